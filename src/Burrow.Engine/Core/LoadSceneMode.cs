@@ -1,0 +1,3 @@
+namespace Burrow.Engine;
+
+public enum LoadSceneMode { Single, Additive }

@@ -1,0 +1,3 @@
+namespace Burrow.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,1 @@
+namespace Burrow.Smoke.Tests; public class Placeholder { [Fact] public void Builds() => Assert.True(true); }
