@@ -1,0 +1,3 @@
+namespace Burrow.Engine;
+
+public enum PrimitiveType { Box, Sphere, Cylinder, Capsule, Plane, Quad }
