@@ -86,7 +86,8 @@ public sealed class EngineHost
         float scaled = MathF.Min(realSeconds, Time.maximumDeltaTime) * Time.timeScale;
 
         // 1. input
-        Guard(() => InputSystem.BeginFrame(InputSource, realSeconds));
+        try { InputSystem.BeginFrame(InputSource, realSeconds); }
+        catch (Exception e) when (!RethrowExceptions) { Log.Exception(e); }
 
         // 2. fixed steps
         _fixedAccumulator += scaled;
@@ -131,7 +132,8 @@ public sealed class EngineHost
         Time.FixedStepCount++;
         Lifecycle.RunPendingStarts();
         Walk(Lifecycle.FixedList, 1);
-        Guard(() => PhysicsSystem.Step(fdt));
+        try { PhysicsSystem.Step(fdt); }
+        catch (Exception e) when (!RethrowExceptions) { Log.Exception(e); }
         Coroutines.RunFixed();
         Time.inFixedTimeStep = false;
     }
@@ -158,6 +160,7 @@ public sealed class EngineHost
         finally { list.EndWalk(); }
     }
 
+    // Method groups of static methods are cached by the compiler, so these calls allocate nothing.
     private void Guard(Action a)
     {
         try { a(); }
