@@ -115,7 +115,8 @@ public sealed class EngineHost
         Walk(Lifecycle.LateList, 2);
 
         // 5. drawing
-        Guard(Renderer.Render);
+        try { Renderer.Render(); }
+        catch (Exception e) when (!RethrowExceptions) { Log.Exception(e); }
 
         // 6. end of frame
         Coroutines.RunEndOfFrame();
