@@ -17,5 +17,6 @@ internal static class FoundationStatics
         TWLog.ResetForTests();
         ObservableLookup.ResetForTests();
         ServiceStandIns.ResetForTests();
+        Util.ResetForTests();
     }
 }
