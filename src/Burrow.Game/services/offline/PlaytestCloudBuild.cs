@@ -1,0 +1,8 @@
+namespace Burrow.Game;
+
+/// <summary>The build-configuration component of test builds; absent in an ordinary build.</summary>
+public sealed class PlaytestCloudBuild : Singleton<PlaytestCloudBuild>
+{
+    public bool disableAds;
+    public bool disableFreeRun;
+}

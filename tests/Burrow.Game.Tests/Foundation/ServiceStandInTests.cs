@@ -1,0 +1,73 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Foundation;
+
+public class ServiceStandInTests : FoundationTest
+{
+    [Fact]
+    public void Analytics_events_are_recorded_with_an_empty_map_when_none_is_given()
+    {
+        var details = new Dictionary<string, object?> { ["score"] = 120 };
+        TWAnalytics.ReportTwNetEvent("run_start");
+        TWAnalytics.ReportTwNetEvent("run_finish", details);
+        details["score"] = 0;
+
+        var events = ((OfflineAnalytics)TWAnalytics.Service).Events;
+        Assert.Equal(new[] { "run_start", "run_finish" }, events.Select(e => e.Key));
+        Assert.Empty(events[0].Details);
+        Assert.Equal(120, events[1].Details["score"]);
+    }
+
+    [Fact]
+    public void No_ad_is_available_and_a_show_fails_at_once()
+    {
+        Assert.False(TWAdManager.AdAvailable(Ads.AdTypes.Reward, Ads.RewardAdTypes.PowerupBooster, Ads.InterstitialAdTypes.None));
+        string? failure = null;
+        bool success = false;
+        TWAdManager.ShowAd(() => success = true, m => failure = m, Ads.AdTypes.Reward, Ads.RewardAdTypes.PowerupBooster, Ads.InterstitialAdTypes.None);
+        Assert.False(success);
+        Assert.Equal(TWAdManager.SHOW_AD_ERROR_NO_PROVIDERS, failure);
+
+        var placement = new GameObject("Ad").AddComponent<AdPlacement>();
+        var outcome = new List<string>();
+        placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        new GameObject("Build").AddComponent<PlaytestCloudBuild>().disableAds = true;
+        placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.Equal(new[] { "fail", "done" }, outcome);
+    }
+
+    [Fact]
+    public void The_backend_facade_is_never_available_and_drops_uploads()
+    {
+        var net = TWNetManager.Initialize();
+        Assert.Same(net, TWNetManager.Initialize());
+        Assert.False(net.IsTWNetAvailable);
+        Assert.Null(net.Leaderboard);
+        net.AddUserPrefList(save: true);
+        net.SubmitScoreForLeaderboardBucket("weekly", 10);
+    }
+
+    [Fact]
+    public void A_notification_replaces_the_pending_one_of_its_index()
+    {
+        var when = new DateTime(2025, 1, 2, 9, 0, 0, DateTimeKind.Local);
+        TWNotificationManager.ScheduleNotification(when, "Cage", "Ready", 2);
+        TWNotificationManager.ScheduleNotification(when.AddDays(1), "Reward", "Come back", 2, tag: "daily");
+
+        var pending = Assert.Single(((OfflineNotifications)TWNotificationManager.Service).Pending);
+        Assert.Equal(("Reward", "daily"), (pending.Value.Title, pending.Value.Tag));
+    }
+
+    [Theory]
+    [InlineData(null, QualityControl.QualityLevels.High, true)]
+    [InlineData(1, QualityControl.QualityLevels.Medium, true)]
+    [InlineData(0, QualityControl.QualityLevels.Low, false)]
+    public void Quality_answers_from_the_stored_graphics_setting(int? stored, QualityControl.QualityLevels level, bool particles)
+    {
+        if (stored is int s) PlayerPrefs.SetInt("QualityLevel", s);
+        QualityControl.RefreshQuality();
+        Assert.Equal(level, QualityControl.QualityLevel);
+        Assert.Equal(particles, QualityControl.CanShowParticles);
+    }
+}
