@@ -65,7 +65,7 @@ public class AudioSource : Behaviour
     /// <summary>Playback position of the clip in sample frames.</summary>
     public int timeSamples
     {
-        get => (int)_main.Position;
+        get => _main.DeviceFrame;
         set { if (_clip != null) SeekTo(value); }
     }
 

@@ -37,10 +37,13 @@ internal sealed class AudioVoice
         Position = Math.Clamp(position, 0, Clip.samples);
         Playing = true;
         Paused = false;
-        _device.Seek(_id, (int)Position);
+        _device.Seek(_id, DeviceFrame);
         Send(pitch, gain);
         _device.Play(_id);
     }
+
+    // Seconds converted to frames land a hair below whole numbers (0.9 s = 899.99997 frames).
+    public int DeviceFrame => (int)(Position + 1e-3);
 
     public void Stop()
     {
@@ -69,7 +72,7 @@ internal sealed class AudioVoice
     {
         if (Clip == null) return;
         Position = Math.Clamp(frame, 0, Clip.samples);
-        if ((Playing || Paused) && _device != null) _device.Seek(_id, (int)Position);
+        if ((Playing || Paused) && _device != null) _device.Seek(_id, DeviceFrame);
     }
 
     /// <summary>Moves the position by <paramref name="realSeconds"/> at <paramref name="pitch"/>; wraps when
