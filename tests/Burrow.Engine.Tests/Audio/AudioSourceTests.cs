@@ -152,4 +152,21 @@ public class AudioSourceTests
         _host.Step(Frame);
         Assert.Equal(expected, Voice(s).Gain, 1e-4f);
     }
+
+    [Fact]
+    public void Advancing_playing_sources_allocates_nothing_per_frame()
+    {
+        new GameObject("camera").AddComponent<AudioListener>();
+        var mixer = AudioMixer.Create("m", ("Music", "Music Volume"));
+        var s = NewSource(OneSecond());
+        s.loop = true;
+        s.spatialBlend = 1f;
+        s.outputAudioMixerGroup = mixer.FindMatchingGroups("Music")[0];
+        s.Play();
+        s.PlayOneShot(OneSecond("blip"));
+        _host.StepSeconds(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) { s.transform.Position = new Vector3(0, 0, i * 0.1f); AudioSystem.Update(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
