@@ -140,9 +140,8 @@ internal sealed class TweenCore
         EnsureStarted();
         if (Kind == TweenKind.Sequence)
         {
-            RenderChildren(0f);
+            Rewind();
             ResetChildFlags();
-            _sequenceLoop = 0;
         }
         DelayElapsed = 0f;
         Completed = false;
@@ -328,7 +327,7 @@ internal sealed class TweenCore
             bool backwardsLoop = LoopType == LoopType.Yoyo && (_sequenceLoop & 1) == 1;
             RenderChildren(backwardsLoop ? 0f : Duration);
             _sequenceLoop++;
-            if (LoopType != LoopType.Yoyo) { ResetChildFlags(); RenderChildren(0f); }
+            if (LoopType != LoopType.Yoyo) { ResetChildFlags(); RenderChildren(-1f); }
             else if ((_sequenceLoop & 1) == 0) ResetChildFlags();
             if (!InUse) return;
         }
@@ -346,13 +345,20 @@ internal sealed class TweenCore
             float local = position - c.StartInParent;
             if (local < 0f)
             {
-                if (c.Captured) c.Goto(0f, false);
+                if (c.Captured) c.Rewind();
                 continue;
             }
             if (!forward && !c.Captured) continue;
             c.EnsureStarted();
             c.Goto(MathF.Min(local, c.TotalDuration), false);
         }
+    }
+
+    /// <summary>Back to the start values without running any callback.</summary>
+    private void Rewind()
+    {
+        if (Kind == TweenKind.Sequence) { _sequenceLoop = 0; RenderChildren(-1f); }
+        else if (Kind != TweenKind.Callback) Write(0f, 0);
     }
 
     private void ResetChildFlags()
