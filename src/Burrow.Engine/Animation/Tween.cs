@@ -60,20 +60,18 @@ public static class Tween
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var c = TweenRunner.Launch(kind, duration, DefaultEase);
+        var c = Launch(kind, end, duration, DefaultEase);
         c.Getter = getter;
         c.Setter = setter;
-        c.Given = end;
         return new TweenHandle(c);
     }
 
     private static TweenHandle Colour(TweenKind kind, IColorTweenable target, Vector4 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var c = TweenRunner.Launch(kind, duration, DefaultEase);
+        var c = Launch(kind, end, duration, DefaultEase);
         c.Colored = target;
         c.Target = target;
-        c.Given = end;
         return new TweenHandle(c);
     }
 
@@ -81,10 +79,16 @@ public static class Tween
     internal static TweenHandle OnTransform(TweenKind kind, Transform transform, Vector4 end, float duration, Ease ease)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var c = TweenRunner.Launch(kind, duration, ease);
+        var c = Launch(kind, end, duration, ease);
         c.Transform = transform;
         c.Target = transform;
-        c.Given = end;
         return new TweenHandle(c);
+    }
+
+    private static TweenCore Launch(TweenKind kind, Vector4 end, float duration, Ease ease)
+    {
+        var c = TweenRunner.Launch(kind, duration, ease);
+        c.Given = end;
+        return c;
     }
 }
