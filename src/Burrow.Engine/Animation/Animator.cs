@@ -156,6 +156,14 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnDisable() => AnimationSystem.Unregister(this);
 
+    /// <summary>A copy shares the controller and speed but runs its own states and parameters.</summary>
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var s = (Animator)source;
+        _speed = s._speed;
+        runtimeAnimatorController = s._controller;
+    }
+
     private void Bind()
     {
         _knownTriggers.Clear();

@@ -226,6 +226,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_instantiated_copy_runs_the_same_controller_on_its_own()
+    {
+        var (host, animator, _) = Make(Panel());
+        animator.speed = 0.5f;
+        var copy = EngineObject.Instantiate(animator);
+        Assert.NotSame(animator, copy);
+        Assert.Same(animator.runtimeAnimatorController, copy.runtimeAnimatorController);
+        Assert.Equal(0.5f, copy.speed);
+        copy.SetTrigger("Close");
+        Assert.False(animator.IsTriggerSet("Close"));
+        host.Step(Frame);
+        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("Closing"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
+
+    [Fact]
     public void A_disabled_animator_stands_still_and_restarts_when_enabled_again()
     {
         var (host, animator, _) = Make(Panel());
