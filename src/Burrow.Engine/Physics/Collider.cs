@@ -23,7 +23,7 @@ public abstract class Collider : Component
     /// <summary>The rigidbody on this object or its nearest parent with one.</summary>
     public Rigidbody? AttachedRigidbody
     {
-        get { PhysicsSystem.RefreshBody(this); return Body; }
+        get => PhysicsSystem.AttachedBody(this);
     }
 
     /// <summary>The world-space box around the shape.</summary>

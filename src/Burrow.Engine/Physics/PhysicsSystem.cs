@@ -112,7 +112,14 @@ internal static class PhysicsSystem
         }
     }
 
-    internal static void RefreshBody(Collider c)
+    internal static Rigidbody? AttachedBody(Collider c)
+    {
+        SyncBodies();
+        RefreshBody(c);
+        return c.Body;
+    }
+
+    private static void RefreshBody(Collider c)
     {
         var parent = c.transform.Parent;
         if (c.BodyStamp == _bodyVersion && c.BodyParent == parent) return;

@@ -97,7 +97,9 @@ public class TriggerTests
         var sensorRec = sensor.gameObject.AddComponent<Recorder>();
         var disabledRec = sensor.gameObject.AddComponent<Recorder>();
         disabledRec.enabled = false;
-        Box("crate", new Vector3(0, 0, 0.8f), Vector3.One);
+        var crate = Box("crate", new Vector3(0, 0, 0.8f), Vector3.One);
+        Assert.Same(player.GetComponent<Rigidbody>(), sensor.AttachedRigidbody);
+        Assert.Null(crate.AttachedRigidbody);
 
         host.Step(1f / 60f);
 
