@@ -44,6 +44,8 @@ public static class Program
         var stats = new FrameStats(options.Frames ?? 4096);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        const int warmUpFrames = 30;
+        long allocatedAtWarmUp = 0;
         while (!host.IsQuitting && !Application.QuitRequested)
         {
             window.Update(host);
@@ -54,10 +56,16 @@ public static class Program
             long now = Stopwatch.GetTimestamp();
             stats.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
+            if (frame == warmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             if (options.Frames is int n && frame >= n) break;
         }
 
-        if (options.Frames != null) Console.WriteLine(stats.Summary());
+        if (options.Frames != null)
+        {
+            Console.WriteLine(stats.Summary());
+            if (frame > warmUpFrames)
+                Console.WriteLine($"allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (frame - warmUpFrames)} bytes per frame after {warmUpFrames} frames");
+        }
         int exitCode = 0;
         if (options.ScreenshotPath != null)
         {
