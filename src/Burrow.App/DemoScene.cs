@@ -68,12 +68,10 @@ internal static class DemoScene
             {
                 var tree = new GameObject("Tree");
                 tree.transform.Position = new Vector3(side * (5.5f + (i % 3)), 0, z + side);
-                var t = Primitives.Create(PrimitiveType.Cylinder, "Trunk", trunk, tree.transform);
-                t.transform.LocalPosition = new Vector3(0, 1f, 0);
-                t.transform.LocalScale = new Vector3(0.4f, 1f, 0.4f);
-                var crown = Primitives.Create(PrimitiveType.Sphere, "Crown", leaves, tree.transform);
-                crown.transform.LocalPosition = new Vector3(0, 2.6f, 0);
-                crown.transform.LocalScale = new Vector3(2.2f, 2f, 2.2f);
+                Primitives.Create(PrimitiveType.Cylinder, "Trunk", trunk, tree.transform,
+                    new Vector3(0, 1f, 0), new Vector3(0.4f, 1f, 0.4f));
+                var crown = Primitives.Create(PrimitiveType.Sphere, "Crown", leaves, tree.transform,
+                    new Vector3(0, 2.6f, 0), new Vector3(2.2f, 2f, 2.2f));
                 crown.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
                 motion.Scrolling.Add(tree.transform);
             }
@@ -89,25 +87,20 @@ internal static class DemoScene
         var dark = new Material("Eyes", new Color(0.1f, 0.08f, 0.08f));
         var root = new GameObject("Runner");
         root.transform.Position = at;
-        var body = Primitives.Create(PrimitiveType.Capsule, "Body", fur, root.transform);
-        body.transform.LocalPosition = new Vector3(0, 0.75f, 0);
-        body.transform.LocalScale = new Vector3(0.7f, 0.45f, 0.6f);
+        var body = Primitives.Create(PrimitiveType.Capsule, "Body", fur, root.transform,
+            new Vector3(0, 0.75f, 0), new Vector3(0.7f, 0.45f, 0.6f));
         body.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
-        var tummy = Primitives.Create(PrimitiveType.Sphere, "Belly", belly, root.transform);
-        tummy.transform.LocalPosition = new Vector3(0, 0.7f, 0.18f);
-        tummy.transform.LocalScale = new Vector3(0.5f, 0.6f, 0.35f);
-        var head = Primitives.Create(PrimitiveType.Sphere, "Head", fur, root.transform);
-        head.transform.LocalPosition = new Vector3(0, 1.45f, 0);
-        head.transform.LocalScale = new Vector3(0.65f, 0.6f, 0.6f);
+        Primitives.Create(PrimitiveType.Sphere, "Belly", belly, root.transform,
+            new Vector3(0, 0.7f, 0.18f), new Vector3(0.5f, 0.6f, 0.35f));
+        var head = Primitives.Create(PrimitiveType.Sphere, "Head", fur, root.transform,
+            new Vector3(0, 1.45f, 0), new Vector3(0.65f, 0.6f, 0.6f));
         for (int side = -1; side <= 1; side += 2)
         {
-            var ear = Primitives.Create(PrimitiveType.Capsule, "Ear", fur, head.transform);
-            ear.transform.LocalPosition = new Vector3(side * 0.22f, 0.75f, 0.05f);
-            ear.transform.LocalScale = new Vector3(0.22f, 0.4f, 0.12f);
+            var ear = Primitives.Create(PrimitiveType.Capsule, "Ear", fur, head.transform,
+                new Vector3(side * 0.22f, 0.75f, 0.05f), new Vector3(0.22f, 0.4f, 0.12f));
             ear.transform.LocalEulerAngles = new Vector3(0, 0, -side * 12f);
-            var eye = Primitives.Create(PrimitiveType.Sphere, "Eye", dark, head.transform);
-            eye.transform.LocalPosition = new Vector3(side * 0.18f, 0.08f, 0.42f);
-            eye.transform.LocalScale = new Vector3(0.14f, 0.18f, 0.1f);
+            Primitives.Create(PrimitiveType.Sphere, "Eye", dark, head.transform,
+                new Vector3(side * 0.18f, 0.08f, 0.42f), new Vector3(0.14f, 0.18f, 0.1f));
         }
         return root.transform;
     }
@@ -130,24 +123,20 @@ internal static class DemoScene
         var model = Primitives.Create(PrimitiveType.Box, "Burrow", new Color(0.9f, 0.35f, 0.5f), studio.transform);
         model.Layer = ScreenLayer;
         model.transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
-        var top = Primitives.Create(PrimitiveType.Sphere, "Burrow Top", new Color(0.3f, 0.8f, 0.9f), model.transform);
+        var top = Primitives.Create(PrimitiveType.Sphere, "Burrow Top", new Material("Burrow Top", new Color(0.3f, 0.8f, 0.9f)), model.transform,
+            new Vector3(0, 0.7f, 0), new Vector3(0.8f, 0.8f, 0.8f));
         top.Layer = ScreenLayer;
-        top.transform.LocalPosition = new Vector3(0, 0.7f, 0);
-        top.transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         motion.Spinning = studio.transform;
 
         var frameMaterial = new Material("Screen Frame", new Color(0.25f, 0.25f, 0.3f));
         var screen = new GameObject("Screen");
         screen.transform.Position = new Vector3(-3.4f, 0, 5f);
         screen.transform.LocalEulerAngles = new Vector3(0, -25f, 0);
-        var post = Primitives.Create(PrimitiveType.Cylinder, "Post", frameMaterial, screen.transform);
-        post.transform.LocalPosition = new Vector3(0, 1f, 0.1f);
-        post.transform.LocalScale = new Vector3(0.15f, 1f, 0.15f);
-        var frame = Primitives.Create(PrimitiveType.Box, "Frame", frameMaterial, screen.transform);
-        frame.transform.LocalPosition = new Vector3(0, 2.6f, 0.06f);
-        frame.transform.LocalScale = new Vector3(2.3f, 1.8f, 0.1f);
-        var picture = Primitives.Create(PrimitiveType.Quad, "Picture", new Material("Screen Picture", Color.White) { Texture = texture }, screen.transform);
-        picture.transform.LocalPosition = new Vector3(0, 2.6f, -0.01f);
-        picture.transform.LocalScale = new Vector3(2.1f, 1.58f, 1f);
+        Primitives.Create(PrimitiveType.Cylinder, "Post", frameMaterial, screen.transform,
+            new Vector3(0, 1f, 0.1f), new Vector3(0.15f, 1f, 0.15f));
+        Primitives.Create(PrimitiveType.Box, "Frame", frameMaterial, screen.transform,
+            new Vector3(0, 2.6f, 0.06f), new Vector3(2.3f, 1.8f, 0.1f));
+        Primitives.Create(PrimitiveType.Quad, "Picture", new Material("Screen Picture", Color.White) { Texture = texture }, screen.transform,
+            new Vector3(0, 2.6f, -0.01f), new Vector3(2.1f, 1.58f, 1f));
     }
 }

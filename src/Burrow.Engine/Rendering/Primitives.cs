@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Burrow.Engine;
 
 /// <summary>Builds objects out of primitive meshes; characters and obstacles are made of these.</summary>
@@ -14,6 +16,15 @@ public static class Primitives
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = type;
         renderer.SharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A part of a model: a primitive placed and sized under <paramref name="parent"/>.</summary>
+    public static GameObject Create(PrimitiveType type, string name, Material material, Transform parent, Vector3 localPosition, Vector3 localScale)
+    {
+        var go = Create(type, name, material, parent);
+        go.transform.LocalPosition = localPosition;
+        go.transform.LocalScale = localScale;
         return go;
     }
 }
