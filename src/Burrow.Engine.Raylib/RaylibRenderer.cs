@@ -262,8 +262,10 @@ public sealed class RaylibRenderer : IRenderer
         _ui.Unload();
         _meshes.Unload();
         RaylibTextures.UnloadAll();
-        // The material's texture is raylib's own white one; only our shader is ours to free.
-        _material.Shader = default;
+        // Hand the material raylib's own shader back so that unloading it frees only the material.
+        _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        RL.UnloadMaterial(_material);
         _shader.Unload();
     }
 }

@@ -74,6 +74,7 @@ public class Texture2D
 
     private int Index(int x, int y)
     {
+        if (_pixels.Length == 0) throw new InvalidOperationException($"{Name} keeps no pixels in memory");
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Name} ({Width}x{Height})");
         return (y * Width + x) * 4;
