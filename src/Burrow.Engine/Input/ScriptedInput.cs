@@ -75,7 +75,7 @@ public sealed class ScriptedInput : IInputSource
         float step = duration / frames;
         Add(s, Kind.FingerDown, fingerId, from);
         for (int i = 1; i <= frames; i++)
-            Add(s + i, i < frames ? Kind.FingerMove : Kind.FingerUp, fingerId, Vector2.Lerp(from, to, (float)i / frames), step);
+            Add(s + i, i < frames ? Kind.FingerMove : Kind.FingerUp, fingerId, from + (to - from) * i / frames, step);
         _cursor = s + frames + 1;
         return this;
     }
