@@ -31,6 +31,12 @@ public sealed class RaylibInputSource : IInputSource
     private bool _focused = true;
     private bool _sawRealTouch;
 
+    public RaylibInputSource()
+    {
+        // Escape is our back button; raylib would otherwise close the window on it.
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+    }
+
     public void Poll(float realDeltaTime)
     {
         var s = InputSystem.State;

@@ -152,4 +152,20 @@ public class InputTests
         Assert.False(Input.GetKey(KeyCode.Space) || Input.GetButton(GamepadButton.A));
         Assert.Equal(0f, Input.GetAxis(GamepadAxis.LeftStickX));
     }
+
+    [Fact]
+    public void Polling_allocates_nothing_once_scheduled()
+    {
+        var (_, script) = Start();
+        for (int i = 0; i < 20; i++) script.Swipe(new Vector2(0, 0), new Vector2(0, 300), 0.1f, 5, fingerId: i % 3).HoldKey(KeyCode.A, 2);
+        script.MoveMouse(new Vector2(3, 3)).PressMouse();
+        InputSystem.BeginFrame(script, Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 150; i++)
+        {
+            InputSystem.BeginFrame(script, Dt);
+            _ = Input.BackButtonDown || Input.GetKeyDown(KeyCode.A) || Input.touches.Length > 3;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
