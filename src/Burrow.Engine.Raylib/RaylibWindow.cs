@@ -58,8 +58,7 @@ public sealed class RaylibWindow
 
     private static void SyncScreen()
     {
-        Screen.Width = RL.GetScreenWidth();
-        Screen.Height = RL.GetScreenHeight();
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     private void SyncFrameRate()

@@ -27,9 +27,15 @@ public static class Screen
     internal static void Refresh(InputState s)
     {
         dpi = s.Dpi;
-        if (s.ScreenWidth == width && s.ScreenHeight == height) return;
-        width = s.ScreenWidth;
-        height = s.ScreenHeight;
+        SetSize(s.ScreenWidth, s.ScreenHeight);
+    }
+
+    /// <summary>The window reports its size here too, so drawing and input agree within a frame.</summary>
+    internal static void SetSize(int newWidth, int newHeight)
+    {
+        if (newWidth == width && newHeight == height) return;
+        width = newWidth;
+        height = newHeight;
         var was = orientation;
         // A minimised window reports no size; keep the last shape then.
         if (width > 0 && height > 0)

@@ -71,7 +71,7 @@ public class Camera : Behaviour
     {
         get
         {
-            float w = TargetTexture?.Width ?? Screen.Width, h = TargetTexture?.Height ?? Screen.Height;
+            float w = TargetTexture?.Width ?? Screen.width, h = TargetTexture?.Height ?? Screen.height;
             return new Rect(Rect.X * w, Rect.Y * h, Rect.Width * w, Rect.Height * h);
         }
     }

@@ -20,7 +20,7 @@ public class CameraTests
     public void World_to_screen_and_back_through_a_ray_meet_the_same_point(float x, float y, float z)
     {
         _ = new EngineHost();
-        Screen.Width = 1280; Screen.Height = 720;
+        Screen.SetSize(1280, 720);
         var cam = MakeCamera("cam", new Vector3(1, 3, -6), new Vector3(0, 1, 20));
         var world = new Vector3(x, y, z);
 
@@ -37,7 +37,7 @@ public class CameraTests
     public void Screen_origin_is_bottom_left_with_x_right_and_y_up()
     {
         _ = new EngineHost();
-        Screen.Width = 800; Screen.Height = 600;
+        Screen.SetSize(800, 600);
         var cam = MakeCamera("cam", Vector3.Zero, Vector3.UnitZ);
         cam.Rect = new Rect(0.5f, 0, 0.5f, 1);
 
