@@ -25,6 +25,7 @@ public static class Program
         }
 
         Log.WriteToConsole = true;
+        Burrow.Game.TWLog.ConfigureDeveloperFlag(args);
         RaylibWindow window;
         try { window = RaylibWindow.Open(); }
         catch (InvalidOperationException e)
