@@ -9,10 +9,11 @@ internal sealed class AppOptions
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
-        "usage: Burrow.App [--frames N] [--screenshot FILE] [--data-dir DIR]\n" +
+        "usage: Burrow.App [--frames N] [--screenshot FILE] [--data-dir DIR] [--developer]\n" +
         "  --frames N         run N frames, print frame statistics and quit\n" +
         "  --screenshot FILE  save the last frame (or frame 60 without --frames) as a PNG\n" +
-        "  --data-dir DIR     keep saves in DIR instead of the user's data folder";
+        "  --data-dir DIR     keep saves in DIR instead of the user's data folder\n" +
+        "  --developer        write the developer log (call stacks, every line)";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -40,6 +41,8 @@ internal sealed class AppOptions
                     if (!TryValue(args, ref i, a, out var file, out error)) return null;
                     o.ScreenshotPath = file;
                     break;
+                case "--developer":
+                    break; // read by the game's logger
                 case "--data-dir":
                     if (!TryValue(args, ref i, a, out var dir, out error)) return null;
                     o.DataDirectory = dir;
