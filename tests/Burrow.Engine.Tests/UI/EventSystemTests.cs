@@ -109,3 +109,39 @@ public class EventSystemTests
         Assert.Equal(1, s.Clicks);
     }
 }
+
+public class UiSteadyFrameTests
+{
+    [Fact]
+    public void A_steady_ui_frame_allocates_nothing()
+    {
+        var ui = new UiFixture();
+        var canvas = UiFixture.Canvas("canvas");
+        var row = UiFixture.Box("row", canvas.transform, 0, 0, 600, 100);
+        row.gameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 5;
+        for (int i = 0; i < 4; i++)
+        {
+            var b = UiFixture.Box("b" + i, row, 0, 0, 10, 10);
+            b.gameObject.AddComponent<Button>();
+            var text = UiFixture.Box("t", b, 0, 0, 50, 20, image: false).gameObject.AddComponent<Label>();
+            text.Text = "<b>go</b> " + i;
+        }
+        for (int i = 0; i < 10; i++) ui.Pointer(100 + i, 50, i % 2 == 0);
+        UIInput.SetPointer(new System.Numerics.Vector2(120, 50), false);
+        ui.Frame();
+        // Measured against the same frames with the UI switched off, so only the UI's own cost counts.
+        long withUi = AllocatedOver(ui, 20);
+        canvas.gameObject.SetActive(false);
+        ui.Events.enabled = false;
+        ui.Frame();
+        long without = AllocatedOver(ui, 20);
+        Assert.Equal(without, withUi);
+    }
+
+    private static long AllocatedOver(UiFixture ui, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) ui.Frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
