@@ -4,4 +4,7 @@ namespace Burrow.Game;
 [Serializable]
 public class BoostPowerProfile : PowerupProfile
 {
+    public ProfileDropdown profile = new();
+
+    public Profile? Profile => profile.profile;
 }

@@ -8,7 +8,7 @@ namespace Burrow.Game;
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "kind", IgnoreUnrecognizedTypeDiscriminators = false)]
 [JsonDerivedType(typeof(CharacterInfo), "character")]
 [JsonDerivedType(typeof(AlternateCharacterInfo), "alternate")]
-public class CharacterInfo
+public class CharacterInfo : IRunCharacter
 {
     public enum VoiceLineMoment
     {
@@ -36,6 +36,8 @@ public class CharacterInfo
     /// <summary>Set at start-up by the data registry, never by the data.</summary>
     [NonSerialized] public CharacterSave? saveDetails;
 
+    public string CharacterId => characterId;
+    public string CharacterName => characterName;
     public string NameKey => nameKey;
     public string DescriptionKey => descriptionKey;
 

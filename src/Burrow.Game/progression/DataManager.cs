@@ -44,6 +44,8 @@ public static class DataManager
         CharacterManager.UpdateAvailableCharacters(false);
     }
 
+    public static Profile? DefaultProfile => Store?.defaultProfile;
+
     public static void Load() => CharacterManager.UpdateAvailableCharacters(false);
 
     public static CharacterSave? GetCharacterDetails(string characterName)

@@ -8,6 +8,7 @@ public class DataStore
 {
     public const string ResourcePath = "Data/DataStore";
 
+    public Profile? defaultProfile;
     public CharacterInfo[] characters = Array.Empty<CharacterInfo>();
     public PowerupProfile[] powerups = Array.Empty<PowerupProfile>();
 
