@@ -5,9 +5,8 @@ namespace Burrow.Game;
 public sealed class Profile
 {
     public bool isPowerupProfile;
-    /// <summary>Flying profiles fly at this zone's height; kept loose until the track's zones land.</summary>
-    public object? zone;
-    public float zoneHeight;
+    /// <summary>Flying profiles fly at this zone's height.</summary>
+    public Zone? zone;
     public bool clearObstaclesOnEnter = true;
     public bool clearObstaclesOnExit = true;
     public bool timeLimited;
