@@ -33,10 +33,10 @@ public abstract class RunFixture : IDisposable
         Script.SetScreen(1280, 720, 250f);
 
         InputManager = new GameObject("InputManager").AddComponent<InputManager>();
-        var parent = new GameObject("PlayerParent");
-        var playerObject = new GameObject("Player", parent.transform);
+        var playerObject = new GameObject("Player");
         Runner = playerObject.AddComponent<PlayerController>();
-        Runner.playerParent = parent.transform;
+        // The parent carries the model; the camera follows it.
+        Runner.playerParent = new GameObject("PlayerParent", playerObject.transform).transform;
         Run = new GameObject("GameManager").AddComponent<GameManager>();
         GameEventBroadcaster.RegisterListener(new EventLog(Events));
         Host.Step(Dt);
