@@ -19,6 +19,7 @@ public sealed class OfflineEndOfRun : IEndGamePanel
         var run = GameManager.Instance;
         if (run == null) return;
         IsShowing = true;
+        GameCamera.Instance?.SetFollowTarget(null, true);
         run.StopCoroutine(offer);
         offer = run.StartCoroutine(ContinueOffer(run));
     }
