@@ -552,11 +552,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
 
     // ---- run counters ------------------------------------------------------------------------------------
 
-    public int GetTotalScore()
-    {
-        int a = ScoreMultiplier * (score.Value + distance.Value);
-        return a + (int)(0.01f * a);
-    }
+    public int GetTotalScore() => RunScore.TotalScoreFor(ScoreMultiplier, score.Value + distance.Value);
 
     public void ResetGame(bool resetRoundTime)
     {
@@ -564,7 +560,8 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         distance.Value = 0;
         if (resetRoundTime) roundTime = 0f;
         ClearCurrencies();
-        ScoreMultiplier = 1;
+        ScoreMultiplier = RunScore.StartingMultiplier;
+        RunScore.onScoreMultiplierChanged?.Invoke(false);
         ScreenServices.InGamePanel.ShowHighScoreOverlay(false, 2f);
         hasHighScoreBeenReached = false;
     }

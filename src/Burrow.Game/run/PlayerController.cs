@@ -210,7 +210,7 @@ public partial class PlayerController : Singleton<PlayerController>
                 if (!IsFlying && distanceToGround > threshold) Fall();
                 else if (IsFlying)
                 {
-                    float height = CurrentProfile.zone?.ZoneHeight ?? 0f;
+                    float height = CurrentProfile.FlyingHeight;
                     targetPos.Y = Mathf.Lerp(targetPos.Y, height, step * 2.5f);
                     if (targetPos.Y >= height - 1f && !SetInvincibleFromDebug) IsInvincible = false;
                 }
