@@ -16,11 +16,7 @@ public sealed class MainSceneRunTests : IDisposable
         FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
-        SceneManager.Register("Main", scene =>
-        {
-            MainSceneBuilder.Build(scene);
-            RunSceneSetup.Build();
-        });
+        SceneManager.Register("Main", MainSceneBuilder.Build);
         SceneManager.LoadScene("Main");
         host.StepFrames(2);
     }
