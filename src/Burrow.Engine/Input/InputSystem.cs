@@ -3,6 +3,23 @@ namespace Burrow.Engine;
 /// <summary>Input's hook into the frame: polled first thing.</summary>
 internal static class InputSystem
 {
-    internal static void Reset() { }
-    internal static void BeginFrame(IInputSource? source, float realDeltaTime) => source?.Poll(realDeltaTime);
+    /// <summary>What the current source writes into.</summary>
+    internal static readonly InputState State = new();
+
+    internal static void Reset()
+    {
+        State.Reset();
+        Input.Reset();
+        Screen.Reset();
+    }
+
+    internal static void BeginFrame(IInputSource? source, float realDeltaTime)
+    {
+        Input.KeepPrevious(State);
+        State.ContactCount = 0;
+        State.CancelTouches = false;
+        source?.Poll(realDeltaTime);
+        Input.Refresh(State, realDeltaTime);
+        Screen.Refresh(State);
+    }
 }

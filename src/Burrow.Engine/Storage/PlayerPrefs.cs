@@ -1,18 +1,239 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace Burrow.Engine;
 
-/// <summary>The key-value preference store: ints, floats and strings in one file.</summary>
+/// <summary>
+/// The key-value preference store: ints, floats and strings in one file, "prefs.json" in
+/// <see cref="Application.persistentDataPath"/> unless <see cref="UsePath"/> says otherwise. Read on first
+/// use; setters only mark it changed, <see cref="Save"/> (and quitting) writes it. A write goes to a temp
+/// file beside it, reaches the disk, then is renamed over the old one, so a crash mid-write leaves the last
+/// good file. The file is the player's alone (0600). A file that cannot be read or parsed is logged and moved aside.
+/// A key holds one type: reading it as another gives the default.
+/// </summary>
 public static class PlayerPrefs
 {
-    private static readonly Dictionary<string, object> Values = new();
+    public const string FileName = "prefs.json";
+    private const string TempSuffix = ".tmp";
 
-    public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public static void SetInt(string key, int value) => Values[key] = value;
-    public static float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public static void SetFloat(string key, float value) => Values[key] = value;
-    public static string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public static void SetString(string key, string value) => Values[key] = value;
-    public static bool HasKey(string key) => Values.ContainsKey(key);
-    public static void DeleteKey(string key) => Values.Remove(key);
-    public static void DeleteAll() => Values.Clear();
-    public static void Save() { }
+    private enum Kind : byte { Int, Float, String }
+
+    private readonly struct Entry
+    {
+        public readonly Kind Kind;
+        public readonly int Int;
+        public readonly float Float;
+        public readonly string? String;
+        public Entry(int v) { Kind = Kind.Int; Int = v; Float = 0; String = null; }
+        public Entry(float v) { Kind = Kind.Float; Int = 0; Float = v; String = null; }
+        public Entry(string v) { Kind = Kind.String; Int = 0; Float = 0; String = v; }
+    }
+
+    private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+    private static string? _path;
+    private static bool _loaded;
+    private static bool _dirty;
+
+    /// <summary>Tests stand in for a crash between the flushed temp file and the rename.</summary>
+    internal static Action<string>? BeforeReplace;
+
+    /// <summary>The file the store reads and writes.</summary>
+    public static string FilePath => _path ?? Path.Combine(Application.persistentDataPath, FileName);
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public static bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Switches the store to another file, read on next use. Unsaved changes go to the old file first.</summary>
+    public static void UsePath(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        Save();
+        _path = Path.GetFullPath(filePath);
+        Values.Clear();
+        _loaded = false;
+        _dirty = false;
+    }
+
+    /// <summary>Switches to <paramref name="filePath"/> and reads it now.</summary>
+    public static void Load(string filePath)
+    {
+        UsePath(filePath);
+        EnsureLoaded();
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => TryGet(key, Kind.Int, out var e) ? e.Int : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => TryGet(key, Kind.Float, out var e) ? e.Float : defaultValue;
+    public static string GetString(string key, string defaultValue = "") => TryGet(key, Kind.String, out var e) ? e.String! : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, new Entry(value));
+    public static void SetFloat(string key, float value) => Set(key, new Entry(value));
+    public static void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return Values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (Values.Remove(key)) _dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        EnsureLoaded();
+        if (Values.Count > 0) _dirty = true;
+        Values.Clear();
+    }
+
+    /// <summary>Writes the changes to disk. A failure is logged and the changes stay pending for the next try.</summary>
+    public static void Save()
+    {
+        if (!_dirty) return;
+        var path = FilePath;
+        var temp = path + TempSuffix;
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            // A leftover from a crashed write (or anything else in the way) goes; the new temp file is
+            // created fresh so it gets our permissions.
+            File.Delete(temp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
+            {
+                Write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke(temp);
+            File.Move(temp, path, overwrite: true);
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"PlayerPrefs: could not save {path}: {e.Message}");
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* the next save clears it */ }
+        }
+    }
+
+    internal static void Reset()
+    {
+        Values.Clear();
+        _path = null;
+        _loaded = false;
+        _dirty = false;
+        BeforeReplace = null;
+    }
+
+    internal static void FlushOnQuit() => Save();
+
+    private static bool TryGet(string key, Kind kind, out Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return Values.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    private static void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        Values[key] = entry;
+        _dirty = true;
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        Values.Clear();
+        var path = FilePath;
+        if (!File.Exists(path)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept rather than overwritten by the next save.
+            MoveAside(path, "unreadable: " + e.Message);
+            return;
+        }
+        try { Read(bytes); }
+        catch (JsonException e)
+        {
+            Values.Clear();
+            MoveAside(path, e.Message);
+        }
+    }
+
+    // The file: {"HighScore":{"int":120},"Volume":{"float":0.5},"PlayerName":{"string":"Bo"}}
+    private static void Write(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var (key, e) in Values)
+        {
+            w.WriteStartObject(key);
+            switch (e.Kind)
+            {
+                case Kind.Int: w.WriteNumber("int", e.Int); break;
+                case Kind.Float:
+                    if (float.IsFinite(e.Float)) w.WriteNumber("float", e.Float);
+                    else w.WriteString("float", e.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default: w.WriteString("string", e.String); break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    private static void Read(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (TryReadEntry(p.Value, out var entry)) Values[p.Name] = entry;
+            else Log.Error($"PlayerPrefs: key \"{p.Name}\" in {FilePath} is not an int, float or string; dropped");
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement v, out Entry entry)
+    {
+        entry = default;
+        if (v.ValueKind != JsonValueKind.Object) return false;
+        if (v.TryGetProperty("int", out var i)) { if (!i.TryGetInt32(out var n)) return false; entry = new Entry(n); return true; }
+        if (v.TryGetProperty("float", out var f))
+        {
+            if (f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out var x)) { entry = new Entry(x); return true; }
+            if (f.ValueKind == JsonValueKind.String && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out x)) { entry = new Entry(x); return true; }
+            return false;
+        }
+        if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) { entry = new Entry(s.GetString()!); return true; }
+        return false;
+    }
+
+    private static void MoveAside(string path, string reason)
+    {
+        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"PlayerPrefs: {path} could not be used ({reason}); moved it to {aside} and started empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"PlayerPrefs: {path} could not be used ({reason}) nor moved aside ({e.Message}); started empty");
+        }
+    }
 }

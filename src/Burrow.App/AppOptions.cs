@@ -1,0 +1,70 @@
+namespace Burrow.App;
+
+/// <summary>The command line: --frames N, --screenshot FILE, --data-dir DIR.</summary>
+internal sealed class AppOptions
+{
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "usage: Burrow.App [--frames N] [--screenshot FILE] [--data-dir DIR] [--developer]\n" +
+        "  --frames N         run N frames, print frame statistics and quit\n" +
+        "  --screenshot FILE  save the last frame (or frame 60 without --frames) as a PNG\n" +
+        "  --data-dir DIR     keep saves in DIR instead of the user's data folder\n" +
+        "  --developer        write the developer log (call stacks, every line)";
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static AppOptions? Parse(string[] args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, a, out var n, out error)) return null;
+                    if (!int.TryParse(n, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = $"--frames wants a positive whole number, not \"{n}\"";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, a, out var file, out error)) return null;
+                    o.ScreenshotPath = file;
+                    break;
+                case "--developer":
+                    break; // read by the game's logger
+                case "--data-dir":
+                    if (!TryValue(args, ref i, a, out var dir, out error)) return null;
+                    o.DataDirectory = dir;
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryValue(string[] args, ref int i, string option, out string value, out string? error)
+    {
+        error = null;
+        value = "";
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{option} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Burrow.Engine.Raylib;
+
+/// <summary>The shader every mesh is drawn with: the curved world, a simple sun, texture and fog.
+/// The world bends in camera space with the square of the distance in front of the camera: down by a
+/// fixed amount plus "_offset".y, sideways by "_offset".x (the game sways it), and "_ShaderTime" makes
+/// the bend breathe a little. "_curve_enabled" switches all of it.</summary>
+internal sealed class RaylibWorldShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform float unlit;
+
+        uniform float _ShaderTime;
+        uniform vec4 _offset;
+        uniform float _curve_enabled;
+
+        out vec2 fragTexCoord;
+        out float fragShade;
+        out float fragDistance;
+
+        const vec3 sunDirection = vec3(-0.35, 0.85, -0.4);
+        const float ambient = 0.55;
+        // Bend per unit of offset and per squared unit of distance; the downward part is always there.
+        const float bendScale = 0.0001;
+        const float baseDrop = 10.0;
+
+        void main()
+        {
+            vec4 view = matView * (matModel * vec4(vertexPosition, 1.0));
+            float distance = max(-view.z, 0.0);
+            if (_curve_enabled > 0.5)
+            {
+                float k = distance * distance * bendScale;
+                float breathe = sin(_ShaderTime * 0.6) * 1.5;
+                view.x += (_offset.x + breathe) * k;
+                view.y -= (baseDrop + _offset.y) * k;
+            }
+            fragDistance = distance;
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float light = max(dot(n, normalize(sunDirection)), 0.0);
+            fragShade = mix(ambient + (1.0 - ambient) * light, 1.0, unlit);
+            gl_Position = matProjection * view;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in float fragShade;
+        in float fragDistance;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        uniform vec3 fogParams;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
+            c.rgb *= fragShade;
+            if (fogParams.z > 0.5)
+            {
+                float f = clamp((fragDistance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+                c.rgb = mix(c.rgb, fogColor.rgb, f);
+            }
+            finalColor = c;
+        }
+        """;
+
+    private static readonly int ShaderTimeId = Burrow.Engine.Shader.PropertyToID("_ShaderTime");
+    private static readonly int OffsetId = Burrow.Engine.Shader.PropertyToID("_offset");
+    private static readonly int CurveEnabledId = Burrow.Engine.Shader.PropertyToID("_curve_enabled");
+
+    private readonly int _shaderTime, _offset, _curveEnabled, _uvTransform, _unlit, _fogColor, _fogParams;
+
+    public Raylib_cs.Shader Shader { get; }
+
+    public bool IsValid => RL.IsShaderValid(Shader);
+
+    public RaylibWorldShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shaderTime = RL.GetShaderLocation(Shader, "_ShaderTime");
+        _offset = RL.GetShaderLocation(Shader, "_offset");
+        _curveEnabled = RL.GetShaderLocation(Shader, "_curve_enabled");
+        _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+        _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        _fogParams = RL.GetShaderLocation(Shader, "fogParams");
+    }
+
+    /// <summary>Once per camera: the global values the game set, and the fog.</summary>
+    public void SetSceneValues()
+    {
+        RL.SetShaderValue(Shader, _shaderTime, Burrow.Engine.Shader.GetGlobalFloat(ShaderTimeId), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _offset, Burrow.Engine.Shader.GetGlobalVector(OffsetId), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, _curveEnabled, Burrow.Engine.Shader.GetGlobalFloat(CurveEnabledId), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _fogColor, RenderSettings.FogColor.ToVector4(), ShaderUniformDataType.Vec4);
+        var fog = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.Fog ? 1f : 0f);
+        RL.SetShaderValue(Shader, _fogParams, fog, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Per draw: texture offset (xy) and scale (zw), and whether the sun shades it.</summary>
+    public void SetDrawValues(Vector4 uvTransform, bool unlit)
+    {
+        RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Unload() => RL.UnloadShader(Shader);
+}

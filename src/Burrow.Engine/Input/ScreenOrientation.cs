@@ -1,0 +1,3 @@
+namespace Burrow.Engine;
+
+public enum ScreenOrientation { Unknown = 0, Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight }
