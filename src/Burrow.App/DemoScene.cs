@@ -78,6 +78,39 @@ internal static class DemoScene
         }
 
         BuildScreen(motion);
+        BuildBanner();
+    }
+
+    /// <summary>A rounded title banner, to show the UI layer over the 3D view.</summary>
+    private static void BuildBanner()
+    {
+        var canvasGo = new GameObject("Canvas", typeof(RectTransform));
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.SortingOrder = 1;
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        var banner = new GameObject("Banner", canvasGo.transform, typeof(RectTransform));
+        var rt = (RectTransform)banner.transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(520, 96);
+        rt.AnchoredPosition = new Vector2(0, -24);
+        var image = banner.AddComponent<Image>();
+        image.Color = new Color(1f, 0.78f, 0.25f, 0.95f);
+        image.CornerRadius = 28f;
+
+        var title = new GameObject("Title", banner.transform, typeof(RectTransform));
+        var trt = (RectTransform)title.transform;
+        trt.AnchorMin = Vector2.Zero;
+        trt.AnchorMax = Vector2.One;
+        trt.SizeDelta = Vector2.Zero;
+        var label = title.AddComponent<Label>();
+        label.Text = "<b>Burrow Runner</b>";
+        label.FontSize = 56f;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = new Color(0.35f, 0.18f, 0.08f);
     }
 
     private static Transform BuildRunner(Vector3 at)

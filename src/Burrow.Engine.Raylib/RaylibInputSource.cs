@@ -64,6 +64,11 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         foreach (var (ours, theirs) in KeyMap) s.Keys[(int)ours] = RL.Raylib.IsKeyDown(theirs);
+        // Typed text and the wheel go straight to the UI; nothing else reads them.
+        for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
+            if (c is >= 32 and < 0xFFFF) UIInput.TypeCharacter((char)c);
+        float wheel = RL.Raylib.GetMouseWheelMove();
+        if (wheel != 0f) UIInput.Scroll(new Vector2(0f, wheel * 40f));
 
         var mouse = RL.Raylib.GetMousePosition();
         s.MousePosition = new Vector2(mouse.X, h - mouse.Y);

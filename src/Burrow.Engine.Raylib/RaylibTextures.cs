@@ -55,7 +55,7 @@ internal static class RaylibTextures
     {
         fixed (byte* pixels = texture.RawData)
         {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);

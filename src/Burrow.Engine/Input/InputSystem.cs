@@ -21,5 +21,7 @@ internal static class InputSystem
         source?.Poll(realDeltaTime);
         Input.Refresh(State, realDeltaTime);
         Screen.Refresh(State);
+        // Without a source (UI tests) the UI is fed directly.
+        if (source != null) UIInputBridge.Feed();
     }
 }

@@ -12,6 +12,7 @@ public struct Rect : IEquatable<Rect>
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     public readonly Vector2 Min => new(X, Y);
+    public readonly Vector2 Position => new(X, Y);
     public readonly Vector2 Max => new(X + Width, Y + Height);
     public readonly Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
     public readonly Vector2 Size => new(Width, Height);
