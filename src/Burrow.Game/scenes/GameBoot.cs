@@ -5,6 +5,13 @@ namespace Burrow.Game;
 /// <summary>The game's start-up: registers its scenes and loads the first.</summary>
 public static class GameBoot
 {
+    public const string MainScene = "Main";
+
     /// <summary>True when the game registered a scene to start with.</summary>
-    public static bool Start(EngineHost host) => false;
+    public static bool Start(EngineHost host)
+    {
+        SceneManager.Register(MainScene, MainSceneBuilder.Build);
+        SceneManager.LoadScene(MainScene);
+        return true;
+    }
 }

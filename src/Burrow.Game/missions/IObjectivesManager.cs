@@ -1,0 +1,11 @@
+namespace Burrow.Game;
+
+/// <summary>What the run needs of the in-run objectives.</summary>
+public interface IObjectivesManager
+{
+    /// <summary>Adds to the active objective when its type matches; nothing otherwise or without one.</summary>
+    void IncrementProgress(Objective.ObjectiveTypes type, int amount);
+
+    /// <summary>Picks the run's objective, and shows it when <paramref name="display"/> is set.</summary>
+    void SetActiveObjective(bool display);
+}

@@ -1,0 +1,21 @@
+namespace Burrow.Game;
+
+/// <summary>What the run, the hub and the store need of the quests engine.</summary>
+public interface IQuestsManager
+{
+    Quest[] PlayerQuests { get; }
+
+    /// <summary>Whether a completed race challenge's reward may be granted.</summary>
+    bool CanApplyRewards { get; set; }
+
+    /// <summary>True when every current daily quest has reached its target; false without a quest set.</summary>
+    bool IsQuestSetCompleted();
+
+    /// <summary>Counts one player action; ignored during the first-run tutorial track.</summary>
+    void RecordAction(Quests.ActionTypes actionType, int progress);
+
+    /// <summary>Adds distance or score; called every frame of a run, so it must not allocate.</summary>
+    void RecordAmount(Quests.AmountTypes amountType, float amount, Zone.ZoneType zoneType);
+
+    void RecordPVP(Quests.PVPTypes type, int amount);
+}

@@ -1,0 +1,8 @@
+namespace Burrow.Game;
+
+/// <summary>Stand-in: no objective is ever active.</summary>
+public sealed class OfflineObjectives : IObjectivesManager
+{
+    public void IncrementProgress(Objective.ObjectiveTypes type, int amount) { }
+    public void SetActiveObjective(bool display) { }
+}

@@ -1,0 +1,12 @@
+namespace Burrow.Game;
+
+/// <summary>Stand-in: no quests are drawn and nothing is recorded.</summary>
+public sealed class OfflineQuests : IQuestsManager
+{
+    public Quest[] PlayerQuests { get; } = Array.Empty<Quest>();
+    public bool CanApplyRewards { get; set; }
+    public bool IsQuestSetCompleted() => false;
+    public void RecordAction(Quests.ActionTypes actionType, int progress) { }
+    public void RecordAmount(Quests.AmountTypes amountType, float amount, Zone.ZoneType zoneType) { }
+    public void RecordPVP(Quests.PVPTypes type, int amount) { }
+}

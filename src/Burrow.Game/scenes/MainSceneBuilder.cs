@@ -1,0 +1,49 @@
+using System.Numerics;
+using Burrow.Engine;
+
+namespace Burrow.Game;
+
+/// <summary>The "Main" scene: the standard world's track generator with its starting area.</summary>
+public static class MainSceneBuilder
+{
+    public const string WorldPath = "World/StandardWorld";
+
+    public static void Build(Scene scene)
+    {
+        var templates = TrackItemTemplates.Build(out _);
+        var world = WorldZoneLoader.Load(WorldPath, name => templates.GetValueOrDefault(name));
+
+        var generator = new GameObject("SegmentManager").AddComponent<SegmentManager>();
+        generator.currentWorld = world;
+        generator.emptyStartLength = 30f;
+        generator.spawnDistance = 150f;
+        generator.tutorialStartLength = 20f;
+        generator.spaceAfterTutorial = 30f;
+        generator.rewindSpeed = 10f;
+        generator.startingArea = BuildStartingArea();
+
+        // Distance fog hides the spawn horizon.
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 50f;
+        RenderSettings.FogEndDistance = 140f;
+
+        TrackDemo.Place();
+    }
+
+    /// <summary>The burrow the run starts from: 50 units of garden road with the hub's burrow mound beside it.</summary>
+    private static Transform BuildStartingArea()
+    {
+        var area = new GameObject("StartingArea").transform;
+        var path = new Material("StartPath", new Color(0.78f, 0.66f, 0.47f));
+        var grass = new Material("StartGrass", new Color(0.42f, 0.74f, 0.33f));
+        var earth = new Material("BurrowEarth", new Color(0.55f, 0.38f, 0.22f));
+        var hole = new Material("BurrowHole", new Color(0.08f, 0.05f, 0.03f));
+        Primitives.Create(PrimitiveType.Box, "Road", path, area, new Vector3(0, -0.25f, 25f), new Vector3(8f, 0.5f, 50f));
+        Primitives.Create(PrimitiveType.Box, "GrassLeft", grass, area, new Vector3(-9f, -0.3f, 25f), new Vector3(10f, 0.5f, 50f));
+        Primitives.Create(PrimitiveType.Box, "GrassRight", grass, area, new Vector3(9f, -0.3f, 25f), new Vector3(10f, 0.5f, 50f));
+        Primitives.Create(PrimitiveType.Sphere, "BurrowMound", earth, area, new Vector3(-6f, 0f, 4f), new Vector3(5f, 3f, 5f));
+        Primitives.Create(PrimitiveType.Cylinder, "BurrowEntrance", hole, area, new Vector3(-4.6f, 0.6f, 3.2f), new Vector3(1.6f, 0.02f, 1.6f))
+            .transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        return area;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Burrow.Game;
+
+/// <summary>The end-of-run screen the run manager shows after a solo crash.</summary>
+public interface IEndGamePanel
+{
+    bool IsShowing { get; }
+
+    void Show();
+
+    void Hide();
+}

@@ -1,0 +1,32 @@
+namespace Burrow.Game;
+
+/// <summary>What the hub, the run and the panels ask of the first-time tutorial.</summary>
+public interface IFTUManager
+{
+    /// <summary>The group in progress; None when no group runs.</summary>
+    FTUManager.GroupTriggers CurrentGroupId { get; }
+
+    /// <summary>Set by the feature screens when they hide; the intro moments then wait for runs.</summary>
+    bool CheckNumberOfRuns { get; set; }
+
+    /// <summary>True when the six groups FirstOpenSequence to PvP are all complete.</summary>
+    bool HasCompletedAllFTUs();
+
+    bool HasCompletedGroup(FTUManager.GroupTriggers trigger);
+
+    /// <summary>Whether the group's completion key was stored when the game started.</summary>
+    bool HasCompletedGroupKey(FTUManager.GroupTriggers trigger);
+
+    void CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers trigger);
+
+    void TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers trigger);
+
+    void TriggerGroup(FTUManager.GroupTriggers trigger, bool ignorePvp);
+
+    bool HasLockedAllButtons(FTUManager.MomentTriggers trigger, bool ignorePvp);
+
+    /// <summary>True while the group is neither complete nor current.</summary>
+    bool IsItemLocked(FTUManager.GroupTriggers group);
+
+    bool IsUILocked(FTUManager.GroupTriggers group);
+}

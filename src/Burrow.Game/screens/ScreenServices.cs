@@ -1,0 +1,18 @@
+namespace Burrow.Game;
+
+/// <summary>Where the run reaches its screens and the tutorial; minimal stand-ins until those arrive.</summary>
+public static class ScreenServices
+{
+    public static IFTUManager Tutorial { get; set; } = new OfflineTutorial();
+    public static IInGamePanel InGamePanel { get; set; } = new OfflineInGamePanel();
+    public static IEndGamePanel EndGamePanel { get; set; } = new OfflineEndGamePanel();
+    public static IPausePanel PausePanel { get; set; } = new OfflinePausePanel();
+
+    internal static void ResetForTests()
+    {
+        Tutorial = new OfflineTutorial();
+        InGamePanel = new OfflineInGamePanel();
+        EndGamePanel = new OfflineEndGamePanel();
+        PausePanel = new OfflinePausePanel();
+    }
+}

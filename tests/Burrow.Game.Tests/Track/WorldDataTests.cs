@@ -1,0 +1,68 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Track;
+
+public class WorldDataTests : TrackTest
+{
+    [Fact]
+    public void The_shipped_world_loads_whole_and_names_its_hopper_holes_as_the_track_expects()
+    {
+        var templates = TrackItemTemplates.Build(out _);
+        var world = WorldZoneLoader.Load(MainSceneBuilder.WorldPath, n => templates.GetValueOrDefault(n));
+
+        Assert.NotNull(world);
+        Assert.Empty(Errors);
+        Assert.Equal(new[] { "EasyGarden", "EasyMarket", "MediumGarden" }, world!.zones.Select(z => z!.name));
+        Assert.All(world.zones, z => Assert.IsType<MainZone>(z));
+        Assert.All(world.zones, z => Assert.True(z!.segments.Length >= 3 && z.backgroundSegments.Length >= 2));
+        Assert.Equal(Zone.DifficultyTypes.Tutorial, world.tutorialZone!.difficulty);
+        Assert.All(world.HopperHoleEnterSegments.Concat(world.HopperHoleExitSegments), s => Assert.Contains("HopperHole", s!.Name));
+        Assert.Equal(Zone.ZoneType.Market, world.zones[1]!.segments[0]!.zoneType);
+        Assert.All(world.zones.SelectMany(z => z!.segments), s => Assert.True(s!.segmentLength > 0));
+    }
+
+    [Fact]
+    public void A_bad_entry_names_the_file_and_the_field_and_is_left_empty()
+    {
+        var dir = Directory.CreateTempSubdirectory("burrow-world");
+        var saved = Application.contentPath;
+        try
+        {
+            Application.contentPath = dir.FullName;
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "World"));
+            File.WriteAllText(Path.Combine(dir.FullName, "World", "Bad.json"), """
+                { "name": "Bad", "zones": ["Z"],
+                  "zoneDefinitions": [ { "name": "Z", "kind": "Main", "difficulty": "EasyGarden", "segments": ["Row", "Gone"] } ],
+                  "segments": [ { "name": "Row", "length": 0, "items": [ { "item": "Anvil", "position": [0, 0, 5] } ] } ] }
+                """);
+
+            var world = WorldZoneLoader.Load("World/Bad", _ => null)!;
+
+            Assert.Contains(Errors, e => e.Message.Contains("World/Bad.json: segments.Row.length"));
+            Assert.Contains(Errors, e => e.Message.Contains("World/Bad.json: segments.Row.items[0].item") && e.Message.Contains("Anvil"));
+            Assert.Contains(Errors, e => e.Message.Contains("zoneDefinitions.Z.segments") && e.Message.Contains("Gone"));
+            Assert.Equal(2, world.zones[0]!.segments.Length);
+            Assert.Null(world.zones[0]!.segments[1]);
+            Assert.Null(WorldZoneLoader.Load("World/Missing", _ => null));
+        }
+        finally
+        {
+            Application.contentPath = saved;
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_Main_scene_starts_the_demo_track_moving_through_the_garden()
+    {
+        Assert.True(GameBoot.Start(Host));
+        Host.StepSeconds(5f, Frame);
+
+        var g = SegmentManager.Instance!;
+        Assert.NotNull(g.CurrentWorld);
+        Assert.True(g.CurrentDistance > 30f);
+        Assert.True(ObjectPool.LoadedCount > 0);
+        Assert.Contains(g.CurrentSegments, s => s.streetSegment);
+        Assert.Empty(Errors);
+    }
+}
