@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Burrow.Bench;
 
-/// <summary>Headless frame cost. `engine` steps a synthetic track scene; prints one JSON line.</summary>
+/// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run; prints one JSON line.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -17,8 +17,12 @@ public static class Program
             case "engine":
                 Console.WriteLine(EngineBench.Run(seconds).ToJson());
                 return 0;
+            case "run":
+                var run = RunBench.Run(seconds);
+                Console.WriteLine(run.ToJson());
+                return run.Frames > 0 ? 0 : 3;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run");
                 return 2;
         }
     }

@@ -45,7 +45,8 @@ public static class Program
         var stats = new FrameStats(options.Frames ?? 4096);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        const int warmUpFrames = 30;
+        // The track fills its pool during the first seconds; count allocations over the second half of the run.
+        int warmUpFrames = Math.Max(30, (options.Frames ?? 60) / 2);
         long allocatedAtWarmUp = 0;
         while (!host.IsQuitting && !Application.QuitRequested)
         {

@@ -1,0 +1,19 @@
+namespace Burrow.Game;
+
+/// <summary>The run's window on the data registry and the wallet, until the economy lands behind it.</summary>
+public interface IRunData
+{
+    Profile DefaultProfile { get; }
+
+    /// <summary>The character with that identifier, or null.</summary>
+    IRunCharacter? GetCharacter(string characterId);
+
+    /// <summary>The character the hub has selected.</summary>
+    IRunCharacter SelectedCharacter { get; }
+
+    /// <summary>Credits the run's tomatoes, dried pineapples, cages and jigsaw pieces to the wallet.</summary>
+    void CreditRun(string source, GameManager run);
+
+    /// <summary>Counts one finished round for the wallet and one for the character's save.</summary>
+    void CountRound(IRunCharacter character);
+}

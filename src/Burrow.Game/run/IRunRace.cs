@@ -1,0 +1,32 @@
+namespace Burrow.Game;
+
+/// <summary>What the run manager asks of the race service and its screens.</summary>
+public interface IRunRace
+{
+    string ActiveTrackId { get; }
+    void ClearActiveRuns();
+    void PrepareOpponents();
+    void LoadReplays();
+    bool AreOpponentsReady { get; }
+    void ShowSearchingForOpponents(bool show);
+    void ShowOpponents();
+    void ShowGo(bool show);
+    void ResetOpponents();
+
+    int OpponentCount { get; }
+    string OpponentId(int index);
+    int OpponentTomatoes(int index);
+    void ProcessOpponentsInput();
+
+    void RecordRace();
+    void UpdateRankings(int tomatoes, GameManager.GameEndType end);
+    void SaveTrackRun();
+    void SubmitLeaderboardTomatoes();
+    bool IsChallengeComplete { get; }
+
+    /// <summary>The weekly leaderboard, in its challenge state or its updating state.</summary>
+    void ShowLeaderboard(bool challenge);
+    void ShowPodium();
+    void ShowRaceDisplay(bool show);
+    void UpdateRaceCells();
+}

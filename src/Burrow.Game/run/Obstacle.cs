@@ -1,0 +1,25 @@
+using Burrow.Engine;
+
+namespace Burrow.Game;
+
+/// <summary>A track item that ends the run when hit; its crash state lives in its animators.</summary>
+public class Obstacle : SyncedAnimators
+{
+    private static readonly int CrashTrigger = Animator.StringToHash("Crash");
+    private static readonly int ResetTriggerId = Animator.StringToHash("Reset");
+
+    public ParticleSystem? particles;
+
+    public virtual void Crash()
+    {
+        SetTrigger(CrashTrigger);
+        // In the tutorial the obstacle stands again for the rewind.
+        if (RunServices.Track.IsTutorial) SetTrigger(ResetTriggerId);
+        if (particles != null) particles.gameObject.SetActive(true);
+    }
+
+    public void Reset() => SetTrigger(ResetTriggerId);
+
+    /// <summary>The obstacle on the object or above it, else below it.</summary>
+    public static Obstacle? FindOn(GameObject go) => go.GetComponentInParent<Obstacle>() ?? go.GetComponentInChildren<Obstacle>();
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Burrow.Game;
+
+/// <summary>The run manager's scoring: what a pickup does to the run, points, the tomato meter, the
+/// multiplier steps and crediting the run to the wallet. The counters themselves live on the run manager.</summary>
+public static class RunScore
+{
+    public delegate void ScoreMultiplierChangedDelegate(bool playSound);
+
+    public const string InARunSource = "InARun";
+    /// <summary>Tomatoes that fill the tomato meter once.</summary>
+    public const int TomatoMeterSize = 100;
+
+    static RunScore() => FoundationStatics.OnReset(static () => onScoreMultiplierChanged = null);
+
+    /// <summary>Told after every change of the run's multiplier.</summary>
+    public static ScoreMultiplierChangedDelegate? onScoreMultiplierChanged;
+
+    /// <summary>The multiplied total: a = m × (points + distance), plus 1% of a in single precision, truncated.</summary>
+    public static int TotalScoreFor(int multiplier, int points)
+    {
+        int a = unchecked(multiplier * points);
+        // Single precision on purpose: in double, 0.01f × 300 truncates to 2, a point short at every hundred.
+        float bonus = 0.01f * a;
+        return unchecked(a + (int)bonus);
+    }
+
+    /// <summary>The wallet's multiplier, the one every standard run starts from.</summary>
+    public static int StartingMultiplier => PersistentManager.Instance?.Multiplier.Value ?? 1;
+
+    public static void OnCollectableCollected(this GameManager run, Collectable collectable)
+    {
+        var type = collectable.collectableType;
+        switch (type)
+        {
+            case Collectable.CollectableTypes.DriedPineapple:
+                run.driedPineapplesCollected.Value += 1;
+                break;
+            case Collectable.CollectableTypes.Tomato:
+                run.TomatoCollected(1);
+                break;
+            case Collectable.CollectableTypes.BronzeCage:
+            case Collectable.CollectableTypes.SilverCage:
+            case Collectable.CollectableTypes.GoldCage:
+                run.UpdateCageCurrency(type);
+                break;
+            case Collectable.CollectableTypes.JigsawPiece:
+                run.jigsawPiecesCollected.Value += 1;
+                break;
+        }
+        if (collectable.pointsValue > 0) run.AwardPoints(collectable.pointsValue, collectable.transform.Position);
+    }
+
+    /// <summary>Counts one cage of its tier.</summary>
+    public static void UpdateCageCurrency(this GameManager run, Collectable.CollectableTypes type)
+    {
+        if (type == Collectable.CollectableTypes.GoldCage) run.goldCagesCollected.Value += 1;
+        else if (type == Collectable.CollectableTypes.SilverCage) run.silverCagesCollected.Value += 1;
+        else run.bronzeCagesCollected.Value += 1;
+    }
+
+    public static void AwardPoints(this GameManager run, int points, Vector3 position) => run.AwardPoints(points);
+
+    public static void AwardPoints(this GameManager run, int points)
+    {
+        MissionServices.QuestsManager.RecordAmount(Quests.AmountTypes.Score, points, Zone.ZoneType.All);
+        run.score.Value += points;
+    }
+
+    /// <summary>Tomatoes of the run; in a solo run they also fill the tomato meter, which raises the multiplier
+    /// when full and empties (what one addition brings past the top does not carry over).</summary>
+    public static void TomatoCollected(this GameManager run, int amount)
+    {
+        run.tomatoesCollected.Value += amount;
+        if (run.IsPVPMode) return;
+        run.comboBarAmount += amount;
+        if (run.comboBarAmount < TomatoMeterSize) return;
+        run.comboBarAmount = 0;
+        run.IncrementScoreMultiplier(true);
+    }
+
+    public static void IncrementScoreMultiplier(this GameManager run, bool sound)
+    {
+        run.ScoreMultiplier += 1;
+        onScoreMultiplierChanged?.Invoke(sound);
+    }
+
+    public static bool MaxPuzzlePieceLimitReached(this GameManager run) => run.jigsawPiecesCollected.Value >= run.maxPuzzlePiecesPerRun;
+
+    /// <summary>Credits the run's six counters to the wallet under <paramref name="source"/>; in a race the
+    /// tomatoes also count for the solo event. The counters stay as they are.</summary>
+    public static void CreditWallet(this GameManager run, string source)
+    {
+        var wallet = PersistentManager.Instance;
+        if (wallet == null)
+        {
+            TWLog.LogError("No wallet to credit the run to");
+            return;
+        }
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, run.tomatoesCollected.Value), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.DriedPineapples, run.driedPineapplesCollected.Value), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.BronzeCage, run.bronzeCagesCollected.Value), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.SilverCage, run.silverCagesCollected.Value), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.GoldCage, run.goldCagesCollected.Value), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, run.jigsawPiecesCollected.Value), source);
+        if (run.IsPVPMode) wallet.TotalLeaderboardTomatoes.Value += run.tomatoesCollected.Value;
+    }
+
+    /// <summary>Whether a pickup of this type has no collect notice of the stinger kind.</summary>
+    public static bool ShowStingerCheck(Collectable.CollectableTypes type) => (int)type is < 1 or > 8;
+}
