@@ -1,8 +1,8 @@
 namespace Burrow.Game;
 
 /// <summary>What the panel framework reads of the run manager: the boss-tutorial freeze, the pause flag and
-/// the run's mode. The run manager provides it through <see cref="PanelManager.RunState"/>.</summary>
-public interface IPanelRunState
+/// the run's mode.</summary>
+internal interface IPanelRunState
 {
     bool PausedForBossTutorial { get; }
     bool HasShownBossTutorial { get; }

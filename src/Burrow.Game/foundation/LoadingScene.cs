@@ -23,8 +23,11 @@ public class LoadingScene : Behaviour
     private static bool showLoadingSplash;
     private static bool switchRunning;
 
-    /// <summary>Tells the hub camera which hub it is in: true for the race hub. Set by the game camera's owner.</summary>
-    public static Action<bool>? SelectCameraHub { get; set; }
+    /// <summary>Tells the hub camera which hub it is in: true for the race hub (tests stand in their own).</summary>
+    internal static Action<bool> SelectCameraHub { get; set; } = TellCamera;
+
+    private static void TellCamera(bool pvp)
+        => GameCamera.Instance?.SelectionType(pvp ? GameManager.GameTypes.PVP : GameManager.GameTypes.Standard);
 
     static LoadingScene() => FoundationStatics.OnReset(static () =>
     {
@@ -32,7 +35,7 @@ public class LoadingScene : Behaviour
         showLoadingSplash = false;
         switchRunning = false;
         IsLoading = false;
-        SelectCameraHub = null;
+        SelectCameraHub = TellCamera;
     });
 
     /// <summary>True while the loading routine runs.</summary>
@@ -87,7 +90,7 @@ public class LoadingScene : Behaviour
             loadingImage.Texture = null;
         }
         bool pvp = targetScene == PVPScene;
-        SelectCameraHub?.Invoke(pvp);
+        SelectCameraHub(pvp);
         if (pvp) ScreenServices.Tutorial.TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers.PvPScene);
 
         IsLoading = false;

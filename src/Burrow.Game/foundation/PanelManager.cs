@@ -8,10 +8,10 @@ namespace Burrow.Game;
 /// non-modal panel.</summary>
 public class PanelManager : Singleton<PanelManager>
 {
-    /// <summary>The run manager's flags, when a run manager exists; set by the run at start-up.</summary>
-    public static Func<IPanelRunState?> RunState { get; set; } = static () => null;
+    /// <summary>The run manager's flags, when a run manager exists (tests stand in their own).</summary>
+    internal static Func<IPanelRunState?> RunState { get; set; } = GameManagerRunState.Current;
 
-    static PanelManager() => FoundationStatics.OnReset(static () => RunState = static () => null);
+    static PanelManager() => FoundationStatics.OnReset(static () => RunState = GameManagerRunState.Current);
 
     public event Action<Panel>? onPanelShown;
     public event Action<Panel>? onPanelHidden;

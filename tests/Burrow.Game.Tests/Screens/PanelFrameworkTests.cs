@@ -15,7 +15,7 @@ public class RecordingPanel : Panel
 /// <summary>Stands for the run's pause screen, which the framework knows by its class name.</summary>
 public sealed class PausePanel : RecordingPanel { }
 
-public sealed class FakeRunState : IPanelRunState
+internal sealed class FakeRunState : IPanelRunState
 {
     public bool PausedForBossTutorial { get; set; }
     public bool HasShownBossTutorial { get; set; }
