@@ -157,7 +157,7 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
         var playerOffset = new Vector3(x, cameraPeak, 0f);
 
         Vector3 offset;
-        if (player.IsFlying) offset = RunServices.Track.IsMarketZone ? marketFlyingOffset : flyingOffset;
+        if (player.IsFlying) offset = SegmentManager.Instance is { } track && track.IsMarketZone() ? marketFlyingOffset : flyingOffset;
         else if ((player.IsHighTopsActive || player.IsInToyTruck) && player.IsInTransitionTunnel) offset = highTopsTunnelOffset;
         else offset = followOffset;
 

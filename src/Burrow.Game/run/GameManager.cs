@@ -6,7 +6,7 @@ namespace Burrow.Game;
 /// <summary>Owns one run from character select to game over: its state and type, the start sequence, pause
 /// and the resume ramp, the crash, the continue, the end of the run, the run counters kept in preferences
 /// and the run's analytics events.</summary>
-public class GameManager : Singleton<GameManager>
+public class GameManager : Singleton<GameManager>, ITrackHost
 {
     public enum GameStates
     {
@@ -137,6 +137,13 @@ public class GameManager : Singleton<GameManager>
         CompletedRunIndex.Clear();
         // The player's object was switched off before it could register; keep it for the run.
         playerController = player;
+        SegmentManager.Host = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ReferenceEquals(SegmentManager.Host, this)) SegmentManager.Host = null;
     }
 
     protected override void Start() => ShowCharacterSelect(false);
@@ -145,7 +152,8 @@ public class GameManager : Singleton<GameManager>
     {
         if (!IsGameRunning) return;
         roundTime += Time.deltaTime;
-        distance.Value = (int)RunServices.Track.CurrentDistance;
+        var track = SegmentManager.Instance;
+        distance.Value = track != null ? (int)track.CurrentDistance : 0;
         totalScore.Value = GetTotalScore();
         if (IsPVPMode)
         {
@@ -201,7 +209,7 @@ public class GameManager : Singleton<GameManager>
         if (IsPVPMode)
         {
             var race = RunServices.Race;
-            race.ClearActiveRuns();
+            MissionServices.PVPManager.ActiveRaceTrack?.ClearActiveRuns();
             race.PrepareOpponents();
             race.LoadReplays();
         }
@@ -235,12 +243,13 @@ public class GameManager : Singleton<GameManager>
             player.ClearTriggerCollidersLists();
             player.EnableTriggerColliders(true);
         }
-        RunServices.Track.PauseSegments(false);
+        if (!IsPVPMode) MissionServices.ObjectivesManager.SetActiveObjective(false);
+        SegmentManager.Instance?.PauseSegments(false);
 
         if (IsPVPMode)
         {
             race.ShowSearchingForOpponents(true);
-            while (!race.AreOpponentsReady)
+            while (!MissionServices.PVPManager.AreOpponentsReady)
             {
                 counter += Time.deltaTime;
                 yield return null;
@@ -277,7 +286,7 @@ public class GameManager : Singleton<GameManager>
         SaveCurrentCharacter(false);
         TWAnalytics.ReportTwNetEvent("run_start", new Dictionary<string, object?>
         {
-            ["run_id"] = gameType != GameTypes.Standard ? race.ActiveTrackId : null,
+            ["run_id"] = gameType != GameTypes.Standard ? ActiveTrackId : null,
             ["hopper_choice"] = runCharacter.CharacterName,
             ["run_mode"] = gameType.ToString(),
         });
@@ -287,7 +296,10 @@ public class GameManager : Singleton<GameManager>
         yield return null;
         if (IsPVPMode) BuildRaceProgress();
         if (IsPVPMode) race.UpdateRaceCells();
+        foreach (var quest in MissionServices.QuestsManager.PlayerQuests) quest.PreviousProgress = quest.Progress;
     }
+
+    private static string? ActiveTrackId => MissionServices.PVPManager.ActiveRaceTrack?.trackId;
 
     private IEnumerator GoRoutine()
     {
@@ -334,18 +346,18 @@ public class GameManager : Singleton<GameManager>
 
     public void PauseGame()
     {
-        var screens = RunServices.Screens;
-        if (gameState != GameStates.Driving || screens.IsPauseBlocked) return;
+        var pause = ScreenServices.PausePanel;
+        if (gameState != GameStates.Driving || pause.ShowBlocked) return;
         StopResumeRamp();
         gameState = GameStates.Paused;
-        screens.ShowPause();
+        pause.ShowPauseWithDebugChecks();
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.PauseGame);
     }
 
     public void ResumeGame()
     {
         gameState = GameStates.Driving;
-        RunServices.Screens.HidePause();
+        ScreenServices.PausePanel.Hide();
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ResumeGame);
         StopResumeRamp();
         resumeGameSpeedRoutine = StartCoroutine(ResumeGameSpeed());
@@ -381,14 +393,14 @@ public class GameManager : Singleton<GameManager>
 
     public void OnCrash()
     {
-        var track = RunServices.Track;
-        track.ClearSpeedLines();
-        if (track.IsTutorial)
+        var track = SegmentManager.Instance;
+        track?.ClearSpeedLines();
+        if (track != null && track.IsTutorial)
         {
-            track.StartTutorialRewind();
+            track.RewindTutorial();
             return;
         }
-        LostSegmentName = track.CurrentSegmentName;
+        LostSegmentName = track != null ? track.GetCurrentSegmentName() : "";
         gameState = GameStates.Paused;
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.PauseGame);
         StartCoroutine(GameOverRoutine(IsPVPMode ? RaceGameOverDelay : SoloGameOverDelay));
@@ -397,7 +409,6 @@ public class GameManager : Singleton<GameManager>
     private IEnumerator GameOverRoutine(float delay)
     {
         yield return new WaitForSecondsRealtime(delay);
-        var screens = RunServices.Screens;
         if (IsPVPMode)
         {
             var race = RunServices.Race;
@@ -412,28 +423,29 @@ public class GameManager : Singleton<GameManager>
             yield break;
         }
 
-        var group = screens.CurrentTutorialGroup;
-        if (screens.HasCompletedAllTutorials || group is RunTutorialGroup.FirstOpenSequence or RunTutorialGroup.Upgrade
-                or RunTutorialGroup.DailyMissions or RunTutorialGroup.PvP)
+        var tutorial = ScreenServices.Tutorial;
+        var group = tutorial.CurrentGroupId;
+        if (tutorial.HasCompletedAllFTUs() || group is FTUManager.GroupTriggers.FirstOpenSequence or FTUManager.GroupTriggers.Upgrade
+                or FTUManager.GroupTriggers.DailyMissions or FTUManager.GroupTriggers.PvP)
         {
-            screens.ShowEndGamePanel();
+            ScreenServices.EndGamePanel.Show();
             yield break;
         }
         // Early in the tutorial a crash goes straight back to character select.
-        screens.CompleteFirstOpenIntroMoment();
+        tutorial.CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers.FOSIntro);
         ShowCharacterSelect(false);
         GameOver(true);
-        screens.TriggerCageIntroMoment();
+        tutorial.TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers.CageIntro);
     }
 
     public void UseSecondChance(string source)
     {
         usedSecondChance = true;
         var screens = RunServices.Screens;
-        var track = RunServices.Track;
-        screens.HideHighScoreOverlay();
+        var track = SegmentManager.Instance;
+        ScreenServices.InGamePanel.ShowHighScoreOverlay(false, 2f);
         ClearBossSequence();
-        screens.HideEndGamePanel();
+        ScreenServices.EndGamePanel.Hide();
         var player = Player;
         var cam = GameCamera.Instance;
         if (cam != null && player != null) cam.SetFollowTarget(player.playerParent ?? player.transform, false);
@@ -441,8 +453,12 @@ public class GameManager : Singleton<GameManager>
         gameState = GameStates.Driving;
         cam?.UpdateState(gameState);
 
-        track.ClearObstacles(ContinueClearDistance);
-        track.ResetAndContinue();
+        if (track != null)
+        {
+            track.ClearObstacles(ContinueClearDistance);
+            track.ResetAndContinue();
+        }
+        else player?.ResetCharacter();
 
         screens.CloseDailyMissionsPopup();
         screens.FlashContinueFade(() => Player?.UndoCrashShadowAndObstacleCrash());
@@ -450,7 +466,7 @@ public class GameManager : Singleton<GameManager>
         TWAnalytics.ReportTwNetEvent("run_continue", new Dictionary<string, object?>
         {
             ["lose_segment"] = LostSegmentName,
-            ["run_id"] = gameType != GameTypes.Standard ? RunServices.Race.ActiveTrackId : null,
+            ["run_id"] = gameType != GameTypes.Standard ? ActiveTrackId : null,
             ["context"] = source,
         });
 
@@ -466,15 +482,13 @@ public class GameManager : Singleton<GameManager>
         Player?.LookBack();
     }
 
-    private void ClearBossSequence()
-    {
-        if (!IsPVPMode) RunServices.Track.ClearBossSequence();
-    }
+    // Ends a boss sequence as crashed once the track has its sequences; solo runs only.
+    private void ClearBossSequence() { }
 
     public virtual void GameOver(bool claimRewards)
     {
         if (GameEnd == GameEndType.None) GameEnd = GameEndType.Completed;
-        RunServices.Screens.HideHighScoreOverlay();
+        ScreenServices.InGamePanel.ShowHighScoreOverlay(false, 2f);
         int tomatoes = tomatoesCollected.Value;
         float time = roundTime;
         EndGame(false, claimRewards);
@@ -483,7 +497,7 @@ public class GameManager : Singleton<GameManager>
         if (GameEnd is GameEndType.Completed or GameEndType.Crashed)
         {
             var race = RunServices.Race;
-            race.RecordRace();
+            MissionServices.QuestsManager.RecordPVP(Quests.PVPTypes.NumberOfRaces, 1);
             race.UpdateRankings(tomatoes, GameEnd);
             if (time > minPvpRunTimeSecs)
             {
@@ -514,8 +528,8 @@ public class GameManager : Singleton<GameManager>
             ["run_mode"] = gameType.ToString(),
             ["score_opponentA"] = pvp && race.OpponentCount > 0 ? race.OpponentTomatoes(0) : 0,
             ["score_opponentB"] = pvp && race.OpponentCount > 1 ? race.OpponentTomatoes(1) : 0,
-            ["run_id"] = pvp ? race.ActiveTrackId : SoloRunId,
-            ["burrow_uses"] = RunServices.Track.HopperHoleUses,
+            ["run_id"] = pvp ? ActiveTrackId : SoloRunId,
+            ["burrow_uses"] = SegmentManager.Instance?.HopperHoleUses ?? 0,
             ["lose_segment"] = LostSegmentName,
             ["continue_used"] = usedSecondChance,
             ["exit_run"] = quitRun,
@@ -538,11 +552,7 @@ public class GameManager : Singleton<GameManager>
 
     // ---- run counters ------------------------------------------------------------------------------------
 
-    public int GetTotalScore()
-    {
-        int a = ScoreMultiplier * (score.Value + distance.Value);
-        return a + (int)(0.01f * a);
-    }
+    public int GetTotalScore() => RunScore.TotalScoreFor(ScoreMultiplier, score.Value + distance.Value);
 
     public void ResetGame(bool resetRoundTime)
     {
@@ -550,8 +560,9 @@ public class GameManager : Singleton<GameManager>
         distance.Value = 0;
         if (resetRoundTime) roundTime = 0f;
         ClearCurrencies();
-        ScoreMultiplier = 1;
-        RunServices.Screens.HideHighScoreOverlay();
+        ScoreMultiplier = RunScore.StartingMultiplier;
+        RunScore.onScoreMultiplierChanged?.Invoke(false);
+        ScreenServices.InGamePanel.ShowHighScoreOverlay(false, 2f);
         hasHighScoreBeenReached = false;
     }
 
@@ -567,4 +578,24 @@ public class GameManager : Singleton<GameManager>
     }
 
     public void ApplyCurrencyRewards(string source) => RunServices.Data.CreditRun(source, this);
+
+    // ---- what the track asks of the run ---------------------------------------------------------------
+
+    public void StoreTutorialShown() => CompleteTutorial(true);
+
+    /// <summary>Boost power-ups end here once they land.</summary>
+    public void CompletePowerup() { }
+
+    public bool CanEnterHopperHole(bool ignoreHopperHole) => true;
+
+    public bool IsPlayerFlying => Player is { IsFlying: true };
+
+    public void AttachHopperTunnelToExit(Transform exitSegment) { }
+
+    public void ResetCharacter() => Player?.ResetCharacter();
+
+    public void ResetObstacleAfterRewind() => Player?.ResetObstacleAfterRewind();
+
+    /// <summary>The music follows the time scale once the run has its music.</summary>
+    public void SetMusicSpeed(float speed) { }
 }

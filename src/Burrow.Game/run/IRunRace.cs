@@ -1,13 +1,10 @@
 namespace Burrow.Game;
 
-/// <summary>What the run manager asks of the race service and its screens.</summary>
+/// <summary>What the run manager asks of the race service and its screens beyond what the race manager offers.</summary>
 public interface IRunRace
 {
-    string ActiveTrackId { get; }
-    void ClearActiveRuns();
     void PrepareOpponents();
     void LoadReplays();
-    bool AreOpponentsReady { get; }
     void ShowSearchingForOpponents(bool show);
     void ShowOpponents();
     void ShowGo(bool show);
@@ -18,7 +15,6 @@ public interface IRunRace
     int OpponentTomatoes(int index);
     void ProcessOpponentsInput();
 
-    void RecordRace();
     void UpdateRankings(int tomatoes, GameManager.GameEndType end);
     void SaveTrackRun();
     void SubmitLeaderboardTomatoes();

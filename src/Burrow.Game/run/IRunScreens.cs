@@ -1,21 +1,11 @@
 namespace Burrow.Game;
 
-/// <summary>What the run asks of the hub and run screens and the first-time tutorial.</summary>
+/// <summary>What the run asks of the hub and run screens beyond the panels the screens already offer.</summary>
 public interface IRunScreens
 {
-    bool IsPauseBlocked { get; }
-    void ShowPause();
-    void HidePause();
-
     void ShowInGamePanel();
     void ShowCharacterPanel();
-
-    /// <summary>The end-of-run screen: the continue offer, then the results.</summary>
-    void ShowEndGamePanel();
-    void HideEndGamePanel();
-
     void ResetTomatoMeter();
-    void HideHighScoreOverlay();
     void CloseDailyMissionsPopup();
     void ShowObjectivePopup();
 
@@ -24,10 +14,9 @@ public interface IRunScreens
 
     void CheckNews();
 
-    bool HasCompletedAllTutorials { get; }
-    RunTutorialGroup CurrentTutorialGroup { get; }
-    void CompleteFirstOpenIntroMoment();
-    void TriggerCageIntroMoment();
     /// <summary>The confirm shot has ended: the hub hands the chosen character to the run.</summary>
     void StartRunFromHub();
+
+    /// <summary>A lane change that ended with something right in front: the close-one message.</summary>
+    void ShowCloseOne();
 }

@@ -14,7 +14,7 @@ public class Obstacle : SyncedAnimators
     {
         SetTrigger(CrashTrigger);
         // In the tutorial the obstacle stands again for the rewind.
-        if (RunServices.Track.IsTutorial) SetTrigger(ResetTriggerId);
+        if (SegmentManager.Instance is { IsTutorial: true }) SetTrigger(ResetTriggerId);
         if (particles != null) particles.gameObject.SetActive(true);
     }
 

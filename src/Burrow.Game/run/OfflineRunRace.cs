@@ -3,11 +3,8 @@ namespace Burrow.Game;
 /// <summary>The race service when none is in the scene: no opponents, nothing recorded or shown.</summary>
 public sealed class OfflineRunRace : IRunRace
 {
-    public string ActiveTrackId => "";
-    public void ClearActiveRuns() { }
     public void PrepareOpponents() { }
     public void LoadReplays() { }
-    public bool AreOpponentsReady => true;
     public void ShowSearchingForOpponents(bool show) { }
     public void ShowOpponents() { }
     public void ShowGo(bool show) { }
@@ -16,7 +13,6 @@ public sealed class OfflineRunRace : IRunRace
     public string OpponentId(int index) => "";
     public int OpponentTomatoes(int index) => 0;
     public void ProcessOpponentsInput() { }
-    public void RecordRace() { }
     public void UpdateRankings(int tomatoes, GameManager.GameEndType end) { }
     public void SaveTrackRun() { }
     public void SubmitLeaderboardTomatoes() { }

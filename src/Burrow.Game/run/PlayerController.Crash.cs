@@ -25,7 +25,7 @@ public partial class PlayerController
     /// <summary>Stops the runner, or, while a boost profile is on, only ends the boost.</summary>
     public void Crash(Player.CrashTypes crashType, ObstacleType.ObstacleTypes kind)
     {
-        if ((mainPlayerCollider != null && mainPlayerCollider.IsAboveRamp(5f)) || Crashed || RunServices.Track.IsRewinding || IsInvincible)
+        if ((mainPlayerCollider != null && mainPlayerCollider.IsAboveRamp(5f)) || Crashed || IsTrackRewinding || IsInvincible)
         {
             ClearColliders();
             return;
@@ -46,11 +46,8 @@ public partial class PlayerController
         GroundProbe();
         MovementStep();
 
-        if (!RunServices.Track.IsTutorial)
-        {
-            RunServices.Track.ExitJellyBeanSequence();
-            ClearObstacleBehindPlayer(10f);
-        }
+        // The jelly-bean sequence's speed effects end here once the track has its sequences.
+        if (!IsTrackTutorial) ClearObstacleBehindPlayer(10f);
 
         if (crashType is Player.CrashTypes.SmallObstacle or Player.CrashTypes.LargeObstacles)
         {
@@ -89,14 +86,14 @@ public partial class PlayerController
             puddleSlide = playerParent.TweenLocalMoveZ(PuddleSlideZ, PuddleSlideSeconds);
         }
 
-        if (!RunServices.Track.IsTutorial) GameCamera.Instance?.CrashCameraAnimation();
+        if (!IsTrackTutorial) GameCamera.Instance?.CrashCameraAnimation();
     }
 
     /// <summary>A side contact with a platform: the lane change is undone and the runner slides back.</summary>
     public void CollideWithWall(float wallX, bool stay)
     {
         var run = GameManager.Instance;
-        if (run == null || !run.IsGameRunning || Crashed || RunServices.Track.IsRewinding) return;
+        if (run == null || !run.IsGameRunning || Crashed || IsTrackRewinding) return;
 
         var wallSide = wallX > 1.25f ? Player.Lanes.Right : wallX < -1.25f ? Player.Lanes.Left : Player.Lanes.Middle;
 
@@ -119,7 +116,7 @@ public partial class PlayerController
         if (rearPos == null) return;
         if (!RunPhysics.Ray(rearPos.Position, RunPhysics.Back, distance, RunPhysics.PlatformMask | RunPhysics.ObstacleMask, out var hit) || hit == null)
             return;
-        RunPool.Return(hit.gameObject);
+        ObjectPool.PoolItem(hit.gameObject.GetComponentInParent<Poolable>());
     }
 
     public void UndoCrashShadowAndObstacleCrash()

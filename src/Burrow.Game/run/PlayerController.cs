@@ -103,6 +103,8 @@ public partial class PlayerController : Singleton<PlayerController>
     public float thresholdWithOffset => IsPoweredUp ? 0.09f : 0.15f;
 
     private static bool InHopperHole => GameManager.Instance is { IsInHopperHole: true };
+    private static bool IsTrackRewinding => SegmentManager.Instance is { IsRewinding: true };
+    private static bool IsTrackTutorial => SegmentManager.Instance is { IsTutorial: true };
 
     private static int[] Hash(string[] names)
     {
@@ -208,13 +210,13 @@ public partial class PlayerController : Singleton<PlayerController>
                 if (!IsFlying && distanceToGround > threshold) Fall();
                 else if (IsFlying)
                 {
-                    float height = CurrentProfile.zoneHeight;
+                    float height = CurrentProfile.FlyingHeight;
                     targetPos.Y = Mathf.Lerp(targetPos.Y, height, step * 2.5f);
                     if (targetPos.Y >= height - 1f && !SetInvincibleFromDebug) IsInvincible = false;
                 }
                 else targetPos.Y = groundHeight;
 
-                if (RunServices.Track.IsHopperHoleInCurrentSegment)
+                if (SegmentManager.Instance is { } track && track.IsHopperHoleInCurrentSegment())
                 {
                     if (currentMotion == Player.Motions.LookBack)
                     {
@@ -274,7 +276,7 @@ public partial class PlayerController : Singleton<PlayerController>
         get
         {
             var run = GameManager.Instance;
-            return !Crashed && run != null && run.IsGameRunning && !RunServices.Track.IsRewinding
+            return !Crashed && run != null && run.IsGameRunning && !IsTrackRewinding
                 && !IsInTransitionTunnel && !run.IsInHopperHole;
         }
     }
@@ -350,6 +352,9 @@ public partial class PlayerController : Singleton<PlayerController>
             animator.SetBool(SpecialJumpBool, IsSpecialJump);
             animator.SetTrigger(JumpTrigger);
         }
+
+        MissionServices.QuestsManager.RecordAction(Quests.ActionTypes.Jump, 1);
+        if (IsSpecialJump) MissionServices.ObjectivesManager.IncrementProgress(Objective.ObjectiveTypes.SpecialJump, 1);
     }
 
     public void Slam()
@@ -446,7 +451,12 @@ public partial class PlayerController : Singleton<PlayerController>
         OnLaneSwitched();
     }
 
-    private void OnLaneSwitched() => SlideComplete();
+    private void OnLaneSwitched()
+    {
+        SlideComplete();
+        if (frontPlayerCollider != null && frontPlayerCollider.IsObstacleInFront(PlayerFrontTriggerCollider.FrontTriggerCheckType.CloseOne))
+            RunServices.Screens.ShowCloseOne();
+    }
 
     // ---- falling and landing -----------------------------------------------------------------------------
 

@@ -188,10 +188,10 @@ public sealed class PlayerControllerMainCollider : PlayerControllerCollider
             return;
         }
         if (!IsUnderObstacle(5f)) return;
-        var missions = RunServices.Missions;
-        missions.RecordAction(RunActionTypes.SlideUnderObstacles);
-        missions.IncrementObjective(RunObjectiveTypes.Slide, 1);
-        missions.IncrementObjective(RunObjectiveTypes.Dodge, 1);
+        MissionServices.QuestsManager.RecordAction(Quests.ActionTypes.SlideUnderObstacles, 1);
+        var objectives = MissionServices.ObjectivesManager;
+        objectives.IncrementProgress(Objective.ObjectiveTypes.Slide, 1);
+        objectives.IncrementProgress(Objective.ObjectiveTypes.Dodge, 1);
     }
 
     private void OverObstacleChallenge()
@@ -205,25 +205,25 @@ public sealed class PlayerControllerMainCollider : PlayerControllerCollider
         }
         var go = hit.gameObject;
         if (ReferenceEquals(go, jumpOverLastHit)) return;
-        var missions = RunServices.Missions;
+        var quests = MissionServices.QuestsManager;
         string tag = go.Tag;
         if (player.IsMidAir)
         {
             if (!IsJumpableObstacle(tag)) return;
-            missions.RecordAction(RunActionTypes.JumpOverMovingObstacles);
-            missions.IncrementObjective(RunObjectiveTypes.Jump, 1);
-            missions.IncrementObjective(RunObjectiveTypes.Dodge, 1);
+            quests.RecordAction(Quests.ActionTypes.JumpOverMovingObstacles, 1);
+            MissionServices.ObjectivesManager.IncrementProgress(Objective.ObjectiveTypes.Jump, 1);
+            MissionServices.ObjectivesManager.IncrementProgress(Objective.ObjectiveTypes.Dodge, 1);
             jumpOverLastHit = go;
             return;
         }
         if (IsLowPlatformRunnableObstacle(tag))
         {
-            missions.RecordAction(RunActionTypes.DriveOverLowPlatforms);
+            quests.RecordAction(Quests.ActionTypes.DriveOverLowPlatforms, 1);
             jumpOverLastHit = go;
         }
         if (IsHighPlatformRunnableObstacle(tag))
         {
-            missions.RecordAction(RunActionTypes.DriveOverHighPlatforms);
+            quests.RecordAction(Quests.ActionTypes.DriveOverHighPlatforms, 1);
             jumpOverLastHit = go;
         }
     }

@@ -5,8 +5,9 @@ namespace Burrow.Game;
 public sealed class Profile
 {
     public bool isPowerupProfile;
-    /// <summary>Flying profiles fly at this zone's height; kept loose until the track's zones land.</summary>
-    public object? zone;
+    /// <summary>Flying profiles fly at this zone's height. Set by the power-ups in the scene, not stored with the profile.</summary>
+    [NonSerialized] public Zone? zone;
+    /// <summary>The flying height when the profile names no zone (profiles stored in the data store).</summary>
     public float zoneHeight;
     public bool clearObstaclesOnEnter = true;
     public bool clearObstaclesOnExit = true;
@@ -24,4 +25,6 @@ public sealed class Profile
     public float jumpSpeed = 5.5f;
     public int waveTypes;
     public bool disableInput;
+
+    public float FlyingHeight => zone != null ? zone.ZoneHeight : zoneHeight;
 }

@@ -29,7 +29,7 @@ public static class MainSceneBuilder
         RenderSettings.FogStartDistance = 50f;
         RenderSettings.FogEndDistance = 140f;
 
-        TrackDemo.Place();
+        RunSceneSetup.Build();
     }
 
     /// <summary>The burrow the run starts from: 50 units of garden road with the hub's burrow mound beside it.</summary>

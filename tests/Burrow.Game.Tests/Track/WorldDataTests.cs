@@ -53,16 +53,14 @@ public class WorldDataTests : TrackTest
     }
 
     [Fact]
-    public void The_Main_scene_starts_the_demo_track_moving_through_the_garden()
+    public void The_Main_scene_loads_the_standard_world_and_waits_at_the_hub()
     {
         Assert.True(GameBoot.Start(Host));
         Host.StepSeconds(5f, Frame);
 
+        // The track waits at the hub until a run starts; the run tests drive it from there.
         var g = SegmentManager.Instance!;
         Assert.NotNull(g.CurrentWorld);
-        Assert.True(g.CurrentDistance > 30f);
-        Assert.True(ObjectPool.LoadedCount > 0);
-        Assert.Contains(g.CurrentSegments, s => s.streetSegment);
         Assert.Empty(Errors);
     }
 }

@@ -1,0 +1,27 @@
+using Burrow.Engine;
+
+namespace Burrow.Game;
+
+/// <summary>Until the hub carousel lands: at character select (or after a run that ended there), Enter, Space, a click or the controller's A
+/// confirms the title character, which plays the camera's confirm shot and then starts the run.</summary>
+public sealed class HubStart : Behaviour
+{
+    private bool confirmed;
+
+    protected override void Update()
+    {
+        var run = GameManager.Instance;
+        if (run == null || run.gameState is not (GameManager.GameStates.Selection or GameManager.GameStates.GameOver))
+        {
+            confirmed = false;
+            return;
+        }
+        if (confirmed) return;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0)
+            || Input.GetButtonDown(GamepadButton.A))
+        {
+            confirmed = true;
+            GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ConfirmCharacterSelect);
+        }
+    }
+}

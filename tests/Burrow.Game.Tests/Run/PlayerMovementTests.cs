@@ -1,0 +1,144 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Run;
+
+public sealed class PlayerMovementTests : RunFixture
+{
+    public PlayerMovementTests() => StartRun();
+
+    private void Swipe(InputManager.SwipeDirections d) => InputManager.ProcessSwipe(d);
+
+    [Fact]
+    public void A_default_jump_peaks_in_the_19th_step_and_lands_softly_in_the_46th()
+    {
+        Swipe(InputManager.SwipeDirections.Up);
+        Assert.Equal(Player.Motions.Jumping, Runner.currentMotion);
+
+        int apex = StepsUntil(() => Runner.currentMotion == Player.Motions.Falling);
+        float airTimeBeforeLanding = 0f;
+        int landing = apex + StepsUntil(() =>
+        {
+            if (Runner.IsMidAir) airTimeBeforeLanding = Runner.airTime;
+            return Runner.currentMotion == Player.Motions.Running;
+        });
+
+        Assert.Equal(19, apex);
+        Assert.Equal(46, landing);
+        Assert.Equal(0.75f, airTimeBeforeLanding, 3);
+        Assert.False(Runner.LastLandingWasHard);
+        Assert.Equal(0f, Runner.transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_doubled_jump_with_a_power_up_lands_hard_after_about_1_1_s()
+    {
+        Runner.IsPoweredUp = true;
+        Runner.CurrentJumpHeightMultiplier = 2f;
+        Swipe(InputManager.SwipeDirections.Up);
+
+        int steps = StepsUntil(() => Runner.currentMotion == Player.Motions.Running);
+
+        Assert.InRange(steps * Dt, 1.05f, 1.2f);
+        Assert.True(Runner.LastLandingWasHard);
+    }
+
+    [Fact]
+    public void A_lane_change_waits_the_switch_delay_then_glides_into_the_lane()
+    {
+        Swipe(InputManager.SwipeDirections.Right);
+
+        int switched = StepsUntil(() => Runner.TargetLane == Player.Lanes.Right);
+        int settled = switched + StepsUntil(() => Runner.currentLane == Player.Lanes.Right);
+
+        Assert.Equal(5, switched); // 0.075 s of game time
+        Assert.Equal(18, settled); // 13 steps of Lerp at 13.75 per second close to 0.09 of the lane
+        Assert.InRange(Runner.transform.Position.X, 2.41f, 2.5f);
+    }
+
+    [Fact]
+    public void Quick_side_swipes_advance_the_target_but_never_past_the_outer_lane()
+    {
+        Swipe(InputManager.SwipeDirections.Left);
+        Steps(40);
+        Swipe(InputManager.SwipeDirections.Right);
+        Swipe(InputManager.SwipeDirections.Right);
+        Steps(10);
+        Assert.Equal(Player.Lanes.Right, Runner.TargetLane);
+
+        Swipe(InputManager.SwipeDirections.Left);
+        Swipe(InputManager.SwipeDirections.Left);
+        Swipe(InputManager.SwipeDirections.Left);
+        Steps(10);
+        Assert.Equal(Player.Lanes.Left, Runner.TargetLane);
+    }
+
+    [Fact]
+    public void A_slide_lasts_the_profile_slide_time_in_game_time()
+    {
+        Swipe(InputManager.SwipeDirections.Down);
+        Assert.Equal(Player.Motions.Sliding, Runner.currentMotion);
+
+        int steps = StepsUntil(() => Runner.currentMotion != Player.Motions.Sliding);
+
+        Assert.Equal(Player.Motions.Running, Runner.currentMotion);
+        Assert.InRange(steps * Dt, 0.95f - Dt, 0.95f + Dt);
+    }
+
+    [Fact]
+    public void A_slam_drops_fast_and_lands_in_a_slide()
+    {
+        Swipe(InputManager.SwipeDirections.Up);
+        Steps(10);
+        float height = Runner.transform.Position.Y;
+        Swipe(InputManager.SwipeDirections.Down);
+        Assert.Equal(Player.Motions.Slamming, Runner.currentMotion);
+
+        int steps = StepsUntil(() => !Runner.IsMidAir);
+
+        Assert.Equal(Player.Motions.Sliding, Runner.currentMotion);
+        Assert.InRange(steps, (int)(height / 18f * 60f) - 1, (int)(height / 18f * 60f) + 2);
+    }
+
+    [Fact]
+    public void A_jump_asked_for_while_falling_fires_on_landing_unless_a_slam_cancels_it()
+    {
+        Swipe(InputManager.SwipeDirections.Up);
+        StepsUntil(() => Runner.currentMotion == Player.Motions.Falling);
+        Swipe(InputManager.SwipeDirections.Up);
+        Assert.True(Runner.jumpQueued);
+        StepsUntil(() => Runner.currentMotion != Player.Motions.Falling);
+        Assert.Equal(Player.Motions.Jumping, Runner.currentMotion);
+
+        StepsUntil(() => Runner.currentMotion == Player.Motions.Falling);
+        Swipe(InputManager.SwipeDirections.Up);
+        Swipe(InputManager.SwipeDirections.Down);
+        Assert.False(Runner.jumpQueued);
+        StepsUntil(() => !Runner.IsMidAir);
+        Assert.Equal(Player.Motions.Sliding, Runner.currentMotion);
+    }
+
+    [Fact]
+    public void Out_of_a_run_swipes_only_end_a_slide()
+    {
+        Swipe(InputManager.SwipeDirections.Down);
+        Run.PauseGame();
+
+        Swipe(InputManager.SwipeDirections.Up);
+        Swipe(InputManager.SwipeDirections.Left);
+        Steps(10);
+
+        Assert.Equal(Player.Motions.Running, Runner.currentMotion);
+        Assert.Equal(Player.Lanes.Middle, Runner.TargetLane);
+    }
+
+    [Fact]
+    public void With_balloons_jumps_and_slides_are_refused()
+    {
+        Runner.IsBalloonPowerupActive = true;
+
+        Swipe(InputManager.SwipeDirections.Up);
+        Swipe(InputManager.SwipeDirections.Down);
+
+        Assert.Equal(Player.Motions.Running, Runner.currentMotion);
+    }
+}
