@@ -11,12 +11,12 @@ public static class CollectableTemplates
     public const string TomatoName = "Tomato";
     public const float TomatoSpacing = 3f;
 
-    // Points a pickup is worth; tomatoes are counted, not scored, except for a little.
-    private const int TomatoPoints = 5;
-    private const int PineapplePoints = 50;
-    private const int CagePoints = 100;
-    private const int JigsawPoints = 100;
-    private const int PowerupPoints = 25;
+    // Points a pickup is worth; tomatoes are counted more than scored.
+    public const int TomatoPoints = 5;
+    public const int PineapplePoints = 50;
+    public const int CagePoints = 100;
+    public const int JigsawPoints = 100;
+    public const int PowerupPoints = 25;
 
     // How often each kind of spot fills when its segment comes along.
     private const float PineappleChance = 0.5f;
