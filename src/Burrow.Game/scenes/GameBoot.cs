@@ -1,3 +1,4 @@
+using System.Collections;
 using Burrow.Engine;
 
 namespace Burrow.Game;
@@ -19,6 +20,15 @@ public static class GameBoot
 
         SceneManager.Register(MainScene, MainSceneBuilder.Build);
         SceneManager.LoadScene(MainScene);
+        // The loading scene warms the pool after a switch; the first scene is loaded without it.
+        CoroutineHelper.Instance.StartCoroutine(WarmPoolAfterLoad());
         return true;
+    }
+
+    private static IEnumerator WarmPoolAfterLoad()
+    {
+        yield return new WaitUntil(static () => SceneManager.GetSceneByName(MainScene) is { IsLoaded: true });
+        var warmer = ObjectPoolWarmer.Instance;
+        if (warmer != null) yield return CoroutineHelper.Instance.StartCoroutine(warmer.PrewarmObjects());
     }
 }

@@ -23,6 +23,9 @@ public static class MainSceneBuilder
         generator.spaceAfterTutorial = 30f;
         generator.rewindSpeed = 10f;
         generator.startingArea = BuildStartingArea();
+        if (world != null)
+            new GameObject("ObjectPoolWarmer").AddComponent<ObjectPoolWarmer>().levelObjectsToWarm =
+                PoolWarmupCounts.For(world, generator.spawnDistance, generator.despawnDistance);
 
         // Distance fog hides the spawn horizon.
         RenderSettings.Fog = true;

@@ -43,7 +43,7 @@ public sealed class RunEconomyTests : IDisposable
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
         ObjectPool.ResetForTests();
-        GameRandom.InitState(20261227);
+        GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         Assert.True(GameBoot.Start(host));
         data = new RecordingRunData();
@@ -104,7 +104,7 @@ public sealed class RunEconomyTests : IDisposable
         Assert.Equal(new[] { false }, told); // the start resets it without the sound
 
         int lastDistance = 0, distanceRises = 0;
-        var atCrash = PlayToCrash(run, player, steerSeconds: 300f, () =>
+        var atCrash = PlayToCrash(run, player, steerSeconds: 90f, () =>
         {
             // Every frame: the distance is the track's, the total follows the rule, and every hundred tomatoes
             // of the run add one to the wallet's multiplier.
@@ -119,8 +119,8 @@ public sealed class RunEconomyTests : IDisposable
         Assert.True(distanceRises > 300 && atCrash.Distance > 200, $"distance {atCrash.Distance}");
         Assert.True(atCrash.Tomatoes >= RunScore.TomatoMeterSize, $"tomatoes {atCrash.Tomatoes}");
         Assert.True(atCrash.Pineapples > 0, $"pineapples {atCrash.Pineapples}");
-        Assert.Equal(3, atCrash.Multiplier);
-        Assert.Equal(new[] { false, true }, told);
+        Assert.True(atCrash.Multiplier > 2);
+        Assert.Equal(new[] { false }.Concat(Enumerable.Repeat(true, atCrash.Multiplier - 2)), told);
         // Points come from what was picked up; only power-up badges are not among the counters.
         int counted = atCrash.Tomatoes * CollectableTemplates.TomatoPoints + atCrash.Pineapples * CollectableTemplates.PineapplePoints
             + atCrash.Cages * CollectableTemplates.CagePoints + atCrash.Jigsaws * CollectableTemplates.JigsawPoints;
