@@ -91,7 +91,7 @@ public sealed class RunEconomyTests : IDisposable
     }
 
     [Fact]
-    public void A_steered_run_scores_counts_and_raises_the_multiplier_and_the_results_credit_the_wallet_once()
+    public void A_steered_run_scores_counts_and_raises_the_multiplier_from_a_warm_pool_and_the_results_credit_the_wallet_once()
     {
         var wallet = PersistentManager.Instance!;
         wallet.Multiplier.Value = 2; // earned from puzzles before this run
@@ -100,6 +100,7 @@ public sealed class RunEconomyTests : IDisposable
         var track = SegmentManager.Instance!;
 
         var (run, player) = StartRun();
+        int warmed = ObjectPool.InstancesCreated;
         Assert.Equal(2, run.ScoreMultiplier);
         Assert.Equal(new[] { false }, told); // the start resets it without the sound
 
@@ -116,6 +117,7 @@ public sealed class RunEconomyTests : IDisposable
             Assert.Equal(run.tomatoesCollected.Value % RunScore.TomatoMeterSize, run.comboBarAmount);
         });
 
+        Assert.Equal(warmed, ObjectPool.InstancesCreated); // the pool was warmed at the hub: the run creates nothing
         Assert.True(distanceRises > 300 && atCrash.Distance > 200, $"distance {atCrash.Distance}");
         Assert.True(atCrash.Tomatoes >= RunScore.TomatoMeterSize, $"tomatoes {atCrash.Tomatoes}");
         Assert.True(atCrash.Pineapples > 0, $"pineapples {atCrash.Pineapples}");
