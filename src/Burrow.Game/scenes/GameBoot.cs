@@ -10,8 +10,12 @@ public static class GameBoot
     /// <summary>True when the game registered a scene to start with.</summary>
     public static bool Start(EngineHost host)
     {
+        TWPlayerPrefs.Init();
+        TWAudioManager.Init();
+        LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, MainSceneBuilder.Build);
-        SceneManager.LoadScene(MainScene);
+        // The first switch goes through the loading scene too: splash art while "Main" loads.
+        SceneManager.LoadScene(LoadingScene.SceneName);
         return true;
     }
 }
