@@ -28,7 +28,7 @@ public sealed class RunMusicTests : IDisposable
     private static string? Playing => Channel is { isPlaying: true, clip: { } clip } ? clip.Name : null;
 
     [Fact]
-    public void The_hub_plays_the_menu_loop_a_run_its_own_and_pause_dips_it_until_resume_ramps_it_back()
+    public void The_hub_plays_the_menu_loop_a_run_its_own_with_lane_whooshes_and_pause_dips_it_until_resume_ramps_it_back()
     {
         var run = GameManager.Instance!;
         host.StepSeconds(1.1f, Frame);
@@ -41,6 +41,12 @@ public sealed class RunMusicTests : IDisposable
         Assert.False(SegmentManager.Instance!.IsMarketZone());
         Assert.Equal("Music/GameLoop#0", Playing);
         Assert.Equal(RecordVolume, Channel.volume, 3);
+
+        var player = PlayerController.Instance!;
+        player.MoveRight();
+        for (int i = 0; i < 60 && player.TargetLane != Player.Lanes.Right; i++) host.Step(Frame);
+        Assert.Contains(TWAudioManager.Instance!.GetComponentsInChildren<AudioSource>(true),
+            s => s.isPlaying && s.clip != null && s.clip.Name.StartsWith("Gameplay/Whoosh#"));
 
         run.PauseGame();
         host.StepSeconds(0.6f, Frame);
