@@ -63,7 +63,8 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
 
-        foreach (var (ours, theirs) in KeyMap) s.Keys[(int)ours] = RL.Raylib.IsKeyDown(theirs);
+        // A tap shorter than a frame is down this frame and up the next, so it is never lost.
+        foreach (var (ours, theirs) in KeyMap) s.Keys[(int)ours] = RL.Raylib.IsKeyDown(theirs) || RL.Raylib.IsKeyPressed(theirs);
         // Typed text and the wheel go straight to the UI; nothing else reads them.
         for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
             if (c is >= 32 and < 0xFFFF) UIInput.TypeCharacter((char)c);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Burrow.Engine;
 
 namespace Burrow.Game;
@@ -11,24 +10,19 @@ public static class GameBoot
     /// <summary>True when the game registered a scene to start with.</summary>
     public static bool Start(EngineHost host)
     {
+        TWPlayerPrefs.Init();
+        TWAudioManager.Init();
         // The wallet reads its balances from the store and the registry reads the characters' saves,
         // so both come up before the first scene asks for them.
-        TWPlayerPrefs.Init();
         PersistentManager.Initialize();
         DataManager.Initialize();
         RunServices.Data = new EconomyRunData();
 
+        LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, MainSceneBuilder.Build);
-        SceneManager.LoadScene(MainScene);
-        // The loading scene warms the pool after a switch; the first scene is loaded without it.
-        CoroutineHelper.Instance.StartCoroutine(WarmPoolAfterLoad());
+        // The first switch goes through the loading scene too: splash art while "Main" loads, then the
+        // scene's pool warmer fills the pool.
+        SceneManager.LoadScene(LoadingScene.SceneName);
         return true;
-    }
-
-    private static IEnumerator WarmPoolAfterLoad()
-    {
-        yield return new WaitUntil(static () => SceneManager.GetSceneByName(MainScene) is { IsLoaded: true });
-        var warmer = ObjectPoolWarmer.Instance;
-        if (warmer != null) yield return CoroutineHelper.Instance.StartCoroutine(warmer.PrewarmObjects());
     }
 }

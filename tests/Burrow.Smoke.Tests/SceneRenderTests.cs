@@ -1,0 +1,63 @@
+using Burrow.App;
+using Burrow.Engine;
+using Burrow.Engine.Raylib;
+
+namespace Burrow.Smoke.Tests;
+
+/// <summary>Draws the demo scene in this process: 3D under the curved-world shader, a canvas and text.</summary>
+public class SceneRenderTests
+{
+    [DisplayFact]
+    public void Three_d_a_canvas_and_text_all_reach_the_screen()
+    {
+        var dir = Directory.CreateTempSubdirectory("burrow-scene");
+        var window = RaylibWindow.Open();
+        var renderer = new RaylibRenderer();
+        try
+        {
+            var host = new EngineHost(renderer, new SilentAudioDevice()) { RethrowExceptions = true };
+            DemoScene.Build();
+            var shot = Path.Combine(dir.FullName, "scene.png");
+            for (int frame = 1; frame <= 30; frame++)
+            {
+                window.Update(host);
+                if (frame == 30) renderer.RequestScreenshot(shot);
+                host.Step(1f / 60f);
+            }
+
+            var image = Texture2D.FromPngBytes(File.ReadAllBytes(shot), "scene");
+            Assert.True(DistinctColours(image, 0, 0, image.Width, image.Height) > 200, "the 3D view looks blank");
+            // The title banner sits at the top centre: its fill and the darker letters on it.
+            var banner = image.GetPixel(image.Width / 2 - 230, 50);
+            Assert.True(banner.r > 0.9f && banner.g > 0.65f && banner.b < 0.4f, $"no banner: {banner}");
+            Assert.True(CountDark(image, image.Width / 2 - 200, 40, 400, 60) > 300, "no text on the banner");
+        }
+        finally
+        {
+            renderer.Unload();
+            window.Close();
+            dir.Delete(true);
+        }
+    }
+
+    private static int DistinctColours(Texture2D image, int x0, int y0, int w, int h)
+    {
+        var seen = new HashSet<int>();
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var c = image.GetPixel(x, y);
+                seen.Add((int)(c.r * 255) << 16 | (int)(c.g * 255) << 8 | (int)(c.b * 255));
+            }
+        return seen.Count;
+    }
+
+    private static int CountDark(Texture2D image, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                if (image.GetPixel(x, y).r < 0.5f) n++;
+        return n;
+    }
+}
