@@ -23,7 +23,7 @@ public static class RunBench
         try
         {
             GameBoot.Start(host);
-            host.StepFrames(2, Frame);
+            for (int i = 0; i < HubFrames && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Frame);
             var run = GameManager.Instance;
             if (run == null || PlayerController.Instance == null)
             {

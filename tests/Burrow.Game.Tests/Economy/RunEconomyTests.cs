@@ -48,7 +48,9 @@ public sealed class RunEconomyTests : IDisposable
         Assert.True(GameBoot.Start(host));
         data = new RecordingRunData();
         RunServices.Data = data;
-        host.StepFrames(2, Dt);
+        // Through the loading scene to the hub, the pool warmed.
+        for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
+        Assert.False(LoadingScene.IsLoading);
     }
 
     /// <summary>What the run held the moment the runner crashed.</summary>
