@@ -37,6 +37,7 @@ public static class RunBench
         }
         finally
         {
+            // Point the store elsewhere first, so nothing writes the throwaway save back after it is deleted.
             PlayerPrefs.UsePath(prefs + ".discarded");
             File.Delete(prefs);
         }
