@@ -102,7 +102,7 @@ public static class IconSprites
         p.Box(0.5f, 0.36f, 0.4f, 0.16f, 0, Color.Clear); // open the top of the ring
         p.Box(0.26f, 0.4f, 0.08f, 0.12f, 0, red);
         p.Box(0.74f, 0.4f, 0.08f, 0.12f, 0, red);
-        var steel = Hex("#DBE0DC");
+        var steel = Hex("#9AA3AD");
         p.Box(0.26f, 0.22f, 0.08f, 0.07f, 0.01f, steel);
         p.Box(0.74f, 0.22f, 0.08f, 0.07f, 0.01f, steel);
     }
@@ -222,7 +222,7 @@ public static class IconSprites
             {
                 var e = to - from;
                 var n = new Vector2(e.Y, -e.X) / e.Length() * winding;
-                return -Vector2.Dot(q - from, n);
+                return Vector2.Dot(q - from, n);
             }
         }
 

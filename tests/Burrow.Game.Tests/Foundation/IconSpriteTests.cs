@@ -56,6 +56,7 @@ public class IconSpriteTests : FoundationTest
         Assert.Same(CharacterPowerupManager.GetIconForPowerup(CharacterPowerupManager.Powers.Balloons),
             Util.GetIconForCollectableType(Collectable.CollectableTypes.Powerup, pickup));
         Assert.Equal(128, CharacterPowerupManager.GetIconForPowerup(CharacterPowerupManager.Powers.Magnet, false)!.Texture!.Width);
+        Assert.True(Util.AdWatchSprite!.Texture!.GetPixel(68, 64).r > 0.8f, "the play mark shows on the ad icon");
     }
 
     [Fact]
