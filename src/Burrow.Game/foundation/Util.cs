@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Burrow.Engine;
 
@@ -27,15 +28,9 @@ public static class Util
     private static readonly (string One, string Many, string Abbr) MinuteKeys = ("minute", "minutes", "Minute");
     private static readonly (string One, string Many, string Abbr) SecondKeys = ("second", "seconds", "Second");
 
-    private sealed class TermKeysAsText : ITermSource
-    {
-        public string Translate(string term) => term;
-    }
-
-    /// <summary>Translations for <see cref="TimeFormat"/>; until a localisation source is set the term keys show.</summary>
-    public static ITermSource Terms { get; set; } = new TermKeysAsText();
-
     private static NamesManager? _namesManager;
+    private static DataStore? _dataStore;
+    private static MessagePanel? _messagePanel;
 
     /// <summary>Countdown text: "05", "02:05", "01:00:05"; with showDays and a day or more, "01:02:03:04".</summary>
     public static string SimpleTimeFormat(TimeSpan timeRemaining, bool showDays = false)
@@ -70,17 +65,66 @@ public static class Util
     private static string Unit(int n, (string One, string Many, string Abbr) keys, bool full)
     {
         string number = n.ToString(CultureInfo.CurrentCulture);
-        if (!full) return number + Terms.Translate("Time/" + keys.Abbr + "/Abbr.");
-        return number + " " + Terms.Translate(n == 1 ? "Time/" + keys.One + "/Singular" : "Time/" + keys.Many + "/Plural");
+        if (!full) return number + Localization.Get("Time/" + keys.Abbr + "/Abbr.");
+        return number + " " + Localization.Get(n == 1 ? "Time/" + keys.One + "/Singular" : "Time/" + keys.Many + "/Plural");
     }
 
-    public static Sprite? AdWatchSprite => Resources.Load<Sprite>("Sprites/icon_adwatch");
+    public static Sprite? AdWatchSprite => IconSprites.Load(IconSprites.AdWatchPath);
 
     /// <summary>The fallback of every sprite look-up.</summary>
-    public static Sprite? TransparentSprite => Resources.Load<Sprite>("Sprites/Transparent");
+    public static Sprite? TransparentSprite => IconSprites.Load(IconSprites.TransparentPath);
+
+    /// <summary>Tomatoes, dried pineapples and jigsaw pieces have icons; any other currency is transparent.</summary>
+    public static Sprite? GetCurrencySprite(ItemCost.CurrencyType currencyType, bool useThumbnail = true)
+    {
+        string? name = currencyType switch
+        {
+            ItemCost.CurrencyType.Tomatoes => "/C_TOMATO",
+            ItemCost.CurrencyType.DriedPineapples => "/C_PINEAPPLE",
+            ItemCost.CurrencyType.JigsawPiece => "/C_PUZZLE",
+            _ => null,
+        };
+        if (name == null) return TransparentSprite;
+        return IconSprites.Load((useThumbnail ? "Collectables/Thumbnails" : "Collectables") + name);
+    }
+
+    /// <summary>The icon a pickup of that type shows; tomatoes have none. A power-up needs its pickup to tell
+    /// which power it is.</summary>
+    public static Sprite? GetIconForCollectableType(Collectable.CollectableTypes collectableType, Collectable? collectable = null)
+        => collectableType switch
+        {
+            Collectable.CollectableTypes.DriedPineapple => GetCurrencySprite(ItemCost.CurrencyType.DriedPineapples),
+            Collectable.CollectableTypes.JigsawPiece => GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece),
+            Collectable.CollectableTypes.BronzeCage => IconSprites.Load("Cages/SML_CAGE_BRONZE_PH"),
+            Collectable.CollectableTypes.SilverCage => IconSprites.Load("Cages/SML_CAGE_SILVER_PH"),
+            Collectable.CollectableTypes.GoldCage => IconSprites.Load("Cages/SML_CAGE_GOLD_PH"),
+            Collectable.CollectableTypes.Powerup => collectable is Powerup powerup ? GetIconForPowerup(powerup) : TransparentSprite,
+            Collectable.CollectableTypes.BossSequenceCrate => IconSprites.Load("Sprites/DAILY_PRIZE_DAY5"),
+            _ => TransparentSprite,
+        };
+
+    /// <summary>The thumbnail of the pickup's power; transparent without a pickup.</summary>
+    public static Sprite? GetIconForPowerup(Powerup? powerup)
+        => powerup == null ? TransparentSprite : CharacterPowerupManager.GetIconForPowerup(powerup.characterPowerup);
+
+    public static Sprite? CharacterSprite(CharacterInfo? character, string pathPrefix = "EndOfRun")
+        => character == null ? TransparentSprite : IconSprites.Load(pathPrefix + "/" + character.puzzleImagePath);
+
+    public static Sprite? CharacterIcon(CharacterInfo? character)
+        => character == null ? TransparentSprite : IconSprites.Load("Characters/Icons/" + character.iconPath);
+
+    /// <summary>The data registry asset, loaded on first use; a missing store is looked for again next time.</summary>
+    public static DataStore? DataStore => _dataStore ??= DataStore.Load();
 
     /// <summary>The name-generator asset, loaded on first use and kept.</summary>
     public static NamesManager? NamesManager => _namesManager ??= Resources.Load<NamesManager>("NamesManager");
+
+    /// <summary>Shows the shared message popup. Closing it without the button does not run the action.</summary>
+    public static void ShowMessage(MessagePanel.MessageType messageType, string buttonLabelKey, Sprite? sprite = null, MessagePanel.ButtonAction? action = null)
+    {
+        if (!_messagePanel.Alive()) _messagePanel = Singleton<PanelManager>.Instance?.GetPanel<MessagePanel>();
+        _messagePanel?.ShowWithDetails(messageType, buttonLabelKey, sprite, action, false);
+    }
 
     public static void SetLayerRecursively(GameObject? obj, int newLayer)
     {
@@ -106,6 +150,21 @@ public static class Util
         => text.Contains(value, stringComparison);
 
     public static bool IsMobilePlatform() => Application.platform is "Android" or "iOS";
+
+    public static float ScreenRatio() => Screen.width / (float)Screen.height;
+
+    public static Vector2 CenterScreen() => new(Screen.width / 2f, Screen.height / 2f);
+
+    /// <summary>The screen's centre in whole pixels, at depth 0.</summary>
+    public static Vector3 CentreScreenSpace() => new(Screen.width / 2, Screen.height / 2, 0f);
+
+    /// <summary>Sets the alpha of an image or a text label, keeping its colour.</summary>
+    public static void SetAlpha(Graphic? graphic, float alpha)
+    {
+        if (graphic == null) return;
+        var c = graphic.Color;
+        graphic.Color = new Color(c.r, c.g, c.b, alpha);
+    }
 
     /// <summary>Index of the first element equal to searchItem (null elements never match), else defaultIndex.</summary>
     public static int GetItemIndex<T>(IList<T>? list, T searchItem, int defaultIndex = 0, bool warnWhenNotFound = false)
@@ -158,5 +217,10 @@ public static class Util
 
     private static int Channel(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f);
 
-    internal static void ResetForTests() => _namesManager = null;
+    internal static void ResetForTests()
+    {
+        _namesManager = null;
+        _dataStore = null;
+        _messagePanel = null;
+    }
 }

@@ -1,3 +1,5 @@
+using Burrow.Engine;
+
 namespace Burrow.Game;
 
 /// <summary>An amount of one currency: a price or a reward.</summary>
@@ -45,7 +47,7 @@ public class ItemCost
             CurrencyType.JigsawPiece => "UI/Shop/Category/JigsawPieces",
             _ => "",
         };
-        return term.Length == 0 ? "" : Util.Terms.Translate(term);
+        return term.Length == 0 ? "" : Localization.Get(term);
     }
 
     private string Number() => GetCost() == 1 ? "Singular" : "Plural";

@@ -32,4 +32,20 @@ public class CharacterPowerupManager : Behaviour
         Powers.ToyTruck => ToyTruckIdentifier,
         _ => "",
     };
+
+    /// <summary>The icon of a kind, from "Collectables" or its thumbnails; transparent for None.</summary>
+    public static Sprite? GetIconForPowerup(Powers power, bool useThumbnail = true)
+    {
+        string? name = power switch
+        {
+            Powers.Magnet => "/P_UP_MAGNET",
+            Powers.HighTops => "/P_UP_SHOE",
+            Powers.JellyBean => "/P_UP_JELLYB",
+            Powers.Balloons => "/P_UP_BALLOONS",
+            Powers.ToyTruck => "/P_UP_CAR",
+            _ => null,
+        };
+        if (name == null) return Util.TransparentSprite;
+        return IconSprites.Load((useThumbnail ? "Collectables/Thumbnails" : "Collectables") + name);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Foundation;
@@ -152,5 +153,97 @@ public class UtilitiesTests : FoundationTest
         Assert.Equal(2, to["x"]);
         Assert.True(((ICollection<int>?)null).IsNullOrEmpty());
         Assert.False(new[] { 1 }.IsNullOrEmpty());
+    }
+
+    [Fact]
+    public void JsonHelper_wraps_records_in_Items_and_reads_them_back_equal()
+    {
+        var details = new[] { new PowerupDetails("", "powerup_magnet", 1, 8), new PowerupDetails("Jelly \"Bean\"", "powerup_jellybean", 0, 5) };
+
+        string json = JsonHelper.ToJson(details);
+
+        Assert.StartsWith("{\"Items\":[{\"powerupId\":\"powerup_magnet\",\"name\":\"\",\"progress\":1,\"maxAmount\":8}", json);
+        Assert.Equal(details, JsonHelper.FromJson<PowerupDetails>(json));
+        Assert.Equal(details, JsonHelper.FromJson<PowerupDetails>(JsonHelper.ToJson(details, prettyPrint: true)));
+        Assert.Empty(JsonHelper.FromJson<int>(JsonHelper.ToJson(Array.Empty<int>()))!);
+        Assert.Null(JsonHelper.FromJson<int>("{}"));
+    }
+
+    [Theory]
+    [InlineData(2, 3, 0, 0, false, "2d 3h")]
+    [InlineData(0, 1, 0, 9, false, "1h 0m")]
+    [InlineData(0, 0, 1, 2, true, "1 minute 2 seconds")]
+    [InlineData(0, 0, 0, 1, true, "0 minutes 1 second")]
+    public void TimeFormat_names_two_units_from_the_term_tables(int d, int h, int m, int s, bool full, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("burrow-terms");
+        var saved = Application.contentPath;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Localization"));
+            File.WriteAllText(Path.Combine(dir.FullName, "Localization", "en.json"), """
+                { "language": "English", "code": "en", "terms": {
+                  "Time/Day/Abbr.": "d", "Time/Hour/Abbr.": "h", "Time/Minute/Abbr.": "m",
+                  "Time/minute/Singular": "minute", "Time/minutes/Plural": "minutes",
+                  "Time/second/Singular": "second", "Time/seconds/Plural": "seconds" } }
+                """);
+            Application.contentPath = dir.FullName;
+
+            Assert.Equal(expected, Util.TimeFormat(new TimeSpan(d, h, m, s), full));
+        }
+        finally
+        {
+            Application.contentPath = saved;
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Screen_measures_follow_the_reported_size_and_alpha_keeps_the_colour()
+    {
+        Host.InputSource = new ScriptedInput().SetScreen(1001, 500);
+        Host.Step(1f / 60f);
+
+        Assert.Equal(1001f / 500f, Util.ScreenRatio());
+        Assert.Equal(new Vector2(500.5f, 250f), Util.CenterScreen());
+        Assert.Equal(new Vector3(500f, 250f, 0f), Util.CentreScreenSpace());
+
+        var image = new GameObject("Icon", typeof(RectTransform)).AddComponent<Image>();
+        image.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        Util.SetAlpha(image, 0.25f);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), image.Color);
+        Util.SetAlpha(null, 1f);
+    }
+
+    [Fact]
+    public void ShowMessage_closed_without_its_button_does_not_run_the_action_and_finds_a_new_panel_after_the_old_one_is_gone()
+    {
+        MessagePanel AddPanels()
+        {
+            var root = new GameObject("Panels");
+            root.SetActive(false);
+            var panel = new GameObject("Message", root.transform).AddComponent<MessagePanel>();
+            root.AddComponent<PanelManager>();
+            root.SetActive(true);
+            return panel;
+        }
+        var first = AddPanels();
+        int ran = 0;
+
+        Util.ShowMessage(MessagePanel.MessageType.Offline, "UI/Message/Generic/ActionButton/OK", null, () => ran++);
+        Assert.True(first.isBeingPresented);
+        Assert.False(first.completeActionOnClose);
+        first.OnBackPressed();
+        Host.StepFrames(2);
+        Assert.Equal(0, ran);
+
+        EngineObject.Destroy(first.transform.Parent!.gameObject);
+        Host.StepFrames(1);
+        var second = AddPanels();
+        Util.ShowMessage(MessagePanel.MessageType.AdFailed, "UI/Message/Generic/ActionButton/OK", null, () => ran++);
+        second.OnAction();
+        Host.StepFrames(2);
+        Assert.Equal(MessagePanel.MessageType.AdFailed, second.messageType);
+        Assert.Equal(1, ran);
     }
 }

@@ -1,0 +1,10 @@
+namespace Burrow.Game;
+
+/// <summary>Stand-in for the prompt to enable notifications: offline there is no notification service to
+/// ask, so either answer just closes it.</summary>
+public class NotificationsPanel : Panel
+{
+    public void OnAccept() => Hide();
+
+    public void OnDecline() => Hide();
+}

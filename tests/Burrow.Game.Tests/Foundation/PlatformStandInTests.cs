@@ -1,0 +1,105 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Foundation;
+
+public class PlatformStandInTests : FoundationTest
+{
+    private static PersistentManager Wallet()
+    {
+        PersistentManager.Initialize();
+        return PersistentManager.Instance!;
+    }
+
+    [Fact]
+    public void The_cloud_save_mirrors_each_character_prefix_and_an_unlock_index_only_once_stored()
+    {
+        TWPlayerPrefs.SetInt("Ansel_unlockIndex", 2);
+
+        THPlayerPrefs.AddUserPrefsList();
+        THPlayerPrefs.AddUserPrefsList();
+
+        var keys = THPlayerPrefs.UserPrefKeys;
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.Contains("COPPAComplianceRequired", keys);
+        Assert.Contains("PowerupStates", keys);
+        Assert.Contains("TobinHopper_powerups", keys);
+        Assert.Contains("AltTobin_rounds", keys);
+        Assert.Contains("Ansel_unlockIndex", keys);
+        Assert.DoesNotContain("Brindle_unlockIndex", keys);
+        Assert.Equal(23 + 20 + 1, keys.Count);
+    }
+
+    [Fact]
+    public void A_restore_reaches_the_wallet_observers_and_a_bad_event_date_keeps_the_old_one()
+    {
+        var wallet = Wallet();
+        var eventDate = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Local);
+        wallet.LeaderboardEventDate.Value = eventDate;
+        var seen = new List<int>();
+        wallet.TotalTomatoes.AddObserver(() => seen.Add(wallet.TotalTomatoes.Value));
+
+        TWPlayerPrefs.SetInt("COPPAComplianceRequired", 3);
+        TWPlayerPrefs.SetInt("TotalTomatoes", 250);
+        TWPlayerPrefs.SetInt("TotalGoldCages", 2);
+        TWPlayerPrefs.SetString("PlayerName", "Pip");
+        TWPlayerPrefs.SetString("LeaderboardEventDate", "soon");
+        TWPlayerPrefs.SetInt("LeaderboardId", 41);
+        THPlayerPrefs.ApplyPlayerData();
+
+        Assert.True(wallet.CoppaComplianceRequired.Value);
+        Assert.Equal(new[] { 250 }, seen);
+        Assert.Equal(2, wallet.TotalGoldCages.Value);
+        Assert.Equal("Pip", wallet.PlayerName.Value);
+        Assert.Equal(41, wallet.LeaderboardId.Value);
+        Assert.Equal(eventDate, wallet.LeaderboardEventDate.Value);
+    }
+
+    [Theory]
+    [InlineData("12", true, true)]
+    [InlineData(" 13 ", true, false)]
+    [InlineData("120", true, false)]
+    [InlineData("0", false, false)]
+    [InlineData("121", false, false)]
+    [InlineData("-5", false, false)]
+    [InlineData("ten", false, false)]
+    [InlineData("", false, false)]
+    public void The_age_gate_stores_the_answer_or_shakes_and_waits(string entry, bool accepted, bool childRules)
+    {
+        Wallet();
+        var root = new GameObject("Panels");
+        root.SetActive(false);
+        var gate = new GameObject("AgeGate", root.transform).AddComponent<AgeGatePanel>();
+        gate.ageInputField = new GameObject("Age", gate.transform, typeof(RectTransform)).AddComponent<InputField>();
+        root.AddComponent<PanelManager>();
+        root.SetActive(true);
+        int verified = 0;
+        gate.ageVerifiedDelegate = () => verified++;
+        gate.Show();
+        gate.OnBackPressed();
+        Host.StepFrames(2);
+        Assert.True(gate.isBeingPresented);
+
+        gate.ageInputField.Text = entry;
+        gate.OnSubmit();
+        Host.StepFrames(2);
+
+        Assert.Equal(accepted, PersistentManager.HasCoppaKeySaved());
+        Assert.Equal(accepted ? 1 : 0, verified);
+        Assert.Equal(!accepted, gate.isBeingPresented);
+        Assert.Equal(childRules, PersistentManager.Instance!.CoppaComplianceRequired.Value);
+        Assert.Equal(accepted ? 0 : 1, Tween.Kill(gate.ageInputField.transform)); // the shake
+    }
+
+    [Fact]
+    public void Fonts_are_DejaVu_bold_for_every_style_and_the_language_follows_the_term_tables()
+    {
+        var fonts = new GameObject("Languages").AddComponent<LanguagesManager>();
+        Assert.Equal(("English", LanguagesManager.Languages.English), (fonts.CurrentLanguage, fonts.CurrentLanguageEnum));
+
+        Localization.SetLanguage("fr");
+
+        Assert.Equal(("French", LanguagesManager.Languages.French), (fonts.CurrentLanguage, fonts.CurrentLanguageEnum));
+        Assert.Equal("DejaVuSans-Bold", fonts.GetFont(LanguagesManager.FontMaterialKeys.BoldBlack, true, LanguagesManager.Languages.All));
+        Assert.Equal("DejaVuSans-Bold", fonts.GetNumbersFont(LanguagesManager.MontserratMaterialKeys.ExtraBoldBlack));
+    }
+}
