@@ -39,6 +39,7 @@ public sealed class TrackDemo : Behaviour, ITrackHost
     // Nobody takes the holes, so the world runs the missed-hole path through the zones.
     public bool CanEnterHopperHole(bool ignoreHopperHole) => true;
     public bool IsPlayerFlying => false;
+    public bool IsPlayerPoweredUp => false;
     public void AttachHopperTunnelToExit(Transform exitSegment) { }
     public void ResetCharacter() { }
     public void ResetObstacleAfterRewind() { }
