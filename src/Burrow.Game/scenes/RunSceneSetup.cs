@@ -26,6 +26,7 @@ public static class RunSceneSetup
             if (GameObject.Find(name) is { } demo) EngineObject.DestroyImmediate(demo);
 
         GiveObstaclesTheirKinds();
+        AddObstacleStretches();
         new GameObject("InputManager").AddComponent<InputManager>();
         BuildRunner();
         BuildCamera();
@@ -55,6 +56,19 @@ public static class RunSceneSetup
                 item.gameObject.AddComponent<ObstacleType>().obstacleType = kind;
                 if (item.GetComponent<Obstacle>() == null) item.gameObject.AddComponent<Obstacle>();
             }
+    }
+
+    // The standing obstacles a spawn point picks from.
+    private static readonly string[] SpawnPointPicks = { "TreeStump", "Hedge" };
+
+    private static void AddObstacleStretches()
+    {
+        var world = SegmentManager.Instance?.currentWorld;
+        if (world == null) return;
+        var standing = new List<Poolable>();
+        foreach (var item in EngineObject.FindObjectsByType<Poolable>(true))
+            if (item.TemplateRef == null && Array.IndexOf(SpawnPointPicks, item.Name) >= 0) standing.Add(item);
+        ObstacleSegments.AddTo(world, ObstacleTemplates.Build(standing));
     }
 
     private static void BuildRunner()
