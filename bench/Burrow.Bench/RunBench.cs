@@ -1,84 +1,85 @@
-using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game;
+using Burrow.Game.Tests.Economy;
 
 namespace Burrow.Bench;
 
-/// <summary>A scripted standard run of the "Main" scene: the runner looks at the track ahead and changes lane
-/// around obstacles, so the run lasts. Needs the run manager and the player in the scene.</summary>
+/// <summary>The scripted standard run of the headless run test: the game booted as the app boots it, the title
+/// character confirmed at the hub, then the pilot's swipes until the runner crashes or the time is up.</summary>
 public static class RunBench
 {
     private const float Frame = 1f / 60f;
-    private const float LookAhead = 14f;
-    private static readonly int ObstacleMask = 1 << LayerNames.OBSTACLE;
+    private const int HubFrames = 600;
 
     public static BenchResult Run(float seconds)
     {
-        var host = new EngineHost();
-        PlayerPrefs.UsePath(Path.Combine(Path.GetTempPath(), "burrow-bench-" + Environment.ProcessId + ".json"));
+        GameRandom.InitState(RunPilot.Seed);
+        var input = new ScriptedInput();
+        var host = new EngineHost { InputSource = input };
+        var prefs = Path.Combine(Path.GetTempPath(), "burrow-bench-" + Environment.ProcessId + ".json");
+        PlayerPrefs.UsePath(prefs);
         PlayerPrefs.DeleteAll();
-        PersistentManager.Initialize();
-        DataManager.Initialize();
-        RunServices.Data = new EconomyRunData();
-        GameBoot.Start(host);
-        host.StepFrames(5, Frame);
-
         var result = new BenchResult { Mode = "run" };
-        var run = GameManager.Instance;
-        var player = PlayerController.Instance;
-        if (run == null || player == null)
+        try
         {
-            result.Extra.Add(("needs_game_manager", 1));
-            Console.Error.WriteLine("run: the Main scene has no run manager and player yet (needs GameManager and PlayerController); nothing was measured");
-            return result;
+            GameBoot.Start(host);
+            for (int i = 0; i < HubFrames && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Frame);
+            var run = GameManager.Instance;
+            if (run == null || PlayerController.Instance == null)
+            {
+                Console.Error.WriteLine("run: the Main scene has no run manager and player; nothing was measured");
+                return result;
+            }
+            var pilot = new RunPilot(input);
+            input.TapKey(KeyCode.Return);
+            for (int i = 0; i < HubFrames && !run.IsGameRunning; i++) host.Step(Frame);
+            Play(host, run, PlayerController.Instance, pilot, seconds, result);
         }
+        finally
+        {
+            // Point the store elsewhere first, so nothing writes the throwaway save back after it is deleted.
+            PlayerPrefs.UsePath(prefs + ".discarded");
+            File.Delete(prefs);
+        }
+        return result;
+    }
 
-        run.StartGame(null);
+    private static void Play(EngineHost host, GameManager run, PlayerController player, RunPilot pilot, float seconds, BenchResult result)
+    {
         int frames = (int)(seconds / Frame);
         int warmup = Math.Min(600, frames / 5);
         var timer = new FrameTimer(frames);
         Action step = () => host.Step(Frame);
-        int liveAtWarm = 0, liveMax = 0;
-        for (int i = 0; i < frames; i++)
+        int liveAtWarm = 0, liveMin = int.MaxValue, liveMax = 0, played = 0;
+        for (int i = 0; i < frames && !player.Crashed; i++, played++)
         {
             if (i == warmup)
             {
                 timer.StartMeasuring();
                 liveAtWarm = ObjectPool.LoadedCount;
             }
-            Steer(player);
-            if (i >= warmup) timer.Time(step);
-            else step();
-            if (i >= warmup) liveMax = Math.Max(liveMax, ObjectPool.LoadedCount);
-            if (!run.IsGameRunning && run.gameState != GameManager.GameStates.Paused && i > 300) break;
+            pilot.Steer(player);
+            if (i < warmup)
+            {
+                step();
+                continue;
+            }
+            timer.Time(step);
+            liveMin = Math.Min(liveMin, ObjectPool.LoadedCount);
+            liveMax = Math.Max(liveMax, ObjectPool.LoadedCount);
         }
-        timer.Fill(result, seconds);
+        timer.Fill(result, played * Frame);
+        result.Extra.Add(("crashed", player.Crashed ? 1 : 0));
         result.Extra.Add(("distance", run.distance.Value));
-        result.Extra.Add(("score", run.totalScore.Value));
+        result.Extra.Add(("score", run.score.Value));
+        result.Extra.Add(("total_score", run.totalScore.Value));
+        result.Extra.Add(("multiplier", run.ScoreMultiplier));
+        result.Extra.Add(("tomatoes", run.tomatoesCollected.Value));
+        result.Extra.Add(("swipes", pilot.Swipes));
         result.Extra.Add(("live_pooled_at_warmup", liveAtWarm));
+        result.Extra.Add(("live_pooled_min", liveMin == int.MaxValue ? 0 : liveMin));
         result.Extra.Add(("live_pooled_max", liveMax));
         result.Extra.Add(("live_pooled_end", ObjectPool.LoadedCount));
-        return result;
-    }
-
-    /// <summary>Moves to a free lane when the runner's lane is blocked ahead.</summary>
-    private static void Steer(PlayerController player)
-    {
-        int lane = (int)player.TargetLane;
-        if (!Blocked(player, lane)) return;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            int next = lane + side;
-            if (next < -1 || next > 1 || Blocked(player, next)) continue;
-            player.OnSwipe(next < lane ? InputManager.SwipeDirections.Left : InputManager.SwipeDirections.Right);
-            return;
-        }
-        player.OnSwipe(InputManager.SwipeDirections.Up);
-    }
-
-    private static bool Blocked(PlayerController player, int lane)
-    {
-        var origin = new Vector3(lane * Player.LaneWidth, player.transform.Position.Y + 0.6f, player.transform.Position.Z + 1f);
-        return Physics.Raycast(origin, Vector3.UnitZ, LookAhead, ObstacleMask);
+        result.Extra.Add(("pool_instances_created", ObjectPool.InstancesCreated));
     }
 }

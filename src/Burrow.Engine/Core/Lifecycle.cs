@@ -88,32 +88,45 @@ internal static class Lifecycle
         if (b.enabled) Activate(b); else Disable(b);
     }
 
-    /// <summary>Recomputes active-in-hierarchy below <paramref name="t"/> and runs the enable and disable calls.</summary>
+    private static readonly List<GameObject> Changed = new();
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="t"/>, then runs the enable and disable
+    /// calls, parents first: every flag is settled before any callback runs, so a behaviour waking up sees
+    /// its children already active.</summary>
     internal static void RefreshHierarchy(Transform t)
     {
         bool parentActive = t.Parent == null || t.Parent.gameObject.HierarchyActive;
-        Walk(t, parentActive);
+        // Callbacks may switch other objects; each call works on its own slice of the shared list.
+        int start = Changed.Count;
+        Mark(t, parentActive);
+        int end = Changed.Count;
+        for (int i = start; i < end; i++)
+        {
+            var go = Changed[i];
+            var list = go.ComponentList;
+            for (int c = 0; c < list.Count; c++)
+            {
+                bool now = go.HierarchyActive;
+                var comp = list[c];
+                if (comp.IsDestroyed) continue;
+                if (comp is Behaviour b) { if (now) Activate(b); else Disable(b); }
+                else comp.OnActiveChanged();
+            }
+        }
+        Changed.RemoveRange(start, end - start);
     }
 
-    private static void Walk(Transform t, bool parentActive)
+    private static void Mark(Transform t, bool parentActive)
     {
         var go = t.gameObject;
-        bool now = parentActive && go.ActiveSelf;
+        bool now = parentActive && go.ActiveSelf && !go.IsDestroyed;
         if (now != go.HierarchyActive)
         {
             go.HierarchyActive = now;
-            var list = go.ComponentList;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.IsDestroyed) continue;
-                if (c is Behaviour b) { if (now) Activate(b); else Disable(b); }
-                else c.OnActiveChanged();
-                if (!go.ActiveSelf && now) break;
-            }
+            Changed.Add(go);
         }
         var kids = t.ChildList;
-        for (int i = 0; i < kids.Count; i++) Walk(kids[i], go.HierarchyActive);
+        for (int i = 0; i < kids.Count; i++) Mark(kids[i], now);
     }
 
     /// <summary>Calls Start on every behaviour enabled since the last call, before its first update.</summary>

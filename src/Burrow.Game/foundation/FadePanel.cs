@@ -27,6 +27,13 @@ public class FadePanel : Panel
 
     private IPausePanel PausePanel => pausePanel ??= ScreenServices.PausePanel;
 
+    // A flash belongs to the picture, not to a screen: it makes no panel sound of its own.
+    public FadePanel()
+    {
+        appearSound = new TWAudioItem();
+        disappearSound = new TWAudioItem();
+    }
+
     public void ShowWithFadeTimes(FadeType fadeType, float flashShowTime, float flashFadeTime, Action? hideAction)
     {
         this.fadeType = fadeType;

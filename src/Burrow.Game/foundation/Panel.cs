@@ -30,8 +30,8 @@ public class Panel : Behaviour
     public GameObject[] resetZPositionWhenInactive = Array.Empty<GameObject>();
     public Canvas[] resetOverrideSortingWhenInactive = Array.Empty<Canvas>();
     public List<float> resetPositionOriginalZValues = new();
-    public TWAudioItem appearSound = new();
-    public TWAudioItem disappearSound = new();
+    public TWAudioItem appearSound = GameSounds.UI(GameSounds.PanelAppear);
+    public TWAudioItem disappearSound = GameSounds.UI(GameSounds.PanelDisappear);
 
     public PanelManager? PanelManager => panelManager.Alive() ? panelManager : panelManager = Singleton<PanelManager>.Instance;
 

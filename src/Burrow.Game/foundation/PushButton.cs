@@ -20,7 +20,7 @@ public class PushButton : Selectable, IPointerClickHandler, ISubmitHandler, IBeg
     public bool deselectOnDrag;
     public Animator? buttonAnimator;
     public bool waitForAnimation;
-    public TWAudioItem clickSound = new();
+    public TWAudioItem clickSound = GameSounds.UI(GameSounds.ButtonClick);
     public UIEvent onClickActions = new();
     public bool pressed;
     public bool locked;

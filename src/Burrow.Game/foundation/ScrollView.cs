@@ -23,7 +23,7 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     public bool beingDragged;
     public float scrollSpeed = 1f;
     public float softScrollSpeed = 1f;
-    public TWAudioItem scrollSound = new();
+    public TWAudioItem scrollSound = GameSounds.UI(GameSounds.Scroll);
     public float targetSpeed, speed;
     public float timeDragging;
     public float velocity;

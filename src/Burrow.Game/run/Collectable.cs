@@ -69,10 +69,11 @@ public class Collectable : Poolable
         base.OnPooled();
     }
 
-    /// <summary>Only the runner collects; other colliders pass through.</summary>
+    /// <summary>Only the runner collects; other colliders pass through. The runner's body collider sits on a
+    /// child of the runner, and its sensors (which reach into the next lanes) must not collect.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<PlayerController>() != null) OnCollect();
+        if (other.GetComponent<PlayerController>() != null || other.GetComponent<PlayerControllerMainCollider>() != null) OnCollect();
     }
 
     /// <summary>The runner touched it: counted once, however many contacts or pulls arrive.</summary>

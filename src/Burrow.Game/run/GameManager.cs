@@ -80,6 +80,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
     public bool CheckNews { get; set; }
     public int FtuNumberOfRuns { get; set; } = -1;
     public string LostSegmentName { get; set; } = "";
+    public TWAudioItem gameMusic = GameSounds.Music(GameSounds.GameLoop), marketMusic = GameSounds.Music(GameSounds.MarketLoop), menuMusic = GameSounds.Music(GameSounds.MenuLoop);
 
     private Coroutine? resumeGameSpeedRoutine;
     private float roundTime;
@@ -106,6 +107,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
     public int Distance => distance.Value;
     public int TotalScore => totalScore.Value;
     public int Tomatoes => tomatoesCollected.Value;
+    public TWAudioItem CurrentGameMusic => IsPVPMode || SegmentManager.Instance is { } t && t.IsMarketZone() ? marketMusic : gameMusic;
 
     private PlayerController? Player => playerController.Alive() ? playerController : playerController = PlayerController.Instance;
 
@@ -146,7 +148,11 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         if (ReferenceEquals(SegmentManager.Host, this)) SegmentManager.Host = null;
     }
 
-    protected override void Start() => ShowCharacterSelect(false);
+    protected override void Start()
+    {
+        menuMusic.PlayMusic(1f);
+        ShowCharacterSelect(false);
+    }
 
     protected override void Update()
     {
@@ -180,6 +186,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
     public virtual void ShowCharacterSelect(bool showEndGame)
     {
         if (totalScore.Value > highScore.Value) highScore.Value = totalScore.Value;
+        menuMusic.PlayMusic(1f);
         gameState = GameStates.Selection;
         Time.timeScale = 1f;
 
@@ -281,6 +288,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         screens.ShowInGamePanel();
         if (IsPVPMode && characterObject != null) yield return null;
 
+        CurrentGameMusic.PlayMusic(1f);
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartGame);
 
         SaveCurrentCharacter(false);
@@ -349,6 +357,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         var pause = ScreenServices.PausePanel;
         if (gameState != GameStates.Driving || pause.ShowBlocked) return;
         StopResumeRamp();
+        CurrentGameMusic.PlayMusic(0.5f, 0.15f);
         gameState = GameStates.Paused;
         pause.ShowPauseWithDebugChecks();
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.PauseGame);
@@ -356,6 +365,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
 
     public void ResumeGame()
     {
+        CurrentGameMusic.PlayMusic(0.5f);
         gameState = GameStates.Driving;
         ScreenServices.PausePanel.Hide();
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ResumeGame);
@@ -368,6 +378,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         if (resumeGameSpeedRoutine == null) return;
         StopCoroutine(resumeGameSpeedRoutine);
         resumeGameSpeedRoutine = null;
+        SetMusicSpeed(1f);
     }
 
     // Ten steps of a tenth each, 0.1 s of real time apart, so the game comes back up to speed gently.
@@ -377,9 +388,11 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         for (int i = 0; i < 10; i++)
         {
             Time.timeScale = i / 10f;
+            SetMusicSpeed(Time.timeScale);
             yield return wait;
         }
         Time.timeScale = 1f;
+        SetMusicSpeed(1f);
         resumeGameSpeedRoutine = null;
     }
 
@@ -476,6 +489,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
     private IEnumerator DelayedResume()
     {
         yield return new WaitForSecondsRealtime(ContinueResumeDelay);
+        SetMusicSpeed(1f); // the rewind of the continue played the music backwards; forwards again as the run resumes
         gameState = GameStates.Driving;
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ResumeGame);
         RunServices.Screens.ShowObjectivePopup();
@@ -513,6 +527,7 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         ClearBossSequence();
         var character = runCharacter ?? RunServices.Data.SelectedCharacter;
         RunServices.Data.CountRound(character);
+        menuMusic.PlayMusic(2f);
 
         gameState = GameStates.GameOver;
         GameCamera.Instance?.UpdateState(gameState);
@@ -598,6 +613,6 @@ public class GameManager : Singleton<GameManager>, ITrackHost
 
     public void ResetObstacleAfterRewind() => Player?.ResetObstacleAfterRewind();
 
-    /// <summary>The music follows the time scale once the run has its music.</summary>
-    public void SetMusicSpeed(float speed) { }
+    /// <summary>The music follows the game's speed: slowed in the resume ramp, backwards in a rewind.</summary>
+    public void SetMusicSpeed(float speed) => TWAudioManager.SetMusicSpeed(speed);
 }

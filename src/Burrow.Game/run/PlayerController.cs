@@ -51,6 +51,7 @@ public partial class PlayerController : Singleton<PlayerController>
     /// <summary>Lane rate inside a hopper tunnel; the same as the default profile's so lanes still change there.</summary>
     public float hopperHoleSwitchLaneSpeedModifier = 13.75f;
     public GameObject? hopperTunnel;
+    public TWAudioItem leftLaneSwitchSound = GameSounds.Gameplay(GameSounds.Whoosh), rightLaneSwitchSound = GameSounds.Gameplay(GameSounds.Whoosh);
 
     // Run state.
     public bool Crashed { get; private set; }
@@ -448,6 +449,7 @@ public partial class PlayerController : Singleton<PlayerController>
         int next = (int)TargetLane + direction;
         if (next < (int)Player.Lanes.Left || next > (int)Player.Lanes.Right) yield break;
         TargetLane = (Player.Lanes)next;
+        if ((direction > 0 ? leftLaneSwitchSound : rightLaneSwitchSound) is { } sound && sound.HasAudio()) sound.Play();
         OnLaneSwitched();
     }
 

@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game;
 
-/// <summary>The game's start-up: registers its scenes and loads the first.</summary>
+/// <summary>The game's start-up: the preference store, the wallet and the data registry, then its scenes.</summary>
 public static class GameBoot
 {
     public const string MainScene = "Main";
@@ -12,9 +12,16 @@ public static class GameBoot
     {
         TWPlayerPrefs.Init();
         TWAudioManager.Init();
+        // The wallet reads its balances from the store and the registry reads the characters' saves,
+        // so both come up before the first scene asks for them.
+        PersistentManager.Initialize();
+        DataManager.Initialize();
+        RunServices.Data = new EconomyRunData();
+
         LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, MainSceneBuilder.Build);
-        // The first switch goes through the loading scene too: splash art while "Main" loads.
+        // The first switch goes through the loading scene too: splash art while "Main" loads, then the
+        // scene's pool warmer fills the pool.
         SceneManager.LoadScene(LoadingScene.SceneName);
         return true;
     }

@@ -3,7 +3,8 @@ using Burrow.Engine;
 
 namespace Burrow.Game;
 
-/// <summary>The "Main" scene: the standard world's track generator with its starting area.</summary>
+/// <summary>The "Main" scene: the standard world's track generator with its starting area, the pickups the
+/// world places and the power-up manager that says which power-ups may appear.</summary>
 public static class MainSceneBuilder
 {
     public const string WorldPath = "World/StandardWorld";
@@ -11,6 +12,7 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         var templates = TrackItemTemplates.Build(out _);
+        CollectableTemplates.GivePickups(new GameObject("PowerupManager").AddComponent<PowerupManager>(), templates);
         var world = WorldZoneLoader.Load(WorldPath, name => templates.GetValueOrDefault(name));
 
         var generator = new GameObject("SegmentManager").AddComponent<SegmentManager>();
@@ -21,6 +23,9 @@ public static class MainSceneBuilder
         generator.spaceAfterTutorial = 30f;
         generator.rewindSpeed = 10f;
         generator.startingArea = BuildStartingArea();
+        if (world != null)
+            new GameObject("ObjectPoolWarmer").AddComponent<ObjectPoolWarmer>().levelObjectsToWarm =
+                PoolWarmupCounts.For(world, generator.spawnDistance, generator.despawnDistance);
 
         // Distance fog hides the spawn horizon.
         RenderSettings.Fog = true;

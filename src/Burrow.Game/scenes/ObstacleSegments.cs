@@ -12,7 +12,7 @@ public static class ObstacleSegments
     private static readonly (string Name, Zone.ZoneType Zone, float Length, (string Item, float X, float Z)[] Items)[] Stretches =
     {
         ("GardenRollingCabbage", Zone.ZoneType.Garden, 40f, new[] { ("CabbageRoller", Middle, 30f) }),
-        ("GardenPuddleAndSpawns", Zone.ZoneType.Garden, 45f, new[] { ("Puddle", Left, 12f), ("ObstacleSpawnPoint", Right, 22f), ("ObstacleSpawnPoint", Middle, 36f) }),
+        ("GardenSpawnPoints", Zone.ZoneType.Garden, 45f, new[] { ("ObstacleSpawnPoint", Left, 12f), ("ObstacleSpawnPoint", Right, 22f), ("ObstacleSpawnPoint", Middle, 36f) }),
         ("GardenCrateDrop", Zone.ZoneType.Garden, 40f, new[] { ("CrateDrop", Middle, 25f) }),
         ("MarketCheeseRoll", Zone.ZoneType.Market, 40f, new[] { ("CheeseRoller", Left, 30f) }),
         ("MarketScooter", Zone.ZoneType.Market, 45f, new[] { ("ScooterLane", Right, 35f) }),
@@ -32,6 +32,23 @@ public static class ObstacleSegments
                 if (segment.zoneType == zone.zoneType) segments.Add(segment);
             zone.segments = segments.ToArray();
         }
+    }
+
+    /// <summary>The warm list with, for every mover and spawn point in it, as many of what it lays: the pool's
+    /// count of the world's items sees the holders but not the obstacles they load.</summary>
+    public static ObjectPoolWarmer.PrewarmedObject[] WithWhatTheyLay(ObjectPoolWarmer.PrewarmedObject[] counts)
+    {
+        var all = new List<ObjectPoolWarmer.PrewarmedObject>(counts);
+        foreach (var entry in counts)
+        {
+            if (entry.pooledObject == null) continue;
+            var laid = new List<Poolable?>();
+            foreach (var mover in entry.pooledObject.GetComponentsInChildren<ObstacleMover>(true)) laid.AddRange(mover.itemTemplates);
+            foreach (var spawner in entry.pooledObject.GetComponentsInChildren<ObstacleSpawner>(true)) laid.AddRange(spawner.templates);
+            foreach (var template in laid)
+                if (template != null) all.Add(new ObjectPoolWarmer.PrewarmedObject { pooledObject = template, prewarmCount = entry.prewarmCount });
+        }
+        return all.ToArray();
     }
 
     private static LevelSegment Make(string name, Zone.ZoneType zoneType, float length, (string Item, float X, float Z)[] items,

@@ -4,7 +4,7 @@ using Burrow.Engine;
 namespace Burrow.Game;
 
 /// <summary>The obstacles that move or wait: rolling cabbages and cheese wheels, a scooter rider, a crate that
-/// drops in front of the runner, a puddle and a spawn point that picks a standing obstacle. Primitives in our
+/// drops in front of the runner and a spawn point that picks a standing obstacle. Primitives in our
 /// own colours, under an inactive holder as prefabs would be.</summary>
 public static class ObstacleTemplates
 {
@@ -18,8 +18,6 @@ public static class ObstacleTemplates
     private static readonly Material RiderHelmet = new("RiderHelmet", new Color(0.25f, 0.55f, 0.9f));
     private static readonly Material CratePine = new("CratePine", new Color(0.88f, 0.7f, 0.42f));
     private static readonly Material CrateBoard = new("CrateBoard", new Color(0.62f, 0.42f, 0.2f));
-    private static readonly Material PuddleBlue = new("PuddleBlue", new Color(0.35f, 0.6f, 0.9f));
-    private static readonly Material PuddleEdge = new("PuddleEdge", new Color(0.45f, 0.33f, 0.2f));
     private static readonly Color Dust = new(0.8f, 0.7f, 0.55f);
 
     /// <summary>Builds the templates under one inactive holder. <paramref name="standing"/> names the standing
@@ -51,7 +49,6 @@ public static class ObstacleTemplates
         all.Add(rider.Name, rider);
         Add(all, Mover(h, "ScooterLane", rider, 0.35f, 25f));
         Add(all, CrateDrop(h, controller));
-        Add(all, Puddle(h));
         Add(all, SpawnPoint(h, standing));
         return all;
     }
@@ -153,20 +150,6 @@ public static class ObstacleTemplates
         puff.Shape = ParticleSystemShapeType.Sphere;
         puff.ShapeRadius = 0.6f;
         return puff;
-    }
-
-    private static Poolable Puddle(Transform holder)
-    {
-        var go = new GameObject("Puddle", holder) { Layer = LayerNames.OBSTACLE, Tag = "Puddle" };
-        Part(go.transform, PrimitiveType.Cylinder, PuddleEdge, new(0, 0.01f, 0), new(2.3f, 0.02f, 2.8f));
-        Part(go.transform, PrimitiveType.Cylinder, PuddleBlue, new(0, 0.03f, 0), new(2f, 0.02f, 2.5f));
-        var box = go.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(1.8f, 0.4f, 2.2f);
-        box.Center = new Vector3(0, 0.2f, 0);
-        go.AddComponent<ObstacleType>().obstacleType = ObstacleType.ObstacleTypes.GARDEN_Puddle;
-        go.AddComponent<PuddleObstacle>().obstacleCollider = box;
-        return go.AddComponent<Poolable>();
     }
 
     private static Poolable SpawnPoint(Transform holder, IReadOnlyList<Poolable> standing)

@@ -93,6 +93,10 @@ public static class RunSceneSetup
         foreach (var item in EngineObject.FindObjectsByType<Poolable>(true))
             if (item.TemplateRef == null && Array.IndexOf(SpawnPointPicks, item.Name) >= 0) standing.Add(item);
         ObstacleSegments.AddTo(world, ObstacleTemplates.Build(standing));
+        var warmer = ObjectPoolWarmer.Instance;
+        if (warmer != null && world is StandardWorldZone standard)
+            warmer.levelObjectsToWarm = ObstacleSegments.WithWhatTheyLay(
+                PoolWarmupCounts.For(standard, SegmentManager.Instance!.spawnDistance, SegmentManager.Instance.despawnDistance));
     }
 
     private static void BuildRunner()

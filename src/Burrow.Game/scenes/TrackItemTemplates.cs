@@ -9,7 +9,6 @@ public static class TrackItemTemplates
 {
     private const int PlatformLayer = 8;
     private const int ObstacleLayer = 9;
-    private const int CollectableLayer = 15;
 
     private static readonly Material Grass = new("Grass", new Color(0.42f, 0.74f, 0.33f));
     private static readonly Material GardenPath = new("GardenPath", new Color(0.78f, 0.66f, 0.47f));
@@ -29,13 +28,12 @@ public static class TrackItemTemplates
     private static readonly Material Orange = new("Orange", new Color(1f, 0.56f, 0.12f));
     private static readonly Material Apple = new("Apple", new Color(0.55f, 0.8f, 0.2f));
     private static readonly Material Brick = new("Brick", new Color(0.72f, 0.4f, 0.3f));
-    private static readonly Material TomatoRed = new("TomatoRed", new Color(0.92f, 0.16f, 0.12f));
-    private static readonly Material Stalk = new("Stalk", new Color(0.2f, 0.55f, 0.18f));
     private static readonly Material Soil = new("Soil", new Color(0.3f, 0.2f, 0.12f));
     private static readonly Material HoleDark = new("HoleDark", new Color(0.08f, 0.05f, 0.03f));
     private static readonly Material Earth = new("Earth", new Color(0.55f, 0.38f, 0.22f));
 
-    /// <summary>Builds every template under one inactive holder; the names are the names the world data uses.</summary>
+    /// <summary>Builds every track item under one inactive holder, the pickups and their spots included; the
+    /// names are the names the world data uses.</summary>
     public static Dictionary<string, Poolable> Build(out GameObject holder)
     {
         holder = new GameObject("TrackItemTemplates");
@@ -88,13 +86,6 @@ public static class TrackItemTemplates
             Part(o, PrimitiveType.Cylinder, Bark, new(-1.15f, 0.4f, 0), new(0.8f, 0.1f, 0.8f)).transform.LocalEulerAngles = new(0, 0, 90);
             Part(o, PrimitiveType.Cylinder, Bark, new(1.15f, 0.4f, 0), new(0.8f, 0.1f, 0.8f)).transform.LocalEulerAngles = new(0, 0, 90);
         }));
-
-        // Collectables.
-        Add(Item(h, "Tomato", CollectableLayer, o =>
-        {
-            Part(o, PrimitiveType.Sphere, TomatoRed, new(0, 0.8f, 0), new(0.7f, 0.62f, 0.7f));
-            Part(o, PrimitiveType.Cylinder, Stalk, new(0, 1.15f, 0), new(0.12f, 0.12f, 0.12f));
-        }, trigger: true));
 
         // Hopper holes: a dark hole in a mound of earth across the middle lane.
         Add(Item(h, "HopperHole", PlatformLayer, o =>
@@ -152,6 +143,8 @@ public static class TrackItemTemplates
             Part(o, PrimitiveType.Box, Brick, new(0, 2.5f, 0), new(1f, 5f, 9.8f));
             Part(o, PrimitiveType.Box, AwningWhite, new(-0.55f, 1.6f, 0), new(0.05f, 1.6f, 5f));
         }, collider: false));
+
+        CollectableTemplates.Build(h, all);
         return all;
     }
 
@@ -167,10 +160,15 @@ public static class TrackItemTemplates
     }
 
     private static Poolable Item(Transform holder, string name, int layer, Action<Transform> parts, bool collider = true, bool trigger = false)
+        => Item<Poolable>(holder, name, layer, parts, collider, trigger);
+
+    /// <summary>A template object of its own kind with a box collider standing on the ground, built from parts.</summary>
+    internal static T Item<T>(Transform holder, string name, int layer, Action<Transform> parts, bool collider = true, bool trigger = false)
+        where T : Poolable, new()
     {
         var go = new GameObject(name, holder);
         go.Layer = layer;
-        var p = go.AddComponent<Poolable>();
+        var p = go.AddComponent<T>();
         if (collider)
         {
             var box = go.AddComponent<BoxCollider>();
@@ -181,6 +179,6 @@ public static class TrackItemTemplates
         return p;
     }
 
-    private static GameObject Part(Transform parent, PrimitiveType mesh, Material material, Vector3 position, Vector3 scale)
+    internal static GameObject Part(Transform parent, PrimitiveType mesh, Material material, Vector3 position, Vector3 scale)
         => Primitives.Create(mesh, material.Name, material, parent, position, scale);
 }

@@ -64,6 +64,24 @@ public class LifecycleTests
         Assert.Null(parent.GetComponentInChildren<Recorder>());
     }
 
+    private sealed class ChildWatcher : Behaviour
+    {
+        public bool ChildActiveOnEnable;
+        protected internal override void OnEnable() => ChildActiveOnEnable = transform.ChildCount > 0 && transform.GetChild(0).gameObject.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void A_behaviour_waking_up_sees_its_children_already_active()
+    {
+        _ = new EngineHost { RethrowExceptions = true };
+        var parent = new GameObject("p");
+        new GameObject("c").transform.SetParent(parent.transform, false);
+        parent.SetActive(false);
+        var w = parent.AddComponent<ChildWatcher>();
+        parent.SetActive(true);
+        Assert.True(w.ChildActiveOnEnable);
+    }
+
     [Fact]
     public void Instantiate_copies_hierarchy_fields_and_remaps_internal_references()
     {

@@ -80,7 +80,10 @@ public class WalletTests : EconomyTest
         wallet.SaveCoppaCheck(false);
         Assert.True(PersistentManager.HasCoppaKeySaved());
         Assert.True(wallet.HasDailyMissionsExpired());
-        Assert.Equal("Player", wallet.GetPlayerName());
+        // The first launch names the player from the name generator's lists.
+        var names = Util.NamesManager!;
+        Assert.Contains(wallet.GetPlayerName(), names.neutralMiddle.Concat(names.maleMiddle).Concat(names.femaleMiddle));
+        Assert.Equal(wallet.GetPlayerName(), TWPlayerPrefs.GetString("PlayerName"));
     }
 
     [Fact]
