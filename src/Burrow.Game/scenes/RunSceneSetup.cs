@@ -54,8 +54,8 @@ public static class RunSceneSetup
         var grass = new Material("HubGrass", new Color(0.42f, 0.74f, 0.33f));
         var apron = new GameObject("HubApron", area).transform;
         Primitives.Create(PrimitiveType.Box, "Road", path, apron, new Vector3(0f, -0.25f, -15f), new Vector3(8f, 0.5f, 30f));
-        Primitives.Create(PrimitiveType.Box, "GrassLeft", grass, apron, new Vector3(-54f, -0.32f, 10f), new Vector3(100f, 0.5f, 80f));
-        Primitives.Create(PrimitiveType.Box, "GrassRight", grass, apron, new Vector3(54f, -0.32f, 10f), new Vector3(100f, 0.5f, 80f));
+        Primitives.Create(PrimitiveType.Box, "GrassLeft", grass, apron, new Vector3(-54f, -0.3f, 10f), new Vector3(100f, 0.5f, 80f));
+        Primitives.Create(PrimitiveType.Box, "GrassRight", grass, apron, new Vector3(54f, -0.3f, 10f), new Vector3(100f, 0.5f, 80f));
     }
 
     // The track's item templates carry no obstacle kind yet; each obstacle gets its kind and crash reaction here.
