@@ -245,8 +245,17 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
         EndGameBlockerCameraCheck();
     }
 
-    /// <summary>Clears a pickup stuck in front of the lens after the run; pickups are not on the track yet.</summary>
-    public void EndGameBlockerCameraCheck() { }
+    private static readonly Vector3 BlockerHalfExtents = new(0.2f, 0.2f, 0.2f);
+
+    /// <summary>After the run's last shot: a pickup left right in front of the lens would hide the end screens.</summary>
+    public void EndGameBlockerCameraCheck()
+    {
+        if (!Physics.BoxCast(transform.Position, BlockerHalfExtents, transform.Forward, out var hit, Quaternion.Identity,
+                float.PositiveInfinity, Physics.AllLayers, QueryTriggerInteraction.Collide) || hit.collider == null) return;
+        // Every pickup is pooled, so back to the pool it goes.
+        var pickup = hit.collider.GetComponent<Collectable>();
+        if (pickup != null) ObjectPool.PoolItem(pickup);
+    }
 
     public void SelectionType(GameManager.GameTypes gameType) => SetTrigger(gameType == GameManager.GameTypes.PVP ? PVPSelectionId : SelectionId);
 

@@ -605,6 +605,8 @@ public class GameManager : Singleton<GameManager>, ITrackHost
 
     public bool IsPlayerFlying => Player is { IsFlying: true };
 
+    public bool IsPlayerPoweredUp => Player is { IsPoweredUp: true };
+
     public void AttachHopperTunnelToExit(Transform exitSegment) { }
 
     public void ResetCharacter() => Player?.ResetCharacter();

@@ -6,10 +6,14 @@ namespace Burrow.Game;
 /// confirms the title character, which plays the camera's confirm shot and then starts the run.</summary>
 public sealed class HubStart : Behaviour
 {
+    /// <summary>The title character standing at the burrow while the runner itself is put away.</summary>
+    public GameObject? hubCharacter;
+
     private bool confirmed;
 
     protected override void Update()
     {
+        ShowHubCharacter();
         var run = GameManager.Instance;
         if (run == null || run.gameState is not (GameManager.GameStates.Selection or GameManager.GameStates.GameOver))
         {
@@ -23,5 +27,14 @@ public sealed class HubStart : Behaviour
             confirmed = true;
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ConfirmCharacterSelect);
         }
+    }
+
+    // The runner is switched off at the hub; the figure stands in its place until the run switches it on.
+    private void ShowHubCharacter()
+    {
+        if (hubCharacter == null) return;
+        var player = PlayerController.Instance;
+        bool show = player == null || !player.gameObject.ActiveSelf;
+        if (hubCharacter.ActiveSelf != show) hubCharacter.SetActive(show);
     }
 }

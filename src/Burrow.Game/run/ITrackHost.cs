@@ -24,6 +24,9 @@ public interface ITrackHost
 
     bool IsPlayerFlying { get; }
 
+    /// <summary>A power-up is running: new stretches come without pickups.</summary>
+    bool IsPlayerPoweredUp { get; }
+
     void AttachHopperTunnelToExit(Transform exitSegment);
 
     /// <summary>Puts the player back on its feet after a crash (tutorial rewind, continue).</summary>

@@ -9,13 +9,19 @@ public class Obstacle : SyncedAnimators
     private static readonly int ResetTriggerId = Animator.StringToHash("Reset");
 
     public ParticleSystem? particles;
+    public TWAudioItem? crashSound;
 
     public virtual void Crash()
     {
         SetTrigger(CrashTrigger);
         // In the tutorial the obstacle stands again for the rewind.
         if (SegmentManager.Instance is { IsTutorial: true }) SetTrigger(ResetTriggerId);
-        if (particles != null) particles.gameObject.SetActive(true);
+        if (particles != null)
+        {
+            particles.gameObject.SetActive(true);
+            particles.Play();
+        }
+        if (crashSound != null && crashSound.HasAudio()) crashSound.Play(false, 1f);
     }
 
     public void Reset() => SetTrigger(ResetTriggerId);

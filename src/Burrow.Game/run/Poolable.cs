@@ -36,7 +36,20 @@ public class Poolable : Behaviour
         ObjectPool.PoolItem(this);
     }
 
-    /// <summary>Puts back what a run changed on a reusable obstacle (a knocked puddle collider, a sprung rake).
-    /// The obstacle kinds that need it bring their resets with them.</summary>
-    public void ResetUniqueObstaclesForFutureUse() { }
+    /// <summary>Puts back what a run changed on a reusable obstacle: a knocked puddle is solid again, a sprung
+    /// rake lies down, and a part that stands elsewhere per zone moves to the current zone's place.</summary>
+    public void ResetUniqueObstaclesForFutureUse()
+    {
+        var kind = GetComponentInChildren<ObstacleType>(true);
+        if (kind != null)
+        {
+            if (kind.obstacleType == ObstacleType.ObstacleTypes.GARDEN_Puddle) UpdatePuddleCollider(true);
+            else if (kind.obstacleType == ObstacleType.ObstacleTypes.GARDEN_Rake) ResetRakeAnimatorCheck();
+        }
+        GetComponent<ObstacleOffsetPerZone>()?.UpdateOffset();
+    }
+
+    private void UpdatePuddleCollider(bool active) => GetComponentInChildren<PuddleObstacle>(true)?.UpdateObstacleCollider(active);
+
+    private void ResetRakeAnimatorCheck() => GetComponentInChildren<Obstacle>(true)?.Reset();
 }

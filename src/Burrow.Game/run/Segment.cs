@@ -77,6 +77,58 @@ public class Segment
         }
     }
 
+    // Reused by the pickup searches below, so clearing pickups allocates nothing.
+    private static readonly List<Powerup> FoundPowerups = new();
+    private static readonly List<Collectable> FoundCollectables = new();
+
+    /// <summary>Takes the power-up pickups off this stretch; with <paramref name="onlyBossPowerups"/> only those a
+    /// boss sequence does not allow. The items stay listed: their later return finds them already pooled.</summary>
+    public void DeactivatePowerups(bool onlyBossPowerups)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Alive() || item.isPooled) continue;
+            FoundPowerups.Clear();
+            item.GetComponentsInChildren(false, FoundPowerups);
+            bool remove = false;
+            for (int j = 0; j < FoundPowerups.Count && !remove; j++)
+                remove = !onlyBossPowerups || IsPowerupNotAllowedForBossSequences(FoundPowerups[j].characterPowerup);
+            FoundPowerups.Clear();
+            if (remove) Deactivate(item);
+        }
+    }
+
+    /// <summary>Takes the cages not yet collected off this stretch, once the run holds all it may.</summary>
+    public void DeactivateCages()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Alive() || item.isPooled) continue;
+            FoundCollectables.Clear();
+            item.GetComponentsInChildren(false, FoundCollectables);
+            bool remove = false;
+            for (int j = 0; j < FoundCollectables.Count && !remove; j++)
+            {
+                var c = FoundCollectables[j];
+                remove = !c.HasBeenCollected && c.collectableType is Collectable.CollectableTypes.BronzeCage
+                    or Collectable.CollectableTypes.SilverCage or Collectable.CollectableTypes.GoldCage;
+            }
+            FoundCollectables.Clear();
+            if (remove) Deactivate(item);
+        }
+    }
+
+    private static void Deactivate(Poolable item)
+    {
+        item.gameObject.SetActive(false);
+        ObjectPool.PoolItem(item);
+    }
+
+    public static bool IsPowerupNotAllowedForBossSequences(CharacterPowerupManager.Powers power)
+        => power is CharacterPowerupManager.Powers.JellyBean or CharacterPowerupManager.Powers.Balloons;
+
     public bool RemoveItemFromSegment(Poolable item)
     {
         if (items.Count == 0) return false;

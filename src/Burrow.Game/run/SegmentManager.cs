@@ -360,6 +360,8 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
 
             var spawned = AppendLevelSegment(chosen!);
             if (exitChosen && spawned.SegmentParent != null) Host?.AttachHopperTunnelToExit(spawned.SegmentParent);
+            // A powered-up player meets no second pickup on the way.
+            if (Host?.IsPlayerPoweredUp == true) spawned.DeactivatePowerups(false);
         }
     }
 
@@ -494,6 +496,7 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
             var segment = next!.SpawnSegment(currentQueuedLength, height);
             currentSegments.Add(segment);
             currentQueuedLength += next.segmentLength;
+            if (boostZone != null) TurnOffUpcomingPowerups(false);
         }
     }
 
@@ -718,6 +721,17 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
     }
 
     public string GetCurrentSegmentName() => GetCurrentSegmentOrNull()?.SegmentName ?? "Empty";
+
+    /// <summary>The run holds all the cages it may: the ones ahead go.</summary>
+    public void TurnOffUpcomingCages()
+    {
+        for (int i = 0; i < currentSegments.Count; i++) currentSegments[i].DeactivateCages();
+    }
+
+    public void TurnOffUpcomingPowerups(bool onlyBossListedPowerups)
+    {
+        for (int i = 0; i < currentSegments.Count; i++) currentSegments[i].DeactivatePowerups(onlyBossListedPowerups);
+    }
 
     public void RemoveItemFromCurrentSegment(Poolable item)
     {

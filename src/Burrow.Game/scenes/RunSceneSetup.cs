@@ -26,11 +26,36 @@ public static class RunSceneSetup
             if (GameObject.Find(name) is { } demo) EngineObject.DestroyImmediate(demo);
 
         GiveObstaclesTheirKinds();
+        AddObstacleStretches();
         new GameObject("InputManager").AddComponent<InputManager>();
         BuildRunner();
         BuildCamera();
         new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("HubStart").AddComponent<HubStart>();
+        new GameObject("HubStart").AddComponent<HubStart>().hubCharacter = BuildHubCharacter();
+        ExtendStartingAreaBehindTheCamera();
+    }
+
+    // Where the runner starts, turned to the hub camera, as the carousel's middle slot would show it.
+    private static GameObject BuildHubCharacter()
+    {
+        var figure = new GameObject("HubCharacter");
+        figure.transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        BuildModel(figure.transform);
+        return figure;
+    }
+
+    // The hub camera stands behind the start of the road and looks down: without this stretch it would see
+    // the end of the ground. It rides on the starting area, so it leaves with it when the run starts.
+    private static void ExtendStartingAreaBehindTheCamera()
+    {
+        var area = SegmentManager.Instance?.startingArea;
+        if (area == null) return;
+        var path = new Material("HubPath", new Color(0.78f, 0.66f, 0.47f));
+        var grass = new Material("HubGrass", new Color(0.42f, 0.74f, 0.33f));
+        var apron = new GameObject("HubApron", area).transform;
+        Primitives.Create(PrimitiveType.Box, "Road", path, apron, new Vector3(0f, -0.25f, -15f), new Vector3(8f, 0.5f, 30f));
+        Primitives.Create(PrimitiveType.Box, "GrassLeft", grass, apron, new Vector3(-54f, -0.3f, 10f), new Vector3(100f, 0.5f, 80f));
+        Primitives.Create(PrimitiveType.Box, "GrassRight", grass, apron, new Vector3(54f, -0.3f, 10f), new Vector3(100f, 0.5f, 80f));
     }
 
     // The track's item templates carry no obstacle kind yet; each obstacle gets its kind and crash reaction here.
@@ -55,6 +80,23 @@ public static class RunSceneSetup
                 item.gameObject.AddComponent<ObstacleType>().obstacleType = kind;
                 if (item.GetComponent<Obstacle>() == null) item.gameObject.AddComponent<Obstacle>();
             }
+    }
+
+    // The standing obstacles a spawn point picks from.
+    private static readonly string[] SpawnPointPicks = { "TreeStump", "Hedge" };
+
+    private static void AddObstacleStretches()
+    {
+        var world = SegmentManager.Instance?.currentWorld;
+        if (world == null) return;
+        var standing = new List<Poolable>();
+        foreach (var item in EngineObject.FindObjectsByType<Poolable>(true))
+            if (item.TemplateRef == null && Array.IndexOf(SpawnPointPicks, item.Name) >= 0) standing.Add(item);
+        ObstacleSegments.AddTo(world, ObstacleTemplates.Build(standing));
+        var warmer = ObjectPoolWarmer.Instance;
+        if (warmer != null && world is StandardWorldZone standard)
+            warmer.levelObjectsToWarm = ObstacleSegments.WithWhatTheyLay(
+                PoolWarmupCounts.For(standard, SegmentManager.Instance!.spawnDistance, SegmentManager.Instance.despawnDistance));
     }
 
     private static void BuildRunner()

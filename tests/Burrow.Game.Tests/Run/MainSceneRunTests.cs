@@ -27,11 +27,14 @@ public sealed class MainSceneRunTests : IDisposable
         var run = GameManager.Instance!;
         Assert.Equal(GameManager.GameStates.Selection, run.gameState);
         Assert.Null(GameObject.Find("TrackDemo"));
+        var hubCharacter = GameObject.Find("HubCharacter")!;
+        Assert.True(hubCharacter.ActiveInHierarchy);
 
         script.TapKey(KeyCode.Return);
         host.StepFrames(90);
         Assert.True(run.IsGameRunning);
         var player = PlayerController.Instance!;
+        Assert.False(hubCharacter.ActiveSelf);
 
         script.TapKey(KeyCode.RightArrow).Wait(30).TapKey(KeyCode.W);
         host.StepFrames(40);
@@ -44,6 +47,7 @@ public sealed class MainSceneRunTests : IDisposable
         host.StepFrames(60 * 8);
         Assert.Contains(((OfflineAnalytics)TWAnalytics.Service).Events, e => e.Key == "run_finish");
         Assert.False(player.gameObject.ActiveSelf);
+        Assert.True(hubCharacter.ActiveSelf);
         Assert.Equal(Vector3.Zero, GameCamera.Instance!.transform.Position - GameCamera.SelectionLocalPosition);
     }
 

@@ -17,6 +17,7 @@ public sealed class FakeTrackHost : ITrackHost
     public void CompletePowerup() { }
     public bool CanEnterHopperHole(bool ignoreHopperHole) => HopperHolesAllowed;
     public bool IsPlayerFlying => false;
+    public bool IsPlayerPoweredUp { get; set; }
     public void AttachHopperTunnelToExit(Transform exitSegment) { }
     public void ResetCharacter() => ResetCharacterCount++;
     public void ResetObstacleAfterRewind() { }
