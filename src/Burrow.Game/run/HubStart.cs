@@ -10,21 +10,32 @@ public sealed class HubStart : Behaviour
     public GameObject? hubCharacter;
 
     private bool confirmed;
+    private bool endScreenWasUp;
+
+    /// <summary>The hub is up and waiting for the press that starts a run.</summary>
+    public bool IsWaitingForPlayer { get; private set; }
 
     protected override void Update()
     {
         ShowHubCharacter();
         var run = GameManager.Instance;
+        // The results sit over the hub; the press that leaves them, this frame or the last, starts nothing.
+        bool endScreenUp = ScreenServices.EndGamePanel.IsShowing;
+        bool blocked = endScreenUp || endScreenWasUp;
+        endScreenWasUp = endScreenUp;
         if (run == null || run.gameState is not (GameManager.GameStates.Selection or GameManager.GameStates.GameOver))
         {
             confirmed = false;
+            IsWaitingForPlayer = false;
             return;
         }
-        if (confirmed) return;
+        IsWaitingForPlayer = !confirmed && !endScreenUp;
+        if (confirmed || blocked) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0)
             || Input.GetButtonDown(GamepadButton.A))
         {
             confirmed = true;
+            IsWaitingForPlayer = false;
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ConfirmCharacterSelect);
         }
     }

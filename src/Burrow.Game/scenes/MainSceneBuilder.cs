@@ -35,7 +35,7 @@ public static class MainSceneBuilder
         RunSceneSetup.Build();
     }
 
-    /// <summary>The burrow the run starts from: 50 units of garden road with the hub's burrow mound beside it.</summary>
+    /// <summary>The burrow the run starts from: 50 units of garden road with the hub's burrow mound beside it, in its garden.</summary>
     private static Transform BuildStartingArea()
     {
         var area = new GameObject("StartingArea").transform;
@@ -49,6 +49,7 @@ public static class MainSceneBuilder
         Primitives.Create(PrimitiveType.Sphere, "BurrowMound", earth, area, new Vector3(-6f, 0f, 4f), new Vector3(5f, 3f, 5f));
         Primitives.Create(PrimitiveType.Cylinder, "BurrowEntrance", hole, area, new Vector3(-4.6f, 0.6f, 3.2f), new Vector3(1.6f, 0.02f, 1.6f))
             .transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        HubGarden.Build(area);
         return area;
     }
 }

@@ -4,7 +4,7 @@ using Burrow.Engine;
 namespace Burrow.Game;
 
 /// <summary>The run's part of the "Main" scene: the input, the runner with its colliders and model, the game
-/// camera, the run manager and, until the hub carousel lands, the key that confirms "C01".</summary>
+/// camera, the run manager and, until the hub carousel and the run screens land, the key that confirms "C01" and stand-in screens.</summary>
 public static class RunSceneSetup
 {
     private static readonly string[] RunnerTriggers =
@@ -20,7 +20,6 @@ public static class RunSceneSetup
     {
         LayerNames.Register();
         InputHelper.Init();
-        if (ScreenServices.EndGamePanel is OfflineEndGamePanel) ScreenServices.EndGamePanel = new OfflineEndOfRun();
 
         foreach (var name in new[] { "TrackDemo", "Main Camera" })
             if (GameObject.Find(name) is { } demo) EngineObject.DestroyImmediate(demo);
@@ -30,9 +29,21 @@ public static class RunSceneSetup
         new GameObject("InputManager").AddComponent<InputManager>();
         BuildRunner();
         BuildCamera();
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("HubStart").AddComponent<HubStart>().hubCharacter = BuildHubCharacter();
+        var run = new GameObject("GameManager").AddComponent<GameManager>();
+        var hub = new GameObject("HubStart").AddComponent<HubStart>();
+        hub.hubCharacter = BuildHubCharacter();
         ExtendStartingAreaBehindTheCamera();
+        BuildStandInScreens(run, hub);
+    }
+
+    // Until the hub and run screens land: the in-run display, the start prompt and the end-of-run screen.
+    // A test that set its own end-of-run panel keeps it.
+    private static void BuildStandInScreens(GameManager run, HubStart hub)
+    {
+        OfflineInGameDisplay.Build(run);
+        OfflineHomeOverlay.Build(hub);
+        var endScreen = OfflineEndGameScreen.Build(run);
+        if (ScreenServices.EndGamePanel is OfflineEndGamePanel or OfflineEndOfRun) ScreenServices.EndGamePanel = new OfflineEndOfRun(endScreen);
     }
 
     // Where the runner starts, turned to the hub camera, as the carousel's middle slot would show it.

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Burrow.Engine;
+
+namespace Burrow.Game;
+
+/// <summary>Stand-in home overlay: one big prompt to start, shown while the hub waits for the player and
+/// hidden from the press that starts the run.</summary>
+public sealed class OfflineHomeOverlay : Behaviour
+{
+    public HubStart? hubStart;
+    public GameObject? startPrompt;
+
+    public static OfflineHomeOverlay Build(HubStart hubStart)
+    {
+        var root = OfflineScreenParts.Canvas("OfflineHomeOverlay", 10);
+        var overlay = root.AddComponent<OfflineHomeOverlay>();
+        overlay.hubStart = hubStart;
+        var prompt = OfflineScreenParts.Box("StartPrompt", root.transform, new Vector2(0.5f, 1f), new Vector2(1100, 160), new Vector2(0, -150));
+        OfflineScreenParts.Plate(prompt, OfflineScreenParts.Sunny, 80f);
+        OfflineScreenParts.Text(OfflineScreenParts.Fill("Caption", prompt), Localization.Get(OfflineScreenTerms.TapToPlay), 80f, OfflineScreenParts.Bark);
+        overlay.startPrompt = prompt.gameObject;
+        prompt.gameObject.SetActive(false);
+        root.SetActive(true);
+        return overlay;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (startPrompt == null) return;
+        bool show = hubStart != null && hubStart.IsWaitingForPlayer;
+        if (startPrompt.ActiveSelf != show) startPrompt.SetActive(show);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Burrow.Engine;
+
+namespace Burrow.Game;
+
+/// <summary>What the stand-in screens are made of: a scaled canvas, soft rounded boxes, big labels and big
+/// buttons, in a few bright colours readable from across the room.</summary>
+public static class OfflineScreenParts
+{
+    public static readonly Color Cream = new(1f, 0.97f, 0.86f);
+    public static readonly Color Sunny = new(1f, 0.8f, 0.2f);
+    public static readonly Color Leaf = new(0.3f, 0.72f, 0.28f);
+    public static readonly Color Berry = new(0.9f, 0.27f, 0.35f);
+    public static readonly Color Bark = new(0.33f, 0.2f, 0.1f);
+    public static readonly Color Shade = new(0.12f, 0.09f, 0.18f, 0.55f);
+
+    /// <summary>A screen-space canvas laid out on 1920x1080, built switched off.</summary>
+    public static GameObject Canvas(string name, int sortingOrder)
+    {
+        var root = new GameObject(name, typeof(RectTransform));
+        root.SetActive(false);
+        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        return root;
+    }
+
+    /// <summary>Clicks need an event system; the scene gets one when it has none.</summary>
+    public static void EnsureEventSystem()
+    {
+        if (EventSystem.current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
+    }
+
+    /// <summary>A box of <paramref name="size"/> whose centre sits <paramref name="position"/> from <paramref name="anchor"/>.</summary>
+    public static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A box filling its parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    /// <summary>A rounded plate that lets touches through, so a swipe that starts on it still steers.</summary>
+    public static Image Plate(RectTransform box, Color color, float cornerRadius)
+    {
+        var image = box.gameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Label Text(RectTransform box, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = box.gameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A label whose number follows <paramref name="value"/>, formatted only when it changes.</summary>
+    public static ObserverText Number(RectTransform box, Observable<int> value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Text(box, "", size, color, alignment);
+        var bound = box.gameObject.AddComponent<ObserverText>();
+        // Built switched off, so its Awake has not found the label yet; the first number must still show.
+        bound.text = label;
+        bound.SetFormatString(value);
+        return bound;
+    }
+
+    /// <summary>A big rounded button with a caption from the term tables.</summary>
+    public static Button BigButton(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string term, Color color)
+    {
+        var box = Box(name, parent, anchor, size, position);
+        var image = box.gameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = size.Y / 2f;
+        var button = box.gameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Text(Fill("Caption", box), Localization.Get(term), size.Y * 0.5f, Color.White);
+        return button;
+    }
+
+    /// <summary>A round tomato icon, as the wallet shows it.</summary>
+    public static Image TomatoIcon(Transform parent, Vector2 anchor, float size, Vector2 position)
+    {
+        var image = Plate(Box("TomatoIcon", parent, anchor, new Vector2(size, size), position), Color.White, 0f);
+        image.Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.Tomatoes, false);
+        image.PreserveAspect = true;
+        return image;
+    }
+}
