@@ -87,7 +87,12 @@ public sealed class RunEconomyTests : IDisposable
     private void LeaveResults(GameManager run)
     {
         var analytics = (OfflineAnalytics)TWAnalytics.Service;
-        for (int i = 0; i < 60 * 10 && !analytics.Events.Any(e => e.Key == "run_finish"); i++) host.Step(Dt);
+        var endOfRun = (OfflineEndOfRun)ScreenServices.EndGamePanel;
+        for (int i = 0; i < 60 * 10 && !endOfRun.IsShowingResults; i++) host.Step(Dt);
+        // The results stay until the player leaves them.
+        host.StepSeconds(OfflineEndOfRun.ResultsHoldSeconds + 0.1f, Dt);
+        script.TapKey(KeyCode.Return);
+        for (int i = 0; i < 60 && !analytics.Events.Any(e => e.Key == "run_finish"); i++) host.Step(Dt);
         Assert.Equal(GameManager.GameStates.GameOver, run.gameState);
         Assert.False(ScreenServices.EndGamePanel.IsShowing);
     }

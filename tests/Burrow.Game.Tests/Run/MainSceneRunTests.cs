@@ -44,7 +44,9 @@ public sealed class MainSceneRunTests : IDisposable
         for (int i = 0; i < 60 * 120 && !player.Crashed; i++) host.Step(1f / 60f);
         Assert.True(player.Crashed);
 
-        host.StepFrames(60 * 8);
+        host.StepFrames(60 * 9);
+        script.TapKey(KeyCode.Return); // leaves the results
+        host.StepFrames(10);
         Assert.Contains(((OfflineAnalytics)TWAnalytics.Service).Events, e => e.Key == "run_finish");
         Assert.False(player.gameObject.ActiveSelf);
         Assert.True(hubCharacter.ActiveSelf);

@@ -29,15 +29,15 @@ public sealed class OfflineEndGameScreen : Behaviour
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 80f);
         OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 140), new Vector2(0, -110)),
             Localization.Get(OfflineScreenTerms.KeepRunning), 96f, OfflineScreenParts.Bark);
-        var clock = OfflineScreenParts.Box("Seconds", card, middle, new Vector2(170, 170), new Vector2(0, 40));
+        var clock = OfflineScreenParts.Box("Seconds", card, middle, new Vector2(170, 170), new Vector2(0, 60));
         OfflineScreenParts.Plate(clock, OfflineScreenParts.Sunny, 85f);
         screen.secondsText = OfflineScreenParts.Number(OfflineScreenParts.Fill("Value", clock), screen.secondsLeft, 110f, OfflineScreenParts.Bark);
-        var track = OfflineScreenParts.Box("Timer", card, middle, new Vector2(760, 36), new Vector2(0, -90));
+        var track = OfflineScreenParts.Box("Timer", card, middle, new Vector2(760, 36), new Vector2(0, -70));
         OfflineScreenParts.Plate(track, new Color(0.87f, 0.82f, 0.7f), 18f);
         screen.timerBar = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Fill", track), OfflineScreenParts.Sunny, 18f);
         screen.timerBar.Type = ImageType.Filled;
         screen.timerBar.FillMethod = FillMethod.Horizontal;
-        screen.continueButton = OfflineScreenParts.BigButton("ContinueButton", card, new Vector2(0.5f, 0f), new Vector2(620, 150), new Vector2(0, 120),
+        screen.continueButton = OfflineScreenParts.BigButton("ContinueButton", card, new Vector2(0.5f, 0f), new Vector2(620, 150), new Vector2(0, 100),
             OfflineScreenTerms.Continue, OfflineScreenParts.Leaf);
         screen.offerContainer = offer.gameObject;
 

@@ -1,0 +1,192 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Screens;
+
+/// <summary>The stand-in screens of the "Main" scene, played headless: the start prompt at the hub, the in-run
+/// display during a run, the continue offer and the results after a crash.</summary>
+public sealed class OfflineScreenTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly ScriptedInput script = new();
+    private readonly EngineHost host;
+    private readonly GameManager run;
+    private readonly OfflineInGameDisplay display;
+    private readonly OfflineHomeOverlay overlay;
+    private readonly OfflineEndGameScreen screen;
+
+    public OfflineScreenTests()
+    {
+        host = new EngineHost { RethrowExceptions = true, InputSource = script };
+        PlayerPrefs.DeleteAll();
+        FoundationStatics.ResetForTests();
+        ScreenServices.ResetForTests();
+        MissionServices.ResetForTests();
+        PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
+        PersistentManager.Initialize();
+        DataManager.Initialize();
+        RunServices.Data = new EconomyRunData();
+        SceneManager.Register("Main", MainSceneBuilder.Build);
+        SceneManager.LoadScene("Main");
+        host.StepFrames(2);
+        run = GameManager.Instance!;
+        display = EngineObject.FindFirstObjectByType<OfflineInGameDisplay>()!;
+        overlay = EngineObject.FindFirstObjectByType<OfflineHomeOverlay>()!;
+        screen = EngineObject.FindFirstObjectByType<OfflineEndGameScreen>()!;
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        FoundationStatics.ResetForTests();
+        ScreenServices.ResetForTests();
+        MissionServices.ResetForTests();
+    }
+
+    private OfflineEndOfRun EndOfRun => Assert.IsType<OfflineEndOfRun>(ScreenServices.EndGamePanel);
+    private bool PromptShown => overlay.startPrompt!.ActiveSelf;
+    private static string Shown(ObserverText? text) => text!.text!.Text;
+
+    private void StartRun()
+    {
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(90);
+        Assert.True(run.IsGameRunning);
+    }
+
+    private void CrashUntilTheOffer()
+    {
+        run.OnCrash();
+        host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, Frame);
+        Assert.True(screen.IsOfferShowing);
+    }
+
+    private void Click(Button button)
+    {
+        script.Tap(((RectTransform)button.transform).GetScreenRect().Center);
+        host.StepFrames(3);
+    }
+
+    private int RunFinishes => ((OfflineAnalytics)TWAnalytics.Service).Events.Count(e => e.Key == "run_finish");
+
+    [Fact]
+    public void The_prompt_waits_at_the_hub_and_the_display_follows_the_run_until_the_crash_screen_covers_it()
+    {
+        host.StepFrames(2);
+        Assert.True(PromptShown);
+        Assert.False(display.IsShowing);
+
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(2);
+        Assert.False(PromptShown); // gone from the press, through the camera's confirm shot
+        host.StepFrames(90);
+        Assert.True(run.IsGameRunning);
+        Assert.True(display.IsShowing);
+
+        run.tomatoesCollected.Value = 1234;
+        run.ScoreMultiplier = 3;
+        host.StepFrames(2);
+        Assert.Equal(1234.ToString("n0"), Shown(display.tomatoesText));
+        Assert.Equal("3", Shown(display.multiplierText));
+        Assert.Equal(run.totalScore.Value.ToString("n0"), Shown(display.scoreText));
+        Assert.Equal(run.distance.Value.ToString("n0"), Shown(display.distanceText));
+
+        CrashUntilTheOffer();
+        Assert.False(display.IsShowing);
+        Assert.False(PromptShown);
+    }
+
+    [Fact]
+    public void The_offer_counts_down_then_the_results_show_the_run_credit_it_and_wait_for_the_player()
+    {
+        StartRun();
+        host.StepFrames(60);
+        run.tomatoesCollected.Value = 9;
+        int walletBefore = PersistentManager.Instance!.TotalTomatoes.Value;
+        CrashUntilTheOffer();
+        Assert.Equal("5", Shown(screen.secondsText));
+        host.StepSeconds(2f, Frame);
+        Assert.Equal("3", Shown(screen.secondsText));
+        int expectedScore = run.GetTotalScore();
+
+        host.StepSeconds(3.1f, Frame);
+        Assert.True(EndOfRun.IsShowingResults);
+        Assert.True(screen.IsResultsShowing);
+        Assert.False(screen.IsOfferShowing);
+        Assert.Equal(expectedScore.ToString("n0"), Shown(screen.scoreText));
+        Assert.Equal("9", Shown(screen.tomatoesText));
+        Assert.Equal(walletBefore + 9, PersistentManager.Instance.TotalTomatoes.Value);
+        Assert.False(PromptShown); // the hub is underneath, but the results come first
+        Assert.Equal(0, RunFinishes);
+
+        // A press right as the results appear is one meant for the offer: it does not skip them.
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(5);
+        Assert.True(screen.IsResultsShowing);
+        host.StepSeconds(10f, Frame);
+        Assert.True(screen.IsResultsShowing);
+
+        // Leaving ends the run once, finds nothing more to credit, and the same press starts no new run.
+        script.TapKey(KeyCode.Space);
+        host.StepFrames(60);
+        Assert.False(ScreenServices.EndGamePanel.IsShowing);
+        Assert.False(screen.IsResultsShowing);
+        Assert.Equal(1, RunFinishes);
+        Assert.Equal(walletBefore + 9, PersistentManager.Instance.TotalTomatoes.Value);
+        Assert.False(run.IsGameRunning);
+        Assert.True(PromptShown);
+
+        StartRun();
+    }
+
+    public static TheoryData<string> WaysToContinue => new() { "Return", "Space", "pad A", "click" };
+
+    [Theory]
+    [MemberData(nameof(WaysToContinue))]
+    public void Each_way_of_taking_the_offer_puts_the_runner_back_on_the_track(string way)
+    {
+        StartRun();
+        CrashUntilTheOffer();
+        switch (way)
+        {
+            case "Return": script.TapKey(KeyCode.Return); host.StepFrames(3); break;
+            case "Space": script.TapKey(KeyCode.Space); host.StepFrames(3); break;
+            case "pad A": script.TapButton(GamepadButton.A); host.StepFrames(3); break;
+            default: Click(screen.continueButton!); break;
+        }
+        Assert.False(ScreenServices.EndGamePanel.IsShowing);
+        Assert.False(screen.IsOfferShowing);
+        Assert.True(run.usedSecondChance);
+        Assert.Equal(GameManager.GameStates.Driving, run.gameState);
+        host.StepSeconds(1f, Frame);
+        Assert.True(display.IsShowing);
+        Assert.Equal(0, RunFinishes);
+    }
+
+    [Fact]
+    public void A_click_on_the_home_button_leaves_the_results_without_starting_a_run()
+    {
+        StartRun();
+        CrashUntilTheOffer();
+        host.StepSeconds(OfflineEndOfRun.ContinueOfferSeconds + OfflineEndOfRun.ResultsHoldSeconds + 0.2f, Frame);
+        Assert.True(screen.IsResultsShowing);
+
+        Click(screen.homeButton!);
+        host.StepFrames(60);
+        Assert.False(screen.IsResultsShowing);
+        Assert.Equal(1, RunFinishes);
+        Assert.False(run.IsGameRunning);
+        Assert.True(PromptShown);
+    }
+
+    [Fact]
+    public void The_garden_rides_on_the_starting_area_runs_nothing_per_frame_and_keeps_off_the_road()
+    {
+        var garden = SegmentManager.Instance!.startingArea!.Find("Garden")!;
+        var parts = garden.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.Contains(parts, r => r.Name == "Post" && r.transform.Position.X < 0);
+        Assert.Contains(parts, r => r.Name == "Post" && r.transform.Position.X > 0);
+        Assert.Empty(garden.GetComponentsInChildren<Behaviour>(true));
+        // Anything on the road would read as an obstacle the runner passes through.
+        Assert.All(parts, r => Assert.True(MathF.Abs(r.transform.Position.X) - r.transform.LossyScale.X / 2f >= 4f, r.Name));
+    }
+}
