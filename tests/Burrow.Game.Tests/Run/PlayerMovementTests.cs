@@ -1,3 +1,4 @@
+using System.Numerics;
 using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Run;
@@ -128,6 +129,40 @@ public sealed class PlayerMovementTests : RunFixture
         Steps(10);
 
         Assert.Equal(Player.Motions.Running, Runner.currentMotion);
+        Assert.Equal(Player.Lanes.Middle, Runner.TargetLane);
+    }
+
+    /// <summary>Queues a stretch of swipes: over to the left, a slide, across to the right, a jump, back to the middle.</summary>
+    private void QueueStretch()
+    {
+        var moves = new[] { -Vector2.UnitX, -Vector2.UnitY, Vector2.UnitX, Vector2.UnitX, Vector2.UnitY, -Vector2.UnitX, -Vector2.UnitY };
+        // Screen y grows downwards.
+        foreach (var m in moves) Script.Swipe(Centre, Centre + new Vector2(m.X, -m.Y) * 200f, 0.1f, 4).Wait(70);
+    }
+
+    [Fact]
+    public void A_steady_stretch_of_lane_changes_slides_and_a_jump_allocates_nothing()
+    {
+        // Once through first, so first calls and growing lists are behind the measured stretch.
+        QueueStretch();
+        Steps(600);
+        QueueStretch();
+        bool left = false, right = false, slid = false, jumped = false;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            Host.Step(Dt);
+            left |= Runner.currentLane == Player.Lanes.Left;
+            right |= Runner.currentLane == Player.Lanes.Right;
+            slid |= Runner.IsSliding;
+            jumped |= Runner.currentMotion == Player.Motions.Jumping;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(Script.IsDone);
+        Assert.True(left && right && slid && jumped, $"left {left}, right {right}, slid {slid}, jumped {jumped}");
         Assert.Equal(Player.Lanes.Middle, Runner.TargetLane);
     }
 
