@@ -132,6 +132,44 @@ public sealed class PlayerMovementTests : RunFixture
         Assert.Equal(Player.Lanes.Middle, Runner.TargetLane);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_look_back_lasts_its_seconds_of_real_time_even_with_the_game_time_stopped(float timeScale)
+    {
+        Runner.LookBack();
+        Time.timeScale = timeScale;
+
+        int steps = StepsUntil(() => Runner.currentMotion != Player.Motions.LookBack);
+
+        Assert.Equal(156, steps); // 2.6 s
+        Assert.Equal(Player.Motions.Running, Runner.currentMotion);
+    }
+
+    [Fact]
+    public void A_slide_holds_while_the_game_time_stands_still()
+    {
+        Swipe(InputManager.SwipeDirections.Down);
+        Time.timeScale = 0f;
+        Steps(120);
+        Assert.True(Runner.IsSliding);
+
+        Time.timeScale = 1f;
+        Assert.InRange(StepsUntil(() => !Runner.IsSliding), 56, 58); // the rest of its 0.95 s
+    }
+
+    [Fact]
+    public void A_jump_ends_a_look_back_for_good_so_the_next_look_back_gets_its_full_time()
+    {
+        Runner.LookBack();
+        Steps(60);
+        Swipe(InputManager.SwipeDirections.Up);
+        StepsUntil(() => Runner.currentMotion == Player.Motions.Running);
+
+        Runner.LookBack();
+        Assert.Equal(156, StepsUntil(() => Runner.currentMotion != Player.Motions.LookBack));
+    }
+
     /// <summary>Queues a stretch of swipes: over to the left, a slide, across to the right, a jump, back to the middle.</summary>
     private void QueueStretch()
     {
