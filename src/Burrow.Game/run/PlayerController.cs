@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine;
 
@@ -90,7 +89,6 @@ public partial class PlayerController : Singleton<PlayerController>
     public SyncedAnimators? animator;
     public Rigidbody? body;
 
-    private Coroutine? slideRoutine, lookBackRoutine;
     private Action<InputManager.SwipeDirections>? onSwipe;
     private InputManager? subscribedInput;
 
@@ -127,13 +125,14 @@ public partial class PlayerController : Singleton<PlayerController>
     {
         subscribedInput = InputManager.Instance;
         if (subscribedInput != null) subscribedInput.swipeCompleteListeners += onSwipe;
+        StartDelays();
     }
 
     protected override void OnDisable()
     {
         if (subscribedInput != null) subscribedInput.swipeCompleteListeners -= onSwipe;
         subscribedInput = null;
-        slideRoutine = lookBackRoutine = null;
+        ClearDelays();
     }
 
     protected override void FixedUpdate()
@@ -379,14 +378,7 @@ public partial class PlayerController : Singleton<PlayerController>
         }
         StopSlideRoutine();
         mainPlayerCollider?.SetSliding(true);
-        slideRoutine = StartCoroutine(SlideTimer(CurrentProfile.slideTime));
-    }
-
-    private IEnumerator SlideTimer(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        slideRoutine = null;
-        SlideComplete();
+        AddDelay(DelayKind.Slide, CurrentProfile.slideTime);
     }
 
     public void SlideComplete()
@@ -395,7 +387,7 @@ public partial class PlayerController : Singleton<PlayerController>
         if (mainPlayerCollider != null && mainPlayerCollider.IsUnderGate())
         {
             StopSlideRoutine();
-            if (isActiveAndEnabled) slideRoutine = StartCoroutine(SlideTimer(SlideUnderGateExtension));
+            if (isActiveAndEnabled) AddDelay(DelayKind.Slide, SlideUnderGateExtension);
             return;
         }
 
@@ -415,9 +407,7 @@ public partial class PlayerController : Singleton<PlayerController>
 
     public void StopSlideRoutine()
     {
-        if (slideRoutine == null) return;
-        StopCoroutine(slideRoutine);
-        slideRoutine = null;
+        CancelDelay(DelayKind.Slide);
     }
 
     // ---- lanes ---------------------------------------------------------------------------------------------
@@ -439,15 +429,15 @@ public partial class PlayerController : Singleton<PlayerController>
             if (direction < 0) animator.SetTrigger(bump ? BumpLeftTrigger : SwitchLeftTrigger);
             else animator.SetTrigger(bump ? BumpRightTrigger : SwitchRightTrigger);
         }
-        StartCoroutine(DelayedLaneSwitch(direction));
+        AddDelay(DelayKind.LaneSwitch, switchlaneDelay, direction);
     }
 
-    private IEnumerator DelayedLaneSwitch(int direction)
+    /// <summary>The lane switch itself, once <see cref="switchlaneDelay"/> has passed since the swipe.</summary>
+    private void SwitchLaneNow(int direction)
     {
-        yield return new WaitForSeconds(switchlaneDelay);
-        if (IsInTransitionTunnel && InHopperHole) yield break;
+        if (IsInTransitionTunnel && InHopperHole) return;
         int next = (int)TargetLane + direction;
-        if (next < (int)Player.Lanes.Left || next > (int)Player.Lanes.Right) yield break;
+        if (next < (int)Player.Lanes.Left || next > (int)Player.Lanes.Right) return;
         TargetLane = (Player.Lanes)next;
         if ((direction > 0 ? leftLaneSwitchSound : rightLaneSwitchSound) is { } sound && sound.HasAudio()) sound.Play();
         OnLaneSwitched();
@@ -521,23 +511,10 @@ public partial class PlayerController : Singleton<PlayerController>
         animator?.SetTrigger(LookBackTrigger);
         jumpQueued = false;
         CancelLookBack();
-        lookBackRoutine = StartCoroutine(LookBackTimer());
+        AddDelay(DelayKind.LookBack, LookBackSeconds);
     }
 
-    private IEnumerator LookBackTimer()
-    {
-        yield return new WaitForSecondsRealtime(LookBackSeconds);
-        lookBackRoutine = null;
-        // Only a look-back still running ends here; a crash or a move since has its own motion.
-        if (currentMotion == Player.Motions.LookBack) currentMotion = Player.Motions.Running;
-    }
-
-    private void CancelLookBack()
-    {
-        if (lookBackRoutine == null) return;
-        StopCoroutine(lookBackRoutine);
-        lookBackRoutine = null;
-    }
+    private void CancelLookBack() => CancelDelay(DelayKind.LookBack);
 
     /// <summary>Takes the character chosen on the hub and its model for this run.</summary>
     public void SetCharacter(IRunCharacter info, GameObject? model)

@@ -50,14 +50,34 @@ public static class RunScore
                 break;
         }
         if (collectable.pointsValue > 0) run.AwardPoints(collectable.pointsValue, collectable.transform.Position);
+
+        var quests = MissionServices.QuestsManager;
+        switch (type)
+        {
+            case Collectable.CollectableTypes.Powerup:
+                // Races leave the power-up quests alone; a power-up pickup counts as a power, not as a collect.
+                if (collectable is Powerup powerup && !run.IsPVPMode)
+                    quests.RecordPowerup(powerup.characterPowerup, 1, Zone.ZoneType.All);
+                break;
+            case Collectable.CollectableTypes.BronzeCage:
+            case Collectable.CollectableTypes.SilverCage:
+            case Collectable.CollectableTypes.GoldCage:
+                break; // counted with the cage above
+            default:
+                quests.RecordCollect(type, 1, Zone.ZoneType.All);
+                break;
+        }
     }
 
-    /// <summary>Counts one cage of its tier.</summary>
+    /// <summary>Counts one cage of its tier, for the quests of that tier and of any cage too.</summary>
     public static void UpdateCageCurrency(this GameManager run, Collectable.CollectableTypes type)
     {
         if (type == Collectable.CollectableTypes.GoldCage) run.goldCagesCollected.Value += 1;
         else if (type == Collectable.CollectableTypes.SilverCage) run.silverCagesCollected.Value += 1;
         else run.bronzeCagesCollected.Value += 1;
+        var quests = MissionServices.QuestsManager;
+        quests.RecordCollect(type, 1, Zone.ZoneType.All);
+        quests.RecordCollect(Collectable.CollectableTypes.AnyCage, 1, Zone.ZoneType.All);
     }
 
     public static void AwardPoints(this GameManager run, int points, Vector3 position) => run.AwardPoints(points);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Run;
@@ -128,6 +129,78 @@ public sealed class PlayerMovementTests : RunFixture
         Steps(10);
 
         Assert.Equal(Player.Motions.Running, Runner.currentMotion);
+        Assert.Equal(Player.Lanes.Middle, Runner.TargetLane);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_look_back_lasts_its_seconds_of_real_time_even_with_the_game_time_stopped(float timeScale)
+    {
+        Runner.LookBack();
+        Time.timeScale = timeScale;
+
+        int steps = StepsUntil(() => Runner.currentMotion != Player.Motions.LookBack);
+
+        Assert.Equal(156, steps); // 2.6 s
+        Assert.Equal(Player.Motions.Running, Runner.currentMotion);
+    }
+
+    [Fact]
+    public void A_slide_holds_while_the_game_time_stands_still()
+    {
+        Swipe(InputManager.SwipeDirections.Down);
+        Time.timeScale = 0f;
+        Steps(120);
+        Assert.True(Runner.IsSliding);
+
+        Time.timeScale = 1f;
+        Assert.InRange(StepsUntil(() => !Runner.IsSliding), 56, 58); // the rest of its 0.95 s
+    }
+
+    [Fact]
+    public void A_jump_ends_a_look_back_for_good_so_the_next_look_back_gets_its_full_time()
+    {
+        Runner.LookBack();
+        Steps(60);
+        Swipe(InputManager.SwipeDirections.Up);
+        StepsUntil(() => Runner.currentMotion == Player.Motions.Running);
+
+        Runner.LookBack();
+        Assert.Equal(156, StepsUntil(() => Runner.currentMotion != Player.Motions.LookBack));
+    }
+
+    /// <summary>Queues a stretch of swipes: over to the left, a slide, across to the right, a jump, back to the middle.</summary>
+    private void QueueStretch()
+    {
+        var moves = new[] { -Vector2.UnitX, -Vector2.UnitY, Vector2.UnitX, Vector2.UnitX, Vector2.UnitY, -Vector2.UnitX, -Vector2.UnitY };
+        // Screen y grows downwards.
+        foreach (var m in moves) Script.Swipe(Centre, Centre + new Vector2(m.X, -m.Y) * 200f, 0.1f, 4).Wait(70);
+    }
+
+    [Fact]
+    public void A_steady_stretch_of_lane_changes_slides_and_a_jump_allocates_nothing()
+    {
+        // Once through first, so first calls and growing lists are behind the measured stretch.
+        QueueStretch();
+        Steps(600);
+        QueueStretch();
+        bool left = false, right = false, slid = false, jumped = false;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            Host.Step(Dt);
+            left |= Runner.currentLane == Player.Lanes.Left;
+            right |= Runner.currentLane == Player.Lanes.Right;
+            slid |= Runner.IsSliding;
+            jumped |= Runner.currentMotion == Player.Motions.Jumping;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(Script.IsDone);
+        Assert.True(left && right && slid && jumped, $"left {left}, right {right}, slid {slid}, jumped {jumped}");
         Assert.Equal(Player.Lanes.Middle, Runner.TargetLane);
     }
 
