@@ -251,7 +251,7 @@ public sealed class TWAudioManager : Behaviour
     public static AudioSource? Play(AudioClip? clip, bool loop = false, float volume = 1f, float minDoubleUpTime = -1f)
     {
         if (!CheckAndRecordPlay(clip, minDoubleUpTime)) return null;
-        var source = FreeSource();
+        var source = FreeSource(clip!);
         if (source == null) return null;
         Configure(source, clip!, volume, loop);
         source.transform.Position = source.transform.Parent?.Position ?? Vector3.Zero;
@@ -272,7 +272,7 @@ public sealed class TWAudioManager : Behaviour
         float minDoubleUpTime = -1f, float minDistance = 5f, float maxDistance = 25f)
     {
         if (!CheckAndRecordPlay(clip, minDoubleUpTime)) return null;
-        var source = FreeSource();
+        var source = FreeSource(clip!);
         if (source == null) return null;
         Configure(source, clip!, volume, loop);
         source.time = 0f;
@@ -293,8 +293,14 @@ public sealed class TWAudioManager : Behaviour
     }
 
     /// <summary>The first pooled source that is idle, or a new child source; null before <see cref="Init"/>.</summary>
-    private static AudioSource? FreeSource()
+    private static AudioSource? FreeSource(AudioClip clip)
     {
+        // An idle source that last held this clip keeps its voice, so a repeated sound costs nothing.
+        for (int i = 0; i < audioSources.Count; i++)
+        {
+            var s = audioSources[i];
+            if (s.Alive() && s.clip == clip && !s.isPlaying) return s;
+        }
         for (int i = 0; i < audioSources.Count; i++)
         {
             var s = audioSources[i];
