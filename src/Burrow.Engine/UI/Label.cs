@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Burrow.Engine;
 
@@ -13,7 +12,8 @@ public class Label : Graphic
     /// <summary>How characters are measured; the window swaps in the real font's measurer.</summary>
     public static ITextMeasurer Measurer { get; set; } = FixedAdvanceTextMeasurer.Default;
 
-    [SerializeField] private string _text = "";
+    // The string form of the text, made on demand; null after SetText until someone asks for it.
+    [SerializeField] private string? _text = "";
     public string FontName = "DejaVuSans";
     public float FontSize = 32f;
     public TextAnchor Alignment = TextAnchor.UpperLeft;
@@ -21,15 +21,19 @@ public class Label : Graphic
     public LabelOverflow Overflow = LabelOverflow.Overflow;
     public bool RichText = true;
 
-    private readonly StringBuilder _plainBuilder = new();
+    private readonly CharBuffer _chars = new();
+    // The string the characters were last taken from or made into; a different _text was written from outside.
+    private string? _charsOf = "";
+    private int _version;
+    private readonly CharBuffer _plain = new();
+    private string? _plainText;
     private readonly List<TextRun> _runs = new();
     private readonly List<LabelGlyph> _glyphs = new();
     private readonly List<int> _breaks = new();
     private float[] _advances = Array.Empty<float>();
-    private string _plain = "";
 
     // What the cached parse and layout were made from.
-    private string? _parsedText;
+    private int _parsedVersion = -1;
     private bool _parsedRich;
     private string? _laidFont;
     private float _laidSize = -1f, _laidWidth = -1f, _laidHeight = -1f;
@@ -40,10 +44,41 @@ public class Label : Graphic
     private string? _widthFont;
     private ITextMeasurer? _widthMeasurer;
 
-    public string Text { get => _text; set => _text = value ?? ""; }
+    public string Text
+    {
+        get
+        {
+            Sync();
+            if (_text == null) _charsOf = _text = _chars.ToString();
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            SetText(value);
+            _charsOf = _text = value;
+        }
+    }
+
+    /// <summary>Changes the text without making a string; the same characters again change nothing.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        Sync();
+        if (!_chars.Set(value)) return;
+        _text = null;
+        _charsOf = null;
+        _version++;
+    }
 
     /// <summary>The text without its tags.</summary>
-    public string PlainText { get { EnsureParsed(); return _plain; } }
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            return _plainText ??= RichText ? _plain.ToString() : Text;
+        }
+    }
 
     public IReadOnlyList<TextRun> Runs { get { EnsureParsed(); return _runs; } }
 
@@ -86,24 +121,38 @@ public class Label : Graphic
         return new Vector3(last.X + last.Advance, last.Top, last.LineHeight);
     }
 
+    // The copied field may be null when the text was last set from characters.
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        if (source is Label label) Text = label.Text;
+    }
+
     private float AlignX => (int)Alignment % 3 * 0.5f;
     private float AlignY => (int)Alignment / 3 * 0.5f;
 
+    /// <summary>Takes in a text that was written straight into the field (loading, copying).</summary>
+    private void Sync()
+    {
+        if (_text == null || ReferenceEquals(_text, _charsOf)) return;
+        _chars.Set(_text);
+        _charsOf = _text;
+        _version++;
+    }
+
     private void EnsureParsed()
     {
-        if (ReferenceEquals(_parsedText, _text) && _parsedRich == RichText) return;
-        _parsedText = _text;
+        Sync();
+        if (_parsedVersion == _version && _parsedRich == RichText) return;
+        _parsedVersion = _version;
         _parsedRich = RichText;
-        if (RichText)
-        {
-            Engine.RichText.Parse(_text, _plainBuilder, _runs);
-            _plain = _plainBuilder.ToString();
-        }
+        _plainText = null;
+        if (RichText) Engine.RichText.Parse(_chars.Span, _plain, _runs);
         else
         {
-            _plain = _text;
+            _plain.Set(_chars.Span);
             _runs.Clear();
-            if (_text.Length > 0) _runs.Add(new TextRun(0, _text.Length, false, Color.White, false, false, 0f));
+            if (_plain.Length > 0) _runs.Add(new TextRun(0, _plain.Length, false, Color.White, false, false, 0f));
         }
         _laidSize = -1f;
         _widthSize = -1f;

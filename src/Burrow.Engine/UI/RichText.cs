@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Burrow.Engine;
 
@@ -14,7 +13,7 @@ public static class RichText
     private static readonly List<float> SizeStack = new();
 
     /// <summary>Fills <paramref name="plain"/> with the text without tags and <paramref name="runs"/> with its styled stretches.</summary>
-    public static void Parse(string text, StringBuilder plain, List<TextRun> runs)
+    public static void Parse(ReadOnlySpan<char> text, CharBuffer plain, List<TextRun> runs)
     {
         plain.Clear();
         runs.Clear();
@@ -27,12 +26,13 @@ public static class RichText
             char c = text[i];
             if (c == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i)
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0)
                 {
+                    close += i + 1;
                     // The text before the tag keeps the style that was in force before it.
                     var before = Current(bold, italic);
-                    if (TryTag(text.AsSpan(i + 1, close - i - 1), ref bold, ref italic))
+                    if (TryTag(text.Slice(i + 1, close - i - 1), ref bold, ref italic))
                     {
                         Flush(plain, runs, ref runStart, before);
                         i = close + 1;
@@ -50,7 +50,7 @@ public static class RichText
         => new(0, 0, ColorStack.Count > 0, ColorStack.Count > 0 ? ColorStack[^1] : Color.White, bold > 0, italic > 0,
             SizeStack.Count > 0 ? SizeStack[^1] : 0f);
 
-    private static void Flush(StringBuilder plain, List<TextRun> runs, ref int runStart, in TextRun style)
+    private static void Flush(CharBuffer plain, List<TextRun> runs, ref int runStart, in TextRun style)
     {
         int len = plain.Length - runStart;
         if (len <= 0) return;
@@ -96,7 +96,11 @@ public static class RichText
     {
         if (value.Length > 0 && value[0] == '#') return Color.TryParseHtml(value.ToString(), out color);
         uint rgb;
-        switch (value.ToString().ToLowerInvariant())
+        // Lowered into a stack buffer: names are short, and anything longer than them matches none.
+        Span<char> lower = stackalloc char[16];
+        if (value.Length > lower.Length) { color = Color.White; return false; }
+        lower = lower[..value.ToLowerInvariant(lower)];
+        switch (lower)
         {
             case "black": rgb = 0x000000; break;
             case "white": rgb = 0xFFFFFF; break;
