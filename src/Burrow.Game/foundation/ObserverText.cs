@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Burrow.Engine;
 
 namespace Burrow.Game;
@@ -10,7 +9,8 @@ public class ObserverText : Behaviour
 {
     public string formatString = "";
     public Label? text;
-    private readonly StringBuilder currentString = new();
+    // Two buffers taking turns: each token's pass reads one and writes the other.
+    private CharBuffer currentString = new(), spareString = new();
     private readonly List<(string Token, Observable<int> Observable)> replacements = new();
     private readonly Observable<int> value = new(0);
     private TweenHandle tween;
@@ -165,12 +165,37 @@ public class ObserverText : Behaviour
 
     private void UpdateText()
     {
-        currentString.Clear().Append(formatString);
+        currentString.Clear();
+        currentString.Append(formatString);
+        Span<char> digits = stackalloc char[64];
         for (int i = replacements.Count - 1; i >= 0; i--)
         {
             int number = i == 0 ? value.Value : replacements[i].Observable.Value;
-            currentString.Replace(replacements[i].Token, number.ToString("n0", CultureInfo.CurrentCulture));
+            ReadOnlySpan<char> shown = number.TryFormat(digits, out int written, "n0", CultureInfo.CurrentCulture)
+                ? digits[..written]
+                : number.ToString("n0", CultureInfo.CurrentCulture);
+            ReplaceAll(replacements[i].Token, shown);
         }
-        if (text != null) text.Text = currentString.ToString();
+        text?.SetText(currentString.Span);
+    }
+
+    /// <summary>Every occurrence of <paramref name="token"/>, left to right and not overlapping, becomes <paramref name="with"/>.</summary>
+    private void ReplaceAll(string token, ReadOnlySpan<char> with)
+    {
+        // An empty token would match everywhere, forever.
+        ArgumentException.ThrowIfNullOrEmpty(token);
+        var from = currentString.Span;
+        int found = from.IndexOf(token);
+        if (found < 0) return;
+        spareString.Clear();
+        while (found >= 0)
+        {
+            spareString.Append(from[..found]);
+            spareString.Append(with);
+            from = from[(found + token.Length)..];
+            found = from.IndexOf(token);
+        }
+        spareString.Append(from);
+        (currentString, spareString) = (spareString, currentString);
     }
 }
