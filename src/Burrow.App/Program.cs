@@ -25,7 +25,7 @@ public static class Program
         }
 
         Log.WriteToConsole = true;
-        Burrow.Game.TWLog.ConfigureDeveloperFlag(args);
+        Burrow.Game.Foundation.TWLog.ConfigureDeveloperFlag(args);
         RaylibWindow window;
         try { window = RaylibWindow.Open(); }
         catch (InvalidOperationException e)
@@ -39,7 +39,7 @@ public static class Program
         var host = new EngineHost(renderer, audio, new RaylibInputSource());
         if (options.DataDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.DataDirectory);
 
-        if (!Burrow.Game.GameBoot.Start(host)) DemoScene.Build();
+        if (!Burrow.Game.Scenes.GameBoot.Start(host)) DemoScene.Build();
 
         int screenshotFrame = options.ScreenshotPath == null ? -1 : (options.Frames ?? DefaultScreenshotFrame);
         var stats = new FrameStats(options.Frames ?? 4096);

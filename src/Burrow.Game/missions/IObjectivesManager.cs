@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>What the run needs of the in-run objectives.</summary>
 public interface IObjectivesManager

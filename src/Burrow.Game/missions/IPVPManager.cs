@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>What the track, the run and the loading scene need of the race mode.</summary>
 public interface IPVPManager

@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Run;
+namespace Burrow.Game.Missions;
 
 /// <summary>What the run, the hub and the store need of the quests engine.</summary>
 public interface IQuestsManager

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>Where the run reaches the missions, objectives and races; the offline stand-ins until those arrive.</summary>
 public static class MissionServices

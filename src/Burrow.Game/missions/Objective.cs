@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>An in-run objective's kinds.</summary>
 public static class Objective

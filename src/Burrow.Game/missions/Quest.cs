@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>One daily mission or race challenge: a target and the progress toward it.</summary>
 public class Quest

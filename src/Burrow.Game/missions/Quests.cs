@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>The kinds of progress the daily missions and the daily race challenge count.</summary>
 public static class Quests

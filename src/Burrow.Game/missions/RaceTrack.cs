@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Run;
+namespace Burrow.Game.Missions;
 
 /// <summary>A race track: its identifier and the zone its segments come from.</summary>
 public class RaceTrack

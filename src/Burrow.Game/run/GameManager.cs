@@ -1,7 +1,11 @@
 using System.Collections;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Services;
+using Burrow.Game.Missions;
+using Burrow.Game.Screens;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>Owns one run from character select to game over: its state and type, the start sequence, pause
 /// and the resume ramp, the crash, the continue, the end of the run, the run counters kept in preferences

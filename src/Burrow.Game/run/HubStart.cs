@@ -1,6 +1,8 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Screens;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>Until the hub carousel lands: at character select (or after a run that ended there), Enter, Space, a click or the controller's A
 /// confirms the title character, which plays the camera's confirm shot and then starts the run.</summary>

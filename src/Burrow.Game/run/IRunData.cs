@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>The run's window on the data registry and the wallet, until the economy lands behind it.</summary>
 public interface IRunData

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>What the run manager asks of the race service and its screens beyond what the race manager offers.</summary>
 public interface IRunRace

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>What the run asks of the hub and run screens beyond the panels the screens already offer.</summary>
 public interface IRunScreens

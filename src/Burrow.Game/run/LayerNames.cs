@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>The game's layer numbers.</summary>
 public static class LayerNames

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>One runner of a race as the live ranking shows it.</summary>
 public sealed class RaceProgress

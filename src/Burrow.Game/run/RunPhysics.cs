@@ -1,7 +1,7 @@
 using System.Numerics;
 using Burrow.Engine;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>The run's few physics queries and contact reads in one place: ground probes, sweeps and the
 /// contacts the body collider classifies.</summary>

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
+using Burrow.Game.Missions;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Run;
 
 /// <summary>The run manager's scoring: what a pickup does to the run, points, the tomato meter, the
 /// multiplier steps and crediting the run to the wallet. The counters themselves live on the run manager.</summary>

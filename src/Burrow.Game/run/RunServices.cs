@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Foundation;
+namespace Burrow.Game.Run;
 
 /// <summary>Where the run reaches the data registry, the screens and the race service. Each
 /// starts as its offline stand-in; the scene or the owning system puts the real one in.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
+using Burrow.Game.Progression;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The pickups of the run and the spawn points and rows that put them on the track, built from
 /// primitives in our own colours. Like the track items they sit under the inactive template holder; the

@@ -1,6 +1,9 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
+using Burrow.Game.Progression;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The game's start-up: the preference store, the wallet and the data registry, then its scenes.</summary>
 public static class GameBoot

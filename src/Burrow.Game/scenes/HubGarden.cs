@@ -1,7 +1,7 @@
 using System.Numerics;
 using Burrow.Engine;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The garden around the burrow: a picket fence along both sides of the road (open where the
 /// burrow meets it), trees, flower beds and bushes. Built once into the starting area, so it stays put with

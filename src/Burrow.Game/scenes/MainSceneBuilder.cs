@@ -1,7 +1,9 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
+using Burrow.Game.Progression;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The "Main" scene: the standard world's track generator with its starting area, the pickups the
 /// world places and the power-up manager that says which power-ups may appear.</summary>

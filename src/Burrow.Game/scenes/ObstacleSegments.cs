@@ -1,7 +1,7 @@
 using System.Numerics;
-using Burrow.Engine;
+using Burrow.Game.Run;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>Stretches of track that bring the moving and waiting obstacles into the world's garden and market
 /// zones, next to the stretches the world data already lists.</summary>

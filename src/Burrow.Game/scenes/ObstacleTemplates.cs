@@ -1,7 +1,8 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The obstacles that move or wait: rolling cabbages and cheese wheels, a scooter rider, a crate that
 /// drops in front of the runner and a spawn point that picks a standing obstacle. Primitives in our

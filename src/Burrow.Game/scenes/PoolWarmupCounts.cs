@@ -1,6 +1,6 @@
-using Burrow.Engine;
+using Burrow.Game.Run;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>How many of each track item the pool should hold before the first run, worked out from the world
 /// instead of kept by hand: the most one segment places (rows and spots counted with what they lay), times the

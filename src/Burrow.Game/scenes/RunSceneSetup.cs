@@ -1,7 +1,10 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
+using Burrow.Game.Services;
+using Burrow.Game.Screens;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The run's part of the "Main" scene: the input, the runner with its colliders and model, the game
 /// camera, the run manager and, until the hub carousel and the run screens land, the key that confirms "C01" and stand-in screens.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The track items of the standard world, built from primitives in our own colours. They sit under an
 /// inactive holder, as prefabs would: the pool copies them, nothing runs on them.</summary>

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>The first-time tutorial's groups and moments. The tutorial manager itself sits behind
 /// <see cref="ScreenServices.Tutorial"/>.</summary>

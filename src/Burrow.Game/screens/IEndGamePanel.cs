@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>The end-of-run screen the run manager shows after a solo crash.</summary>
 public interface IEndGamePanel

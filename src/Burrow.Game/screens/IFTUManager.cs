@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>What the hub, the run and the panels ask of the first-time tutorial.</summary>
 public interface IFTUManager

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>The in-run screen as the run and the track use it.</summary>
 public interface IInGamePanel

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>The in-run tutorial prompt.</summary>
 public interface IInGameTutorial

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>The pause screen.</summary>
 public interface IPausePanel

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Where the run reaches its screens and the tutorial; minimal stand-ins until those arrive.</summary>
 public static class ScreenServices

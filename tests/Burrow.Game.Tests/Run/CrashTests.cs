@@ -1,7 +1,7 @@
 using System.Numerics;
 using Burrow.Engine;
-using Lanes = Burrow.Game.Player.Lanes;
-using Motions = Burrow.Game.Player.Motions;
+using Lanes = Burrow.Game.Run.Player.Lanes;
+using Motions = Burrow.Game.Run.Player.Motions;
 
 namespace Burrow.Game.Tests.Run;
 
@@ -69,14 +69,14 @@ public sealed class CrashTests : RunFixture
         => Assert.Equal(expected, PlayerControllerMainCollider.Classify(layer, new Vector3(x, y, z)));
 
     [Theory]
-    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Rake, global::Burrow.Game.Player.CrashTypes.SmallObstacle)]
-    [InlineData(ObstacleType.ObstacleTypes.MARKET_RollingCheeseWheel, global::Burrow.Game.Player.CrashTypes.SmallObstacle)]
-    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Gate, global::Burrow.Game.Player.CrashTypes.LargeObstacles)]
-    [InlineData(ObstacleType.ObstacleTypes.MARKET_StallSign, global::Burrow.Game.Player.CrashTypes.LargeObstacles)]
-    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Puddle, global::Burrow.Game.Player.CrashTypes.Puddle)]
-    [InlineData(ObstacleType.ObstacleTypes.MARKET_ProduceBasket, global::Burrow.Game.Player.CrashTypes.Default)]
-    [InlineData(ObstacleType.ObstacleTypes.None, global::Burrow.Game.Player.CrashTypes.Default)]
-    public void Obstacle_kinds_pick_the_crash_type(ObstacleType.ObstacleTypes kind, global::Burrow.Game.Player.CrashTypes expected)
+    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Rake, global::Burrow.Game.Run.Player.CrashTypes.SmallObstacle)]
+    [InlineData(ObstacleType.ObstacleTypes.MARKET_RollingCheeseWheel, global::Burrow.Game.Run.Player.CrashTypes.SmallObstacle)]
+    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Gate, global::Burrow.Game.Run.Player.CrashTypes.LargeObstacles)]
+    [InlineData(ObstacleType.ObstacleTypes.MARKET_StallSign, global::Burrow.Game.Run.Player.CrashTypes.LargeObstacles)]
+    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Puddle, global::Burrow.Game.Run.Player.CrashTypes.Puddle)]
+    [InlineData(ObstacleType.ObstacleTypes.MARKET_ProduceBasket, global::Burrow.Game.Run.Player.CrashTypes.Default)]
+    [InlineData(ObstacleType.ObstacleTypes.None, global::Burrow.Game.Run.Player.CrashTypes.Default)]
+    public void Obstacle_kinds_pick_the_crash_type(ObstacleType.ObstacleTypes kind, global::Burrow.Game.Run.Player.CrashTypes expected)
         => Assert.Equal(expected, PlayerControllerMainCollider.GetCrashType(kind));
 
     [Fact]
@@ -149,7 +149,7 @@ public sealed class CrashTests : RunFixture
     {
         Runner.CurrentProfile = new Profile();
 
-        Runner.Crash(global::Burrow.Game.Player.CrashTypes.LargeObstacles, ObstacleType.ObstacleTypes.GARDEN_Pot);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.LargeObstacles, ObstacleType.ObstacleTypes.GARDEN_Pot);
 
         Assert.False(Runner.Crashed);
         Assert.Same(Runner.DefaultProfile, Runner.CurrentProfile);
@@ -162,7 +162,7 @@ public sealed class CrashTests : RunFixture
         InputManager.ProcessSwipe(InputManager.SwipeDirections.Up);
         Steps(15);
 
-        Runner.Crash(global::Burrow.Game.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
         Assert.Equal(Motions.Slamming, Runner.currentMotion);
 
         StepsUntil(() => Runner.currentMotion == Motions.Crashed, 60);

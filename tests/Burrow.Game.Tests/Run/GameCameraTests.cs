@@ -1,6 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
-using Lanes = Burrow.Game.Player.Lanes;
+using Lanes = Burrow.Game.Run.Player.Lanes;
 
 namespace Burrow.Game.Tests.Run;
 
@@ -29,7 +29,7 @@ public sealed class GameCameraTests : RunFixture
         Runner.TargetLane = lane;
         Steps(90);
 
-        float laneX = (int)lane * global::Burrow.Game.Player.LaneWidth;
+        float laneX = (int)lane * global::Burrow.Game.Run.Player.LaneWidth;
         Assert.Equal(laneX + correction, cam.transform.Position.X, 1);
         Assert.Equal(3f, cam.transform.Position.Y, 1);
         Assert.Equal(-6f, cam.transform.Position.Z, 1);

@@ -78,7 +78,7 @@ public sealed class GameManagerTests : RunFixture
         StartRun();
         Events.Clear();
 
-        Runner.Crash(global::Burrow.Game.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
 
         Assert.Equal(GameManager.GameStates.Paused, Run.gameState);
         Assert.Equal(GameManager.GameEndType.Crashed, Run.GameEnd);
@@ -93,7 +93,7 @@ public sealed class GameManagerTests : RunFixture
     public void A_continue_clears_120_units_ahead_and_resumes_after_0_7_s()
     {
         StartRun();
-        Runner.Crash(global::Burrow.Game.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
         Steps(125);
         Events.Clear();
 
@@ -109,14 +109,14 @@ public sealed class GameManagerTests : RunFixture
         Assert.DoesNotContain(GameEventBroadcaster.GameEvents.ResumeGame, Events);
         Steps(5);
         Assert.Contains(GameEventBroadcaster.GameEvents.ResumeGame, Events);
-        Assert.Equal(global::Burrow.Game.Player.Motions.LookBack, Runner.currentMotion);
+        Assert.Equal(global::Burrow.Game.Run.Player.Motions.LookBack, Runner.currentMotion);
     }
 
     [Fact]
     public void Quitting_from_pause_ends_the_run_with_its_finish_event()
     {
         StartRun();
-        Runner.Crash(global::Burrow.Game.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
         Steps(125);
         Run.UseSecondChance("Paid");
         Steps(60);
@@ -154,7 +154,7 @@ public sealed class GameManagerTests : RunFixture
         Run.StartGame(null);
         Steps(race ? 300 : 1);
         Assert.True(Run.IsGameRunning);
-        Runner.Crash(global::Burrow.Game.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
         Events.Clear();
 
         Steps(race ? 215 : 125);

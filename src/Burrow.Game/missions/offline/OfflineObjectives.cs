@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>Stand-in: no objective is ever active.</summary>
 public sealed class OfflineObjectives : IObjectivesManager

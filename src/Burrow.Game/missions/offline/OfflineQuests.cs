@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Run;
+namespace Burrow.Game.Missions;
 
 /// <summary>Stand-in: no quests are drawn and nothing is recorded.</summary>
 public sealed class OfflineQuests : IQuestsManager

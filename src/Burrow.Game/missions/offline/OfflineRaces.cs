@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Missions;
 
 /// <summary>Stand-in: no race track is configured or active, and no challenge runs.</summary>
 public sealed class OfflineRaces : IPVPManager

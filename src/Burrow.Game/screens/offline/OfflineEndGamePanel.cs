@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in end-of-run screen: only whether it is showing.</summary>
 public sealed class OfflineEndGamePanel : IEndGamePanel

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in end-of-run screen: the continue offer (a big button, the seconds left and a shrinking
 /// bar), then the results (score and tomatoes) with a big button home. <see cref="OfflineEndOfRun"/> drives it.</summary>

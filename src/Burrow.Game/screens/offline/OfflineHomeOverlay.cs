@@ -1,7 +1,8 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in home overlay: one big prompt to start, shown while the hub waits for the player and
 /// hidden from the press that starts the run.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in in-run display: the score, the run's tomatoes, the multiplier and the distance in big
 /// rounded plates along the top, shown while a run is on and hidden at the hub and on the end-of-run screen.</summary>

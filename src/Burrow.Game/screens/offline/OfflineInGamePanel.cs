@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in in-run screen: remembers what it shows.</summary>
 public sealed class OfflineInGamePanel : IInGamePanel

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in prompt: counts what it was asked to do.</summary>
 public sealed class OfflineInGameTutorial : IInGameTutorial

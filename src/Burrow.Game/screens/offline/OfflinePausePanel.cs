@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in pause screen: shows unless blocked.</summary>
 public sealed class OfflinePausePanel : IPausePanel

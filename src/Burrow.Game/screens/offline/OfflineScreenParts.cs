@@ -1,7 +1,9 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>What the stand-in screens are made of: a scaled canvas, soft rounded boxes, big labels and big
 /// buttons, in a few bright colours readable from across the room.</summary>

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>The term-table keys of the stand-in screens.</summary>
 public static class OfflineScreenTerms

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in: every group counts as complete and none runs, unless a test marks groups incomplete
 /// or sets the current one.</summary>

@@ -1,6 +1,6 @@
 using Burrow.Engine;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the per-screen ad use. With no ad provider and no parent gate in this build a
 /// requested ad always fails; a build that disables ads completes at once.</summary>

@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Foundation;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the social follow panel: offline there is nothing to follow and no reward to
 /// claim, so the hub's social button has nothing to point at.</summary>

@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Foundation;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for vibration: a desktop has no vibration bridge, so nothing vibrates.</summary>
 public sealed class DeviceVibration : Singleton<DeviceVibration>

@@ -1,6 +1,7 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the per-language fonts: the game draws every language with DejaVu, so each text
 /// style answers the bold face, and the current language is the term tables' one.</summary>

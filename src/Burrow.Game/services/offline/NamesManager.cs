@@ -1,6 +1,7 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the name generator asset: picks a main part of the drawn gender's pool. The full
 /// prefix and suffix styles come with the real generator.</summary>

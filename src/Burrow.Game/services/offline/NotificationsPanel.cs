@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Foundation;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the prompt to enable notifications: offline there is no notification service to
 /// ask, so either answer just closes it.</summary>

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the ad layer: this build has no ad provider, so nothing is available and every
 /// show fails at once.</summary>

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the backend analytics sender: with no backend on this desktop build, events are
 /// kept in memory (the most recent ones) instead of being sent.</summary>

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the backend: never connected, so callers skip their backend work; uploads have
 /// nowhere to go and are dropped, as the game does whenever the backend is unavailable.</summary>

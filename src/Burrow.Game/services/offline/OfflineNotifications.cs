@@ -1,4 +1,5 @@
-namespace Burrow.Game;
+using Burrow.Game.Foundation;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for local notifications: this desktop build has no notification service, so the
 /// requests are kept as the pending ones per index and logged, never scheduled.</summary>

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the orientation watch: a desktop window is landscape and never turns.</summary>
 public static class OrientationChecker

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the platform checks: this desktop build is never a TV device.</summary>
 public static class PlatformDetection

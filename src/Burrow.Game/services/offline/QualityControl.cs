@@ -1,6 +1,6 @@
 using Burrow.Engine;
 
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for graphics quality: answers from the stored graphics setting "QualityLevel"
 /// (High when none is stored), with no automatic switching.</summary>

@@ -1,4 +1,4 @@
-namespace Burrow.Game;
+namespace Burrow.Game.Services;
 
 /// <summary>The offline stand-ins in use until the backend, ad and notification layers arrive; tests read
 /// what they recorded and get fresh ones for every host.</summary>

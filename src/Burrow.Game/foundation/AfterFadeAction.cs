@@ -1,9 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>What a finished volume fade does to its source.</summary>
-public enum AfterFadeAction
-{
-    Stop = 0,
-    Pause = 1,
-    Nothing = 2,
-}

@@ -1,9 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>One named sound of a bank; a play picks one of its clips at random.</summary>
-[Serializable]
-public sealed class AudioGroup
-{
-    public string name = "";
-    public List<AudioGroupClip> clips = new();
-}

@@ -1,9 +1,0 @@
-using Burrow.Engine;
-
-namespace Burrow.Game;
-
-/// <summary>The base of the list widgets' entries.</summary>
-public class Cell : Behaviour
-{
-    public virtual void Configure() { }
-}

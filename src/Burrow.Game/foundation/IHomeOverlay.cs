@@ -1,9 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>The home overlay as panels see it: its bottom button row and the layering of its multiplier
-/// display. The overlay panel implements it; the panel manager finds it among its panels.</summary>
-public interface IHomeOverlay
-{
-    void ShowButtonContainer(bool show);
-    void SetMultiplierSortingOverride(bool overrideSorting);
-}

@@ -1,7 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>A preference-backed value that can re-read its key without notifying.</summary>
-internal interface IReloadablePref
-{
-    void ReloadSilently();
-}

@@ -1,9 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>One state of a <see cref="StateMachine"/>.</summary>
-public interface IState
-{
-    void Start();
-    void Update();
-    void Finish();
-}

@@ -1,4 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>A screen cover; the message panel takes it down as it closes.</summary>
-public class LoadingPanel : Panel { }

@@ -1,5 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>Marks a text field as a sound name for editing tools; nothing reads it at run time.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class TWSoundNameFieldAttribute : Attribute { }

@@ -1,4 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>Shown once by the power-up upgrade prompt.</summary>
-public class UpdateInfoPanel : Panel { }

@@ -1,4 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>What an observable calls after its value changed; the listener reads the new value itself.</summary>
-public delegate void ValueChangedEvent();

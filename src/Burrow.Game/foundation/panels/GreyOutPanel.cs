@@ -1,0 +1,4 @@
+namespace Burrow.Game.Foundation;
+
+/// <summary>Dims the run during the boss tutorial.</summary>
+public class GreyOutPanel : Panel { }

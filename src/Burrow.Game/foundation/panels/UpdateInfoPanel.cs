@@ -1,0 +1,4 @@
+namespace Burrow.Game.Foundation;
+
+/// <summary>Shown once by the power-up upgrade prompt.</summary>
+public class UpdateInfoPanel : Panel { }

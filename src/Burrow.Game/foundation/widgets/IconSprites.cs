@@ -1,0 +1,259 @@
+using System.Numerics;
+using Burrow.Engine;
+
+namespace Burrow.Game.Foundation;
+
+/// <summary>The game's icon sprites by resource path ("Collectables/Thumbnails/C_TOMATO"). There is no icon
+/// art yet, so each known path is painted here from a few soft-edged shapes; the first request paints it and
+/// later ones get the same sprite. A path with no icon gives null.</summary>
+public static class IconSprites
+{
+    public const string TransparentPath = "Sprites/Transparent";
+    public const string AdWatchPath = "Sprites/icon_adwatch";
+
+    private const string CollectablesFolder = "Collectables/";
+    private const string ThumbnailsFolder = "Collectables/Thumbnails/";
+    private const int FullSize = 128;
+    private const int ThumbnailSize = 64;
+
+    private static readonly Dictionary<string, Sprite?> Cache = new(StringComparer.Ordinal);
+
+    static IconSprites() => FoundationStatics.OnReset(Cache.Clear);
+
+    /// <summary>The icon at that path, or null when there is none.</summary>
+    public static Sprite? Load(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (Cache.TryGetValue(path, out var cached)) return cached;
+        var sprite = Paint(path);
+        Cache[path] = sprite;
+        return sprite;
+    }
+
+    private static Sprite? Paint(string path)
+    {
+        if (path == TransparentPath)
+            return Sprite.Create(new Texture2D(4, 4, path)); // new pixels are all clear
+        string name = path;
+        int size = FullSize;
+        if (path.StartsWith(ThumbnailsFolder, StringComparison.Ordinal)) { name = path[ThumbnailsFolder.Length..]; size = ThumbnailSize; }
+        else if (path.StartsWith(CollectablesFolder, StringComparison.Ordinal)) name = path[CollectablesFolder.Length..];
+        else if (!path.StartsWith("Sprites/", StringComparison.Ordinal) && !path.StartsWith("Cages/", StringComparison.Ordinal)) return null;
+
+        var p = new Painter(size);
+        switch (name)
+        {
+            case "C_TOMATO": Tomato(p); break;
+            case "C_PINEAPPLE": PineappleRing(p); break;
+            case "C_PUZZLE": PuzzlePiece(p); break;
+            case "P_UP_MAGNET": Magnet(p); break;
+            case "P_UP_SHOE": HighTop(p); break;
+            case "P_UP_JELLYB": JellyBean(p); break;
+            case "P_UP_BALLOONS": Balloons(p); break;
+            case "P_UP_CAR": ToyTruck(p); break;
+            case "Cages/SML_CAGE_BRONZE_PH": Cage(p, "#B8733A", "#7A4A22"); break;
+            case "Cages/SML_CAGE_SILVER_PH": Cage(p, "#C9CED6", "#7D8591"); break;
+            case "Cages/SML_CAGE_GOLD_PH": Cage(p, "#F2C230", "#A8801A"); break;
+            case "Sprites/DAILY_PRIZE_DAY5": GiftBox(p); break;
+            case AdWatchPath: PlayButton(p); break;
+            default: return null;
+        }
+        return Sprite.Create(p.ToTexture(path));
+    }
+
+    private static Color Hex(string hex) => Util.NormaliseColor(Util.HexToColor(hex));
+
+    private static void Tomato(Painter p)
+    {
+        p.Circle(0.5f, 0.56f, 0.38f, Hex("#E53833"));
+        p.Circle(0.38f, 0.44f, 0.09f, Hex("#F27A6E"));
+        var leaf = Hex("#3F8C29");
+        p.Capsule(0.5f, 0.2f, 0.34f, 0.24f, 0.05f, leaf);
+        p.Capsule(0.5f, 0.2f, 0.66f, 0.24f, 0.05f, leaf);
+        p.Capsule(0.5f, 0.2f, 0.5f, 0.08f, 0.035f, Hex("#304A21"));
+    }
+
+    private static void PineappleRing(Painter p)
+    {
+        p.Circle(0.5f, 0.5f, 0.42f, Hex("#D98A1E"));
+        p.Circle(0.5f, 0.5f, 0.34f, Hex("#F6C945"));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            p.Capsule(0.5f + 0.17f * MathF.Cos(a), 0.5f + 0.17f * MathF.Sin(a), 0.5f + 0.3f * MathF.Cos(a), 0.5f + 0.3f * MathF.Sin(a), 0.018f, Hex("#E8A92E"));
+        }
+        p.Circle(0.5f, 0.5f, 0.12f, Color.Clear);
+    }
+
+    private static void PuzzlePiece(Painter p)
+    {
+        var blue = Hex("#3A8FD9");
+        p.Box(0.46f, 0.56f, 0.3f, 0.3f, 0.06f, blue);
+        p.Circle(0.46f, 0.22f, 0.11f, blue);
+        p.Circle(0.8f, 0.56f, 0.11f, blue);
+        p.Circle(0.16f, 0.56f, 0.1f, Color.Clear);
+        p.Circle(0.38f, 0.48f, 0.06f, Hex("#7DB9EE"));
+    }
+
+    private static void Magnet(Painter p)
+    {
+        var red = Hex("#E53833");
+        p.Ring(0.5f, 0.52f, 0.24f, 0.16f, red);
+        p.Box(0.5f, 0.36f, 0.4f, 0.16f, 0, Color.Clear); // open the top of the ring
+        p.Box(0.26f, 0.4f, 0.08f, 0.12f, 0, red);
+        p.Box(0.74f, 0.4f, 0.08f, 0.12f, 0, red);
+        var steel = Hex("#9AA3AD");
+        p.Box(0.26f, 0.22f, 0.08f, 0.07f, 0.01f, steel);
+        p.Box(0.74f, 0.22f, 0.08f, 0.07f, 0.01f, steel);
+    }
+
+    private static void HighTop(Painter p)
+    {
+        var canvas = Hex("#2E7DD1");
+        p.Box(0.42f, 0.44f, 0.14f, 0.26f, 0.05f, canvas);
+        p.Box(0.56f, 0.66f, 0.28f, 0.1f, 0.08f, canvas);
+        p.Box(0.56f, 0.8f, 0.32f, 0.05f, 0.03f, Hex("#F4F4F0"));
+        p.Circle(0.8f, 0.68f, 0.08f, Hex("#F4F4F0"));
+        for (int i = 0; i < 3; i++) p.Circle(0.48f, 0.3f + 0.1f * i, 0.025f, Hex("#F4F4F0"));
+    }
+
+    private static void JellyBean(Painter p)
+    {
+        p.Capsule(0.3f, 0.62f, 0.7f, 0.38f, 0.2f, Hex("#E84FA0"));
+        p.Capsule(0.38f, 0.5f, 0.56f, 0.4f, 0.05f, Hex("#F7A8D2"));
+    }
+
+    private static void Balloons(Painter p)
+    {
+        var str = Hex("#5A5A5A");
+        p.Capsule(0.3f, 0.5f, 0.5f, 0.92f, 0.012f, str);
+        p.Capsule(0.7f, 0.5f, 0.5f, 0.92f, 0.012f, str);
+        p.Capsule(0.5f, 0.42f, 0.5f, 0.92f, 0.012f, str);
+        p.Circle(0.3f, 0.36f, 0.17f, Hex("#E53833"));
+        p.Circle(0.7f, 0.36f, 0.17f, Hex("#3A8FD9"));
+        p.Circle(0.5f, 0.26f, 0.18f, Hex("#F6C945"));
+    }
+
+    private static void ToyTruck(Painter p)
+    {
+        p.Box(0.5f, 0.58f, 0.36f, 0.13f, 0.05f, Hex("#E53833"));
+        p.Box(0.4f, 0.4f, 0.17f, 0.1f, 0.04f, Hex("#E53833"));
+        p.Box(0.4f, 0.4f, 0.11f, 0.06f, 0.02f, Hex("#A9D8F5"));
+        foreach (float x in new[] { 0.3f, 0.7f })
+        {
+            p.Circle(x, 0.72f, 0.1f, Hex("#1A1E21"));
+            p.Circle(x, 0.72f, 0.04f, Hex("#C9CED6"));
+        }
+    }
+
+    private static void Cage(Painter p, string body, string bars)
+    {
+        var dark = Hex(bars);
+        p.Ring(0.5f, 0.2f, 0.08f, 0.04f, dark);
+        p.Box(0.5f, 0.55f, 0.34f, 0.3f, 0.1f, Hex(body));
+        for (int i = 0; i < 4; i++) p.Box(0.29f + 0.14f * i, 0.55f, 0.022f, 0.26f, 0.01f, dark);
+        p.Box(0.5f, 0.3f, 0.36f, 0.04f, 0.02f, dark);
+        p.Box(0.5f, 0.82f, 0.38f, 0.05f, 0.02f, dark);
+    }
+
+    private static void GiftBox(Painter p)
+    {
+        var ribbon = Hex("#F6C945");
+        p.Box(0.5f, 0.62f, 0.32f, 0.26f, 0.03f, Hex("#3F8C29"));
+        p.Box(0.5f, 0.36f, 0.38f, 0.08f, 0.03f, Hex("#4FA834"));
+        p.Box(0.5f, 0.6f, 0.06f, 0.3f, 0, ribbon);
+        p.Circle(0.4f, 0.22f, 0.08f, ribbon);
+        p.Circle(0.6f, 0.22f, 0.08f, ribbon);
+        p.Circle(0.5f, 0.27f, 0.05f, Hex("#E8A92E"));
+    }
+
+    private static void PlayButton(Painter p)
+    {
+        p.Box(0.5f, 0.5f, 0.4f, 0.3f, 0.08f, Hex("#36455B"));
+        p.Triangle(new Vector2(0.42f, 0.34f), new Vector2(0.42f, 0.66f), new Vector2(0.66f, 0.5f), Hex("#DBE0DC"));
+    }
+
+    /// <summary>Paints shapes in order over a clear square, in coordinates 0 to 1 from the top-left, edges
+    /// smoothed over one pixel. A clear colour cuts the shape out of what is already there.</summary>
+    private sealed class Painter
+    {
+        private readonly int size;
+        private readonly Color[] pixels;
+
+        public Painter(int size)
+        {
+            this.size = size;
+            pixels = new Color[size * size];
+        }
+
+        public void Circle(float cx, float cy, float r, Color c)
+            => Fill(c, q => Vector2.Distance(q, new Vector2(cx, cy)) - r);
+
+        public void Ring(float cx, float cy, float r, float thickness, Color c)
+            => Fill(c, q => MathF.Abs(Vector2.Distance(q, new Vector2(cx, cy)) - r) - thickness / 2f);
+
+        public void Box(float cx, float cy, float halfW, float halfH, float radius, Color c)
+            => Fill(c, q =>
+            {
+                var d = Vector2.Abs(q - new Vector2(cx, cy)) - new Vector2(halfW - radius, halfH - radius);
+                return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - radius;
+            });
+
+        public void Capsule(float ax, float ay, float bx, float by, float r, Color c)
+        {
+            var a = new Vector2(ax, ay);
+            var ab = new Vector2(bx, by) - a;
+            float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
+            Fill(c, q =>
+            {
+                float t = Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0f, 1f);
+                return Vector2.Distance(q, a + ab * t) - r;
+            });
+        }
+
+        /// <summary>Corners in either winding.</summary>
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
+        {
+            float winding = MathF.Sign((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+            Fill(colour, q => MathF.Max(Edge(a, b, q), MathF.Max(Edge(b, c, q), Edge(c, a, q))));
+
+            // Distance outside the edge's line (negative inside).
+            float Edge(Vector2 from, Vector2 to, Vector2 q)
+            {
+                var e = to - from;
+                var n = new Vector2(e.Y, -e.X) / e.Length() * winding;
+                return Vector2.Dot(q - from, n);
+            }
+        }
+
+        private void Fill(Color c, Func<Vector2, float> distance)
+        {
+            float pixel = 1f / size;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    var q = new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
+                    float cover = Math.Clamp(0.5f - distance(q) / pixel, 0f, 1f);
+                    if (cover <= 0f) continue;
+                    ref var dst = ref pixels[y * size + x];
+                    dst = c.a <= 0f ? new Color(dst.r, dst.g, dst.b, dst.a * (1f - cover)) : Over(dst, c, cover * c.a);
+                }
+        }
+
+        private static Color Over(Color dst, Color src, float alpha)
+        {
+            float outA = alpha + dst.a * (1f - alpha);
+            if (outA <= 0f) return Color.Clear;
+            float w = dst.a * (1f - alpha);
+            return new Color((src.r * alpha + dst.r * w) / outA, (src.g * alpha + dst.g * w) / outA, (src.b * alpha + dst.b * w) / outA, outA);
+        }
+
+        public Texture2D ToTexture(string name)
+        {
+            var t = new Texture2D(size, size, name);
+            t.SetPixels(pixels);
+            t.Apply();
+            return t;
+        }
+    }
+}

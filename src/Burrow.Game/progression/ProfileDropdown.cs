@@ -1,8 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>A boost's movement profile, written out in the data store.</summary>
-[Serializable]
-public class ProfileDropdown
-{
-    public Profile? profile;
-}

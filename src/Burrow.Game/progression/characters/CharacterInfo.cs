@@ -1,0 +1,50 @@
+using System.Text.Json.Serialization;
+using Burrow.Game.Run;
+
+namespace Burrow.Game.Progression;
+
+/// <summary>The designer's record of one playable character, with its save. The data store names a costume
+/// variant's kind in "kind" ("alternate") ahead of the other fields.</summary>
+[Serializable]
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "kind", IgnoreUnrecognizedTypeDiscriminators = false)]
+[JsonDerivedType(typeof(CharacterInfo), "character")]
+[JsonDerivedType(typeof(AlternateCharacterInfo), "alternate")]
+public class CharacterInfo : IRunCharacter
+{
+    public enum VoiceLineMoment
+    {
+        CharacterSelect = 0,
+        CollectablePickup = 1,
+        ChallengeComplete = 2,
+        Crash = 3,
+        Transform = 4,
+        NewHighScore = 5,
+        TransformCrash = 6,
+    }
+
+    public bool startingCharacter;
+    public string nameKey = "";
+    public string descriptionKey = "";
+    public string characterName = "";
+    public string characterId = "";
+    /// <summary>What the character's model is built from.</summary>
+    public CharacterLook? look;
+    public PowerupDefaults? powerupDefaults;
+    public string puzzleImagePath = "TobinHopper";
+    public string iconPath = "icon_tobin";
+    public bool unlockedByDefault;
+
+    /// <summary>Set at start-up by the data registry, never by the data.</summary>
+    [NonSerialized] public CharacterSave? saveDetails;
+
+    public string CharacterId => characterId;
+    public string CharacterName => characterName;
+    public string NameKey => nameKey;
+    public string DescriptionKey => descriptionKey;
+
+    public bool Unlocked => saveDetails is { Unlocked: true };
+
+    public List<PowerupDetails>? GetPowerupDetails() => DataManager.GetCharacterPowerupDetailsWithIdentifier(characterId);
+
+    public override string ToString() => characterId + " " + characterName;
+}

@@ -1,4 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>The zone of a race track.</summary>
-public class PVPZone : Zone { }

@@ -1,7 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>A power-up pickup on the track; it carries the power it gives.</summary>
-public class Powerup : Collectable
-{
-    public CharacterPowerupManager.Powers characterPowerup;
-}

@@ -1,0 +1,18 @@
+namespace Burrow.Game.Run;
+
+/// <summary>The screens until the hub and run screens land: no panels; the hub starts the run at once and
+/// close ones are counted.</summary>
+public sealed class OfflineRunScreens : IRunScreens
+{
+    public int CloseOnes { get; private set; }
+
+    public void ShowInGamePanel() { }
+    public void ShowCharacterPanel() { }
+    public void ResetTomatoMeter() { }
+    public void CloseDailyMissionsPopup() { }
+    public void ShowObjectivePopup() { }
+    public void FlashContinueFade(Action onShown) => onShown();
+    public void CheckNews() { }
+    public void StartRunFromHub() => GameManager.Instance?.StartGame(null);
+    public void ShowCloseOne() => CloseOnes++;
+}

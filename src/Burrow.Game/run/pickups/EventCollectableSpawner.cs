@@ -1,0 +1,12 @@
+namespace Burrow.Game.Run;
+
+/// <summary>A spawn point for event collectables; it spawns only while events are switched on.</summary>
+public class EventCollectableSpawner : CollectableSpawner
+{
+    public static bool EventCollectablesEnabled;
+
+    public override void SpawnItem()
+    {
+        if (EventCollectablesEnabled) base.SpawnItem();
+    }
+}

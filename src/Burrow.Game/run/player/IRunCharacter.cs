@@ -1,0 +1,11 @@
+namespace Burrow.Game.Run;
+
+/// <summary>What a run needs to know of a playable character; the roster's record will provide it.</summary>
+public interface IRunCharacter
+{
+    /// <summary>"C01" to "C10".</summary>
+    string CharacterId { get; }
+
+    /// <summary>The save name, written to "CurrentCharacter" and sent as "hopper_choice".</summary>
+    string CharacterName { get; }
+}

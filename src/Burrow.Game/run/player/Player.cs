@@ -1,0 +1,36 @@
+namespace Burrow.Game.Run;
+
+/// <summary>The runner's shared enumerations, used by the player controller and the ghost opponents.</summary>
+public static class Player
+{
+    /// <summary>A lane's centre lies at x = lane × <see cref="LaneWidth"/>.</summary>
+    public enum Lanes
+    {
+        Left = -1,
+        Middle = 0,
+        Right = 1,
+    }
+
+    public enum Motions
+    {
+        Idle = 0,
+        Running = 1,
+        Sliding = 2,
+        Jumping = 3,
+        Falling = 4,
+        Slamming = 5,
+        InHopperTunnel = 6,
+        Crashed = 7,
+        LookBack = 8,
+    }
+
+    public enum CrashTypes
+    {
+        Default = 0,
+        SmallObstacle = 1,
+        LargeObstacles = 2,
+        Puddle = 3,
+    }
+
+    public const float LaneWidth = 2.5f;
+}

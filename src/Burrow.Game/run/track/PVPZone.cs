@@ -1,0 +1,4 @@
+namespace Burrow.Game.Run;
+
+/// <summary>The zone of a race track.</summary>
+public class PVPZone : Zone { }

@@ -1,0 +1,12 @@
+namespace Burrow.Game.Run;
+
+/// <summary>The world of a standard run, with its hopper holes, boss zones and jelly-bean zones.</summary>
+public class StandardWorldZone : WorldZone
+{
+    public LevelSegment?[] HopperHoleEnterSegments = Array.Empty<LevelSegment?>();
+    public LevelSegment?[] HopperHoleExitSegments = Array.Empty<LevelSegment?>();
+    public Zone?[] BossZones = Array.Empty<Zone?>();
+    public Zone? TutorialBossZone;
+    public JellyBeanZone?[] JellyBeanZones = Array.Empty<JellyBeanZone?>();
+    public BackgroundSegment?[] backgrounds = Array.Empty<BackgroundSegment?>();
+}

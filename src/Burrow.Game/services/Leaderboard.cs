@@ -1,8 +1,0 @@
-namespace Burrow.Game;
-
-/// <summary>A solo-event leaderboard as the backend describes it.</summary>
-[Serializable]
-public class Leaderboard
-{
-    public string Id = "";
-}
