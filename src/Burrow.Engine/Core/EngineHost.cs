@@ -25,6 +25,18 @@ public sealed class EngineHost
 
     public static EngineHost? Current { get; private set; }
 
+    // Resets that code above the engine registers for its own static state. The list itself outlives
+    // hosts: a type registers once (from its static constructor) and is cleared for every host after.
+    private static readonly List<Action> HostResets = new();
+
+    /// <summary>Registers a clear-out of static state that a new host must not inherit. It runs at the
+    /// start of every later host, after the engine's own state is reset.</summary>
+    public static void OnNewHost(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        HostResets.Add(reset);
+    }
+
     public IRenderer Renderer { get; set; }
     public IAudioDevice AudioDevice { get => AudioSystem.Device; set => AudioSystem.Device = value; }
     public IInputSource? InputSource { get; set; }
@@ -63,6 +75,8 @@ public sealed class EngineHost
         StorageSystem.Reset();
         UISystem.Reset();
         LocalizationSystem.Reset();
+        // Index loop: a reset may touch a type whose static constructor registers another one.
+        for (int i = 0; i < HostResets.Count; i++) HostResets[i]();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="realSeconds"/> each.</summary>

@@ -15,7 +15,7 @@ public static class RunScore
     /// <summary>Tomatoes that fill the tomato meter once.</summary>
     public const int TomatoMeterSize = 100;
 
-    static RunScore() => FoundationStatics.OnReset(static () => onScoreMultiplierChanged = null);
+    static RunScore() => GameState.OnNewHost(static () => onScoreMultiplierChanged = null);
 
     /// <summary>Told after every change of the run's multiplier.</summary>
     public static ScoreMultiplierChangedDelegate? onScoreMultiplierChanged;

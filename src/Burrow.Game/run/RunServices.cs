@@ -5,7 +5,7 @@ namespace Burrow.Game.Run;
 /// starts as its offline stand-in; the scene or the owning system puts the real one in.</summary>
 public static class RunServices
 {
-    static RunServices() => FoundationStatics.OnReset(Reset);
+    static RunServices() => GameState.OnNewHost(Reset);
 
     public static IRunData Data { get; set; } = new OfflineRunData();
     public static IRunScreens Screens { get; set; } = new OfflineRunScreens();

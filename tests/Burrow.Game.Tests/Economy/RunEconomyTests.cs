@@ -39,7 +39,6 @@ public sealed class RunEconomyTests : IDisposable
     {
         script = new ScriptedInput();
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
         ObjectPool.ResetForTests();
@@ -163,7 +162,6 @@ public sealed class RunEconomyTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
         PlayerPrefs.UsePath(savedPrefs);

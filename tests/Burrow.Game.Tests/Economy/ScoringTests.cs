@@ -87,7 +87,6 @@ public class ScoringTests : EconomyTest
         // A restart: the store is read back from its file into a new wallet.
         string file = PlayerPrefs.FilePath;
         _ = new EngineHost { RethrowExceptions = true };
-        FoundationStatics.ResetForTests();
         PlayerPrefs.Load(file);
         var again = Wallet();
         Assert.NotSame(wallet, again);

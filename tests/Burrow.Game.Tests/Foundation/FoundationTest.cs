@@ -11,7 +11,6 @@ public abstract class FoundationTest : IDisposable
     {
         Host = new EngineHost { RethrowExceptions = true };
         PlayerPrefs.DeleteAll();
-        FoundationStatics.ResetForTests();
         Log.ClearEntries();
         Log.IsEditor = false;
     }
@@ -21,6 +20,5 @@ public abstract class FoundationTest : IDisposable
     public virtual void Dispose()
     {
         Log.IsEditor = false;
-        FoundationStatics.ResetForTests();
     }
 }

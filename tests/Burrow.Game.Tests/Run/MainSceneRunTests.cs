@@ -13,7 +13,6 @@ public sealed class MainSceneRunTests : IDisposable
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.DeleteAll();
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
         SceneManager.Register("Main", MainSceneBuilder.Build);
@@ -56,7 +55,6 @@ public sealed class MainSceneRunTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
     }

@@ -26,7 +26,6 @@ public abstract class RunFixture : IDisposable
     {
         Host = new EngineHost { RethrowExceptions = true, InputSource = Script };
         PlayerPrefs.DeleteAll();
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
         LayerNames.Register();
@@ -68,7 +67,6 @@ public abstract class RunFixture : IDisposable
     public virtual void Dispose()
     {
         Time.timeScale = 1f;
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
     }

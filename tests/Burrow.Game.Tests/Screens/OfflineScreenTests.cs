@@ -18,7 +18,6 @@ public sealed class OfflineScreenTests : IDisposable
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.DeleteAll();
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
         PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
@@ -37,7 +36,6 @@ public sealed class OfflineScreenTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
     }

@@ -14,7 +14,6 @@ public sealed class RunMusicTests : IDisposable
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.DeleteAll();
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
         TWAudioManager.Init();
@@ -85,7 +84,6 @@ public sealed class RunMusicTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        FoundationStatics.ResetForTests();
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
     }

@@ -36,7 +36,6 @@ public abstract class TrackTest : IDisposable
     {
         Host = new EngineHost { RethrowExceptions = true };
         PlayerPrefs.DeleteAll();
-        FoundationStatics.ResetForTests();
         MissionServices.ResetForTests();
         ScreenServices.ResetForTests();
         ObjectPool.ResetForTests();
@@ -106,6 +105,5 @@ public abstract class TrackTest : IDisposable
     public void Dispose()
     {
         SegmentManager.Host = null;
-        FoundationStatics.ResetForTests();
     }
 }

@@ -8,7 +8,7 @@ public static class TWAudioExtensions
 {
     private static readonly Dictionary<AudioSource, Coroutine> Fades = new(ReferenceEqualityComparer.Instance);
 
-    static TWAudioExtensions() => FoundationStatics.OnReset(static () => Fades.Clear());
+    static TWAudioExtensions() => GameState.OnNewHost(static () => Fades.Clear());
 
     /// <summary>A new fade replaces the source's running one. The first step is taken in the frame of the call;
     /// a time of 0 or less reaches the target and runs the action at once.</summary>

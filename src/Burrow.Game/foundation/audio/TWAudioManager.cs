@@ -55,7 +55,7 @@ public sealed class TWAudioManager : Behaviour
     private static readonly List<QueuedMusic> queuedMusic = new();
     private static Coroutine? queuedMusicWatcher;
 
-    static TWAudioManager() => FoundationStatics.OnReset(ResetStatics);
+    static TWAudioManager() => GameState.OnNewHost(ResetStatics);
 
     public static TWAudioManager? Instance => instance.Alive() ? instance : null;
     public static AudioMixer? Mixer => audioMixer;

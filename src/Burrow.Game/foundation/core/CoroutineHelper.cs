@@ -7,6 +7,8 @@ namespace Burrow.Game.Foundation;
 /// retries), so they outlive the scene that asked for them.</summary>
 public sealed class CoroutineHelper : Behaviour
 {
+    static CoroutineHelper() => GameState.OnNewHost(ResetForTests);
+
     private static CoroutineHelper? _instance;
 
     public static CoroutineHelper Instance

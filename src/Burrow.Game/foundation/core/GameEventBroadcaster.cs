@@ -3,6 +3,8 @@ namespace Burrow.Game.Foundation;
 /// <summary>The game-wide synchronous event bus: every registration hears every event, in registration order.</summary>
 public static class GameEventBroadcaster
 {
+    static GameEventBroadcaster() => GameState.OnNewHost(ClearListeners);
+
     public enum GameEvents
     {
         CharacterUnlock = 0,

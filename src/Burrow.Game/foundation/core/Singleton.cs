@@ -8,7 +8,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     private static T? _instance;
 
-    static Singleton() => FoundationStatics.OnReset(static () => _instance = null);
+    static Singleton() => GameState.OnNewHost(static () => _instance = null);
 
     // A component destroyed earlier this frame no longer counts, so its replacement may take over.
     private static bool IsLive(T? c) => c is not null && !c.IsDestroyed && !c.IsDestroyPending;

@@ -12,6 +12,8 @@ namespace Burrow.Game.Foundation;
 /// <summary>Shared helpers: countdown texts, resource sprites, cached assets, layers and small look-ups.</summary>
 public static class Util
 {
+    static Util() => GameState.OnNewHost(ResetForTests);
+
     public enum AppColor
     {
         Black = 0,

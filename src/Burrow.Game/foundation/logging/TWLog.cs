@@ -11,6 +11,8 @@ namespace Burrow.Game.Foundation;
 /// by "--developer" or BURROW_DEVELOPER=1) stands for running inside the editor.</summary>
 public static class TWLog
 {
+    static TWLog() => GameState.OnNewHost(ResetForTests);
+
     public const string DeveloperArgument = "--developer";
     public const string DeveloperVariable = "BURROW_DEVELOPER";
     private const int StackCacheLimit = 256;

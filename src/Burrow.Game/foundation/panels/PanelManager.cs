@@ -11,7 +11,7 @@ public class PanelManager : Singleton<PanelManager>
     /// <summary>The run manager's flags, when a run manager exists (tests stand in their own).</summary>
     internal static Func<IPanelRunState?> RunState { get; set; } = GameManagerRunState.Current;
 
-    static PanelManager() => FoundationStatics.OnReset(static () => RunState = GameManagerRunState.Current);
+    static PanelManager() => GameState.OnNewHost(static () => RunState = GameManagerRunState.Current);
 
     public event Action<Panel>? onPanelShown;
     public event Action<Panel>? onPanelHidden;

@@ -6,6 +6,8 @@ namespace Burrow.Game.Foundation;
 /// public static Instance, found by reflection and cached, the game's own classes first.</summary>
 internal static class ObservableLookup
 {
+    static ObservableLookup() => GameState.OnNewHost(ResetForTests);
+
     private static readonly Dictionary<string, Type?> TypesByName = new();
 
     internal static Observable<T> Find<T>(string parameter)

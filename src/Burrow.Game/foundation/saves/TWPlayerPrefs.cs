@@ -8,6 +8,8 @@ namespace Burrow.Game.Foundation;
 /// flush, a one-time start-up read of the previous flush's stamps, and key-change listeners.</summary>
 public static class TWPlayerPrefs
 {
+    static TWPlayerPrefs() => GameState.OnNewHost(ResetForTests);
+
     public static readonly Version TW_CODE_VERSION = new(1, 6);
 
     public const string LastSaveDateKey = "TW_LastSaveDate";

@@ -33,7 +33,7 @@ public class LoadingScene : Behaviour
     private static void TellCamera(bool pvp)
         => GameCamera.Instance?.SelectionType(pvp ? GameManager.GameTypes.PVP : GameManager.GameTypes.Standard);
 
-    static LoadingScene() => FoundationStatics.OnReset(static () =>
+    static LoadingScene() => GameState.OnNewHost(static () =>
     {
         targetScene = MainScene;
         showLoadingSplash = false;

@@ -18,7 +18,7 @@ public static class IconSprites
 
     private static readonly Dictionary<string, Sprite?> Cache = new(StringComparer.Ordinal);
 
-    static IconSprites() => FoundationStatics.OnReset(Cache.Clear);
+    static IconSprites() => GameState.OnNewHost(Cache.Clear);
 
     /// <summary>The icon at that path, or null when there is none.</summary>
     public static Sprite? Load(string? path)

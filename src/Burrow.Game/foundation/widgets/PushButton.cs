@@ -32,7 +32,7 @@ public class PushButton : Selectable, IPointerClickHandler, ISubmitHandler, IBeg
     public static List<PushButton>? unlockedButtons = new();
     public static bool ButtonsLocked { get; private set; }
 
-    static PushButton() => FoundationStatics.OnReset(static () =>
+    static PushButton() => GameState.OnNewHost(static () =>
     {
         onLockStateUpdate = null;
         onPushButtonClicked = null;

@@ -10,7 +10,7 @@ public class TimerContainer : Behaviour
     /// <summary>The device's local clock; tests stand in their own.</summary>
     internal static Func<DateTime> Now = static () => DateTime.Now;
 
-    static TimerContainer() => FoundationStatics.OnReset(static () => Now = static () => DateTime.Now);
+    static TimerContainer() => GameState.OnNewHost(static () => Now = static () => DateTime.Now);
 
     public Label? timerLabel;
     public DateTime Target { get; set; } = DateTime.MaxValue;

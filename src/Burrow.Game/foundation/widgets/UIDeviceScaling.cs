@@ -13,7 +13,7 @@ public class UIDeviceScaling : Singleton<UIDeviceScaling>
     /// <summary>The screen's safe area in pixels; the desktop window has no notch, so all of it.</summary>
     internal static Func<Rect> SafeAreaSource = static () => new Rect(0, 0, Screen.width, Screen.height);
 
-    static UIDeviceScaling() => FoundationStatics.OnReset(static () => SafeAreaSource = static () => new Rect(0, 0, Screen.width, Screen.height));
+    static UIDeviceScaling() => GameState.OnNewHost(static () => SafeAreaSource = static () => new Rect(0, 0, Screen.width, Screen.height));
 
     public bool scaleDownUIonTablet;
     public CanvasScaler? canvasScaler;

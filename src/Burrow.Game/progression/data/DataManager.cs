@@ -7,7 +7,7 @@ public static class DataManager
 {
     private static readonly List<string> PowerupIds = new();
 
-    static DataManager() => FoundationStatics.OnReset(ResetForTests);
+    static DataManager() => GameState.OnNewHost(ResetForTests);
 
     public static CharacterInfo[] Characters { get; private set; } = Array.Empty<CharacterInfo>();
     public static CharacterSave[] characterSaves = Array.Empty<CharacterSave>();

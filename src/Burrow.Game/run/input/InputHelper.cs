@@ -25,7 +25,7 @@ public sealed class InputHelper : Behaviour
     private static int worldTouchCount;
     private static int preparedFrame = -1;
 
-    static InputHelper() => FoundationStatics.OnReset(ResetForTests);
+    static InputHelper() => GameState.OnNewHost(ResetForTests);
 
     /// <summary>Creates the persistent "InputHelper" object once.</summary>
     public static void Init()

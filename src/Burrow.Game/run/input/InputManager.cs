@@ -63,7 +63,7 @@ public class InputManager : Singleton<InputManager>
 
     private static float dpi = -1f;
 
-    static InputManager() => FoundationStatics.OnReset(static () => dpi = -1f);
+    static InputManager() => GameState.OnNewHost(static () => dpi = -1f);
 
     public List<PlayerInput> PlayerInputs => playerInputs;
 

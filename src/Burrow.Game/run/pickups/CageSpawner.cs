@@ -12,7 +12,7 @@ public class CageSpawner : CollectableSpawner
     /// <summary>The cage queue, once it exists in the scene; until then no cage spawns.</summary>
     public static ICageQueue? Cages { get; set; }
 
-    static CageSpawner() => FoundationStatics.OnReset(static () => Cages = null);
+    static CageSpawner() => GameState.OnNewHost(static () => Cages = null);
 
     public override float GetSpawnChance()
         => IsFOSTutorialActive() && SegmentManager.Instance is { IsTutorial: true } ? 1f : base.GetSpawnChance();

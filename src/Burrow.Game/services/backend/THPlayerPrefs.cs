@@ -26,7 +26,7 @@ public static class THPlayerPrefs
 
     private static readonly List<string> userPrefKeys = new();
 
-    static THPlayerPrefs() => FoundationStatics.OnReset(userPrefKeys.Clear);
+    static THPlayerPrefs() => GameState.OnNewHost(userPrefKeys.Clear);
 
     /// <summary>The keys the backend puts into the cloud save, as of the last <see cref="AddUserPrefsList"/>.</summary>
     public static IReadOnlyList<string> UserPrefKeys => userPrefKeys;
