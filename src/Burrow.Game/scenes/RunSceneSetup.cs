@@ -10,22 +10,13 @@ namespace Burrow.Game.Scenes;
 /// camera, the run manager and, until the hub carousel and the run screens land, the key that confirms "C01" and stand-in screens.</summary>
 public static class RunSceneSetup
 {
-    private static readonly string[] RunnerTriggers =
-    {
-        "Jump", "Fall", "Land", "Slide", "SwitchLeft", "SwitchRight", "BumpLeft", "BumpRight", "LookBack", "Crash",
-        "Menu", "CelebrateComplete", "CelebrateUnlock", "Action", "Idle", "StartPowerup", "ExitPowerup",
-    };
-
     private static readonly string[] CameraShots = { "Selection", "PVPSelection", "Transform", "Running", "Sliding", "GameOver", "Paused" };
 
-    /// <summary>Builds the run into the scene being loaded; replaces the track's demo stand-in if it is there.</summary>
+    /// <summary>Builds the run into the scene being loaded.</summary>
     public static void Build()
     {
         LayerNames.Register();
         InputHelper.Init();
-
-        foreach (var name in new[] { "TrackDemo", "Main Camera" })
-            if (GameObject.Find(name) is { } demo) EngineObject.DestroyImmediate(demo);
 
         GiveObstaclesTheirKinds();
         AddObstacleStretches();
@@ -208,9 +199,9 @@ public static class RunSceneSetup
         var layer = controller.AddLayer("Base");
         layer.AddState("Run", 0.6f, loop: true);
         layer.DefaultState = "Run";
-        foreach (var trigger in RunnerTriggers)
+        foreach (var trigger in RunnerAnimator.Triggers)
         {
-            float length = trigger switch { "Crash" => 1f, "LookBack" => 2.6f, "Jump" => 0.5f, _ => 0.3f };
+            float length = trigger switch { RunnerAnimator.Crash => 1f, RunnerAnimator.LookBack => PlayerController.LookBackSeconds, RunnerAnimator.Jump => 0.5f, _ => 0.3f };
             layer.AddState(trigger, length).AddTransition("Run").AtExitTime();
             layer.AddAnyStateTransition(trigger).When(trigger);
         }

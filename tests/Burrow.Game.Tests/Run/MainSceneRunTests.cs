@@ -25,7 +25,6 @@ public sealed class MainSceneRunTests : IDisposable
     {
         var run = GameManager.Instance!;
         Assert.Equal(GameManager.GameStates.Selection, run.gameState);
-        Assert.Null(GameObject.Find("TrackDemo"));
         var hubCharacter = GameObject.Find("HubCharacter")!;
         Assert.True(hubCharacter.ActiveInHierarchy);
 

@@ -6,8 +6,11 @@ namespace Burrow.Game.Run;
 /// <summary>A track item that ends the run when hit; its crash state lives in its animators.</summary>
 public class Obstacle : SyncedAnimators
 {
-    private static readonly int CrashTrigger = Animator.StringToHash("Crash");
-    private static readonly int ResetTriggerId = Animator.StringToHash("Reset");
+    /// <summary>The obstacle animator's triggers: knocked over, and standing again.</summary>
+    public const string CrashTriggerName = "Crash", ResetTriggerName = "Reset";
+
+    private static readonly int CrashTrigger = Animator.StringToHash(CrashTriggerName);
+    private static readonly int ResetTriggerId = Animator.StringToHash(ResetTriggerName);
 
     public ParticleSystem? particles;
     public TWAudioItem? crashSound;

@@ -8,7 +8,7 @@ namespace Burrow.Game.Run;
 public sealed class ObstaclePose : Behaviour
 {
     private static readonly int RollingId = Animator.StringToHash("Rolling");
-    private static readonly int CrashState = Animator.StringToHash("Crash");
+    private static readonly int CrashState = Animator.StringToHash(Obstacle.CrashTriggerName);
     private static readonly int GameOverState = Animator.StringToHash("GameOver");
 
     public Animator? animator;
@@ -37,10 +37,10 @@ public sealed class ObstaclePose : Behaviour
         var layer = controller.AddLayer("Base");
         layer.AddState("Idle", 1f, loop: true);
         layer.DefaultState = "Idle";
-        layer.AddState("Crash", 0.5f);
+        layer.AddState(Obstacle.CrashTriggerName, 0.5f);
         layer.AddState("GameOver", 0.5f, loop: true);
-        layer.AddAnyStateTransition("Crash").When("Crash");
-        layer.AddAnyStateTransition("Idle").When("Reset");
+        layer.AddAnyStateTransition(Obstacle.CrashTriggerName).When(Obstacle.CrashTriggerName);
+        layer.AddAnyStateTransition("Idle").When(Obstacle.ResetTriggerName);
         layer.AddAnyStateTransition("GameOver").When("GameOver");
         return controller;
     }

@@ -6,12 +6,12 @@ namespace Burrow.Game.Run;
 // The crash, the wall bump and the clean-up after a continue or a tutorial rewind.
 public partial class PlayerController
 {
-    private static readonly int CrashTrigger = Animator.StringToHash("Crash");
-    private static readonly int CrashedBool = Animator.StringToHash("Crashed");
-    private static readonly int IsMidAirBool = Animator.StringToHash("IsMidAir");
-    private static readonly int CrashTypeInt = Animator.StringToHash("CrashType");
-    private static readonly int PowerupTypeInt = Animator.StringToHash("PowerupType");
-    private static readonly int ObstacleResetTrigger = Animator.StringToHash("Reset");
+    private static readonly int CrashTrigger = Animator.StringToHash(RunnerAnimator.Crash);
+    private static readonly int CrashedBool = Animator.StringToHash(RunnerAnimator.Crashed);
+    private static readonly int IsMidAirBool = Animator.StringToHash(RunnerAnimator.IsMidAir);
+    private static readonly int CrashTypeInt = Animator.StringToHash(RunnerAnimator.CrashType);
+    private static readonly int PowerupTypeInt = Animator.StringToHash(RunnerAnimator.PowerupType);
+    private static readonly int ObstacleResetTrigger = Animator.StringToHash(Obstacle.ResetTriggerName);
 
     public const float PushBackDistance = 0.5f;
     public const float PushBackSeconds = 0.7f;

@@ -9,27 +9,21 @@ namespace Burrow.Game.Run;
 /// falls and lands. Every physics step probes the ground, then integrates the motion.</summary>
 public partial class PlayerController : Singleton<PlayerController>
 {
-    private static readonly int FallTrigger = Animator.StringToHash("Fall");
-    private static readonly int LandTrigger = Animator.StringToHash("Land");
-    private static readonly int JumpTrigger = Animator.StringToHash("Jump");
-    private static readonly int SlideTrigger = Animator.StringToHash("Slide");
-    private static readonly int LookBackTrigger = Animator.StringToHash("LookBack");
-    private static readonly int SwitchLeftTrigger = Animator.StringToHash("SwitchLeft");
-    private static readonly int SwitchRightTrigger = Animator.StringToHash("SwitchRight");
-    private static readonly int BumpLeftTrigger = Animator.StringToHash("BumpLeft");
-    private static readonly int BumpRightTrigger = Animator.StringToHash("BumpRight");
-    private static readonly int SpecialJumpBool = Animator.StringToHash("SpecialJump");
-    private static readonly int SlidingBool = Animator.StringToHash("Sliding");
+    private static readonly int FallTrigger = Animator.StringToHash(RunnerAnimator.Fall);
+    private static readonly int LandTrigger = Animator.StringToHash(RunnerAnimator.Land);
+    private static readonly int JumpTrigger = Animator.StringToHash(RunnerAnimator.Jump);
+    private static readonly int SlideTrigger = Animator.StringToHash(RunnerAnimator.Slide);
+    private static readonly int LookBackTrigger = Animator.StringToHash(RunnerAnimator.LookBack);
+    private static readonly int SwitchLeftTrigger = Animator.StringToHash(RunnerAnimator.SwitchLeft);
+    private static readonly int SwitchRightTrigger = Animator.StringToHash(RunnerAnimator.SwitchRight);
+    private static readonly int BumpLeftTrigger = Animator.StringToHash(RunnerAnimator.BumpLeft);
+    private static readonly int BumpRightTrigger = Animator.StringToHash(RunnerAnimator.BumpRight);
+    private static readonly int SpecialJumpBool = Animator.StringToHash(RunnerAnimator.SpecialJump);
+    private static readonly int SlidingBool = Animator.StringToHash(RunnerAnimator.Sliding);
     private static readonly int CameraSlidingTrigger = Animator.StringToHash("Sliding");
 
-    private static readonly string[] ResetTriggers =
-    {
-        "SwitchLeft", "SwitchRight", "BumpLeft", "BumpRight", "Fall", "Land", "Jump", "LookBack", "Slide", "Crash",
-        "Menu", "CelebrateComplete", "CelebrateUnlock", "Action", "Idle", "StartPowerup", "ExitPowerup",
-    };
-    private static readonly string[] ResetBools = { "SpecialJump", "Sliding", "Crashed", "IsMidAir", "Unlocked", "PoweredUp" };
-    private static readonly int[] ResetTriggerIds = Hash(ResetTriggers);
-    private static readonly int[] ResetBoolIds = Hash(ResetBools);
+    private static readonly int[] ResetTriggerIds = Hash(RunnerAnimator.Triggers);
+    private static readonly int[] ResetBoolIds = Hash(RunnerAnimator.Bools);
 
     public const float LookBackSeconds = 2.6f;
     public const float SlideUnderGateExtension = 0.2f;
@@ -441,6 +435,8 @@ public partial class PlayerController : Singleton<PlayerController>
         int next = (int)TargetLane + direction;
         if (next < (int)Player.Lanes.Left || next > (int)Player.Lanes.Right) return;
         TargetLane = (Player.Lanes)next;
+        // Crossed on purpose: each whoosh is named for the side it rushes past from, so a move to the right
+        // plays the left one. Designers set the pair that way; keep it.
         if ((direction > 0 ? leftLaneSwitchSound : rightLaneSwitchSound) is { } sound && sound.HasAudio()) sound.Play();
         OnLaneSwitched();
     }

@@ -7,15 +7,15 @@ namespace Burrow.Game.Run;
 /// tumble after a crash, all read from the animator's parameters and current state.</summary>
 public sealed class RunnerPose : Behaviour
 {
-    private static readonly int SlidingBool = Animator.StringToHash("Sliding");
-    private static readonly int CrashedBool = Animator.StringToHash("Crashed");
-    private static readonly int SwitchLeftState = Animator.StringToHash("SwitchLeft");
-    private static readonly int SwitchRightState = Animator.StringToHash("SwitchRight");
-    private static readonly int BumpLeftState = Animator.StringToHash("BumpLeft");
-    private static readonly int BumpRightState = Animator.StringToHash("BumpRight");
-    private static readonly int JumpState = Animator.StringToHash("Jump");
-    private static readonly int LandState = Animator.StringToHash("Land");
-    private static readonly int LookBackState = Animator.StringToHash("LookBack");
+    private static readonly int SlidingBool = Animator.StringToHash(RunnerAnimator.Sliding);
+    private static readonly int CrashedBool = Animator.StringToHash(RunnerAnimator.Crashed);
+    private static readonly int SwitchLeftState = Animator.StringToHash(RunnerAnimator.SwitchLeft);
+    private static readonly int SwitchRightState = Animator.StringToHash(RunnerAnimator.SwitchRight);
+    private static readonly int BumpLeftState = Animator.StringToHash(RunnerAnimator.BumpLeft);
+    private static readonly int BumpRightState = Animator.StringToHash(RunnerAnimator.BumpRight);
+    private static readonly int JumpState = Animator.StringToHash(RunnerAnimator.Jump);
+    private static readonly int LandState = Animator.StringToHash(RunnerAnimator.Land);
+    private static readonly int LookBackState = Animator.StringToHash(RunnerAnimator.LookBack);
 
     public Animator? animator;
     public Transform? model;
