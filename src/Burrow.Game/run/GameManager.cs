@@ -596,7 +596,11 @@ public class GameManager : Singleton<GameManager>, ITrackHost
         comboBarAmount = 0;
     }
 
-    public void ApplyCurrencyRewards(string source) => RunServices.Data.CreditRun(source, this);
+    /// <summary>The run's counters as the wallet credits them.</summary>
+    public RunTotals Totals => new(tomatoesCollected.Value, driedPineapplesCollected.Value, bronzeCagesCollected.Value,
+        silverCagesCollected.Value, goldCagesCollected.Value, jigsawPiecesCollected.Value, IsPVPMode);
+
+    public void ApplyCurrencyRewards(string source) => RunServices.Data.CreditRun(source, Totals);
 
     // ---- what the track asks of the run ---------------------------------------------------------------
 
