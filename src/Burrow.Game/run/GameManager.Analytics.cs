@@ -7,11 +7,14 @@ public partial class GameManager
 {
     public const string SoloRunId = "SinglePlayer (no track ID available)";
 
+    /// <summary>The race track of any run but a standard one.</summary>
+    private string? ModeTrackId => gameType != GameTypes.Standard ? ActiveTrackId : null;
+
     private void ReportRunStart()
     {
         TWAnalytics.ReportTwNetEvent("run_start", new Dictionary<string, object?>
         {
-            ["run_id"] = gameType != GameTypes.Standard ? ActiveTrackId : null,
+            ["run_id"] = ModeTrackId,
             ["hopper_choice"] = runCharacter!.CharacterName,
             ["run_mode"] = gameType.ToString(),
         });
@@ -22,7 +25,7 @@ public partial class GameManager
         TWAnalytics.ReportTwNetEvent("run_continue", new Dictionary<string, object?>
         {
             ["lose_segment"] = LostSegmentName,
-            ["run_id"] = gameType != GameTypes.Standard ? ActiveTrackId : null,
+            ["run_id"] = ModeTrackId,
             ["context"] = source,
         });
     }
