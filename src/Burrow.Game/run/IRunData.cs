@@ -11,8 +11,11 @@ public interface IRunData
     /// <summary>The character the hub has selected.</summary>
     IRunCharacter SelectedCharacter { get; }
 
+    /// <summary>The multiplier every standard run starts from.</summary>
+    int StartingMultiplier { get; }
+
     /// <summary>Credits the run's tomatoes, dried pineapples, cages and jigsaw pieces to the wallet.</summary>
-    void CreditRun(string source, GameManager run);
+    void CreditRun(string source, RunTotals totals);
 
     /// <summary>Counts one finished round for the wallet and one for the character's save.</summary>
     void CountRound(IRunCharacter character);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Burrow.Game.Foundation;
-using Burrow.Game.Progression;
 using Burrow.Game.Missions;
 
 namespace Burrow.Game.Run;
 
 /// <summary>The run manager's scoring: what a pickup does to the run, points, the tomato meter, the
-/// multiplier steps and crediting the run to the wallet. The counters themselves live on the run manager.</summary>
+/// multiplier steps. The counters themselves live on the run manager; the wallet is credited through
+/// <see cref="IRunData"/>.</summary>
 public static class RunScore
 {
     public delegate void ScoreMultiplierChangedDelegate(bool playSound);
@@ -30,7 +30,7 @@ public static class RunScore
     }
 
     /// <summary>The wallet's multiplier, the one every standard run starts from.</summary>
-    public static int StartingMultiplier => PersistentManager.Instance?.Multiplier.Value ?? 1;
+    public static int StartingMultiplier => RunServices.Data.StartingMultiplier;
 
     public static void OnCollectableCollected(this GameManager run, Collectable collectable)
     {
@@ -110,25 +110,6 @@ public static class RunScore
     }
 
     public static bool MaxPuzzlePieceLimitReached(this GameManager run) => run.jigsawPiecesCollected.Value >= run.maxPuzzlePiecesPerRun;
-
-    /// <summary>Credits the run's six counters to the wallet under <paramref name="source"/>; in a race the
-    /// tomatoes also count for the solo event. The counters stay as they are.</summary>
-    public static void CreditWallet(this GameManager run, string source)
-    {
-        var wallet = PersistentManager.Instance;
-        if (wallet == null)
-        {
-            TWLog.LogError("No wallet to credit the run to");
-            return;
-        }
-        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, run.tomatoesCollected.Value), source);
-        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.DriedPineapples, run.driedPineapplesCollected.Value), source);
-        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.BronzeCage, run.bronzeCagesCollected.Value), source);
-        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.SilverCage, run.silverCagesCollected.Value), source);
-        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.GoldCage, run.goldCagesCollected.Value), source);
-        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, run.jigsawPiecesCollected.Value), source);
-        if (run.IsPVPMode) wallet.TotalLeaderboardTomatoes.Value += run.tomatoesCollected.Value;
-    }
 
     /// <summary>Whether a pickup of this type has no collect notice of the stinger kind.</summary>
     public static bool ShowStingerCheck(Collectable.CollectableTypes type) => (int)type is < 1 or > 8;

@@ -23,12 +23,13 @@ public sealed class RunEconomyTests : IDisposable
         public Profile DefaultProfile => inner.DefaultProfile;
         public IRunCharacter? GetCharacter(string characterId) => inner.GetCharacter(characterId);
         public IRunCharacter SelectedCharacter => inner.SelectedCharacter;
+        public int StartingMultiplier => inner.StartingMultiplier;
         public void CountRound(IRunCharacter character) => inner.CountRound(character);
 
-        public void CreditRun(string source, GameManager run)
+        public void CreditRun(string source, RunTotals totals)
         {
-            Credits.Add((source, run.tomatoesCollected.Value));
-            inner.CreditRun(source, run);
+            Credits.Add((source, totals.Tomatoes));
+            inner.CreditRun(source, totals);
         }
     }
 

@@ -80,7 +80,7 @@ public class ScoringTests : EconomyTest
         run.bronzeCagesCollected.Value = 2;
         run.jigsawPiecesCollected.Value = 4;
 
-        new EconomyRunData().CreditRun(RunScore.InARunSource, run);
+        new EconomyRunData().CreditRun(RunScore.InARunSource, run.Totals);
         Assert.Equal((42, 3, 2, 4), (wallet.TotalTomatoes.Value, wallet.TotalDriedPineapples.Value, wallet.TotalBronzeCages.Value, wallet.TotalJigsawPieces.Value));
         TWPlayerPrefs.Save();
 
@@ -91,5 +91,15 @@ public class ScoringTests : EconomyTest
         var again = Wallet();
         Assert.NotSame(wallet, again);
         Assert.Equal((42, 3, 2, 4), (again.TotalTomatoes.Value, again.TotalDriedPineapples.Value, again.TotalBronzeCages.Value, again.TotalJigsawPieces.Value));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 7)]
+    public void Only_a_race_counts_its_tomatoes_for_the_leaderboard_too(bool isRace, int leaderboard)
+    {
+        var wallet = Wallet();
+        new EconomyRunData().CreditRun(RunScore.InARunSource, new RunTotals(7, 0, 0, 1, 0, 0, isRace));
+        Assert.Equal((7, 1, leaderboard), (wallet.TotalTomatoes.Value, wallet.TotalSilverCages.Value, wallet.TotalLeaderboardTomatoes.Value));
     }
 }

@@ -1,3 +1,4 @@
+using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 namespace Burrow.Game.Progression;
 
@@ -20,7 +21,27 @@ public sealed class EconomyRunData : IRunData
         }
     }
 
-    public void CreditRun(string source, GameManager run) => run.CreditWallet(source);
+    /// <summary>The wallet's multiplier; 1 before the wallet is loaded.</summary>
+    public int StartingMultiplier => PersistentManager.Instance?.Multiplier.Value ?? 1;
+
+    /// <summary>Credits the run's six counters to the wallet under <paramref name="source"/>; in a race the
+    /// tomatoes also count for the solo event.</summary>
+    public void CreditRun(string source, RunTotals totals)
+    {
+        var wallet = PersistentManager.Instance;
+        if (wallet == null)
+        {
+            TWLog.LogError("No wallet to credit the run to");
+            return;
+        }
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, totals.Tomatoes), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.DriedPineapples, totals.DriedPineapples), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.BronzeCage, totals.BronzeCages), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.SilverCage, totals.SilverCages), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.GoldCage, totals.GoldCages), source);
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, totals.JigsawPieces), source);
+        if (totals.IsRace) wallet.TotalLeaderboardTomatoes.Value += totals.Tomatoes;
+    }
 
     /// <summary>One finished round for the wallet and one for the character that ran it.</summary>
     public void CountRound(IRunCharacter character)

@@ -23,7 +23,10 @@ public sealed class OfflineRunData : IRunData
 
     public IRunCharacter? GetCharacter(string characterId) => characterId == TitleCharacterId ? titleCharacter : null;
 
-    public void CreditRun(string source, GameManager run) { }
+    /// <summary>No wallet, so no multiplier earned before the run.</summary>
+    public int StartingMultiplier => 1;
+
+    public void CreditRun(string source, RunTotals totals) { }
 
     public void CountRound(IRunCharacter character) => RoundsCounted++;
 }

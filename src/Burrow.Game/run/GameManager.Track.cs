@@ -1,0 +1,24 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Run;
+
+// What the track asks of the run.
+public partial class GameManager : ITrackHost
+{
+    public void StoreTutorialShown() => CompleteTutorial(true);
+
+    /// <summary>Boost power-ups end here once they land.</summary>
+    public void CompletePowerup() { }
+
+    public bool CanEnterHopperHole(bool ignoreHopperHole) => true;
+
+    public bool IsPlayerFlying => Player is { IsFlying: true };
+
+    public bool IsPlayerPoweredUp => Player is { IsPoweredUp: true };
+
+    public void AttachHopperTunnelToExit(Transform exitSegment) { }
+
+    public void ResetCharacter() => Player?.ResetCharacter();
+
+    public void ResetObstacleAfterRewind() => Player?.ResetObstacleAfterRewind();
+}
