@@ -46,7 +46,7 @@ public partial class GameManager
             counter += Time.deltaTime;
             yield return null;
         }
-        player?.animator?.SetTrigger("CelebrateComplete");
+        player?.animator?.SetTrigger(RunnerAnimator.CelebrateComplete);
         race.ShowOpponents();
         race.ShowSearchingForOpponents(false);
         yield return new WaitForSeconds(0.5f);

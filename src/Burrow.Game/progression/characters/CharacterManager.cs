@@ -1,4 +1,5 @@
 using Burrow.Game.Foundation;
+using Burrow.Game.Run;
 namespace Burrow.Game.Progression;
 
 /// <summary>The roster: the characters in the player's saved display order, the current character and unlocking.</summary>
@@ -21,7 +22,7 @@ public static class CharacterManager
     public const string AltBrindleIdentifier = "C10";
 
     public const string CharacterOrderingKey = "CharacterOrdering";
-    public const string CurrentCharacterKey = "CurrentCharacter";
+    public const string CurrentCharacterKey = GameManager.CurrentCharacterKey;
     public const string NumberOfUnlockedCharactersKey = "NumberOfUnlockedCharacters";
 
     private static readonly string[] DefaultOrder =
