@@ -266,4 +266,12 @@ public class SegmentManagerTests : TrackTest
         Assert.InRange(g.CurrentDistance, 47f, 49f);
         Assert.True(g.CurrentSegments.Where(s => s.streetSegment).Max(s => s.ZPos + s.Length) >= 150f);
     }
+
+    [Fact]
+    public void A_new_engine_host_starts_without_the_last_run_manager()
+    {
+        Assert.Same(Run, SegmentManager.Host);
+        _ = new EngineHost { RethrowExceptions = true };
+        Assert.Null(SegmentManager.Host);
+    }
 }

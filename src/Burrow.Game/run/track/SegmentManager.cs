@@ -70,6 +70,9 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
     /// <summary>The run manager, player and music as the track sees them.</summary>
     public static ITrackHost? Host { get; set; }
 
+    // A new engine host starts without the last one's run manager.
+    static SegmentManager() => GameState.OnNewHost(static () => Host = null);
+
     public float CurrentSpeed { get; set; }
     public float TargetSpeed { get; set; }
     public float CurrentDistance { get; set; }
