@@ -19,4 +19,11 @@ public partial class SegmentManager
             if (boostLines[i].Alive()) boostLines[i]!.SetActive(false);
         if (tempBoostSpeedLines.Alive()) tempBoostSpeedLines!.SetActive(false);
     }
+
+    // Only while a temporary boost lasts and the run drives; switched only on a change.
+    private void UpdateTempBoostLines()
+    {
+        bool tempLines = tempSpeedTimeLeft > 0f && IsDriving;
+        if (tempBoostSpeedLines.Alive() && tempBoostSpeedLines!.ActiveSelf != tempLines) tempBoostSpeedLines.SetActive(tempLines);
+    }
 }

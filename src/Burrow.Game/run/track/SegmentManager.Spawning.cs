@@ -5,33 +5,9 @@ namespace Burrow.Game.Run;
 // Laying the track: level, street and queued segments at their cursors, moving them, and dropping them behind.
 public partial class SegmentManager
 {
-    private void SpawnSegments()
-    {
-        SpawnStreetSegments();
-        if (IsRace) SpawnLevelSegments();
-        else if (Host?.HasShownTutorial == false) StartTutorial();
-        else
-        {
-            SpawnLevelSegments();
-            TutorialSession = false;
-        }
-    }
 
     private void SpawnLevelSegments()
     {
-        if (IsRace)
-        {
-            var raceZone = currentZone;
-            if (raceZone is null) return;
-            for (int i = 0; i < raceZone.segments.Length; i++)
-            {
-                var raceSegment = raceZone.segments[i];
-                if (!IsSpawnable(raceSegment)) continue;
-                AppendLevelSegment(raceSegment!);
-            }
-            return;
-        }
-
         while (CurrentTrackLength < spawnDistance && !IsSegmentsPaused)
         {
             var zone = currentZone;
@@ -80,19 +56,6 @@ public partial class SegmentManager
     }
 
     private static void ReportZeroLength(LevelSegment segment) => Log.Error("Segment: " + segment.Name + ", length == 0");
-
-    private LevelSegment? ChooseLevelSegment()
-    {
-        var world = currentWorld;
-        if (world is StandardWorldZone standard)
-        {
-            if (currentSegmentType == SegmentTypes.JellyBeanSequence && standard.JellyBeanZones.Length > 0 && standard.JellyBeanZones[0] is { } jelly)
-                return currentZoneIndex % 2 == 1 ? RandomOf(jelly.marketSegments) : RandomOf(jelly.gardenSegments);
-            return RandomOf(ZoneAt(currentZoneIndex)?.segments);
-        }
-        if (currentSegmentType == SegmentTypes.PowerupSegment && boostZone != null) return RandomOf(boostZone.segments);
-        return RandomOf(currentZone?.segments);
-    }
 
     private void SpawnStreetSegments()
     {

@@ -1,5 +1,3 @@
-using Burrow.Game.Missions;
-
 namespace Burrow.Game.Run;
 
 // Which zone the track is in, and the hopper holes that lead from one zone to the next.
@@ -26,8 +24,7 @@ public partial class SegmentManager
 
         var zone = ZoneAt(currentZoneIndex);
         if (zone != null) currentZone = zone;
-        if (IsRace && zone != null && zone.name.Length >= 2)
-            MissionServices.PVPManager.activeRaceTrack = MissionServices.PVPManager.GetRaceTrackWithIdentifier("T" + zone.name[^2..]);
+        if (zone != null) PickRaceTrackFor(zone);
 
         if (zone != null) UpdateTargetSpeed();
         timeInCurrentZone = 0f;
@@ -58,7 +55,7 @@ public partial class SegmentManager
 
     private LevelSegment? ApplyHopperHoleRule(LevelSegment? chosen, ref bool exitChosen)
     {
-        if (IsRace || currentZone is not MainZone mainZone || IsBossSequence || IsJellyBeanSequence) return chosen;
+        if (!HasHopperHoles || currentZone is not MainZone mainZone || IsBossSequence || IsJellyBeanSequence) return chosen;
         if (currentWorld is not StandardWorldZone standard) return chosen;
 
         if (readyToSpawnHopperHoleExit)

@@ -11,6 +11,8 @@ namespace Burrow.Game.Run;
 /// <see cref="CurrentTrackLength"/>, street segments at <c>currentStreetLength</c>, queued segments at
 /// <c>currentQueuedLength</c>); each falls by the distance moved and spawning runs while it is below
 /// <see cref="spawnDistance"/>.</summary>
+// This file holds the state and the frame; the other SegmentManager.*.cs files one concern each, and
+// SegmentManager.Modes.cs everything that differs for a race or a sequence.
 public partial class SegmentManager : Singleton<SegmentManager>, GameEventListener
 {
     public enum SegmentTypes
@@ -24,16 +26,6 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
         JellyBeanSequence = 6,
     }
 
-    public const float DefaultEasyZoneSpeed = 12f;
-    public const float DefaultMediumZoneSpeed = 16f;
-    public const float DefaultHardZoneSpeed = 19f;
-    public const float DefaultVeryHardZoneSpeed = 22f;
-    public const float DefaultBalloonsZoneSpeed = 20f;
-    public const float DefaultJellyBeansZoneSpeed = 7f;
-    public const float DefaultToyCarZoneSpeed = 15f;
-
-    /// <summary>Units per second per second: the most the speed may change.</summary>
-    public const float SpeedChangePerSecond = 30f;
     public const float FixedSegmentLength = 50f;
     public const float TutorialRewindDistance = 20f;
     public const string HopperHoleName = "HopperHole";
@@ -51,13 +43,6 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
     public float tutorialStartLength = 20f;
     public float rewindSpeed = 10f;
     public float spaceAfterTutorial = 30f;
-    public float easyZoneSpeed = DefaultEasyZoneSpeed;
-    public float mediumZoneSpeed = DefaultMediumZoneSpeed;
-    public float hardZoneSpeed = DefaultHardZoneSpeed;
-    public float veryHardZoneSpeed = DefaultVeryHardZoneSpeed;
-    public float balloonsZoneSpeed = DefaultBalloonsZoneSpeed;
-    public float jellyBeansZoneSpeed = DefaultJellyBeansZoneSpeed;
-    public float toyCarZoneSpeed = DefaultToyCarZoneSpeed;
     public int triggerZoneDifficultyAfterXHopperHolesMissed = 2;
     public bool enableBossSequences;
 
@@ -124,7 +109,6 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
     private static readonly WaitForSecondsRealtime RewindWait = new(2f);
 
     private static bool IsDriving => Host?.IsGameRunning == true;
-    private static bool IsRace => Host?.IsPVPMode == true;
 
     protected override void Awake()
     {
@@ -172,7 +156,7 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
             startSegment ??= Segment.Fixed(startingArea, FixedSegmentLength);
             currentSegments.Add(startSegment);
         }
-        if (!IsRace && toyShop.Alive())
+        if (ShowsToyShop && toyShop.Alive())
         {
             toyShop!.LocalPosition = Vector3.Zero;
             toyShop.gameObject.SetActive(true);
@@ -183,14 +167,6 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
         SpawnSegments();
         UpdateTargetSpeed();
         CurrentSpeed = TargetSpeed;
-    }
-
-    /// <summary>A race: the world becomes a copy whose only zone is the race track's.</summary>
-    public void SetZone(Zone? zone)
-    {
-        var world = new WorldZone { name = currentWorld?.name ?? "", tutorialZone = currentWorld?.tutorialZone };
-        world.zones = new[] { zone };
-        currentWorld = world;
     }
 
     public void SetCurrentSegmentType(SegmentTypes type) => currentSegmentType = type;
@@ -208,8 +184,7 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
     protected override void Update()
     {
         if (IsSegmentsPaused) return;
-        if (IsRace) RaceUpdate();
-        else SoloUpdate();
+        StepTrack();
     }
 
     private void SoloUpdate()
@@ -247,11 +222,7 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
 
         AdvanceCursors(s, dt);
 
-        float target = TargetSpeed;
-        if (tempSpeedTimeLeft > 0f) target = tempSpeed;
-        else if (boostZone != null && currentSegmentType is SegmentTypes.PowerupSegmentLimited or SegmentTypes.PowerupSegment)
-            target = boostZone.Speed;
-        CurrentSpeed = Mathf.MoveTowards(CurrentSpeed, target, SpeedChangePerSecond * dt);
+        StepSpeed(dt);
 
         if (currentSegmentType == SegmentTypes.Regular && segmentsTillNewZone <= 0 && !IsRewinding)
         {
@@ -260,35 +231,13 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
         }
     }
 
-    private void RaceUpdate()
-    {
-        if (!IsDriving) return;
-        float dt = Time.deltaTime;
-        SpawnStreetSegments();
-        MoveSegments(dt);
-        AdvanceCursors(CurrentSpeed, dt);
-    }
-
     private void AdvanceCursors(float s, float dt)
     {
         currentStreetLength -= s * dt;
         CurrentTrackLength -= s * dt;
         CurrentDistance += s * dt;
         tempSpeedTimeLeft -= dt;
-        bool tempLines = tempSpeedTimeLeft > 0f && IsDriving;
-        if (tempBoostSpeedLines.Alive() && tempBoostSpeedLines!.ActiveSelf != tempLines) tempBoostSpeedLines.SetActive(tempLines);
-    }
-
-    private void EndQueuedStretch()
-    {
-        if (currentSegmentType == SegmentTypes.PowerupSegmentLimited) Host?.CompletePowerup();
-        if (currentSegmentType == SegmentTypes.Tutorial)
-        {
-            InGamePanel.inGameTutorialPanel.ShowTutorialComplete();
-            CurrentDistance = 0f;
-            Host?.StoreTutorialShown();
-        }
-        if (currentSegmentType != SegmentTypes.BossSequence) currentSegmentType = SegmentTypes.Regular;
+        UpdateTempBoostLines();
     }
 
     // ---- events --------------------------------------------------------------------------------
@@ -307,29 +256,27 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
                     startingArea!.gameObject.SetActive(true);
                     startingArea.Position = Vector3.Zero;
                 }
-                if (!IsRace && toyShop.Alive())
+                if (ShowsToyShop && toyShop.Alive())
                 {
                     toyShop!.gameObject.SetActive(true);
                     toyShop.LocalPosition = Vector3.Zero;
                 }
                 break;
             case GameEventBroadcaster.GameEvents.ConfirmCharacterSelect:
-                if (IsRace) SetZone(MissionServices.PVPManager.ActiveRaceTrack?.zone);
+                PrepareWorldForRun();
                 InitSegments(currentWorld);
                 break;
             case GameEventBroadcaster.GameEvents.StartGame:
-                if (IsRace) RaceUpdate();
-                else SoloUpdate();
+                StepTrack();
                 break;
             case GameEventBroadcaster.GameEvents.GameOver:
                 ClearSpeedLines();
                 break;
             case GameEventBroadcaster.GameEvents.CompleteBoost:
-                boostZone = null;
-                if (currentSegmentType != SegmentTypes.BossSequence) currentSegmentType = SegmentTypes.Regular;
+                EndBoost();
                 break;
             case GameEventBroadcaster.GameEvents.CompleteBossSequence:
-                spawnBossExit = true;
+                EndBossSequence();
                 break;
         }
     }
