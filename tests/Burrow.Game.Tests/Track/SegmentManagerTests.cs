@@ -223,4 +223,55 @@ public class SegmentManagerTests : TrackTest
         Assert.Equal(0f, g.startingArea.Position.Z);
         Assert.Equal("Empty", g.GetCurrentSegmentName());
     }
+
+    private sealed class OneRaceTrack : IPVPManager
+    {
+        public readonly List<string> Looked = new();
+        public RaceTrack? ActiveRaceTrack { get; init; }
+        public RaceTrack? activeRaceTrack { get; set; }
+        public Quest? ActivePvpChallenge => null;
+        public bool AreOpponentsReady => true;
+        public RaceTrack? GetRaceTrackWithIdentifier(string trackId) { Looked.Add(trackId); return ActiveRaceTrack; }
+        public void ClearPvpChallenge() { }
+        public void SavePvpChallenge() { }
+    }
+
+    [Fact]
+    public void A_race_lays_its_whole_track_once_without_the_toy_shop_at_the_track_speed()
+    {
+        var track = new RaceTrack { trackId = "T07" };
+        track.zone = new PVPZone
+        {
+            name = "Race07", difficulty = Zone.DifficultyTypes.PVPMedium, segments = new LevelSegment?[] { Level("R1", 40), Level("R2", 60) },
+            backgroundSegments = new BackgroundSegment?[] { Street("RaceStreet") },
+        };
+        var races = new OneRaceTrack { ActiveRaceTrack = track };
+        MissionServices.PVPManager = races;
+        Run.IsPVPMode = true;
+        var g = Generator(ThreeZones());
+        g.toyShop = new GameObject("ToyShop").transform;
+        GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ConfirmCharacterSelect);
+
+        Assert.Single(g.CurrentSegments, s => s.disableOnPool);
+        Assert.Equal(new[] { "R1", "R2" }, LevelSegments(g).Select(s => s.SegmentName));
+        Assert.Equal(new[] { 30f, 70f }, LevelSegments(g).Select(s => MathF.Round(s.ZPos, 3)));
+        Assert.Equal(16f, g.CurrentSpeed);
+        Assert.Equal("T07", races.Looked.Last());
+        Assert.Same(track, races.activeRaceTrack);
+
+        Host.StepSeconds(3f, Frame);
+
+        Assert.Equal(new[] { "R1", "R2" }, LevelSegments(g).Select(s => s.SegmentName));
+        Assert.Equal(16f, g.CurrentSpeed);
+        Assert.InRange(g.CurrentDistance, 47f, 49f);
+        Assert.True(g.CurrentSegments.Where(s => s.streetSegment).Max(s => s.ZPos + s.Length) >= 150f);
+    }
+
+    [Fact]
+    public void A_new_engine_host_starts_without_the_last_run_manager()
+    {
+        Assert.Same(Run, SegmentManager.Host);
+        _ = new EngineHost { RethrowExceptions = true };
+        Assert.Null(SegmentManager.Host);
+    }
 }

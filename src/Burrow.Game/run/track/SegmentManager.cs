@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
-using Burrow.Game.Services;
 using Burrow.Game.Missions;
 using Burrow.Game.Screens;
 
@@ -13,7 +11,9 @@ namespace Burrow.Game.Run;
 /// <see cref="CurrentTrackLength"/>, street segments at <c>currentStreetLength</c>, queued segments at
 /// <c>currentQueuedLength</c>); each falls by the distance moved and spawning runs while it is below
 /// <see cref="spawnDistance"/>.</summary>
-public class SegmentManager : Singleton<SegmentManager>, GameEventListener
+// This file holds the state and the frame; the other SegmentManager.*.cs files one concern each, and
+// SegmentManager.Modes.cs everything that differs for a race or a sequence.
+public partial class SegmentManager : Singleton<SegmentManager>, GameEventListener
 {
     public enum SegmentTypes
     {
@@ -26,16 +26,6 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
         JellyBeanSequence = 6,
     }
 
-    public const float DefaultEasyZoneSpeed = 12f;
-    public const float DefaultMediumZoneSpeed = 16f;
-    public const float DefaultHardZoneSpeed = 19f;
-    public const float DefaultVeryHardZoneSpeed = 22f;
-    public const float DefaultBalloonsZoneSpeed = 20f;
-    public const float DefaultJellyBeansZoneSpeed = 7f;
-    public const float DefaultToyCarZoneSpeed = 15f;
-
-    /// <summary>Units per second per second: the most the speed may change.</summary>
-    public const float SpeedChangePerSecond = 30f;
     public const float FixedSegmentLength = 50f;
     public const float TutorialRewindDistance = 20f;
     public const string HopperHoleName = "HopperHole";
@@ -53,13 +43,6 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
     public float tutorialStartLength = 20f;
     public float rewindSpeed = 10f;
     public float spaceAfterTutorial = 30f;
-    public float easyZoneSpeed = DefaultEasyZoneSpeed;
-    public float mediumZoneSpeed = DefaultMediumZoneSpeed;
-    public float hardZoneSpeed = DefaultHardZoneSpeed;
-    public float veryHardZoneSpeed = DefaultVeryHardZoneSpeed;
-    public float balloonsZoneSpeed = DefaultBalloonsZoneSpeed;
-    public float jellyBeansZoneSpeed = DefaultJellyBeansZoneSpeed;
-    public float toyCarZoneSpeed = DefaultToyCarZoneSpeed;
     public int triggerZoneDifficultyAfterXHopperHolesMissed = 2;
     public bool enableBossSequences;
 
@@ -69,6 +52,9 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
 
     /// <summary>The run manager, player and music as the track sees them.</summary>
     public static ITrackHost? Host { get; set; }
+
+    // A new engine host starts without the last one's run manager.
+    static SegmentManager() => GameState.OnNewHost(static () => Host = null);
 
     public float CurrentSpeed { get; set; }
     public float TargetSpeed { get; set; }
@@ -123,7 +109,6 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
     private static readonly WaitForSecondsRealtime RewindWait = new(2f);
 
     private static bool IsDriving => Host?.IsGameRunning == true;
-    private static bool IsRace => Host?.IsPVPMode == true;
 
     protected override void Awake()
     {
@@ -171,7 +156,7 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
             startSegment ??= Segment.Fixed(startingArea, FixedSegmentLength);
             currentSegments.Add(startSegment);
         }
-        if (!IsRace && toyShop.Alive())
+        if (ShowsToyShop && toyShop.Alive())
         {
             toyShop!.LocalPosition = Vector3.Zero;
             toyShop.gameObject.SetActive(true);
@@ -182,26 +167,6 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
         SpawnSegments();
         UpdateTargetSpeed();
         CurrentSpeed = TargetSpeed;
-    }
-
-    private void SpawnSegments()
-    {
-        SpawnStreetSegments();
-        if (IsRace) SpawnLevelSegments();
-        else if (Host?.HasShownTutorial == false) StartTutorial();
-        else
-        {
-            SpawnLevelSegments();
-            TutorialSession = false;
-        }
-    }
-
-    /// <summary>A race: the world becomes a copy whose only zone is the race track's.</summary>
-    public void SetZone(Zone? zone)
-    {
-        var world = new WorldZone { name = currentWorld?.name ?? "", tutorialZone = currentWorld?.tutorialZone };
-        world.zones = new[] { zone };
-        currentWorld = world;
     }
 
     public void SetCurrentSegmentType(SegmentTypes type) => currentSegmentType = type;
@@ -219,8 +184,7 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
     protected override void Update()
     {
         if (IsSegmentsPaused) return;
-        if (IsRace) RaceUpdate();
-        else SoloUpdate();
+        StepTrack();
     }
 
     private void SoloUpdate()
@@ -258,11 +222,7 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
 
         AdvanceCursors(s, dt);
 
-        float target = TargetSpeed;
-        if (tempSpeedTimeLeft > 0f) target = tempSpeed;
-        else if (boostZone != null && currentSegmentType is SegmentTypes.PowerupSegmentLimited or SegmentTypes.PowerupSegment)
-            target = boostZone.Speed;
-        CurrentSpeed = Mathf.MoveTowards(CurrentSpeed, target, SpeedChangePerSecond * dt);
+        StepSpeed(dt);
 
         if (currentSegmentType == SegmentTypes.Regular && segmentsTillNewZone <= 0 && !IsRewinding)
         {
@@ -271,476 +231,13 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
         }
     }
 
-    private void RaceUpdate()
-    {
-        if (!IsDriving) return;
-        float dt = Time.deltaTime;
-        SpawnStreetSegments();
-        MoveSegments(dt);
-        AdvanceCursors(CurrentSpeed, dt);
-    }
-
     private void AdvanceCursors(float s, float dt)
     {
         currentStreetLength -= s * dt;
         CurrentTrackLength -= s * dt;
         CurrentDistance += s * dt;
         tempSpeedTimeLeft -= dt;
-        bool tempLines = tempSpeedTimeLeft > 0f && IsDriving;
-        if (tempBoostSpeedLines.Alive() && tempBoostSpeedLines!.ActiveSelf != tempLines) tempBoostSpeedLines.SetActive(tempLines);
-    }
-
-    private void EndQueuedStretch()
-    {
-        if (currentSegmentType == SegmentTypes.PowerupSegmentLimited) Host?.CompletePowerup();
-        if (currentSegmentType == SegmentTypes.Tutorial)
-        {
-            InGamePanel.inGameTutorialPanel.ShowTutorialComplete();
-            CurrentDistance = 0f;
-            Host?.StoreTutorialShown();
-        }
-        if (currentSegmentType != SegmentTypes.BossSequence) currentSegmentType = SegmentTypes.Regular;
-    }
-
-    /// <summary>The target speed: a race keeps its track's speed; a solo run climbs with the hopper holes seen.</summary>
-    public void UpdateTargetSpeed()
-    {
-        if (IsRace)
-        {
-            TargetSpeed = CurrentDifficulty switch
-            {
-                Zone.DifficultyTypes.PVPHard => hardZoneSpeed,
-                Zone.DifficultyTypes.PVPMedium => mediumZoneSpeed,
-                _ => easyZoneSpeed,
-            };
-            return;
-        }
-        TargetSpeed = SpeedForHopperHolesSeen(hopperHolesSeen);
-    }
-
-    public float SpeedForHopperHolesSeen(int seen) => seen switch
-    {
-        <= 0 => easyZoneSpeed,
-        1 => easyZoneSpeed + 1f,
-        2 => mediumZoneSpeed,
-        3 => mediumZoneSpeed + 1f,
-        4 => hardZoneSpeed,
-        5 => hardZoneSpeed + 1f,
-        _ => veryHardZoneSpeed + (seen % 2 == 1 ? 1f : 0f),
-    };
-
-    // ---- spawning ------------------------------------------------------------------------------
-
-    private void SpawnLevelSegments()
-    {
-        if (IsRace)
-        {
-            var raceZone = currentZone;
-            if (raceZone is null) return;
-            for (int i = 0; i < raceZone.segments.Length; i++)
-            {
-                var raceSegment = raceZone.segments[i];
-                if (!IsSpawnable(raceSegment)) continue;
-                AppendLevelSegment(raceSegment!);
-            }
-            return;
-        }
-
-        while (CurrentTrackLength < spawnDistance && !IsSegmentsPaused)
-        {
-            var zone = currentZone;
-            if (zone is null || zone.segments.Length == 0) return;
-
-            var chosen = ChooseLevelSegment();
-            bool exitChosen = false;
-            if (Host?.CanEnterHopperHole(false) == true) chosen = ApplyHopperHoleRule(chosen, ref exitChosen);
-
-            if (currentSegmentType == SegmentTypes.PowerupSegmentLimited && chosen != null
-                && CurrentTrackLength + chosen.segmentLength > queuedDistanceRemaining)
-                CurrentTrackLength = queuedDistanceRemaining + CurrentSpeed * 4.5f;
-
-            // A bad entry costs this frame's spawning, never the run.
-            if (!IsSpawnable(chosen)) return;
-
-            var spawned = AppendLevelSegment(chosen!);
-            if (exitChosen && spawned.SegmentParent != null) Host?.AttachHopperTunnelToExit(spawned.SegmentParent);
-            // A powered-up player meets no second pickup on the way.
-            if (Host?.IsPlayerPoweredUp == true) spawned.DeactivatePowerups(false);
-        }
-    }
-
-    private Segment AppendLevelSegment(LevelSegment level)
-    {
-        var segment = level.SpawnSegment(CurrentTrackLength, 0f);
-        currentSegments.Add(segment);
-        CurrentTrackLength += level.segmentLength;
-        return segment;
-    }
-
-    /// <summary>Reports a missing or empty segment with the line the track writes for it.</summary>
-    private static bool IsSpawnable(LevelSegment? segment)
-    {
-        if (segment is null)
-        {
-            Log.Error("LEVEL SEGMENT NULL");
-            return false;
-        }
-        if (segment.segmentLength <= 0f)
-        {
-            ReportZeroLength(segment);
-            return false;
-        }
-        return true;
-    }
-
-    private static void ReportZeroLength(LevelSegment segment) => Log.Error("Segment: " + segment.Name + ", length == 0");
-
-    private LevelSegment? ChooseLevelSegment()
-    {
-        var world = currentWorld;
-        if (world is StandardWorldZone standard)
-        {
-            if (currentSegmentType == SegmentTypes.JellyBeanSequence && standard.JellyBeanZones.Length > 0 && standard.JellyBeanZones[0] is { } jelly)
-                return currentZoneIndex % 2 == 1 ? RandomOf(jelly.marketSegments) : RandomOf(jelly.gardenSegments);
-            return RandomOf(ZoneAt(currentZoneIndex)?.segments);
-        }
-        if (currentSegmentType == SegmentTypes.PowerupSegment && boostZone != null) return RandomOf(boostZone.segments);
-        return RandomOf(currentZone?.segments);
-    }
-
-    private LevelSegment? ApplyHopperHoleRule(LevelSegment? chosen, ref bool exitChosen)
-    {
-        if (IsRace || currentZone is not MainZone mainZone || IsBossSequence || IsJellyBeanSequence) return chosen;
-        if (currentWorld is not StandardWorldZone standard) return chosen;
-
-        if (readyToSpawnHopperHoleExit)
-        {
-            readyToSpawnHopperHoleExit = false;
-            hopperExitSpawned = true;
-            hopperHoleCurrentlySpawned = false;
-            exitChosen = true;
-            return RandomOf(standard.HopperHoleExitSegments);
-        }
-        if (currentSegmentType == SegmentTypes.PowerupSegmentLimited || timeInCurrentZone <= mainZone.zoneTime) return chosen;
-
-        var entrance = RandomOf(standard.HopperHoleEnterSegments);
-        hopperHoleCurrentlySpawned = true;
-        timeInCurrentZone = 0f;
-        hopperHolesSeen++;
-        hopperHolesMissedInARow++;
-        if (ReadyToUpZoneDifficulty)
-        {
-            readyToSpawnHopperHoleExit = false;
-            NextZone(skipTwoAhead: true);
-        }
-        return entrance;
-    }
-
-    private void SpawnStreetSegments()
-    {
-        if (IsRewinding) FillStreetBehindPlayer();
-
-        var zone = currentZone;
-        bool sequence = IsBossSequence || IsJellyBeanSequence;
-        if (zone is null || (zone.backgroundSegments.Length == 0 && !sequence) || currentStreetLength >= spawnDistance) return;
-
-        while (currentStreetLength < spawnDistance && !IsSegmentsPaused)
-        {
-            var source = IsBossSequence ? ZoneAt(currentZoneIndex) : currentZone;
-            var background = RandomOf(source?.backgroundSegments);
-            if (background is null) { Log.Error("LEVEL SEGMENT NULL"); return; }
-            if (background.segmentLength <= 0f) { ReportZeroLength(background); return; }
-            var segment = background.SpawnSegment(currentStreetLength, 0f);
-            segment.streetSegment = true;
-            currentSegments.Add(segment);
-            // Consecutive street pieces overlap a little so no seam shows.
-            currentStreetLength += background.segmentLength - 0.01f;
-        }
-    }
-
-    /// <summary>Spawns one street segment at the street cursor, without the overlap.</summary>
-    public void SpawnBackgroundSegment()
-    {
-        var background = RandomOf(currentZone?.backgroundSegments);
-        if (background is null) return;
-        if (background.segmentLength <= 0f) { ReportZeroLength(background); return; }
-        var segment = background.SpawnSegment(currentStreetLength, 0f);
-        segment.streetSegment = true;
-        currentSegments.Add(segment);
-        currentStreetLength += background.segmentLength;
-    }
-
-    // While rewinding the road behind the player must never show a gap.
-    private void FillStreetBehindPlayer()
-    {
-        float smallest = float.MaxValue;
-        for (int i = 0; i < currentSegments.Count; i++)
-        {
-            var seg = currentSegments[i];
-            if (!seg.streetSegment) continue;
-            float z = seg.ZPos;
-            if (z <= 0f) { smallest = 0f; break; }
-            if (z < smallest) smallest = z;
-        }
-        if (smallest <= 0f || smallest == float.MaxValue) return;
-        var background = RandomOf(currentZone?.backgroundSegments);
-        if (background is null || background.segmentLength <= 0f) return;
-        var segment = background.SpawnSegment(smallest - background.segmentLength, 0f);
-        segment.streetSegment = true;
-        currentSegments.Add(segment);
-    }
-
-    private void SpawnQueuedSegments()
-    {
-        float height = boostZone?.zoneHeight ?? 0f;
-        while (currentQueuedLength < spawnDistance && queuedSegments.Count > 0 && !IsSegmentsPaused)
-        {
-            var next = queuedSegments.Dequeue();
-            if (!IsSpawnable(next)) continue;
-            var segment = next!.SpawnSegment(currentQueuedLength, height);
-            currentSegments.Add(segment);
-            currentQueuedLength += next.segmentLength;
-            if (boostZone != null) TurnOffUpcomingPowerups(false);
-        }
-    }
-
-    private void MoveSegments(float dt)
-    {
-        float amount = CurrentSpeed * dt;
-        float despawn = Host?.IsPlayerFlying == true ? boostDespawnDistance : despawnDistance;
-        for (int i = currentSegments.Count - 1; i >= 0; i--)
-        {
-            var segment = currentSegments[i];
-            segment.Move(amount);
-            if (!segment.ShouldDespawn(despawn)) continue;
-            if (!segment.streetSegment && hopperHoleCurrentlySpawned && segment.SegmentName.Contains(HopperHoleName))
-            {
-                hopperHoleCurrentlySpawned = false;
-                if (ReadyToUpZoneDifficulty) hopperHolesMissedInARow = 0;
-            }
-            DropAt(i);
-            segmentsTillNewZone--;
-        }
-    }
-
-    private void DropAt(int index)
-    {
-        var segment = currentSegments[index];
-        currentSegments.RemoveAt(index);
-        segment.ReturnItemsToPool();
-        Segment.Recycle(segment);
-    }
-
-    // ---- zones ---------------------------------------------------------------------------------
-
-    public void NextZone(bool repeatHardZones = false, bool skipTwoAhead = false, bool fromHopperHole = false)
-    {
-        var zones = currentWorld?.zones ?? Array.Empty<Zone?>();
-        if (!IsJellyBeanSequence)
-        {
-            if (skipTwoAhead)
-            {
-                if (currentZoneIndex + 2 < zones.Length && !repeatHardZones) currentZoneIndex += 2;
-                CurrentTrackLength += gapBetweenOrganicZones;
-            }
-            else
-            {
-                bool forward = hopperHolesSeen % 2 == 1 || hopperHolesSeen < triggerZoneDifficultyAfterXHopperHolesMissed;
-                currentZoneIndex += forward && !repeatHardZones ? 1 : -1;
-            }
-        }
-        // The index never leaves the zone list, whatever sequence of holes led here.
-        currentZoneIndex = zones.Length == 0 ? -1 : Math.Clamp(currentZoneIndex, 0, zones.Length - 1);
-
-        var zone = ZoneAt(currentZoneIndex);
-        if (zone != null) currentZone = zone;
-        if (IsRace && zone != null && zone.name.Length >= 2)
-            MissionServices.PVPManager.activeRaceTrack = MissionServices.PVPManager.GetRaceTrackWithIdentifier("T" + zone.name[^2..]);
-
-        if (zone != null) UpdateTargetSpeed();
-        timeInCurrentZone = 0f;
-        segmentsTillNewZone = currentSegments.Count;
-        UpdateSpeedLines();
-    }
-
-    /// <summary>The player dropped into a hopper hole: on to the next zone, through 3 s of empty tunnel.</summary>
-    public void NextZoneViaHopperHole()
-    {
-        var zones = currentWorld?.zones;
-        bool repeatHardZones = zones != null && zones.Length > 0 && currentZoneIndex + 1 >= zones.Length;
-        NextZone(repeatHardZones, fromHopperHole: true);
-        readyToSpawnHopperHoleExit = true;
-        ClearObstaclesAndStreet();
-        hopperHolesMissedInARow = 0;
-        hopperHoleUses++;
-        CurrentTrackLength = currentStreetLength = TargetSpeed * timeSpentInHopperHoleTunnel;
-    }
-
-    public void HopperHoleExitSpeedReset()
-    {
-        if (currentZone != null) UpdateTargetSpeed();
-    }
-
-    public bool IsHopperHoleInCurrentSegment()
-        => hopperHoleCurrentlySpawned && currentSegments.Count > 0 && currentSegments[0].SegmentName.Contains(HopperHoleName);
-
-    private Zone? ZoneAt(int index)
-    {
-        var zones = currentWorld?.zones;
-        if (zones is null || zones.Length == 0) return null;
-        if (index < 0 || index >= zones.Length) index = 0;
-        return zones[index];
-    }
-
-    private static T? RandomOf<T>(T?[]? list) where T : class
-        => list is null || list.Length == 0 ? null : list[GameRandom.Range(0, list.Length)];
-
-    public bool IsMarketZone() => Zone.IsMarket(CurrentDifficulty);
-
-    public Zone.ZoneType GetBasicZoneType() => IsMarketZone() ? Zone.ZoneType.Market : Zone.ZoneType.Garden;
-
-    // ---- speed lines ---------------------------------------------------------------------------
-
-    public void UpdateSpeedLines()
-    {
-        bool allowed = QualityControl.CanShowParticles;
-        for (int i = 0; i < boostLines.Length; i++)
-            if (boostLines[i].Alive()) boostLines[i]!.SetActive(allowed && i == currentZoneIndex);
-    }
-
-    public void ClearSpeedLines()
-    {
-        for (int i = 0; i < boostLines.Length; i++)
-            if (boostLines[i].Alive()) boostLines[i]!.SetActive(false);
-        if (tempBoostSpeedLines.Alive()) tempBoostSpeedLines!.SetActive(false);
-    }
-
-    // ---- clearing ------------------------------------------------------------------------------
-
-    /// <summary>Empties the track ahead, leaving the street and <paramref name="distance"/> units of free road.</summary>
-    public void ClearObstacles(float distance)
-    {
-        CurrentTrackLength = distance;
-        currentQueuedLength = 0f;
-        ClearAllObstacles();
-    }
-
-    public void ClearAllObstacles()
-    {
-        queuedDistanceRemaining = 0f;
-        queuedSegments.Clear();
-        for (int i = currentSegments.Count - 1; i >= 0; i--)
-            if (!currentSegments[i].streetSegment) DropAt(i);
-    }
-
-    public void ClearObstaclesAndStreet()
-    {
-        currentSegmentType = SegmentTypes.Regular;
-        queuedSegments.Clear();
-        for (int i = currentSegments.Count - 1; i >= 0; i--) DropAt(i);
-    }
-
-    // ---- tutorial ------------------------------------------------------------------------------
-
-    private void StartTutorial()
-    {
-        var tutorialZone = currentWorld?.tutorialZone;
-        TutorialSession = true;
-        currentSegmentType = SegmentTypes.Tutorial;
-        TargetSpeed = tutorialZone?.Speed ?? easyZoneSpeed;
-        currentQueuedLength = tutorialStartLength;
-        boostZone = tutorialZone;
-        float total = 0f;
-        if (tutorialZone != null)
-            foreach (var level in tutorialZone.segments)
-            {
-                queuedSegments.Enqueue(level);
-                total += level?.segmentLength ?? 0f;
-            }
-        queuedDistanceRemaining = total + tutorialStartLength;
-        CurrentTrackLength = queuedDistanceRemaining + spaceAfterTutorial;
-        SpawnQueuedSegments();
-    }
-
-    /// <summary>A crash in the tutorial: stop, wait, then run the world back 20 units. Once per crash.</summary>
-    public void RewindTutorial()
-    {
-        if (IsRewindUnderWay) return;
-        InGamePanel.inGameTutorialPanel.Hide();
-        RewindSegment();
-    }
-
-    public void RewindSegment()
-    {
-        if (IsRewindUnderWay) return;
-        rewindRoutine = StartCoroutine(CrashThenRewind());
-    }
-
-    // The 2 s wait counts as under way too, so a second crash in it cannot queue a second rewind.
-    private bool IsRewindUnderWay => IsRewinding || rewindRoutine != null;
-
-    private IEnumerator CrashThenRewind()
-    {
-        CurrentSpeed = TargetSpeed = 0f;
-        yield return RewindWait;
-        Host?.SetMusicSpeed(-1f);
-        rewindDistance = TutorialRewindDistance;
-        TargetSpeed = -rewindSpeed;
-        Host?.ResetCharacter();
-        rewindRoutine = null;
-    }
-
-    private void FinishRewind()
-    {
-        rewindDistance = 0f;
-        TargetSpeed = currentWorld?.tutorialZone?.Speed ?? easyZoneSpeed;
-        CurrentSpeed = 0f;
-        Host?.SetMusicSpeed(1f);
-        UpdateSpeedLines();
-        Host?.ResetObstacleAfterRewind();
-    }
-
-    public void ResetAndContinue()
-    {
-        Host?.SetMusicSpeed(-1f);
-        Host?.ResetCharacter();
-    }
-
-    // ---- queries -------------------------------------------------------------------------------
-
-    public Segment? GetCurrentSegmentOrNull() => GetXSegment(true);
-
-    /// <summary>The oldest (<paramref name="current"/>) or second-oldest level segment; the oldest when fewer.</summary>
-    public Segment? GetXSegment(bool current)
-    {
-        Segment? first = null;
-        for (int i = 0; i < currentSegments.Count; i++)
-        {
-            var seg = currentSegments[i];
-            if (seg.streetSegment || seg.disableOnPool) continue;
-            if (first is null) { first = seg; if (current) return first; }
-            else return seg;
-        }
-        return first;
-    }
-
-    public string GetCurrentSegmentName() => GetCurrentSegmentOrNull()?.SegmentName ?? "Empty";
-
-    /// <summary>The run holds all the cages it may: the ones ahead go.</summary>
-    public void TurnOffUpcomingCages()
-    {
-        for (int i = 0; i < currentSegments.Count; i++) currentSegments[i].DeactivateCages();
-    }
-
-    public void TurnOffUpcomingPowerups(bool onlyBossListedPowerups)
-    {
-        for (int i = 0; i < currentSegments.Count; i++) currentSegments[i].DeactivatePowerups(onlyBossListedPowerups);
-    }
-
-    public void RemoveItemFromCurrentSegment(Poolable item)
-    {
-        for (int i = 0; i < currentSegments.Count; i++)
-            if (currentSegments[i].RemoveItemFromSegment(item)) return;
+        UpdateTempBoostLines();
     }
 
     // ---- events --------------------------------------------------------------------------------
@@ -759,29 +256,27 @@ public class SegmentManager : Singleton<SegmentManager>, GameEventListener
                     startingArea!.gameObject.SetActive(true);
                     startingArea.Position = Vector3.Zero;
                 }
-                if (!IsRace && toyShop.Alive())
+                if (ShowsToyShop && toyShop.Alive())
                 {
                     toyShop!.gameObject.SetActive(true);
                     toyShop.LocalPosition = Vector3.Zero;
                 }
                 break;
             case GameEventBroadcaster.GameEvents.ConfirmCharacterSelect:
-                if (IsRace) SetZone(MissionServices.PVPManager.ActiveRaceTrack?.zone);
+                PrepareWorldForRun();
                 InitSegments(currentWorld);
                 break;
             case GameEventBroadcaster.GameEvents.StartGame:
-                if (IsRace) RaceUpdate();
-                else SoloUpdate();
+                StepTrack();
                 break;
             case GameEventBroadcaster.GameEvents.GameOver:
                 ClearSpeedLines();
                 break;
             case GameEventBroadcaster.GameEvents.CompleteBoost:
-                boostZone = null;
-                if (currentSegmentType != SegmentTypes.BossSequence) currentSegmentType = SegmentTypes.Regular;
+                EndBoost();
                 break;
             case GameEventBroadcaster.GameEvents.CompleteBossSequence:
-                spawnBossExit = true;
+                EndBossSequence();
                 break;
         }
     }

@@ -1,0 +1,95 @@
+namespace Burrow.Game.Run;
+
+// Which zone the track is in, and the hopper holes that lead from one zone to the next.
+public partial class SegmentManager
+{
+    public void NextZone(bool repeatHardZones = false, bool skipTwoAhead = false, bool fromHopperHole = false)
+    {
+        var zones = currentWorld?.zones ?? Array.Empty<Zone?>();
+        if (!IsJellyBeanSequence)
+        {
+            if (skipTwoAhead)
+            {
+                if (currentZoneIndex + 2 < zones.Length && !repeatHardZones) currentZoneIndex += 2;
+                CurrentTrackLength += gapBetweenOrganicZones;
+            }
+            else
+            {
+                bool forward = hopperHolesSeen % 2 == 1 || hopperHolesSeen < triggerZoneDifficultyAfterXHopperHolesMissed;
+                currentZoneIndex += forward && !repeatHardZones ? 1 : -1;
+            }
+        }
+        // The index never leaves the zone list, whatever sequence of holes led here.
+        currentZoneIndex = zones.Length == 0 ? -1 : Math.Clamp(currentZoneIndex, 0, zones.Length - 1);
+
+        var zone = ZoneAt(currentZoneIndex);
+        if (zone != null) currentZone = zone;
+        if (zone != null) PickRaceTrackFor(zone);
+
+        if (zone != null) UpdateTargetSpeed();
+        timeInCurrentZone = 0f;
+        segmentsTillNewZone = currentSegments.Count;
+        UpdateSpeedLines();
+    }
+
+    /// <summary>The player dropped into a hopper hole: on to the next zone, through 3 s of empty tunnel.</summary>
+    public void NextZoneViaHopperHole()
+    {
+        var zones = currentWorld?.zones;
+        bool repeatHardZones = zones != null && zones.Length > 0 && currentZoneIndex + 1 >= zones.Length;
+        NextZone(repeatHardZones, fromHopperHole: true);
+        readyToSpawnHopperHoleExit = true;
+        ClearObstaclesAndStreet();
+        hopperHolesMissedInARow = 0;
+        hopperHoleUses++;
+        CurrentTrackLength = currentStreetLength = TargetSpeed * timeSpentInHopperHoleTunnel;
+    }
+
+    public void HopperHoleExitSpeedReset()
+    {
+        if (currentZone != null) UpdateTargetSpeed();
+    }
+
+    public bool IsHopperHoleInCurrentSegment()
+        => hopperHoleCurrentlySpawned && currentSegments.Count > 0 && currentSegments[0].SegmentName.Contains(HopperHoleName);
+
+    private LevelSegment? ApplyHopperHoleRule(LevelSegment? chosen, ref bool exitChosen)
+    {
+        if (!HasHopperHoles || currentZone is not MainZone mainZone || IsBossSequence || IsJellyBeanSequence) return chosen;
+        if (currentWorld is not StandardWorldZone standard) return chosen;
+
+        if (readyToSpawnHopperHoleExit)
+        {
+            readyToSpawnHopperHoleExit = false;
+            hopperExitSpawned = true;
+            hopperHoleCurrentlySpawned = false;
+            exitChosen = true;
+            return RandomOf(standard.HopperHoleExitSegments);
+        }
+        if (currentSegmentType == SegmentTypes.PowerupSegmentLimited || timeInCurrentZone <= mainZone.zoneTime) return chosen;
+
+        var entrance = RandomOf(standard.HopperHoleEnterSegments);
+        hopperHoleCurrentlySpawned = true;
+        timeInCurrentZone = 0f;
+        hopperHolesSeen++;
+        hopperHolesMissedInARow++;
+        if (ReadyToUpZoneDifficulty)
+        {
+            readyToSpawnHopperHoleExit = false;
+            NextZone(skipTwoAhead: true);
+        }
+        return entrance;
+    }
+
+    private Zone? ZoneAt(int index)
+    {
+        var zones = currentWorld?.zones;
+        if (zones is null || zones.Length == 0) return null;
+        if (index < 0 || index >= zones.Length) index = 0;
+        return zones[index];
+    }
+
+    public bool IsMarketZone() => Zone.IsMarket(CurrentDifficulty);
+
+    public Zone.ZoneType GetBasicZoneType() => IsMarketZone() ? Zone.ZoneType.Market : Zone.ZoneType.Garden;
+}
