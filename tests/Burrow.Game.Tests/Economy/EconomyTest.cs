@@ -8,7 +8,6 @@ public abstract class EconomyTest : FoundationTest
 {
     protected EconomyTest()
     {
-        ObjectPool.ResetForTests();
         MissionServices.ResetForTests();
         ScreenServices.ResetForTests();
         GameRandom.InitState(1234);

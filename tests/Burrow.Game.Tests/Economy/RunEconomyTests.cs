@@ -42,7 +42,6 @@ public sealed class RunEconomyTests : IDisposable
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         ScreenServices.ResetForTests();
         MissionServices.ResetForTests();
-        ObjectPool.ResetForTests();
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         Assert.True(GameBoot.Start(host));

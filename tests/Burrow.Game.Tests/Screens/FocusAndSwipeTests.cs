@@ -128,38 +128,34 @@ public class FocusAndSwipeTests : ScreenTest
     {
         var input = new GameObject("InputManager").AddComponent<InputManager>();
         PlatformDetection.IsKeyboardInput = true;
-        try
-        {
-            var (swiper, child) = Swiper();
-            var seen = new Swipes();
-            seen.Attach(swiper);
-            Assert.Equal(new Selectable[] { swiper, child }, swiper.selectableChildren);
-            Frame();
+        var (swiper, child) = Swiper();
+        var seen = new Swipes();
+        seen.Attach(swiper);
+        Assert.Equal(new Selectable[] { swiper, child }, swiper.selectableChildren);
+        Frame();
 
-            Events.SetSelectedGameObject(swiper.gameObject);
-            Assert.Equal(SelectionState.Selected, child.CurrentSelectionState);
-            foreach (var d in new[] { InputManager.SwipeDirections.Up, InputManager.SwipeDirections.Down,
-                         InputManager.SwipeDirections.Left, InputManager.SwipeDirections.Right, InputManager.SwipeDirections.Clear })
-                input.ProcessSwipe(d);
-            ExecuteEvents.Execute(swiper.gameObject, new BaseEventData(), ExecuteEvents.SubmitHandler);
-            Assert.Equal(new[] { "up", "down", "left", "right", "click" }, seen.Seen);
+        Events.SetSelectedGameObject(swiper.gameObject);
+        Assert.Equal(SelectionState.Selected, child.CurrentSelectionState);
+        foreach (var d in new[] { InputManager.SwipeDirections.Up, InputManager.SwipeDirections.Down,
+                     InputManager.SwipeDirections.Left, InputManager.SwipeDirections.Right, InputManager.SwipeDirections.Clear })
+            input.ProcessSwipe(d);
+        ExecuteEvents.Execute(swiper.gameObject, new BaseEventData(), ExecuteEvents.SubmitHandler);
+        Assert.Equal(new[] { "up", "down", "left", "right", "click" }, seen.Seen);
 
-            // Selected twice still listens once.
-            swiper.OnSelect(new BaseEventData());
-            input.ProcessSwipe(InputManager.SwipeDirections.Up);
-            Assert.Equal(6, seen.Seen.Count);
+        // Selected twice still listens once.
+        swiper.OnSelect(new BaseEventData());
+        input.ProcessSwipe(InputManager.SwipeDirections.Up);
+        Assert.Equal(6, seen.Seen.Count);
 
-            Events.SetSelectedGameObject(null);
-            Assert.Equal(SelectionState.Normal, child.CurrentSelectionState);
-            input.ProcessSwipe(InputManager.SwipeDirections.Left);
-            Assert.Equal(6, seen.Seen.Count);
+        Events.SetSelectedGameObject(null);
+        Assert.Equal(SelectionState.Normal, child.CurrentSelectionState);
+        input.ProcessSwipe(InputManager.SwipeDirections.Left);
+        Assert.Equal(6, seen.Seen.Count);
 
-            Events.SetSelectedGameObject(swiper.gameObject);
-            swiper.gameObject.SetActive(false);
-            input.ProcessSwipe(InputManager.SwipeDirections.Left);
-            Assert.Equal(6, seen.Seen.Count);
-        }
-        finally { PlatformDetection.IsKeyboardInput = false; }
+        Events.SetSelectedGameObject(swiper.gameObject);
+        swiper.gameObject.SetActive(false);
+        input.ProcessSwipe(InputManager.SwipeDirections.Left);
+        Assert.Equal(6, seen.Seen.Count);
     }
 
     [Fact]

@@ -88,27 +88,23 @@ public class PushButtonTests : ScreenTest
     public void Arrows_and_the_pad_move_the_selection_and_the_selected_button_shows_its_highlight_on_keyboard_input()
     {
         PlatformDetection.IsKeyboardInput = true;
-        try
-        {
-            var input = new ScriptedInput();
-            Host.InputSource = input;
-            var left = Button("Left", 100, 100, animated: true);
-            var right = Button("Right", 600, 100, animated: true);
-            Frame();
-            Events.SetSelectedGameObject(left.gameObject);
+        var input = new ScriptedInput();
+        Host.InputSource = input;
+        var left = Button("Left", 100, 100, animated: true);
+        var right = Button("Right", 600, 100, animated: true);
+        Frame();
+        Events.SetSelectedGameObject(left.gameObject);
 
-            input.TapKey(KeyCode.RightArrow);
-            Frame();
-            Assert.Same(right.gameObject, Events.currentSelectedGameObject);
-            Assert.True(right.GetComponent<Animator>()!.GetBool("Highlighted"));
-            Assert.False(left.GetComponent<Animator>()!.GetBool("Highlighted"));
+        input.TapKey(KeyCode.RightArrow);
+        Frame();
+        Assert.Same(right.gameObject, Events.currentSelectedGameObject);
+        Assert.True(right.GetComponent<Animator>()!.GetBool("Highlighted"));
+        Assert.False(left.GetComponent<Animator>()!.GetBool("Highlighted"));
 
-            Frame();
-            input.TapButton(GamepadButton.DPadLeft);
-            Frame();
-            Assert.Same(left.gameObject, Events.currentSelectedGameObject);
-        }
-        finally { PlatformDetection.IsKeyboardInput = false; }
+        Frame();
+        input.TapButton(GamepadButton.DPadLeft);
+        Frame();
+        Assert.Same(left.gameObject, Events.currentSelectedGameObject);
     }
 
     [Fact]

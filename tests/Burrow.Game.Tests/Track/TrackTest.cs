@@ -38,8 +38,6 @@ public abstract class TrackTest : IDisposable
         PlayerPrefs.DeleteAll();
         MissionServices.ResetForTests();
         ScreenServices.ResetForTests();
-        ObjectPool.ResetForTests();
-        Segment.ResetForTests();
         Log.ClearEntries();
         GameRandom.InitState(7);
         SegmentManager.Host = Run;

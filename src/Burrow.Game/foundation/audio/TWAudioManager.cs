@@ -528,6 +528,7 @@ public sealed class TWAudioManager : Behaviour
         musicChannel1 = musicChannel2 = currentMusicSource = null;
         musicPaused1.audioSource = null!;
         musicPaused2.audioSource = null!;
+        musicPaused1.startVolume = musicPaused2.startVolume = 0f;
         musicEnabled = soundEffectsEnabled = true;
         masterVolume = musicVolume = soundEffectsVolume = 1f;
         musicFadeRoutine = queuedMusicWatcher = null;

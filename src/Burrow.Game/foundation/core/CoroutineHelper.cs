@@ -7,7 +7,7 @@ namespace Burrow.Game.Foundation;
 /// retries), so they outlive the scene that asked for them.</summary>
 public sealed class CoroutineHelper : Behaviour
 {
-    static CoroutineHelper() => GameState.OnNewHost(ResetForTests);
+    static CoroutineHelper() => GameState.OnNewHost(ResetStatics);
 
     private static CoroutineHelper? _instance;
 
@@ -30,5 +30,5 @@ public sealed class CoroutineHelper : Behaviour
         while (Time.realtimeSinceStartup - start < time) yield return null;
     }
 
-    internal static void ResetForTests() => _instance = null;
+    private static void ResetStatics() => _instance = null;
 }

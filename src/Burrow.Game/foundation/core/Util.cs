@@ -12,7 +12,7 @@ namespace Burrow.Game.Foundation;
 /// <summary>Shared helpers: countdown texts, resource sprites, cached assets, layers and small look-ups.</summary>
 public static class Util
 {
-    static Util() => GameState.OnNewHost(ResetForTests);
+    static Util() => GameState.OnNewHost(ResetStatics);
 
     public enum AppColor
     {
@@ -222,7 +222,7 @@ public static class Util
 
     private static int Channel(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f);
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         _namesManager = null;
         _dataStore = null;

@@ -11,7 +11,7 @@ namespace Burrow.Game.Foundation;
 /// by "--developer" or BURROW_DEVELOPER=1) stands for running inside the editor.</summary>
 public static class TWLog
 {
-    static TWLog() => GameState.OnNewHost(ResetForTests);
+    static TWLog() => GameState.OnNewHost(ResetStatics);
 
     public const string DeveloperArgument = "--developer";
     public const string DeveloperVariable = "BURROW_DEVELOPER";
@@ -87,7 +87,7 @@ public static class TWLog
         return type.Name;
     }
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         enableOnRelease = true;
         StackBySite.Clear();

@@ -6,7 +6,7 @@ namespace Burrow.Game.Foundation;
 /// public static Instance, found by reflection and cached, the game's own classes first.</summary>
 internal static class ObservableLookup
 {
-    static ObservableLookup() => GameState.OnNewHost(ResetForTests);
+    static ObservableLookup() => GameState.OnNewHost(ResetStatics);
 
     private static readonly Dictionary<string, Type?> TypesByName = new();
 
@@ -70,5 +70,5 @@ internal static class ObservableLookup
         return bare + "<" + string.Join(",", t.GetGenericArguments().Select(Describe)) + ">";
     }
 
-    internal static void ResetForTests() => TypesByName.Clear();
+    private static void ResetStatics() => TypesByName.Clear();
 }

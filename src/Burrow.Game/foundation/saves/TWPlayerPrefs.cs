@@ -8,7 +8,7 @@ namespace Burrow.Game.Foundation;
 /// flush, a one-time start-up read of the previous flush's stamps, and key-change listeners.</summary>
 public static class TWPlayerPrefs
 {
-    static TWPlayerPrefs() => GameState.OnNewHost(ResetForTests);
+    static TWPlayerPrefs() => GameState.OnNewHost(ResetStatics);
 
     public static readonly Version TW_CODE_VERSION = new(1, 6);
 
@@ -170,7 +170,7 @@ public static class TWPlayerPrefs
     private static Version ParseVersion(string text)
         => !string.IsNullOrEmpty(text) && Version.TryParse(text, out var v) ? v : NoVersion;
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         configured = false;
         keyChangeListeners.Clear();

@@ -40,6 +40,8 @@ public static class CharacterManager
     /// <summary>Raised after every roster refresh.</summary>
     public static event Action? onAvailableCharactersUpdated;
 
+    static CharacterManager() => GameState.OnNewHost(ResetStatics);
+
     /// <summary>The costume variants of the roster.</summary>
     public static CharacterInfo[] AlternateCharacters
     {
@@ -208,7 +210,7 @@ public static class CharacterManager
         SaveCharacterOrdering();
     }
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         Characters = Array.Empty<CharacterInfo>();
         CurrentCharacter = null;

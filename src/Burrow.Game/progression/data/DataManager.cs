@@ -7,7 +7,7 @@ public static class DataManager
 {
     private static readonly List<string> PowerupIds = new();
 
-    static DataManager() => GameState.OnNewHost(ResetForTests);
+    static DataManager() => GameState.OnNewHost(ResetStatics);
 
     public static CharacterInfo[] Characters { get; private set; } = Array.Empty<CharacterInfo>();
     public static CharacterSave[] characterSaves = Array.Empty<CharacterSave>();
@@ -115,13 +115,12 @@ public static class DataManager
         return default;
     }
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         Characters = Array.Empty<CharacterInfo>();
         characterSaves = Array.Empty<CharacterSave>();
         PowerupProfiles = Array.Empty<PowerupProfile>();
         PowerupIds.Clear();
         Store = null;
-        CharacterManager.ResetForTests();
     }
 }

@@ -25,7 +25,7 @@ public sealed class InputHelper : Behaviour
     private static int worldTouchCount;
     private static int preparedFrame = -1;
 
-    static InputHelper() => GameState.OnNewHost(ResetForTests);
+    static InputHelper() => GameState.OnNewHost(ResetStatics);
 
     /// <summary>Creates the persistent "InputHelper" object once.</summary>
     public static void Init()
@@ -195,7 +195,7 @@ public sealed class InputHelper : Behaviour
         if (fakeTouchCount < fakeTouches.Length) fakeTouches[fakeTouchCount++] = c.Create();
     }
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         displayFakeTouches = true;
         recordTouchStartsOverUI = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Run;
 
@@ -13,6 +14,8 @@ public static class ObjectPool
 
     /// <summary>Instances handed out and not yet returned: the live pooled objects of the scene.</summary>
     public static int LoadedCount { get; private set; }
+
+    static ObjectPool() => GameState.OnNewHost(ResetStatics);
 
     public static Poolable? LoadTemplate(Poolable? template, Transform? parent, Vector3 localPos, Vector3 localScale, Quaternion localRotation)
     {
@@ -102,7 +105,7 @@ public static class ObjectPool
         }
     }
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         pools = new Dictionary<Poolable, Stack<Poolable>>(ReferenceEqualityComparer.Instance);
         InstancesCreated = 0;

@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Run;
 
@@ -20,6 +21,8 @@ public class Segment
     // Parents and records of returned stretches are reused, so a warm track spawns without allocating.
     private static readonly Stack<GameObject> SpareParents = new();
     private static readonly Stack<Segment> SpareSegments = new();
+
+    static Segment() => GameState.OnNewHost(ResetStatics);
 
     public float ZPos => SegmentParent?.Position.Z ?? 0f;
 
@@ -177,9 +180,11 @@ public class Segment
     public static Segment Fixed(Transform parent, float length)
         => new() { SegmentParent = parent, Length = length, disableOnPool = true };
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         SpareParents.Clear();
         SpareSegments.Clear();
+        FoundPowerups.Clear();
+        FoundCollectables.Clear();
     }
 }
