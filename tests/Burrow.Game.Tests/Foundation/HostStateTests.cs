@@ -16,8 +16,6 @@ public sealed class HostStateTests : IDisposable
     private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     // Service slots that the composition root fills and resets; their own reset moves with that work.
-    // SegmentManager.Host is set by the run manager's Awake and cleared by its OnDestroy, which an abandoned
-    // host never runs.
     private static readonly HashSet<string> ResetByCompositionRoot = new(StringComparer.Ordinal)
     {
         "Burrow.Game.Screens.ScreenServices.Tutorial",
@@ -27,7 +25,6 @@ public sealed class HostStateTests : IDisposable
         "Burrow.Game.Missions.MissionServices.QuestsManager",
         "Burrow.Game.Missions.MissionServices.ObjectivesManager",
         "Burrow.Game.Missions.MissionServices.PVPManager",
-        "Burrow.Game.Run.SegmentManager.Host",
     };
 
     private static readonly Assembly Game = typeof(GameState).Assembly;

@@ -102,6 +102,5 @@ public abstract class TrackTest : IDisposable
 
     public void Dispose()
     {
-        SegmentManager.Host = null;
     }
 }
