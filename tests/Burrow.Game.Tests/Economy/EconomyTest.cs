@@ -9,12 +9,10 @@ public abstract class EconomyTest : FoundationTest
     protected EconomyTest()
     {
         ObjectPool.ResetForTests();
-        MissionServices.ResetForTests();
-        ScreenServices.ResetForTests();
         GameRandom.InitState(1234);
     }
 
-    protected static OfflineAnalytics Analytics => ServiceStandIns.Analytics;
+    protected static OfflineAnalytics Analytics => (OfflineAnalytics)TWAnalytics.Service;
 
     protected static PersistentManager Wallet()
     {

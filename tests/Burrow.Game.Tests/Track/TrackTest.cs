@@ -36,8 +36,6 @@ public abstract class TrackTest : IDisposable
     {
         Host = new EngineHost { RethrowExceptions = true };
         PlayerPrefs.DeleteAll();
-        MissionServices.ResetForTests();
-        ScreenServices.ResetForTests();
         ObjectPool.ResetForTests();
         Segment.ResetForTests();
         Log.ClearEntries();

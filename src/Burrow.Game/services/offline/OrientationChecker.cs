@@ -1,3 +1,4 @@
+using Burrow.Game.Foundation;
 namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the orientation watch: a desktop window is landscape and never turns.</summary>
@@ -24,5 +25,5 @@ public static class OrientationChecker
     public static bool IsLandscapeOrientation(DeviceOrientation o)
         => o is DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight;
 
-    internal static void ResetForTests() => orientation = DeviceOrientation.LandscapeLeft;
+    static OrientationChecker() => GameState.OnNewHost(static () => orientation = DeviceOrientation.LandscapeLeft);
 }

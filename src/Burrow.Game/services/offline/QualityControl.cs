@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Services;
 
@@ -16,6 +17,8 @@ public static class QualityControl
     public const string QualityLevelKey = "QualityLevel";
 
     private static QualityLevels? level;
+
+    static QualityControl() => GameState.OnNewHost(static () => level = null);
 
     public static QualityLevels QualityLevel
     {
@@ -40,6 +43,4 @@ public static class QualityControl
             1 => QualityLevels.Medium,
             _ => QualityLevels.High,
         };
-
-    internal static void ResetForTests() => level = null;
 }
