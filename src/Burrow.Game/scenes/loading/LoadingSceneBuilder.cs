@@ -1,7 +1,8 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
-namespace Burrow.Game.Foundation;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The "LoadingScene" transition scene: a full-screen picture, the legal line for the launch, and a
 /// caption with footprints for switches. Texts come from the term tables.</summary>

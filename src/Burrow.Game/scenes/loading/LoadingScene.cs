@@ -1,11 +1,12 @@
 using System.Collections;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 using Burrow.Game.Services;
 using Burrow.Game.Missions;
 using Burrow.Game.Screens;
 
-namespace Burrow.Game.Foundation;
+namespace Burrow.Game.Scenes;
 
 /// <summary>Every switch between gameplay scenes passes through the transition scene: it saves what must not be
 /// lost, shows splash or loading art, empties and refills the object pool around the load, tells the camera

@@ -1,7 +1,7 @@
 using Burrow.Engine;
-using Burrow.Game.Screens;
+using Burrow.Game.Foundation;
 
-namespace Burrow.Game.Foundation;
+namespace Burrow.Game.Screens;
 
 /// <summary>The full-screen flash and fade. It runs in real time, blocks the pause screen while it is up and
 /// cannot be cut short by the back button.</summary>

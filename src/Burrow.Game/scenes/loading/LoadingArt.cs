@@ -1,6 +1,7 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
-namespace Burrow.Game.Foundation;
+namespace Burrow.Game.Scenes;
 
 /// <summary>The transition scene's pictures, painted in code: a bright burrow hill under a sunny sky for the
 /// launch, a warm dusk for the switches between hubs.</summary>

@@ -1,5 +1,5 @@
-using Burrow.Game.Run;
-namespace Burrow.Game.Foundation;
+using Burrow.Game.Foundation;
+namespace Burrow.Game.Run;
 
 /// <summary>The run manager's flags as the panel framework reads them.</summary>
 internal sealed class GameManagerRunState : IPanelRunState
