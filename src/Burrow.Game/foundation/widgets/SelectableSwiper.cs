@@ -1,6 +1,5 @@
 using Burrow.Engine;
 using Burrow.Game.Run;
-using Burrow.Game.Services;
 
 namespace Burrow.Game.Foundation;
 
