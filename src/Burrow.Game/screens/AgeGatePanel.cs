@@ -4,7 +4,7 @@ using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
 
-namespace Burrow.Game.Services;
+namespace Burrow.Game.Screens;
 
 /// <summary>Asks the player's age once, so child-privacy rules can apply. A whole number of years from
 /// 1 to <see cref="OldestAge"/> is accepted; anything else shakes the field and waits for another try.</summary>

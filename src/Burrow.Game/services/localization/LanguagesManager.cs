@@ -3,10 +3,14 @@ using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Services;
 
-/// <summary>Stand-in for the per-language fonts: the game draws every language with DejaVu, so each text
-/// style answers the bold face, and the current language is the term tables' one.</summary>
+/// <summary>The per-language fonts: the current language is the term tables' one, and each text style's font
+/// comes from the font service in use.</summary>
 public sealed class LanguagesManager : Singleton<LanguagesManager>
 {
+    public static ILanguageFonts Fonts { get; set; } = new OfflineLanguageFonts();
+
+    static LanguagesManager() => GameState.OnNewHost(static () => Fonts = new OfflineLanguageFonts());
+
     public enum Languages
     {
         All = 0,
@@ -54,7 +58,7 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
         ExtraBoldYellowOutlineBrown = 11,
     }
 
-    /// <summary>Every style is bold or heavier, and DejaVu's heaviest face is its bold one.</summary>
+    /// <summary>DejaVu's heaviest face, the one every style gets offline.</summary>
     public const string BoldFontName = "DejaVuSans-Bold";
 
     /// <summary>The term tables' name of the current language ("English").</summary>
@@ -73,7 +77,8 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
     };
 
     /// <summary>The font name for a text style; <see cref="Languages.All"/> means the current language.</summary>
-    public string GetFont(FontMaterialKeys key, bool useCurrentLanguage = true, Languages language = Languages.All) => BoldFontName;
+    public string GetFont(FontMaterialKeys key, bool useCurrentLanguage = true, Languages language = Languages.All)
+        => Fonts.GetFont(key, useCurrentLanguage ? CurrentLanguageEnum : language);
 
-    public string GetNumbersFont(MontserratMaterialKeys key) => BoldFontName;
+    public string GetNumbersFont(MontserratMaterialKeys key) => Fonts.GetNumbersFont(key);
 }

@@ -1,9 +1,9 @@
 using Burrow.Game.Foundation;
-namespace Burrow.Game.Services;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in for the prompt to enable notifications: offline there is no notification service to
 /// ask, so either answer just closes it.</summary>
-public class NotificationsPanel : Panel
+public class OfflineNotificationsPanel : Panel
 {
     public void OnAccept() => Hide();
 

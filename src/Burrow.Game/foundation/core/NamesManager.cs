@@ -1,10 +1,9 @@
 using Burrow.Engine;
-using Burrow.Game.Foundation;
 
-namespace Burrow.Game.Services;
+namespace Burrow.Game.Foundation;
 
-/// <summary>Stand-in for the name generator asset: picks a main part of the drawn gender's pool. The full
-/// prefix and suffix styles come with the real generator.</summary>
+/// <summary>The name generator asset: picks a main part of the drawn gender's pool. The prefix
+/// and suffix styles are not built yet.</summary>
 [Serializable]
 public class NamesManager
 {

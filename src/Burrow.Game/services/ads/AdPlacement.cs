@@ -1,11 +1,16 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Services;
 
-/// <summary>Stand-in for the per-screen ad use. With no ad provider and no parent gate in this build a
-/// requested ad always fails; a build that disables ads completes at once.</summary>
+/// <summary>The per-screen ad use: a build that disables ads completes at once; otherwise the placement
+/// service in use shows the ad.</summary>
 public sealed class AdPlacement : Behaviour
 {
+    public static IAdPlacementService Service { get; set; } = new OfflineAdPlacement();
+
+    static AdPlacement() => GameState.OnNewHost(static () => Service = new OfflineAdPlacement());
+
     /// <summary>Runs exactly one of onCompletion and onFail (nothing when show is false).</summary>
     public void ShowAD(bool show, Ads.AdTypes type, Ads.RewardAdTypes rewardAdType, Ads.InterstitialAdTypes interstitialAdType, Action? onCompletion, Action? onFail = null)
     {
@@ -16,7 +21,6 @@ public sealed class AdPlacement : Behaviour
             onCompletion?.Invoke();
             return;
         }
-        // No ad is shown without the parent gate, which arrives with the real ad layer.
-        onFail?.Invoke();
+        Service.ShowAD(type, rewardAdType, interstitialAdType, onCompletion, onFail);
     }
 }
