@@ -35,6 +35,7 @@ public static class GameBoot
     internal static void InstallServices()
     {
         RunServices.Data = new EconomyRunData();
+        RunServices.Unlocks = new RunUnlocks();
         PanelManager.RunState = GameManagerRunState.Current;
     }
 }

@@ -10,6 +10,7 @@ public abstract class EconomyTest : FoundationTest
     {
         ObjectPool.ResetForTests();
         GameRandom.InitState(1234);
+        RunServices.Unlocks = new RunUnlocks(); // the run reads the real progress here, as in the game
     }
 
     protected static OfflineAnalytics Analytics => (OfflineAnalytics)TWAnalytics.Service;

@@ -1,6 +1,5 @@
 using Burrow.Game.Foundation;
-using Burrow.Game.Progression;
-namespace Burrow.Game.Services;
+namespace Burrow.Game.Progression;
 
 /// <summary>Which preference keys the cloud save mirrors, and how a restored save reaches the wallet.</summary>
 public static class THPlayerPrefs

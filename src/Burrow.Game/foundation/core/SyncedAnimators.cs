@@ -1,6 +1,6 @@
 using Burrow.Engine;
 
-namespace Burrow.Game.Run;
+namespace Burrow.Game.Foundation;
 
 /// <summary>A set of animators driven as one. Absent animators and those on inactive objects are skipped.</summary>
 public class SyncedAnimators : Behaviour

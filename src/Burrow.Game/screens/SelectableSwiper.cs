@@ -1,7 +1,8 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 
-namespace Burrow.Game.Foundation;
+namespace Burrow.Game.Screens;
 
 /// <summary>Lets a remote or keyboard work a swipe control: while it holds the highlight, its child selectables
 /// show as selected and swipes go to its own events instead of the run.</summary>
