@@ -1,8 +1,9 @@
 using System.Collections;
 using Burrow.Engine;
-using Burrow.Game.Screens;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
 
-namespace Burrow.Game.Run;
+namespace Burrow.Game.Screens;
 
 /// <summary>Stands in for the end-of-run screen until it lands: the continue offer runs for 5 s of game time
 /// (Enter, Space, the controller's A or its big button take it); then the results credit the run, return the
