@@ -5,7 +5,8 @@ using Burrow.Game.Progression;
 
 namespace Burrow.Game.Scenes;
 
-/// <summary>The game's start-up: the preference store, the wallet and the data registry, then its scenes.</summary>
+/// <summary>The game's start-up and its one composition root: the preference store, the wallet and the data
+/// registry, the service implementations, then its scenes.</summary>
 public static class GameBoot
 {
     public const string MainScene = "Main";
@@ -19,7 +20,7 @@ public static class GameBoot
         // so both come up before the first scene asks for them.
         PersistentManager.Initialize();
         DataManager.Initialize();
-        RunServices.Data = new EconomyRunData();
+        InstallServices();
 
         LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, MainSceneBuilder.Build);
@@ -27,5 +28,14 @@ public static class GameBoot
         // scene's pool warmer fills the pool.
         SceneManager.LoadScene(LoadingScene.SceneName);
         return true;
+    }
+
+    /// <summary>Every service slot the game has a real implementation for gets it here; the rest keep the
+    /// offline stand-in their slot starts with on each new host.</summary>
+    internal static void InstallServices()
+    {
+        RunServices.Data = new EconomyRunData();
+        RunServices.Unlocks = new RunUnlocks();
+        PanelManager.RunState = GameManagerRunState.Current;
     }
 }

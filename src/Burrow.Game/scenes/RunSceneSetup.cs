@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 using Burrow.Game.Services;
 using Burrow.Game.Screens;

@@ -8,12 +8,11 @@ public abstract class EconomyTest : FoundationTest
 {
     protected EconomyTest()
     {
-        MissionServices.ResetForTests();
-        ScreenServices.ResetForTests();
         GameRandom.InitState(1234);
+        RunServices.Unlocks = new RunUnlocks(); // the run reads the real progress here, as in the game
     }
 
-    protected static OfflineAnalytics Analytics => ServiceStandIns.Analytics;
+    protected static OfflineAnalytics Analytics => (OfflineAnalytics)TWAnalytics.Service;
 
     protected static PersistentManager Wallet()
     {

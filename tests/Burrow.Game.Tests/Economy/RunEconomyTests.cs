@@ -40,8 +40,6 @@ public sealed class RunEconomyTests : IDisposable
     {
         script = new ScriptedInput();
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         Assert.True(GameBoot.Start(host));
@@ -162,8 +160,6 @@ public sealed class RunEconomyTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         PlayerPrefs.UsePath(savedPrefs);
         try { Directory.Delete(dataFolder, true); } catch (IOException) { }
     }

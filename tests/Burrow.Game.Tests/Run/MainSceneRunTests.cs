@@ -13,8 +13,6 @@ public sealed class MainSceneRunTests : IDisposable
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.DeleteAll();
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         SceneManager.Register("Main", MainSceneBuilder.Build);
         SceneManager.LoadScene("Main");
         host.StepFrames(2);
@@ -54,7 +52,5 @@ public sealed class MainSceneRunTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
     }
 }

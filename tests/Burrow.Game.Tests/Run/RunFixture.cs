@@ -26,8 +26,6 @@ public abstract class RunFixture : IDisposable
     {
         Host = new EngineHost { RethrowExceptions = true, InputSource = Script };
         PlayerPrefs.DeleteAll();
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         LayerNames.Register();
         Script.SetScreen(1280, 720, 250f);
 
@@ -67,7 +65,5 @@ public abstract class RunFixture : IDisposable
     public virtual void Dispose()
     {
         Time.timeScale = 1f;
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
     }
 }

@@ -98,8 +98,6 @@ public class GameSoundTests : FoundationTest
     [Fact]
     public void Booting_passes_through_the_loading_scene_to_Main_with_the_hub_music_on_the_silent_device()
     {
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         try
         {
             var host = new EngineHost { RethrowExceptions = true, InputSource = new ScriptedInput() };
@@ -127,8 +125,6 @@ public class GameSoundTests : FoundationTest
         }
         finally
         {
-            ScreenServices.ResetForTests();
-            MissionServices.ResetForTests();
         }
     }
 }

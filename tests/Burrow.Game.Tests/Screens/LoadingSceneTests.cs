@@ -26,8 +26,6 @@ public class LoadingSceneTests : FoundationTest
 
     public LoadingSceneTests()
     {
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         ScreenServices.Tutorial = tutorial;
         LoadingSceneBuilder.Register();
         SceneManager.Register("Main", _ => Hub("MainHub"));
@@ -37,7 +35,6 @@ public class LoadingSceneTests : FoundationTest
 
     public override void Dispose()
     {
-        ScreenServices.ResetForTests();
         base.Dispose();
     }
 

@@ -18,8 +18,6 @@ public sealed class OfflineScreenTests : IDisposable
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.DeleteAll();
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
         PersistentManager.Initialize();
         DataManager.Initialize();
@@ -36,8 +34,6 @@ public sealed class OfflineScreenTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
     }
 
     private OfflineEndOfRun EndOfRun => Assert.IsType<OfflineEndOfRun>(ScreenServices.EndGamePanel);

@@ -14,8 +14,6 @@ public sealed class RunMusicTests : IDisposable
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.DeleteAll();
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
         TWAudioManager.Init();
         SceneManager.Register("Main", MainSceneBuilder.Build);
         SceneManager.LoadScene("Main");
@@ -84,7 +82,5 @@ public sealed class RunMusicTests : IDisposable
     public void Dispose()
     {
         Time.timeScale = 1f;
-        ScreenServices.ResetForTests();
-        MissionServices.ResetForTests();
     }
 }

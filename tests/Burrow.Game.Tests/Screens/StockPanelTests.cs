@@ -12,7 +12,6 @@ public class StockPanelTests : FoundationTest
     {
         Host.InputSource = input;
         root.SetActive(false);
-        ScreenServices.ResetForTests();
     }
 
     private T Add<T>(Panel.PanelShowType type = Panel.PanelShowType.Modal) where T : Panel, new()

@@ -36,8 +36,6 @@ public abstract class TrackTest : IDisposable
     {
         Host = new EngineHost { RethrowExceptions = true };
         PlayerPrefs.DeleteAll();
-        MissionServices.ResetForTests();
-        ScreenServices.ResetForTests();
         Log.ClearEntries();
         GameRandom.InitState(7);
         SegmentManager.Host = Run;

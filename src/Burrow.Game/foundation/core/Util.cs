@@ -5,7 +5,6 @@ using System.Text;
 using Burrow.Engine;
 using Burrow.Game.Run;
 using Burrow.Game.Progression;
-using Burrow.Game.Services;
 
 namespace Burrow.Game.Foundation;
 

@@ -8,10 +8,13 @@ namespace Burrow.Game.Foundation;
 /// non-modal panel.</summary>
 public class PanelManager : Singleton<PanelManager>
 {
-    /// <summary>The run manager's flags, when a run manager exists (tests stand in their own).</summary>
-    internal static Func<IPanelRunState?> RunState { get; set; } = GameManagerRunState.Current;
+    private static readonly Func<IPanelRunState?> NoRun = static () => null;
 
-    static PanelManager() => GameState.OnNewHost(static () => RunState = GameManagerRunState.Current);
+    /// <summary>The run manager's flags, when a run manager exists; the run installs its own (tests stand in
+    /// theirs). Without one, panels behave as in a scene with no run.</summary>
+    internal static Func<IPanelRunState?> RunState { get; set; } = NoRun;
+
+    static PanelManager() => GameState.OnNewHost(static () => RunState = NoRun);
 
     public event Action<Panel>? onPanelShown;
     public event Action<Panel>? onPanelHidden;

@@ -1,5 +1,4 @@
 using Burrow.Engine;
-using Burrow.Game.Run;
 
 namespace Burrow.Game.Foundation;
 

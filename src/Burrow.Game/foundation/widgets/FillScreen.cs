@@ -1,6 +1,5 @@
 using System.Numerics;
 using Burrow.Engine;
-using Burrow.Game.Services;
 
 namespace Burrow.Game.Foundation;
 

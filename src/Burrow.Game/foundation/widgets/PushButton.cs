@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Burrow.Engine;
-using Burrow.Game.Services;
 
 namespace Burrow.Game.Foundation;
 

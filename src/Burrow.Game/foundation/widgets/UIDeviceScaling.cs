@@ -1,5 +1,4 @@
 using Burrow.Engine;
-using Burrow.Game.Services;
 
 namespace Burrow.Game.Foundation;
 

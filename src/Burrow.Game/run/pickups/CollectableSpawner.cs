@@ -1,7 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
-using Burrow.Game.Progression;
 using Burrow.Game.Screens;
 
 namespace Burrow.Game.Run;
@@ -52,7 +51,7 @@ public class CollectableSpawner : PoolableEvents
         {
             var first = collectableTemplates[0];
             if (first != null && first.collectableType == Collectable.CollectableTypes.JigsawPiece
-                && (HasCompletedFtuPuzzleGroup() || CharacterManager.AllCharactersUnlocked()
+                && (HasCompletedFtuPuzzleGroup() || RunServices.Unlocks.AllCharactersUnlocked
                     || (GameManager.Instance?.MaxPuzzlePieceLimitReached() ?? false)))
                 return 0f;
             if (IsBalloonPowerupActive() && transform.Parent != null && transform.Parent.Position.Y == 0f) return 0f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Burrow.Engine;
-using Burrow.Game.Progression;
 
 namespace Burrow.Game.Run;
 
@@ -65,8 +64,7 @@ public class PowerupSpawner : CollectableSpawner
     private void AddIfUnlocked(PowerUpSpawningHeightRequirements entry)
     {
         if (entry.powerupTemplate is not Powerup pickup) return;
-        var manager = PowerupManager.Instance;
-        if (manager == null || !manager.IsPowerUpUnlocked(pickup.characterPowerup)) return;
+        if (!RunServices.Unlocks.IsPowerUpUnlocked(pickup.characterPowerup)) return;
         candidates.Add(entry);
     }
 }

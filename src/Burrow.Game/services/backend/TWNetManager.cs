@@ -7,7 +7,10 @@ namespace Burrow.Game.Services;
 /// Callers check <see cref="IsTWNetAvailable"/> before any backend work.</summary>
 public sealed class TWNetManager : Singleton<TWNetManager>
 {
-    public static IBackendService Backend { get; set; } = ServiceStandIns.Backend;
+    // Offline until a real service is installed; a new host starts offline again.
+    public static IBackendService Backend { get; set; } = new OfflineBackend();
+
+    static TWNetManager() => GameState.OnNewHost(static () => Backend = new OfflineBackend());
 
     public bool IsTWNetAvailable => Backend.IsTWNetAvailable;
 

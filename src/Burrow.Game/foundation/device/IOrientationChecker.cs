@@ -1,0 +1,10 @@
+namespace Burrow.Game.Foundation;
+
+/// <summary>The device's orientation and its changes.</summary>
+public interface IOrientationChecker
+{
+    OrientationChecker.DeviceOrientation Orientation { get; }
+
+    /// <summary>Raised when the device turns or the screen size changes.</summary>
+    event Action<OrientationChecker.DeviceOrientation>? OnOrientationChange;
+}

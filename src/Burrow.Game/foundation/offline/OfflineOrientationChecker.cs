@@ -1,0 +1,10 @@
+namespace Burrow.Game.Foundation;
+
+/// <summary>Stand-in for the orientation watch: a desktop window is landscape and never turns.</summary>
+public sealed class OfflineOrientationChecker : IOrientationChecker
+{
+    public OrientationChecker.DeviceOrientation Orientation => OrientationChecker.DeviceOrientation.LandscapeLeft;
+
+    // A desktop window never turns, so the event is never raised.
+    public event Action<OrientationChecker.DeviceOrientation>? OnOrientationChange { add { } remove { } }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
+using Burrow.Game.Services;
+using Burrow.Game.Missions;
+using Burrow.Game.Screens;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>Every switch between gameplay scenes passes through the transition scene: it saves what must not be
+/// lost, shows splash or loading art, empties and refills the object pool around the load, tells the camera
+/// which hub it is in, and removes the art once the target is ready.</summary>
+public class LoadingScene : Behaviour
+{
+    public const string SceneName = "LoadingScene";
+    public const string MainScene = "Main";
+    public const string PVPScene = "PVP";
+
+    public RawImage? loadingImage;
+    public Texture2D? splashImage;
+    public Texture2D? loadingSplashImage;
+    public Label? legalText;
+    public GameObject? loadingText;
+    public GameObject? footPrints;
+
+    private static string targetScene = MainScene;
+    private static bool showLoadingSplash;
+    private static bool switchRunning;
+
+    /// <summary>Tells the hub camera which hub it is in: true for the race hub (tests stand in their own).</summary>
+    internal static Action<bool> SelectCameraHub { get; set; } = TellCamera;
+
+    private static void TellCamera(bool pvp)
+        => GameCamera.Instance?.SelectionType(pvp ? GameManager.GameTypes.PVP : GameManager.GameTypes.Standard);
+
+    static LoadingScene() => GameState.OnNewHost(static () =>
+    {
+        targetScene = MainScene;
+        showLoadingSplash = false;
+        switchRunning = false;
+        IsLoading = false;
+        SelectCameraHub = TellCamera;
+    });
+
+    /// <summary>True while the loading routine runs.</summary>
+    public static bool IsLoading { get; private set; }
+
+    internal static string TargetScene => targetScene;
+
+    public static void LoadScene(string scene, bool showLoading = true)
+    {
+        // One loading routine at a time: a second switch would load over the first and leave the art behind.
+        if (switchRunning)
+        {
+            TWLog.LogInfo("LoadScene(" + scene + ") ignored: a switch to " + targetScene + " is running");
+            return;
+        }
+        switchRunning = true;
+        targetScene = scene;
+        showLoadingSplash = showLoading;
+        MissionServices.PVPManager.SavePvpChallenge();
+        var net = TWNetManager.Instance;
+        if (net != null && net.IsTWNetAvailable) net.AddUserPrefList(true);
+        SceneManager.LoadScene(SceneName);
+    }
+
+    protected override void Start()
+    {
+        switchRunning = true;
+        CoroutineHelper.Instance.StartCoroutine(LoadRoutine());
+    }
+
+    private IEnumerator LoadRoutine()
+    {
+        IsLoading = true;
+        bool loadingArt = showLoadingSplash;
+        if (loadingImage != null) loadingImage.Texture = loadingArt ? loadingSplashImage : splashImage;
+        if (legalText != null) legalText.gameObject.SetActive(!loadingArt);
+        loadingText?.SetActive(loadingArt);
+        footPrints?.SetActive(loadingArt);
+
+        DontDestroyOnLoad(gameObject);
+        ObjectPool.EmptyPool();
+        Resources.UnloadUnusedAssets();
+
+        yield return SceneManager.LoadSceneAsync(targetScene);
+
+        var warmer = ObjectPoolWarmer.Instance;
+        if (warmer != null) yield return CoroutineHelper.Instance.StartCoroutine(warmer.PrewarmObjects());
+
+        if (loadingImage != null)
+        {
+            loadingImage.Texture?.Release();
+            loadingImage.Texture = null;
+        }
+        bool pvp = targetScene == PVPScene;
+        SelectCameraHub(pvp);
+        if (pvp) ScreenServices.Tutorial.TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers.PvPScene);
+
+        IsLoading = false;
+        switchRunning = false;
+        Destroy(gameObject);
+    }
+}

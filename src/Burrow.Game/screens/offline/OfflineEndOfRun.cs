@@ -1,0 +1,116 @@
+using System.Collections;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
+
+namespace Burrow.Game.Screens;
+
+/// <summary>Stands in for the end-of-run screen until it lands: the continue offer runs for 5 s of game time
+/// (Enter, Space, the controller's A or its big button take it); then the results credit the run, return the
+/// hub underneath and stay until the player leaves them the same ways, which ends the run.</summary>
+public sealed class OfflineEndOfRun : IEndGamePanel
+{
+    public const float ContinueOfferSeconds = 5f;
+
+    /// <summary>Real seconds the results ignore presses, so a tap meant for the offer does not skip them.</summary>
+    public const float ResultsHoldSeconds = 1f;
+
+    private readonly OfflineEndGameScreen? screen;
+    private Coroutine? routine;
+    private bool leaveAllowed;
+
+    public OfflineEndOfRun(OfflineEndGameScreen? screen = null)
+    {
+        this.screen = screen;
+        if (screen == null) return;
+        screen.continueButton?.onClick.AddListener(Continue);
+        screen.homeButton?.onClick.AddListener(Leave);
+    }
+
+    public bool IsShowing { get; private set; }
+
+    /// <summary>The offer is over and the results are up.</summary>
+    public bool IsShowingResults { get; private set; }
+
+    public void Show()
+    {
+        var run = GameManager.Instance;
+        if (run == null) return;
+        IsShowing = true;
+        IsShowingResults = leaveAllowed = false;
+        GameCamera.Instance?.SetFollowTarget(null, true);
+        run.StopCoroutine(routine);
+        routine = run.StartCoroutine(Offer(run));
+    }
+
+    public void Hide()
+    {
+        IsShowing = IsShowingResults = leaveAllowed = false;
+        GameManager.Instance?.StopCoroutine(routine);
+        routine = null;
+        screen?.Hide();
+    }
+
+    /// <summary>Takes the offer while it runs.</summary>
+    public void Continue()
+    {
+        var run = GameManager.Instance;
+        if (run == null || !IsShowing || IsShowingResults) return;
+        run.UseSecondChance("Paid");
+    }
+
+    /// <summary>Leaves the results for the hub.</summary>
+    public void Leave()
+    {
+        var run = GameManager.Instance;
+        if (run == null || !IsShowingResults || !leaveAllowed) return;
+        Hide();
+        run.GameOver(true);
+    }
+
+    private static bool Pressed()
+        => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.A);
+
+    private IEnumerator Offer(GameManager run)
+    {
+        PlayerController.Instance?.StopCrashSfx();
+        float left = ContinueOfferSeconds;
+        while (left > 0f)
+        {
+            screen?.ShowOffer(left, left / ContinueOfferSeconds);
+            if (Pressed())
+            {
+                // The second chance hides this screen; this routine must not be the one it stops.
+                routine = null;
+                Continue();
+                yield break;
+            }
+            left -= Time.deltaTime;
+            yield return null;
+        }
+        ShowResults(run);
+        float held = 0f;
+        while (held < ResultsHoldSeconds)
+        {
+            held += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        leaveAllowed = true;
+        while (!Pressed()) yield return null;
+        routine = null;
+        Leave();
+    }
+
+    // The results credit the run and return the hub underneath; the counters are cleared so that leaving,
+    // which ends the run, finds nothing more to credit.
+    private void ShowResults(GameManager run)
+    {
+        IsShowingResults = true;
+        run.totalScore.Value = run.GetTotalScore();
+        run.lastRoundTomatoes.Value = run.tomatoesCollected.Value;
+        run.ApplyCurrencyRewards(RunScore.InARunSource);
+        run.ClearCurrencies();
+        run.ShowCharacterSelect(true);
+        screen?.ShowResults();
+    }
+}

@@ -1,9 +1,0 @@
-namespace Burrow.Game.Services;
-
-/// <summary>Stand-in for the platform checks: this desktop build is never a TV device.</summary>
-public static class PlatformDetection
-{
-    public static bool IsTVInput => false;
-
-    public static bool IsKeyboardInput { get; set; }
-}
