@@ -2,6 +2,9 @@ using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 using Burrow.Game.Progression;
+using Burrow.Game.Services;
+using Burrow.Game.Missions;
+using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
 
@@ -30,12 +33,40 @@ public static class GameBoot
         return true;
     }
 
-    /// <summary>Every service slot the game has a real implementation for gets it here; the rest keep the
-    /// offline stand-in their slot starts with on each new host.</summary>
+    /// <summary>Every service slot gets its implementation here, real where the game has one and the offline
+    /// stand-in where it does not yet; each slot also resets to its stand-in on a new host, so a test that
+    /// builds a scene without booting still runs offline.</summary>
     internal static void InstallServices()
     {
+        // Platform and device.
+        PlatformDetection.Service = new OfflinePlatformDetection();
+        OrientationChecker.Service = new OfflineOrientationChecker();
+        QualityControl.Service = new OfflineQualityControl();
+        DeviceVibration.Service = new OfflineVibration();
+        LanguagesManager.Fonts = new OfflineLanguageFonts();
+
+        // Online services.
+        TWNetManager.Backend = new OfflineBackend();
+        TWAnalytics.Service = new OfflineAnalytics();
+        TWAdManager.Service = new OfflineAds();
+        AdPlacement.Service = new OfflineAdPlacement();
+        InterstitialAdManager.Policy = new OfflineInterstitialPolicy();
+        TWNotificationManager.Service = new OfflineNotifications();
+
+        // The run's own seams: the wallet and progress are real.
         RunServices.Data = new EconomyRunData();
         RunServices.Unlocks = new RunUnlocks();
+        RunServices.Screens = new OfflineRunScreens();
+        RunServices.Race = new OfflineRunRace();
         PanelManager.RunState = GameManagerRunState.Current;
+
+        // Missions and screens.
+        MissionServices.QuestsManager = new OfflineQuests();
+        MissionServices.ObjectivesManager = new OfflineObjectives();
+        MissionServices.PVPManager = new OfflineRaces();
+        ScreenServices.Tutorial = new OfflineTutorial();
+        ScreenServices.InGamePanel = new OfflineInGamePanel();
+        ScreenServices.EndGamePanel = new OfflineEndGamePanel();
+        ScreenServices.PausePanel = new OfflinePausePanel();
     }
 }

@@ -15,18 +15,6 @@ public sealed class HostStateTests : IDisposable
     private const float Dt = 1f / 60f;
     private const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    // Service slots that the composition root fills and resets; their own reset moves with that work.
-    private static readonly HashSet<string> ResetByCompositionRoot = new(StringComparer.Ordinal)
-    {
-        "Burrow.Game.Screens.ScreenServices.Tutorial",
-        "Burrow.Game.Screens.ScreenServices.InGamePanel",
-        "Burrow.Game.Screens.ScreenServices.EndGamePanel",
-        "Burrow.Game.Screens.ScreenServices.PausePanel",
-        "Burrow.Game.Missions.MissionServices.QuestsManager",
-        "Burrow.Game.Missions.MissionServices.ObjectivesManager",
-        "Burrow.Game.Missions.MissionServices.PVPManager",
-    };
-
     private static readonly Assembly Game = typeof(GameState).Assembly;
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("burrow-host-state").FullName;
@@ -110,7 +98,6 @@ public sealed class HostStateTests : IDisposable
             {
                 if (field.IsLiteral || (field.IsInitOnly && IsImmutable(field.FieldType))) continue;
                 string name = $"{Describe(type)}.{PropertyName(field.Name)}";
-                if (ResetByCompositionRoot.Contains(name)) continue;
                 snapshot[name] = Describe(field.GetValue(null));
             }
         return snapshot;

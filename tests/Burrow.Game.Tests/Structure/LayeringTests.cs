@@ -37,9 +37,6 @@ public class LayeringTests
         ("foundation/core/Util.cs", "Powerup"),
         // The collect routine runs on the wallet's persistent object, so it outlives the pickup.
         ("run/pickups/Collectable.cs", "PersistentManager"),
-        // The run's credit still hands the wallet's types back and forth until IRunData.CreditRun takes totals.
-        ("run/RunScore.cs", "PersistentManager"),
-        ("run/RunScore.cs", "ItemCost"),
     };
 
     private sealed record Source(string Path, string Namespace, string Code);
