@@ -14,13 +14,13 @@ public static class THPlayerPrefs
     private static readonly string[] FixedKeys =
     {
         PersistentManager.CoppaKey,
-        "TotalTomatoes", "TotalDriedPineapples", "TotalBronzeCages", "TotalSilverCages", "TotalGoldCages", "TotalJigsawPieces",
-        "TotalRounds", "PlayerName", "TWNetUsername",
-        "TotalLeaderboardTomatoes", "LeaderboardEventDate", "LeaderboardState", "LeaderboardId",
-        "PlayerMultiplier", "PlayerMultiplierProgress",
+        WalletKeys.TotalTomatoes, WalletKeys.TotalDriedPineapples, WalletKeys.TotalBronzeCages, WalletKeys.TotalSilverCages, WalletKeys.TotalGoldCages, WalletKeys.TotalJigsawPieces,
+        WalletKeys.TotalRounds, WalletKeys.PlayerName, WalletKeys.TWNetUsername,
+        WalletKeys.TotalLeaderboardTomatoes, WalletKeys.LeaderboardEventDate, WalletKeys.LeaderboardState, WalletKeys.LeaderboardId,
+        WalletKeys.PlayerMultiplier, WalletKeys.PlayerMultiplierProgress,
         CharacterManager.CurrentCharacterKey, CharacterManager.CharacterOrderingKey, PowerupManager.PowerUpStatesKey,
         CharacterManager.NumberOfUnlockedCharactersKey,
-        "DailyMissionsClaimDate", "PVPChallengesClaimDate", "PuzzlePiecesClaimDate",
+        WalletKeys.DailyMissionsClaimDate, WalletKeys.PVPChallengesClaimDate, WalletKeys.PuzzlePiecesClaimDate,
     };
 
     private static readonly List<string> userPrefKeys = new();
