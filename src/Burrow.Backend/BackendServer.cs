@@ -1,0 +1,201 @@
+using System.Net;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.ResponseCompression;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using TWNet;
+using TWNet.Models;
+
+namespace Burrow.Backend;
+
+/// <summary>The local backend: the fourteen endpoints the game calls, with their real shapes, over
+/// <see cref="BackendStore"/>. Every route checks the Basic credential (an installation and the user it
+/// belongs to) and answers 401 when it is wrong. Gzip bodies are unpacked (within the body limit) and
+/// answers are gzipped when the client accepts it.</summary>
+public static class BackendServer
+{
+    private sealed record ErrorBody(string Message);
+
+    /// <summary>The server, not yet started. <paramref name="beforeRoutes"/> puts middleware in front of the
+    /// routes (the tests' fault layer).</summary>
+    public static WebApplication Build(BackendOptions options, Action<WebApplication>? beforeRoutes = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls(options.Url);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes);
+        builder.Services.AddRequestDecompression();
+        builder.Services.AddResponseCompression(o => o.Providers.Add<GzipCompressionProvider>());
+        builder.Services.AddSingleton(new BackendStore(options));
+
+        var app = builder.Build();
+        beforeRoutes?.Invoke(app);
+        app.UseResponseCompression();
+        app.UseRequestDecompression();
+        var store = app.Services.GetRequiredService<BackendStore>();
+        app.Use((context, next) => RandomReplay(context, store, next));
+        Map(app, store);
+        return app;
+    }
+
+    /// <summary>The address the started server listens on (the real port when asked for port 0).</summary>
+    public static string Address(WebApplication app) => app.Urls.First();
+
+    private static IResult Error(int status, string message) => Results.Json(new ErrorBody(message), TWNetJson.Options, statusCode: status);
+
+    private static IResult Unauthorized() => Error(401, "Unauthorized");
+
+    private static IResult Json<T>(T value, int status = 200) => Results.Json(value, TWNetJson.Options, statusCode: status);
+
+    private static async Task<(bool Ok, T? Value)> Body<T>(HttpRequest request)
+    {
+        try { return (true, await JsonSerializer.DeserializeAsync<T>(request.Body, TWNetJson.Options)); }
+        catch (JsonException) { return (false, default); }
+        catch (BadHttpRequestException) { return (false, default); } // over the body limit
+        catch (InvalidDataException) { return (false, default); } // a damaged gzip body
+    }
+
+    /// <summary>The caller when the credential names a known installation and the user it belongs to.</summary>
+    private static BasicCredential? Caller(HttpRequest request, BackendStore store)
+    {
+        var credential = BasicCredential.From(request);
+        if (credential is not { } c || c.UserId.Length == 0) return null;
+        return store.UserOfInstallation(c.InstallationId) == c.UserId ? c : null;
+    }
+
+    private static void Map(WebApplication app, BackendStore store)
+    {
+        app.MapPost("/User/ConnectInstallation", async (HttpRequest request) =>
+        {
+            // Before it is connected an installation has no user: the credential is ":" and its id.
+            if (BasicCredential.From(request) is not { } credential) return Unauthorized();
+            var (ok, installationId) = await Body<string>(request);
+            if (!ok || installationId != credential.InstallationId) return Unauthorized();
+            var owner = store.UserOfInstallation(installationId);
+            if (credential.UserId.Length > 0 && credential.UserId != owner) return Unauthorized();
+            return Json(await store.Connect(installationId));
+        });
+
+        app.MapPut("/User/SetName", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, name) = await Body<string>(request);
+            if (!ok || string.IsNullOrWhiteSpace(name)) return Error(400, "A name is required");
+            return Json(await store.SetName(caller.UserId, caller.InstallationId, name));
+        });
+
+        app.MapPost("/Account/SignUp", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, account) = await Body<Account>(request);
+            if (!ok || account == null || string.IsNullOrWhiteSpace(account.Username) || string.IsNullOrEmpty(account.Password))
+                return Error(400, "A user name and a password are required");
+            var (result, user) = await store.SignUp(caller.UserId, caller.InstallationId, account);
+            return result switch
+            {
+                BackendStore.SignUpResult.NameTaken => Error(409, "The user name is taken"),
+                BackendStore.SignUpResult.AlreadyHasAccount => Error(409, "This user already has an account"),
+                _ => Json(user),
+            };
+        });
+
+        app.MapPost("/Account/SignIn", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, account) = await Body<Account>(request);
+            if (!ok || account == null || string.IsNullOrWhiteSpace(account.Username) || string.IsNullOrEmpty(account.Password))
+                return Error(400, "A user name and a password are required");
+            var user = await store.SignIn(caller.InstallationId, account);
+            return user == null ? Error(401, "Wrong user name or password") : Json(user);
+        });
+
+        app.MapPost("/Analytics/Event", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, analyticsEvent) = await Body<AnalyticsEvent>(request);
+            if (!ok || analyticsEvent == null || string.IsNullOrEmpty(analyticsEvent.Name)) return Error(400, "An event name is required");
+            await store.RecordEvent(caller.UserId, analyticsEvent);
+            return Json("Created", 201);
+        });
+
+        app.MapGet("/UserPref", (HttpRequest request) =>
+            Caller(request, store) is { } caller ? Json(store.Prefs(caller.UserId)) : Unauthorized());
+
+        app.MapPost("/UserPref/Save", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, prefs) = await Body<List<UserPref>>(request);
+            if (!ok || prefs == null || prefs.Exists(p => string.IsNullOrEmpty(p?.Key))) return Error(400, "A list of keyed pairs is required");
+            return Json(await store.SavePrefs(caller.UserId, prefs));
+        });
+
+        app.MapGet("/SoloEvent", (HttpRequest request) =>
+            Caller(request, store) is not null ? Json(store.SoloEvents()) : Unauthorized());
+
+        app.MapGet("/Leaderboard/{id:int}", (HttpRequest request, int id) =>
+        {
+            if (Caller(request, store) is null) return Unauthorized();
+            return store.Leaderboard(id) is { } board ? Json(board) : Error(404, "No such leaderboard");
+        });
+
+        app.MapPost("/Leaderboard/SubmitScore/Solo/Bucket/{leaderboardId:int}", async (HttpRequest request, int leaderboardId) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, score) = await Body<int>(request);
+            if (!ok) return Error(400, "A score is required");
+            return await store.SubmitScore(leaderboardId, caller.UserId, score) is { } bucket ? Json(bucket) : Error(404, "No such leaderboard");
+        });
+
+        app.MapGet("/Leaderboard/Results/Solo/Bucket/{leaderboardId:int}", (HttpRequest request, int leaderboardId) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            return store.BucketResults(leaderboardId, caller.UserId) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
+        });
+
+        app.MapPost("/Replay", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, replay) = await Body<Replay>(request);
+            if (!ok || replay == null || string.IsNullOrEmpty(replay.Name) || string.IsNullOrEmpty(replay.Version))
+                return Error(400, "A track name and version are required");
+            return Json(await store.SaveReplay(caller.UserId, replay));
+        });
+
+        app.MapPost("/Support/CreateTicket", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, ticket) = await Body<SupportTicket>(request);
+            if (!ok || ticket == null || string.IsNullOrWhiteSpace(ticket.Message)) return Error(400, "A message is required");
+            return Json(await store.CreateTicket(caller.UserId, ticket));
+        });
+    }
+
+    // GET /Replay/Random/{name}/{version}, read from the request as sent: the server's own path clean-up would
+    // turn an escaped "/" or ".." in a track name into a different path.
+    private const string RandomReplayPath = "/Replay/Random/";
+
+    private static async Task RandomReplay(HttpContext context, BackendStore store, Func<Task> next)
+    {
+        var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
+        if (!HttpMethods.IsGet(context.Request.Method) || !raw.StartsWith(RandomReplayPath, StringComparison.Ordinal))
+        {
+            await next();
+            return;
+        }
+        int queryAt = raw.IndexOf('?');
+        var segments = (queryAt < 0 ? raw : raw[..queryAt])[RandomReplayPath.Length..].Split('/');
+        IResult result;
+        if (Caller(context.Request, store) is not { } caller) result = Unauthorized();
+        else if (segments.Length != 2) result = Error(404, "Expected /Replay/Random/{name}/{version}");
+        else
+        {
+            var replay = store.RandomReplay(WebUtility.UrlDecode(segments[0].Replace("+", "%2B", StringComparison.Ordinal)),
+                WebUtility.UrlDecode(segments[1].Replace("+", "%2B", StringComparison.Ordinal)), caller.UserId);
+            result = replay == null ? Error(404, "No recording of this track version") : Json(replay);
+        }
+        await result.ExecuteAsync(context);
+    }
+}

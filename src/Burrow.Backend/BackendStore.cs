@@ -1,0 +1,372 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using TWNet;
+using TWNet.Models;
+
+namespace Burrow.Backend;
+
+/// <summary>The server's data in one SQLite file: users by installation, accounts by user name, preference
+/// lists with their save note, solo events and leaderboards, scores by bucket, replays by track name and
+/// version, support tickets and analytics events. The schema is made on first start. Reads run side by
+/// side; writes take turns, so concurrent clients never see "database is locked".</summary>
+public sealed class BackendStore
+{
+    private readonly string connectionString;
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly int passwordIterations;
+
+    private const string Schema = """
+        PRAGMA journal_mode=WAL;
+        CREATE TABLE IF NOT EXISTS users (id TEXT PRIMARY KEY, name TEXT, locale TEXT, last_login TEXT);
+        CREATE TABLE IF NOT EXISTS installations (id TEXT PRIMARY KEY, user_id TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS accounts (username TEXT PRIMARY KEY COLLATE NOCASE, account_id TEXT NOT NULL,
+            user_id TEXT NOT NULL UNIQUE, salt BLOB NOT NULL, hash BLOB NOT NULL, iterations INTEGER NOT NULL, recovery_email TEXT);
+        CREATE TABLE IF NOT EXISTS user_prefs (user_id TEXT NOT NULL, key TEXT NOT NULL, value TEXT, position INTEGER NOT NULL,
+            PRIMARY KEY (user_id, key));
+        CREATE TABLE IF NOT EXISTS pref_meta (user_id TEXT PRIMARY KEY, version INTEGER NOT NULL, last_save_date TEXT NOT NULL,
+            last_save_identifier TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS solo_events (id INTEGER PRIMARY KEY, name TEXT, schedule TEXT, duration INTEGER NOT NULL,
+            use_local_time INTEGER NOT NULL, json TEXT, paused_until TEXT);
+        CREATE TABLE IF NOT EXISTS leaderboards (id INTEGER PRIMARY KEY, name TEXT, bucket_size INTEGER NOT NULL, solo_event_id INTEGER);
+        CREATE TABLE IF NOT EXISTS scores (leaderboard_id INTEGER NOT NULL, user_id TEXT NOT NULL, score INTEGER NOT NULL,
+            bucket INTEGER NOT NULL, PRIMARY KEY (leaderboard_id, user_id));
+        CREATE TABLE IF NOT EXISTS replays (name TEXT NOT NULL, version TEXT NOT NULL, user_id TEXT NOT NULL, json TEXT,
+            updated TEXT NOT NULL, PRIMARY KEY (name, version, user_id));
+        CREATE TABLE IF NOT EXISTS tickets (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, message TEXT, email TEXT,
+            metadata TEXT, created TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT, data TEXT,
+            received TEXT NOT NULL);
+        """;
+
+    public BackendStore(BackendOptions options)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath));
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+        {
+            // Password hashes live here: the folder is the player's alone.
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        connectionString = new SqliteConnectionStringBuilder { DataSource = options.DatabasePath, Pooling = true, DefaultTimeout = 30 }.ToString();
+        passwordIterations = options.PasswordIterations;
+        using var connection = Open();
+        Execute(connection, Schema);
+        Seed(connection, options.SeedPath);
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    {
+        using var command = Command(connection, sql, args);
+        command.ExecuteNonQuery();
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
+    }
+
+    private async Task<T> Write<T>(Func<SqliteConnection, T> work)
+    {
+        await writeGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            var result = work(connection);
+            transaction.Commit();
+            return result;
+        }
+        finally { writeGate.Release(); }
+    }
+
+    private T Read<T>(Func<SqliteConnection, T> work)
+    {
+        using var connection = Open();
+        return work(connection);
+    }
+
+    private static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+
+    private static DateTime ParseDate(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
+    private sealed class SeedFile
+    {
+        public List<SoloEvent>? SoloEvents { get; set; }
+    }
+
+    private static void Seed(SqliteConnection connection, string seedPath)
+    {
+        using (var count = Command(connection, "SELECT COUNT(*) FROM solo_events"))
+            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return;
+        if (!File.Exists(seedPath)) return;
+        SeedFile? seed;
+        try { seed = JsonSerializer.Deserialize<SeedFile>(File.ReadAllText(seedPath), TWNetJson.Options); }
+        catch (JsonException e) { throw new InvalidDataException($"{seedPath} is malformed at {e.Path}: {e.Message}", e); }
+        using var transaction = connection.BeginTransaction();
+        foreach (var e in seed?.SoloEvents ?? new List<SoloEvent>())
+        {
+            Execute(connection, "INSERT INTO solo_events VALUES ($id, $name, $schedule, $duration, $local, $json, $paused)",
+                ("$id", e.Id), ("$name", e.Name), ("$schedule", e.Schedule), ("$duration", e.Duration), ("$local", e.UseLocalTime ? 1 : 0),
+                ("$json", e.Json), ("$paused", e.PausedUntil?.ToString("O", CultureInfo.InvariantCulture)));
+            foreach (var l in e.Leaderboards ?? new List<SoloLeaderboard>())
+            {
+                if (l.BucketSize < 1) throw new InvalidDataException($"{seedPath}: leaderboard {l.Id} field BucketSize must be at least 1");
+                Execute(connection, "INSERT INTO leaderboards VALUES ($id, $name, $size, $event)",
+                    ("$id", l.Id), ("$name", l.Name), ("$size", l.BucketSize), ("$event", e.Id));
+            }
+        }
+        transaction.Commit();
+    }
+
+    // ---- users and installations ----
+
+    /// <summary>The user an installation belongs to, or null for an unknown installation.</summary>
+    public string? UserOfInstallation(string installationId) => Read(c =>
+    {
+        using var command = Command(c, "SELECT user_id FROM installations WHERE id = $id", ("$id", installationId));
+        return command.ExecuteScalar() as string;
+    });
+
+    /// <summary>Connects an installation: the user it has, or a new user for a new installation.</summary>
+    public Task<User> Connect(string installationId) => Write(c =>
+    {
+        string? userId;
+        using (var find = Command(c, "SELECT user_id FROM installations WHERE id = $id", ("$id", installationId)))
+            userId = find.ExecuteScalar() as string;
+        if (userId == null)
+        {
+            userId = Guid.NewGuid().ToString("N");
+            Execute(c, "INSERT INTO users (id, name, locale, last_login) VALUES ($id, NULL, NULL, NULL)", ("$id", userId));
+            Execute(c, "INSERT INTO installations VALUES ($i, $u)", ("$i", installationId), ("$u", userId));
+        }
+        Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
+        return LoadUser(c, userId, installationId)!;
+    });
+
+    public Task<User> SetName(string userId, string installationId, string name) => Write(c =>
+    {
+        Execute(c, "UPDATE users SET name = $name WHERE id = $id", ("$name", name), ("$id", userId));
+        return LoadUser(c, userId, installationId)!;
+    });
+
+    // Only the calling installation is listed: another device's id is half of its credentials.
+    private static User? LoadUser(SqliteConnection c, string userId, string? installationId)
+    {
+        using var command = Command(c, """
+            SELECT u.name, u.locale, u.last_login, a.account_id FROM users u LEFT JOIN accounts a ON a.user_id = u.id WHERE u.id = $id
+            """, ("$id", userId));
+        using var r = command.ExecuteReader();
+        if (!r.Read()) return null;
+        var user = new User
+        {
+            UserId = userId,
+            Name = r.IsDBNull(0) ? null : r.GetString(0),
+            Locale = r.IsDBNull(1) ? null : new Locale { LocaleCode = r.GetString(1) },
+            LastLogin = r.IsDBNull(2) ? null : ParseDate(r.GetString(2)),
+            AccountReference = r.IsDBNull(3) ? null : new AccountReference { UserId = userId, AccountId = r.GetString(3) },
+        };
+        if (installationId != null) user.Installations = new List<Installation> { new() { InstallationId = installationId, UserId = userId } };
+        return user;
+    }
+
+    // ---- accounts ----
+
+    public enum SignUpResult { Created, NameTaken, AlreadyHasAccount }
+
+    public async Task<(SignUpResult Result, User? User)> SignUp(string userId, string installationId, Account account)
+    {
+        // The slow hash is made outside the write turn.
+        var (salt, hash) = PasswordHasher.Hash(account.Password!, passwordIterations);
+        return await Write(c =>
+        {
+            using (var taken = Command(c, "SELECT COUNT(*) FROM accounts WHERE username = $n", ("$n", account.Username)))
+                if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (SignUpResult.NameTaken, (User?)null);
+            using (var has = Command(c, "SELECT COUNT(*) FROM accounts WHERE user_id = $u", ("$u", userId)))
+                if (Convert.ToInt64(has.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (SignUpResult.AlreadyHasAccount, null);
+            Execute(c, "INSERT INTO accounts VALUES ($n, $a, $u, $salt, $hash, $it, $mail)",
+                ("$n", account.Username), ("$a", Guid.NewGuid().ToString("N")), ("$u", userId), ("$salt", salt), ("$hash", hash),
+                ("$it", passwordIterations), ("$mail", account.RecoveryEmail));
+            return (SignUpResult.Created, LoadUser(c, userId, installationId));
+        }).ConfigureAwait(false);
+    }
+
+    private static readonly byte[] DummySalt = new byte[16];
+
+    /// <summary>The account's user with this installation moved to it, or null for a wrong name or password
+    /// (which cost the same, so a name cannot be found out by timing).</summary>
+    public async Task<User?> SignIn(string installationId, Account account)
+    {
+        var stored = Read(c =>
+        {
+            using var command = Command(c, "SELECT user_id, salt, hash, iterations FROM accounts WHERE username = $n", ("$n", account.Username));
+            using var r = command.ExecuteReader();
+            return r.Read() ? (r.GetString(0), (byte[])r[1], (byte[])r[2], r.GetInt32(3)) : ((string, byte[], byte[], int)?)null;
+        });
+        if (stored is not var (userId, salt, hash, iterations))
+        {
+            PasswordHasher.Verify(account.Password!, DummySalt, new byte[32], passwordIterations);
+            return null;
+        }
+        if (!PasswordHasher.Verify(account.Password!, salt, hash, iterations)) return null;
+        return await Write(c =>
+        {
+            Execute(c, "INSERT INTO installations VALUES ($i, $u) ON CONFLICT(id) DO UPDATE SET user_id = $u", ("$i", installationId), ("$u", userId));
+            Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
+            return LoadUser(c, userId, installationId);
+        }).ConfigureAwait(false);
+    }
+
+    // ---- preferences ----
+
+    public List<UserPref> Prefs(string userId) => Read(c =>
+    {
+        using var command = Command(c, "SELECT key, value FROM user_prefs WHERE user_id = $u ORDER BY position, key", ("$u", userId));
+        using var r = command.ExecuteReader();
+        var list = new List<UserPref>();
+        while (r.Read()) list.Add(new UserPref { Key = r.GetString(0), Value = r.IsDBNull(1) ? null : r.GetString(1) });
+        return list;
+    });
+
+    /// <summary>Stores the pairs (a key saved again takes the new value and place) and notes the save.</summary>
+    public Task<UserPrefMetadata> SavePrefs(string userId, List<UserPref> prefs) => Write(c =>
+    {
+        for (int i = 0; i < prefs.Count; i++)
+            Execute(c, """
+                INSERT INTO user_prefs VALUES ($u, $k, $v, $p) ON CONFLICT(user_id, key) DO UPDATE SET value = $v, position = $p
+                """, ("$u", userId), ("$k", prefs[i].Key), ("$v", prefs[i].Value), ("$p", i));
+        var meta = new UserPrefMetadata { LastSaveDate = DateTime.UtcNow, LastSaveIdentifier = Guid.NewGuid().ToString("N") };
+        using (var version = Command(c, """
+            INSERT INTO pref_meta VALUES ($u, 1, $d, $s)
+            ON CONFLICT(user_id) DO UPDATE SET version = version + 1, last_save_date = $d, last_save_identifier = $s
+            RETURNING version
+            """, ("$u", userId), ("$d", meta.LastSaveDate.ToString("O", CultureInfo.InvariantCulture)), ("$s", meta.LastSaveIdentifier)))
+            meta.Version = Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture);
+        return meta;
+    });
+
+    // ---- solo events, leaderboards, scores ----
+
+    public List<SoloEvent> SoloEvents() => Read(c =>
+    {
+        var events = new List<SoloEvent>();
+        using (var command = Command(c, "SELECT id, name, schedule, duration, use_local_time, json, paused_until FROM solo_events ORDER BY id"))
+        using (var r = command.ExecuteReader())
+            while (r.Read())
+                events.Add(new SoloEvent
+                {
+                    Id = r.GetInt32(0), Name = r.IsDBNull(1) ? null : r.GetString(1), Schedule = r.IsDBNull(2) ? null : r.GetString(2),
+                    Duration = r.GetInt32(3), UseLocalTime = r.GetInt32(4) != 0, Json = r.IsDBNull(5) ? null : r.GetString(5),
+                    PausedUntil = r.IsDBNull(6) ? null : ParseDate(r.GetString(6)), Leaderboards = new List<SoloLeaderboard>(),
+                });
+        using (var command = Command(c, "SELECT id, name, bucket_size, solo_event_id FROM leaderboards WHERE solo_event_id IS NOT NULL ORDER BY id"))
+        using (var r = command.ExecuteReader())
+            while (r.Read())
+                events.Find(e => e.Id == r.GetInt32(3))?.Leaderboards!.Add(new SoloLeaderboard
+                {
+                    Id = r.GetInt32(0), Name = r.IsDBNull(1) ? null : r.GetString(1), BucketSize = r.GetInt32(2), SoloEventId = r.GetInt32(3),
+                });
+        return events;
+    });
+
+    public Leaderboard? Leaderboard(int id) => Read(c => FindLeaderboard(c, id));
+
+    private static Leaderboard? FindLeaderboard(SqliteConnection c, int id)
+    {
+        using var command = Command(c, "SELECT name, bucket_size FROM leaderboards WHERE id = $id", ("$id", id));
+        using var r = command.ExecuteReader();
+        return r.Read() ? new Leaderboard { Id = id, Name = r.IsDBNull(0) ? null : r.GetString(0), BucketSize = r.GetInt32(1) } : null;
+    }
+
+    /// <summary>Records the player's latest score; a first score places the player in the bucket being filled.
+    /// The answer is the player's bucket, or null for an unknown leaderboard.</summary>
+    public Task<int?> SubmitScore(int leaderboardId, string userId, int score) => Write(c =>
+    {
+        var board = FindLeaderboard(c, leaderboardId);
+        if (board == null) return (int?)null;
+        using (var existing = Command(c, "SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u", ("$l", leaderboardId), ("$u", userId)))
+            if (existing.ExecuteScalar() is long bucket)
+            {
+                Execute(c, "UPDATE scores SET score = $s WHERE leaderboard_id = $l AND user_id = $u", ("$s", score), ("$l", leaderboardId), ("$u", userId));
+                return (int)bucket;
+            }
+        long players;
+        using (var count = Command(c, "SELECT COUNT(*) FROM scores WHERE leaderboard_id = $l", ("$l", leaderboardId)))
+            players = Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
+        int newBucket = (int)(players / board.BucketSize);
+        Execute(c, "INSERT INTO scores VALUES ($l, $u, $s, $b)", ("$l", leaderboardId), ("$u", userId), ("$s", score), ("$b", newBucket));
+        return newBucket;
+    });
+
+    /// <summary>The rows of the player's bucket, best first; empty when the player has no score there.</summary>
+    public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId) => Read(c =>
+    {
+        if (FindLeaderboard(c, leaderboardId) == null) return null;
+        using var command = Command(c, """
+            SELECT s.score, s.user_id, u.name FROM scores s JOIN users u ON u.id = s.user_id
+            WHERE s.leaderboard_id = $l AND s.bucket = (SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u)
+            ORDER BY s.score DESC, s.user_id
+            """, ("$l", leaderboardId), ("$u", userId));
+        using var r = command.ExecuteReader();
+        var rows = new List<LeaderboardEntryIndividualGrouped>();
+        while (r.Read())
+            rows.Add(new LeaderboardEntryIndividualGrouped
+            {
+                Score = r.GetInt32(0), BucketType = "Solo",
+                User = new User { UserId = r.GetString(1), Name = r.IsDBNull(2) ? null : r.GetString(2) },
+            });
+        return rows;
+    });
+
+    // ---- replays ----
+
+    /// <summary>Keeps the player's latest recording of a track version.</summary>
+    public Task<Replay> SaveReplay(string userId, Replay replay) => Write(c =>
+    {
+        var stored = new Replay { Name = replay.Name, Version = replay.Version, Json = replay.Json, UserId = userId, Updated = DateTime.UtcNow };
+        Execute(c, """
+            INSERT INTO replays VALUES ($n, $v, $u, $j, $t) ON CONFLICT(name, version, user_id) DO UPDATE SET json = $j, updated = $t
+            """, ("$n", stored.Name), ("$v", stored.Version), ("$u", userId), ("$j", stored.Json),
+            ("$t", stored.Updated.ToString("O", CultureInfo.InvariantCulture)));
+        return stored;
+    });
+
+    /// <summary>A random recording of the track version by another player, or null when there is none.</summary>
+    public Replay? RandomReplay(string name, string version, string userId) => Read(c =>
+    {
+        using var command = Command(c, """
+            SELECT json, user_id, updated FROM replays WHERE name = $n AND version = $v AND user_id <> $u ORDER BY random() LIMIT 1
+            """, ("$n", name), ("$v", version), ("$u", userId));
+        using var r = command.ExecuteReader();
+        return r.Read()
+            ? new Replay { Name = name, Version = version, Json = r.IsDBNull(0) ? null : r.GetString(0), UserId = r.GetString(1), Updated = ParseDate(r.GetString(2)) }
+            : null;
+    });
+
+    // ---- support and analytics ----
+
+    public Task<int> CreateTicket(string userId, SupportTicket ticket) => Write(c =>
+    {
+        using var command = Command(c, "INSERT INTO tickets (user_id, message, email, metadata, created) VALUES ($u, $m, $e, $d, $t) RETURNING id",
+            ("$u", userId), ("$m", ticket.Message), ("$e", ticket.Email),
+            ("$d", ticket.MetaDataContent == null ? null : TWNetJson.Serialize(ticket.MetaDataContent)), ("$t", Now()));
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    });
+
+    public Task<int> RecordEvent(string userId, AnalyticsEvent analyticsEvent) => Write(c =>
+    {
+        using var command = Command(c, "INSERT INTO analytics (user_id, name, data, received) VALUES ($u, $n, $d, $t) RETURNING id",
+            ("$u", userId), ("$n", analyticsEvent.Name), ("$d", analyticsEvent.Data), ("$t", Now()));
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    });
+}

@@ -1,0 +1,6 @@
+namespace TWNet.Models;
+
+/// <summary>A row of a top list.</summary>
+public class LeaderboardEntryIndividualTop : LeaderboardEntryIndividual
+{
+}
