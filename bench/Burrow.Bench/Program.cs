@@ -3,15 +3,19 @@ using System.Globalization;
 
 namespace Burrow.Bench;
 
-/// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run; prints one JSON line.</summary>
+/// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent clients against the local server; prints one JSON line.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "engine";
         float seconds = 60f;
+        int clients = 16;
         for (int i = 1; i < args.Length - 1; i++)
+        {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--clients") clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
         switch (mode)
         {
             case "engine":
@@ -21,8 +25,12 @@ public static class Program
                 var run = RunBench.Run(seconds);
                 Console.WriteLine(run.ToJson());
                 return run.Frames > 0 ? 0 : 3;
+            case "backend":
+                var (json, errors) = BackendBench.Run(seconds, Math.Max(1, clients));
+                Console.WriteLine(json);
+                return errors == 0 ? 0 : 4;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run, backend");
                 return 2;
         }
     }

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using Burrow.Backend;
+using TWNet;
+using TWNet.Models;
+
+namespace Burrow.Bench;
+
+/// <summary>N clients against the local server on loopback for a fixed time, each repeating connect, save
+/// preferences, submit a score, fetch the bucket's results. One JSON line: requests per second, p50 and p99
+/// latency, errors (any non-2xx answer or failed request).</summary>
+public static class BackendBench
+{
+    private const int LeaderboardId = 1;
+
+    public static (string Json, long Errors) Run(float seconds, int clients)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "burrow-backend-bench-" + Guid.NewGuid().ToString("N"));
+        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db") };
+        var app = BackendServer.Build(options);
+        app.StartAsync().GetAwaiter().GetResult();
+        var address = BackendServer.Address(app);
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2 }) { Timeout = TimeSpan.FromSeconds(30) };
+
+        var latencies = new List<double>[clients];
+        long errors = 0;
+        var stopAt = Stopwatch.StartNew();
+        var workers = new Task[clients];
+        for (int i = 0; i < clients; i++)
+        {
+            int index = i;
+            latencies[index] = new List<double>();
+            workers[index] = Task.Run(async () =>
+            {
+                var installation = Auth.NewInstallationId();
+                string userId = "";
+                int round = 0;
+                while (stopAt.Elapsed.TotalSeconds < seconds)
+                {
+                    round++;
+                    var connected = await Call(http, latencies[index], HttpMethod.Post, address + "/User/ConnectInstallation", userId, installation,
+                        TWNetJson.Serialize(installation));
+                    if (connected == null) { Interlocked.Increment(ref errors); continue; }
+                    userId = TWNetJson.Deserialize<User>(connected)?.UserId ?? "";
+                    var prefs = new List<UserPref> { new() { Key = "HighScore", Value = round.ToString(CultureInfo.InvariantCulture) }, new() { Key = "Tomatoes", Value = "120" } };
+                    if (await Call(http, latencies[index], HttpMethod.Post, address + "/UserPref/Save", userId, installation, TWNetJson.Serialize(prefs)) == null)
+                        Interlocked.Increment(ref errors);
+                    if (await Call(http, latencies[index], HttpMethod.Post, address + "/Leaderboard/SubmitScore/Solo/Bucket/" + LeaderboardId, userId, installation,
+                            (round * 10).ToString(CultureInfo.InvariantCulture)) == null)
+                        Interlocked.Increment(ref errors);
+                    if (await Call(http, latencies[index], HttpMethod.Get, address + "/Leaderboard/Results/Solo/Bucket/" + LeaderboardId, userId, installation, null) == null)
+                        Interlocked.Increment(ref errors);
+                }
+            });
+        }
+        Task.WaitAll(workers);
+        double elapsed = stopAt.Elapsed.TotalSeconds;
+        app.StopAsync().GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+
+        var all = new List<double>();
+        foreach (var l in latencies) all.AddRange(l);
+        all.Sort();
+        var c = CultureInfo.InvariantCulture;
+        var json = new StringBuilder("{\"mode\":\"backend\"")
+            .Append(",\"clients\":").Append(clients.ToString(c))
+            .Append(",\"seconds\":").Append(elapsed.ToString("0.###", c))
+            .Append(",\"requests\":").Append(all.Count.ToString(c))
+            .Append(",\"requests_per_second\":").Append((all.Count / elapsed).ToString("0.#", c))
+            .Append(",\"p50_ms\":").Append(Percentile(all, 0.50).ToString("0.###", c))
+            .Append(",\"p99_ms\":").Append(Percentile(all, 0.99).ToString("0.###", c))
+            .Append(",\"errors\":").Append(errors.ToString(c))
+            .Append('}').ToString();
+        return (json, errors);
+    }
+
+    // The answer text of a 2xx answer, or null for anything else.
+    private static async Task<string?> Call(HttpClient http, List<double> latencies, HttpMethod method, string url, string userId, string installation, string? body)
+    {
+        using var request = new HttpRequestMessage(method, url);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Basic", Auth.AuthHeader(userId, installation));
+        if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            using var response = await http.SendAsync(request).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            latencies.Add(clock.Elapsed.TotalMilliseconds);
+            return response.IsSuccessStatusCode ? text : null;
+        }
+        catch (HttpRequestException)
+        {
+            latencies.Add(clock.Elapsed.TotalMilliseconds);
+            return null;
+        }
+    }
+
+    private static double Percentile(List<double> sorted, double p)
+        => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
+}
