@@ -29,6 +29,7 @@ public sealed class TWNetRequest<T>
     private readonly LoggingMode loggingMode;
     private volatile float uploadProgress;
     private volatile float downloadProgress;
+    private EngineHost? host;
 
     private TWNetRequest(HttpMethod method, string url, RequestCompleteDelegate<T>? completion)
     {
@@ -139,12 +140,13 @@ public sealed class TWNetRequest<T>
     {
         Attempts--;
         startTime = DateTime.Now;
+        host = EngineHost.Current;
         Uri? uri = null;
         var reason = refusal ?? TWNetHttp.Refusal(address, out uri);
         if (reason != null)
         {
             asyncOperation = Task.CompletedTask;
-            MainThread.Post(() => OnRequestComplete(0, null, reason));
+            Complete(0, null, reason);
             return;
         }
         WebRequest.RequestUri = uri;
@@ -174,8 +176,15 @@ public sealed class TWNetRequest<T>
             error = e.InnerException?.Message ?? e.Message;
         }
         finally { WebRequest.Dispose(); }
-        MainThread.Post(() => OnRequestComplete(status, body, error));
+        Complete(status, body, error);
     }
+
+    // The completion runs in the frame loop of the game that sent the request; a later host is another game.
+    private void Complete(int statusCode, byte[]? body, string? message)
+        => MainThread.Post(() =>
+        {
+            if (EngineHost.Current == host) OnRequestComplete(statusCode, body, message);
+        });
 
     private async Task<byte[]> ReadBody(HttpContent content, CancellationToken token)
     {

@@ -1,0 +1,3 @@
+namespace Burrow.Backend.Tests;
+
+public enum FaultKind { StatusJson, StatusHtml, MalformedJson, Empty200, GzipWithoutHeader, GzipGarbage, DelayPastTimeout, CloseConnection }
