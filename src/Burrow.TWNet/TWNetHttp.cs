@@ -24,7 +24,7 @@ internal static class TWNetHttp
         uri = null;
         if (!Uri.TryCreate(address, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true }, out var parsed)
             || !parsed.IsAbsoluteUri)
-            return "Refused: \"" + address + "\" is not an absolute address";
+            return "Refused: \"" + TWNetLogText.Address(address) + "\" is not an absolute address";
         if (parsed.Scheme == Uri.UriSchemeHttps || (parsed.Scheme == Uri.UriSchemeHttp && parsed.IsLoopback))
         {
             uri = parsed;

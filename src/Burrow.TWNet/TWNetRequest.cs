@@ -169,7 +169,7 @@ public sealed class TWNetRequest<T>
                 error = "HTTP/" + response.Version.ToString(2) + " " + status.ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
         }
         catch (OperationCanceledException) { status = 0; body = null; error = "Request timeout"; }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e) // whatever fails, the caller still gets its one completion
         {
             status = 0;
             body = null;

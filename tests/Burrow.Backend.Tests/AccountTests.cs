@@ -55,7 +55,7 @@ public sealed class AccountTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_failed_connect_keeps_the_current_user()
+    public void A_failed_connect_keeps_the_current_user_so_the_identity_is_never_wiped()
     {
         var h = NewInstallation(server.Address, "KeepMe12345");
         h.Run<User>(TWNetAPI.Connect);
@@ -68,7 +68,7 @@ public sealed class AccountTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Recordings_and_scores_round_trip_between_players()
+    public void Recordings_named_with_slashes_and_dots_reach_the_server_intact_and_scores_group_by_bucket()
     {
         var a = NewInstallation(server.Address, "RacerA00001");
         a.Run<User>(TWNetAPI.Connect);
