@@ -25,6 +25,8 @@ public class ObjectivesManager : Singleton<ObjectivesManager>, IObjectivesManage
 
     public Objective? ActiveObjective { get; private set; }
 
+    private bool reassigning;
+
     public event Action? OnActiveObjectiveAssigned;
 
     protected override void Awake()
@@ -36,6 +38,8 @@ public class ObjectivesManager : Singleton<ObjectivesManager>, IObjectivesManage
             foreach (var o in loaded)
                 if (o != null) objectives.Add(o);
     }
+
+    protected override void OnDisable() => reassigning = false;
 
     protected override void OnDestroy()
     {
@@ -81,12 +85,16 @@ public class ObjectivesManager : Singleton<ObjectivesManager>, IObjectivesManage
     public void ResetActiveObjective()
     {
         ActiveObjective = null;
+        // A second view of the same hide must not queue a second objective.
+        if (reassigning) return;
+        reassigning = true;
         StartCoroutine(ReassignAfterDelay());
     }
 
     private IEnumerator ReassignAfterDelay()
     {
         yield return new WaitForSecondsRealtime(ReassignSeconds);
+        reassigning = false;
         SetActiveObjective(true);
     }
 

@@ -128,6 +128,11 @@ public sealed class OfflineInGameDisplay : Behaviour
         multiplier.Value = run.ScoreMultiplier;
         bool show = run.gameState is GameManager.GameStates.Driving or GameManager.GameStates.Paused or GameManager.GameStates.Reviving
             && !ScreenServices.EndGamePanel.IsShowing;
-        if (content.ActiveSelf != show) content.SetActive(show);
+        if (content.ActiveSelf == show) return;
+        content.SetActive(show);
+        // The run's first objective is picked silently at the start; the display shows it as the run begins.
+        if (show && run.gameState == GameManager.GameStates.Driving && objectives?.ActiveObjective is { } objective
+            && objectivePopup != null && !ReferenceEquals(objectivePopup.objective, objective))
+            objectivePopup.ConfigureObjective(objective, objective.Amount);
     }
 }
