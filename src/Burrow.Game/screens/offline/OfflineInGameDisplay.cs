@@ -8,7 +8,7 @@ namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in in-run display: the score, the run's tomatoes, the multiplier and the distance in big
 /// rounded plates along the top, shown while a run is on and hidden at the hub and on the end-of-run screen.</summary>
-public sealed class OfflineInGameDisplay : Behaviour
+public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
 {
     public GameObject? content;
     public ObserverText? scoreText, tomatoesText, multiplierText, distanceText;
@@ -68,11 +68,19 @@ public sealed class OfflineInGameDisplay : Behaviour
     {
         objectives = ObjectivesManager.Instance;
         if (objectives != null) objectives.OnActiveObjectiveAssigned += ShowNewObjective;
+        GameEventBroadcaster.RegisterListener(this);
     }
 
     protected override void OnDestroy()
     {
         if (objectives != null) objectives.OnActiveObjectiveAssigned -= ShowNewObjective;
+        GameEventBroadcaster.UnregisterListener(this);
+    }
+
+    // Back from a pause, the objective shows again so the player remembers it.
+    public void OnEventTriggered(GameEventBroadcaster.GameEvents gameEvent)
+    {
+        if (gameEvent == GameEventBroadcaster.GameEvents.ResumeGame && objectivePopup?.objective != null) objectivePopup.ShowObjectivePopup();
     }
 
     private void ShowNewObjective()
