@@ -68,6 +68,18 @@ public static class Localization
         return term;
     }
 
+    /// <summary>The text of <paramref name="term"/> in the current language, else in English; false (and no
+    /// warning) when neither has it, so a caller can fall back to its own text.</summary>
+    public static bool TryGet(string term, out string text)
+    {
+        text = "";
+        if (string.IsNullOrEmpty(term)) return false;
+        EnsureLoaded();
+        if (_current != null && _current.Terms.TryGetValue(term, out var found)) { text = found; return true; }
+        if (_english != null && _english.Terms.TryGetValue(term, out found)) { text = found; return true; }
+        return false;
+    }
+
     /// <summary>The text with each "{[NAME]}" replaced by its value; names not given stay as written.</summary>
     public static string Get(string term, params (string Name, string Value)[] parameters)
     {

@@ -10,11 +10,13 @@ public static class MissionServices
     public static IQuestsManager QuestsManager { get; set; } = new OfflineQuests();
     public static IObjectivesManager ObjectivesManager { get; set; } = new OfflineObjectives();
     public static IPVPManager PVPManager { get; set; } = new OfflineRaces();
+    public static IMissionScreens Screens { get; set; } = new OfflineMissionScreens();
 
     private static void Reset()
     {
         QuestsManager = new OfflineQuests();
         ObjectivesManager = new OfflineObjectives();
         PVPManager = new OfflineRaces();
+        Screens = new OfflineMissionScreens();
     }
 }

@@ -37,7 +37,7 @@ public partial class GameManager
         hasShownTutorial = new ObservablePrefBool(HasShownTutorialKey, false);
     }
 
-    private void UpdateTotalLevel()
+    public void UpdateTotalLevel()
     {
         totalPlayerLevel.Value = 1;
         int stored = TWPlayerPrefs.GetInt(PlayerLevelKey, 1);

@@ -64,6 +64,7 @@ public static class GameBoot
         MissionServices.QuestsManager = new OfflineQuests();
         MissionServices.ObjectivesManager = new OfflineObjectives();
         MissionServices.PVPManager = new OfflineRaces();
+        MissionServices.Screens = new OfflineMissionScreens();
         ScreenServices.Tutorial = new OfflineTutorial();
         ScreenServices.InGamePanel = new OfflineInGamePanel();
         ScreenServices.EndGamePanel = new OfflineEndGamePanel();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Run;
 using Burrow.Game.Progression;
+using Burrow.Game.Missions;
 
 namespace Burrow.Game.Scenes;
 
@@ -35,6 +36,10 @@ public static class MainSceneBuilder
         RenderSettings.FogEndDistance = 140f;
 
         RunSceneSetup.Build();
+
+        // The daily missions and the run's objective live with the scene; they read the run manager's level.
+        new GameObject("QuestsManager").AddComponent<QuestsManager>();
+        new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
     }
 
     /// <summary>The burrow the run starts from: 50 units of garden road with the hub's burrow mound beside it, in its garden.</summary>

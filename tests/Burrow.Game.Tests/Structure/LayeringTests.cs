@@ -47,7 +47,8 @@ public class LayeringTests
         @"^(?:public |internal )?(?:sealed |abstract |static |partial |readonly )*(class|interface|enum|struct|record(?: struct)?) (\w+)",
         RegexOptions.Multiline);
     private static readonly Regex Qualified = new(@"\bBurrow\.Game\.(\w+)\.(\w+)");
-    private static readonly Regex Word = new(@"\b[A-Z]\w*\b");
+    // A name after a dot is a member (MissionServices.QuestsManager is a slot, not the class).
+    private static readonly Regex Word = new(@"(?<!\.)\b[A-Z]\w*\b");
     // Comments and string literals name types without using them.
     private static readonly Regex CommentsAndStrings = new(@"//[^\n]*|/\*.*?\*/|@?""(?:[^""\\\n]|\\.)*""", RegexOptions.Singleline);
 

@@ -13,6 +13,7 @@ public static class IconSprites
 
     private const string CollectablesFolder = "Collectables/";
     private const string ThumbnailsFolder = "Collectables/Thumbnails/";
+    private const string ChallengeFolder = "ChallengeIcons/";
     private const int FullSize = 128;
     private const int ThumbnailSize = 64;
 
@@ -38,6 +39,7 @@ public static class IconSprites
         int size = FullSize;
         if (path.StartsWith(ThumbnailsFolder, StringComparison.Ordinal)) { name = path[ThumbnailsFolder.Length..]; size = ThumbnailSize; }
         else if (path.StartsWith(CollectablesFolder, StringComparison.Ordinal)) name = path[CollectablesFolder.Length..];
+        else if (path.StartsWith(ChallengeFolder, StringComparison.Ordinal)) return PaintChallenge(path[ChallengeFolder.Length..], size);
         else if (!path.StartsWith("Sprites/", StringComparison.Ordinal) && !path.StartsWith("Cages/", StringComparison.Ordinal)) return null;
 
         var p = new Painter(size);
@@ -62,6 +64,41 @@ public static class IconSprites
     }
 
     private static Color Hex(string hex) => Util.NormaliseColor(Util.HexToColor(hex));
+
+    /// <summary>The mission icons: a sunny disc with the move drawn on it.</summary>
+    private static Sprite? PaintChallenge(string name, int size)
+    {
+        var p = new Painter(size);
+        var ink = Hex("#5A3A1C");
+        if (name == "Transparent") return Sprite.Create(new Texture2D(4, 4, ChallengeFolder + name));
+        p.Circle(0.5f, 0.5f, 0.46f, Hex("#FFD45A"));
+        switch (name)
+        {
+            case "CHALLENGE_CAGE": Cage(p, "#F2C230", "#A8801A"); break;
+            case "CHALLENGE_SLIDE":
+                p.Box(0.5f, 0.34f, 0.3f, 0.05f, 0.03f, ink); // the bar slid under
+                p.Capsule(0.28f, 0.62f, 0.72f, 0.62f, 0.09f, Hex("#E8743B"));
+                break;
+            case "CHALLENGE_JUMP":
+                p.Box(0.5f, 0.72f, 0.2f, 0.08f, 0.03f, ink); // the obstacle jumped over
+                p.Circle(0.5f, 0.36f, 0.14f, Hex("#E8743B"));
+                break;
+            case "CHALLENGE_BURROW":
+                p.Circle(0.5f, 0.6f, 0.28f, Hex("#8C5A2B"));
+                p.Circle(0.5f, 0.62f, 0.16f, Hex("#2A1A0C"));
+                break;
+            case "CHALLENGE_SCORE":
+                p.Circle(0.5f, 0.5f, 0.28f, Hex("#F29E1F"));
+                p.Circle(0.5f, 0.5f, 0.18f, Hex("#FFE8A3"));
+                break;
+            case "CHALLENGE_PVP":
+                p.Box(0.38f, 0.52f, 0.025f, 0.3f, 0.01f, ink); // a finish flag
+                p.Box(0.55f, 0.34f, 0.15f, 0.11f, 0.03f, Hex("#E53833"));
+                break;
+            default: return null;
+        }
+        return Sprite.Create(p.ToTexture(ChallengeFolder + name));
+    }
 
     private static void Tomato(Painter p)
     {

@@ -2,12 +2,13 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Run;
+using Burrow.Game.Missions;
 
 namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in in-run display: the score, the run's tomatoes, the multiplier and the distance in big
 /// rounded plates along the top, shown while a run is on and hidden at the hub and on the end-of-run screen.</summary>
-public sealed class OfflineInGameDisplay : Behaviour
+public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
 {
     public GameObject? content;
     public ObserverText? scoreText, tomatoesText, multiplierText, distanceText;
@@ -51,12 +52,83 @@ public sealed class OfflineInGameDisplay : Behaviour
         OfflineScreenParts.Text(OfflineScreenParts.Box("Unit", distance, new Vector2(1f, 0.5f), new Vector2(90, 130), new Vector2(-70, -6)),
             Localization.Get(OfflineScreenTerms.Metres), 56f, OfflineScreenParts.Leaf);
 
+        display.objectivePopup = BuildObjectivePopup(content);
+
         content.gameObject.SetActive(false);
         root.SetActive(true);
         return display;
     }
 
+    public ObjectivePopup? objectivePopup;
+    private ObjectivesManager? objectives;
+
     public bool IsShowing => content != null && content.ActiveSelf;
+
+    protected override void Start()
+    {
+        objectives = ObjectivesManager.Instance;
+        if (objectives != null) objectives.OnActiveObjectiveAssigned += ShowNewObjective;
+        GameEventBroadcaster.RegisterListener(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (objectives != null) objectives.OnActiveObjectiveAssigned -= ShowNewObjective;
+        GameEventBroadcaster.UnregisterListener(this);
+    }
+
+    // Back from a pause, the objective shows again so the player remembers it.
+    public void OnEventTriggered(GameEventBroadcaster.GameEvents gameEvent)
+    {
+        if (gameEvent == GameEventBroadcaster.GameEvents.ResumeGame && objectivePopup?.objective != null) objectivePopup.ShowObjectivePopup();
+    }
+
+    private void ShowNewObjective()
+    {
+        if (objectivePopup != null && objectives != null) objectivePopup.ConfigureObjective(objectives.ActiveObjective, 0);
+    }
+
+    /// <summary>The objective's popup under the score: what to do, how far along, a tick once done. It fades in
+    /// on "Show", waits, and its own animation hides it again.</summary>
+    private static ObjectivePopup BuildObjectivePopup(RectTransform content)
+    {
+        var box = OfflineScreenParts.Box("ObjectivePopup", content, new Vector2(0.5f, 1f), new Vector2(760, 120), new Vector2(0, -235));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f);
+        var popup = box.gameObject.AddComponent<ObjectivePopup>();
+        popup.group = box.gameObject.AddComponent<CanvasGroup>();
+        popup.group.Alpha = 0f;
+        popup.group.BlocksRaycasts = false;
+        popup.objectiveDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(520, 110), new Vector2(300, 0)),
+            "", 40f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        popup.objectiveDescription.WordWrap = true;
+        var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 84), new Vector2(-110, 0));
+        popup.progressBar = bar.gameObject;
+        popup.progress = OfflineScreenParts.Plate(bar, OfflineScreenParts.Sunny, 42f);
+        popup.label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 48f, OfflineScreenParts.Bark);
+        var tick = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(84, 84), new Vector2(-110, 0)), OfflineScreenParts.Leaf, 42f);
+        // A green disc with a white heart of light where the count was: done, at a glance.
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shine", tick.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(34, 34), Vector2.Zero), Color.White, 17f);
+        popup.completedIcon = tick.gameObject;
+        tick.gameObject.SetActive(false);
+        var animator = box.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = ObjectivePopupController();
+        popup.animator = animator;
+        return popup;
+    }
+
+    // Shown for a few seconds, then the popup's own hide; the end of the hide tells the popup it is gone.
+    private static AnimatorController ObjectivePopupController()
+    {
+        var controller = new AnimatorController("ObjectivePopup");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Hidden", 1f, loop: true);
+        layer.DefaultState = "Hidden";
+        layer.AddState(ObjectivePopup.ShownState, 3f).AddEvent(3f, nameof(ObjectivePopup.HideObjectivePopup));
+        layer.AddState(ObjectivePopup.HidingState, 0.4f).AddEvent(0.4f, nameof(ObjectivePopup.HideComplete)).AddTransition("Hidden").AtExitTime();
+        layer.AddAnyStateTransition(ObjectivePopup.ShownState).When(ObjectivePopup.ShowTrigger);
+        layer.AddAnyStateTransition(ObjectivePopup.HidingState).When(ObjectivePopup.HideTrigger);
+        return controller;
+    }
 
     protected override void Update()
     {
@@ -64,6 +136,11 @@ public sealed class OfflineInGameDisplay : Behaviour
         multiplier.Value = run.ScoreMultiplier;
         bool show = run.gameState is GameManager.GameStates.Driving or GameManager.GameStates.Paused or GameManager.GameStates.Reviving
             && !ScreenServices.EndGamePanel.IsShowing;
-        if (content.ActiveSelf != show) content.SetActive(show);
+        if (content.ActiveSelf == show) return;
+        content.SetActive(show);
+        // The run's first objective is picked silently at the start; the display shows it as the run begins.
+        if (show && run.gameState == GameManager.GameStates.Driving && objectives?.ActiveObjective is { } objective
+            && objectivePopup != null && !ReferenceEquals(objectivePopup.objective, objective))
+            objectivePopup.ConfigureObjective(objective, objective.Amount);
     }
 }
