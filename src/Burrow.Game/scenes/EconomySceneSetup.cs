@@ -17,6 +17,7 @@ public static class EconomySceneSetup
         new GameObject("EconomyManager").AddComponent<EconomyManager>().Configure(EconomyTables.Load());
         var root = OfflineScreenParts.Canvas("Panels", PanelsSortingOrder);
         StorePanelBuilder.Build(root.transform, StoreCatalog.Load());
+        RewardPanelBuilder.Build(root.transform);
         // Last, so the counters draw over the store's shade and show the balances moving.
         OfflineOverlayPanel.Build(root.transform, hub);
         // Panels are found among the manager's children, so it comes last.
