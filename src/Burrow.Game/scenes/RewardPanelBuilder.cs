@@ -55,7 +55,7 @@ public static class RewardPanelBuilder
         panel.rewardsLeftCounterParent = counter.gameObject;
         counter.gameObject.SetActive(false);
 
-        var row = OfflineScreenParts.Box("Summary", root, middle, new Vector2(1400, 200), new Vector2(0, -330));
+        var row = OfflineScreenParts.Box("Summary", root, middle, new Vector2(1400, 200), new Vector2(0, -290));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 30f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -63,7 +63,7 @@ public static class RewardPanelBuilder
         panel.rewardCellParent = row;
         panel.rewardCellTemplate = CellTemplate(root);
 
-        var prompt = OfflineScreenParts.Box("TapToContinue", root, new Vector2(0.5f, 0f), new Vector2(900, 100), new Vector2(0, 90));
+        var prompt = OfflineScreenParts.Box("TapToContinue", root, new Vector2(0.5f, 0f), new Vector2(900, 100), new Vector2(0, 55));
         OfflineScreenParts.Text(prompt, Localization.Get(RewardPanelTerms.TapToContinue), 64f, OfflineScreenParts.Sunny);
         panel.tapToContinueText = prompt.gameObject;
         prompt.gameObject.SetActive(false);

@@ -145,7 +145,7 @@ public static class StorePanelBuilder
         buyImage.CornerRadius = 55f;
         var button = buy.gameObject.AddComponent<Button>();
         button.TargetGraphic = buyImage;
-        button.onClick.AddListener(cell.OnAction);
+        cell.buyButton = button;
         cell.purchaseIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("PurchaseIcon", buy, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(70, 0)), Color.White, 0f);
         cell.purchaseCost = OfflineScreenParts.Text(OfflineScreenParts.Box("PurchaseCost", buy, new Vector2(0.5f, 0.5f), new Vector2(200, 110), new Vector2(40, 0)), "", 60f, Color.White);
 

@@ -94,6 +94,32 @@ public class StoreTests : EconomyTest
     }
 
     [Fact]
+    public void A_tap_on_a_cells_buy_button_buys_that_cell_alone_though_cells_are_copies_of_one_template()
+    {
+        Canvas.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        store.Show();
+        Frames();
+        var cell = FirstCell(StorePanel.Category.PuzzlePieces);
+        wallet.TotalTomatoes.Value = cell.cost!.cost;
+        var buy = cell.GetComponentInChildren<Button>()!;
+        script.Tap(((RectTransform)buy.transform).GetScreenRect().Center);
+        Frames(4);
+        Assert.Equal(0, wallet.TotalTomatoes.Value);
+        Assert.Equal(cell.reward!.cost, wallet.TotalJigsawPieces.Value);
+        Assert.False(store.storeInfoContainer!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_open_store_allocates_nothing_per_frame_once_warm()
+    {
+        store.Show();
+        Host.StepFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.StepFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Two_fast_buys_are_paid_twice_and_credited_twice()
     {
         store.Show();

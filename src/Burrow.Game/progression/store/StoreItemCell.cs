@@ -46,6 +46,8 @@ public sealed class StoreItemCell : Behaviour
     public Animator? animator;
     public StorePanel? storePanel;
     public Sources source;
+    /// <summary>The buy button; wired here, since a cell is copied from a template and the copy must buy itself.</summary>
+    public Button? buyButton;
 
     private readonly List<Coroutine> celebrations = new();
     private int celebrating;
@@ -62,6 +64,7 @@ public sealed class StoreItemCell : Behaviour
         if (sparkle != null) poolableSparkle ??= sparkle.GetComponent<PoolAfterParticleComplete>();
         removeSortingOverride = RemoveSortingOverride;
         if (poolableSparkle != null) poolableSparkle.OnPool = removeSortingOverride;
+        buyButton?.onClick.AddListener(OnAction);
     }
 
     public void Configure(StorePanel.Category storeCategory, StoreDataItem dataItem, Sprite? cellBackground, bool playStormOnConversion, Sources source)
