@@ -5,6 +5,9 @@ public interface IQuestsPopup
 {
     void ShowQuestPopup();
 
+    /// <summary>Takes the popup off the screen while the reward summary is up.</summary>
+    void HideQuestPopup();
+
     /// <summary>Whether the challenge has reached its target; also sets the quests' may-apply-rewards flag.</summary>
     bool CheckForCompletedQuest();
 }

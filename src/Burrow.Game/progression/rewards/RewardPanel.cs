@@ -285,6 +285,7 @@ public sealed class RewardPanel : Panel
     {
         var overlay = OverlayPanel;
         overlay?.ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
+        overlay?.QuestsPopup?.HideQuestPopup();
         ClearCells();
         tapToContinueText?.SetActive(true);
         tapToContinue = true;
