@@ -107,6 +107,20 @@ public class RewardPanelTests : EconomyTest
     }
 
     [Fact]
+    public void Back_during_a_single_reveal_still_tells_its_caller_once_so_the_caller_can_credit()
+    {
+        int told = 0;
+        panel.ShowReward(new ItemCost(ItemCost.CurrencyType.DriedPineapples, 3), () => told++, false);
+        Host.StepFrames(5);
+        script.TapKey(KeyCode.Escape);
+        Host.StepFrames(3);
+        Assert.False(Showing);
+        Assert.Equal(1, told);
+        Host.StepSeconds(3f);
+        Assert.Equal(1, told);
+    }
+
+    [Fact]
     public void An_empty_list_goes_straight_to_the_completion()
     {
         panel.ShowMultipleRewards(Array.Empty<ItemCost>(), "Reward", 0, Completed);

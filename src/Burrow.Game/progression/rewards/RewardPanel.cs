@@ -343,8 +343,14 @@ public sealed class RewardPanel : Panel
     public override void OnHide()
     {
         if (IsCageReward) PoolCage();
-        // Hidden by anything at all mid-sequence: what is left is paid now.
-        if (sequenceRunning) FinishSequence();
+        // Hidden by anything at all mid-reveal: what is left is paid now, by the sequence or by the caller
+        // of a single reveal, whose completion is its crediting.
+        if (sequenceRunning)
+        {
+            onRewardComplete = null;
+            FinishSequence();
+        }
+        else AnimEvent_IndividualRewardComplete();
         rewardIndex = 0;
         if (!blockHiding) OverlayPanel?.ShowButtonContainer(true);
         (panelAnimator ?? GetComponent<Animator>())?.SetTrigger(ResetTrigger);
