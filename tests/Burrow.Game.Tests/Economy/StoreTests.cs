@@ -120,6 +120,20 @@ public class StoreTests : EconomyTest
     }
 
     [Fact]
+    public void A_page_change_records_that_pages_category_not_the_bare_page_index()
+    {
+        store.Show();
+        Frames();
+        var pagination = store.scrollPagination!;
+        pagination.currentPage = 1;
+        pagination.PreviousPageCommand();
+        Assert.Equal(StorePanel.Category.PuzzlePieces, store.SelectedCategory);
+        pagination.currentPage = 0;
+        pagination.NextPageCommand();
+        Assert.Equal(StorePanel.Category.Tomatoes, store.SelectedCategory);
+    }
+
+    [Fact]
     public void Two_fast_buys_are_paid_twice_and_credited_twice()
     {
         store.Show();

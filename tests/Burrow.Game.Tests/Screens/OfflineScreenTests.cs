@@ -160,6 +160,24 @@ public sealed class OfflineScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_a_currency_counter_opens_the_store_and_starts_no_run_nor_does_enter_over_the_store()
+    {
+        Assert.True(PromptShown);
+        var counter = EngineObject.FindFirstObjectByType<CurrencyContainer>()!.transform.Find("Tomatoes")!.GetComponent<Button>()!;
+        Click(counter);
+        var panels = Singleton<PanelManager>.Instance!;
+        Assert.True(panels.IsActivePanel<StorePanel>());
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(90);
+        Assert.False(run.IsGameRunning);
+
+        script.TapKey(KeyCode.Escape);
+        host.StepFrames(3);
+        Assert.Null(panels.GetActivePanel());
+        StartRun();
+    }
+
+    [Fact]
     public void A_continue_the_wallet_cannot_pay_opens_the_store_and_the_offer_keeps_running()
     {
         StartRun();
