@@ -59,6 +59,7 @@ public static class GameBoot
         RunServices.Screens = new OfflineRunScreens();
         RunServices.Race = new OfflineRunRace();
         PanelManager.RunState = GameManagerRunState.Current;
+        ProgressionServices.Storms = new OfflineParticleStorms();
 
         // Missions and screens.
         MissionServices.QuestsManager = new OfflineQuests();

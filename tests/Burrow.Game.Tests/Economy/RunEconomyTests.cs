@@ -25,6 +25,8 @@ public sealed class RunEconomyTests : IDisposable
         public IRunCharacter SelectedCharacter => inner.SelectedCharacter;
         public int StartingMultiplier => inner.StartingMultiplier;
         public void CountRound(IRunCharacter character) => inner.CountRound(character);
+        public int ContinuePrice => inner.ContinuePrice;
+        public bool TryPayForContinue() => inner.TryPayForContinue();
 
         public void CreditRun(string source, RunTotals totals)
         {

@@ -50,4 +50,21 @@ public sealed class EconomyRunData : IRunData
         if (wallet != null) wallet.TotalRounds.Value += 1;
         if (character is CharacterInfo { saveDetails: { } save }) save.rounds.Value += 1;
     }
+
+    public const string ContinueSource = "InGameSecondChance";
+
+    /// <summary>The economy table's continue price; 0 in a scene without economy tables.</summary>
+    public int ContinuePrice => EconomyManager.Instance?.EndGameContinue?.Tomatoes ?? 0;
+
+    /// <summary>Spends the continue price in tomatoes; a short wallet opens the store over the offer.</summary>
+    public bool TryPayForContinue()
+    {
+        var wallet = PersistentManager.Instance;
+        int price = ContinuePrice;
+        if (wallet == null) return price <= 0;
+        bool paid = false;
+        wallet.SpendCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, price), ContinueSource,
+            () => paid = true, () => Singleton<PanelManager>.Instance?.ShowPanel<StorePanel>(), ItemCost.CurrencyType.None, 1, "");
+        return paid;
+    }
 }
