@@ -8,13 +8,19 @@ namespace Burrow.Engine;
 /// <see cref="Application.persistentDataPath"/> unless <see cref="UsePath"/> says otherwise. Read on first
 /// use; setters only mark it changed, <see cref="Save"/> (and quitting) writes it. A write goes to a temp
 /// file beside it, reaches the disk, then is renamed over the old one, so a crash mid-write leaves the last
-/// good file. The file is the player's alone (0600). A file that cannot be read or parsed is logged and moved aside.
-/// A key holds one type: reading it as another gives the default.
+/// good file, and the folder is synced after the rename so the rename itself survives a power cut. The file is
+/// the player's alone (0600). A file that cannot be read, cannot be parsed or is larger than any real save is
+/// logged and moved aside; an entry that is not an int, float or string is dropped and logged, with a copy of
+/// the file as it was kept beside it. A key holds one type: reading it as another gives the default.
+/// A save that fails is logged once per reason (<see cref="SaveProblem"/> says why) and tried again quietly
+/// on the next save.
 /// </summary>
 public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
     private const string TempSuffix = ".tmp";
+    /// <summary>A real save is a few kilobytes; anything this big is not ours and is not read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     private enum Kind : byte { Int, Float, String }
 
@@ -33,6 +39,13 @@ public static class PlayerPrefs
     private static string? _path;
     private static bool _loaded;
     private static bool _dirty;
+    private static string? _saveProblem;
+
+    /// <summary>Why the last save failed, or null once a save has gone through.</summary>
+    public static string? SaveProblem => _saveProblem;
+
+    /// <summary>Raised when saves start failing for a reason (once per reason, not on every retry).</summary>
+    public static event Action<string>? SaveFailed;
 
     /// <summary>Tests stand in for a crash between the flushed temp file and the rename.</summary>
     internal static Action<string>? BeforeReplace;
@@ -90,7 +103,8 @@ public static class PlayerPrefs
         Values.Clear();
     }
 
-    /// <summary>Writes the changes to disk. A failure is logged and the changes stay pending for the next try.</summary>
+    /// <summary>Writes the changes to disk. A failure is logged (once per reason) and the changes stay pending
+    /// for the next try.</summary>
     public static void Save()
     {
         if (!_dirty) return;
@@ -98,12 +112,7 @@ public static class PlayerPrefs
         var temp = path + TempSuffix;
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
-            {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
+            var dir = EnsureFolder(path);
             // A leftover from a crashed write (or anything else in the way) goes; the new temp file is
             // created fresh so it gets our permissions.
             File.Delete(temp);
@@ -116,13 +125,59 @@ public static class PlayerPrefs
             }
             BeforeReplace?.Invoke(temp);
             File.Move(temp, path, overwrite: true);
+            DirectorySync.Flush(dir);
             _dirty = false;
+            if (_saveProblem != null) Log.Info($"PlayerPrefs: saving to {path} works again");
+            _saveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"PlayerPrefs: could not save {path}: {e.Message}");
+            Failed(path, e.Message);
             try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* the next save clears it */ }
         }
+    }
+
+    /// <summary>Looks at the data folder before anything needs saving: creates it, and writes and removes a
+    /// probe file. Null when saving can work, else why not (also logged and raised as <see cref="SaveFailed"/>).</summary>
+    public static string? CheckDataFolder()
+    {
+        var path = FilePath;
+        var probe = path + TempSuffix;
+        try
+        {
+            EnsureFolder(path);
+            if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(path, e.Message);
+            return _saveProblem;
+        }
+    }
+
+    private static string EnsureFolder(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(dir)) return ".";
+        if (File.Exists(dir)) throw new IOException($"the data folder {dir} is a file");
+        if (!Directory.Exists(dir))
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        return dir;
+    }
+
+    private static void Failed(string path, string reason)
+    {
+        // A full disk fails every save the same way: say it once, keep trying quietly.
+        if (_saveProblem == reason) return;
+        _saveProblem = reason;
+        Log.Error($"PlayerPrefs: could not save {path}: {reason}");
+        SaveFailed?.Invoke(reason);
     }
 
     internal static void Reset()
@@ -131,6 +186,8 @@ public static class PlayerPrefs
         _path = null;
         _loaded = false;
         _dirty = false;
+        _saveProblem = null;
+        SaveFailed = null;
         BeforeReplace = null;
     }
 
@@ -157,20 +214,42 @@ public static class PlayerPrefs
         _loaded = true;
         Values.Clear();
         var path = FilePath;
+        if (Directory.Exists(path))
+        {
+            MoveAside(path, "it is a folder, not a file");
+            return;
+        }
         if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                MoveAside(path, $"{length} bytes, more than the {MaxFileBytes} a save can be");
+                return;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept rather than overwritten by the next save.
             MoveAside(path, "unreadable: " + e.Message);
             return;
         }
-        try { Read(bytes); }
+        int dropped;
+        try { dropped = Read(bytes); }
         catch (JsonException e)
         {
             Values.Clear();
             MoveAside(path, e.Message);
+            return;
+        }
+        if (dropped > 0)
+        {
+            // The next save writes the file without them; the original stays beside it.
+            _dirty = true;
+            CopyAside(path, dropped + (dropped == 1 ? " entry" : " entries") + " dropped");
         }
     }
 
@@ -196,39 +275,78 @@ public static class PlayerPrefs
         w.WriteEndObject();
     }
 
-    private static void Read(byte[] bytes)
+    /// <summary>Reads the entries; gives how many were dropped as unusable.</summary>
+    private static int Read(byte[] bytes)
     {
         using var doc = JsonDocument.Parse(bytes);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        int dropped = 0;
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             if (TryReadEntry(p.Value, out var entry)) Values[p.Name] = entry;
-            else Log.Error($"PlayerPrefs: key \"{p.Name}\" in {FilePath} is not an int, float or string; dropped");
+            else
+            {
+                dropped++;
+                Log.Error($"PlayerPrefs: key \"{p.Name}\" in {FilePath} is not an int, float or string; dropped");
+            }
         }
+        return dropped;
     }
 
+    // One of "int", "float" or "string", holding a value of that type and range.
     private static bool TryReadEntry(JsonElement v, out Entry entry)
     {
         entry = default;
         if (v.ValueKind != JsonValueKind.Object) return false;
-        if (v.TryGetProperty("int", out var i)) { if (!i.TryGetInt32(out var n)) return false; entry = new Entry(n); return true; }
+        if (v.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out var n)) return false;
+            entry = new Entry(n);
+            return true;
+        }
         if (v.TryGetProperty("float", out var f))
         {
-            if (f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out var x)) { entry = new Entry(x); return true; }
-            if (f.ValueKind == JsonValueKind.String && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out x)) { entry = new Entry(x); return true; }
-            return false;
+            float x;
+            if (f.ValueKind == JsonValueKind.Number) { if (!f.TryGetSingle(out x) || !float.IsFinite(x)) return false; }
+            // NaN and the infinities are written as text.
+            else if (f.ValueKind != JsonValueKind.String || !float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out x)) return false;
+            entry = new Entry(x);
+            return true;
         }
         if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) { entry = new Entry(s.GetString()!); return true; }
         return false;
     }
 
-    private static void MoveAside(string path, string reason)
+    private static string AsideName(string path)
     {
         var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    private static void CopyAside(string path, string reason)
+    {
+        var aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            File.Copy(path, aside);
+            Log.Error($"PlayerPrefs: {path} had entries that could not be used ({reason}); kept the original as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the next save would destroy the only original.
+            _dirty = false;
+            Log.Error($"PlayerPrefs: {path} had entries that could not be used ({reason}) and could not be copied aside ({e.Message}); it is left as it is until something changes");
+        }
+    }
+
+    private static void MoveAside(string path, string reason)
+    {
+        var aside = AsideName(path);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             Log.Error($"PlayerPrefs: {path} could not be used ({reason}); moved it to {aside} and started empty");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Burrow.Engine;
+
+/// <summary>Makes a rename in a folder durable: the folder's own entry list is flushed to disk, which a
+/// flush of the file alone does not do. .NET has no call for it, so on Unix it is open + fsync + close.</summary>
+internal static class DirectorySync
+{
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
+
+    /// <summary>Tests count the folders flushed.</summary>
+    internal static int Flushes;
+
+    /// <summary>Flushes the folder; throws an <see cref="IOException"/> when it cannot be done.</summary>
+    public static void Flush(string directory)
+    {
+        // Windows makes the rename durable with the file's own flush.
+        if (OperatingSystem.IsWindows()) return;
+        int fd = Open(directory, 0 /* O_RDONLY */);
+        if (fd < 0) throw new IOException($"could not open {directory} to sync it (errno {Marshal.GetLastPInvokeError()})");
+        try
+        {
+            if (Fsync(fd) != 0) throw new IOException($"could not sync {directory} (errno {Marshal.GetLastPInvokeError()})");
+            Flushes++;
+        }
+        finally { Close(fd); }
+    }
+}
