@@ -26,6 +26,10 @@ public static class Log
 
     public static IReadOnlyList<LogEntry> Entries => Recent;
 
+    /// <summary>Error lines so far; with <see cref="LastError"/> a caller can tell what a load it made reported.</summary>
+    public static int ErrorCount { get; private set; }
+    public static string? LastError { get; private set; }
+
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
     public static void Error(string message) => Write(LogLevel.Error, message, null);
@@ -34,6 +38,7 @@ public static class Log
     public static void Write(LogLevel level, string message, string? stackTrace)
     {
         var entry = new LogEntry(level, message, stackTrace);
+        if (level == LogLevel.Error) { ErrorCount++; LastError = message; }
         if (Recent.Count >= RecentLimit) Recent.RemoveAt(0);
         Recent.Add(entry);
         if (WriteToConsole) Console.Error.WriteLine($"[{level}] {message}");
