@@ -47,6 +47,19 @@ public static class Log
 
     public static void ClearEntries() => Recent.Clear();
 
+    /// <summary>The first error logged since <see cref="ErrorCount"/> was <paramref name="mark"/> (the cause,
+    /// where later lines are its consequences); null when there was none.</summary>
+    public static string? FirstErrorSince(int mark)
+    {
+        int wanted = ErrorCount - mark;
+        if (wanted <= 0) return null;
+        string? first = LastError;
+        int seen = 0;
+        for (int i = Recent.Count - 1; i >= 0 && seen < wanted; i--)
+            if (Recent[i].Level == LogLevel.Error) { first = Recent[i].Message; seen++; }
+        return first;
+    }
+
     /// <summary>The calling frames, innermost first, skipping <paramref name="skipFrames"/> frames above the caller.</summary>
     public static List<CallSite> CaptureCallStack(int skipFrames = 0)
     {

@@ -20,8 +20,8 @@ public static class MainSceneBuilder
         if (world == null || !HasPlayableZone(world))
         {
             // A run on this would start on an empty sky: say which file and field, and go no further.
-            string why = Log.ErrorCount > errors ? Log.LastError! : "the world has no zone with a segment to run on";
-            Application.ReportFatalError("The world " + WorldPath + ".json cannot be used: " + why);
+            string why = Log.FirstErrorSince(errors) ?? WorldPath + ".json has no zone with a segment to run on";
+            Application.ReportFatalError("The world cannot be used: " + why);
             return;
         }
 

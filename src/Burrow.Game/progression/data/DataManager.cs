@@ -22,9 +22,9 @@ public static class DataManager
         var store = DataStore.Load();
         if (store == null)
         {
-            string why = Burrow.Engine.Log.ErrorCount > errors ? Burrow.Engine.Log.LastError! : "it is missing";
+            string why = Burrow.Engine.Log.FirstErrorSince(errors) ?? DataStore.ResourcePath + ".json is missing";
             TWLog.LogError("No data store at \"" + DataStore.ResourcePath + "\": no characters and no power-ups");
-            Burrow.Engine.Application.ReportFatalError("The data store " + DataStore.ResourcePath + ".json cannot be used: " + why);
+            Burrow.Engine.Application.ReportFatalError("The data store cannot be used: " + why);
             return;
         }
         Initialize(store);
