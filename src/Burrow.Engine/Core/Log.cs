@@ -41,7 +41,16 @@ public static class Log
         if (level == LogLevel.Error) { ErrorCount++; LastError = message; }
         if (Recent.Count >= RecentLimit) Recent.RemoveAt(0);
         Recent.Add(entry);
-        if (WriteToConsole) Console.Error.WriteLine($"[{level}] {message}");
+        if (WriteToConsole)
+        {
+            Console.Error.WriteLine($"[{level}] {message}");
+            // One line per entry; a developer run adds where it came from.
+            if (IsEditor && !string.IsNullOrEmpty(stackTrace))
+            {
+                if (stackTrace.EndsWith('\n')) Console.Error.Write(stackTrace);
+                else Console.Error.WriteLine(stackTrace);
+            }
+        }
         MessageLogged?.Invoke(entry);
     }
 
