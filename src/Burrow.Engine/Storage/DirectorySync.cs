@@ -28,7 +28,7 @@ internal static class DirectorySync
         try
         {
             if (Fsync(fd) != 0) throw new IOException($"could not sync {directory} (errno {Marshal.GetLastPInvokeError()})");
-            Flushes++;
+            Interlocked.Increment(ref Flushes);
         }
         finally { Close(fd); }
     }

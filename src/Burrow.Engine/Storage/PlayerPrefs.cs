@@ -48,7 +48,15 @@ public static class PlayerPrefs
     public static event Action<string>? SaveFailed;
 
     /// <summary>Tests stand in for a crash between the flushed temp file and the rename.</summary>
-    internal static Action<string>? BeforeReplace;
+    internal static Action<string>? BeforeReplace { get => SaveWriter.BeforeReplace; set => SaveWriter.BeforeReplace = value; }
+
+    /// <summary>Saves are written on another thread (the app and the benchmark turn this on; tests read the
+    /// file right after saving and leave it off). Not reset with the host: it is how this process runs.</summary>
+    public static bool WriteInBackground { get; set; }
+
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<(string Path, string? Problem, int Generation)> Results = new();
+    private static readonly Action ApplyResultsAction = ApplyResults;
+    private static int _generation;
 
     /// <summary>The file the store reads and writes.</summary>
     public static string FilePath => _path ?? Path.Combine(Application.persistentDataPath, FileName);
@@ -61,6 +69,7 @@ public static class PlayerPrefs
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         Save();
+        WaitForWrites();
         _path = Path.GetFullPath(filePath);
         Values.Clear();
         _loaded = false;
@@ -104,37 +113,55 @@ public static class PlayerPrefs
     }
 
     /// <summary>Writes the changes to disk. A failure is logged (once per reason) and the changes stay pending
-    /// for the next try.</summary>
+    /// for the next try. With <see cref="WriteInBackground"/> the values are taken now and written on another
+    /// thread, so the frame that saves does not wait for the disk.</summary>
     public static void Save()
     {
         if (!_dirty) return;
         var path = FilePath;
-        var temp = path + TempSuffix;
-        try
+        byte[] bytes = Snapshot();
+        if (WriteInBackground)
         {
-            var dir = EnsureFolder(path);
-            // A leftover from a crashed write (or anything else in the way) goes; the new temp file is
-            // created fresh so it gets our permissions.
-            File.Delete(temp);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
-            {
-                Write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
-            DirectorySync.Flush(dir);
             _dirty = false;
-            if (_saveProblem != null) Log.Info($"PlayerPrefs: saving to {path} works again");
-            _saveProblem = null;
+            SaveWriter.Enqueue(path, bytes, _generation, OnWritten);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string? problem = SaveWriter.Write(path, bytes);
+        _dirty = false;
+        Written(path, problem);
+    }
+
+    /// <summary>Waits for background writes to reach the disk and takes in their results.</summary>
+    public static void WaitForWrites()
+    {
+        SaveWriter.WaitForIdle();
+        ApplyResults();
+    }
+
+    // On the writer's thread: the result waits for the game thread.
+    private static void OnWritten(string path, string? problem, int generation)
+    {
+        Results.Enqueue((path, problem, generation));
+        MainThread.Post(ApplyResultsAction);
+    }
+
+    private static void ApplyResults()
+    {
+        while (Results.TryDequeue(out var r))
+            if (r.Generation == _generation) Written(r.Path, r.Problem);
+    }
+
+    private static void Written(string path, string? problem)
+    {
+        if (problem != null)
         {
-            Failed(path, e.Message);
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* the next save clears it */ }
+            // What failed to reach the disk is still only in memory: the next save tries again.
+            _dirty = true;
+            Failed(path, problem);
+            return;
         }
+        if (_saveProblem != null) Log.Info($"PlayerPrefs: saving to {path} works again");
+        _saveProblem = null;
     }
 
     /// <summary>Looks at the data folder before anything needs saving: creates it, and writes and removes a
@@ -145,7 +172,7 @@ public static class PlayerPrefs
         var probe = path + TempSuffix;
         try
         {
-            EnsureFolder(path);
+            SaveWriter.EnsureFolder(path);
             if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
@@ -156,19 +183,6 @@ public static class PlayerPrefs
             Failed(path, e.Message);
             return _saveProblem;
         }
-    }
-
-    private static string EnsureFolder(string path)
-    {
-        var dir = Path.GetDirectoryName(path);
-        if (string.IsNullOrEmpty(dir)) return ".";
-        if (File.Exists(dir)) throw new IOException($"the data folder {dir} is a file");
-        if (!Directory.Exists(dir))
-        {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-        return dir;
     }
 
     private static void Failed(string path, string reason)
@@ -182,16 +196,23 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
+        // A write still running belongs to the last host; it finishes, and its result is not this host's.
+        SaveWriter.WaitForIdle();
+        _generation++;
         Values.Clear();
         _path = null;
         _loaded = false;
         _dirty = false;
         _saveProblem = null;
         SaveFailed = null;
-        BeforeReplace = null;
+        SaveWriter.BeforeReplace = null;
     }
 
-    internal static void FlushOnQuit() => Save();
+    internal static void FlushOnQuit()
+    {
+        Save();
+        WaitForWrites();
+    }
 
     private static bool TryGet(string key, Kind kind, out Entry entry)
     {
@@ -254,6 +275,13 @@ public static class PlayerPrefs
     }
 
     // The file: {"HighScore":{"int":120},"Volume":{"float":0.5},"PlayerName":{"string":"Bo"}}
+    private static byte[] Snapshot()
+    {
+        var stream = new MemoryStream();
+        Write(stream);
+        return stream.ToArray();
+    }
+
     private static void Write(Stream stream)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });

@@ -226,4 +226,60 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.True(File.Exists(Path.Combine(blocked, PlayerPrefs.FileName)));
         Assert.Null(PlayerPrefs.CheckDataFolder());
     }
+
+    [Fact]
+    public void A_background_save_leaves_the_frame_at_once_and_quitting_waits_for_it()
+    {
+        PlayerPrefs.WriteInBackground = true;
+        try
+        {
+            using var gate = new ManualResetEventSlim();
+            int writerThread = 0;
+            var host = new EngineHost { RethrowExceptions = true };
+            PlayerPrefs.UsePath(_file);
+            PlayerPrefs.BeforeReplace = _ => { writerThread = Environment.CurrentManagedThreadId; gate.Wait(5000); };
+
+            PlayerPrefs.SetInt("Coins", 1);
+            PlayerPrefs.Save();
+            PlayerPrefs.SetInt("Coins", 2);
+            PlayerPrefs.Save(); // waits behind the first: only the newest is written after it
+            Assert.False(PlayerPrefs.HasUnsavedChanges);
+            Assert.False(File.Exists(_file)); // the writer is held before its rename; the frame went on
+
+            gate.Set();
+            host.Quit();
+            Assert.NotEqual(Environment.CurrentManagedThreadId, writerThread);
+            Relaunch();
+            Assert.Equal(2, PlayerPrefs.GetInt("Coins"));
+        }
+        finally { PlayerPrefs.WriteInBackground = false; }
+    }
+
+    [Fact]
+    public void A_background_save_that_fails_is_reported_on_the_game_thread_and_tried_again()
+    {
+        PlayerPrefs.WriteInBackground = true;
+        try
+        {
+            var host = new EngineHost { RethrowExceptions = true };
+            var blocked = Path.Combine(_dir, "blocked");
+            File.WriteAllText(blocked, "");
+            PlayerPrefs.UsePath(Path.Combine(blocked, PlayerPrefs.FileName));
+            var raised = new List<string>();
+            PlayerPrefs.SaveFailed += raised.Add;
+
+            PlayerPrefs.SetInt("Coins", 3);
+            PlayerPrefs.Save();
+            SpinWait.SpinUntil(() => { host.Step(1f / 60f); return raised.Count > 0; }, 5000);
+            Assert.Single(raised);
+            Assert.True(PlayerPrefs.HasUnsavedChanges);
+
+            File.Delete(blocked);
+            PlayerPrefs.Save();
+            PlayerPrefs.WaitForWrites();
+            Assert.Null(PlayerPrefs.SaveProblem);
+            Assert.True(File.Exists(Path.Combine(blocked, PlayerPrefs.FileName)));
+        }
+        finally { PlayerPrefs.WriteInBackground = false; }
+    }
 }
