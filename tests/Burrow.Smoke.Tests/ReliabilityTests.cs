@@ -52,9 +52,10 @@ public class ReliabilityTests
     [DisplayTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void A_signal_quits_the_way_the_quit_prompt_does_and_saves_what_was_only_in_memory(string signal)
+    [InlineData("window close")]
+    public void A_signal_or_the_window_close_quits_the_way_the_quit_prompt_does_and_saves_what_was_only_in_memory(string way)
     {
-        var dir = Directory.CreateTempSubdirectory("burrow-signal");
+        var dir = Directory.CreateTempSubdirectory("burrow-quit");
         try
         {
             var data = Path.Combine(dir.FullName, "data");
@@ -66,11 +67,12 @@ public class ReliabilityTests
             // A run started from the hub counts itself in memory only; the next save is at the end of the run.
             Key("Return");
             Thread.Sleep(1500);
-            Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            if (way == "window close") Assert.True(WindowCloser.Close(RaylibWindow.Title), "no game window found");
+            else Process.Start("kill", ["-" + way, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
 
             var run = AppProcess.Finish(p, output, errors, 30);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-            Assert.Contains("quit on SIG" + signal + "; progress saved", run.Errors);
+            if (way != "window close") Assert.Contains("quit on SIG" + way + "; progress saved", run.Errors);
             using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
             Assert.Equal(1, saved.RootElement.GetProperty("TotalRunCount").GetProperty("int").GetInt32());
         }
