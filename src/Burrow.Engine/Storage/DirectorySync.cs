@@ -18,12 +18,25 @@ internal static class DirectorySync
     /// <summary>Tests count the folders flushed.</summary>
     internal static int Flushes;
 
+    // A system without these calls still saves; the rename is then as durable as the system makes it.
+    private static volatile bool _unavailable;
+
+    /// <summary>Why folders cannot be synced here, once found (the store logs it on the game thread); else null.</summary>
+    internal static volatile string? Unavailable;
+
     /// <summary>Flushes the folder; throws an <see cref="IOException"/> when it cannot be done.</summary>
     public static void Flush(string directory)
     {
         // Windows makes the rename durable with the file's own flush.
-        if (OperatingSystem.IsWindows()) return;
-        int fd = Open(directory, 0 /* O_RDONLY */);
+        if (OperatingSystem.IsWindows() || _unavailable) return;
+        int fd;
+        try { fd = Open(directory, 0 /* O_RDONLY */); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+            Unavailable = e.Message;
+            return;
+        }
         if (fd < 0) throw new IOException($"could not open {directory} to sync it (errno {Marshal.GetLastPInvokeError()})");
         try
         {

@@ -57,6 +57,7 @@ public static class PlayerPrefs
     private static readonly System.Collections.Concurrent.ConcurrentQueue<(string Path, string? Problem, int Generation)> Results = new();
     private static readonly Action ApplyResultsAction = ApplyResults;
     private static int _generation;
+    private static bool _syncReported;
 
     /// <summary>The file the store reads and writes.</summary>
     public static string FilePath => _path ?? Path.Combine(Application.persistentDataPath, FileName);
@@ -153,6 +154,11 @@ public static class PlayerPrefs
 
     private static void Written(string path, string? problem)
     {
+        if (DirectorySync.Unavailable is { } why && !_syncReported)
+        {
+            _syncReported = true;
+            Log.Warning("PlayerPrefs: folders cannot be synced on this system (" + why + "); saves still go through");
+        }
         if (problem != null)
         {
             // What failed to reach the disk is still only in memory: the next save tries again.
