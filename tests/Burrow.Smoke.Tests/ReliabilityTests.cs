@@ -62,7 +62,7 @@ public class ReliabilityTests
             using var p = AppProcess.Start(["--frames", "100000", "--data-dir", data]);
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
-            Thread.Sleep(4000); // through the loading scene to the hub
+            Thread.Sleep(6000); // through the loading scene to the hub, with room for a slow machine
             Assert.False(p.HasExited);
             // A run started from the hub counts itself in memory only; the next save is at the end of the run.
             Key("Return");
