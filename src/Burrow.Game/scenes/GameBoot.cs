@@ -18,6 +18,8 @@ public static class GameBoot
     public static bool Start(EngineHost host)
     {
         TWPlayerPrefs.Init();
+        // A data folder that cannot take a save is found now and the player told once.
+        SaveProblemNotice.Install();
         TWAudioManager.Init();
         // The wallet reads its balances from the store and the registry reads the characters' saves,
         // so both come up before the first scene asks for them.

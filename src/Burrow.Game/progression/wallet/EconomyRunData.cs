@@ -40,15 +40,15 @@ public sealed class EconomyRunData : IRunData
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.SilverCage, totals.SilverCages), source);
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.GoldCage, totals.GoldCages), source);
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, totals.JigsawPieces), source);
-        if (totals.IsRace) wallet.TotalLeaderboardTomatoes.Value += totals.Tomatoes;
+        if (totals.IsRace && totals.Tomatoes > 0) PersistentManager.Increase(wallet.TotalLeaderboardTomatoes, totals.Tomatoes);
     }
 
     /// <summary>One finished round for the wallet and one for the character that ran it.</summary>
     public void CountRound(IRunCharacter character)
     {
         var wallet = PersistentManager.Instance;
-        if (wallet != null) wallet.TotalRounds.Value += 1;
-        if (character is CharacterInfo { saveDetails: { } save }) save.rounds.Value += 1;
+        if (wallet != null) PersistentManager.Increase(wallet.TotalRounds, 1);
+        if (character is CharacterInfo { saveDetails: { } save }) PersistentManager.Increase(save.rounds, 1);
     }
 
     public const string ContinueSource = "InGameSecondChance";
