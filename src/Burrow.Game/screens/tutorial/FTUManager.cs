@@ -69,8 +69,11 @@ public class FTUManager : Singleton<FTUManager>, IFTUManager
     {
         if (ignorePvp && IsRaceMode) return;
         if (CurrentGroupId != GroupTriggers.None || HasCompletedGroup(trigger)) return;
+        // A trigger without a group would stay current for good and hold every later group back.
+        var group = GetGroup(trigger);
+        if (group == null) return;
         CurrentGroupId = trigger;
-        GetGroup(trigger)?.TriggerGroup();
+        group.TriggerGroup();
     }
 
     public void TriggerMomentOnCurrentGroup(MomentTriggers trigger) => CurrentGroup()?.TriggerMoment(trigger);
