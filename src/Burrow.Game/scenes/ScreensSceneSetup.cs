@@ -33,8 +33,9 @@ public static class ScreensSceneSetup
 
     private static void BuildPanels(bool developer)
     {
+        // Each canvas is filled while switched off and then switched on, so its panels are created with their
+        // parts in place; the panel manager comes last and puts away the panels that start hidden.
         var root = new GameObject("PanelManager");
-        root.SetActive(false);
         var canvas = OfflineScreenParts.Canvas("TutorialCanvas", 40);
         canvas.transform.SetParent(root.transform, false);
         BuildOverlay(canvas.transform);
@@ -51,7 +52,7 @@ public static class ScreensSceneSetup
             root.AddComponent<DebugMenuKey>();
         }
         if (PanelManager.Instance == null) root.AddComponent<PanelManager>();
-        root.SetActive(true);
+        else foreach (var panel in root.GetComponentsInChildren<Panel>(true)) panel.gameObject.SetActive(false);
     }
 
     private static T Plain<T>(string name, Transform parent) where T : Panel, new()
