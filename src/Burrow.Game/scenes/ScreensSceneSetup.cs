@@ -21,6 +21,8 @@ public static class ScreensSceneSetup
         BuildPanels(Log.IsEditor);
         BuildTutorialManager();
         BuildStorms();
+        // The in-run display is still the stand-in; it gets the real swipe prompt.
+        if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(BuildSwipePrompt());
     }
 
     // Storms are placed through the camera of this name; it draws nothing itself.
@@ -155,6 +157,44 @@ public static class ScreensSceneSetup
         hand.handImage = picture;
         rt.gameObject.SetActive(false);
         return hand;
+    }
+
+    private static InGameTutorial BuildSwipePrompt()
+    {
+        var canvas = OfflineScreenParts.Canvas("InGameTutorial", 30);
+        var prompt = canvas.AddComponent<InGameTutorial>();
+        prompt.swipeUpModule = Arrow(canvas.transform, "SwipeUp", 0f);
+        prompt.swipeLeftModule = Arrow(canvas.transform, "SwipeLeft", 90f);
+        prompt.swipeDownModule = Arrow(canvas.transform, "SwipeDown", 180f);
+        prompt.swipeRightModule = Arrow(canvas.transform, "SwipeRight", 270f);
+        var done = OfflineScreenParts.Box("TutorialComplete", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(0, 120));
+        OfflineScreenParts.Plate(done, OfflineScreenParts.Leaf, 130f);
+        // A tick from two bars.
+        Bar(done, new Vector2(-38, -10), new Vector2(40, 110), 45f, Color.White);
+        Bar(done, new Vector2(28, 20), new Vector2(40, 190), -35f, Color.White);
+        done.gameObject.SetActive(false);
+        prompt.tutorialCompleteModule = done.gameObject;
+        canvas.SetActive(true);
+        return prompt;
+    }
+
+    // A fat arrow pointing up, turned to its direction: a shaft and a two-bar head.
+    private static GameObject Arrow(Transform parent, string name, float angle)
+    {
+        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60));
+        box.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        Bar(box, new Vector2(0, -30), new Vector2(70, 220), 0f, OfflineScreenParts.Sunny);
+        Bar(box, new Vector2(-45, 60), new Vector2(70, 170), -45f, OfflineScreenParts.Sunny);
+        Bar(box, new Vector2(45, 60), new Vector2(70, 170), 45f, OfflineScreenParts.Sunny);
+        box.gameObject.SetActive(false);
+        return box.gameObject;
+    }
+
+    private static void Bar(RectTransform parent, Vector2 position, Vector2 size, float angle, Color color)
+    {
+        var bar = OfflineScreenParts.Box("Bar", parent, new Vector2(0.5f, 0.5f), size, position);
+        bar.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        OfflineScreenParts.Plate(bar, color, size.X / 2f);
     }
 
     private static void BuildStorms()
