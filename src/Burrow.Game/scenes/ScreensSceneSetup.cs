@@ -8,7 +8,7 @@ namespace Burrow.Game.Scenes;
 
 /// <summary>The hub screens' shared pieces in the "Main" scene: the tutorial manager with its groups and hands,
 /// the tutorial overlay, highlights and rating panels, the currency storms with their counters' spots, and in a
-/// developer run the debug menu (F1).</summary>
+/// developer run the debug menu (F1) and the frame counter.</summary>
 public static class ScreensSceneSetup
 {
     private static readonly Color Night = new(0.05f, 0.04f, 0.12f, 0.78f);
@@ -50,6 +50,8 @@ public static class ScreensSceneSetup
             var debug = OfflineScreenParts.Canvas("DebugCanvas", 90);
             debug.transform.SetParent(root.transform, false);
             BuildDebugMenu(debug.transform);
+            var fps = OfflineScreenParts.Box("FPSDisplay", debug.transform, Vector2.Zero, new Vector2(400, 40), Vector2.Zero);
+            debug.AddComponent<FPSDisplay>().label = OfflineScreenParts.Text(fps, "", 32f, Color.White, TextAnchor.UpperLeft);
             debug.SetActive(true);
             root.AddComponent<DebugMenuKey>();
         }

@@ -188,4 +188,39 @@ public class PresentationTests : FoundationTest
         Assert.Null(DebugMenu.Instance);
         Assert.NotNull(FTUManager.Instance);
     }
+
+    [Fact]
+    public void The_frame_counter_keeps_its_value_while_the_game_is_paused()
+    {
+        var fps = new GameObject("FPS").AddComponent<FPSDisplay>();
+        Host.StepFrames(30, 1f / 50f);
+        float running = fps.deltaTime;
+        Assert.InRange(running, 0.015f, 0.021f);
+        Time.timeScale = 0f;
+        Host.StepFrames(30, 1f / 10f);
+        Assert.Equal(running, fps.deltaTime);
+    }
+
+    [Fact]
+    public void Sparkles_with_an_empty_list_hide_their_object_after_the_gap()
+    {
+        var go = new GameObject("Sparkles");
+        go.SetActive(false);
+        go.AddComponent<RandomSparkles>();
+        go.SetActive(true);
+        Host.StepSeconds(0.7f, Dt);
+        Assert.True(go.ActiveSelf);
+        Host.StepSeconds(0.2f, Dt);
+        Assert.False(go.ActiveSelf);
+    }
+
+    // Carousel of 10 from slot 1: which arrow leads to the nearest candidate.
+    [Theory]
+    [InlineData(1, new[] { 3 }, false)]
+    [InlineData(1, new[] { 0 }, true)]
+    [InlineData(1, new[] { 9 }, false)] // going round is counted forwards only, so slot 9 is reached to the right
+    [InlineData(9, new[] { 0 }, false)] // slot 0 is one step on from slot 9, round the end
+    [InlineData(1, new[] { 0, 2 }, true)] // a tie: the first candidate wins
+    public void The_old_menu_tutorial_points_at_the_nearer_way_round(int current, int[] candidates, bool left)
+        => Assert.Equal(left, MenuTutorial.PointsLeft(current, candidates, 10));
 }
