@@ -247,6 +247,11 @@ public static class ScreensSceneSetup
         arrival.ColorOverLifeStart = Color.White;
         arrival.ColorOverLifeEnd = new Color(sparkle.r, sparkle.g, sparkle.b, 0f);
         storm.childParticles = arrival;
+        // The landing sparkles swirl a little; the field is in screen pixels.
+        var swirl = burst.AddComponent<ParticlePerlinTurbulence>();
+        swirl.Frequency = 0.02f;
+        swirl.Force = 900f;
+        swirl.OverLifetimeEnd = 0.3f;
         rt.gameObject.SetActive(false);
         return storm;
     }

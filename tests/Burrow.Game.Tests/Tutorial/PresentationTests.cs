@@ -223,4 +223,26 @@ public class PresentationTests : FoundationTest
     [InlineData(1, new[] { 0, 2 }, true)] // a tie: the first candidate wins
     public void The_old_menu_tutorial_points_at_the_nearer_way_round(int current, int[] candidates, bool left)
         => Assert.Equal(left, MenuTutorial.PointsLeft(current, candidates, 10));
+
+    [Fact]
+    public void Turbulence_pushes_live_particles_and_its_noise_stays_in_range()
+    {
+        var go = new GameObject("Sparks");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.SpeedMin = ps.SpeedMax = 0f;
+        ps.LifetimeMin = ps.LifetimeMax = 10f;
+        ps.Shape = ParticleSystemShapeType.Box; // spread out, so the field differs from particle to particle
+        ps.BoxSize = new System.Numerics.Vector3(20f);
+        var swirl = go.AddComponent<ParticlePerlinTurbulence>();
+        swirl.Frequency = 0.37f;
+        swirl.UseRandomSeed = false;
+        ps.Emit(20);
+        Host.StepFrames(10, Dt);
+        var velocities = ps.LiveVelocities.ToArray();
+        Assert.True(velocities.Count(v => v.Length() > 0.01f) > 10);
+        Assert.True(velocities.Distinct().Count() > 10);
+        for (float x = -5f; x < 5f; x += 0.31f)
+            Assert.InRange(ParticlePerlinTurbulence.Perlin(x, x * 0.7f + 3f), 0f, 1f);
+    }
 }

@@ -133,7 +133,7 @@ public class ParticleStorm : Behaviour
     protected override void Update()
     {
         if (state == States.Finished) return;
-        if (worldSourceAnchor != null && state == States.Emitting) Place();
+        if (worldSourceAnchor != null) Place();
         timer += Time.unscaledDeltaTime;
         Fly();
         if (state == States.Emitting && timer >= emitDuration)
