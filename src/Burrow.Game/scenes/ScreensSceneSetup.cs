@@ -135,7 +135,13 @@ public static class ScreensSceneSetup
 
     private static void BuildTutorialManager()
     {
-        if (FTUManager.Instance != null) return;
+        // Kept from an earlier visit to the hub: it offers its skip to this scene's debug menu too.
+        if (FTUManager.Instance is { } kept)
+        {
+            kept.RegisterDebugFunctions();
+            ScreenServices.Tutorial = kept;
+            return;
+        }
         var go = new GameObject("FTUManager");
         go.SetActive(false);
         var manager = go.AddComponent<FTUManager>();

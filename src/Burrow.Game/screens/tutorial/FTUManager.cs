@@ -60,8 +60,12 @@ public class FTUManager : Singleton<FTUManager>, IFTUManager
         CompletedGroups = new Dictionary<GroupTriggers, bool>();
         CheckNumberOfRuns = false;
         foreach (var group in groups) group.Bind(this);
-        DebugMenu.Instance?.SetFunction(SkipAllFTUsId, SkipAllFTUsLabel, DebugMenu.DebugCategories.FTU, SkipAllFtu);
+        RegisterDebugFunctions();
     }
+
+    /// <summary>"Skip All FTUs" in the scene's debug menu, when it has one.</summary>
+    public void RegisterDebugFunctions()
+        => DebugMenu.Instance?.SetFunction(SkipAllFTUsId, SkipAllFTUsLabel, DebugMenu.DebugCategories.FTU, SkipAllFtu);
 
     private static bool IsRaceMode => GameManager.Instance is { IsPVPMode: true };
 
