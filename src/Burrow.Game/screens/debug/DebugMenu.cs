@@ -90,8 +90,10 @@ public class DebugMenu : Panel
             Log.Error(SetFunctionError);
             return;
         }
+        // A new button comes from the hidden template; one already there keeps what the category filter made of it.
+        bool known = Buttons.TryGetValue(id, out var existing) && existing.Alive();
         var button = Register(Buttons, id, buttonTemplate, label, category, function);
-        if (button != null && !button.gameObject.ActiveSelf) button.gameObject.SetActive(true);
+        if (button != null && !known) button.gameObject.SetActive(true);
     }
 
     public DebugMenuButton? SetToggle(string id, string label, bool isChecked, DebugCategories category, DebugFunction? function,
