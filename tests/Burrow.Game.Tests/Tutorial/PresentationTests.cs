@@ -245,4 +245,23 @@ public class PresentationTests : FoundationTest
         for (float x = -5f; x < 5f; x += 0.31f)
             Assert.InRange(ParticlePerlinTurbulence.Perlin(x, x * 0.7f + 3f), 0f, 1f);
     }
+
+    [Theory]
+    [InlineData(2.5f, 0.5f)] // halves go to the even cell
+    [InlineData(3.5f, 1f)]
+    [InlineData(1.2f, 0.25f)]
+    public void A_face_controller_picks_its_cell_of_the_expression_strip(float controllerX, float offset)
+    {
+        var model = new GameObject("Model");
+        var face = model.AddComponent<TriggerAnimationEvent>();
+        var mouth = new GameObject("Body:mouth", model.transform).AddComponent<MeshRenderer>();
+        mouth.Material.MainTextureScale = new Vector2(0.25f, 1f);
+        new GameObject("Body:mouth_LOD1", model.transform).AddComponent<MeshRenderer>();
+        face.LinkRenderers();
+        Assert.Same(mouth, face.mouthRenderer);
+        face.mouthController = new GameObject("MouthController").transform;
+        face.mouthController.LocalScale = new Vector3(controllerX, 1f, 1f);
+        Host.StepFrames(2, Dt);
+        Assert.Equal(offset, mouth.Material.MainTextureOffset.X, 3);
+    }
 }
