@@ -43,7 +43,8 @@ public static class ScreensSceneSetup
         BuildOverlay(canvas.transform);
         Plain<FTUHighlightsPanel>("FTUHighlightsPanel", canvas.transform).ftuCompletionReward =
             new[] { new ItemCost { currencyType = ItemCost.CurrencyType.Tomatoes, cost = 500 } };
-        Plain<RatingPanel>("RatingPanel", canvas.transform);
+        // Dialogs and the highlight sit over the screen they belong to, which stays up beneath them.
+        Plain<RatingPanel>("RatingPanel", canvas.transform).panelShowType = Panel.PanelShowType.Modal;
         canvas.SetActive(true);
         if (developer)
         {
@@ -69,6 +70,7 @@ public static class ScreensSceneSetup
     {
         var rt = OfflineScreenParts.Fill("FTUOverlayPanel", parent);
         var panel = rt.gameObject.AddComponent<FTUOverlayPanel>();
+        panel.panelShowType = Panel.PanelShowType.Modal;
         var clear = OfflineScreenParts.Fill("ClearOverlay", rt);
         clear.gameObject.AddComponent<Image>().Color = Clear;
         panel.ftuClearOverlay = clear.gameObject;
@@ -89,6 +91,7 @@ public static class ScreensSceneSetup
     {
         var rt = OfflineScreenParts.Fill("DebugMenu", parent);
         var menu = rt.gameObject.AddComponent<DebugMenu>();
+        menu.panelShowType = Panel.PanelShowType.Modal;
         OfflineScreenParts.Plate(rt, new Color(0.08f, 0.08f, 0.14f, 0.9f), 0f).RaycastTarget = true;
         menu.buttonTemplate = Template(rt, "ButtonTemplate", false);
         menu.toggleTemplate = Template(rt, "ToggleTemplate", true);
