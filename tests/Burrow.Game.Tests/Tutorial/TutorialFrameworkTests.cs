@@ -118,7 +118,7 @@ public class TutorialFrameworkTests : FoundationTest
     [InlineData(true, Group.DailyMissions, true, true)] // only the group whose intro highlights is let through
     [InlineData(false, Group.DailyMissions, true, true)]
     [InlineData(true, Group.Cage, true, true)]
-    public void The_lock_table(bool highlighting, Group asked, bool uiLocked, bool itemLocked)
+    public void The_lock_table_lets_only_the_highlighting_groups_own_button_through(bool highlighting, Group asked, bool uiLocked, bool itemLocked)
     {
         var intro = new IntroMoment { momentName = "UpgradeIntro", momentTrigger = Moment.UpgradeIntro, IsHighlightingButton = highlighting };
         var groups = FTUGroupsAsset.Load()!;
