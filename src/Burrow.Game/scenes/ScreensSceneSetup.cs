@@ -56,8 +56,8 @@ public static class ScreensSceneSetup
             debug.SetActive(true);
             root.AddComponent<DebugMenuKey>();
         }
-        if (PanelManager.Instance == null) root.AddComponent<PanelManager>();
-        else foreach (var panel in root.GetComponentsInChildren<Panel>(true)) panel.gameObject.SetActive(false);
+        if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
+        else root.AddComponent<PanelManager>();
     }
 
     private static T Plain<T>(string name, Transform parent) where T : Panel, new()
