@@ -130,6 +130,7 @@ public static class RunSceneSetup
         player.hopperHoleSwitchLaneSpeedModifier = 13.75f;
         player.frontPos = Point(root.transform, "FrontPos", new Vector3(0f, 0f, 0.6f));
         player.rearPos = Point(root.transform, "RearPos", new Vector3(0f, 0f, -0.6f));
+        RunnerEffects.AddTo(player, parent.transform);
 
         var main = Collider<PlayerControllerMainCollider>(root.transform, "MainCollider", new Vector3(0.9f, 1.5f, 0.9f), 0.1f, false);
         main.body = body;
