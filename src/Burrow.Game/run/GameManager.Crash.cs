@@ -117,6 +117,8 @@ public partial class GameManager
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.GameOver);
 
         if (!IsPVPMode && claimRewards) ApplyCurrencyRewards(RunScore.InARunSource);
+        // A race's tomatoes count for the weekly solo event, credited or not.
+        if (IsPVPMode) RunServices.Data.AddLeaderboardTomatoes(tomatoesCollected.Value);
 
         bool race = IsPVPMode;
         ReportRunFinish(quitRun, race);

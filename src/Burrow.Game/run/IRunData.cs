@@ -8,6 +8,9 @@ public interface IRunData
     /// <summary>The character with that identifier, or null.</summary>
     IRunCharacter? GetCharacter(string characterId);
 
+    /// <summary>Rebuilds the roster, and with <paramref name="loadCurrentCharacter"/> reloads the current character.</summary>
+    void UpdateAvailableCharacters(bool loadCurrentCharacter);
+
     /// <summary>The character the hub has selected.</summary>
     IRunCharacter SelectedCharacter { get; }
 
@@ -19,4 +22,10 @@ public interface IRunData
 
     /// <summary>Counts one finished round for the wallet and one for the character's save.</summary>
     void CountRound(IRunCharacter character);
+
+    /// <summary>Finished runs so far (the wallet's "TotalRounds"); 0 before the first run ever ends.</summary>
+    int TotalRounds { get; }
+
+    /// <summary>A race's tomatoes count for the weekly solo event ("TotalLeaderboardTomatoes").</summary>
+    void AddLeaderboardTomatoes(int tomatoes);
 }

@@ -17,6 +17,12 @@ public interface IRunScreens
     /// <summary>The confirm shot has ended: the hub hands the chosen character to the run.</summary>
     void StartRunFromHub();
 
-    /// <summary>A lane change that ended with something right in front: the close-one message.</summary>
+    /// <summary>The close-one message has popped up over the runner.</summary>
     void ShowCloseOne();
+
+    /// <summary>A cage was won: the hub's and the end-of-run screen's cage buttons pulse and show their badge.</summary>
+    void PulseCageButtons();
+
+    /// <summary>The trophy on the hub's score bar.</summary>
+    void ShowHighScoreTrophy(bool show, bool instant);
 }

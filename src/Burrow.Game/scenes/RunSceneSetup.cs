@@ -25,10 +25,24 @@ public static class RunSceneSetup
         BuildRunner();
         BuildCamera();
         var run = new GameObject("GameManager").AddComponent<GameManager>();
+        run.pointsAnimator = RunnerEffects.PointsText();
+        WarmPointsText(run.pointsAnimator);
         var hub = new GameObject("HubStart").AddComponent<HubStart>();
         hub.hubCharacter = BuildHubCharacter();
         ExtendStartingAreaBehindTheCamera();
         BuildStandInScreens(run, hub);
+    }
+
+    // A row of tomatoes shows several texts at once; the pool has them ready.
+    private static void WarmPointsText(Poolable template)
+    {
+        var warmer = ObjectPoolWarmer.Instance;
+        if (warmer == null) return;
+        var warm = new List<ObjectPoolWarmer.PrewarmedObject>(warmer.objectsToWarm ?? Array.Empty<ObjectPoolWarmer.PrewarmedObject>())
+        {
+            new() { pooledObject = template, prewarmCount = 12 },
+        };
+        warmer.objectsToWarm = warm.ToArray();
     }
 
     // Until the hub and run screens land: the in-run display, the start prompt and the end-of-run screen.

@@ -33,6 +33,23 @@ public static class RunnerEffects
         };
     }
 
+    /// <summary>The run's floating points text: a template on a screen overlay of its own, warmed in the pool.</summary>
+    public static PointsAnimator PointsText()
+    {
+        var overlay = OfflineScreenParts.Canvas("PointsCanvas", 9);
+        var area = OfflineScreenParts.Fill("Points", overlay.transform);
+        overlay.SetActive(true);
+
+        var holder = new GameObject("PointsTemplates");
+        holder.SetActive(false);
+        var box = OfflineScreenParts.Box("PointsText", holder.transform, Vector2.Zero, new Vector2(220, 90), Vector2.Zero);
+        var label = OfflineScreenParts.Text(box, "", 64f, OfflineScreenParts.Sunny);
+        var points = box.gameObject.AddComponent<PointsAnimator>();
+        points.text = label;
+        points.overlay = area;
+        return points;
+    }
+
     // Until a world-space label turns to the camera over the runner, the message pops up above the runner's
     // place on the screen.
     private static GameObject CloseOneLabel()

@@ -25,6 +25,9 @@ public sealed class RunEconomyTests : IDisposable
         public IRunCharacter SelectedCharacter => inner.SelectedCharacter;
         public int StartingMultiplier => inner.StartingMultiplier;
         public void CountRound(IRunCharacter character) => inner.CountRound(character);
+        public int TotalRounds => inner.TotalRounds;
+        public void UpdateAvailableCharacters(bool loadCurrentCharacter) => inner.UpdateAvailableCharacters(loadCurrentCharacter);
+        public void AddLeaderboardTomatoes(int tomatoes) => inner.AddLeaderboardTomatoes(tomatoes);
 
         public void CreditRun(string source, RunTotals totals)
         {

@@ -4,5 +4,6 @@ namespace Burrow.Game.Missions;
 public sealed class OfflineObjectives : IObjectivesManager
 {
     public void IncrementProgress(Objective.ObjectiveTypes type, int amount) { }
+    public void IncrementProgress(Objective.ObjectiveCollectables collectable, int amount) { }
     public void SetActiveObjective(bool display) { }
 }

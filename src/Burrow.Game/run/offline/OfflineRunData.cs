@@ -19,6 +19,10 @@ public sealed class OfflineRunData : IRunData
 
     public IRunCharacter SelectedCharacter => titleCharacter;
 
+    public int RosterRefreshes { get; private set; }
+
+    public void UpdateAvailableCharacters(bool loadCurrentCharacter) => RosterRefreshes++;
+
     public int RoundsCounted { get; private set; }
 
     public IRunCharacter? GetCharacter(string characterId) => characterId == TitleCharacterId ? titleCharacter : null;
@@ -29,4 +33,10 @@ public sealed class OfflineRunData : IRunData
     public void CreditRun(string source, RunTotals totals) { }
 
     public void CountRound(IRunCharacter character) => RoundsCounted++;
+
+    public int TotalRounds => RoundsCounted;
+
+    public int LeaderboardTomatoes { get; private set; }
+
+    public void AddLeaderboardTomatoes(int tomatoes) => LeaderboardTomatoes += tomatoes;
 }

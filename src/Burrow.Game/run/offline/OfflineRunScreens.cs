@@ -15,4 +15,10 @@ public sealed class OfflineRunScreens : IRunScreens
     public void CheckNews() { }
     public void StartRunFromHub() => GameManager.Instance?.StartGame(null);
     public void ShowCloseOne() => CloseOnes++;
+
+    public int CagePulses { get; private set; }
+    public bool TrophyShown { get; private set; }
+
+    public void PulseCageButtons() => CagePulses++;
+    public void ShowHighScoreTrophy(bool show, bool instant) => TrophyShown = show;
 }

@@ -51,6 +51,12 @@ public sealed class OfflineInGameDisplay : Behaviour
         OfflineScreenParts.Text(OfflineScreenParts.Box("Unit", distance, new Vector2(1f, 0.5f), new Vector2(90, 130), new Vector2(-70, -6)),
             Localization.Get(OfflineScreenTerms.Metres), 56f, OfflineScreenParts.Leaf);
 
+        // The multiplier badge's sound: a rise told to play it chimes.
+        RunScore.onScoreMultiplierChanged += playSound =>
+        {
+            if (playSound && run.multiplierSound is { } sound && sound.HasAudio()) sound.Play();
+        };
+
         content.gameObject.SetActive(false);
         root.SetActive(true);
         return display;
