@@ -125,7 +125,7 @@ public static class CollectableTemplates
         c.pointsValue = points;
         c.collectStartSound = type switch
         {
-            Collectable.CollectableTypes.Tomato => GameSounds.Gameplay(GameSounds.Pickup),
+            Collectable.CollectableTypes.Tomato => GameSounds.RunEffects(GameSounds.Tomato),
             Collectable.CollectableTypes.Powerup => GameSounds.Gameplay(PowerUpSound),
             _ => GameSounds.RunEffects(GameSounds.CollectPrize),
         };

@@ -31,6 +31,7 @@ public class GameSoundTests : FoundationTest
         { GameSounds.UIBank, GameSounds.Scroll },
         { GameSounds.GameplayBank, GameSounds.Whoosh },
         { GameSounds.GameplayBank, GameSounds.Pickup },
+        { GameSounds.RunEffectsBank, GameSounds.Tomato },
         { GameSounds.RunEffectsBank, GameSounds.CrashCrates },
         { GameSounds.RunEffectsBank, GameSounds.CrashRake },
         { GameSounds.RunEffectsBank, GameSounds.CrashWheelbarrow },

@@ -22,6 +22,8 @@ public static class GameSounds
     public const string Pickup = "Pickup";
     public const string Crash = "Crash";
 
+    /// <summary>One clip only: a row of tomatoes reuses the same idle voices instead of rebinding them.</summary>
+    public const string Tomato = "Tomato";
     public const string CrashCrates = "CrashCrates";
     public const string CrashRake = "CrashRake";
     public const string CrashWheelbarrow = "CrashWheelbarrow";
