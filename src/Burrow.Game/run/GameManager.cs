@@ -164,6 +164,7 @@ public partial class GameManager : Singleton<GameManager>
         menuMusic.PlayMusic(1f);
         gameState = GameStates.Selection;
         Time.timeScale = 1f;
+        ActivateCharacterTrailEffect(false);
 
         var player = Player;
         if (player != null)
@@ -241,7 +242,12 @@ public partial class GameManager : Singleton<GameManager>
         }
 
         screens.ShowInGamePanel();
-        if (IsPVPMode && characterObject != null) yield return null;
+        if (IsPVPMode && characterObject != null)
+        {
+            DisableCharacterTrailsAndIdle();
+            yield return null;
+        }
+        else if (!IsPVPMode) ActivateCharacterTrailEffect(true);
 
         CurrentGameMusic.PlayMusic(1f);
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartGame);

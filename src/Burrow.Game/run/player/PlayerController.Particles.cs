@@ -7,6 +7,8 @@ public partial class PlayerController
 {
     public const string InGameShadowName = "InGameShadow";
     public const string CharacterSelectShadowName = "CharacterSelectShadow";
+    public const string TrailEffectName = "TrailEffect";
+    public const string IdleEffectName = "IdleEffect";
 
     public ParticlePerZone[] playerParticles = Array.Empty<ParticlePerZone>();
 
@@ -62,6 +64,25 @@ public partial class PlayerController
         }
         if (inGameShadow != null) inGameShadow.SetActive(inGame && !overrideHideAll);
         if (characterSelectShadow != null) characterSelectShadow.SetActive(!inGame && !overrideHideAll);
+    }
+
+    /// <summary>Switches an effect the character model carries (its trail, its idle sparkle), found by name.</summary>
+    public void ActivateModelEffect(string effectName, bool active)
+    {
+        var holder = currentCharacter != null ? currentCharacter.transform : transform;
+        var effect = effectName == TrailEffectName ? trailEffect ??= FindChild(holder, effectName)
+            : effectName == IdleEffectName ? idleEffect ??= FindChild(holder, effectName)
+            : FindChild(holder, effectName);
+        if (effect != null && effect.ActiveSelf != active) effect.SetActive(active);
+    }
+
+    private GameObject? trailEffect, idleEffect;
+
+    /// <summary>A new model: its effects and shadows are looked up again.</summary>
+    private void ForgetModelEffects()
+    {
+        trailEffect = idleEffect = null;
+        shadowsLookedUp = false;
     }
 
     private static GameObject? FindChild(Transform t, string name)

@@ -525,6 +525,7 @@ public partial class PlayerController : Singleton<PlayerController>
         }
         currentCharacter = model;
         CurrentCharacterInfo = info;
+        ForgetModelEffects();
         if (playerParent != null) playerParent.LocalPosition = Vector3.Zero;
         if (hopperTunnel != null) hopperTunnel.SetActive(false);
         ShowShadow(true, false);
