@@ -21,4 +21,13 @@ public sealed class OfflineRunScreens : IRunScreens
 
     public void PulseCageButtons() => CagePulses++;
     public void ShowHighScoreTrophy(bool show, bool instant) => TrophyShown = show;
+
+    public void ShowCarouselCharacterSelect(bool forceUpdate) { }
+    public void HidePuzzlePanelIfActive() { }
+
+    /// <summary>No fade panel: the hub changes at once.</summary>
+    public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden) => onHidden();
+
+    public void EnterToyShop() { }
+    public void LeaveToyShop() { }
 }
