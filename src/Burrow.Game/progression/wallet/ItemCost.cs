@@ -1,3 +1,4 @@
+using Burrow.Game.Foundation;
 using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
@@ -51,4 +52,23 @@ public class ItemCost
     }
 
     private string Number() => GetCost() == 1 ? "Singular" : "Plural";
+
+    /// <summary>The store tabs, in the store's order.</summary>
+    public enum StoreCategory
+    {
+        Tomatoes = 0,
+        DriedFruit = 1,
+        PuzzlePieces = 2,
+    }
+
+    /// <summary>The currency's thumbnail: tomato, pineapple or puzzle icon, transparent for other currencies.</summary>
+    public Sprite? GetCurrencySprite() => Util.GetCurrencySprite(currencyType, true);
+
+    /// <summary>The store tab that sells the currency; tomatoes for any currency the store does not sell.</summary>
+    public StoreCategory GetStoreCategory() => currencyType switch
+    {
+        CurrencyType.DriedPineapples => StoreCategory.DriedFruit,
+        CurrencyType.JigsawPiece => StoreCategory.PuzzlePieces,
+        _ => StoreCategory.Tomatoes,
+    };
 }

@@ -9,6 +9,7 @@ public sealed class OfflineRunData : IRunData
         public Character(string id, string name) { CharacterId = id; CharacterName = name; }
         public string CharacterId { get; }
         public string CharacterName { get; }
+        public Burrow.Engine.AnimatorController? GetCharacterAnimator() => null;
     }
 
     public const string TitleCharacterId = "C01";
