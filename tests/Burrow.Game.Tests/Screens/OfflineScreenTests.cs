@@ -150,6 +150,9 @@ public sealed class OfflineScreenTests : IDisposable
         Assert.False(ScreenServices.EndGamePanel.IsShowing);
         Assert.False(screen.IsOfferShowing);
         Assert.True(run.usedSecondChance);
+        // Nothing was paid and no video played: the continue is reported as the free one it was.
+        var sent = ((OfflineAnalytics)TWAnalytics.Service).Events.Last(e => e.Key == "run_continue");
+        Assert.Equal(OfflineEndOfRun.FreeContinueSource, sent.Details["context"]);
         Assert.Equal(GameManager.GameStates.Driving, run.gameState);
         host.StepSeconds(1f, Frame);
         Assert.True(display.IsShowing);
