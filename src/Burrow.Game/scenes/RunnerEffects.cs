@@ -43,7 +43,7 @@ public static class RunnerEffects
         var holder = new GameObject("PointsTemplates");
         holder.SetActive(false);
         var box = OfflineScreenParts.Box("PointsText", holder.transform, Vector2.Zero, new Vector2(220, 90), Vector2.Zero);
-        var label = OfflineScreenParts.Text(box, "", 64f, OfflineScreenParts.Sunny);
+        var label = OfflineScreenParts.Text(box, "", 84f, OfflineScreenParts.Sunny);
         var points = box.gameObject.AddComponent<PointsAnimator>();
         points.text = label;
         points.overlay = area;

@@ -216,4 +216,15 @@ public sealed class GameManagerTests : RunFixture
         Steps(1);
         Assert.Equal(GameManager.GameStates.Driving, Run.gameState);
     }
+
+    [Theory]
+    [InlineData(true, 7)]
+    [InlineData(false, 0)]
+    public void Ending_a_race_counts_its_tomatoes_for_the_weekly_event_credited_or_not(bool race, int counted)
+    {
+        if (race) Run.gameType = GameManager.GameTypes.PVP;
+        Run.tomatoesCollected.Value = 7;
+        Run.EndGame(false, claimRewards: false);
+        Assert.Equal(counted, ((OfflineRunData)RunServices.Data).LeaderboardTomatoes);
+    }
 }

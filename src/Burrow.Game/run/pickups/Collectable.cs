@@ -87,6 +87,8 @@ public class Collectable : Poolable
         if (collected) return;
         collected = true;
         GameManager.Instance?.OnCollectableCollected(this);
+        if (this is BossSequenceCollectable && QualityControl.CanShowParticles)
+            PlayerController.Instance?.PlayParticleEffect(Player.PlayerParticles.BossCrateCollect);
         if (HasCollectAnimation)
         {
             var host = (Behaviour?)PersistentManager.Instance ?? CoroutineHelper.Instance;
