@@ -22,15 +22,13 @@ public static class RunSceneSetup
         GiveObstaclesTheirKinds();
         AddObstacleStretches();
         new GameObject("InputManager").AddComponent<InputManager>();
-        BuildRunner();
+        var player = BuildRunner();
         BuildCamera();
         var run = new GameObject("GameManager").AddComponent<GameManager>();
-        run.pointsAnimator = RunnerEffects.PointsText();
-        WarmPointsText(run.pointsAnimator);
         var hub = new GameObject("HubStart").AddComponent<HubStart>();
         hub.hubCharacter = BuildHubCharacter();
         ExtendStartingAreaBehindTheCamera();
-        BuildStandInScreens(run, hub);
+        BuildStandInScreens(run, hub, player);
     }
 
     // A row of tomatoes shows several texts at once; the pool has them ready.
@@ -47,9 +45,11 @@ public static class RunSceneSetup
 
     // Until the hub and run screens land: the in-run display, the start prompt and the end-of-run screen.
     // A test that set its own end-of-run panel keeps it.
-    private static void BuildStandInScreens(GameManager run, HubStart hub)
+    private static void BuildStandInScreens(GameManager run, HubStart hub, PlayerController player)
     {
-        OfflineInGameDisplay.Build(run);
+        var display = OfflineInGameDisplay.Build(run);
+        RunnerEffects.AddScreenTexts(run, player, display.transform);
+        WarmPointsText(run.pointsAnimator!);
         OfflineHomeOverlay.Build(hub);
         var endScreen = OfflineEndGameScreen.Build(run);
         if (ScreenServices.EndGamePanel is OfflineEndGamePanel or OfflineEndOfRun) ScreenServices.EndGamePanel = new OfflineEndOfRun(endScreen);
@@ -119,7 +119,7 @@ public static class RunSceneSetup
                 PoolWarmupCounts.For(standard, SegmentManager.Instance!.spawnDistance, SegmentManager.Instance.despawnDistance));
     }
 
-    private static void BuildRunner()
+    private static PlayerController BuildRunner()
     {
         var root = new GameObject("Player") { Layer = LayerNames.PLAYER };
         var body = root.AddComponent<Rigidbody>();
@@ -162,6 +162,7 @@ public static class RunSceneSetup
         player.leftPlayerCollider = Collider<PlayerSideTriggerCollider>(root.transform, "LeftCollider", new Vector3(1.6f, 1f, 1.2f), 0.4f, true, new Vector3(-1.8f, 0f, 0f));
         player.abovePlayerCollider = Collider<PlayerAboveTriggerCollider>(root.transform, "AboveCollider", new Vector3(0.8f, 1.5f, 0.8f), 1.7f, true);
         player.belowPlayerCollider = Collider<PlayerBelowTriggerCollider>(root.transform, "BelowCollider", new Vector3(0.8f, 2f, 1.2f), -1.6f, true);
+        return player;
     }
 
     private static T Collider<T>(Transform runner, string name, Vector3 size, float bottom, bool trigger, Vector3 offset = default)

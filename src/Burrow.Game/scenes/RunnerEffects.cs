@@ -19,7 +19,6 @@ public static class RunnerEffects
 
     public static void AddTo(PlayerController player, Transform parent)
     {
-        player.closeOneMessage = CloseOneLabel();
 
         var shadow = Primitives.Create(PrimitiveType.Cylinder, PlayerController.InGameShadowName, new Material("RunnerShadow", new Color(0.16f, 0.14f, 0.12f)),
             parent, new Vector3(0f, 0.02f, 0f), new Vector3(1.1f, 0.01f, 1.1f));
@@ -33,12 +32,18 @@ public static class RunnerEffects
         };
     }
 
-    /// <summary>The run's floating points text: a template on a screen overlay of its own, warmed in the pool.</summary>
-    public static PointsAnimator PointsText()
+    /// <summary>The texts that pop up over the run, on the in-run screen's canvas (a canvas of their own would
+    /// cost the renderer a pass every frame): the floating points and the close-one message.</summary>
+    public static void AddScreenTexts(GameManager run, PlayerController? player, Transform screen)
     {
-        var overlay = OfflineScreenParts.Canvas("PointsCanvas", 9);
-        var area = OfflineScreenParts.Fill("Points", overlay.transform);
-        overlay.SetActive(true);
+        run.pointsAnimator = PointsText(screen);
+        if (player != null) player.closeOneMessage = CloseOneLabel(screen);
+    }
+
+    /// <summary>The run's floating points text: a template shown on <paramref name="screen"/>.</summary>
+    private static PointsAnimator PointsText(Transform screen)
+    {
+        var area = OfflineScreenParts.Fill("Points", screen);
 
         var holder = new GameObject("PointsTemplates");
         holder.SetActive(false);
@@ -52,16 +57,14 @@ public static class RunnerEffects
 
     // Until a world-space label turns to the camera over the runner, the message pops up above the runner's
     // place on the screen.
-    private static GameObject CloseOneLabel()
+    private static GameObject CloseOneLabel(Transform screen)
     {
-        var root = OfflineScreenParts.Canvas("CloseOneCanvas", 11);
-        var box = OfflineScreenParts.Box("CloseOneMessage", root.transform, new Vector2(0.5f, 0.5f), new Vector2(520, 120), new Vector2(0, 40));
+        var box = OfflineScreenParts.Box("CloseOneMessage", screen, new Vector2(0.5f, 0.5f), new Vector2(520, 120), new Vector2(0, 40));
         var shadow = OfflineScreenParts.Text(OfflineScreenParts.Box("Shadow", box, new Vector2(0.5f, 0.5f), new Vector2(520, 120), new Vector2(4, -4)),
             Localization.Get(CloseOneTerm), 84f, OfflineScreenParts.Bark);
         shadow.RaycastTarget = false;
         OfflineScreenParts.Text(OfflineScreenParts.Fill("Text", box), Localization.Get(CloseOneTerm), 84f, OfflineScreenParts.Sunny);
         box.gameObject.SetActive(false);
-        root.SetActive(true);
         return box.gameObject;
     }
 
