@@ -65,18 +65,28 @@ public sealed class OfflineInGameDisplay : Behaviour
         display.pauseContainer = paused.gameObject;
         paused.gameObject.SetActive(false);
 
-        // The multiplier badge's sound: a rise told to play it chimes.
-        RunScore.onScoreMultiplierChanged += playSound =>
-        {
-            if (playSound && run.multiplierSound is { } sound && sound.HasAudio()) sound.Play();
-        };
-
         content.gameObject.SetActive(false);
         root.SetActive(true);
         return display;
     }
 
     public bool IsShowing => content != null && content.ActiveSelf;
+
+    private RunScore.ScoreMultiplierChangedDelegate? onMultiplierChanged;
+
+    protected override void OnEnable()
+    {
+        onMultiplierChanged ??= OnMultiplierChanged;
+        RunScore.onScoreMultiplierChanged += onMultiplierChanged;
+    }
+
+    protected override void OnDisable() => RunScore.onScoreMultiplierChanged -= onMultiplierChanged;
+
+    // The multiplier badge's sound: a rise told to play it chimes.
+    private void OnMultiplierChanged(bool playSound)
+    {
+        if (playSound && run != null && run.multiplierSound is { } sound && sound.HasAudio()) sound.Play();
+    }
 
     private void TogglePause()
     {
