@@ -249,6 +249,7 @@ public static class RunSceneSetup
             new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.Low, fogStartDistance = 30f, fogEndDistance = 90f, farClipPlane = 100f, scale = Vector3.One },
         };
         cam.UpdateQuality(QualityControl.QualityLevel);
+        RunnerEffects.AddSpeedLines(cam, SegmentManager.Instance?.currentWorld?.zones.Length ?? 1);
     }
 
     // The confirm shot ends with the event that starts the run.

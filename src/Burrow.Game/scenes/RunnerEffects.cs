@@ -68,6 +68,42 @@ public static class RunnerEffects
         return box.gameObject;
     }
 
+    /// <summary>The camera's speed lines: specks of wind rushing past, one set per zone of the world and a denser
+    /// golden set for a temporary boost. All start off; the track switches them.</summary>
+    public static void AddSpeedLines(GameCamera cam, int zones)
+    {
+        var lines = new GameObject[Math.Max(zones, 1)];
+        for (int i = 0; i < lines.Length; i++) lines[i] = Wind(cam.transform, "SpeedLines" + i, 26f, Chip);
+        cam.boostLines = lines;
+        cam.tempBoostLines = Wind(cam.transform, "TempBoostLines", 45f, Star);
+    }
+
+    private static GameObject Wind(Transform camera, string name, float rate, Color colour)
+    {
+        var go = new GameObject(name, camera);
+        go.transform.LocalPosition = new Vector3(0f, 0.5f, 16f);
+        // The box emits along its up axis; turned so that up points back at the camera.
+        go.transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var p = go.AddComponent<ParticleSystem>();
+        p.loop = true;
+        p.RateOverTime = rate;
+        p.MaxParticles = 40;
+        p.LifetimeMin = 0.35f;
+        p.LifetimeMax = 0.55f;
+        p.SpeedMin = 24f;
+        p.SpeedMax = 32f;
+        p.StartSize = 0.11f;
+        p.SizeOverLifeEnd = 0.02f;
+        var fade = colour;
+        fade.a = 0f;
+        p.ColorOverLifeStart = colour;
+        p.ColorOverLifeEnd = fade;
+        p.Shape = ParticleSystemShapeType.Box;
+        p.BoxSize = new Vector3(16f, 0.1f, 8f);
+        go.SetActive(false);
+        return go;
+    }
+
     // Stars circle over the dazed runner until it is reset.
     private static ParticleSystem Stars(Transform parent)
     {
