@@ -180,6 +180,7 @@ public partial class GameManager : Singleton<GameManager>
             cam.UpdateState(gameState);
             cam.SelectionType(gameType);
         }
+        RunServices.Screens.ResetHubFocusButtons();
 
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartCharacterSelect);
         if (!showEndGame) RunServices.Screens.ShowCharacterPanel();

@@ -26,6 +26,9 @@ public interface IRunScreens
     /// <summary>The trophy on the hub's score bar.</summary>
     void ShowHighScoreTrophy(bool show, bool instant);
 
+    /// <summary>The hub panel's focus buttons back to their resting pose.</summary>
+    void ResetHubFocusButtons();
+
     /// <summary>The hub carousel back to character select; with <paramref name="forceUpdate"/> its wedges refill.</summary>
     void ShowCarouselCharacterSelect(bool forceUpdate);
 

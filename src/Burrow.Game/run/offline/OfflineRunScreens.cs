@@ -22,6 +22,7 @@ public sealed class OfflineRunScreens : IRunScreens
     public void PulseCageButtons() => CagePulses++;
     public void ShowHighScoreTrophy(bool show, bool instant) => TrophyShown = show;
 
+    public void ResetHubFocusButtons() { }
     public void ShowCarouselCharacterSelect(bool forceUpdate) { }
     public void HidePuzzlePanelIfActive() { }
 
