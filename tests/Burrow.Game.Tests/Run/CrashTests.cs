@@ -188,6 +188,10 @@ public sealed class CrashTests : RunFixture
 
         Assert.Equal(closeOnes, ((OfflineRunScreens)RunServices.Screens).CloseOnes);
         Assert.Equal(closeOnes == 1, Runner.closeOneMessage.ActiveSelf);
+        // It grows in, punches, holds 0.2 s and shrinks out: gone after 1.7 s of real time.
+        Time.timeScale = 0f;
+        Host.StepSeconds(1.8f, Dt);
+        Assert.False(Runner.closeOneMessage.ActiveSelf);
     }
 
     [Theory]

@@ -8,13 +8,9 @@ public partial class PlayerController
 {
     public const float CloseOneDelay = 0.2f;
     public const float CloseOneDuration = 0.2f;
-    private const float CloseOneScaleSeconds = 0.5f;
 
-    /// <summary>The world-space label over the runner; it turns to the camera by itself.</summary>
+    /// <summary>The label over the runner; a <see cref="CloseOneLabel"/> on it animates it.</summary>
     public GameObject? closeOneMessage;
-
-    private TweenHandle closeOneTween;
-    private Action? checkCloseOneCrash, hideCloseOne;
 
     /// <summary>Waits <paramref name="delay"/> of real time, then pops the label up and, after
     /// <paramref name="duration"/>, down again; a crash meanwhile hides it.</summary>
@@ -26,6 +22,7 @@ public partial class PlayerController
     }
 
     private float closeOneShowFor = CloseOneDuration;
+    private CloseOneLabel? closeOneLabel;
 
     private void PopCloseOne()
     {
@@ -35,33 +32,20 @@ public partial class PlayerController
             return;
         }
         RunServices.Screens.ShowCloseOne();
-        checkCloseOneCrash ??= CheckCloseOneCrash;
-        hideCloseOne ??= HideCloseOne;
         var label = closeOneMessage.transform;
-        if (closeOneTween.IsActive) closeOneTween.Kill();
         label.LocalEulerAngles = new Vector3(0f, 0f, GameRandom.Range(-25f, 25f));
         var p = label.LocalPosition;
         label.LocalPosition = new Vector3((int)TargetLane, p.Y, p.Z);
-        label.LocalScale = Vector3.Zero;
-        closeOneMessage.SetActive(true);
-        closeOneTween = Tween.Sequence()
-            .Append(label.TweenScale(1f, CloseOneScaleSeconds))
-            .AppendCallback(checkCloseOneCrash)
-            .Append(label.TweenPunchScale(new Vector3(0.2f), CloseOneScaleSeconds, 10, 1f))
-            .AppendInterval(closeOneShowFor)
-            .Append(label.TweenScale(0f, CloseOneScaleSeconds))
-            .AppendCallback(hideCloseOne)
-            .SetUpdate(true);
-    }
-
-    private void CheckCloseOneCrash()
-    {
-        if (Crashed) HideCloseOne();
+        if (closeOneLabel == null || closeOneLabel.gameObject != closeOneMessage)
+        {
+            closeOneLabel = closeOneMessage.GetComponent<CloseOneLabel>() ?? closeOneMessage.AddComponent<CloseOneLabel>();
+            closeOneLabel.runner = this;
+        }
+        closeOneLabel.Show(closeOneShowFor);
     }
 
     private void HideCloseOne()
     {
-        if (closeOneTween.IsActive) closeOneTween.Kill();
         if (closeOneMessage != null) closeOneMessage.SetActive(false);
     }
 }
