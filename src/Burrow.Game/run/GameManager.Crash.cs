@@ -19,6 +19,8 @@ public partial class GameManager
         track?.ClearSpeedLines();
         if (track != null && track.IsTutorial)
         {
+            // The tutorial crash rewinds instead of ending: the runner keeps its shadow.
+            Player?.ShowShadow(true, false);
             track.RewindTutorial();
             return;
         }
