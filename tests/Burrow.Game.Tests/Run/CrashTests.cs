@@ -227,4 +227,27 @@ public sealed class CrashTests : RunFixture
         Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.LargeObstacles, ObstacleType.ObstacleTypes.GARDEN_Pot);
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("[PlayerController] CRASH SOUND NULL"));
     }
+
+    [Fact]
+    public void After_a_tutorial_rewind_the_crashed_puddle_takes_back_its_collider_and_its_place_for_the_zone()
+    {
+        var puddle = new GameObject("Puddle") { Layer = LayerNames.OBSTACLE };
+        puddle.AddComponent<Poolable>();
+        var water = puddle.AddComponent<BoxCollider>();
+        water.IsTrigger = true;
+        puddle.AddComponent<ObstacleType>().obstacleType = ObstacleType.ObstacleTypes.GARDEN_Puddle;
+        puddle.AddComponent<PuddleObstacle>().obstacleCollider = water;
+        var offset = puddle.AddComponent<ObstacleOffsetPerZone>();
+        offset.objectToOffset = new GameObject("Splash", puddle.transform).transform;
+        offset.offsetForGarden = new Vector3(0f, 0f, 1.5f);
+
+        body.CheckCollision(null, false, water);
+        Assert.False(water.Enabled);
+        offset.objectToOffset.LocalPosition = Vector3.Zero;
+
+        Runner.ResetObstacleAfterRewind();
+        Assert.True(water.Enabled);
+        Assert.Equal(new Vector3(0f, 0f, 1.5f), offset.objectToOffset.LocalPosition);
+        Assert.Null(body.LastCrashedObstacle);
+    }
 }
