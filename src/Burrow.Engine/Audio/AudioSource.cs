@@ -7,8 +7,10 @@ namespace Burrow.Engine;
 /// times <see cref="pitch"/>: pausing the game with the time scale does not pause sound, and the game
 /// changes the pitch to speed music up. A negative pitch plays backwards, starting from the clip's end.
 /// A non-looping clip stops by itself when it runs out. With <see cref="spatialBlend"/> above 0 the volume
-/// falls linearly from full at <see cref="minDistance"/> to silence at <see cref="maxDistance"/> from the
-/// active <see cref="AudioListener"/> (no listener: no fall-off).
+/// falls with the distance from the active <see cref="AudioListener"/> (no listener: no fall-off): linearly
+/// from full at <see cref="minDistance"/> to silence at <see cref="maxDistance"/>, or logarithmically as
+/// minDistance / distance, held at its value at maxDistance beyond it. <see cref="dopplerLevel"/> scales the
+/// pitch shift of a source closing on or leaving the listener.
 /// </summary>
 public class AudioSource : Behaviour
 {
@@ -23,6 +25,15 @@ public class AudioSource : Behaviour
     public float spatialBlend;
     public float minDistance = 1f;
     public float maxDistance = 500f;
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Linear;
+    /// <summary>0 = no Doppler shift, 1 = as sound would shift, more exaggerates it.</summary>
+    public float dopplerLevel = 1f;
+
+    /// <summary>Units per second, for the Doppler shift.</summary>
+    public const float SpeedOfSound = 343f;
+
+    private float _lastDistance = -1f;
+    private float _doppler = 1f;
     public AudioMixerGroup? outputAudioMixerGroup;
 
     private readonly AudioVoice _main = new();
@@ -89,6 +100,8 @@ public class AudioSource : Behaviour
         _seekPending = false;
         _main.Loop = loop;
         _main.VolumeScale = 1f;
+        _lastDistance = -1f;
+        _doppler = 1f;
         _main.Start(start, pitch, Gain(AudioSystem.ListenerPosition(), 1f));
     }
 
@@ -158,7 +171,10 @@ public class AudioSource : Behaviour
         if (blend > 0f && listener.HasValue)
         {
             float d = Vector3.Distance(transform.Position, listener.Value);
-            g *= 1f + (LinearRolloff(d, minDistance, maxDistance) - 1f) * blend;
+            float rolloff = rolloffMode == AudioRolloffMode.Logarithmic
+                ? LogarithmicRolloff(d, minDistance, maxDistance)
+                : LinearRolloff(d, minDistance, maxDistance);
+            g *= 1f + (rolloff - 1f) * blend;
         }
         return g;
     }
@@ -170,9 +186,37 @@ public class AudioSource : Behaviour
         return (max - distance) / (max - min);
     }
 
+    internal static float LogarithmicRolloff(float distance, float min, float max)
+    {
+        if (distance <= min) return 1f;
+        return min / MathF.Min(distance, MathF.Max(max, min));
+    }
+
+    /// <summary>The pitch factor of the source's motion against the listener since the last frame.</summary>
+    private void UpdateDoppler(float realSeconds, Vector3? listener)
+    {
+        float blend = Math.Clamp(spatialBlend, 0f, 1f);
+        if (blend <= 0f || dopplerLevel <= 0f || !listener.HasValue || realSeconds <= 0f)
+        {
+            _doppler = 1f;
+            _lastDistance = -1f;
+            return;
+        }
+        float d = Vector3.Distance(transform.Position, listener.Value);
+        if (_lastDistance >= 0f)
+        {
+            float closing = (_lastDistance - d) / realSeconds * dopplerLevel;
+            closing = Math.Clamp(closing, -SpeedOfSound * 0.5f, SpeedOfSound * 0.5f);
+            float shift = SpeedOfSound / (SpeedOfSound - closing);
+            _doppler = 1f + (shift - 1f) * blend;
+        }
+        _lastDistance = d;
+    }
+
     /// <summary>Once per frame from the audio system.</summary>
     internal void Advance(float realSeconds, Vector3? listener)
     {
+        UpdateDoppler(realSeconds, listener);
         Step(_main, realSeconds, listener, loop);
         for (int i = 0; i < _oneShots.Count; i++) Step(_oneShots[i], realSeconds, listener, false);
     }
@@ -181,8 +225,9 @@ public class AudioSource : Behaviour
     {
         if (!voice.Playing) return;
         voice.Loop = looping;
-        voice.Advance(realSeconds, pitch);
-        if (voice.Playing) voice.Send(pitch, Gain(listener, voice.VolumeScale));
+        float p = pitch * _doppler;
+        voice.Advance(realSeconds, p);
+        if (voice.Playing) voice.Send(p, Gain(listener, voice.VolumeScale));
     }
 
     protected internal override void OnEnable()

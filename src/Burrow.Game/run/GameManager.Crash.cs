@@ -19,6 +19,8 @@ public partial class GameManager
         track?.ClearSpeedLines();
         if (track != null && track.IsTutorial)
         {
+            // The tutorial crash rewinds instead of ending: the runner keeps its shadow.
+            Player?.ShowShadow(true, false);
             track.RewindTutorial();
             return;
         }
@@ -117,6 +119,8 @@ public partial class GameManager
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.GameOver);
 
         if (!IsPVPMode && claimRewards) ApplyCurrencyRewards(RunScore.InARunSource);
+        // A race's tomatoes count for the weekly solo event, credited or not.
+        if (IsPVPMode) RunServices.Data.AddLeaderboardTomatoes(tomatoesCollected.Value);
 
         bool race = IsPVPMode;
         ReportRunFinish(quitRun, race);

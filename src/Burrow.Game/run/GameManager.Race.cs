@@ -73,7 +73,7 @@ public partial class GameManager
         var race = RunServices.Race;
         playerRaceProgress.Add(new RaceProgress("Player", 0, runCharacter, 0, true));
         for (int i = 0; i < race.OpponentCount; i++)
-            playerRaceProgress.Add(new RaceProgress(race.OpponentId(i), i + 1, null, 0, false));
+            playerRaceProgress.Add(new RaceProgress(race.OpponentId(i), i + 1, RunServices.Data.GetCharacter(race.OpponentCharacterId(i)), 0, false));
     }
 
     private void UpdateRace()

@@ -21,4 +21,12 @@ public partial class GameManager : ITrackHost
     public void ResetCharacter() => Player?.ResetCharacter();
 
     public void ResetObstacleAfterRewind() => Player?.ResetObstacleAfterRewind();
+
+    public void ActivateCharacterTrailEffect(bool active) => Player?.ActivateModelEffect(PlayerController.TrailEffectName, active);
+
+    public void DisableCharacterTrailsAndIdle()
+    {
+        Player?.ActivateModelEffect(PlayerController.TrailEffectName, false);
+        Player?.ActivateModelEffect(PlayerController.IdleEffectName, false);
+    }
 }

@@ -63,6 +63,12 @@ public partial class GameManager : Singleton<GameManager>
     public int FtuNumberOfRuns { get; set; } = -1;
     public string LostSegmentName { get; set; } = "";
     public TWAudioItem gameMusic = GameSounds.Music(GameSounds.GameLoop), marketMusic = GameSounds.Music(GameSounds.MarketLoop), menuMusic = GameSounds.Music(GameSounds.MenuLoop);
+    public TWAudioItem? menuUpSound = GameSounds.UI(GameSounds.Scroll), menuDownSound = GameSounds.UI(GameSounds.Scroll);
+    public TWAudioItem? leaveBurrowSound = GameSounds.Gameplay(GameSounds.Whoosh);
+    public TWAudioItem? multiplierSound = GameSounds.RunEffects(GameSounds.Multiplier);
+    public TWAudioItem? purchaseSuccessSound = GameSounds.RunEffects(GameSounds.Purchase);
+    /// <summary>Floating points text from the pool, shown where a pickup was collected.</summary>
+    public Poolable? pointsAnimator;
 
     private float roundTime;
     private PlayerController? playerController;
@@ -110,6 +116,13 @@ public partial class GameManager : Singleton<GameManager>
         SegmentManager.Host = this;
     }
 
+    /// <summary>Back in its scene the run manager has the roster refreshed and the current character reloaded.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (gameState != GameStates.Driving) RunServices.Data.UpdateAvailableCharacters(true);
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -130,7 +143,17 @@ public partial class GameManager : Singleton<GameManager>
         distance.Value = track != null ? (int)track.CurrentDistance : 0;
         totalScore.Value = GetTotalScore();
         if (IsPVPMode) UpdateRace();
-        else if (highScore.Value < totalScore.Value) hasHighScoreBeenReached = true;
+        else if (highScore.Value < totalScore.Value) HighScoreReached();
+    }
+
+    /// <summary>The first time in a run the total passes the stored high score: the hub's score bar shows its
+    /// trophy and, unless this is the first run ever, the in-run notice shows for 2 s.</summary>
+    private void HighScoreReached()
+    {
+        if (hasHighScoreBeenReached) return;
+        hasHighScoreBeenReached = true;
+        RunServices.Screens.ShowHighScoreTrophy(true, false);
+        if (RunServices.Data.TotalRounds != 0) ScreenServices.InGamePanel.ShowHighScoreOverlay(true, 2f);
     }
 
     // ---- character select and start -------------------------------------------------------------------
@@ -141,10 +164,12 @@ public partial class GameManager : Singleton<GameManager>
         menuMusic.PlayMusic(1f);
         gameState = GameStates.Selection;
         Time.timeScale = 1f;
+        ActivateCharacterTrailEffect(false);
 
         var player = Player;
         if (player != null)
         {
+            player.PoolItems();
             player.gameObject.SetActive(false);
             player.transform.Position = System.Numerics.Vector3.Zero;
         }
@@ -155,6 +180,7 @@ public partial class GameManager : Singleton<GameManager>
             cam.UpdateState(gameState);
             cam.SelectionType(gameType);
         }
+        RunServices.Screens.ResetHubFocusButtons();
 
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartCharacterSelect);
         if (!showEndGame) RunServices.Screens.ShowCharacterPanel();
@@ -217,7 +243,12 @@ public partial class GameManager : Singleton<GameManager>
         }
 
         screens.ShowInGamePanel();
-        if (IsPVPMode && characterObject != null) yield return null;
+        if (IsPVPMode && characterObject != null)
+        {
+            DisableCharacterTrailsAndIdle();
+            yield return null;
+        }
+        else if (!IsPVPMode) ActivateCharacterTrailEffect(true);
 
         CurrentGameMusic.PlayMusic(1f);
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartGame);
@@ -230,6 +261,9 @@ public partial class GameManager : Singleton<GameManager>
         if (IsPVPMode) StartRaceProgress();
         foreach (var quest in MissionServices.QuestsManager.PlayerQuests) quest.PreviousProgress = quest.Progress;
     }
+
+    /// <summary>The puzzle screen's category change: up when moving to a later one.</summary>
+    public void PlayCategoryChangeSound(int newIndex, int oldIndex) => (newIndex > oldIndex ? menuUpSound : menuDownSound)?.Play();
 
     // ---- run counters ------------------------------------------------------------------------------------
 

@@ -8,6 +8,9 @@ public interface IRunData
     /// <summary>The character with that identifier, or null.</summary>
     IRunCharacter? GetCharacter(string characterId);
 
+    /// <summary>Rebuilds the roster, and with <paramref name="loadCurrentCharacter"/> reloads the current character.</summary>
+    void UpdateAvailableCharacters(bool loadCurrentCharacter);
+
     /// <summary>The character the hub has selected.</summary>
     IRunCharacter SelectedCharacter { get; }
 
@@ -25,4 +28,10 @@ public interface IRunData
 
     /// <summary>Pays the continue price; false, with the store opened, when the wallet is short.</summary>
     bool TryPayForContinue();
+
+    /// <summary>Finished runs so far (the wallet's "TotalRounds"); 0 before the first run ever ends.</summary>
+    int TotalRounds { get; }
+
+    /// <summary>A race's tomatoes count for the weekly solo event ("TotalLeaderboardTomatoes").</summary>
+    void AddLeaderboardTomatoes(int tomatoes);
 }

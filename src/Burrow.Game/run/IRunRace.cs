@@ -12,6 +12,8 @@ public interface IRunRace
 
     int OpponentCount { get; }
     string OpponentId(int index);
+    /// <summary>The identifier of the character the opponent runs with ("C01" to "C10").</summary>
+    string OpponentCharacterId(int index);
     int OpponentTomatoes(int index);
     void ProcessOpponentsInput();
 

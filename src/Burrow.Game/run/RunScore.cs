@@ -1,6 +1,7 @@
 using System.Numerics;
 using Burrow.Game.Foundation;
 using Burrow.Game.Missions;
+using Burrow.Game.Screens;
 
 namespace Burrow.Game.Run;
 
@@ -35,45 +36,70 @@ public static class RunScore
     public static void OnCollectableCollected(this GameManager run, Collectable collectable)
     {
         var type = collectable.collectableType;
+        var objectives = MissionServices.ObjectivesManager;
+        run.ShowStinger(collectable);
+
+        bool cageCounted = false;
         switch (type)
         {
             case Collectable.CollectableTypes.DriedPineapple:
                 run.driedPineapplesCollected.Value += 1;
+                objectives.IncrementProgress(Objective.ObjectiveCollectables.DriedFruits, 1);
                 break;
             case Collectable.CollectableTypes.Tomato:
                 run.TomatoCollected(1);
+                objectives.IncrementProgress(Objective.ObjectiveCollectables.Tomatoes, 1);
                 break;
             case Collectable.CollectableTypes.BronzeCage:
             case Collectable.CollectableTypes.SilverCage:
             case Collectable.CollectableTypes.GoldCage:
-                run.UpdateCageCurrency(type);
+                if (!ReachedCageLimit())
+                {
+                    RunServices.Screens.PulseCageButtons();
+                    cageCounted = true;
+                    // The queue is full now: the cages still ahead on the track go.
+                    if (run.UpdateCageCurrency(type)) SegmentManager.Instance?.TurnOffUpcomingCages();
+                }
                 break;
             case Collectable.CollectableTypes.JigsawPiece:
                 run.jigsawPiecesCollected.Value += 1;
+                objectives.IncrementProgress(Objective.ObjectiveCollectables.JigsawPieces, 1);
                 break;
         }
         if (collectable.pointsValue > 0) run.AwardPoints(collectable.pointsValue, collectable.transform.Position);
 
         var quests = MissionServices.QuestsManager;
-        switch (type)
+        if (type == Collectable.CollectableTypes.Powerup)
         {
-            case Collectable.CollectableTypes.Powerup:
-                // Races leave the power-up quests alone; a power-up pickup counts as a power, not as a collect.
-                if (collectable is Powerup powerup && !run.IsPVPMode)
-                    quests.RecordPowerup(powerup.characterPowerup, 1, Zone.ZoneType.All);
-                break;
-            case Collectable.CollectableTypes.BronzeCage:
-            case Collectable.CollectableTypes.SilverCage:
-            case Collectable.CollectableTypes.GoldCage:
-                break; // counted with the cage above
-            default:
-                quests.RecordCollect(type, 1, Zone.ZoneType.All);
-                break;
+            // Races leave the power-up quests and objectives alone; a power-up pickup counts as a power, not a collect.
+            if (collectable is Powerup powerup && !run.IsPVPMode)
+            {
+                quests.RecordPowerup(powerup.characterPowerup, 1, Zone.ZoneType.All);
+                if (ObjectiveFor(powerup.characterPowerup) is { } power) objectives.IncrementProgress(power, 1);
+                objectives.IncrementProgress(Objective.ObjectiveCollectables.Powerups, 1);
+            }
+            return;
         }
+        // A counted cage was recorded with its tier and as any cage.
+        if (!cageCounted) quests.RecordCollect(type, 1, Zone.ZoneType.All);
     }
 
-    /// <summary>Counts one cage of its tier, for the quests of that tier and of any cage too.</summary>
-    public static void UpdateCageCurrency(this GameManager run, Collectable.CollectableTypes type)
+    private static Objective.ObjectiveCollectables? ObjectiveFor(CharacterPowerupManager.Powers power) => power switch
+    {
+        CharacterPowerupManager.Powers.Magnet => Objective.ObjectiveCollectables.Magnet,
+        CharacterPowerupManager.Powers.HighTops => Objective.ObjectiveCollectables.HighTops,
+        CharacterPowerupManager.Powers.JellyBean => Objective.ObjectiveCollectables.JellyBean,
+        CharacterPowerupManager.Powers.Balloons => Objective.ObjectiveCollectables.Balloons,
+        CharacterPowerupManager.Powers.ToyTruck => Objective.ObjectiveCollectables.ToyTruck,
+        _ => null,
+    };
+
+    /// <summary>The cage queue holds all the cages it may.</summary>
+    public static bool ReachedCageLimit() => CageSpawner.Cages is { } queue && queue.TotalHeldCages >= queue.CagesLimit;
+
+    /// <summary>Counts one cage of its tier, for the quests of that tier and of any cage too; whether the cage
+    /// queue is full now.</summary>
+    public static bool UpdateCageCurrency(this GameManager run, Collectable.CollectableTypes type)
     {
         if (type == Collectable.CollectableTypes.GoldCage) run.goldCagesCollected.Value += 1;
         else if (type == Collectable.CollectableTypes.SilverCage) run.silverCagesCollected.Value += 1;
@@ -81,9 +107,35 @@ public static class RunScore
         var quests = MissionServices.QuestsManager;
         quests.RecordCollect(type, 1, Zone.ZoneType.All);
         quests.RecordCollect(Collectable.CollectableTypes.AnyCage, 1, Zone.ZoneType.All);
+        MissionServices.ObjectivesManager.IncrementProgress(Objective.ObjectiveCollectables.Cages, 1);
+        return ReachedCageLimit();
     }
 
-    public static void AwardPoints(this GameManager run, int points, Vector3 position) => run.AwardPoints(points);
+    /// <summary>The collect notice: pickups, cages and power-ups on the stinger, tomatoes to the info container
+    /// (which ignores them), nothing for a boss crate, whose notice comes with its reward.</summary>
+    public static void ShowStinger(this GameManager run, Collectable collectable)
+    {
+        var panel = ScreenServices.InGamePanel;
+        switch (collectable.collectableType)
+        {
+            case Collectable.CollectableTypes.BossSequenceCrate:
+                return;
+            case Collectable.CollectableTypes.Tomato:
+            case Collectable.CollectableTypes.None:
+                panel.ShowInfoWithCollectable(collectable, 1);
+                return;
+            default:
+                panel.ShowStingerWithCollectable(collectable, 1);
+                return;
+        }
+    }
+
+    /// <summary>Points, and their floating text from the pool where they were won.</summary>
+    public static void AwardPoints(this GameManager run, int points, Vector3 position)
+    {
+        run.AwardPoints(points);
+        if (ObjectPool.LoadTemplate(run.pointsAnimator, position) is PointsAnimator text) text.SetPoints(points);
+    }
 
     public static void AwardPoints(this GameManager run, int points)
     {
@@ -106,6 +158,7 @@ public static class RunScore
     public static void IncrementScoreMultiplier(this GameManager run, bool sound)
     {
         run.ScoreMultiplier += 1;
+        MissionServices.ObjectivesManager.IncrementProgress(Objective.ObjectiveTypes.Multiplier, 1);
         onScoreMultiplierChanged?.Invoke(sound);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 using Burrow.Game.Progression;
 
@@ -113,12 +114,22 @@ public static class CollectableTemplates
         powerups.toyTruckPowerup = Get(4);
     }
 
+    private const string PowerUpSound = "PowerUp";
+    private const float TomatoPitchVariation = 0.08f;
+
     private static T Pickup<T>(Transform holder, string name, Collectable.CollectableTypes type, int points, Vector3 size, Action<Transform> parts)
         where T : Collectable, new()
     {
         var c = TrackItemTemplates.Item<T>(holder, name, Collectable.CollectableLayer, parts, trigger: true);
         c.collectableType = type;
         c.pointsValue = points;
+        c.collectStartSound = type switch
+        {
+            Collectable.CollectableTypes.Tomato => GameSounds.RunEffects(GameSounds.Tomato),
+            Collectable.CollectableTypes.Powerup => GameSounds.Gameplay(PowerUpSound),
+            _ => GameSounds.RunEffects(GameSounds.CollectPrize),
+        };
+        c.pitchVariation = type == Collectable.CollectableTypes.Tomato ? TomatoPitchVariation : 0f;
         var box = c.GetComponent<BoxCollider>()!;
         box.Size = size;
         box.Center = new Vector3(0f, 0.8f, 0f);

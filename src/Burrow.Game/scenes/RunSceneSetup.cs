@@ -22,20 +22,34 @@ public static class RunSceneSetup
         GiveObstaclesTheirKinds();
         AddObstacleStretches();
         new GameObject("InputManager").AddComponent<InputManager>();
-        BuildRunner();
+        var player = BuildRunner();
         BuildCamera();
         var run = new GameObject("GameManager").AddComponent<GameManager>();
         var hub = new GameObject("HubStart").AddComponent<HubStart>();
         hub.hubCharacter = BuildHubCharacter();
         ExtendStartingAreaBehindTheCamera();
-        BuildStandInScreens(run, hub);
+        BuildStandInScreens(run, hub, player);
+    }
+
+    // A row of tomatoes shows several texts at once; the pool has them ready.
+    private static void WarmPointsText(Poolable template)
+    {
+        var warmer = ObjectPoolWarmer.Instance;
+        if (warmer == null) return;
+        var warm = new List<ObjectPoolWarmer.PrewarmedObject>(warmer.objectsToWarm ?? Array.Empty<ObjectPoolWarmer.PrewarmedObject>())
+        {
+            new() { pooledObject = template, prewarmCount = 12 },
+        };
+        warmer.objectsToWarm = warm.ToArray();
     }
 
     // Until the hub and run screens land: the in-run display, the start prompt and the end-of-run screen.
     // A test that set its own end-of-run panel keeps it.
-    private static void BuildStandInScreens(GameManager run, HubStart hub)
+    private static void BuildStandInScreens(GameManager run, HubStart hub, PlayerController player)
     {
-        OfflineInGameDisplay.Build(run);
+        var display = OfflineInGameDisplay.Build(run);
+        RunnerEffects.AddScreenTexts(run, player, display.transform);
+        WarmPointsText(run.pointsAnimator!);
         OfflineHomeOverlay.Build(hub);
         EconomySceneSetup.Build(hub);
         var endScreen = OfflineEndGameScreen.Build(run);
@@ -106,7 +120,7 @@ public static class RunSceneSetup
                 PoolWarmupCounts.For(standard, SegmentManager.Instance!.spawnDistance, SegmentManager.Instance.despawnDistance));
     }
 
-    private static void BuildRunner()
+    private static PlayerController BuildRunner()
     {
         var root = new GameObject("Player") { Layer = LayerNames.PLAYER };
         var body = root.AddComponent<Rigidbody>();
@@ -131,6 +145,7 @@ public static class RunSceneSetup
         player.hopperHoleSwitchLaneSpeedModifier = 13.75f;
         player.frontPos = Point(root.transform, "FrontPos", new Vector3(0f, 0f, 0.6f));
         player.rearPos = Point(root.transform, "RearPos", new Vector3(0f, 0f, -0.6f));
+        RunnerEffects.AddTo(player, parent.transform);
 
         var main = Collider<PlayerControllerMainCollider>(root.transform, "MainCollider", new Vector3(0.9f, 1.5f, 0.9f), 0.1f, false);
         main.body = body;
@@ -148,6 +163,7 @@ public static class RunSceneSetup
         player.leftPlayerCollider = Collider<PlayerSideTriggerCollider>(root.transform, "LeftCollider", new Vector3(1.6f, 1f, 1.2f), 0.4f, true, new Vector3(-1.8f, 0f, 0f));
         player.abovePlayerCollider = Collider<PlayerAboveTriggerCollider>(root.transform, "AboveCollider", new Vector3(0.8f, 1.5f, 0.8f), 1.7f, true);
         player.belowPlayerCollider = Collider<PlayerBelowTriggerCollider>(root.transform, "BelowCollider", new Vector3(0.8f, 2f, 1.2f), -1.6f, true);
+        return player;
     }
 
     private static T Collider<T>(Transform runner, string name, Vector3 size, float bottom, bool trigger, Vector3 offset = default)
@@ -234,6 +250,7 @@ public static class RunSceneSetup
             new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.Low, fogStartDistance = 30f, fogEndDistance = 90f, farClipPlane = 100f, scale = Vector3.One },
         };
         cam.UpdateQuality(QualityControl.QualityLevel);
+        RunnerEffects.AddSpeedLines(cam, SegmentManager.Instance?.currentWorld?.zones.Length ?? 1);
     }
 
     // The confirm shot ends with the event that starts the run.

@@ -1,3 +1,5 @@
+using Burrow.Game.Run;
+
 namespace Burrow.Game.Screens;
 
 /// <summary>The in-run screen as the run and the track use it.</summary>
@@ -9,4 +11,10 @@ public interface IInGamePanel
     void ShowHighScoreOverlay(bool show, float duration);
 
     void ShowPauseButton(bool show);
+
+    /// <summary>The stinger container's collect notice: pickups, cages and power-ups with the amount.</summary>
+    void ShowStingerWithCollectable(Collectable collectable, int amount);
+
+    /// <summary>The info container's collect notice; it ignores tomatoes.</summary>
+    void ShowInfoWithCollectable(Collectable collectable, int amount);
 }

@@ -153,6 +153,48 @@ public class AudioSourceTests
         Assert.Equal(expected, Voice(s).Gain, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(10f, 0.5f)]
+    [InlineData(20f, 0.25f)]
+    [InlineData(40f, 0.2f)] // held at its value at the maximum distance
+    public void Logarithmic_roll_off_falls_as_min_over_distance(float distance, float expected)
+    {
+        var ears = new GameObject("camera").AddComponent<AudioListener>();
+        var s = NewSource(OneSecond());
+        s.transform.Position = new Vector3(0, 0, distance);
+        s.spatialBlend = 1f;
+        s.minDistance = 5f;
+        s.maxDistance = 25f;
+        s.rolloffMode = AudioRolloffMode.Logarithmic;
+        s.loop = true;
+        s.Play();
+        _host.Step(Frame);
+        Assert.Equal(expected, Voice(s).Gain, 1e-4f);
+    }
+
+    [Fact]
+    public void A_source_closing_on_the_listener_sounds_higher_and_one_leaving_lower_unless_doppler_is_off()
+    {
+        new GameObject("camera").AddComponent<AudioListener>();
+        var s = NewSource(OneSecond());
+        s.spatialBlend = 1f;
+        s.loop = true;
+        s.transform.Position = new Vector3(0, 0, 100);
+        s.Play();
+        _host.Step(Frame);
+        s.transform.Position = new Vector3(0, 0, 95); // 300 units a second towards the listener
+        _host.Step(Frame);
+        Assert.True(Voice(s).Pitch > 1.5f, "closing " + Voice(s).Pitch);
+        s.transform.Position = new Vector3(0, 0, 100);
+        _host.Step(Frame);
+        Assert.True(Voice(s).Pitch < 0.8f, "leaving " + Voice(s).Pitch);
+        s.dopplerLevel = 0f;
+        s.transform.Position = new Vector3(0, 0, 95);
+        _host.Step(Frame);
+        Assert.Equal(1f, Voice(s).Pitch);
+    }
+
     [Fact]
     public void Advancing_playing_sources_allocates_nothing_per_frame()
     {

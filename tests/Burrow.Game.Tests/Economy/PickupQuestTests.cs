@@ -69,4 +69,32 @@ public sealed class PickupQuestTests : EconomyTest
         Assert.Equal(new[] { "powerup Magnet 1 All" }, quests.Reports);
         Assert.Equal(30, run.score.Value); // the points still count every time
     }
+
+    private sealed class CageQueue : ICageQueue
+    {
+        public int Held;
+        public int TotalHeldCages => Held;
+        public int CagesLimit => 4;
+        public float[] GetAllSpawnChances() => new[] { 1f, 0f, 0f };
+    }
+
+    [Fact]
+    public void A_cage_won_with_the_queue_full_adds_nothing_and_records_only_its_tier_while_one_that_fills_it_clears_the_cages_ahead()
+    {
+        var queue = new CageQueue { Held = 4 };
+        CageSpawner.Cages = queue;
+        var screens = (OfflineRunScreens)RunServices.Screens;
+
+        run.OnCollectableCollected(Pickup<Collectable>(Collectable.CollectableTypes.GoldCage));
+        Assert.Equal((0, 0), (run.goldCagesCollected.Value, screens.CagePulses));
+        Assert.Equal(new[] { "collect GoldCage 1 All" }, quests.Reports);
+
+        queue.Held = 3;
+        quests.Reports.Clear();
+        run.OnCollectableCollected(Pickup<Collectable>(Collectable.CollectableTypes.GoldCage));
+        Assert.Equal((1, 1), (run.goldCagesCollected.Value, screens.CagePulses));
+        Assert.Equal(new[] { "collect GoldCage 1 All", "collect AnyCage 1 All" }, quests.Reports);
+        queue.Held = 4;
+        Assert.True(run.UpdateCageCurrency(Collectable.CollectableTypes.BronzeCage)); // full now: the track drops the cages ahead
+    }
 }

@@ -88,11 +88,19 @@ public class RosterTests : EconomyTest
     }
 
     [Fact]
-    public void A_costume_naming_no_character_is_refused_naming_the_field()
+    public void A_bad_character_is_reported_naming_its_field_and_skipped_so_the_rest_of_the_store_stays_usable()
     {
         var store = Store();
-        ((AlternateCharacterInfo)store.characters[1]).baseCharacter.characterId = "C99";
-        Assert.False(store.Validate("Data/DataStore"));
+        int before = store.characters.Length;
+        var costume = (AlternateCharacterInfo)store.characters[1];
+        costume.baseCharacter.characterId = "C99";
+        Assert.True(store.Validate("Data/DataStore"));
         Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains("characters[1].baseCharacter.characterId"));
+        Assert.Equal(before - 1, store.characters.Length);
+        Assert.DoesNotContain(costume, store.characters);
+
+        var empty = new DataStore { characters = new CharacterInfo[] { new() { characterId = "C01" } }, powerups = store.powerups };
+        Assert.False(empty.Validate("Data/DataStore")); // no name: nothing usable is left
+        Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains("characters[0].characterName is empty"));
     }
 }

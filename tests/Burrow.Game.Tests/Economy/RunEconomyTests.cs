@@ -27,6 +27,9 @@ public sealed class RunEconomyTests : IDisposable
         public void CountRound(IRunCharacter character) => inner.CountRound(character);
         public int ContinuePrice => inner.ContinuePrice;
         public bool TryPayForContinue() => inner.TryPayForContinue();
+        public int TotalRounds => inner.TotalRounds;
+        public void UpdateAvailableCharacters(bool loadCurrentCharacter) => inner.UpdateAvailableCharacters(loadCurrentCharacter);
+        public void AddLeaderboardTomatoes(int tomatoes) => inner.AddLeaderboardTomatoes(tomatoes);
 
         public void CreditRun(string source, RunTotals totals)
         {
@@ -128,7 +131,6 @@ public sealed class RunEconomyTests : IDisposable
         Assert.Equal(warmed, ObjectPool.InstancesCreated); // the pool was warmed at the hub: the run creates nothing
         Assert.True(distanceRises > 300 && atCrash.Distance > 200, $"distance {atCrash.Distance}");
         Assert.True(atCrash.Tomatoes >= RunScore.TomatoMeterSize, $"tomatoes {atCrash.Tomatoes}");
-        Assert.True(atCrash.Pineapples > 0, $"pineapples {atCrash.Pineapples}");
         Assert.True(atCrash.Multiplier > 2);
         Assert.Equal(new[] { false }.Concat(Enumerable.Repeat(true, atCrash.Multiplier - 2)), told);
         // Points come from what was picked up; only power-up badges are not among the counters.

@@ -102,4 +102,39 @@ public class ScoringTests : EconomyTest
         new EconomyRunData().CreditRun(RunScore.InARunSource, new RunTotals(7, 0, 0, 1, 0, 0, isRace));
         Assert.Equal((7, 1, leaderboard), (wallet.TotalTomatoes.Value, wallet.TotalSilverCages.Value, wallet.TotalLeaderboardTomatoes.Value));
     }
+
+    [Fact]
+    public void A_pickup_worth_25_floats_a_points_text_reading_25_from_the_pool_where_it_was_collected()
+    {
+        var run = Run();
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var template = new GameObject("Points", holder.transform).AddComponent<PointsAnimator>();
+        template.text = template.gameObject.AddComponent<Label>();
+        template.time = 0.5f;
+        run.pointsAnimator = template;
+        var pineapple = Pickup(Collectable.CollectableTypes.DriedPineapple, 25);
+        pineapple.transform.Position = new System.Numerics.Vector3(2.5f, 1f, 4f);
+
+        run.OnCollectableCollected(pineapple);
+
+        var text = Assert.Single(EngineObject.FindObjectsByType<PointsAnimator>(false), p => p != template);
+        Assert.Equal("25", text.text!.Text);
+        Assert.Equal(new System.Numerics.Vector3(2.5f, 1f, 4f), text.WorldPosition);
+        Assert.Equal(25, run.score.Value);
+        Host.StepSeconds(0.6f, 1f / 60f);
+        Assert.True(text.isPooled);
+    }
+
+    [Fact]
+    public void Collect_notices_go_to_the_stinger_or_the_info_container_and_a_boss_crate_shows_none()
+    {
+        var run = Run();
+        var panel = (OfflineInGamePanel)ScreenServices.InGamePanel;
+        run.OnCollectableCollected(Pickup(Collectable.CollectableTypes.Tomato));
+        run.OnCollectableCollected(Pickup(Collectable.CollectableTypes.BossSequenceCrate));
+        Assert.Equal((0, 0), (panel.StingerNotices, panel.InfoNotices));
+        run.OnCollectableCollected(Pickup(Collectable.CollectableTypes.JigsawPiece));
+        Assert.Equal((1, Collectable.CollectableTypes.JigsawPiece), (panel.StingerNotices, panel.LastNotice));
+    }
 }

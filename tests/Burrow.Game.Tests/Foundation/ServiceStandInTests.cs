@@ -34,7 +34,25 @@ public class ServiceStandInTests : FoundationTest
         placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         new GameObject("Build").AddComponent<PlaytestCloudBuild>().disableAds = true;
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
-        Assert.Equal(new[] { "fail", "done" }, outcome);
+        // The build's ad flag is asked first: a build without ads completes even when no ad was to show.
+        placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.Equal(new[] { "fail", "done", "done" }, outcome);
+    }
+
+    [Fact]
+    public void The_social_panel_shows_its_badge_until_all_three_follow_buttons_are_used_and_always_without_the_email_one()
+    {
+        var panel = new GameObject("Connect").AddComponent<OfflineConnectPanel>();
+        OfflineFollowButton Button(string name) => new GameObject(name).AddComponent<OfflineFollowButton>();
+        panel.firstSocialButton = Button("A");
+        panel.secondSocialButton = Button("B");
+        Assert.True(panel.ShouldShowNotification);
+        panel.firstSocialButton.Used = panel.secondSocialButton.Used = true;
+        Assert.True(panel.ShouldShowNotification);
+        panel.emailButton = Button("Mail");
+        Assert.True(panel.ShouldShowNotification);
+        panel.emailButton.Used = true;
+        Assert.False(panel.ShouldShowNotification);
     }
 
     [Fact]

@@ -176,12 +176,78 @@ public sealed class CrashTests : RunFixture
     public void A_lane_change_ending_with_something_ahead_is_a_close_one(int chance, int closeOnes)
     {
         Runner.percentageToShowCloseOneText = chance;
+        Runner.closeOneMessage = new GameObject("CloseOneMessage");
+        Runner.closeOneMessage.SetActive(false);
         var crate = Block("Crate", LayerNames.OBSTACLE, new Vector3(40f, 0f, 40f), Vector3.One);
         front.overlappingColliders.Add(crate.GetComponent<BoxCollider>()!);
 
         InputManager.ProcessSwipe(InputManager.SwipeDirections.Left);
-        Steps(10);
+        Steps(10); // the switch lands after 0.075 s; the message waits 0.2 s of real time more
+        Assert.Equal(0, ((OfflineRunScreens)RunServices.Screens).CloseOnes);
+        Steps(12);
 
         Assert.Equal(closeOnes, ((OfflineRunScreens)RunServices.Screens).CloseOnes);
+        Assert.Equal(closeOnes == 1, Runner.closeOneMessage.ActiveSelf);
+        // It grows in, punches, holds 0.2 s and shrinks out: gone after 1.7 s of real time.
+        Time.timeScale = 0f;
+        Host.StepSeconds(1.8f, Dt);
+        Assert.False(Runner.closeOneMessage.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Rake, "RunEffects/CrashRake#0")]
+    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Wheelbarrow, "RunEffects/CrashWheelbarrow#0")]
+    [InlineData(ObstacleType.ObstacleTypes.GARDEN_Pot, "RunEffects/CrashCrates")]
+    public void A_crash_plays_the_sound_of_its_kind_and_loops_the_seeing_stars_until_StopCrashSfx(ObstacleType.ObstacleTypes kind, string clip)
+    {
+        TWAudioManager.Init();
+        Host.Step(Dt);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.SmallObstacle, kind);
+
+        var playing = TWAudioManager.Instance!.GetComponentsInChildren<AudioSource>(true).Where(a => a.isPlaying).Select(a => a.clip!.Name).ToList();
+        Assert.Contains(playing, n => n.StartsWith(clip));
+        Assert.NotNull(Runner.seeingStarsLoopSource);
+        Assert.True(Runner.seeingStarsLoopSource!.loop && Runner.seeingStarsLoopSource.isPlaying);
+
+        Runner.StopCrashSfx();
+        Assert.Null(Runner.seeingStarsLoopSource);
+    }
+
+    [Fact]
+    public void A_missing_crash_sound_logs_CRASH_SOUND_NULL_and_a_puddle_crash_needs_none()
+    {
+        Runner.crashCratesSound = null;
+        Runner.crashPuddleSound = null;
+        Log.ClearEntries();
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Puddle, ObstacleType.ObstacleTypes.GARDEN_Puddle);
+        Assert.DoesNotContain(Log.Entries, e => e.Message.Contains("CRASH SOUND NULL"));
+
+        Runner.ResetCharacter();
+        Run.gameState = GameManager.GameStates.Driving;
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.LargeObstacles, ObstacleType.ObstacleTypes.GARDEN_Pot);
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("[PlayerController] CRASH SOUND NULL"));
+    }
+
+    [Fact]
+    public void After_a_tutorial_rewind_the_crashed_puddle_takes_back_its_collider_and_its_place_for_the_zone()
+    {
+        var puddle = new GameObject("Puddle") { Layer = LayerNames.OBSTACLE };
+        puddle.AddComponent<Poolable>();
+        var water = puddle.AddComponent<BoxCollider>();
+        water.IsTrigger = true;
+        puddle.AddComponent<ObstacleType>().obstacleType = ObstacleType.ObstacleTypes.GARDEN_Puddle;
+        puddle.AddComponent<PuddleObstacle>().obstacleCollider = water;
+        var offset = puddle.AddComponent<ObstacleOffsetPerZone>();
+        offset.objectToOffset = new GameObject("Splash", puddle.transform).transform;
+        offset.offsetForGarden = new Vector3(0f, 0f, 1.5f);
+
+        body.CheckCollision(null, false, water);
+        Assert.False(water.Enabled);
+        offset.objectToOffset.LocalPosition = Vector3.Zero;
+
+        Runner.ResetObstacleAfterRewind();
+        Assert.True(water.Enabled);
+        Assert.Equal(new Vector3(0f, 0f, 1.5f), offset.objectToOffset.LocalPosition);
+        Assert.Null(body.LastCrashedObstacle);
     }
 }

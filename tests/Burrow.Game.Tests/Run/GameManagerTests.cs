@@ -180,4 +180,51 @@ public sealed class GameManagerTests : RunFixture
         Assert.Equal("PVP", Sent("run_start").Details["run_mode"]);
         Assert.Equal("T1", Sent("run_start").Details["run_id"]);
     }
+
+    [Fact]
+    public void Escape_and_a_lost_window_pause_the_run_track_and_time_and_Escape_again_resumes_with_the_ramp()
+    {
+        OfflineInGameDisplay.Build(Run);
+        StartRun();
+        Steps(5);
+
+        Script.PressKey(KeyCode.Escape).Wait(1).ReleaseKey(KeyCode.Escape);
+        Steps(2);
+        Assert.Equal(GameManager.GameStates.Paused, Run.gameState);
+        Assert.True(ScreenServices.PausePanel.IsShowing);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Contains(GameEventBroadcaster.GameEvents.PauseGame, Events);
+        float distance = track.CurrentDistance;
+        Steps(20);
+        Assert.Equal(distance, track.CurrentDistance);
+
+        Script.PressKey(KeyCode.Escape).Wait(1).ReleaseKey(KeyCode.Escape);
+        Steps(1);
+        Assert.Equal(GameManager.GameStates.Driving, Run.gameState);
+        Assert.False(ScreenServices.PausePanel.IsShowing);
+        Assert.False(track.IsSegmentsPaused);
+        Assert.True(Run.IsResumeRampRunning);
+        Assert.InRange(Time.timeScale, 0f, 0.1f);
+        Host.StepSeconds(1.1f, Dt);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Run.IsResumeRampRunning);
+
+        Host.SetFocus(false);
+        Assert.Equal(GameManager.GameStates.Paused, Run.gameState);
+        Host.SetFocus(true);
+        Script.PressButton(GamepadButton.Start).Wait(1).ReleaseButton(GamepadButton.Start);
+        Steps(1);
+        Assert.Equal(GameManager.GameStates.Driving, Run.gameState);
+    }
+
+    [Theory]
+    [InlineData(true, 7)]
+    [InlineData(false, 0)]
+    public void Ending_a_race_counts_its_tomatoes_for_the_weekly_event_credited_or_not(bool race, int counted)
+    {
+        if (race) Run.gameType = GameManager.GameTypes.PVP;
+        Run.tomatoesCollected.Value = 7;
+        Run.EndGame(false, claimRewards: false);
+        Assert.Equal(counted, ((OfflineRunData)RunServices.Data).LeaderboardTomatoes);
+    }
 }

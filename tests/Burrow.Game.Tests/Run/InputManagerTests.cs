@@ -133,4 +133,33 @@ public sealed class InputManagerTests : RunFixture
         Assert.Equal(3, recorded.tomatoes);
         Assert.Equal(2, swipes.Count);
     }
+
+    [Fact]
+    public void The_UI_hit_test_asks_the_user_interface_so_a_stroke_that_starts_on_a_button_is_no_world_touch()
+    {
+        var canvas = OfflineScreenParts.Canvas("Screen", 5);
+        OfflineScreenParts.EnsureEventSystem();
+        var button = OfflineScreenParts.Box("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(300, 300), Vector2.Zero);
+        button.gameObject.AddComponent<Image>();
+        button.gameObject.Tag = "PauseButton";
+        canvas.SetActive(true);
+        Steps(1);
+
+        Assert.True(InputHelper.IsPointerOverUIObject(Centre));
+        Assert.False(InputHelper.IsPointerOverUIObject(Centre, new[] { button.gameObject }));
+        Assert.False(InputHelper.IsPointerOverUIObject(new Vector2(20f, 20f)));
+        Assert.True(InputHelper.IsPointerOverEventObject(Centre));
+        Assert.True(InputHelper.IsPointerOverTaggedObject("PauseButton", Centre));
+        Assert.False(InputHelper.IsPointerOverTaggedObject("Untagged", Centre));
+
+        InputHelper.recordTouchStartsOverUI = true;
+        Script.TouchSupported = true;
+        Script.Swipe(Centre, Centre + new Vector2(200f, 0f), 0.1f, 4);
+        Host.Step(Dt);
+        Assert.Contains(InputHelper.touches.ToArray(), t => t.fingerId == 0);
+        Assert.DoesNotContain(InputHelper.worldTouches.ToArray(), t => t.fingerId == 0);
+
+        button.gameObject.Layer = 0; // off the UI layer it no longer counts as the user interface
+        Assert.False(InputHelper.IsPointerOverUIObject(Centre));
+    }
 }

@@ -5,7 +5,20 @@ namespace Burrow.Game.Tests.Run;
 
 public sealed class PlayerMovementTests : RunFixture
 {
-    public PlayerMovementTests() => StartRun();
+    // The runner moves with the profile the game ships in its data store, not with a new asset's defaults.
+    public PlayerMovementTests()
+    {
+        DataManager.Initialize();
+        RunServices.Data = new EconomyRunData();
+        StartRun();
+    }
+
+    [Fact]
+    public void The_runner_moves_with_the_shipped_default_profile()
+    {
+        Assert.NotNull(DataManager.DefaultProfile);
+        Assert.Same(DataManager.DefaultProfile, Runner.CurrentProfile);
+    }
 
     private void Swipe(InputManager.SwipeDirections d) => InputManager.ProcessSwipe(d);
 

@@ -30,6 +30,17 @@ public class GameSoundTests : FoundationTest
         { GameSounds.UIBank, GameSounds.PanelDisappear },
         { GameSounds.UIBank, GameSounds.Scroll },
         { GameSounds.GameplayBank, GameSounds.Whoosh },
+        { GameSounds.GameplayBank, GameSounds.Pickup },
+        { GameSounds.RunEffectsBank, GameSounds.Tomato },
+        { GameSounds.RunEffectsBank, GameSounds.CrashCrates },
+        { GameSounds.RunEffectsBank, GameSounds.CrashRake },
+        { GameSounds.RunEffectsBank, GameSounds.CrashWheelbarrow },
+        { GameSounds.RunEffectsBank, GameSounds.CrashPuddle },
+        { GameSounds.RunEffectsBank, GameSounds.SeeingStars },
+        { GameSounds.RunEffectsBank, GameSounds.WallBump },
+        { GameSounds.RunEffectsBank, GameSounds.Purchase },
+        { GameSounds.RunEffectsBank, GameSounds.Multiplier },
+        { GameSounds.RunEffectsBank, GameSounds.CollectPrize },
     };
 
     [Theory]
@@ -56,7 +67,7 @@ public class GameSoundTests : FoundationTest
             float peak = samples.Max(Math.Abs);
             Assert.InRange(peak, 0.3f, 0.95f);
         }
-        foreach (var bank in new[] { GameSounds.UIBank, GameSounds.GameplayBank })
+        foreach (var bank in new[] { GameSounds.UIBank, GameSounds.GameplayBank, GameSounds.RunEffectsBank })
             foreach (var group in TWAudioBank.Load(bank)!.groups)
                 foreach (var record in group.clips)
                 {

@@ -153,6 +153,9 @@ public sealed class OfflineScreenTests : IDisposable
         Assert.False(screen.IsOfferShowing);
         Assert.True(run.usedSecondChance);
         Assert.Equal(0, PersistentManager.Instance.TotalTomatoes.Value);
+        // The price was paid from the wallet, so the continue is reported as paid.
+        var sent = ((OfflineAnalytics)TWAnalytics.Service).Events.Last(e => e.Key == "run_continue");
+        Assert.Equal("Paid", sent.Details["context"]);
         Assert.Equal(GameManager.GameStates.Driving, run.gameState);
         host.StepSeconds(1f, Frame);
         Assert.True(display.IsShowing);

@@ -114,3 +114,57 @@ public class ObjectPoolTests : TrackTest
         public override void OnPooled() => Calls.Add("pooled");
     }
 }
+
+public class ParticlePoolingTests : TrackTest
+{
+    private PoolAfterParticleComplete Effect(bool onlyDeactivate)
+    {
+        var holder = new GameObject("EffectTemplates");
+        holder.SetActive(false);
+        var go = new GameObject("Puff", holder.transform);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.loop = false;
+        particles.duration = 0.1f;
+        particles.RateOverTime = 0f;
+        particles.BurstCount = 5;
+        particles.LifetimeMin = particles.LifetimeMax = 0.5f;
+        var effect = go.AddComponent<PoolAfterParticleComplete>();
+        effect.OnlyDeactivate = onlyDeactivate;
+        return effect;
+    }
+
+    [Fact]
+    public void A_particle_effect_waits_for_its_first_frame_so_it_pools_after_its_particles_die_instead_of_being_destroyed()
+    {
+        var template = Effect(onlyDeactivate: false);
+        int told = 0;
+        var puff = (PoolAfterParticleComplete)ObjectPool.LoadTemplate(template, Vector3.Zero)!;
+        puff.OnPool = () => told++;
+
+        Host.Step(Frame);
+        Host.Step(Frame);
+        Assert.False(puff.IsDestroyed);
+        Assert.False(puff.isPooled); // its particles are still alive
+        Assert.True(puff.GetComponent<ParticleSystem>()!.IsAlive());
+
+        for (int i = 0; i < 90; i++) Host.Step(Frame);
+        Assert.False(puff.IsDestroyed);
+        Assert.True(puff.isPooled);
+        Assert.Equal(1, told);
+        Assert.Same(puff, ObjectPool.LoadTemplate(template, Vector3.Zero));
+    }
+
+    [Fact]
+    public void An_effect_that_only_deactivates_never_enters_the_pool()
+    {
+        var template = Effect(onlyDeactivate: true);
+        var puff = (PoolAfterParticleComplete)ObjectPool.LoadTemplate(template, Vector3.Zero)!;
+        int told = 0;
+        puff.OnPool = () => told++;
+        for (int i = 0; i < 90; i++) Host.Step(Frame);
+        Assert.False(puff.gameObject.ActiveSelf);
+        Assert.False(puff.isPooled);
+        Assert.Equal(0, told);
+        Assert.Empty(ObjectPool.GetPool(template));
+    }
+}

@@ -274,4 +274,17 @@ public class SegmentManagerTests : TrackTest
         _ = new EngineHost { RethrowExceptions = true };
         Assert.Null(SegmentManager.Host);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Pausing_switches_the_character_trails_off_and_resuming_back_on_except_in_a_race(bool race, bool trailsAfterResume)
+    {
+        Generator(ThreeZones(), emptyStart: 30f);
+        Run.IsPVPMode = race;
+        GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.PauseGame);
+        Assert.False(Run.TrailsOn);
+        GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ResumeGame);
+        Assert.Equal(trailsAfterResume, Run.TrailsOn);
+    }
 }

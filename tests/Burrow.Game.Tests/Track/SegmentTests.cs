@@ -53,6 +53,25 @@ public class SegmentTests : TrackTest
     }
 
     [Fact]
+    public void A_segment_returns_only_what_it_still_owns_so_a_pickup_collected_and_reused_elsewhere_stays_in_its_new_row()
+    {
+        var first = Level("Row", 40, items: 2).SpawnSegment(20f, 0f);
+        var collected = first.items[0];
+        collected.Pool(); // collected: back in the pool, still on the first stretch's list
+
+        var second = Level("Next", 40, items: 2).SpawnSegment(60f, 0f);
+        Assert.Contains(collected, second.items); // the pool hands the same tomato to the next row
+
+        first.ReturnItemsToPool();
+
+        Assert.False(collected.isPooled);
+        Assert.True(collected.gameObject.ActiveSelf);
+        Assert.True(collected.transform.IsChildOf(second.SegmentParent!));
+        second.ReturnItemsToPool();
+        Assert.True(collected.isPooled);
+    }
+
+    [Fact]
     public void Passed_items_go_back_early_but_street_items_stay_with_their_stretch()
     {
         var segment = Level("Row", 40, items: 4).SpawnSegment(0f, 0f);

@@ -22,6 +22,9 @@ public sealed class FakeTrackHost : ITrackHost
     public void ResetCharacter() => ResetCharacterCount++;
     public void ResetObstacleAfterRewind() { }
     public void SetMusicSpeed(float speed) => MusicSpeeds.Add(speed);
+    public bool? TrailsOn;
+    public void ActivateCharacterTrailEffect(bool active) => TrailsOn = active;
+    public void DisableCharacterTrailsAndIdle() => TrailsOn = false;
 }
 
 /// <summary>A fresh engine, an empty pool and a small world of plain blocks.</summary>

@@ -25,8 +25,8 @@ public sealed class TWAudioItem
         => TWAudioManager.Play(soundName, bankName, loop, volume, minDoubleUpTime);
 
     public AudioSource? Play3D(Vector3 worldPos, bool loop = false, float volume = 1f, float minDoubleUpTime = 0.01f,
-        float minDistance = 5f, float maxDistance = 25f)
-        => TWAudioManager.Play3D(soundName, bankName, worldPos, loop, volume, minDoubleUpTime, minDistance, maxDistance);
+        float minDistance = 5f, float maxDistance = 25f, float dopplerLevel = 0f, AudioRolloffMode rolloffMode = AudioRolloffMode.Linear)
+        => TWAudioManager.Play3D(soundName, bankName, worldPos, loop, volume, minDoubleUpTime, minDistance, maxDistance, dopplerLevel, rolloffMode);
 
     public void PlayMusic(float fadeTime, float volume = 1f, bool loop = true,
         TWAudioManager.FadeTypes fadeType = TWAudioManager.FadeTypes.FadeOutFadeIn, bool clearQueue = true)

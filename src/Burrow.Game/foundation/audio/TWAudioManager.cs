@@ -262,14 +262,17 @@ public sealed class TWAudioManager : Behaviour
     }
 
     public static AudioSource? Play3D(string clipName, string bankName, Vector3 worldPos, bool loop = false, float volume = 1f,
-        float minDoubleUpTime = 0.1f, float minDistance = 5f, float maxDistance = 25f)
+        float minDoubleUpTime = 0.1f, float minDistance = 5f, float maxDistance = 25f, float dopplerLevel = 1f,
+        AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic)
     {
         var record = GetClip(clipName, bankName);
-        return record == null ? null : Play3D(record.clip, worldPos, loop, record.volume * volume, minDoubleUpTime, minDistance, maxDistance);
+        return record == null ? null
+            : Play3D(record.clip, worldPos, loop, record.volume * volume, minDoubleUpTime, minDistance, maxDistance, dopplerLevel, rolloffMode);
     }
 
     public static AudioSource? Play3D(AudioClip? clip, Vector3 worldPos, bool loop = false, float volume = 1f,
-        float minDoubleUpTime = -1f, float minDistance = 5f, float maxDistance = 25f)
+        float minDoubleUpTime = -1f, float minDistance = 5f, float maxDistance = 25f, float dopplerLevel = 1f,
+        AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic)
     {
         if (!CheckAndRecordPlay(clip, minDoubleUpTime)) return null;
         var source = FreeSource(clip!);
@@ -280,6 +283,8 @@ public sealed class TWAudioManager : Behaviour
         source.spatialBlend = 1f;
         source.minDistance = minDistance;
         source.maxDistance = maxDistance;
+        source.dopplerLevel = dopplerLevel;
+        source.rolloffMode = rolloffMode;
         source.Play();
         return source;
     }

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 
 namespace Burrow.Game.Progression;
@@ -34,6 +36,17 @@ public class CharacterInfo : IRunCharacter
     public string iconPath = "icon_tobin";
     public bool unlockedByDefault;
 
+    /// <summary>The icon on the upgrade screen; the small icon under "Characters/Icons/" when none is set.</summary>
+    [NonSerialized] public Sprite? characterIcon;
+    /// <summary>The model template the scene builds from <see cref="look"/>.</summary>
+    [NonSerialized] public Poolable? characterModel;
+
+    public TWAudioItem? characterSelectVoice, collectablePickupVoice, challengeCompleteVoice, crashVoice,
+        transformVoice, newHighScoreVoice, transformCrashVoice;
+
+    /// <summary>The character's animation sets; the first that is there is used.</summary>
+    [NonSerialized] public List<AnimatorController?> animatorOverrides = new();
+
     /// <summary>Set at start-up by the data registry, never by the data.</summary>
     [NonSerialized] public CharacterSave? saveDetails;
 
@@ -45,6 +58,30 @@ public class CharacterInfo : IRunCharacter
     public bool Unlocked => saveDetails is { Unlocked: true };
 
     public List<PowerupDetails>? GetPowerupDetails() => DataManager.GetCharacterPowerupDetailsWithIdentifier(characterId);
+
+    public Sprite? CharacterIcon => characterIcon ?? Util.CharacterIcon(this);
+
+    public AnimatorController? GetCharacterAnimator()
+    {
+        for (int i = 0; i < animatorOverrides.Count; i++)
+            if (animatorOverrides[i] != null) return animatorOverrides[i];
+        return null;
+    }
+
+    /// <summary>The voice line of that moment; null for any other value.</summary>
+    public TWAudioItem? GetVoiceLine(VoiceLineMoment moment) => moment switch
+    {
+        VoiceLineMoment.CharacterSelect => characterSelectVoice,
+        VoiceLineMoment.CollectablePickup => collectablePickupVoice,
+        VoiceLineMoment.ChallengeComplete => challengeCompleteVoice,
+        VoiceLineMoment.Crash => crashVoice,
+        VoiceLineMoment.Transform => transformVoice,
+        VoiceLineMoment.NewHighScore => newHighScoreVoice,
+        VoiceLineMoment.TransformCrash => transformCrashVoice,
+        _ => null,
+    };
+
+    public bool HasVoiceLine(VoiceLineMoment moment) => GetVoiceLine(moment) is { } line && line.HasAudio();
 
     public override string ToString() => characterId + " " + characterName;
 }

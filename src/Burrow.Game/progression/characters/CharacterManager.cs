@@ -1,3 +1,4 @@
+using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Run;
 namespace Burrow.Game.Progression;
@@ -142,6 +143,13 @@ public static class CharacterManager
                 if (c.startingCharacter) { found = c; break; }
         found ??= Characters.Length > 0 ? Characters[0] : null;
         if (found != null) CurrentCharacter = found;
+    }
+
+    /// <summary>The character's portrait under "Characters/"; transparent when there is no such character.</summary>
+    public static Sprite? GetPassportRenderForCharacter(string identifier)
+    {
+        var character = GetCharacter(identifier);
+        return character == null ? Util.TransparentSprite : Util.CharacterSprite(character, "Characters");
     }
 
     public static CharacterInfo? GetCharacter(string identifier)

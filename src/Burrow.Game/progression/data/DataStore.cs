@@ -23,28 +23,42 @@ public class DataStore
         return store.Validate(ResourcePath) ? store : null;
     }
 
-    /// <summary>Resolves the costume variants' base characters and reports the first field that is wrong.</summary>
+    /// <summary>Resolves the costume variants' base characters. A character that is wrong is reported, naming its
+    /// field, and left out, so one bad entry does not cost the player every other character; the store is
+    /// refused only when a list is missing, no character is left or a power-up is wrong.</summary>
     public bool Validate(string source)
     {
         if (characters == null || powerups == null)
             return Fail(source, characters == null ? "characters" : "powerups", "is missing");
+        var usable = new bool[characters.Length];
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
             string at = "characters[" + i + "]";
-            if (c == null) return Fail(source, at, "is empty");
-            if (string.IsNullOrEmpty(c.characterId)) return Fail(source, at + ".characterId", "is empty");
-            if (string.IsNullOrEmpty(c.characterName)) return Fail(source, at + ".characterName", "is empty");
-            if (!ids.Add(c.characterId)) return Fail(source, at + ".characterId", "repeats " + c.characterId);
+            if (c == null) Fail(source, at, "is empty");
+            else if (string.IsNullOrEmpty(c.characterId)) Fail(source, at + ".characterId", "is empty");
+            else if (string.IsNullOrEmpty(c.characterName)) Fail(source, at + ".characterName", "is empty");
+            else if (!ids.Add(c.characterId)) Fail(source, at + ".characterId", "repeats " + c.characterId);
+            else usable[i] = true;
         }
         for (int i = 0; i < characters.Length; i++)
         {
-            if (characters[i] is not AlternateCharacterInfo alt) continue;
+            if (!usable[i] || characters[i] is not AlternateCharacterInfo alt) continue;
             alt.baseCharacter ??= new CharacterInfoDropdown();
-            alt.baseCharacter.character = Find(alt.baseCharacter.characterId);
-            if (alt.baseCharacter.character == null)
-                return Fail(source, "characters[" + i + "].baseCharacter.characterId", "names no character: \"" + alt.baseCharacter.characterId + "\"");
+            alt.baseCharacter.character = Find(alt.baseCharacter.characterId, usable);
+            if (alt.baseCharacter.character != null) continue;
+            Fail(source, "characters[" + i + "].baseCharacter.characterId", "names no character: \"" + alt.baseCharacter.characterId + "\"");
+            usable[i] = false;
+        }
+        int count = characters.Length;
+        var kept = new List<CharacterInfo>(count);
+        for (int i = 0; i < count; i++) if (usable[i]) kept.Add(characters[i]);
+        if (kept.Count < count)
+        {
+            TWLog.LogError(source + ": " + (count - kept.Count) + " of " + count + " characters left out");
+            characters = kept.ToArray();
+            if (characters.Length == 0) return Fail(source, "characters", "holds no usable character");
         }
         for (int i = 0; i < powerups.Length; i++)
         {
@@ -54,10 +68,10 @@ public class DataStore
         return true;
     }
 
-    private CharacterInfo? Find(string id)
+    private CharacterInfo? Find(string id, bool[] usable)
     {
         for (int i = 0; i < characters.Length; i++)
-            if (characters[i].characterId == id) return characters[i];
+            if (usable[i] && characters[i].characterId == id) return characters[i];
         return null;
     }
 

@@ -11,6 +11,8 @@ public sealed class EconomyRunData : IRunData
 
     public IRunCharacter? GetCharacter(string characterId) => CharacterManager.GetCharacter(characterId);
 
+    public void UpdateAvailableCharacters(bool loadCurrentCharacter) => CharacterManager.UpdateAvailableCharacters(loadCurrentCharacter);
+
     /// <summary>The roster's current character; the first of the roster when none is chosen yet.</summary>
     public IRunCharacter SelectedCharacter
     {
@@ -41,6 +43,13 @@ public sealed class EconomyRunData : IRunData
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.GoldCage, totals.GoldCages), source);
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, totals.JigsawPieces), source);
         if (totals.IsRace && totals.Tomatoes > 0) PersistentManager.Increase(wallet.TotalLeaderboardTomatoes, totals.Tomatoes);
+    }
+
+    public int TotalRounds => PersistentManager.Instance?.TotalRounds.Value ?? 0;
+
+    public void AddLeaderboardTomatoes(int tomatoes)
+    {
+        if (PersistentManager.Instance is { } wallet) wallet.TotalLeaderboardTomatoes.Value += tomatoes;
     }
 
     /// <summary>One finished round for the wallet and one for the character that ran it.</summary>

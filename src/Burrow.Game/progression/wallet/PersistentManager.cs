@@ -1,5 +1,6 @@
 using Burrow.Engine;
 using Burrow.Game.Foundation;
+using Burrow.Game.Run;
 using Burrow.Game.Services;
 
 namespace Burrow.Game.Progression;
@@ -36,6 +37,8 @@ public sealed class PersistentManager : Singleton<PersistentManager>
     private ObservablePrefDateTime puzzlePiecesClaimDate = null!;
     private ObservablePrefBool powerupUpdatePromptShown = null!;
     private ObservablePrefBool powerupUpdateMissionsUpdated = null!;
+    /// <summary>The sound of a successful spend, taken from the run manager at the first spend.</summary>
+    public TWAudioItem? purchaseSuccessSound;
 
     public ObservablePrefBool CoppaComplianceRequired => coppaComplianceRequired;
     public ObservablePrefInt Multiplier => multiplier;
@@ -186,6 +189,9 @@ public sealed class PersistentManager : Singleton<PersistentManager>
                 ["item"] = rewardCurrencyType != ItemCost.CurrencyType.None ? rewardCurrencyType.ToString() : reward,
                 ["amount"] = rewardAmount,
             });
+            // The wallet has no sound of its own: the first spend borrows the run manager's and keeps it.
+            purchaseSuccessSound ??= GameManager.Instance?.purchaseSuccessSound;
+            purchaseSuccessSound?.Play(false, 1f);
             onSuccess?.Invoke();
         }
     }
@@ -228,6 +234,7 @@ public sealed class PersistentManager : Singleton<PersistentManager>
     {
         Increase(multiplier, 1);
         multiplierProgress.Value = 0;
+        if (GameManager.Instance?.multiplierSound is { } sound && sound.HasAudio()) sound.Play(false, 1f);
     }
 
     public bool HasDailyMissionsExpired() => HasCoppaKeySaved() && dailyMissionsClaimDate.Value < DateTime.Now;

@@ -70,7 +70,9 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
         if (camera != null) defaultCullingMask = camera.CullingMask;
         followOffset = runningOffset;
         GameEventBroadcaster.RegisterListener(this);
-        if (animator != null) animator.SetBool(LandscapeId, OrientationChecker.IsLandscapeOrientation(OrientationChecker.orientation));
+        onOrientationChange ??= OnOrientationChanged;
+        OrientationChecker.OnOrientationChange += onOrientationChange;
+        OnOrientationChanged(OrientationChecker.orientation);
         isSkylineNull = skyLine == null;
         isFollowTargetNull = followTarget == null;
         UpdateQuality(QualityControl.QualityLevel);
@@ -80,6 +82,61 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
     {
         base.OnDestroy();
         GameEventBroadcaster.UnregisterListener(this);
+        if (onOrientationChange != null) OrientationChecker.OnOrientationChange -= onOrientationChange;
+    }
+
+    private Action<OrientationChecker.DeviceOrientation>? onOrientationChange;
+
+    private void OnOrientationChanged(OrientationChecker.DeviceOrientation orientation)
+    {
+        if (animator != null) animator.SetBool(LandscapeId, OrientationChecker.IsLandscapeOrientation(orientation));
+    }
+
+    // ---- hopper hole and toy shop ----------------------------------------------------------------------
+
+    public delegate void ClearWorld();
+
+    /// <summary>Waits for the current camera shot (layer 0) to last its length in game time, then calls
+    /// <paramref name="callback"/> when given.</summary>
+    public void WaitTillCameraEnterHopperHoleFinished(ClearWorld? callback)
+        => StartCoroutine(WaitTillHopperHoleEnterCameraFinished(callback));
+
+    public IEnumerator WaitTillHopperHoleEnterCameraFinished(ClearWorld? callback)
+    {
+        float length = animator != null ? animator.GetCurrentAnimatorStateInfo(0).length : 0f;
+        yield return new WaitForSeconds(length);
+        callback?.Invoke();
+    }
+
+    public const float BlackOutShowSeconds = 0.01f;
+    public const float BlackOutFadeSeconds = 0.06f;
+
+    /// <summary>The toy-shop screen transition: a black flash, behind which the hub goes into the toy shop or
+    /// comes back out of it.</summary>
+    public void BlackOut()
+    {
+        var screens = RunServices.Screens;
+        screens.HidePuzzlePanelIfActive();
+        screens.ShowToyShopTransition(BlackOutShowSeconds, BlackOutFadeSeconds, blackOutHidden ??= OnBlackOutHidden);
+    }
+
+    private Action? blackOutHidden;
+
+    private void OnBlackOutHidden()
+    {
+        var run = GameManager.Instance;
+        if (run == null) return;
+        var screens = RunServices.Screens;
+        if (run.isInToyShop)
+        {
+            run.isInToyShop = false;
+            screens.LeaveToyShop();
+        }
+        else
+        {
+            run.isInToyShop = true;
+            screens.EnterToyShop();
+        }
     }
 
     // ---- quality -----------------------------------------------------------------------------------------
@@ -341,6 +398,7 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
             case GameEventBroadcaster.GameEvents.StartCharacterSelect:
                 if (inToyShop) animator?.SetBool(InToyShopId, false);
                 isInUpgradePanel = false;
+                RunServices.Screens.ShowCarouselCharacterSelect(false);
                 break;
             case GameEventBroadcaster.GameEvents.ConfirmCharacterSelect:
                 if (run != null && run.IsPVPMode)

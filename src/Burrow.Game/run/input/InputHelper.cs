@@ -76,9 +76,55 @@ public sealed class InputHelper : Behaviour
         return list;
     }
 
-    /// <summary>Whether a screen point lies over the user interface. The engine's UI hit test is not wired
-    /// here yet, so nothing counts as over it.</summary>
-    public static bool IsPointerOverUIObject(Vector2 position, IReadOnlyList<GameObject>? ignoreList = null) => false;
+    // Reused by every hit test, so asking allocates nothing.
+    private static readonly List<RaycastResult> uiHits = new();
+
+    /// <summary>Whether a screen point lies over an element on the UI layer that the ignore list does not name.</summary>
+    public static bool IsPointerOverUIObject(Vector2 position, IReadOnlyList<GameObject>? ignoreList = null)
+    {
+        var events = EventSystem.current;
+        if (events == null) return false;
+        events.RaycastAll(position, uiHits);
+        for (int i = 0; i < uiHits.Count; i++)
+        {
+            var hit = uiHits[i].GameObject;
+            if (hit.Layer != LayerNames.UI) continue;
+            if (ignoreList != null && Contains(ignoreList, hit)) continue;
+            uiHits.Clear();
+            return true;
+        }
+        uiHits.Clear();
+        return false;
+    }
+
+    private static bool Contains(IReadOnlyList<GameObject> list, GameObject item)
+    {
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], item)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the user-interface hit test at a screen point finds anything at all.</summary>
+    public static bool IsPointerOverEventObject(Vector2 position)
+    {
+        var events = EventSystem.current;
+        if (events == null) return false;
+        events.RaycastAll(position, uiHits);
+        bool any = uiHits.Count > 0;
+        uiHits.Clear();
+        return any;
+    }
+
+    /// <summary>Whether the user-interface hit test at a screen point finds an object with that tag.</summary>
+    public static bool IsPointerOverTaggedObject(string tag, Vector2 position)
+    {
+        var events = EventSystem.current;
+        if (events == null) return false;
+        events.RaycastAll(position, uiHits);
+        bool found = false;
+        for (int i = 0; i < uiHits.Count && !found; i++) found = uiHits[i].GameObject.CompareTag(tag);
+        uiHits.Clear();
+        return found;
+    }
 
     public static bool IsAnyPointerOverUIObject(IReadOnlyList<GameObject>? ignoreList = null)
     {

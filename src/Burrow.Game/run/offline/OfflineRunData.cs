@@ -9,6 +9,7 @@ public sealed class OfflineRunData : IRunData
         public Character(string id, string name) { CharacterId = id; CharacterName = name; }
         public string CharacterId { get; }
         public string CharacterName { get; }
+        public Burrow.Engine.AnimatorController? GetCharacterAnimator() => null;
     }
 
     public const string TitleCharacterId = "C01";
@@ -18,6 +19,10 @@ public sealed class OfflineRunData : IRunData
     public Profile DefaultProfile { get; } = new();
 
     public IRunCharacter SelectedCharacter => titleCharacter;
+
+    public int RosterRefreshes { get; private set; }
+
+    public void UpdateAvailableCharacters(bool loadCurrentCharacter) => RosterRefreshes++;
 
     public int RoundsCounted { get; private set; }
 
@@ -34,4 +39,10 @@ public sealed class OfflineRunData : IRunData
     public int ContinuePrice => 0;
 
     public bool TryPayForContinue() => true;
+
+    public int TotalRounds => RoundsCounted;
+
+    public int LeaderboardTomatoes { get; private set; }
+
+    public void AddLeaderboardTomatoes(int tomatoes) => LeaderboardTomatoes += tomatoes;
 }

@@ -11,6 +11,7 @@ public sealed class OfflineRunRace : IRunRace
     public void ResetOpponents() { }
     public int OpponentCount => 0;
     public string OpponentId(int index) => "";
+    public string OpponentCharacterId(int index) => "";
     public int OpponentTomatoes(int index) => 0;
     public void ProcessOpponentsInput() { }
     public void UpdateRankings(int tomatoes, GameManager.GameEndType end) { }

@@ -15,4 +15,20 @@ public sealed class OfflineRunScreens : IRunScreens
     public void CheckNews() { }
     public void StartRunFromHub() => GameManager.Instance?.StartGame(null);
     public void ShowCloseOne() => CloseOnes++;
+
+    public int CagePulses { get; private set; }
+    public bool TrophyShown { get; private set; }
+
+    public void PulseCageButtons() => CagePulses++;
+    public void ShowHighScoreTrophy(bool show, bool instant) => TrophyShown = show;
+
+    public void ResetHubFocusButtons() { }
+    public void ShowCarouselCharacterSelect(bool forceUpdate) { }
+    public void HidePuzzlePanelIfActive() { }
+
+    /// <summary>No fade panel: the hub changes at once.</summary>
+    public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden) => onHidden();
+
+    public void EnterToyShop() { }
+    public void LeaveToyShop() { }
 }

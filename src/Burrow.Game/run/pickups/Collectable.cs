@@ -30,6 +30,7 @@ public class Collectable : Poolable
     public const int TutorialLayer = 21;
     private const float ArrivalDistance = 0.1f;
     private const float FollowRate = 10f;
+    private const float CollectSoundGap = 0.08f;
 
     public CollectableTypes collectableType;
     public int pointsValue;
@@ -39,6 +40,7 @@ public class Collectable : Poolable
     public Transform? particleSpawnPos;
     public Vector3 particleOffset;
     public Animator? animator;
+    public TWAudioItem? collectStartSound, collectCompleteSound;
     public float pitchVariation;
     public bool parentOnCollect;
     protected bool collected;
@@ -85,6 +87,8 @@ public class Collectable : Poolable
         if (collected) return;
         collected = true;
         GameManager.Instance?.OnCollectableCollected(this);
+        if (this is BossSequenceCollectable && QualityControl.CanShowParticles)
+            PlayerController.Instance?.PlayParticleEffect(Player.PlayerParticles.BossCrateCollect);
         if (HasCollectAnimation)
         {
             var host = (Behaviour?)PersistentManager.Instance ?? CoroutineHelper.Instance;
@@ -116,6 +120,12 @@ public class Collectable : Poolable
     /// <summary>The part of collecting before the animation: following the runner and the hit effect.</summary>
     private void BeginCollect()
     {
+        if (collectStartSound != null && collectStartSound.HasAudio())
+        {
+            var source = collectStartSound.Play(false, 1f, CollectSoundGap);
+            // A row of tomatoes sounds like a row, not one note again and again.
+            if (source != null) source.pitch = 1f + GameRandom.Range(-pitchVariation, pitchVariation);
+        }
         if (parentOnCollect)
         {
             parentTarget = RunnerTransform();
@@ -130,6 +140,7 @@ public class Collectable : Poolable
         if (!collected) return;
         if (collectParticlePoolable != null && QualityControl.CanShowParticles && particleSpawnPos != null)
             ObjectPool.LoadTemplate(collectParticlePoolable, particleSpawnPos.Position + particleOffset);
+        if (collectCompleteSound != null && collectCompleteSound.HasAudio()) collectCompleteSound.Play(false, 1f, CollectSoundGap);
         Pool();
     }
 

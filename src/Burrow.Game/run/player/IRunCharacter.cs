@@ -1,3 +1,5 @@
+using Burrow.Engine;
+
 namespace Burrow.Game.Run;
 
 /// <summary>What a run needs to know of a playable character; the roster's record will provide it.</summary>
@@ -8,4 +10,7 @@ public interface IRunCharacter
 
     /// <summary>The save name, written to "CurrentCharacter" and sent as "hopper_choice".</summary>
     string CharacterName { get; }
+
+    /// <summary>The character's animation set, or null.</summary>
+    AnimatorController? GetCharacterAnimator();
 }

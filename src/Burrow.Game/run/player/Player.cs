@@ -32,5 +32,17 @@ public static class Player
         Puddle = 3,
     }
 
+    public enum PlayerParticles
+    {
+        Crash = 0,
+        Slam = 1,
+        HardLanding = 2,
+        SoftLanding = 3,
+        LeftHit = 4,
+        RightHit = 5,
+        Sliding = 6,
+        BossCrateCollect = 7,
+    }
+
     public const float LaneWidth = 2.5f;
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Run;
 
@@ -18,7 +20,20 @@ public partial class PlayerController
     public const float PuddleSlideZ = 4.5f;
     public const float PuddleSlideSeconds = 2.5f;
 
+    public const float CrashSoundGap = 1f;
+    public const float WallBumpSoundGap = 0.25f;
+
     public bool crashedIntoLargeObstacle;
+
+    // Designer-set sounds of the crash and the wall bump.
+    public TWAudioItem? wallBumpSound = GameSounds.RunEffects(GameSounds.WallBump);
+    public TWAudioItem? crashCratesSound = GameSounds.RunEffects(GameSounds.CrashCrates);
+    public TWAudioItem? crashRakeSound = GameSounds.RunEffects(GameSounds.CrashRake);
+    public TWAudioItem? crashWheelbarrowSound = GameSounds.RunEffects(GameSounds.CrashWheelbarrow);
+    public TWAudioItem? crashPuddleSound = GameSounds.RunEffects(GameSounds.CrashPuddle);
+    public TWAudioItem? seeingStarsCrashIdleLoopSound = GameSounds.RunEffects(GameSounds.SeeingStars);
+    /// <summary>The after-crash loop while it plays.</summary>
+    public AudioSource? seeingStarsLoopSource;
 
     private TweenHandle pushBack, puddleSlide;
 
@@ -31,12 +46,14 @@ public partial class PlayerController
             return;
         }
 
+        DeviceVibration.Instance?.VibrateForDuration(DeviceVibration.Instance.CrashDuration);
         var run = GameManager.Instance;
         if (run != null) run.GameEnd = GameManager.GameEndType.Crashed;
 
         if (!ReferenceEquals(CurrentProfile, DefaultProfile))
         {
             // A boost takes the hit; the power-ups return the default profile.
+            CrashSoundFor(kind)?.Play(false, 1f, CrashSoundGap);
             CurrentProfile = DefaultProfile;
             ClearColliders();
             return;
@@ -77,6 +94,25 @@ public partial class PlayerController
             jumpQueued = false;
         }
 
+        ShowShadow(true, true);
+
+        if (crashType != Player.CrashTypes.Puddle)
+        {
+            var sound = CrashSoundFor(kind);
+            if (sound == null || !sound.HasAudio()) TWLog.Log("CRASH SOUND NULL", "red");
+            else sound.Play(false, 1f, CrashSoundGap);
+        }
+
+        StopCrashSfx();
+        if (seeingStarsCrashIdleLoopSound != null && seeingStarsCrashIdleLoopSound.HasAudio())
+            seeingStarsLoopSource = seeingStarsCrashIdleLoopSound.Play(true);
+
+        if (QualityControl.CanShowParticles)
+        {
+            StopAllParticleEffects();
+            PlayParticleEffect(Player.PlayerParticles.Crash);
+        }
+
         ClearTriggerCollidersLists();
         run?.OnCrash();
 
@@ -108,7 +144,21 @@ public partial class PlayerController
 
         jumpQueued = false;
         if (IsMidAir) Fall();
+
+        if (stay) return;
+        wallBumpSound?.Play(false, 1f, WallBumpSoundGap);
+        if (QualityControl.CanShowParticles)
+            PlayParticleEffect(transform.Position.X < wallX ? Player.PlayerParticles.RightHit : Player.PlayerParticles.LeftHit);
     }
+
+    /// <summary>The sound of running into an obstacle of that kind.</summary>
+    public TWAudioItem? CrashSoundFor(ObstacleType.ObstacleTypes kind) => kind switch
+    {
+        ObstacleType.ObstacleTypes.GARDEN_Rake => crashRakeSound,
+        ObstacleType.ObstacleTypes.GARDEN_Puddle => crashPuddleSound,
+        ObstacleType.ObstacleTypes.GARDEN_Wheelbarrow => crashWheelbarrowSound,
+        _ => crashCratesSound,
+    };
 
     /// <summary>Returns to the pool whatever platform or obstacle lies just behind the runner.</summary>
     public void ClearObstacleBehindPlayer(float distance)
@@ -121,6 +171,9 @@ public partial class PlayerController
 
     public void UndoCrashShadowAndObstacleCrash()
     {
+        ShowShadow(true, false);
+        StopParticleEffect(Player.PlayerParticles.Crash, true);
+        StopAllParticleEffects();
         var last = mainPlayerCollider?.LastCrashedObstacle;
         last?.SetTrigger(ObstacleResetTrigger);
     }
@@ -128,7 +181,13 @@ public partial class PlayerController
     public void ResetObstacleAfterRewind()
     {
         var last = mainPlayerCollider?.LastCrashedObstacle;
-        if (last is PuddleObstacle puddle) puddle.UpdateObstacleCollider(true);
+        if (last is PuddleObstacle puddle)
+        {
+            // The pooled puddle takes back its collider and its place for the current zone.
+            var pooled = puddle.GetComponentInParent<Poolable>();
+            if (pooled != null) pooled.ResetUniqueObstaclesForFutureUse();
+            else puddle.UpdateObstacleCollider(true);
+        }
         mainPlayerCollider?.ClearLastCrashedObstacle();
         ClearTriggerCollidersLists();
     }
@@ -157,8 +216,12 @@ public partial class PlayerController
         leftPlayerCollider?.EnableCollider(on);
     }
 
-    /// <summary>Stops the after-crash loop; no sound plays yet, so there is nothing to stop.</summary>
-    public void StopCrashSfx() { }
+    /// <summary>Stops and forgets the after-crash loop (when the end-of-run panel shows, and at every reset).</summary>
+    public void StopCrashSfx()
+    {
+        if (seeingStarsLoopSource.Alive()) seeingStarsLoopSource!.Stop();
+        seeingStarsLoopSource = null;
+    }
 
     private void StopPushBack()
     {

@@ -9,7 +9,7 @@ namespace Burrow.Game.Run;
 // in the same frame and the same order as its own routine would have.
 public partial class PlayerController
 {
-    private enum DelayKind : byte { LaneSwitch, Slide, LookBack }
+    private enum DelayKind : byte { LaneSwitch, Slide, LookBack, CloseOne }
 
     private struct Delay
     {
@@ -19,8 +19,9 @@ public partial class PlayerController
         public int StartFrame;
         /// <summary>Game time the lane switch or the slide ends.</summary>
         public float ResumeAt;
-        /// <summary>Real time a look-back has waited so far; it goes on while the game is paused.</summary>
+        /// <summary>Real time a look-back or the close-one label has waited so far; it goes on while the game is paused.</summary>
         public double RealWaited;
+        public float RealSeconds;
     }
 
     // Rarely more than a couple at once: room enough that a run never grows it.
@@ -54,6 +55,7 @@ public partial class PlayerController
             Direction = direction,
             StartFrame = Time.frameCount,
             ResumeAt = Time.time + seconds,
+            RealSeconds = seconds,
         });
     }
 
@@ -76,11 +78,11 @@ public partial class PlayerController
         {
             var d = delays[i];
             if (!d.Live || Time.frameCount <= d.StartFrame) continue;
-            if (d.Kind == DelayKind.LookBack)
+            if (d.Kind is DelayKind.LookBack or DelayKind.CloseOne)
             {
                 d.RealWaited += Time.unscaledDeltaTime;
                 delays[i] = d;
-                if (d.RealWaited < LookBackSeconds - 1e-9) continue;
+                if (d.RealWaited < d.RealSeconds - 1e-9) continue;
             }
             else if (Time.time < d.ResumeAt - 1e-6) continue;
 
@@ -106,6 +108,9 @@ public partial class PlayerController
                 break;
             case DelayKind.Slide:
                 SlideComplete();
+                break;
+            case DelayKind.CloseOne:
+                PopCloseOne();
                 break;
             case DelayKind.LookBack:
                 // Only a look-back still running ends here; a crash or a move since has its own motion.

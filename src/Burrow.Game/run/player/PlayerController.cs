@@ -445,7 +445,7 @@ public partial class PlayerController : Singleton<PlayerController>
     {
         SlideComplete();
         if (frontPlayerCollider != null && frontPlayerCollider.IsObstacleInFront(PlayerFrontTriggerCollider.FrontTriggerCheckType.CloseOne))
-            RunServices.Screens.ShowCloseOne();
+            ShowCloseOneMessage(CloseOneDelay, CloseOneDuration);
     }
 
     // ---- falling and landing -----------------------------------------------------------------------------
@@ -525,8 +525,10 @@ public partial class PlayerController : Singleton<PlayerController>
         }
         currentCharacter = model;
         CurrentCharacterInfo = info;
+        ForgetModelEffects();
         if (playerParent != null) playerParent.LocalPosition = Vector3.Zero;
         if (hopperTunnel != null) hopperTunnel.SetActive(false);
+        ShowShadow(true, false);
         ResetCharacter();
         var modelAnimator = model?.GetComponentInChildren<Animator>(true);
         if (animator != null && modelAnimator != null) animator.SetAnimators(new Animator?[] { modelAnimator });
@@ -555,6 +557,8 @@ public partial class PlayerController : Singleton<PlayerController>
         if (animator != null) animator.transform.Rotation = Quaternion.Identity;
         airTime = 0f;
         JumpInputBlocked = false;
+        StopAllParticleEffects();
+        StopParticleEffect(Player.PlayerParticles.Crash, true);
         SlideComplete();
         StopCrashSfx();
         ResetAnimation();

@@ -27,4 +27,19 @@ public sealed class Profile
     public bool disableInput;
 
     public float FlyingHeight => zone != null ? zone.ZoneHeight : zoneHeight;
+
+    /// <summary>The animation set of <paramref name="character"/>, or of the hub's current character when none is
+    /// given; null, after an error line, when there is none.</summary>
+    public Burrow.Engine.AnimatorController? GetCharacterAnimator(IRunCharacter? character = null)
+    {
+        if (character == null)
+        {
+            // An empty roster has no current character: that is a missing animator too, not a crash.
+            try { character = RunServices.Data.SelectedCharacter; }
+            catch (InvalidOperationException) { }
+        }
+        var controller = character?.GetCharacterAnimator();
+        if (controller == null) Burrow.Engine.Log.Error("CANNOT FIND ANIMATOR");
+        return controller;
+    }
 }

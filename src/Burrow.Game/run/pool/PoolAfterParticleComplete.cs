@@ -10,23 +10,18 @@ public class PoolAfterParticleComplete : Poolable
     public Action? OnPool;
 
     private static readonly WaitForSeconds CheckInterval = new(0.2f);
-    private readonly List<ParticleSystem> systems = new();
 
     protected override void OnEnable() => StartCoroutine(WaitForParticles());
 
     private IEnumerator WaitForParticles()
     {
+        // The first look waits a frame: the object is switched on before the pool has told it its template,
+        // and its particles start with their first frame. Looking at once found them dead and destroyed it.
+        yield return null;
         var own = GetComponent<ParticleSystem>();
-        while (own.Alive() && IsAlive()) yield return CheckInterval;
+        while (own.Alive() && own!.IsAlive(true)) yield return CheckInterval;
         if (OnlyDeactivate) gameObject.SetActive(false);
         else Pool();
-    }
-
-    private bool IsAlive()
-    {
-        GetComponentsInChildren(true, systems);
-        for (int i = 0; i < systems.Count; i++) if (systems[i].ParticleCount > 0) return true;
-        return false;
     }
 
     public override void Pool()

@@ -35,4 +35,10 @@ public interface ITrackHost
     void ResetObstacleAfterRewind();
 
     void SetMusicSpeed(float speed);
+
+    /// <summary>The character model's trail effect on or off.</summary>
+    void ActivateCharacterTrailEffect(bool active);
+
+    /// <summary>The character model's trail and idle effects off.</summary>
+    void DisableCharacterTrailsAndIdle();
 }

@@ -54,7 +54,8 @@ public class Segment
             if (SegmentParent.Alive()) SegmentParent!.gameObject.SetActive(false);
             return;
         }
-        for (int i = 0; i < items.Count; i++) ObjectPool.PoolItem(items[i]);
+        for (int i = 0; i < items.Count; i++)
+            if (Owns(items[i])) ObjectPool.PoolItem(items[i]);
         items.Clear();
         if (!SegmentParent.Alive()) { SegmentParent = null; return; }
         var parent = SegmentParent!;
@@ -66,13 +67,28 @@ public class Segment
         SegmentParent = null;
     }
 
+    /// <summary>Whether an item listed here is still this stretch's: loaded, and under its parent or let loose by it
+    /// (a pickup being collected or pulled by the magnet). A pickup collected here has gone back to the pool and
+    /// may since ride in another stretch's row; that one is not ours to return.</summary>
+    public bool Owns(Poolable item)
+    {
+        if (!item.Alive() || item.isPooled) return false;
+        var parent = item.transform.Parent;
+        return parent == null || (SegmentParent.Alive() && item.transform.IsChildOf(SegmentParent!));
+    }
+
     public void ReturnPassedItemsToPool()
     {
         if (streetSegment || items.Count == 0) return;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (!item.Alive() || item.transform.Position.Z < 0f)
+            if (!Owns(item))
+            {
+                items.RemoveAt(i);
+                continue;
+            }
+            if (item.transform.Position.Z < 0f)
             {
                 ObjectPool.PoolItem(item);
                 items.RemoveAt(i);

@@ -39,7 +39,11 @@ public partial class SegmentManager
     private void SpawnSegments()
     {
         SpawnStreetSegments();
-        if (IsRace) SpawnRaceTrack();
+        if (IsRace)
+        {
+            SetSkyFromCurrentZone();
+            SpawnRaceTrack();
+        }
         else if (Host?.HasShownTutorial == false) StartTutorial();
         else
         {

@@ -114,7 +114,23 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
     {
         base.Awake();
         if (IsDestroyPending) return;
+        TakeSpeedLinesFromCamera();
         GameEventBroadcaster.RegisterListener(this);
+    }
+
+    // A scene may build the camera after the track: then the lines are taken on the first frame.
+    protected override void Start()
+    {
+        if (boostLines.Length == 0 && tempBoostSpeedLines == null) TakeSpeedLinesFromCamera();
+    }
+
+    /// <summary>The speed-line effects ride on the camera; the track only switches them.</summary>
+    private void TakeSpeedLinesFromCamera()
+    {
+        var cam = GameCamera.Instance;
+        if (cam == null) return;
+        boostLines = cam.boostLines;
+        tempBoostSpeedLines = cam.tempBoostLines;
     }
 
     protected override void OnDestroy()
@@ -194,6 +210,7 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
 
         SpawnLevelSegments();
         SpawnStreetSegments();
+        SetSkyFromCurrentZone();
 
         if (queuedDistanceRemaining > 0f || currentSegmentType == SegmentTypes.PowerupSegment) SpawnQueuedSegments();
 
@@ -268,6 +285,12 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
                 break;
             case GameEventBroadcaster.GameEvents.StartGame:
                 StepTrack();
+                break;
+            case GameEventBroadcaster.GameEvents.PauseGame:
+                Host?.DisableCharacterTrailsAndIdle();
+                break;
+            case GameEventBroadcaster.GameEvents.ResumeGame:
+                Host?.ActivateCharacterTrailEffect(Host is { IsPVPMode: false });
                 break;
             case GameEventBroadcaster.GameEvents.GameOver:
                 ClearSpeedLines();

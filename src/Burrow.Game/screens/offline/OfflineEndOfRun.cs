@@ -12,6 +12,10 @@ public sealed class OfflineEndOfRun : IEndGamePanel
 {
     public const float ContinueOfferSeconds = 5f;
 
+    /// <summary>The offer costs nothing offline: no tomatoes are taken and no video plays, so the continue is
+    /// reported as the free one it is, not as "Paid" or "Ad Watch".</summary>
+    public const string FreeContinueSource = "Free";
+
     /// <summary>Real seconds the results ignore presses, so a tap meant for the offer does not skip them.</summary>
     public const float ResultsHoldSeconds = 1f;
 
@@ -59,8 +63,9 @@ public sealed class OfflineEndOfRun : IEndGamePanel
     {
         var run = GameManager.Instance;
         if (run == null || !IsShowing || IsShowingResults) return false;
+        bool free = RunServices.Data.ContinuePrice <= 0;
         if (!RunServices.Data.TryPayForContinue()) return false;
-        run.UseSecondChance("Paid");
+        run.UseSecondChance(free ? FreeContinueSource : "Paid");
         return true;
     }
 

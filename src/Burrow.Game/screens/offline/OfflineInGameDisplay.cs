@@ -10,7 +10,10 @@ namespace Burrow.Game.Screens;
 /// rounded plates along the top, shown while a run is on and hidden at the hub and on the end-of-run screen.</summary>
 public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
 {
-    public GameObject? content;
+    public const string PausedTerm = "UI/InGame/Paused";
+    public const string PauseHintTerm = "UI/InGame/PauseHint";
+
+    public GameObject? content, pauseContainer;
     public ObserverText? scoreText, tomatoesText, multiplierText, distanceText;
 
     // The run keeps its multiplier as a plain number; mirrored here so its label changes only when it does.
@@ -53,6 +56,16 @@ public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
             Localization.Get(OfflineScreenTerms.Metres), 56f, OfflineScreenParts.Leaf);
 
         display.objectivePopup = BuildObjectivePopup(content);
+        var paused = OfflineScreenParts.Fill("Paused", root.transform);
+        OfflineScreenParts.Plate(paused, OfflineScreenParts.Shade, 0f);
+        var card = OfflineScreenParts.Box("Card", paused, new Vector2(0.5f, 0.5f), new Vector2(820, 360), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 0.5f), new Vector2(760, 150), new Vector2(0, 60)),
+            Localization.Get(PausedTerm), 110f, OfflineScreenParts.Bark);
+        OfflineScreenParts.Text(OfflineScreenParts.Box("Hint", card, new Vector2(0.5f, 0.5f), new Vector2(760, 90), new Vector2(0, -80)),
+            Localization.Get(PauseHintTerm), 52f, OfflineScreenParts.Leaf);
+        display.pauseContainer = paused.gameObject;
+        paused.gameObject.SetActive(false);
 
         content.gameObject.SetActive(false);
         root.SetActive(true);
@@ -130,9 +143,47 @@ public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
         return controller;
     }
 
+    private RunScore.ScoreMultiplierChangedDelegate? onMultiplierChanged;
+
+    protected override void OnEnable()
+    {
+        onMultiplierChanged ??= OnMultiplierChanged;
+        RunScore.onScoreMultiplierChanged += onMultiplierChanged;
+    }
+
+    protected override void OnDisable() => RunScore.onScoreMultiplierChanged -= onMultiplierChanged;
+
+    // The multiplier badge's sound: a rise told to play it chimes.
+    private void OnMultiplierChanged(bool playSound)
+    {
+        if (playSound && run != null && run.multiplierSound is { } sound && sound.HasAudio()) sound.Play();
+    }
+
+    private void TogglePause()
+    {
+        if (run == null) return;
+        if (run.IsGameRunning) run.PauseGame();
+        else if (run.gameState == GameManager.GameStates.Paused && ScreenServices.PausePanel.IsShowing) run.ResumeGame();
+    }
+
+    // Leaving the window, or the app going to the background, pauses a run.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) run?.PauseGame();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) run?.PauseGame();
+    }
+
     protected override void Update()
     {
         if (run == null || content == null) return;
+        // The in-run screen's back button, and the pad's start button, pause the run and run it on again.
+        if (Input.BackButtonDown || Input.GetButtonDown(GamepadButton.Start)) TogglePause();
+        bool pausedNow = ScreenServices.PausePanel.IsShowing && run.gameState == GameManager.GameStates.Paused;
+        if (pauseContainer != null && pauseContainer.ActiveSelf != pausedNow) pauseContainer.SetActive(pausedNow);
         multiplier.Value = run.ScoreMultiplier;
         bool show = run.gameState is GameManager.GameStates.Driving or GameManager.GameStates.Paused or GameManager.GameStates.Reviving
             && !ScreenServices.EndGamePanel.IsShowing;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
+using Burrow.Game.Run;
 
 namespace Burrow.Game.Screens;
 
@@ -19,7 +20,7 @@ public static class OfflineScreenParts
     /// <summary>A screen-space canvas laid out on 1920x1080, built switched off.</summary>
     public static GameObject Canvas(string name, int sortingOrder)
     {
-        var root = new GameObject(name, typeof(RectTransform));
+        var root = new GameObject(name, typeof(RectTransform)) { Layer = LayerNames.UI };
         root.SetActive(false);
         root.AddComponent<Canvas>().SortingOrder = sortingOrder;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
@@ -35,7 +36,7 @@ public static class OfflineScreenParts
     /// <summary>A box of <paramref name="size"/> whose centre sits <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     public static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
-        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
+        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)) { Layer = LayerNames.UI }.transform;
         rt.AnchorMin = rt.AnchorMax = anchor;
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
@@ -45,7 +46,7 @@ public static class OfflineScreenParts
     /// <summary>A box filling its parent.</summary>
     public static RectTransform Fill(string name, Transform parent)
     {
-        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
+        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)) { Layer = LayerNames.UI }.transform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;

@@ -11,16 +11,17 @@ public sealed class AdPlacement : Behaviour
 
     static AdPlacement() => GameState.OnNewHost(static () => Service = new OfflineAdPlacement());
 
-    /// <summary>Runs exactly one of onCompletion and onFail (nothing when show is false).</summary>
+    /// <summary>A build without ads completes at once, whatever <paramref name="show"/> says; otherwise, with
+    /// show set, exactly one of onCompletion and onFail runs (nothing when show is false).</summary>
     public void ShowAD(bool show, Ads.AdTypes type, Ads.RewardAdTypes rewardAdType, Ads.InterstitialAdTypes interstitialAdType, Action? onCompletion, Action? onFail = null)
     {
-        if (!show) return;
         var build = PlaytestCloudBuild.Instance;
         if (build != null && build.disableAds)
         {
             onCompletion?.Invoke();
             return;
         }
+        if (!show) return;
         Service.ShowAD(type, rewardAdType, interstitialAdType, onCompletion, onFail);
     }
 }
