@@ -61,6 +61,7 @@ public partial class GameManager
         ClearBossSequence();
         ScreenServices.EndGamePanel.Hide();
         var player = Player;
+        player?.PowerupManager?.EndPowerUp();
         var cam = GameCamera.Instance;
         if (cam != null && player != null) cam.SetFollowTarget(player.playerParent ?? player.transform, false);
 

@@ -145,6 +145,7 @@ public partial class GameManager : Singleton<GameManager>
         var player = Player;
         if (player != null)
         {
+            player.PoolItems();
             player.gameObject.SetActive(false);
             player.transform.Position = System.Numerics.Vector3.Zero;
         }

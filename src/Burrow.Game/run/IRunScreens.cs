@@ -19,4 +19,7 @@ public interface IRunScreens
 
     /// <summary>A lane change that ended with something right in front: the close-one message.</summary>
     void ShowCloseOne();
+
+    /// <summary>The flash at the end of a power-up; <paramref name="onFinished"/> runs once it has faded.</summary>
+    void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Run;
 
@@ -36,8 +37,9 @@ public partial class PlayerController
 
         if (!ReferenceEquals(CurrentProfile, DefaultProfile))
         {
-            // A boost takes the hit; the power-ups return the default profile.
-            CurrentProfile = DefaultProfile;
+            // A boost takes the hit: its power-up ends, which returns the default profile.
+            if (PowerupManager is { CurrentCharacterPowerUp: not CharacterPowerupManager.Powers.None } powerups) powerups.EndPowerUp();
+            else CurrentProfile = DefaultProfile;
             ClearColliders();
             return;
         }
@@ -78,6 +80,11 @@ public partial class PlayerController
         }
 
         ClearTriggerCollidersLists();
+        if (QualityControl.CanShowParticles)
+        {
+            StopAllParticleEffects();
+            PlayParticleEffect(Player.PlayerParticles.Crash);
+        }
         run?.OnCrash();
 
         if (crashType == Player.CrashTypes.Puddle && playerParent != null)
@@ -105,6 +112,7 @@ public partial class PlayerController
         }
 
         if (wallSide != currentLane) TargetLane = currentLane;
+        if (!stay) PlayParticleIfAllowed(transform.Position.X < wallX ? Player.PlayerParticles.RightHit : Player.PlayerParticles.LeftHit);
 
         jumpQueued = false;
         if (IsMidAir) Fall();
@@ -121,6 +129,9 @@ public partial class PlayerController
 
     public void UndoCrashShadowAndObstacleCrash()
     {
+        currentCharacter?.GetComponent<PlayerCharacter>()?.ShowShadow(true, false);
+        StopParticleEffect(Player.PlayerParticles.Crash, true);
+        StopAllParticleEffects();
         var last = mainPlayerCollider?.LastCrashedObstacle;
         last?.SetTrigger(ObstacleResetTrigger);
     }
