@@ -23,6 +23,7 @@ public static class RunSceneSetup
         AddObstacleStretches();
         new GameObject("InputManager").AddComponent<InputManager>();
         BuildRunner();
+        RunnerPresentation.Build(PlayerController.Instance!);
         BuildCamera();
         var run = new GameObject("GameManager").AddComponent<GameManager>();
         var hub = new GameObject("HubStart").AddComponent<HubStart>();
@@ -35,7 +36,7 @@ public static class RunSceneSetup
     // A test that set its own end-of-run panel keeps it.
     private static void BuildStandInScreens(GameManager run, HubStart hub)
     {
-        OfflineInGameDisplay.Build(run);
+        RunnerPresentation.BuildBadge(OfflineInGameDisplay.Build(run));
         OfflineHomeOverlay.Build(hub);
         var endScreen = OfflineEndGameScreen.Build(run);
         if (ScreenServices.EndGamePanel is OfflineEndGamePanel or OfflineEndOfRun) ScreenServices.EndGamePanel = new OfflineEndOfRun(endScreen);

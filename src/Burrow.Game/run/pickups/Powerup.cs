@@ -15,14 +15,20 @@ public class Powerup : Collectable
     public CharacterPowerupManager.Powers characterPowerup;
     /// <summary>The balloons popping when the carried bunch is let go.</summary>
     public Poolable? balloonPowerupPopParticle;
+    public TWAudioItem balloonPopSound = new();
     /// <summary>What plays round the pickup while it waits on the track.</summary>
     public GameObject? idleParticle;
     public Collider? collider;
     public bool poolObject = true;
+    /// <summary>How it looks on the track, and how it looks carried (the balloons over the runner's head, the
+    /// truck under it); the carried look shows only while the runner carries it.</summary>
+    public GameObject? pickupLook, carriedLook;
     /// <summary>The pickup's own start and completion sounds.</summary>
     public TWAudioItem powerupStartSound = new(), powerupCompleteSound = new();
 
     private int forcedLod = -1;
+    // The pitch wobble is for the ear only; it must not move the track's seeded draws.
+    private readonly Random pitch = new();
     private WaitForEndOfFrame? endOfFrame;
 
     /// <summary>The level of detail forced on the pickup; -1 while automatic.</summary>
@@ -46,6 +52,7 @@ public class Powerup : Collectable
         base.OnPooled();
         animator?.SetTrigger(ResetTrigger);
         SetIdle(true);
+        ShowCarried(false);
         ResetPosition();
     }
 
@@ -86,12 +93,13 @@ public class Powerup : Collectable
     private void CollectSteps()
     {
         var start = powerupStartSound.HasAudio() ? powerupStartSound.Play() : null;
-        if (start != null && pitchVariation > 0f) start.pitch = 1f + GameRandom.Range(-pitchVariation, pitchVariation);
+        if (start != null && pitchVariation > 0f) start.pitch = 1f + (float)(pitch.NextDouble() * 2.0 - 1.0) * pitchVariation;
         BeginCollect();
         if (CharacterPowerupManager.IsPowerupWithAttatchedPoolable(characterPowerup))
         {
             poolObject = false;
             ForceLODIndex(0);
+            ShowCarried(true);
             PlayerController.Instance?.AttatchPowerupToPlayer(this);
             if (collider != null) collider.Enabled = false;
         }
@@ -125,6 +133,7 @@ public class Powerup : Collectable
             || !QualityControl.CanShowParticles || particleSpawnPos == null)
             return;
         ObjectPool.LoadTemplate(balloonPowerupPopParticle, particleSpawnPos.Position + particleOffset);
+        if (balloonPopSound.HasAudio()) balloonPopSound.Play();
     }
 
     /// <summary>Lets the carried pickup go: into the pool, or only hidden while its power waits out a tunnel.</summary>
@@ -140,6 +149,12 @@ public class Powerup : Collectable
         }
         poolObject = true;
         Pool();
+    }
+
+    private void ShowCarried(bool carried)
+    {
+        if (carriedLook != null) carriedLook.SetActive(carried);
+        if (pickupLook != null) pickupLook.SetActive(!carried);
     }
 
     private void SetIdle(bool on)
