@@ -174,9 +174,7 @@ public static class RunnerPresentation
             pickup.powerupCompleteSound = RunnerSounds.Powerups(RunnerSounds.PowerupCollect);
             pickup.pitchVariation = 0.05f;
             pickup.collider ??= pickup.GetComponent<Collider>();
-            var idle = Effect(pickup.transform, "Idle", new Vector3(0f, 0.9f, 0f), Spark, 0, 0.12f, 0.4f, 0.8f, loop: true, rate: 8f, radius: 0.7f);
-            idle.SimulationSpace = ParticleSystemSimulationSpace.Local;
-            pickup.idleParticle = idle.gameObject;
+            pickup.idleParticle = Halo(pickup.transform);
             pickup.pickupLook = pickup.transform.Find("Face")?.gameObject;
             if (power == CharacterPowerupManager.Powers.Balloons)
             {
@@ -188,6 +186,24 @@ public static class RunnerPresentation
             }
             else if (power == CharacterPowerupManager.Powers.ToyTruck) pickup.carriedLook = ToyTruck(pickup.transform);
         }
+    }
+
+    private static readonly Material HaloGlow = new("PickupHalo", new Color(1f, 0.95f, 0.55f));
+
+    /// <summary>The waiting pickup's glow: a pale sun ring behind the badge with four sparkles round it. Built of
+    /// still primitives, which cost the renderer nothing per frame, where a particle system would.</summary>
+    private static GameObject Halo(Transform pickup)
+    {
+        var halo = new GameObject("Idle", pickup);
+        var t = halo.transform;
+        t.LocalPosition = new Vector3(0f, 0.9f, 0.08f);
+        Primitives.Create(PrimitiveType.Cylinder, "Glow", HaloGlow, t, Vector3.Zero, new Vector3(1.35f, 0.02f, 1.35f)).transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI / 4f + i * MathF.PI / 2f;
+            Primitives.Create(PrimitiveType.Sphere, "Sparkle", HaloGlow, t, new Vector3(0.85f * MathF.Cos(a), 0.85f * MathF.Sin(a), 0f), new Vector3(0.14f, 0.14f, 0.14f));
+        }
+        return halo;
     }
 
     /// <summary>Three big balloons on strings over the runner's head.</summary>
@@ -278,7 +294,7 @@ public static class RunnerPresentation
         var root = OfflineScreenParts.Box("PowerupBadge", parent, new Vector2(0f, 0.5f), new Vector2(230, 230), new Vector2(150, 80));
         var baseImage = OfflineScreenParts.Fill("Base", root);
         OfflineScreenParts.Plate(baseImage, OfflineScreenParts.Cream, 115f);
-        var ring = OfflineScreenParts.Plate(OfflineScreenParts.Box("Ring", baseImage, new Vector2(0.5f, 0.5f), new Vector2(210, 210), Vector2.Zero), OfflineScreenParts.Leaf, 105f);
+        var ring = OfflineScreenParts.Plate(OfflineScreenParts.Box("Ring", root, new Vector2(0.5f, 0.5f), new Vector2(214, 214), Vector2.Zero), OfflineScreenParts.Leaf, 0f);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         var face = OfflineScreenParts.Box("Face", root, new Vector2(0.5f, 0.5f), new Vector2(170, 170), Vector2.Zero);

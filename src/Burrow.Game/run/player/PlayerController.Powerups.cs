@@ -51,14 +51,23 @@ public partial class PlayerController
     /// <summary>Switches to a boost's movement profile.</summary>
     public void ChangeProfile(Profile profile, CharacterPowerupManager.Powers power, CharacterPowerupManager.Powers previous)
     {
+        var old = CurrentProfile;
         bool wasFlying = IsFlying;
         CurrentProfile = profile;
         if (!Crashed && !IsMidAir && !IsInTransitionTunnel) currentMotion = Player.Motions.Running;
         if (power == CharacterPowerupManager.Powers.None && previous != CharacterPowerupManager.Powers.None) TriggerAnimsExitPowerup(previous);
         TriggerAnimsEnterPowerup(power);
-        // Down from the balloons: the ground probe finds the runner high above it and it falls.
-        if (wasFlying && !profile.flying && !Crashed) Fall();
+        var track = SegmentManager.Instance;
+        if (wasFlying && !profile.flying)
+        {
+            // Down from the balloons onto a clear road.
+            if (old.clearObstaclesOnExit && !IsInTransitionTunnel) track?.ClearObstacles(track.TargetSpeed * 4.5f);
+            if (!Crashed) Fall();
+        }
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.Transform);
+        // A fresh stretch of road for the new profile, so a boost that has just taken a hit does not crash again.
+        if (profile.clearObstaclesOnEnter && !IsInTransitionTunnel && track != null)
+            track.ClearObstacles(profile.zone != null ? 2f * profile.zone.Speed : track.TargetSpeed * 4.5f);
     }
 
     public void ChangeProfileToDefault(CharacterPowerupManager.Powers previous)
