@@ -19,6 +19,7 @@ public partial class GameManager
         track?.ClearSpeedLines();
         if (track != null && track.IsTutorial)
         {
+            Player?.CurrentModel?.ShowShadow(true, false);
             track.RewindTutorial();
             return;
         }

@@ -294,12 +294,12 @@ public static class RunnerPresentation
         var root = OfflineScreenParts.Box("PowerupBadge", parent, new Vector2(0f, 0.5f), new Vector2(230, 230), new Vector2(150, 80));
         var baseImage = OfflineScreenParts.Fill("Base", root);
         OfflineScreenParts.Plate(baseImage, OfflineScreenParts.Cream, 115f);
-        var ring = OfflineScreenParts.Plate(OfflineScreenParts.Box("Ring", root, new Vector2(0.5f, 0.5f), new Vector2(214, 214), Vector2.Zero), OfflineScreenParts.Leaf, 0f);
+        var ring = OfflineScreenParts.Plate(OfflineScreenParts.Box("Ring", root, new Vector2(0.5f, 0.5f), new Vector2(160, 160), Vector2.Zero), OfflineScreenParts.Leaf, 0f);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
-        var face = OfflineScreenParts.Box("Face", root, new Vector2(0.5f, 0.5f), new Vector2(170, 170), Vector2.Zero);
-        OfflineScreenParts.Plate(face, Color.White, 85f);
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", face, new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(0, 12)), Color.White, 0f);
+        var face = OfflineScreenParts.Box("Face", root, new Vector2(0.5f, 0.5f), new Vector2(124, 124), Vector2.Zero);
+        OfflineScreenParts.Plate(face, Color.White, 62f);
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", face, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 4)), Color.White, 0f);
         var seconds = OfflineScreenParts.Box("Seconds", root, new Vector2(0.5f, 0f), new Vector2(150, 70), new Vector2(0, 10));
         OfflineScreenParts.Plate(seconds, OfflineScreenParts.Sunny, 35f);
         var label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Value", seconds), "", 52f, OfflineScreenParts.Bark);

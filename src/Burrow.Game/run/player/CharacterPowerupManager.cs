@@ -66,7 +66,7 @@ public class CharacterPowerupManager : Behaviour
     /// <summary>True with no power, else once the timer has reached the duration.</summary>
     public bool IsPowerupTimerExpired => CurrentCharacterPowerUp == Powers.None || currentPowerupTimer >= GetPowerupDuration();
 
-    private PlayerCharacter? Model => PlayerController?.currentCharacter?.GetComponent<PlayerCharacter>();
+    private PlayerCharacter? Model => PlayerController?.CurrentModel;
 
     // ---- identifiers and icons ------------------------------------------------------------------------
 

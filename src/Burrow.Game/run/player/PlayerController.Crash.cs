@@ -85,6 +85,7 @@ public partial class PlayerController
             StopAllParticleEffects();
             PlayParticleEffect(Player.PlayerParticles.Crash);
         }
+        CurrentModel?.ShowShadow(true, true);
         run?.OnCrash();
 
         if (crashType == Player.CrashTypes.Puddle && playerParent != null)
@@ -129,7 +130,7 @@ public partial class PlayerController
 
     public void UndoCrashShadowAndObstacleCrash()
     {
-        currentCharacter?.GetComponent<PlayerCharacter>()?.ShowShadow(true, false);
+        CurrentModel?.ShowShadow(true, false);
         StopParticleEffect(Player.PlayerParticles.Crash, true);
         StopAllParticleEffects();
         var last = mainPlayerCollider?.LastCrashedObstacle;

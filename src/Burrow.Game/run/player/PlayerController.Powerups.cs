@@ -132,6 +132,6 @@ public partial class PlayerController
     {
         var manager = PowerupManager;
         if (!IsHighTopsActive || manager == null) return;
-        currentCharacter?.GetComponent<PlayerCharacter>()?.FlashShoes(manager.TimeToFlashHighTops);
+        CurrentModel?.FlashShoes(manager.TimeToFlashHighTops);
     }
 }

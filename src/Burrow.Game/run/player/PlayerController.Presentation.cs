@@ -27,6 +27,22 @@ public partial class PlayerController
     private readonly Random looks = new();
     private Coroutine? closeOneRoutine;
     private Zone.ZoneType runningZone;
+    private GameObject? modelOf;
+    private PlayerCharacter? model;
+
+    /// <summary>The character model the runner wears, when it is a <see cref="PlayerCharacter"/>.</summary>
+    public PlayerCharacter? CurrentModel
+    {
+        get
+        {
+            if (!ReferenceEquals(modelOf, currentCharacter))
+            {
+                modelOf = currentCharacter;
+                model = currentCharacter?.GetComponent<PlayerCharacter>();
+            }
+            return model;
+        }
+    }
 
     /// <summary>Writing it stops the running loop, so the next frame starts the loop of the new type.</summary>
     public Player.RunningTypes RunningType
@@ -197,20 +213,20 @@ public partial class PlayerController
 
     /// <summary>Takes the character chosen on the hub and its model for this run; with no model given, the
     /// character's own model comes from the pool.</summary>
-    public void SetCharacter(IRunCharacter info, GameObject? model)
+    public void SetCharacter(IRunCharacter info, GameObject? characterModel)
     {
         PoolItems();
-        if (model == null && PlayerCharacterTemplates.Instance is { } templates)
-            model = templates.LoadModel(info.CharacterId)?.gameObject;
-        if (model != null && animator != null)
+        if (characterModel == null && PlayerCharacterTemplates.Instance is { } templates)
+            characterModel = templates.LoadModel(info.CharacterId)?.gameObject;
+        if (characterModel != null && animator != null)
         {
-            model.transform.SetParent(animator.transform, false);
-            model.transform.LocalPosition = Vector3.Zero;
-            model.transform.LocalRotation = Quaternion.Identity;
+            characterModel.transform.SetParent(animator.transform, false);
+            characterModel.transform.LocalPosition = Vector3.Zero;
+            characterModel.transform.LocalRotation = Quaternion.Identity;
         }
-        currentCharacter = model;
+        currentCharacter = characterModel;
         CurrentCharacterInfo = info;
-        var character = model?.GetComponent<PlayerCharacter>();
+        var character = CurrentModel;
         if (character != null)
         {
             character.UpdateMaterial(false);
@@ -221,8 +237,8 @@ public partial class PlayerController
         character?.ShowShadow(true, false);
         ResetCharacter();
         var pose = animator?.GetComponent<RunnerPose>();
-        if (pose != null && model != null) pose.model = model.transform;
-        var modelAnimator = character?.Animator ?? model?.GetComponentInChildren<Animator>(true);
+        if (pose != null && characterModel != null) pose.model = characterModel.transform;
+        var modelAnimator = character?.Animator ?? characterModel?.GetComponentInChildren<Animator>(true);
         if (animator != null && modelAnimator != null) animator.SetAnimators(new Animator?[] { modelAnimator });
         if (GameManager.Instance is { IsPVPMode: true })
         {
@@ -243,7 +259,7 @@ public partial class PlayerController
             animator.SetBool(PoweredUpBool, false);
         }
         PoolAttatchedPowerup();
-        var character = currentCharacter?.GetComponent<PlayerCharacter>();
+        var character = CurrentModel;
         if (character == null) return;
         character.ActivateMagnetEffect(false);
         // A model placed in the scene by hand has no pool to go back to.
