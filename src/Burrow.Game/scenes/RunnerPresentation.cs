@@ -294,7 +294,7 @@ public static class RunnerPresentation
         var root = OfflineScreenParts.Box("PowerupBadge", parent, new Vector2(0f, 0.5f), new Vector2(230, 230), new Vector2(150, 80));
         var baseImage = OfflineScreenParts.Fill("Base", root);
         OfflineScreenParts.Plate(baseImage, OfflineScreenParts.Cream, 115f);
-        var ring = OfflineScreenParts.Plate(OfflineScreenParts.Box("Ring", root, new Vector2(0.5f, 0.5f), new Vector2(160, 160), Vector2.Zero), OfflineScreenParts.Leaf, 0f);
+        var ring = OfflineScreenParts.Plate(OfflineScreenParts.Box("Ring", root, new Vector2(0.5f, 0.5f), new Vector2(150, 150), Vector2.Zero), OfflineScreenParts.Leaf, 0f);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         var face = OfflineScreenParts.Box("Face", root, new Vector2(0.5f, 0.5f), new Vector2(124, 124), Vector2.Zero);
