@@ -89,9 +89,9 @@ public partial class PlayerController
 
     private void UpdateRunningSound()
     {
+        // The high-tops' own loop comes from the sound asset's high-tops list, not from the type.
         var wanted = IsBalloonPowerupActive ? Player.RunningTypes.Flying
-            : IsOnRaisedGround ? (IsHighTopsActive ? Player.RunningTypes.PlatformHighTops : Player.RunningTypes.Platform)
-            : IsHighTopsActive ? Player.RunningTypes.HighTops : Player.RunningTypes.Default;
+            : IsOnRaisedGround ? Player.RunningTypes.Platform : Player.RunningTypes.Default;
         if (wanted != runningType) RunningType = wanted;
 
         if (GameManager.Instance is not { IsGameRunning: true })
