@@ -174,6 +174,8 @@ internal sealed class RaylibUiDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // The batch is drawn later; draw the fan now, while culling is still off, or its clockwise triangles go.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 

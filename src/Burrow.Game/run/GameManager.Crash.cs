@@ -20,7 +20,7 @@ public partial class GameManager
         if (track != null && track.IsTutorial)
         {
             // The tutorial crash rewinds instead of ending: the runner keeps its shadow.
-            Player?.ShowShadow(true, false);
+            Player?.CurrentModel?.ShowShadow(true, false);
             track.RewindTutorial();
             return;
         }
@@ -63,6 +63,7 @@ public partial class GameManager
         ClearBossSequence();
         ScreenServices.EndGamePanel.Hide();
         var player = Player;
+        player?.PowerupManager?.EndPowerUp();
         var cam = GameCamera.Instance;
         if (cam != null && player != null) cam.SetFollowTarget(player.playerParent ?? player.transform, false);
 

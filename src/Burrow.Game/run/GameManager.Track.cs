@@ -7,9 +7,6 @@ public partial class GameManager : ITrackHost
 {
     public void StoreTutorialShown() => CompleteTutorial(true);
 
-    /// <summary>Boost power-ups end here once they land.</summary>
-    public void CompletePowerup() { }
-
     public bool CanEnterHopperHole(bool ignoreHopperHole) => true;
 
     public bool IsPlayerFlying => Player is { IsFlying: true };

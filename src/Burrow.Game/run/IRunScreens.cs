@@ -45,4 +45,7 @@ public interface IRunScreens
     /// <summary>Out of the toy shop: the overlay's buttons, its score bar and the hub's sub-panel come back
     /// (unless the puzzle panel keeps the overlay away).</summary>
     void LeaveToyShop();
+
+    /// <summary>The flash at the end of a power-up; <paramref name="onFinished"/> runs once it has faded.</summary>
+    void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished);
 }

@@ -11,6 +11,7 @@ public static class RunServices
     public static IRunScreens Screens { get; set; } = new OfflineRunScreens();
     public static IRunRace Race { get; set; } = new OfflineRunRace();
     public static IRunUnlocks Unlocks { get; set; } = new OfflineRunUnlocks();
+    public static IRunPowerups Powerups { get; set; } = new OfflineRunPowerups();
 
     internal static void Reset()
     {
@@ -18,5 +19,6 @@ public static class RunServices
         Screens = new OfflineRunScreens();
         Race = new OfflineRunRace();
         Unlocks = new OfflineRunUnlocks();
+        Powerups = new OfflineRunPowerups();
     }
 }

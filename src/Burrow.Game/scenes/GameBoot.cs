@@ -68,6 +68,7 @@ public static class GameBoot
         // The run's own seams: the wallet and progress are real.
         RunServices.Data = new EconomyRunData();
         RunServices.Unlocks = new RunUnlocks();
+        RunServices.Powerups = new RunPowerups();
         RunServices.Screens = new OfflineRunScreens();
         RunServices.Race = new OfflineRunRace();
         PanelManager.RunState = GameManagerRunState.Current;

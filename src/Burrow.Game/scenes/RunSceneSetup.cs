@@ -23,6 +23,7 @@ public static class RunSceneSetup
         AddObstacleStretches();
         new GameObject("InputManager").AddComponent<InputManager>();
         var player = BuildRunner();
+        RunnerPresentation.Build(PlayerController.Instance!);
         BuildCamera();
         var run = new GameObject("GameManager").AddComponent<GameManager>();
         var hub = new GameObject("HubStart").AddComponent<HubStart>();
@@ -50,6 +51,7 @@ public static class RunSceneSetup
         var display = OfflineInGameDisplay.Build(run);
         RunnerEffects.AddScreenTexts(run, player, display.transform);
         WarmPointsText(run.pointsAnimator!);
+        RunnerPresentation.BuildBadge(display);
         OfflineHomeOverlay.Build(hub);
         EconomySceneSetup.Build(hub);
         var endScreen = OfflineEndGameScreen.Build(run);
@@ -145,7 +147,6 @@ public static class RunSceneSetup
         player.hopperHoleSwitchLaneSpeedModifier = 13.75f;
         player.frontPos = Point(root.transform, "FrontPos", new Vector3(0f, 0f, 0.6f));
         player.rearPos = Point(root.transform, "RearPos", new Vector3(0f, 0f, -0.6f));
-        RunnerEffects.AddTo(player, parent.transform);
 
         var main = Collider<PlayerControllerMainCollider>(root.transform, "MainCollider", new Vector3(0.9f, 1.5f, 0.9f), 0.1f, false);
         main.body = body;

@@ -176,22 +176,22 @@ public sealed class CrashTests : RunFixture
     public void A_lane_change_ending_with_something_ahead_is_a_close_one(int chance, int closeOnes)
     {
         Runner.percentageToShowCloseOneText = chance;
-        Runner.closeOneMessage = new GameObject("CloseOneMessage");
-        Runner.closeOneMessage.SetActive(false);
+        Runner.closeOneMessage = new GameObject("CloseOneMessage").transform;
+        Runner.closeOneMessage.gameObject.SetActive(false);
         var crate = Block("Crate", LayerNames.OBSTACLE, new Vector3(40f, 0f, 40f), Vector3.One);
         front.overlappingColliders.Add(crate.GetComponent<BoxCollider>()!);
 
         InputManager.ProcessSwipe(InputManager.SwipeDirections.Left);
         Steps(10); // the switch lands after 0.075 s; the message waits 0.2 s of real time more
-        Assert.Equal(0, ((OfflineRunScreens)RunServices.Screens).CloseOnes);
+        Assert.False(Runner.closeOneMessage.gameObject.ActiveSelf);
         Steps(12);
 
         Assert.Equal(closeOnes, ((OfflineRunScreens)RunServices.Screens).CloseOnes);
-        Assert.Equal(closeOnes == 1, Runner.closeOneMessage.ActiveSelf);
+        Assert.Equal(closeOnes == 1, Runner.closeOneMessage.gameObject.ActiveSelf);
         // It grows in, punches, holds 0.2 s and shrinks out: gone after 1.7 s of real time.
         Time.timeScale = 0f;
         Host.StepSeconds(1.8f, Dt);
-        Assert.False(Runner.closeOneMessage.ActiveSelf);
+        Assert.False(Runner.closeOneMessage.gameObject.ActiveSelf);
     }
 
     [Theory]

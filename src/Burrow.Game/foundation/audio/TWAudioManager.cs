@@ -220,7 +220,8 @@ public sealed class TWAudioManager : Behaviour
             TWLog.LogError(clipName + " does not exist in " + bankName);
             return null;
         }
-        return group.clips.RandomItem();
+        // A group of one needs no draw: the game's seeded draws stay the track's.
+        return group.clips.Count == 1 ? group.clips[0] : group.clips.RandomItem();
     }
 
     /// <summary>Puts a bank in the loaded set under a name, as a load would (for banks built in code).</summary>

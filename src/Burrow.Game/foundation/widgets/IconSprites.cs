@@ -51,11 +51,16 @@ public static class IconSprites
             case "C_TOMATO": Tomato(p); break;
             case "C_PINEAPPLE": PineappleRing(p); break;
             case "C_PUZZLE": PuzzlePiece(p); break;
-            case "P_UP_MAGNET": Magnet(p); break;
-            case "P_UP_SHOE": HighTop(p); break;
-            case "P_UP_JELLYB": JellyBean(p); break;
-            case "P_UP_BALLOONS": Balloons(p); break;
-            case "P_UP_CAR": ToyTruck(p); break;
+            case "P_UP_MAGNET":
+            case "icon_magnet": Magnet(p); break;
+            case "P_UP_SHOE":
+            case "icon_hightops": HighTop(p); break;
+            case "P_UP_JELLYB":
+            case "icon_jellybean": JellyBean(p); break;
+            case "P_UP_BALLOONS":
+            case "icon_balloons": Balloons(p); break;
+            case "P_UP_CAR":
+            case "icon_toytruck": ToyTruck(p); break;
             case "Cages/SML_CAGE_BRONZE_PH": Cage(p, "#B8733A", "#7A4A22"); break;
             case "Cages/SML_CAGE_SILVER_PH": Cage(p, "#C9CED6", "#7D8591"); break;
             case "Cages/SML_CAGE_GOLD_PH": Cage(p, "#F2C230", "#A8801A"); break;

@@ -7,10 +7,10 @@ namespace Burrow.Game.Progression;
 public class BoostPowerProfile : PowerupProfile
 {
     public ProfileDropdown profile = new();
-    /// <summary>Loops while the boost runs; the end sound plays as it stops.</summary>
-    public TWAudioItem? powerupLoop, powerupEnd;
+    /// <summary>Loops while the boost runs; the end sound plays once when it ends.</summary>
+    public TWAudioItem powerupLoop = new(), powerupEnd = new();
 
     public Profile? Profile => profile.profile;
-    public TWAudioItem? PowerupLoop => powerupLoop;
-    public TWAudioItem? PowerupEnd => powerupEnd;
+    public TWAudioItem PowerupLoop => powerupLoop;
+    public TWAudioItem PowerupEnd => powerupEnd;
 }

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
 
 namespace Burrow.Game.Progression;
 
@@ -10,7 +12,7 @@ namespace Burrow.Game.Progression;
 [JsonDerivedType(typeof(PowerupProfile), "powerup")]
 [JsonDerivedType(typeof(BoostPowerProfile), "boost")]
 [JsonDerivedType(typeof(HighTopsProfile), "hightops")]
-public class PowerupProfile : PowerupData
+public class PowerupProfile : PowerupData, IRunPowerupProfile
 {
     public string imagePath = "";
 
@@ -24,9 +26,10 @@ public class PowerupProfile : PowerupData
         return base.GetDurationWithLevel(details.progress);
     }
 
-    public override Sprite? GetSprite() => Resources.Load<Sprite>("Collectables/" + imagePath);
+    // Our icons are painted, not stored: the painter knows them by these paths.
+    public override Sprite? GetSprite() => IconSprites.Load("Collectables/" + imagePath);
 
-    public override Sprite? GetThumbnailSprite() => Resources.Load<Sprite>("Collectables/Thumbnails/" + imagePath);
+    public override Sprite? GetThumbnailSprite() => IconSprites.Load("Collectables/Thumbnails/" + imagePath);
 
     /// <summary>The current character's record of this power-up, or the level-1 default.</summary>
     public PowerupDetails LoadProgressDetails()
@@ -37,4 +40,9 @@ public class PowerupProfile : PowerupData
     }
 
     public PowerupDetails SetDefaultProgressDetails() => new("", powerupId, 1, 8);
+
+    Profile? IRunPowerupProfile.BoostProfile => (this as BoostPowerProfile)?.Profile;
+    float? IRunPowerupProfile.JumpheightMultiplier => (this as HighTopsProfile)?.jumpheightMultiplier;
+    TWAudioItem? IRunPowerupProfile.PowerupLoop => (this as BoostPowerProfile)?.powerupLoop;
+    TWAudioItem? IRunPowerupProfile.PowerupEnd => (this as BoostPowerProfile)?.powerupEnd;
 }

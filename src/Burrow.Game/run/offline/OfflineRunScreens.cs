@@ -1,3 +1,7 @@
+using System.Collections;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+
 namespace Burrow.Game.Run;
 
 /// <summary>The screens until the hub and run screens land: no panels; the hub starts the run at once and
@@ -5,6 +9,9 @@ namespace Burrow.Game.Run;
 public sealed class OfflineRunScreens : IRunScreens
 {
     public int CloseOnes { get; private set; }
+
+    /// <summary>Power-up end flashes asked for; there is no fade panel to show them.</summary>
+    public int PowerupEndFlashes { get; private set; }
 
     public void ShowInGamePanel() { }
     public void ShowCharacterPanel() { }
@@ -31,4 +38,17 @@ public sealed class OfflineRunScreens : IRunScreens
 
     public void EnterToyShop() { }
     public void LeaveToyShop() { }
+
+    /// <summary>No flash to see; the follow-up still waits as long as the flash would take, in real time.</summary>
+    public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished)
+    {
+        PowerupEndFlashes++;
+        if (onFinished != null) CoroutineHelper.Instance.StartCoroutine(AfterFlash(showTime + fadeTime, onFinished));
+    }
+
+    private static IEnumerator AfterFlash(float seconds, Action onFinished)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        onFinished();
+    }
 }

@@ -118,7 +118,7 @@ public class Collectable : Poolable
     }
 
     /// <summary>The part of collecting before the animation: following the runner and the hit effect.</summary>
-    private void BeginCollect()
+    protected void BeginCollect()
     {
         if (collectStartSound != null && collectStartSound.HasAudio())
         {

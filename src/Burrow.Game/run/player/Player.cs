@@ -32,6 +32,32 @@ public static class Player
         Puddle = 3,
     }
 
+    /// <summary>Which running loop plays.</summary>
+    public enum RunningTypes
+    {
+        Default = 0,
+        HighTops = 1,
+        Platform = 2,
+        PlatformHighTops = 3,
+        Flying = 4,
+    }
+
+    public enum MovementSoundTypes
+    {
+        Running = 0,
+        Sliding = 1,
+        Jumping = 2,
+        Landing = 3,
+    }
+
+    /// <summary>The surface a movement sound belongs to.</summary>
+    public enum SoundEffectTypes
+    {
+        Garden = 0,
+        Market = 1,
+        Crate = 2,
+    }
+
     public enum PlayerParticles
     {
         Crash = 0,

@@ -52,9 +52,10 @@ public partial class PlayerController
 
         if (!ReferenceEquals(CurrentProfile, DefaultProfile))
         {
-            // A boost takes the hit; the power-ups return the default profile.
+            // A boost takes the hit: its power-up ends, which returns the default profile.
             CrashSoundFor(kind)?.Play(false, 1f, CrashSoundGap);
-            CurrentProfile = DefaultProfile;
+            if (PowerupManager is { CurrentCharacterPowerUp: not CharacterPowerupManager.Powers.None } powerups) powerups.EndPowerUp();
+            else CurrentProfile = DefaultProfile;
             ClearColliders();
             return;
         }
@@ -94,7 +95,7 @@ public partial class PlayerController
             jumpQueued = false;
         }
 
-        ShowShadow(true, true);
+        CurrentModel?.ShowShadow(true, true);
 
         if (crashType != Player.CrashTypes.Puddle)
         {
@@ -141,6 +142,7 @@ public partial class PlayerController
         }
 
         if (wallSide != currentLane) TargetLane = currentLane;
+        if (!stay) PlayParticleIfAllowed(transform.Position.X < wallX ? Player.PlayerParticles.RightHit : Player.PlayerParticles.LeftHit);
 
         jumpQueued = false;
         if (IsMidAir) Fall();
@@ -171,7 +173,7 @@ public partial class PlayerController
 
     public void UndoCrashShadowAndObstacleCrash()
     {
-        ShowShadow(true, false);
+        CurrentModel?.ShowShadow(true, false);
         StopParticleEffect(Player.PlayerParticles.Crash, true);
         StopAllParticleEffects();
         var last = mainPlayerCollider?.LastCrashedObstacle;

@@ -9,7 +9,7 @@ namespace Burrow.Game.Run;
 // in the same frame and the same order as its own routine would have.
 public partial class PlayerController
 {
-    private enum DelayKind : byte { LaneSwitch, Slide, LookBack, CloseOne }
+    private enum DelayKind : byte { LaneSwitch, Slide, LookBack }
 
     private struct Delay
     {
@@ -78,7 +78,7 @@ public partial class PlayerController
         {
             var d = delays[i];
             if (!d.Live || Time.frameCount <= d.StartFrame) continue;
-            if (d.Kind is DelayKind.LookBack or DelayKind.CloseOne)
+            if (d.Kind is DelayKind.LookBack)
             {
                 d.RealWaited += Time.unscaledDeltaTime;
                 delays[i] = d;
@@ -108,9 +108,6 @@ public partial class PlayerController
                 break;
             case DelayKind.Slide:
                 SlideComplete();
-                break;
-            case DelayKind.CloseOne:
-                PopCloseOne();
                 break;
             case DelayKind.LookBack:
                 // Only a look-back still running ends here; a crash or a move since has its own motion.

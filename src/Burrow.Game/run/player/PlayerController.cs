@@ -348,6 +348,7 @@ public partial class PlayerController : Singleton<PlayerController>
             animator.SetBool(SpecialJumpBool, IsSpecialJump);
             animator.SetTrigger(JumpTrigger);
         }
+        PlayMovementSound(Player.MovementSoundTypes.Jumping, IsOnCrates);
 
         MissionServices.QuestsManager.RecordAction(Quests.ActionTypes.Jump, 1);
         if (IsSpecialJump) MissionServices.ObjectivesManager.IncrementProgress(Objective.ObjectiveTypes.SpecialJump, 1);
@@ -365,6 +366,7 @@ public partial class PlayerController : Singleton<PlayerController>
         CancelLookBack();
         if (IsBalloonPowerupActive || IsInBossTutorial || IsInTransitionTunnel || InHopperHole) return;
 
+        PlayMovementSound(Player.MovementSoundTypes.Sliding, IsOnCrates);
         currentMotion = Player.Motions.Sliding;
         jumpQueued = false;
         if (animator != null)
@@ -375,6 +377,7 @@ public partial class PlayerController : Singleton<PlayerController>
         StopSlideRoutine();
         mainPlayerCollider?.SetSliding(true);
         AddDelay(DelayKind.Slide, CurrentProfile.slideTime);
+        PlayParticleIfAllowed(Player.PlayerParticles.Sliding);
     }
 
     public void SlideComplete()
@@ -392,6 +395,7 @@ public partial class PlayerController : Singleton<PlayerController>
             currentMotion = Player.Motions.Running;
             GameCamera.Instance?.RunningCameraAnimation();
         }
+        StopParticleEffect(Player.PlayerParticles.Sliding, false);
         mainPlayerCollider?.SetSliding(false);
         if (animator != null)
         {
@@ -445,7 +449,11 @@ public partial class PlayerController : Singleton<PlayerController>
     {
         SlideComplete();
         if (frontPlayerCollider != null && frontPlayerCollider.IsObstacleInFront(PlayerFrontTriggerCollider.FrontTriggerCheckType.CloseOne))
-            ShowCloseOneMessage(CloseOneDelay, CloseOneDuration);
+        {
+            RunServices.Screens.ShowCloseOne();
+            if (percentageToShowCloseOneText >= 100 || looks.Next(100) < percentageToShowCloseOneText)
+                ShowCloseOneMessage(CloseOneDelay, CloseOneDuration);
+        }
     }
 
     // ---- falling and landing -----------------------------------------------------------------------------
@@ -469,6 +477,7 @@ public partial class PlayerController : Singleton<PlayerController>
 
         if (Crashed)
         {
+            PlayParticleIfAllowed(Player.PlayerParticles.Slam);
             currentMotion = Player.Motions.Crashed;
             jumpQueued = false;
             airTime = 0f;
@@ -480,8 +489,11 @@ public partial class PlayerController : Singleton<PlayerController>
         {
             currentMotion = Player.Motions.Running;
             LastLandingWasHard = airTime > hardLandingTime;
+            PlayMovementSound(Player.MovementSoundTypes.Landing, IsOnCrates);
             animator?.SetTrigger(LandTrigger);
+            PlayParticleIfAllowed(LastLandingWasHard ? Player.PlayerParticles.HardLanding : Player.PlayerParticles.SoftLanding);
         }
+        else PlayParticleIfAllowed(Player.PlayerParticles.Slam);
 
         if (jumpQueued)
         {
@@ -514,31 +526,12 @@ public partial class PlayerController : Singleton<PlayerController>
 
     private void CancelLookBack() => CancelDelay(DelayKind.LookBack);
 
-    /// <summary>Takes the character chosen on the hub and its model for this run.</summary>
-    public void SetCharacter(IRunCharacter info, GameObject? model)
-    {
-        if (model != null && animator != null)
-        {
-            model.transform.SetParent(animator.transform, false);
-            model.transform.LocalPosition = Vector3.Zero;
-            model.transform.LocalRotation = Quaternion.Identity;
-        }
-        currentCharacter = model;
-        CurrentCharacterInfo = info;
-        ForgetModelEffects();
-        if (playerParent != null) playerParent.LocalPosition = Vector3.Zero;
-        if (hopperTunnel != null) hopperTunnel.SetActive(false);
-        ShowShadow(true, false);
-        ResetCharacter();
-        var modelAnimator = model?.GetComponentInChildren<Animator>(true);
-        if (animator != null && modelAnimator != null) animator.SetAnimators(new Animator?[] { modelAnimator });
-    }
-
     public void ResetCharacter()
     {
         CurrentProfile = DefaultProfile;
         currentMotion = Player.Motions.Running;
         TargetLane = Player.Lanes.Middle;
+        RunningType = Player.RunningTypes.Default;
         if (crashedIntoLargeObstacle)
         {
             StopPushBack();

@@ -1,0 +1,95 @@
+using System.Collections;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+
+namespace Burrow.Game.Run;
+
+// Boost power-ups: the runner switches to the power's movement profile and its loop plays while it lasts.
+// Until the track builds the boosts' own stretches, a boost is that profile change, with the profile's speed
+// for the power's time when it asks for one; the power-up manager's timer ends it.
+public partial class GameManager
+{
+    private AudioSource? currentPowerupLoop;
+    private TWAudioItem? currentPowerupEnd;
+    private CharacterPowerupManager.Powers currentBoostPower;
+    private bool boostOverridesSpeed;
+
+    public AudioSource? CurrentPowerupLoop => currentPowerupLoop;
+
+    /// <summary>Starts a boost: the power's movement profile, its speed and its loop; nothing without a profile.</summary>
+    public void StartBoostPowerup(CharacterPowerupManager.Powers power)
+    {
+        var data = RunServices.Powerups.GetPowerupStats(power);
+        var profile = data?.BoostProfile;
+        if (data == null || profile == null) return;
+        currentBoostPower = power;
+        Player?.ChangeProfile(profile, power, CharacterPowerupManager.Powers.None);
+        if (power != CharacterPowerupManager.Powers.ToyTruck) StartBoostSpeed(profile);
+
+        StopPowerupLoop();
+        if (data.PowerupLoop is { } loop && loop.HasAudio()) currentPowerupLoop = loop.Play(true);
+        currentPowerupEnd = data.PowerupEnd;
+        CurrentGameMusic.PlayMusic(1f, 1f);
+    }
+
+    private void StartBoostSpeed(Profile profile)
+    {
+        boostOverridesSpeed = false;
+        if (!profile.overrideSpeed || SegmentManager.Instance is not { } track) return;
+        float duration = Player?.PowerupManager?.GetPowerupDuration() ?? 0f;
+        if (duration <= 0f) return;
+        track.tempSpeed = profile.profileSpeed;
+        track.tempSpeedTimeLeft = duration;
+        boostOverridesSpeed = true;
+    }
+
+    /// <summary>Ends a boost: back to the default profile, the loop stopped and the end sound played. After the
+    /// jelly bean's own stretch the track eases back to the zone's speed first.</summary>
+    public void CompletePowerup()
+    {
+        var track = SegmentManager.Instance;
+        if (track != null && track.CurrentSegmentType == SegmentManager.SegmentTypes.PowerupSegment
+            && currentBoostPower == CharacterPowerupManager.Powers.JellyBean && isActiveAndEnabled)
+        {
+            StartCoroutine(CompleteJellyBean(track));
+            return;
+        }
+        FinishBoost();
+    }
+
+    private IEnumerator CompleteJellyBean(SegmentManager track)
+    {
+        track.tempSpeed = track.TargetSpeed;
+        track.tempSpeedTimeLeft = 1f;
+        yield return new WaitForSeconds(0.1f);
+        FinishBoost();
+    }
+
+    private void FinishBoost()
+    {
+        var power = currentBoostPower;
+        var player = Player;
+        var track = SegmentManager.Instance;
+        if (power == CharacterPowerupManager.Powers.ToyTruck && GameEnd == GameEndType.Crashed)
+        {
+            track?.ClearObstacles(track.TargetSpeed);
+            player?.LookBack();
+        }
+        if (boostOverridesSpeed && track != null) track.tempSpeedTimeLeft = 0f;
+        boostOverridesSpeed = false;
+        player?.ChangeProfileToDefault(power);
+        currentBoostPower = CharacterPowerupManager.Powers.None;
+        GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.CompleteBoost);
+        if (IsGameRunning) CurrentGameMusic.PlayMusic(1f, 1f);
+        StopPowerupLoop();
+        if (currentPowerupEnd is { } end && end.HasAudio()) end.Play();
+        currentPowerupEnd = null;
+    }
+
+    private void StopPowerupLoop()
+    {
+        if (currentPowerupLoop == null) return;
+        currentPowerupLoop.Stop();
+        currentPowerupLoop = null;
+    }
+}

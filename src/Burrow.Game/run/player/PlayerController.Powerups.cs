@@ -1,0 +1,137 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+
+namespace Burrow.Game.Run;
+
+// What the power-ups ask of the runner: the boost's movement profile, the carried balloons or truck, the
+// power-up animations and the flash of the high-tops. Until the track has its boost sequences a boost is a
+// profile change that lasts as long as its power-up.
+public partial class PlayerController
+{
+    private static readonly int StartPowerupTrigger = Animator.StringToHash(RunnerAnimator.StartPowerup);
+    private static readonly int ExitPowerupTrigger = Animator.StringToHash(RunnerAnimator.ExitPowerup);
+    private static readonly int PoweredUpBool = Animator.StringToHash(RunnerAnimator.PoweredUp);
+
+    public const float BalloonCarryHeight = 0.275f;
+
+    public CharacterPowerupManager? powerupManager;
+    public Powerup? currentAttatchedPowerup;
+
+    public CharacterPowerupManager? PowerupManager
+        => powerupManager.Alive() ? powerupManager : powerupManager = GetComponentInChildren<CharacterPowerupManager>(true);
+
+    /// <summary>The current profile is not the default one.</summary>
+    public bool IsTransformed => !ReferenceEquals(CurrentProfile, DefaultProfile);
+
+    /// <summary>Mirrors the active power in the runner's flags, which movement, camera and spawners read.</summary>
+    public void SetPowerFlags(CharacterPowerupManager.Powers power)
+    {
+        IsPoweredUp = power != CharacterPowerupManager.Powers.None;
+        IsHighTopsActive = power == CharacterPowerupManager.Powers.HighTops;
+        IsJellyBeanActive = power == CharacterPowerupManager.Powers.JellyBean;
+        IsBalloonPowerupActive = power == CharacterPowerupManager.Powers.Balloons;
+        IsInToyTruck = power == CharacterPowerupManager.Powers.ToyTruck;
+    }
+
+    /// <summary>The animator's "PowerupType" of a power with its own animations.</summary>
+    public static int PowerupAnimationType(CharacterPowerupManager.Powers power) => power switch
+    {
+        CharacterPowerupManager.Powers.HighTops => 2,
+        CharacterPowerupManager.Powers.JellyBean => 3,
+        CharacterPowerupManager.Powers.Balloons => 0,
+        CharacterPowerupManager.Powers.ToyTruck => 1,
+        _ => 0,
+    };
+
+    private static bool HasOwnAnimations(CharacterPowerupManager.Powers power)
+        => power is CharacterPowerupManager.Powers.HighTops or CharacterPowerupManager.Powers.JellyBean
+            or CharacterPowerupManager.Powers.Balloons or CharacterPowerupManager.Powers.ToyTruck;
+
+    /// <summary>Switches to a boost's movement profile.</summary>
+    public void ChangeProfile(Profile profile, CharacterPowerupManager.Powers power, CharacterPowerupManager.Powers previous)
+    {
+        var old = CurrentProfile;
+        bool wasFlying = IsFlying;
+        CurrentProfile = profile;
+        if (!Crashed && !IsMidAir && !IsInTransitionTunnel) currentMotion = Player.Motions.Running;
+        if (power == CharacterPowerupManager.Powers.None && previous != CharacterPowerupManager.Powers.None) TriggerAnimsExitPowerup(previous);
+        TriggerAnimsEnterPowerup(power);
+        var track = SegmentManager.Instance;
+        if (wasFlying && !profile.flying)
+        {
+            // Down from the balloons onto a clear road.
+            if (old.clearObstaclesOnExit && !IsInTransitionTunnel) track?.ClearObstacles(track.TargetSpeed * 4.5f);
+            if (!Crashed) Fall();
+        }
+        GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.Transform);
+        // A fresh stretch of road for the new profile, so a boost that has just taken a hit does not crash again.
+        if (profile.clearObstaclesOnEnter && !IsInTransitionTunnel && track != null)
+            track.ClearObstacles(profile.zone != null ? 2f * profile.zone.Speed : track.TargetSpeed * 4.5f);
+    }
+
+    public void ChangeProfileToDefault(CharacterPowerupManager.Powers previous)
+        => ChangeProfile(DefaultProfile, CharacterPowerupManager.Powers.None, previous);
+
+    public void TriggerAnimsEnterPowerup(CharacterPowerupManager.Powers power)
+    {
+        if (!HasOwnAnimations(power) || animator == null) return;
+        animator.SetBool(PoweredUpBool, true);
+        animator.SetTrigger(StartPowerupTrigger);
+        animator.SetInteger(PowerupTypeInt, PowerupAnimationType(power));
+    }
+
+    public void TriggerAnimsExitPowerup(CharacterPowerupManager.Powers power)
+    {
+        if (!HasOwnAnimations(power)) return;
+        if (animator != null)
+        {
+            animator.SetTrigger(ExitPowerupTrigger);
+            animator.SetBool(PoweredUpBool, false);
+        }
+        if (power == CharacterPowerupManager.Powers.Balloons && currentAttatchedPowerup != null)
+        {
+            currentAttatchedPowerup.ResetPowerupAndPool(false);
+            currentAttatchedPowerup = null;
+        }
+    }
+
+    /// <summary>The runner carries the collected balloons or truck until its power ends.</summary>
+    public void AttatchPowerupToPlayer(Powerup powerup)
+    {
+        var holder = animator != null ? animator.transform : transform;
+        var t = powerup.transform;
+        t.SetParent(holder, true);
+        if (animator != null)
+        {
+            var own = currentCharacter?.GetComponentInChildren<Animator>(true);
+            animator.SetAnimators(new Animator?[] { own, powerup.Animator });
+            animator.SetTrigger(StartPowerupTrigger);
+            animator.SetBool(PoweredUpBool, true);
+        }
+        currentAttatchedPowerup = powerup;
+        // Into the runner's hands; the balloons ride a little higher, over its head.
+        bool balloons = powerup.characterPowerup == CharacterPowerupManager.Powers.Balloons;
+        t.TweenLocalMove(balloons ? new Vector3(0f, BalloonCarryHeight, 0f) : Vector3.Zero, 0.2f);
+        SegmentManager.Instance?.RemoveItemFromCurrentSegment(powerup);
+    }
+
+    /// <summary>Returns the carried object, or only hides it while the power waits out a tunnel.</summary>
+    public void PoolAttatchedPowerup()
+    {
+        var carried = currentAttatchedPowerup;
+        if (carried == null) return;
+        carried.transform.LocalPosition = Vector3.Zero;
+        bool paused = PowerupManager is { PowerupPaused: true };
+        carried.ResetPowerupAndPool(paused);
+        if (!paused) currentAttatchedPowerup = null;
+    }
+
+    /// <summary>Flashes the shoes while the high-tops run.</summary>
+    public void FlashHighTops()
+    {
+        var manager = PowerupManager;
+        if (!IsHighTopsActive || manager == null) return;
+        CurrentModel?.FlashShoes(manager.TimeToFlashHighTops);
+    }
+}
