@@ -68,10 +68,10 @@ public static class EngineBench
         }
 
         const float dt = 1f / 60f;
-        int warm = 120, frames = (int)(seconds / dt);
-        for (int i = 0; i < warm; i++) host.Step(dt);
+        int frames = (int)(seconds / dt);
         var timer = new FrameTimer(frames);
         Action step = () => host.Step(dt);
+        timer.WarmUp(() => { host.Step(dt); return true; }, minFrames: 120);
         timer.StartMeasuring();
         for (int i = 0; i < frames; i++) timer.Time(step);
         var result = new BenchResult { Mode = "engine" };

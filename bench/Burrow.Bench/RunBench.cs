@@ -46,23 +46,21 @@ public static class RunBench
     private static void Play(EngineHost host, GameManager run, PlayerController player, RunPilot pilot, float seconds, BenchResult result)
     {
         int frames = (int)(seconds / Frame);
-        int warmup = Math.Min(600, frames / 5);
         var timer = new FrameTimer(frames);
         Action step = () => host.Step(Frame);
-        int liveAtWarm = 0, liveMin = int.MaxValue, liveMax = 0, played = 0;
+        // Warm up on the same run, so the measured stretch starts with settled code and filled pools.
+        timer.WarmUp(() =>
+        {
+            if (player.Crashed) return false;
+            pilot.Steer(player);
+            host.Step(Frame);
+            return true;
+        }, minFrames: 600);
+        timer.StartMeasuring();
+        int liveAtWarm = ObjectPool.LoadedCount, liveMin = int.MaxValue, liveMax = 0, played = 0;
         for (int i = 0; i < frames && !player.Crashed; i++, played++)
         {
-            if (i == warmup)
-            {
-                timer.StartMeasuring();
-                liveAtWarm = ObjectPool.LoadedCount;
-            }
             pilot.Steer(player);
-            if (i < warmup)
-            {
-                step();
-                continue;
-            }
             timer.Time(step);
             liveMin = Math.Min(liveMin, ObjectPool.LoadedCount);
             liveMax = Math.Max(liveMax, ObjectPool.LoadedCount);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -26,8 +27,13 @@ public sealed class RaylibRenderer : IRenderer
     private bool _inCamera;
     private string? _screenshotPath;
 
+    private RenderFrameStats _stats, _building;
+
     /// <summary>Mesh draws of the last frame, for the frame statistics.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _stats.DrawCalls;
+
+    /// <summary>What the last frame drew and how long its parts took.</summary>
+    public RenderFrameStats LastFrame => _stats;
 
     /// <summary>Where the last screenshot was written, when it was.</summary>
     public string? LastScreenshot { get; private set; }
@@ -51,7 +57,8 @@ public sealed class RaylibRenderer : IRenderer
     public void Render()
     {
         RaylibTextures.UnloadReleased();
-        DrawCalls = 0;
+        _building = default;
+        long t0 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         RL.ClearBackground(RlColor.Black);
         var cameras = Camera.allCameras;
@@ -61,11 +68,17 @@ public sealed class RaylibRenderer : IRenderer
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture == null) RenderCamera(cameras[i]);
 
+        long t1 = Stopwatch.GetTimestamp();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _ui.Draw(w, h);
         DrawScreenSpaceParticles(h);
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
+        long t2 = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        _building.SceneTicks = t1 - t0;
+        _building.UiTicks = t2 - t1;
+        _building.EndTicks = Stopwatch.GetTimestamp() - t2;
+        _stats = _building;
     }
 
     private void RenderNow(Camera camera)
@@ -185,7 +198,9 @@ public sealed class RaylibRenderer : IRenderer
         map.Color = ToRl(color);
         map.Texture = texture;
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
-        DrawCalls++;
+        _building.DrawCalls++;
+        _building.Meshes++;
+        _building.Triangles += mesh.TriangleCount;
     }
 
     private static void DrawParticles()
