@@ -15,11 +15,15 @@ internal sealed class RaylibWorldShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+
         uniform mat4 matView;
         uniform mat4 matProjection;
-        uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform float unlit;
 
@@ -39,7 +43,14 @@ internal sealed class RaylibWorldShader
 
         void main()
         {
-            vec4 view = matView * (matModel * vec4(vertexPosition, 1.0));
+            #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat3 normalMatrix = transpose(inverse(mat3(model)));
+            #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+            #endif
+            vec4 view = matView * (model * vec4(vertexPosition, 1.0));
             float distance = max(-view.z, 0.0);
             if (_curve_enabled > 0.5)
             {
@@ -50,7 +61,7 @@ internal sealed class RaylibWorldShader
             }
             fragDistance = distance;
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize(normalMatrix * vertexNormal);
             float light = max(dot(n, normalize(sunDirection)), 0.0);
             fragShade = mix(ambient + (1.0 - ambient) * light, 1.0, unlit);
             gl_Position = matProjection * view;
@@ -88,14 +99,25 @@ internal sealed class RaylibWorldShader
     private static readonly int CurveEnabledId = Burrow.Engine.Shader.PropertyToID("_curve_enabled");
 
     private readonly int _shaderTime, _offset, _curveEnabled, _uvTransform, _unlit, _fogColor, _fogParams;
+    // What the last draw sent, so a run of draws that share them uploads them once.
+    private Vector4 _sentUv = new(float.NaN);
+    private float _sentUnlit = float.NaN;
 
     public Raylib_cs.Shader Shader { get; }
 
+    /// <summary>Whether this is the variant that takes each instance's transform from a vertex attribute.</summary>
+    public bool Instanced { get; }
+
     public bool IsValid => RL.IsShaderValid(Shader);
 
-    public RaylibWorldShader()
+    public unsafe RaylibWorldShader(bool instanced = false)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Instanced = instanced;
+        // The version line must stay first; the switch goes right after it.
+        string vertex = instanced ? VertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n") : VertexSource;
+        Shader = RL.LoadShaderFromMemory(vertex, FragmentSource);
+        // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot.
+        if (instanced && IsValid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         _shaderTime = RL.GetShaderLocation(Shader, "_ShaderTime");
         _offset = RL.GetShaderLocation(Shader, "_offset");
         _curveEnabled = RL.GetShaderLocation(Shader, "_curve_enabled");
@@ -119,8 +141,17 @@ internal sealed class RaylibWorldShader
     /// <summary>Per draw: texture offset (xy) and scale (zw), and whether the sun shades it.</summary>
     public void SetDrawValues(Vector4 uvTransform, bool unlit)
     {
-        RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (uvTransform != _sentUv)
+        {
+            _sentUv = uvTransform;
+            RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
+        }
+        float u = unlit ? 1f : 0f;
+        if (u != _sentUnlit)
+        {
+            _sentUnlit = u;
+            RL.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Float);
+        }
     }
 
     public void Unload() => RL.UnloadShader(Shader);

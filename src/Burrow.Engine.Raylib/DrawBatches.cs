@@ -1,0 +1,54 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Burrow.Engine.Raylib;
+
+/// <summary>A camera's opaque renderers gathered by mesh and look (colour, texture, texture offset), so each
+/// group is one draw. Everything is kept between frames: after the first frames gathering allocates nothing.</summary>
+internal sealed class DrawBatches
+{
+    internal sealed class Batch
+    {
+        public int Slot;
+        public RlColor Color;
+        public RlTexture Texture;
+        public Vector4 Uv;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+    }
+
+    private readonly record struct Key(int Slot, uint Color, uint Texture, Vector4 Uv);
+
+    private readonly Dictionary<Key, int> _index = new(128);
+    private readonly List<Batch> _batches = new(128);
+
+    public int Count { get; private set; }
+
+    public Batch this[int i] => _batches[i];
+
+    public void Clear()
+    {
+        for (int i = 0; i < Count; i++) _batches[i].Count = 0;
+        _index.Clear();
+        Count = 0;
+    }
+
+    /// <summary>Adds one instance; <paramref name="world"/> is the engine's row-vector matrix.</summary>
+    public void Add(int slot, RlColor color, RlTexture texture, Vector4 uv, in Matrix4x4 world)
+    {
+        var key = new Key(slot, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24), texture.Id, uv);
+        if (!_index.TryGetValue(key, out int i))
+        {
+            i = Count++;
+            if (i == _batches.Count) _batches.Add(new Batch());
+            var b = _batches[i];
+            b.Slot = slot; b.Color = color; b.Texture = texture; b.Uv = uv;
+            _index.Add(key, i);
+        }
+        var batch = _batches[i];
+        if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+        // raylib takes its matrices column by column.
+        batch.Transforms[batch.Count++] = Matrix4x4.Transpose(world);
+    }
+}
