@@ -6,9 +6,9 @@ public static class MeshDetail
 {
     // Bounding radius over distance at and above which a level is used; close-ups stay at the finest.
     public const float FinestAbove = 0.04f;
-    public const float MediumAbove = 0.015f;
+    public const float MediumAbove = 0.013f;
     /// <summary>Everything this close keeps its finest detail, however small: the runner and what passes it.</summary>
-    public const float AlwaysFinestWithin = 15f;
+    public const float AlwaysFinestWithin = 10f;
 
     public static int Choose(PrimitiveType type, float worldRadius, float distance)
     {
