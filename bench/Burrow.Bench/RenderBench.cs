@@ -14,6 +14,7 @@ public static class RenderBench
     private const float Frame = 1f / 60f;
     private const int LoadFrames = 600;
     private const double WarmupSeconds = 3;
+    private const int HubWarmupFrames = 180, HubFrames = 900;
 
     public static BenchResult Run(float seconds, string? screenshot, int screenshotFrame)
     {
@@ -45,6 +46,18 @@ public static class RenderBench
                 Console.Error.WriteLine("render: the Main scene has no run manager and player; nothing was measured");
                 return result;
             }
+            // The hub, as the player first sees it, before the run starts; counted in frames, not seconds, so
+            // the run that follows starts at the same game time every time.
+            var hub = new FrameStats(HubFrames);
+            long last = Stopwatch.GetTimestamp();
+            for (int i = 0; i < HubWarmupFrames + HubFrames && !host.IsQuitting; i++)
+            {
+                Step(window, host, ref frame);
+                long now = Stopwatch.GetTimestamp();
+                if (i >= HubWarmupFrames) hub.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                last = now;
+            }
+
             var pilot = new RunPilot(input);
             input.TapKey(KeyCode.Return);
             for (int i = 0; i < LoadFrames && !run.IsGameRunning; i++) Step(window, host, ref frame);
@@ -65,8 +78,10 @@ public static class RenderBench
 
             var game = new FrameStats((int)(seconds * 400));
             long draws = 0, meshes = 0, triangles = 0, scene = 0, ui = 0, end = 0, step = 0;
+            int gen0 = GC.CollectionCount(0);
+            long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             start = Stopwatch.GetTimestamp();
-            long last = start;
+            last = start;
             while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && Play())
             {
                 long now = Stopwatch.GetTimestamp();
@@ -77,7 +92,10 @@ public static class RenderBench
                 draws += s.DrawCalls; meshes += s.Meshes; triangles += s.Triangles;
                 scene += s.SceneTicks; ui += s.UiTicks; end += s.EndTicks;
             }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
+            result.Gen0 = GC.CollectionCount(0) - gen0;
             int n = Math.Max(1, game.Frames);
+            result.BytesPerFrame = (double)allocated / n;
             int meshesPerFrame = (int)(meshes / n);
             var reference = RaylibReferenceScene.Run(meshesPerFrame, seconds);
 
@@ -100,6 +118,8 @@ public static class RenderBench
             result.Extra.Add(("scene_3d_ms", Ms(scene)));
             result.Extra.Add(("ui_ms", Ms(ui)));
             result.Extra.Add(("end_drawing_ms", Ms(end)));
+            result.Extra.Add(("hub_fps_mean", hub.MeanMilliseconds > 0 ? 1000.0 / hub.MeanMilliseconds : 0));
+            result.Extra.Add(("hub_p99_ms", hub.Percentile99Milliseconds));
             result.Extra.Add(("crashed", player.Crashed ? 1 : 0));
             result.Extra.Add(("distance", run.distance.Value));
         }

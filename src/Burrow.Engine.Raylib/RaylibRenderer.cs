@@ -25,8 +25,8 @@ public sealed class RaylibRenderer : IRenderer
     private readonly DrawBatches _batches = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly Burrow.Engine.Texture2D _shadowTexture = MakeShadowTexture();
-    private readonly List<MeshRenderer> _visible = new(256);
-    private readonly List<MeshRenderer> _seeThrough = new(32);
+    private readonly List<MeshRenderer> _visible = new(2048);
+    private readonly List<MeshRenderer> _seeThrough = new(128);
     private bool _inCamera;
     private string? _screenshotPath;
 
@@ -171,10 +171,12 @@ public sealed class RaylibRenderer : IRenderer
             if (r.SharedMaterial != null && r.SharedMaterial.Color.a < 0.999f) { _seeThrough.Add(r); continue; }
             int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
             ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
-            _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world);
+            _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world, depth - radius);
         }
         // The world is left-handed, so front faces turn clockwise on screen.
         Rlgl.SetCullFace(CullFront);
+        // Nearest first, so the depth test skips shading what is hidden behind.
+        _batches.SortNearestFirst();
         DrawBatches();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _visible.Count; i++)
