@@ -72,9 +72,10 @@ public static class EngineBench
         var timer = new FrameTimer(frames);
         Action step = () => host.Step(dt);
         timer.WarmUp(() => { host.Step(dt); return true; }, minFrames: 120);
+        // Made before measuring, so the result itself is not counted as the frames' allocation.
+        var result = new BenchResult { Mode = "engine" };
         timer.StartMeasuring();
         for (int i = 0; i < frames; i++) timer.Time(step);
-        var result = new BenchResult { Mode = "engine" };
         timer.Fill(result, frames * dt);
         result.Extra.Add(("colliders", 301));
         result.Extra.Add(("runner_contacts", runner.Hits));

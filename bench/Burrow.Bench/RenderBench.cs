@@ -49,12 +49,18 @@ public static class RenderBench
             // The hub, as the player first sees it, before the run starts; counted in frames, not seconds, so
             // the run that follows starts at the same game time every time.
             var hub = new FrameStats(HubFrames);
+            long hubDraws = 0, hubTriangles = 0;
             long last = Stopwatch.GetTimestamp();
             for (int i = 0; i < HubWarmupFrames + HubFrames && !host.IsQuitting; i++)
             {
                 Step(window, host, ref frame);
                 long now = Stopwatch.GetTimestamp();
-                if (i >= HubWarmupFrames) hub.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                if (i >= HubWarmupFrames)
+                {
+                    hub.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                    hubDraws += renderer.LastFrame.DrawCalls;
+                    hubTriangles += renderer.LastFrame.Triangles;
+                }
                 last = now;
             }
 
@@ -74,7 +80,8 @@ public static class RenderBench
                 runFrame++;
                 return true;
             }
-            while (Stopwatch.GetElapsedTime(start).TotalSeconds < WarmupSeconds && Play()) { }
+            // Warm up, and on as far as the screenshot's frame so that it is taken however slow the machine is.
+            while ((Stopwatch.GetElapsedTime(start).TotalSeconds < WarmupSeconds || screenshot != null && runFrame <= screenshotFrame) && Play()) { }
 
             var game = new FrameStats((int)(seconds * 400));
             long draws = 0, meshes = 0, triangles = 0, scene = 0, ui = 0, end = 0, step = 0;
@@ -120,6 +127,8 @@ public static class RenderBench
             result.Extra.Add(("end_drawing_ms", Ms(end)));
             result.Extra.Add(("hub_fps_mean", hub.MeanMilliseconds > 0 ? 1000.0 / hub.MeanMilliseconds : 0));
             result.Extra.Add(("hub_p99_ms", hub.Percentile99Milliseconds));
+            result.Extra.Add(("hub_draws_per_frame", (double)hubDraws / Math.Max(1, hub.Frames)));
+            result.Extra.Add(("hub_triangles_per_frame", (double)hubTriangles / Math.Max(1, hub.Frames)));
             result.Extra.Add(("crashed", player.Crashed ? 1 : 0));
             result.Extra.Add(("distance", run.distance.Value));
         }
