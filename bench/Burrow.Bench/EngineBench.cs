@@ -68,13 +68,14 @@ public static class EngineBench
         }
 
         const float dt = 1f / 60f;
-        int warm = 120, frames = (int)(seconds / dt);
-        for (int i = 0; i < warm; i++) host.Step(dt);
+        int frames = (int)(seconds / dt);
         var timer = new FrameTimer(frames);
         Action step = () => host.Step(dt);
+        timer.WarmUp(() => { host.Step(dt); return true; }, minFrames: 120);
+        // Made before measuring, so the result itself is not counted as the frames' allocation.
+        var result = new BenchResult { Mode = "engine" };
         timer.StartMeasuring();
         for (int i = 0; i < frames; i++) timer.Time(step);
-        var result = new BenchResult { Mode = "engine" };
         timer.Fill(result, frames * dt);
         result.Extra.Add(("colliders", 301));
         result.Extra.Add(("runner_contacts", runner.Hits));

@@ -3,22 +3,25 @@ using System.Globalization;
 
 namespace Burrow.Bench;
 
-/// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent clients against the local server; prints one JSON line.
+/// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent
+/// clients against the local server, `render` the run in the real window beside a bare raylib reference; prints one JSON line.
 /// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "engine";
-        float seconds = 60f, saveEvery = 0f;
-        int clients = 16;
-        string? dataDir = null;
+        float seconds = mode == "render" ? 10f : 60f, saveEvery = 0f;
+        int clients = 16, screenshotFrame = 300;
+        string? dataDir = null, screenshot = null;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--clients") clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--save-every") saveEvery = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--data-dir") dataDir = args[i + 1];
+            else if (args[i] == "--screenshot") screenshot = args[i + 1];
+            else if (args[i] == "--screenshot-frame") screenshotFrame = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
         switch (mode)
         {
@@ -33,8 +36,12 @@ public static class Program
                 var (json, errors) = BackendBench.Run(seconds, Math.Max(1, clients));
                 Console.WriteLine(json);
                 return errors == 0 ? 0 : 4;
+            case "render":
+                var render = RenderBench.Run(seconds, screenshot, screenshotFrame);
+                Console.WriteLine(render.ToJson());
+                return render.Frames > 0 ? 0 : 3;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run, backend");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run, backend, render");
                 return 2;
         }
     }

@@ -53,7 +53,6 @@ public static class RunBench
         float saveEverySeconds, BenchResult result)
     {
         int frames = (int)(seconds / Frame);
-        int warmup = Math.Min(600, frames / 5);
         int saveEvery = saveEverySeconds > 0f ? Math.Max(1, (int)(saveEverySeconds / Frame)) : 0;
         var timer = new FrameTimer(frames);
         var saveMicros = new List<double>(saveEvery == 0 ? 0 : frames / saveEvery + 1);
@@ -65,20 +64,19 @@ public static class RunBench
             TWPlayerPrefs.Save();
             host.Step(Frame);
         };
-        int liveAtWarm = 0, liveMin = int.MaxValue, liveMax = 0, played = 0;
+        // Warm up on the same run, so the measured stretch starts with settled code and filled pools.
+        timer.WarmUp(() =>
+        {
+            if (player.Crashed) return false;
+            pilot.Steer(player);
+            host.Step(Frame);
+            return true;
+        }, minFrames: 600);
+        timer.StartMeasuring();
+        int liveAtWarm = ObjectPool.LoadedCount, liveMin = int.MaxValue, liveMax = 0, played = 0;
         for (int i = 0; i < frames && !player.Crashed; i++, played++)
         {
-            if (i == warmup)
-            {
-                timer.StartMeasuring();
-                liveAtWarm = ObjectPool.LoadedCount;
-            }
             pilot.Steer(player);
-            if (i < warmup)
-            {
-                step();
-                continue;
-            }
             if (saveEvery > 0 && i % saveEvery == 0) saveMicros.Add(timer.Time(stepAndSave));
             else timer.Time(step);
             liveMin = Math.Min(liveMin, ObjectPool.LoadedCount);

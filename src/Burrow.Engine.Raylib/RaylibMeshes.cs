@@ -3,17 +3,28 @@ using RL = Raylib_cs.Raylib;
 
 namespace Burrow.Engine.Raylib;
 
-/// <summary>One uploaded GPU mesh per primitive type, built from the engine's own geometry.</summary>
+/// <summary>One uploaded GPU mesh per primitive type and level of detail, built from the engine's own geometry.</summary>
 internal sealed class RaylibMeshes
 {
-    private readonly Mesh[] _meshes = new Mesh[6];
-    private readonly bool[] _loaded = new bool[6];
+    public const int Slots = 6 * PrimitiveMesh.DetailLevels;
 
-    public Mesh Get(PrimitiveType type)
+    private readonly Mesh[] _meshes = new Mesh[Slots];
+    private readonly bool[] _loaded = new bool[Slots];
+
+    public Mesh Get(PrimitiveType type, int detail = 0) => Get(Slot(type, detail));
+
+    /// <summary>A small number naming the type and level, for grouping draws.</summary>
+    public static int Slot(PrimitiveType type, int detail)
+        => (int)type * PrimitiveMesh.DetailLevels + (PrimitiveMesh.IsRound(type) ? Math.Clamp(detail, 0, PrimitiveMesh.DetailLevels - 1) : 0);
+
+    public Mesh Get(int slot)
     {
-        int i = (int)type;
-        if (!_loaded[i]) { _meshes[i] = Upload(PrimitiveMesh.Get(type)); _loaded[i] = true; }
-        return _meshes[i];
+        if (!_loaded[slot])
+        {
+            _meshes[slot] = Upload(PrimitiveMesh.Get((PrimitiveType)(slot / PrimitiveMesh.DetailLevels), slot % PrimitiveMesh.DetailLevels));
+            _loaded[slot] = true;
+        }
+        return _meshes[slot];
     }
 
     private static unsafe Mesh Upload(PrimitiveMesh source)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -17,17 +18,25 @@ public sealed class RaylibRenderer : IRenderer
 
     private readonly RaylibMeshes _meshes = new();
     private readonly RaylibWorldShader _shader;
+    private readonly RaylibWorldShader _instancedShader;
     private readonly RaylibUiDrawer _ui = new();
     private RlMaterial _material;
+    private RlMaterial _instancedMaterial;
+    private readonly DrawBatches _batches = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly Burrow.Engine.Texture2D _shadowTexture = MakeShadowTexture();
-    private readonly List<MeshRenderer> _visible = new(256);
-    private readonly List<MeshRenderer> _seeThrough = new(32);
+    private readonly List<MeshRenderer> _visible = new(2048);
+    private readonly List<MeshRenderer> _seeThrough = new(128);
     private bool _inCamera;
     private string? _screenshotPath;
 
+    private RenderFrameStats _stats, _building;
+
     /// <summary>Mesh draws of the last frame, for the frame statistics.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _stats.DrawCalls;
+
+    /// <summary>What the last frame drew and how long its parts took.</summary>
+    public RenderFrameStats LastFrame => _stats;
 
     /// <summary>Where the last screenshot was written, when it was.</summary>
     public string? LastScreenshot { get; private set; }
@@ -40,6 +49,10 @@ public sealed class RaylibRenderer : IRenderer
         _material = RL.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _instancedShader = new RaylibWorldShader(instanced: true);
+        if (!_instancedShader.IsValid) Log.Error("the instanced world shader did not compile; meshes draw one by one");
+        _instancedMaterial = RL.LoadMaterialDefault();
+        if (_instancedShader.IsValid) _instancedMaterial.Shader = _instancedShader.Shader;
         RenderSystem.RenderCameraNow = RenderNow;
     }
 
@@ -51,7 +64,8 @@ public sealed class RaylibRenderer : IRenderer
     public void Render()
     {
         RaylibTextures.UnloadReleased();
-        DrawCalls = 0;
+        _building = default;
+        long t0 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         RL.ClearBackground(RlColor.Black);
         var cameras = Camera.allCameras;
@@ -61,11 +75,17 @@ public sealed class RaylibRenderer : IRenderer
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture == null) RenderCamera(cameras[i]);
 
+        long t1 = Stopwatch.GetTimestamp();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _ui.Draw(w, h);
         DrawScreenSpaceParticles(h);
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
+        long t2 = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        _building.SceneTicks = t1 - t0;
+        _building.UiTicks = t2 - t1;
+        _building.EndTicks = Stopwatch.GetTimestamp() - t2;
+        _stats = _building;
     }
 
     private void RenderNow(Camera camera)
@@ -132,35 +152,92 @@ public sealed class RaylibRenderer : IRenderer
     {
         RenderSystem.CollectVisible(camera, _visible);
         _seeThrough.Clear();
+        _batches.Clear();
         _shader.SetSceneValues();
-        // The world is left-handed, so front faces turn clockwise on screen.
-        Rlgl.SetCullFace(CullFront);
+        if (_instancedShader.IsValid) _instancedShader.SetSceneValues();
+        var t = camera.transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        float far = camera.FarClipPlane;
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
+            var world = r.transform.LocalToWorldMatrix;
+            var centre = new Vector3(world.M41, world.M42, world.M43);
+            float radius = PrimitiveMesh.Get(r.Mesh).Radius * MaxAxisScale(world);
+            // Behind the camera or past the far plane: nothing of it can show.
+            float depth = Vector3.Dot(centre - eye, forward);
+            if (depth < -radius || depth - radius > far) { _visible[i] = null!; continue; }
             if (r.SharedMaterial != null && r.SharedMaterial.Color.a < 0.999f) { _seeThrough.Add(r); continue; }
-            DrawRenderer(r);
+            int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
+            ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
+            _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world, depth - radius);
         }
+        // The world is left-handed, so front faces turn clockwise on screen.
+        Rlgl.SetCullFace(CullFront);
+        // Nearest first, so the depth test skips shading what is hidden behind.
+        _batches.SortNearestFirst();
+        DrawBatches();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _visible.Count; i++)
-            if (_visible[i].CastBlobShadow) DrawBlobShadow(_visible[i].transform);
+            if (_visible[i] is { CastBlobShadow: true } caster) DrawBlobShadow(caster.transform);
         for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
     }
 
-    private unsafe void DrawRenderer(MeshRenderer r)
+    private static float MaxAxisScale(in Matrix4x4 m)
     {
-        var m = r.SharedMaterial;
-        var color = m?.Color ?? EngineColor.White;
-        var uv = m?.MainTextureOffsetScale ?? new Vector4(0, 0, 1, 1);
-        var texture = _white;
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>One draw per mesh and look: instanced when it is drawn more than once.</summary>
+    private unsafe void DrawBatches()
+    {
+        for (int b = 0; b < _batches.Count; b++)
+        {
+            var batch = _batches[b];
+            var mesh = _meshes.Get(batch.Slot);
+            _building.Meshes += batch.Count;
+            _building.Triangles += (long)mesh.TriangleCount * batch.Count;
+            _building.DrawCalls++;
+            if (batch.Count == 1 || !_instancedShader.IsValid)
+            {
+                _shader.SetDrawValues(batch.Uv, false);
+                ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+                map.Color = batch.Color;
+                map.Texture = batch.Texture;
+                for (int i = 0; i < batch.Count; i++) RL.DrawMesh(mesh, _material, batch.Transforms[i]);
+                _building.DrawCalls += batch.Count - 1;
+                continue;
+            }
+            _instancedShader.SetDrawValues(batch.Uv, false);
+            ref var imap = ref _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+            imap.Color = batch.Color;
+            imap.Texture = batch.Texture;
+            RL.DrawMeshInstanced(mesh, _instancedMaterial, batch.Transforms, batch.Count);
+        }
+    }
+
+    private void ResolveLook(Material? m, out EngineColor color, out Raylib_cs.Texture2D texture, out Vector4 uv)
+    {
+        color = m?.Color ?? EngineColor.White;
+        uv = m?.MainTextureOffsetScale ?? new Vector4(0, 0, 1, 1);
+        texture = _white;
         if (m?.Texture != null && RaylibTextures.TryGet(m.Texture, out var gpu))
         {
             texture = gpu;
             // Render textures come out bottom-up; flip them so screens show them upright.
             if (m.Texture is RenderTexture) uv = new Vector4(uv.X, 1f - uv.Y, uv.Z, -uv.W);
         }
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
         Draw(_meshes.Get(r.Mesh), r.transform.LocalToWorldMatrix, color, texture, uv, false);
     }
 
@@ -185,7 +262,9 @@ public sealed class RaylibRenderer : IRenderer
         map.Color = ToRl(color);
         map.Texture = texture;
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
-        DrawCalls++;
+        _building.DrawCalls++;
+        _building.Meshes++;
+        _building.Triangles += mesh.TriangleCount;
     }
 
     private static void DrawParticles()
@@ -265,5 +344,9 @@ public sealed class RaylibRenderer : IRenderer
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         RL.UnloadMaterial(_material);
         _shader.Unload();
+        _instancedMaterial.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        RL.UnloadMaterial(_instancedMaterial);
+        _instancedShader.Unload();
     }
 }

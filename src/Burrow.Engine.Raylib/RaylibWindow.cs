@@ -61,9 +61,12 @@ public sealed class RaylibWindow
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
+    /// <summary>Ignores the game's target frame rate and draws as fast as it can (for the benchmark).</summary>
+    public bool Uncapped { get; set; }
+
     private void SyncFrameRate()
     {
-        int fps = Application.targetFrameRate;
+        int fps = Uncapped ? 0 : Application.targetFrameRate;
         if (fps == _targetFps) return;
         _targetFps = fps;
         RL.SetTargetFPS(fps > 0 ? fps : 0);

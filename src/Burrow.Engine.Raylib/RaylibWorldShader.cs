@@ -15,43 +15,49 @@ internal sealed class RaylibWorldShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+
         uniform mat4 matView;
         uniform mat4 matProjection;
-        uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform float unlit;
 
-        uniform float _ShaderTime;
-        uniform vec4 _offset;
-        uniform float _curve_enabled;
+        // Sideways and downward bend per squared unit of distance, worked out once a frame.
+        uniform vec2 bend;
 
         out vec2 fragTexCoord;
         out float fragShade;
         out float fragDistance;
 
-        const vec3 sunDirection = vec3(-0.35, 0.85, -0.4);
+        // (-0.35, 0.85, -0.4) normalised.
+        const vec3 sunDirection = vec3(-0.3491, 0.8479, -0.3990);
         const float ambient = 0.55;
-        // Bend per unit of offset and per squared unit of distance; the downward part is always there.
-        const float bendScale = 0.0001;
-        const float baseDrop = 10.0;
 
         void main()
         {
-            vec4 view = matView * (matModel * vec4(vertexPosition, 1.0));
+            #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            // Parts are rotated and scaled, never sheared: dividing by the squared axis scales gives the
+            // inverse transpose without inverting a matrix per vertex.
+            mat3 m = mat3(model);
+            vec3 axisScale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 normal = m * (vertexNormal / axisScale2);
+            #else
+            mat4 model = matModel;
+            vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            #endif
+            vec4 view = matView * (model * vec4(vertexPosition, 1.0));
             float distance = max(-view.z, 0.0);
-            if (_curve_enabled > 0.5)
-            {
-                float k = distance * distance * bendScale;
-                float breathe = sin(_ShaderTime * 0.6) * 1.5;
-                view.x += (_offset.x + breathe) * k;
-                view.y -= (baseDrop + _offset.y) * k;
-            }
+            view.xy += bend * (distance * distance);
             fragDistance = distance;
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            float light = max(dot(n, normalize(sunDirection)), 0.0);
+            vec3 n = normalize(normal);
+            float light = max(dot(n, sunDirection), 0.0);
             fragShade = mix(ambient + (1.0 - ambient) * light, 1.0, unlit);
             gl_Position = matProjection * view;
         }
@@ -87,18 +93,31 @@ internal sealed class RaylibWorldShader
     private static readonly int OffsetId = Burrow.Engine.Shader.PropertyToID("_offset");
     private static readonly int CurveEnabledId = Burrow.Engine.Shader.PropertyToID("_curve_enabled");
 
-    private readonly int _shaderTime, _offset, _curveEnabled, _uvTransform, _unlit, _fogColor, _fogParams;
+    // Bend per unit of offset and per squared unit of distance; the downward part is always there.
+    private const float BendScale = 0.0001f;
+    private const float BaseDrop = 10f;
+
+    private readonly int _bend, _uvTransform, _unlit, _fogColor, _fogParams;
+    // What the last draw sent, so a run of draws that share them uploads them once.
+    private Vector4 _sentUv = new(float.NaN);
+    private float _sentUnlit = float.NaN;
 
     public Raylib_cs.Shader Shader { get; }
 
+    /// <summary>Whether this is the variant that takes each instance's transform from a vertex attribute.</summary>
+    public bool Instanced { get; }
+
     public bool IsValid => RL.IsShaderValid(Shader);
 
-    public RaylibWorldShader()
+    public unsafe RaylibWorldShader(bool instanced = false)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _shaderTime = RL.GetShaderLocation(Shader, "_ShaderTime");
-        _offset = RL.GetShaderLocation(Shader, "_offset");
-        _curveEnabled = RL.GetShaderLocation(Shader, "_curve_enabled");
+        Instanced = instanced;
+        // The version line must stay first; the switch goes right after it.
+        string vertex = instanced ? VertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n") : VertexSource;
+        Shader = RL.LoadShaderFromMemory(vertex, FragmentSource);
+        // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot.
+        if (instanced && IsValid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _bend = RL.GetShaderLocation(Shader, "bend");
         _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
@@ -108,19 +127,35 @@ internal sealed class RaylibWorldShader
     /// <summary>Once per camera: the global values the game set, and the fog.</summary>
     public void SetSceneValues()
     {
-        RL.SetShaderValue(Shader, _shaderTime, Burrow.Engine.Shader.GetGlobalFloat(ShaderTimeId), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _offset, Burrow.Engine.Shader.GetGlobalVector(OffsetId), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, _curveEnabled, Burrow.Engine.Shader.GetGlobalFloat(CurveEnabledId), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _bend, Bend(), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, _fogColor, RenderSettings.FogColor.ToVector4(), ShaderUniformDataType.Vec4);
         var fog = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.Fog ? 1f : 0f);
         RL.SetShaderValue(Shader, _fogParams, fog, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>The bend of this frame: the game's sway, the slow breathing and the fixed drop.</summary>
+    internal static Vector2 Bend()
+    {
+        if (Burrow.Engine.Shader.GetGlobalFloat(CurveEnabledId) <= 0.5f) return Vector2.Zero;
+        var offset = Burrow.Engine.Shader.GetGlobalVector(OffsetId);
+        float breathe = MathF.Sin(Burrow.Engine.Shader.GetGlobalFloat(ShaderTimeId) * 0.6f) * 1.5f;
+        return new Vector2((offset.X + breathe) * BendScale, -(BaseDrop + offset.Y) * BendScale);
+    }
+
     /// <summary>Per draw: texture offset (xy) and scale (zw), and whether the sun shades it.</summary>
     public void SetDrawValues(Vector4 uvTransform, bool unlit)
     {
-        RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (uvTransform != _sentUv)
+        {
+            _sentUv = uvTransform;
+            RL.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
+        }
+        float u = unlit ? 1f : 0f;
+        if (u != _sentUnlit)
+        {
+            _sentUnlit = u;
+            RL.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Float);
+        }
     }
 
     public void Unload() => RL.UnloadShader(Shader);

@@ -13,4 +13,13 @@ public sealed class AudioVoiceState
     public bool Loop { get; internal set; }
 
     internal AudioVoiceState(AudioClip clip) => Clip = clip;
+
+    /// <summary>Back to a new voice's state, for another clip.</summary>
+    internal void Rebind(AudioClip clip)
+    {
+        Clip = clip;
+        IsPlaying = IsPaused = Loop = false;
+        Frame = 0;
+        Gain = Pitch = 1f;
+    }
 }

@@ -4,7 +4,9 @@ namespace Burrow.Engine;
 /// see each voice's state.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<int, AudioVoiceState> _voices = new();
+    private readonly Dictionary<int, AudioVoiceState> _voices = new(64);
+    // Released states are reused, so a pooled source that changes clip allocates nothing.
+    private readonly Stack<AudioVoiceState> _free = new(64);
     private int _nextId = 1;
 
     public bool IsReal => false;
@@ -24,7 +26,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextId++;
-        _voices[id] = new AudioVoiceState(clip);
+        if (_free.TryPop(out var state)) state.Rebind(clip);
+        else state = new AudioVoiceState(clip);
+        _voices[id] = state;
         return id;
     }
 
@@ -36,6 +40,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void SetGain(int voice, float gain) { if (_voices.TryGetValue(voice, out var v)) v.Gain = gain; }
     public void SetPitch(int voice, float pitch) { if (_voices.TryGetValue(voice, out var v)) v.Pitch = pitch; }
     public void SetLoop(int voice, bool loop) { if (_voices.TryGetValue(voice, out var v)) v.Loop = loop; }
-    public void Release(int voice) => _voices.Remove(voice);
+    public void Release(int voice)
+    {
+        if (_voices.Remove(voice, out var state)) _free.Push(state);
+    }
     public void Update() { }
 }

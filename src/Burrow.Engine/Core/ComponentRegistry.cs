@@ -4,10 +4,16 @@ namespace Burrow.Engine;
 /// they became active, so "the first active T" is a dictionary look-up.</summary>
 internal static class ComponentRegistry
 {
-    private static readonly Dictionary<Type, List<Component>> ByType = new();
-    private static readonly Dictionary<Type, Type[]> Chains = new();
+    // Each type's list starts with room for a full track pool of it; lists are emptied, not dropped, by a
+    // new host, so their room is kept.
+    private const int TypeCapacity = 128;
+    private static readonly Dictionary<Type, List<Component>> ByType = new(256);
+    private static readonly Dictionary<Type, Type[]> Chains = new(256);
 
-    internal static void Reset() => ByType.Clear();
+    internal static void Reset()
+    {
+        foreach (var list in ByType.Values) list.Clear();
+    }
 
     private static Type[] ChainOf(Type t)
     {
@@ -27,7 +33,7 @@ internal static class ComponentRegistry
         c.Registered = want;
         foreach (var t in ChainOf(c.GetType()))
         {
-            if (!ByType.TryGetValue(t, out var list)) ByType[t] = list = new List<Component>();
+            if (!ByType.TryGetValue(t, out var list)) ByType[t] = list = new List<Component>(TypeCapacity);
             if (want) list.Add(c); else list.Remove(c);
         }
     }

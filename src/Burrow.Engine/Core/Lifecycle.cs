@@ -10,11 +10,13 @@ internal static class Lifecycle
     [Flags]
     internal enum Flags { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
 
+    // Sized for a full track pool up front: lists that grow mid-run allocate in a steady frame.
+    private const int Capacity = 1024;
     private static readonly Dictionary<Type, Flags> OverrideCache = new();
     internal static readonly FrameList UpdateList = new(), FixedList = new(), LateList = new();
-    internal static readonly List<Behaviour> PendingStart = new();
-    private static readonly List<Behaviour> StartBatch = new();
-    internal static readonly List<Behaviour> AllBehaviours = new();
+    internal static readonly List<Behaviour> PendingStart = new(Capacity);
+    private static readonly List<Behaviour> StartBatch = new(Capacity);
+    internal static readonly List<Behaviour> AllBehaviours = new(Capacity * 4);
 
     internal static void Reset()
     {
@@ -88,7 +90,7 @@ internal static class Lifecycle
         if (b.enabled) Activate(b); else Disable(b);
     }
 
-    private static readonly List<GameObject> Changed = new();
+    private static readonly List<GameObject> Changed = new(Capacity);
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="t"/>, then runs the enable and disable
     /// calls, parents first: every flag is settled before any callback runs, so a behaviour waking up sees
@@ -166,7 +168,7 @@ internal static class Lifecycle
 /// <summary>A list walked by index during a frame; removals null the slot and compact after the walk.</summary>
 internal sealed class FrameList
 {
-    private readonly List<Behaviour?> _items = new();
+    private readonly List<Behaviour?> _items = new(1024);
     private int _walking;
     private bool _holes;
 

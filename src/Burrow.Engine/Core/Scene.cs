@@ -3,7 +3,8 @@ namespace Burrow.Engine;
 /// <summary>A loaded scene: a name, a build index and its root objects in order.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> Roots = new();
+    // Pooled objects wait at the root, so a run's scene holds a pool's worth of roots.
+    internal readonly List<GameObject> Roots = new(1024);
 
     public string Name { get; }
     public int BuildIndex { get; }

@@ -8,7 +8,9 @@ internal static class PhysicsSystem
 {
     private static Collider[] _colliders = new Collider[256];
     private static int _count;
-    private static readonly List<Rigidbody> Bodies = new();
+    // Sized for a busy track up front, so a crowded stretch later in a run does not grow them mid-frame.
+    private const int Capacity = 512;
+    private static readonly List<Rigidbody> Bodies = new(64);
     private static int _generation;
     private static int _nextId;
     private static int _bodyVersion;
@@ -17,10 +19,10 @@ internal static class PhysicsSystem
     private static readonly uint[] IgnoreMatrix = new uint[32];
     internal static bool QueriesHitTriggers = true;
 
-    private static readonly Dictionary<(int, int, bool), ContactPair> PairsByKey = new();
-    private static readonly List<ContactPair> Pairs = new();
-    private static readonly Stack<ContactPair> PairPool = new();
-    private static readonly List<Collider> ActiveBodies = new(), ActiveStatics = new();
+    private static readonly Dictionary<(int, int, bool), ContactPair> PairsByKey = new(Capacity);
+    private static readonly List<ContactPair> Pairs = new(Capacity);
+    private static readonly Stack<ContactPair> PairPool = new(Capacity);
+    private static readonly List<Collider> ActiveBodies = new(Capacity), ActiveStatics = new(Capacity);
     private static readonly ContactBuffer Scratch = new();
 
     internal static void Reset()

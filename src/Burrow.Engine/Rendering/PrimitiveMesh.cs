@@ -7,9 +7,16 @@ namespace Burrow.Engine;
 /// bend it), quad 1×1 facing −z. Triangles wind so that cross(b − a, c − a) points out of the surface.</summary>
 public sealed class PrimitiveMesh
 {
-    private static readonly PrimitiveMesh?[] Cache = new PrimitiveMesh?[6];
+    /// <summary>Round primitives come at this many levels of detail, 0 the finest; the others at one.</summary>
+    public const int DetailLevels = 3;
+
+    private static readonly PrimitiveMesh?[] Cache = new PrimitiveMesh?[6 * DetailLevels];
 
     public PrimitiveType Type { get; }
+    /// <summary>0 is the finest level of detail.</summary>
+    public int Detail { get; }
+    /// <summary>Distance from the origin to the farthest vertex.</summary>
+    public float Radius { get; }
     public Vector3[] Vertices { get; }
     public Vector3[] Normals { get; }
     /// <summary>Texture coordinates; v = 0 is the texture's top row.</summary>
@@ -18,9 +25,10 @@ public sealed class PrimitiveMesh
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
 
-    private PrimitiveMesh(PrimitiveType type, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> idx)
+    private PrimitiveMesh(PrimitiveType type, int detail, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> idx)
     {
         Type = type;
+        Detail = detail;
         Vertices = v.ToArray();
         Normals = n.ToArray();
         UV = uv.ToArray();
@@ -32,30 +40,44 @@ public sealed class PrimitiveMesh
         foreach (var p in Vertices) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         BoundsMin = min;
         BoundsMax = max;
+        foreach (var p in Vertices) Radius = MathF.Max(Radius, p.Length());
     }
 
     public int TriangleCount => Indices.Length / 3;
 
-    public static PrimitiveMesh Get(PrimitiveType type)
+    public static PrimitiveMesh Get(PrimitiveType type) => Get(type, 0);
+
+    /// <summary>The mesh of <paramref name="type"/> at a level of detail (clamped to the levels it has).</summary>
+    public static PrimitiveMesh Get(PrimitiveType type, int detail)
     {
         int i = (int)type;
-        if ((uint)i >= (uint)Cache.Length) throw new ArgumentOutOfRangeException(nameof(type));
-        return Cache[i] ??= Build(type);
+        if ((uint)i >= 6u) throw new ArgumentOutOfRangeException(nameof(type));
+        detail = IsRound(type) ? Math.Clamp(detail, 0, DetailLevels - 1) : 0;
+        return Cache[i * DetailLevels + detail] ??= Build(type, detail);
     }
 
-    private static PrimitiveMesh Build(PrimitiveType type)
+    /// <summary>Whether the type has coarser levels of detail (spheres, capsules, cylinders).</summary>
+    public static bool IsRound(PrimitiveType type)
+        => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
+
+    // Rings and slices per level of detail; the finest is what close-ups show.
+    private static readonly int[] RingCounts = { 16, 10, 6 };
+    private static readonly int[] SliceCounts = { 24, 16, 10 };
+
+    private static PrimitiveMesh Build(PrimitiveType type, int detail)
     {
         var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var idx = new List<int>();
+        int rings = RingCounts[detail], slices = SliceCounts[detail];
         switch (type)
         {
             case PrimitiveType.Box: Box(v, n, uv, idx); break;
-            case PrimitiveType.Sphere: Rings(v, n, uv, idx, 16, 24, 0f); break;
-            case PrimitiveType.Capsule: Rings(v, n, uv, idx, 16, 24, 0.5f); break;
-            case PrimitiveType.Cylinder: Cylinder(v, n, uv, idx, 24); break;
+            case PrimitiveType.Sphere: Rings(v, n, uv, idx, rings, slices, 0f); break;
+            case PrimitiveType.Capsule: Rings(v, n, uv, idx, rings, slices, 0.5f); break;
+            case PrimitiveType.Cylinder: Cylinder(v, n, uv, idx, slices); break;
             case PrimitiveType.Plane: Grid(v, n, uv, idx, 10, 10f); break;
             case PrimitiveType.Quad: Face(v, n, uv, idx, new Vector3(0, 0, 0), -Vector3.UnitZ, Vector3.UnitX, 1f); break;
         }
-        return new PrimitiveMesh(type, v, n, uv, idx);
+        return new PrimitiveMesh(type, detail, v, n, uv, idx);
     }
 
     // The winding is fixed once here from the normals, so the builders below need not care about it.

@@ -11,6 +11,10 @@ public static class RenderSettings
     public static Color SkyTopColor { get; set; }
     public static Color SkyHorizonColor { get; set; }
 
+    /// <summary>Scales how large an object must look before it gets finer mesh detail: 1 is the default,
+    /// lower drops detail sooner (what a low quality level sets), higher keeps it longer.</summary>
+    public static float LodBias { get; set; }
+
     static RenderSettings() => Reset();
 
     internal static void Reset()
@@ -21,5 +25,6 @@ public static class RenderSettings
         FogEndDistance = 120f;
         SkyTopColor = new Color(0.35f, 0.6f, 0.95f);
         SkyHorizonColor = new Color(0.8f, 0.9f, 1f);
+        LodBias = 1f;
     }
 }

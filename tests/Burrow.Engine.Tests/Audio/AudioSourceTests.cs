@@ -211,4 +211,27 @@ public class AudioSourceTests
         for (int i = 0; i < 120; i++) { s.transform.Position = new Vector3(0, 0, i * 0.1f); AudioSystem.Update(); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_pooled_source_switching_clips_allocates_nothing_once_warm_and_its_new_voice_starts_fresh()
+    {
+        AudioClip a = OneSecond("a"), b = OneSecond("b");
+        var s = NewSource(a);
+        void Switch(AudioClip clip) { s.clip = clip; s.volume = 0.5f; s.loop = true; s.Play(); _host.Step(Frame); s.Stop(); s.loop = false; s.volume = 1f; }
+        Switch(b);
+        Switch(a);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Switch(i % 2 == 0 ? b : a);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        s.clip = b;
+        s.Play();
+        var v = Voice(s);
+        Assert.Same(b, v.Clip);
+        Assert.True(v.IsPlaying);
+        Assert.False(v.Loop);
+        Assert.Equal(1f, v.Gain);
+        Assert.Equal(1, Device.VoiceCount);
+    }
 }

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Burrow.Engine;
+using Burrow.Engine.Raylib;
+using Burrow.Game.Tests.Economy;
+
+namespace Burrow.Bench;
+
+/// <summary>The run scene in the real window, uncapped, steered by the run test's pilot for a stretch of wall
+/// time; then, in the same window, a bare raylib scene drawing as many meshes one draw each. Needs a display
+/// (run it under xvfb-run). Game steps are fixed at 1/60 s, so a screenshot at a frame is the same picture
+/// every time.</summary>
+public static class RenderBench
+{
+    private const float Frame = 1f / 60f;
+    private const int LoadFrames = 600;
+    private const double WarmupSeconds = 3;
+    private const int HubWarmupFrames = 180, HubFrames = 900;
+
+    public static BenchResult Run(float seconds, string? screenshot, int screenshotFrame)
+    {
+        var result = new BenchResult { Mode = "render" };
+        if (!RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("render: " + RaylibWindow.NoDisplayMessage);
+            return result;
+        }
+        var window = RaylibWindow.Open();
+        window.Uncapped = true;
+        var renderer = new RaylibRenderer();
+        var input = new ScriptedInput();
+        input.SetScreen(window.Width, window.Height, RunPilot.Dpi);
+        GameRandom.InitState(RunPilot.Seed);
+        var host = new EngineHost(renderer, new SilentAudioDevice(), input);
+        var prefs = Path.Combine(Path.GetTempPath(), "burrow-render-bench-" + Environment.ProcessId + ".json");
+        PlayerPrefs.UsePath(prefs);
+        PlayerPrefs.DeleteAll();
+        try
+        {
+            GameBoot.Start(host);
+            int frame = 0;
+            for (int i = 0; i < LoadFrames && (GameManager.Instance == null || LoadingScene.IsLoading); i++) Step(window, host, ref frame);
+            var run = GameManager.Instance;
+            var player = PlayerController.Instance;
+            if (run == null || player == null)
+            {
+                Console.Error.WriteLine("render: the Main scene has no run manager and player; nothing was measured");
+                return result;
+            }
+            // The hub, as the player first sees it, before the run starts; counted in frames, not seconds, so
+            // the run that follows starts at the same game time every time.
+            var hub = new FrameStats(HubFrames);
+            long hubDraws = 0, hubTriangles = 0;
+            long last = Stopwatch.GetTimestamp();
+            for (int i = 0; i < HubWarmupFrames + HubFrames && !host.IsQuitting; i++)
+            {
+                Step(window, host, ref frame);
+                long now = Stopwatch.GetTimestamp();
+                if (i >= HubWarmupFrames)
+                {
+                    hub.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                    hubDraws += renderer.LastFrame.DrawCalls;
+                    hubTriangles += renderer.LastFrame.Triangles;
+                }
+                last = now;
+            }
+
+            var pilot = new RunPilot(input);
+            input.TapKey(KeyCode.Return);
+            for (int i = 0; i < LoadFrames && !run.IsGameRunning; i++) Step(window, host, ref frame);
+
+            // The same game frames every time: the screenshot frame counts from the start of the run.
+            int runFrame = 0;
+            long start = Stopwatch.GetTimestamp();
+            bool Play()
+            {
+                if (player.Crashed || host.IsQuitting) return false;
+                pilot.Steer(player);
+                if (screenshot != null && runFrame == screenshotFrame) renderer.RequestScreenshot(screenshot);
+                Step(window, host, ref frame);
+                runFrame++;
+                return true;
+            }
+            // Warm up, and on as far as the screenshot's frame so that it is taken however slow the machine is.
+            while ((Stopwatch.GetElapsedTime(start).TotalSeconds < WarmupSeconds || screenshot != null && runFrame <= screenshotFrame) && Play()) { }
+
+            var game = new FrameStats((int)(seconds * 400));
+            long draws = 0, meshes = 0, triangles = 0, scene = 0, ui = 0, end = 0, step = 0;
+            int gen0 = GC.CollectionCount(0);
+            long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+            start = Stopwatch.GetTimestamp();
+            last = start;
+            while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && Play())
+            {
+                long now = Stopwatch.GetTimestamp();
+                game.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                step += now - last;
+                last = now;
+                var s = renderer.LastFrame;
+                draws += s.DrawCalls; meshes += s.Meshes; triangles += s.Triangles;
+                scene += s.SceneTicks; ui += s.UiTicks; end += s.EndTicks;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
+            result.Gen0 = GC.CollectionCount(0) - gen0;
+            int n = Math.Max(1, game.Frames);
+            result.BytesPerFrame = (double)allocated / n;
+            int meshesPerFrame = (int)(meshes / n);
+            var reference = RaylibReferenceScene.Run(meshesPerFrame, seconds);
+
+            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
+            double gameFps = game.MeanMilliseconds > 0 ? 1000.0 / game.MeanMilliseconds : 0;
+            double refFps = reference.MeanMilliseconds > 0 ? 1000.0 / reference.MeanMilliseconds : 0;
+            result.Frames = game.Frames;
+            result.SimulatedSeconds = game.Frames * Frame;
+            result.MeanStepMicros = game.MeanMilliseconds * 1000.0;
+            result.P99StepMicros = game.Percentile99Milliseconds * 1000.0;
+            result.Extra.Add(("fps_mean", gameFps));
+            result.Extra.Add(("p99_ms", game.Percentile99Milliseconds));
+            result.Extra.Add(("reference_fps_mean", refFps));
+            result.Extra.Add(("reference_p99_ms", reference.Percentile99Milliseconds));
+            result.Extra.Add(("fps_ratio", refFps > 0 ? gameFps / refFps : 0));
+            result.Extra.Add(("draws_per_frame", (double)draws / n));
+            result.Extra.Add(("meshes_per_frame", meshesPerFrame));
+            result.Extra.Add(("triangles_per_frame", (double)triangles / n));
+            result.Extra.Add(("simulation_ms", Ms(step - scene - ui - end)));
+            result.Extra.Add(("scene_3d_ms", Ms(scene)));
+            result.Extra.Add(("ui_ms", Ms(ui)));
+            result.Extra.Add(("end_drawing_ms", Ms(end)));
+            result.Extra.Add(("hub_fps_mean", hub.MeanMilliseconds > 0 ? 1000.0 / hub.MeanMilliseconds : 0));
+            result.Extra.Add(("hub_p99_ms", hub.Percentile99Milliseconds));
+            result.Extra.Add(("hub_draws_per_frame", (double)hubDraws / Math.Max(1, hub.Frames)));
+            result.Extra.Add(("hub_triangles_per_frame", (double)hubTriangles / Math.Max(1, hub.Frames)));
+            result.Extra.Add(("crashed", player.Crashed ? 1 : 0));
+            result.Extra.Add(("distance", run.distance.Value));
+        }
+        finally
+        {
+            PlayerPrefs.UsePath(prefs + ".discarded");
+            File.Delete(prefs);
+            host.Quit();
+            renderer.Unload();
+            window.Close();
+        }
+        return result;
+    }
+
+    private static void Step(RaylibWindow window, EngineHost host, ref int frame)
+    {
+        window.Update(host);
+        host.Step(Frame);
+        frame++;
+    }
+}

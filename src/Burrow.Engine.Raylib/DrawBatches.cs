@@ -1,0 +1,95 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Burrow.Engine.Raylib;
+
+/// <summary>A camera's opaque renderers gathered by mesh and look (colour, texture, texture offset), so each
+/// group is one draw. Everything is kept between frames: after the first frames gathering allocates nothing.</summary>
+internal sealed class DrawBatches
+{
+    internal sealed class Batch
+    {
+        public int Slot;
+        public RlColor Color;
+        public RlTexture Texture;
+        public Vector4 Uv;
+        public Matrix4x4[] Transforms = new Matrix4x4[64];
+        public float[] Depths = new float[64];
+        public int Count;
+        /// <summary>Depth of its nearest instance in front of the camera.</summary>
+        public float Nearest;
+    }
+
+
+
+    private readonly record struct Key(int Slot, uint Color, uint Texture, Vector4 Uv);
+
+    private readonly Dictionary<Key, int> _index = new(128);
+    private readonly List<Batch> _batches = new(128);
+
+    public int Count { get; private set; }
+
+    public Batch this[int i] => _batches[i];
+
+    public void Clear()
+    {
+        for (int i = 0; i < Count; i++) _batches[i].Count = 0;
+        _index.Clear();
+        Count = 0;
+    }
+
+    /// <summary>Adds one instance; <paramref name="world"/> is the engine's row-vector matrix.</summary>
+    public void Add(int slot, RlColor color, RlTexture texture, Vector4 uv, in Matrix4x4 world, float depth)
+    {
+        var key = new Key(slot, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24), texture.Id, uv);
+        if (!_index.TryGetValue(key, out int i))
+        {
+            i = Count++;
+            if (i == _batches.Count) _batches.Add(new Batch());
+            var b = _batches[i];
+            b.Slot = slot; b.Color = color; b.Texture = texture; b.Uv = uv; b.Nearest = float.MaxValue;
+            _index.Add(key, i);
+        }
+        var batch = _batches[i];
+        if (batch.Count == batch.Transforms.Length)
+        {
+            Array.Resize(ref batch.Transforms, batch.Count * 2);
+            Array.Resize(ref batch.Depths, batch.Count * 2);
+        }
+        // raylib takes its matrices column by column.
+        batch.Transforms[batch.Count] = Matrix4x4.Transpose(world);
+        batch.Depths[batch.Count++] = depth;
+        if (depth < batch.Nearest) batch.Nearest = depth;
+    }
+
+    /// <summary>Orders the groups, and the instances in each, nearest first. Insertion sorts: the lists are
+    /// short, keep much of their order from frame to frame, and the library's sorts with a comparer allocate.</summary>
+    public void SortNearestFirst()
+    {
+        for (int i = 0; i < Count; i++) SortInstances(_batches[i]);
+        for (int i = 1; i < Count; i++)
+        {
+            var b = _batches[i];
+            int j = i - 1;
+            while (j >= 0 && _batches[j].Nearest > b.Nearest) { _batches[j + 1] = _batches[j]; j--; }
+            _batches[j + 1] = b;
+        }
+    }
+
+    private static void SortInstances(Batch b)
+    {
+        var depths = b.Depths;
+        var transforms = b.Transforms;
+        for (int i = 1; i < b.Count; i++)
+        {
+            float d = depths[i];
+            if (depths[i - 1] <= d) continue;
+            var m = transforms[i];
+            int j = i - 1;
+            while (j >= 0 && depths[j] > d) { depths[j + 1] = depths[j]; transforms[j + 1] = transforms[j]; j--; }
+            depths[j + 1] = d;
+            transforms[j + 1] = m;
+        }
+    }
+}
