@@ -142,8 +142,9 @@ public sealed class RaylibRenderer : IRenderer
             DrawRenderer(r);
         }
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _visible.Count; i++)
-            if (_visible[i].CastBlobShadow) DrawBlobShadow(_visible[i].transform);
+        if (QualitySettings.blobShadows)
+            for (int i = 0; i < _visible.Count; i++)
+                if (_visible[i].CastBlobShadow) DrawBlobShadow(_visible[i].transform);
         for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);

@@ -30,7 +30,18 @@ public static class GameBoot
         // The first switch goes through the loading scene too: splash art while "Main" loads, then the
         // scene's pool warmer fills the pool.
         SceneManager.LoadScene(LoadingScene.SceneName);
+        SceneManager.sceneLoaded += OnFirstSceneLoaded;
         return true;
+    }
+
+    /// <summary>The device services that start once the first scene is up: quality detection, the orientation
+    /// watch and the persistent vibration component.</summary>
+    private static void OnFirstSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        SceneManager.sceneLoaded -= OnFirstSceneLoaded;
+        QualityControl.Create();
+        OrientationChecker.Initialize();
+        if (DeviceVibration.Instance == null) new GameObject(nameof(DeviceVibration)).AddComponent<DeviceVibration>();
     }
 
     /// <summary>Every service slot gets its implementation here, real where the game has one and the offline
@@ -39,10 +50,13 @@ public static class GameBoot
     internal static void InstallServices()
     {
         // Platform and device.
-        PlatformDetection.Service = new OfflinePlatformDetection();
-        OrientationChecker.Service = new OfflineOrientationChecker();
-        QualityControl.Service = new OfflineQualityControl();
+        PlatformDetection.Service = new DevicePlatformDetection();
+        OrientationChecker.Service = new ScreenOrientationChecker();
+        QualityControl.Run = new RunQuality();
+        // A desktop has no vibration or permission bridge.
         DeviceVibration.Service = new OfflineVibration();
+        PermissionManager.Bridge = new OfflinePermissions();
+        Util.NamesManagerLoader = NamesManager.Load;
         LanguagesManager.Fonts = new OfflineLanguageFonts();
 
         // Online services.

@@ -58,16 +58,4 @@ public class ServiceStandInTests : FoundationTest
         var pending = Assert.Single(((OfflineNotifications)TWNotificationManager.Service).Pending);
         Assert.Equal(("Reward", "daily"), (pending.Value.Title, pending.Value.Tag));
     }
-
-    [Theory]
-    [InlineData(null, QualityControl.QualityLevels.High, true)]
-    [InlineData(1, QualityControl.QualityLevels.Medium, true)]
-    [InlineData(0, QualityControl.QualityLevels.Low, false)]
-    public void Quality_answers_from_the_stored_graphics_setting(int? stored, QualityControl.QualityLevels level, bool particles)
-    {
-        if (stored is int s) PlayerPrefs.SetInt("QualityLevel", s);
-        QualityControl.RefreshQuality();
-        Assert.Equal(level, QualityControl.QualityLevel);
-        Assert.Equal(particles, QualityControl.CanShowParticles);
-    }
 }
