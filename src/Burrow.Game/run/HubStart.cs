@@ -31,9 +31,12 @@ public sealed class HubStart : Behaviour
             IsWaitingForPlayer = false;
             return;
         }
-        IsWaitingForPlayer = !confirmed && !endScreenUp;
-        if (confirmed || blocked) return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0)
+        // A panel over the hub (the settings) takes the presses; so does a click on a button.
+        bool panelUp = Singleton<PanelManager>.Instance is { activePanels.Count: > 0 };
+        IsWaitingForPlayer = !confirmed && !endScreenUp && !panelUp;
+        if (confirmed || blocked || panelUp) return;
+        bool overButton = EventSystem.current is { } events && events.IsPointerOverGameObject();
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || (Input.GetMouseButtonDown(0) && !overButton)
             || Input.GetButtonDown(GamepadButton.A))
         {
             confirmed = true;

@@ -24,6 +24,8 @@ public static class GameBoot
         PersistentManager.Initialize();
         DataManager.Initialize();
         InstallServices();
+        LanguageChoice.Restore();
+        CreateBuildFlags();
 
         LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, MainSceneBuilder.Build);
@@ -32,6 +34,16 @@ public static class GameBoot
         SceneManager.LoadScene(LoadingScene.SceneName);
         SceneManager.sceneLoaded += OnFirstSceneLoaded;
         return true;
+    }
+
+    /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>
+    private static void CreateBuildFlags()
+    {
+        if (PlaytestCloudBuild.Instance != null) return;
+        var flags = new GameObject(nameof(PlaytestCloudBuild)).AddComponent<PlaytestCloudBuild>();
+        flags.supportsFrench = flags.supportsGerman = flags.supportsJapanese = flags.supportsRussian = true;
+        flags.supportsChineseSimplified = flags.supportsChineseTraditional = flags.supportsKorean = true;
+        flags.supportsSpanish = flags.supportsLatinAmericaSpanish = true;
     }
 
     /// <summary>The device services that start once the first scene is up: quality detection, the orientation
@@ -57,7 +69,6 @@ public static class GameBoot
         DeviceVibration.Service = new OfflineVibration();
         PermissionManager.Bridge = new OfflinePermissions();
         Util.NamesManagerLoader = NamesManager.Load;
-        LanguagesManager.Fonts = new OfflineLanguageFonts();
 
         // Online services.
         TWNetManager.Backend = new OfflineBackend();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Run;
 using Burrow.Game.Progression;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Scenes;
 
@@ -13,6 +14,7 @@ public static class MainSceneBuilder
 
     public static void Build(Scene scene)
     {
+        new GameObject("LanguagesManager").AddComponent<LanguagesManager>();
         var templates = TrackItemTemplates.Build(out _);
         CollectableTemplates.GivePickups(new GameObject("PowerupManager").AddComponent<PowerupManager>(), templates);
         var world = WorldZoneLoader.Load(WorldPath, name => templates.GetValueOrDefault(name));

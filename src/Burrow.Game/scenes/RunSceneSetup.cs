@@ -230,6 +230,7 @@ public static class RunSceneSetup
         cam.qualitySettingsEachLevel = new[]
         {
             new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.High, fogStartDistance = 50f, fogEndDistance = 140f, farClipPlane = 160f, scale = Vector3.One },
+            new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.Medium, fogStartDistance = 40f, fogEndDistance = 115f, farClipPlane = 130f, scale = Vector3.One },
             new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.Low, fogStartDistance = 30f, fogEndDistance = 90f, farClipPlane = 100f, scale = Vector3.One },
         };
         cam.UpdateQuality(QualityControl.QualityLevel);

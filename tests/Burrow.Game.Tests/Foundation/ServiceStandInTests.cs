@@ -33,8 +33,11 @@ public class ServiceStandInTests : FoundationTest
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         new GameObject("Build").AddComponent<PlaytestCloudBuild>().disableAds = true;
+        // The no-ads flag gives free rewards only in a developer build; a release build still asks for the ad.
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
-        Assert.Equal(new[] { "fail", "done" }, outcome);
+        Log.IsEditor = true;
+        placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.Equal(new[] { "fail", "fail", "done" }, outcome);
     }
 
     [Fact]

@@ -56,12 +56,21 @@ public static class IconSprites
             case "Cages/SML_CAGE_GOLD_PH": Cage(p, "#F2C230", "#A8801A"); break;
             case "Sprites/DAILY_PRIZE_DAY5": GiftBox(p); break;
             case AdWatchPath: PlayButton(p); break;
+            case "Sprites/Buttons/button_green_med": ButtonPlate(p, "#3F8C29", "#6DBF4B"); break;
+            case "Sprites/Buttons/button_gorange_med": ButtonPlate(p, "#D9731E", "#F6A445"); break;
             default: return null;
         }
         return Sprite.Create(p.ToTexture(path));
     }
 
     private static Color Hex(string hex) => Util.NormaliseColor(Util.HexToColor(hex));
+
+    /// <summary>A rounded button face, lighter on its upper half.</summary>
+    private static void ButtonPlate(Painter p, string edge, string face)
+    {
+        p.Box(0.5f, 0.5f, 0.48f, 0.3f, 0.14f, Hex(edge));
+        p.Box(0.5f, 0.47f, 0.44f, 0.24f, 0.11f, Hex(face));
+    }
 
     private static void Tomato(Painter p)
     {

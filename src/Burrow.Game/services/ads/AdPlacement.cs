@@ -16,7 +16,7 @@ public sealed class AdPlacement : Behaviour
     {
         if (!show) return;
         var build = PlaytestCloudBuild.Instance;
-        if (build != null && build.disableAds)
+        if (build != null && build.DisableAds)
         {
             onCompletion?.Invoke();
             return;
