@@ -106,7 +106,8 @@ internal static class RaylibFonts
     {
         var list = new List<int>(256 + 128 + 256);
         for (int c = 32; c < 0x180; c++) list.Add(c);   // Latin-1 and Latin Extended-A
-        for (int c = 0x400; c < 0x500; c++) list.Add(c); // Cyrillic
+        // Cyrillic, without its combining marks (U+0483 to U+0489), which draw wider than a glyph box.
+        for (int c = 0x400; c < 0x500; c++) if (c < 0x483 || c > 0x489) list.Add(c);
         list.Add(0x2026); list.Add(0x2013); list.Add(0x2014); list.Add(0x2018); list.Add(0x2019); list.Add(0x201C); list.Add(0x201D);
         return list.ToArray();
     }

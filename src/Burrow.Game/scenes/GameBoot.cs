@@ -19,11 +19,12 @@ public static class GameBoot
     {
         TWPlayerPrefs.Init();
         TWAudioManager.Init();
+        // Services first: the wallet names a new player through the name generator.
+        InstallServices();
         // The wallet reads its balances from the store and the registry reads the characters' saves,
         // so both come up before the first scene asks for them.
         PersistentManager.Initialize();
         DataManager.Initialize();
-        InstallServices();
         LanguageChoice.Restore();
         CreateBuildFlags();
 

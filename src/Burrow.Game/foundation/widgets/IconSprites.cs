@@ -68,8 +68,8 @@ public static class IconSprites
     /// <summary>A rounded button face, lighter on its upper half.</summary>
     private static void ButtonPlate(Painter p, string edge, string face)
     {
-        p.Box(0.5f, 0.5f, 0.48f, 0.3f, 0.14f, Hex(edge));
-        p.Box(0.5f, 0.47f, 0.44f, 0.24f, 0.11f, Hex(face));
+        p.Box(0.5f, 0.5f, 0.49f, 0.47f, 0.2f, Hex(edge));
+        p.Box(0.5f, 0.47f, 0.45f, 0.4f, 0.17f, Hex(face));
     }
 
     private static void Tomato(Painter p)

@@ -20,7 +20,9 @@ public sealed class OfflineHomeOverlay : Behaviour
         overlay.hubStart = hubStart;
         var prompt = OfflineScreenParts.Box("StartPrompt", root.transform, new Vector2(0.5f, 1f), new Vector2(1100, 160), new Vector2(0, -150));
         OfflineScreenParts.Plate(prompt, OfflineScreenParts.Sunny, 80f);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", prompt), OfflineScreenTerms.TapToPlay, 80f, OfflineScreenParts.Bark);
+        // Wraps, so a longer translation takes two lines instead of running off the plate.
+        var caption = OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", prompt), OfflineScreenTerms.TapToPlay, 64f, OfflineScreenParts.Bark);
+        caption.GetComponent<Label>()!.WordWrap = true;
         overlay.startPrompt = prompt.gameObject;
         prompt.gameObject.SetActive(false);
 
