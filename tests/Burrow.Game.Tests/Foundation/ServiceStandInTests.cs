@@ -32,12 +32,21 @@ public class ServiceStandInTests : FoundationTest
         var outcome = new List<string>();
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.Equal(new[] { "fail" }, outcome);
+    }
+
+    [Fact]
+    public void The_no_ads_flag_gives_free_rewards_only_in_a_developer_build_so_a_release_build_cannot_skip_its_ads()
+    {
+        var placement = new GameObject("Ad").AddComponent<AdPlacement>();
+        var outcome = new List<string>();
         new GameObject("Build").AddComponent<PlaytestCloudBuild>().disableAds = true;
-        // The no-ads flag gives free rewards only in a developer build; a release build still asks for the ad.
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.True(PersistentManager.ShowAds);
         Log.IsEditor = true;
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
-        Assert.Equal(new[] { "fail", "fail", "done" }, outcome);
+        Assert.False(PersistentManager.ShowAds);
+        Assert.Equal(new[] { "fail", "done" }, outcome);
     }
 
     [Fact]

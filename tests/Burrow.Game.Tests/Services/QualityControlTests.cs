@@ -42,10 +42,6 @@ public class QualityControlTests : FoundationTest
     [InlineData(null, "Pixel", "Android OS 4.4 / API-19 (K)", Levels.Low)]
     [InlineData(null, "Pixel", "Android OS 7.0 / API-24 (N)", Levels.Medium)]
     [InlineData(null, "Pixel", "Android OS 7.1 / API-25 (N)", Levels.High)]
-    // An unreadable level is a fixed default instead of a failed start.
-    [InlineData(null, "Desktop", "Linux 6.1.0-amd64 #1 SMP", Levels.High)]
-    [InlineData(null, "Desktop", "Ubuntu 24.04 LTS", Levels.High)]
-    [InlineData(null, "Desktop", "Linux-", Levels.High)]
     public void Detection_takes_the_stored_level_else_the_device_model_else_the_api_level(int? stored, string model, string os, Levels expected)
     {
         if (stored is int s) PlayerPrefs.SetInt("QualityLevel", s);
@@ -61,6 +57,20 @@ public class QualityControlTests : FoundationTest
         Assert.Equal(expected > Levels.Low, QualitySettings.blobShadows);
         Assert.Same(control, QualityControl.Create());
         Assert.Equal("QualityControl", control.gameObject.Name);
+    }
+
+    [Theory]
+    [InlineData("Linux 6.1.0-amd64 #1 SMP")]
+    [InlineData("Ubuntu 24.04 LTS")]
+    [InlineData("Linux-")]
+    [InlineData("")]
+    public void A_description_without_a_readable_api_level_gives_High_instead_of_failing_the_start(string os)
+    {
+        SystemInfo.deviceModel = "Desktop";
+        SystemInfo.operatingSystem = os;
+        Assert.Null(QualityControl.ReadApiLevel(os));
+        QualityControl.Create();
+        Assert.Equal(Levels.High, QualityControl.QualityLevel);
     }
 
     [Fact]

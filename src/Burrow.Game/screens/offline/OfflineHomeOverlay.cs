@@ -27,7 +27,7 @@ public sealed class OfflineHomeOverlay : Behaviour
         prompt.gameObject.SetActive(false);
 
         overlay.settingsPanel = OfflineSettingsPanel.Build();
-        var settings = OfflineScreenParts.BigButton("SettingsButton", root.transform, new Vector2(1f, 1f), new Vector2(360, 110), new Vector2(-220, -90),
+        var settings = OfflineScreenParts.BigButton("SettingsButton", root.transform, new Vector2(1f, 0f), new Vector2(360, 110), new Vector2(-220, 90),
             "UI/Common/Settings", OfflineScreenParts.Leaf);
         settings.onClick.AddListener(overlay.OpenSettings);
         overlay.settingsButton = settings.gameObject;
