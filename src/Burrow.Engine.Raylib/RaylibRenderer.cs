@@ -179,8 +179,9 @@ public sealed class RaylibRenderer : IRenderer
         _batches.SortNearestFirst();
         DrawBatches();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _visible.Count; i++)
-            if (_visible[i] is { CastBlobShadow: true } caster) DrawBlobShadow(caster.transform);
+        if (QualitySettings.blobShadows)
+            for (int i = 0; i < _visible.Count; i++)
+                if (_visible[i] is { CastBlobShadow: true } caster) DrawBlobShadow(caster.transform);
         for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);

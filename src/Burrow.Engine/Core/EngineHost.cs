@@ -65,6 +65,7 @@ public sealed class EngineHost
         Coroutines.Reset();
         MainThread.Reset();
         Application.Reset();
+        SystemInfo.Reset();
         Layers.Reset();
         SceneManager.Reset();
         PhysicsSystem.Reset();

@@ -57,6 +57,13 @@ public static class Localization
         return true;
     }
 
+    /// <summary>The code of the language named (or coded) so, ignoring case; null when there is no such table.</summary>
+    public static string? GetLanguageCode(string codeOrName)
+    {
+        EnsureLoaded();
+        return Find(codeOrName)?.Code;
+    }
+
     /// <summary>The text of <paramref name="term"/> in the current language; an empty term is an empty text.</summary>
     public static string Get(string term)
     {

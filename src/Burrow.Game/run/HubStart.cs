@@ -32,7 +32,7 @@ public sealed class HubStart : Behaviour
             IsWaitingForPlayer = false;
             return;
         }
-        IsWaitingForPlayer = !confirmed && !endScreenUp;
+        IsWaitingForPlayer = !confirmed && !endScreenUp && !IsPanelOpen();
         if (confirmed || blocked || IsPanelOpen()) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || (Input.GetMouseButtonDown(0) && !IsPointerOnButton())
             || Input.GetButtonDown(GamepadButton.A))

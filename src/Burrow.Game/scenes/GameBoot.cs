@@ -21,19 +21,23 @@ public static class GameBoot
         // A data folder that cannot take a save is found now and the player told once.
         SaveProblemNotice.Install();
         TWAudioManager.Init();
+        // Services first: the wallet names a new player through the name generator.
+        InstallServices();
         // The wallet reads its balances from the store and the registry reads the characters' saves,
         // so both come up before the first scene asks for them.
         PersistentManager.Initialize();
         DataManager.Initialize();
-        InstallServices();
         // The wallet's news item: the rate prompt, asked last at the hub.
         NewsManager.AddNewsItems(new GameRateNews());
+        LanguageChoice.Restore();
+        CreateBuildFlags();
 
         LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, BuildMain);
         // The first switch goes through the loading scene too: splash art while "Main" loads, then the
         // scene's pool warmer fills the pool.
         SceneManager.LoadScene(LoadingScene.SceneName);
+        SceneManager.sceneLoaded += OnFirstSceneLoaded;
         return true;
     }
 
@@ -45,17 +49,39 @@ public static class GameBoot
         GameRateNews.Init();
     }
 
+    /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>
+    private static void CreateBuildFlags()
+    {
+        if (PlaytestCloudBuild.Instance != null) return;
+        var flags = new GameObject(nameof(PlaytestCloudBuild)).AddComponent<PlaytestCloudBuild>();
+        flags.supportsFrench = flags.supportsGerman = flags.supportsJapanese = flags.supportsRussian = true;
+        flags.supportsChineseSimplified = flags.supportsChineseTraditional = flags.supportsKorean = true;
+        flags.supportsSpanish = flags.supportsLatinAmericaSpanish = true;
+    }
+
+    /// <summary>The device services that start once the first scene is up: quality detection, the orientation
+    /// watch and the persistent vibration component.</summary>
+    private static void OnFirstSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        SceneManager.sceneLoaded -= OnFirstSceneLoaded;
+        QualityControl.Create();
+        OrientationChecker.Initialize();
+        if (DeviceVibration.Instance == null) new GameObject(nameof(DeviceVibration)).AddComponent<DeviceVibration>();
+    }
+
     /// <summary>Every service slot gets its implementation here, real where the game has one and the offline
     /// stand-in where it does not yet; each slot also resets to its stand-in on a new host, so a test that
     /// builds a scene without booting still runs offline.</summary>
     internal static void InstallServices()
     {
         // Platform and device.
-        PlatformDetection.Service = new OfflinePlatformDetection();
-        OrientationChecker.Service = new OfflineOrientationChecker();
-        QualityControl.Service = new OfflineQualityControl();
+        PlatformDetection.Service = new DevicePlatformDetection();
+        OrientationChecker.Service = new ScreenOrientationChecker();
+        QualityControl.Run = new RunQuality();
+        // A desktop has no vibration or permission bridge.
         DeviceVibration.Service = new OfflineVibration();
-        LanguagesManager.Fonts = new OfflineLanguageFonts();
+        PermissionManager.Bridge = new OfflinePermissions();
+        Util.NamesManagerLoader = NamesManager.Load;
 
         // Online services.
         TWNetManager.Backend = new OfflineBackend();

@@ -3,6 +3,7 @@ using Burrow.Engine;
 using Burrow.Game.Run;
 using Burrow.Game.Progression;
 using Burrow.Game.Missions;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Scenes;
 
@@ -14,6 +15,7 @@ public static class MainSceneBuilder
 
     public static void Build(Scene scene)
     {
+        new GameObject("LanguagesManager").AddComponent<LanguagesManager>();
         var templates = TrackItemTemplates.Build(out _);
         CollectableTemplates.GivePickups(new GameObject("PowerupManager").AddComponent<PowerupManager>(), templates);
         int errors = Log.ErrorCount;

@@ -52,8 +52,9 @@ public static class RunSceneSetup
         RunnerEffects.AddScreenTexts(run, player, display.transform);
         WarmPointsText(run.pointsAnimator!);
         RunnerPresentation.BuildBadge(display);
-        OfflineHomeOverlay.Build(hub);
+        // The economy's panel canvas holds the scene's panel manager; the settings join it.
         EconomySceneSetup.Build(hub);
+        OfflineHomeOverlay.Build(hub);
         var endScreen = OfflineEndGameScreen.Build(run);
         if (ScreenServices.EndGamePanel is OfflineEndGamePanel or OfflineEndOfRun) ScreenServices.EndGamePanel = new OfflineEndOfRun(endScreen);
     }
@@ -248,6 +249,7 @@ public static class RunSceneSetup
         cam.qualitySettingsEachLevel = new[]
         {
             new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.High, fogStartDistance = 50f, fogEndDistance = 140f, farClipPlane = 160f, scale = Vector3.One },
+            new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.Medium, fogStartDistance = 40f, fogEndDistance = 115f, farClipPlane = 130f, scale = Vector3.One },
             new QualitySettingsPerLevel { qualityLevel = QualityControl.QualityLevels.Low, fogStartDistance = 30f, fogEndDistance = 90f, farClipPlane = 100f, scale = Vector3.One },
         };
         cam.UpdateQuality(QualityControl.QualityLevel);

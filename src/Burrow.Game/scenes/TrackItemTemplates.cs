@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Services;
 using Burrow.Game.Run;
 
 namespace Burrow.Game.Scenes;
@@ -127,8 +128,11 @@ public static class TrackItemTemplates
         Add(Item(h, "FlowerBed", 0, o =>
         {
             Part(o, PrimitiveType.Box, Soil, new(0, 0.1f, 0), new(1.6f, 0.2f, 4f));
+            var petals = new MeshRenderer[4];
             for (int i = 0; i < 4; i++)
-                Part(o, PrimitiveType.Sphere, i % 2 == 0 ? PetalPink : PetalYellow, new((i % 2 == 0 ? -0.4f : 0.4f), 0.35f, -1.5f + i), new(0.45f, 0.45f, 0.45f));
+                petals[i] = Part(o, PrimitiveType.Sphere, i % 2 == 0 ? PetalPink : PetalYellow, new((i % 2 == 0 ? -0.4f : 0.4f), 0.35f, -1.5f + i), new(0.45f, 0.45f, 0.45f)).GetComponent<MeshRenderer>()!;
+            // The flowers are the first detail a slow machine goes without.
+            o.gameObject.AddComponent<PrefabQuality>().disableForLow = petals;
         }, collider: false));
         Add(Item(h, "MarketStall", 0, o =>
         {
@@ -136,8 +140,12 @@ public static class TrackItemTemplates
             for (int i = 0; i < 5; i++)
                 Part(o, PrimitiveType.Box, i % 2 == 0 ? AwningRed : AwningWhite, new(0, 2.6f, -1.6f + i * 0.8f), new(2.8f, 0.12f, 0.8f));
             Part(o, PrimitiveType.Box, Metal, new(-1.2f, 1.3f, 0), new(0.1f, 2.6f, 0.1f));
-            Part(o, PrimitiveType.Sphere, Orange, new(0, 1.15f, -0.8f), new(0.5f, 0.5f, 0.5f));
-            Part(o, PrimitiveType.Sphere, Apple, new(0, 1.15f, 0.6f), new(0.5f, 0.5f, 0.5f));
+            var fruit = new[]
+            {
+                Part(o, PrimitiveType.Sphere, Orange, new(0, 1.15f, -0.8f), new(0.5f, 0.5f, 0.5f)).GetComponent<MeshRenderer>()!,
+                Part(o, PrimitiveType.Sphere, Apple, new(0, 1.15f, 0.6f), new(0.5f, 0.5f, 0.5f)).GetComponent<MeshRenderer>()!,
+            };
+            o.gameObject.AddComponent<PrefabQuality>().disableForLow = fruit;
         }, collider: false));
         Add(Item(h, "ShopFront", 0, o =>
         {

@@ -93,4 +93,39 @@ public class CameraTests
         RenderSystem.CollectVisible(cam, list);
         Assert.Equal(new[] { player.GetComponent<MeshRenderer>() }, list);
     }
+
+    [Fact]
+    public void Renderers_wholly_beyond_the_far_plane_are_left_out_and_big_ones_reaching_in_stay()
+    {
+        _ = new EngineHost();
+        var cam = MakeCamera("cam", Vector3.Zero, Vector3.UnitZ);
+        cam.FarClipPlane = 100f;
+        var near = Primitives.Create(PrimitiveType.Box, "near", Color.Red);
+        near.transform.Position = new Vector3(0, 0, 99.5f);
+        var far = Primitives.Create(PrimitiveType.Box, "far", Color.Red);
+        far.transform.Position = new Vector3(0, 0, 101.5f);
+        var ground = Primitives.Create(PrimitiveType.Plane, "ground", Color.Green);
+        ground.transform.Position = new Vector3(0, 0, 105f);
+        var list = new List<MeshRenderer>();
+
+        RenderSystem.CollectVisible(cam, list);
+        Assert.Equal(new[] { near.GetComponent<MeshRenderer>(), ground.GetComponent<MeshRenderer>() }, list);
+
+        cam.FarClipPlane = 200f;
+        RenderSystem.CollectVisible(cam, list);
+        Assert.Equal(3, list.Count);
+    }
+
+    [Fact]
+    public void Blob_shadows_are_drawn_from_the_second_quality_preset_up()
+    {
+        _ = new EngineHost();
+        Assert.Equal((2, true), (QualitySettings.GetQualityLevel(), QualitySettings.blobShadows));
+        QualitySettings.SetQualityLevel(0);
+        Assert.False(QualitySettings.blobShadows);
+        QualitySettings.SetQualityLevel(9);
+        Assert.Equal((2, true), (QualitySettings.GetQualityLevel(), QualitySettings.blobShadows));
+        _ = new EngineHost();
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+    }
 }

@@ -21,6 +21,9 @@ public class TermTableTests : EconomyTest
         var path = Path.Combine(Application.contentPath, Localization.FolderName, code + ".json");
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var terms = doc.RootElement.GetProperty("terms");
+        var name = doc.RootElement.GetProperty("language").GetString();
+        var preset = LanguagesManager.LoadPresets()!.languagePresets.Single(p => p.languageName == name);
+        bool latinFamily = LanguagesManager.FontFamilyOf(preset.language) == LanguagesManager.FontsInUse.MontserratEnglish;
         var store = DataStore.Load()!;
         var keys = store.characters.SelectMany(c => new[] { c.NameKey, c.DescriptionKey })
             .Concat(store.powerups.SelectMany(p => new[] { p.NameKey, p.DescriptionKey }))
@@ -32,8 +35,9 @@ public class TermTableTests : EconomyTest
             Assert.True(terms.TryGetProperty(key, out var text), code + " lacks " + key);
             var value = text.GetString()!;
             Assert.False(string.IsNullOrWhiteSpace(value), code + ": " + key + " is empty");
-            // The fonts are loaded for code points 32 to 255; anything else would show as a box.
-            Assert.All(value, ch => Assert.InRange(ch, ' ', '\u00ff'));
+            // The Latin family's font is loaded for Latin-1, Latin Extended-A and Cyrillic; anything else would
+            // show as a box. The CJK families' font is loaded with the term tables' own characters.
+            if (latinFamily) Assert.All(value, ch => Assert.True(ch is >= ' ' and <= '\u017f' or >= '\u0400' and <= '\u04ff', code + ": " + key + " has " + ch));
         }
     }
 

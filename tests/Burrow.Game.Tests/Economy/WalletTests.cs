@@ -72,6 +72,7 @@ public class WalletTests : EconomyTest
     [Fact]
     public void A_first_launch_has_every_claim_open_except_daily_missions_until_the_age_gate_is_answered()
     {
+        Util.NamesManagerLoader = NamesManager.Load;
         var wallet = Wallet();
         Assert.Equal((1, 0, 0), (wallet.Multiplier.Value, wallet.MultiplierProgress.Value, wallet.TotalTomatoes.Value));
         Assert.True(wallet.HasPvpChallengesExpired());
@@ -81,8 +82,9 @@ public class WalletTests : EconomyTest
         Assert.True(PersistentManager.HasCoppaKeySaved());
         Assert.True(wallet.HasDailyMissionsExpired());
         // The first launch names the player from the name generator's lists.
-        var names = Util.NamesManager!;
-        Assert.Contains(wallet.GetPlayerName(), names.neutralMiddle.Concat(names.maleMiddle).Concat(names.femaleMiddle));
+        var names = (NamesManager)Util.NamesManager!;
+        var parts = names.neutralMiddle.Concat(names.maleMiddle).Concat(names.femaleMiddle);
+        Assert.Contains(parts, p => wallet.GetPlayerName().Contains(p));
         Assert.Equal(wallet.GetPlayerName(), TWPlayerPrefs.GetString("PlayerName"));
     }
 

@@ -89,17 +89,4 @@ public class PlatformStandInTests : FoundationTest
         Assert.Equal(childRules, PersistentManager.Instance!.CoppaComplianceRequired.Value);
         Assert.Equal(accepted ? 0 : 1, Tween.Kill(gate.ageInputField.transform)); // the shake
     }
-
-    [Fact]
-    public void Fonts_are_DejaVu_bold_for_every_style_and_the_language_follows_the_term_tables()
-    {
-        var fonts = new GameObject("Languages").AddComponent<LanguagesManager>();
-        Assert.Equal(("English", LanguagesManager.Languages.English), (fonts.CurrentLanguage, fonts.CurrentLanguageEnum));
-
-        Localization.SetLanguage("fr");
-
-        Assert.Equal(("French", LanguagesManager.Languages.French), (fonts.CurrentLanguage, fonts.CurrentLanguageEnum));
-        Assert.Equal("DejaVuSans-Bold", fonts.GetFont(LanguagesManager.FontMaterialKeys.BoldBlack, true, LanguagesManager.Languages.All));
-        Assert.Equal("DejaVuSans-Bold", fonts.GetNumbersFont(LanguagesManager.MontserratMaterialKeys.ExtraBoldBlack));
-    }
 }

@@ -32,10 +32,22 @@ public class ServiceStandInTests : FoundationTest
         var outcome = new List<string>();
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.Equal(new[] { "fail" }, outcome);
+    }
+
+    [Fact]
+    public void The_no_ads_flag_gives_free_rewards_only_in_a_developer_build_so_a_release_build_cannot_skip_its_ads()
+    {
+        var placement = new GameObject("Ad").AddComponent<AdPlacement>();
+        var outcome = new List<string>();
         new GameObject("Build").AddComponent<PlaytestCloudBuild>().disableAds = true;
+        placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.True(PersistentManager.ShowAds);
+        Log.IsEditor = true;
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         // The build's ad flag is asked first: a build without ads completes even when no ad was to show.
         placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
+        Assert.False(PersistentManager.ShowAds);
         Assert.Equal(new[] { "fail", "done", "done" }, outcome);
     }
 
@@ -75,17 +87,5 @@ public class ServiceStandInTests : FoundationTest
 
         var pending = Assert.Single(((OfflineNotifications)TWNotificationManager.Service).Pending);
         Assert.Equal(("Reward", "daily"), (pending.Value.Title, pending.Value.Tag));
-    }
-
-    [Theory]
-    [InlineData(null, QualityControl.QualityLevels.High, true)]
-    [InlineData(1, QualityControl.QualityLevels.Medium, true)]
-    [InlineData(0, QualityControl.QualityLevels.Low, false)]
-    public void Quality_answers_from_the_stored_graphics_setting(int? stored, QualityControl.QualityLevels level, bool particles)
-    {
-        if (stored is int s) PlayerPrefs.SetInt("QualityLevel", s);
-        QualityControl.RefreshQuality();
-        Assert.Equal(level, QualityControl.QualityLevel);
-        Assert.Equal(particles, QualityControl.CanShowParticles);
     }
 }

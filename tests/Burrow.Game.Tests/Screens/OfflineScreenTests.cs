@@ -221,4 +221,24 @@ public sealed class OfflineScreenTests : IDisposable
         // Anything on the road would read as an obstacle the runner passes through.
         Assert.All(parts, r => Assert.True(MathF.Abs(r.transform.Position.X) - r.transform.LossyScale.X / 2f >= 4f, r.Name));
     }
+
+    [Fact]
+    public void The_settings_button_at_the_hub_opens_the_settings_without_starting_a_run_and_Enter_waits_while_they_are_up()
+    {
+        Assert.True(overlay.settingsButton!.ActiveSelf);
+        Click(overlay.settingsButton.GetComponent<Button>()!);
+        Assert.True(overlay.settingsPanel!.isBeingPresented);
+        Assert.False(PromptShown);
+
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(30);
+        Assert.False(run.IsGameRunning);
+
+        overlay.settingsPanel.OnBackPressed();
+        host.StepFrames(2);
+        Assert.True(PromptShown);
+        StartRun();
+        host.StepFrames(1);
+        Assert.False(overlay.settingsButton.ActiveSelf);
+    }
 }

@@ -35,6 +35,8 @@ public class LayeringTests
         ("foundation/core/Util.cs", "DataStore"),
         ("foundation/core/Util.cs", "ItemCost"),
         ("foundation/core/Util.cs", "Powerup"),
+        // The cached name generator keeps the game's name for its property; its type is the INamesManager seam.
+        ("foundation/core/Util.cs", "NamesManager"),
         // The collect routine runs on the wallet's persistent object, so it outlives the pickup.
         ("run/pickups/Collectable.cs", "PersistentManager"),
     };

@@ -5,6 +5,7 @@ using System.Text;
 using Burrow.Engine;
 using Burrow.Game.Run;
 using Burrow.Game.Progression;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Foundation;
 
@@ -32,7 +33,8 @@ public static class Util
     private static readonly (string One, string Many, string Abbr) MinuteKeys = ("minute", "minutes", "Minute");
     private static readonly (string One, string Many, string Abbr) SecondKeys = ("second", "seconds", "Second");
 
-    private static NamesManager? _namesManager;
+    private static readonly Func<INamesManager?> NoNames = static () => null;
+    private static INamesManager? _namesManager;
     private static DataStore? _dataStore;
     private static MessagePanel? _messagePanel;
 
@@ -120,8 +122,12 @@ public static class Util
     /// <summary>The data registry asset, loaded on first use; a missing store is looked for again next time.</summary>
     public static DataStore? DataStore => _dataStore ??= DataStore.Load();
 
+    /// <summary>Loads the name-generator asset; the names service installs it at boot, and a new host starts
+    /// without one, so a bare test names nobody.</summary>
+    public static Func<INamesManager?> NamesManagerLoader { get; set; } = NoNames;
+
     /// <summary>The name-generator asset, loaded on first use and kept.</summary>
-    public static NamesManager? NamesManager => _namesManager ??= Resources.Load<NamesManager>("NamesManager");
+    public static INamesManager? NamesManager => _namesManager ??= NamesManagerLoader();
 
     /// <summary>Shows the shared message popup. Closing it without the button does not run the action.</summary>
     public static void ShowMessage(MessagePanel.MessageType messageType, string buttonLabelKey, Sprite? sprite = null, MessagePanel.ButtonAction? action = null)
@@ -224,6 +230,7 @@ public static class Util
     private static void ResetStatics()
     {
         _namesManager = null;
+        NamesManagerLoader = NoNames;
         _dataStore = null;
         _messagePanel = null;
     }

@@ -14,6 +14,9 @@ public static class OrientationChecker
         FaceDown = 6,
     }
 
+    /// <summary>Seconds of real time between two looks, so the watch runs while the game is paused too.</summary>
+    public const float CheckDelay = 0.1f;
+
     public static IOrientationChecker Service { get; set; } = new OfflineOrientationChecker();
 
     static OrientationChecker() => GameState.OnNewHost(static () => Service = new OfflineOrientationChecker());
@@ -28,6 +31,12 @@ public static class OrientationChecker
     public static DeviceOrientation orientation => Service.Orientation;
 
     public static DeviceOrientation Orientation => Service.Orientation;
+
+    public static void Initialize() => Service.Initialize();
+
+    public static DeviceOrientation GetOrientation() => Service.GetOrientation();
+
+    public static bool IsSupportedOrientation(DeviceOrientation o) => Service.IsSupportedOrientation(o);
 
     public static bool IsLandscapeOrientation(DeviceOrientation o)
         => o is DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight;

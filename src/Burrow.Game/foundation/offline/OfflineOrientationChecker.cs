@@ -7,4 +7,11 @@ public sealed class OfflineOrientationChecker : IOrientationChecker
 
     // A desktop window never turns, so the event is never raised.
     public event Action<OrientationChecker.DeviceOrientation>? OnOrientationChange { add { } remove { } }
+
+    public void Initialize() { }
+
+    public OrientationChecker.DeviceOrientation GetOrientation() => Orientation;
+
+    public bool IsSupportedOrientation(OrientationChecker.DeviceOrientation orientation)
+        => orientation is >= OrientationChecker.DeviceOrientation.Portrait and <= OrientationChecker.DeviceOrientation.LandscapeRight;
 }

@@ -69,6 +69,8 @@ public static class IconSprites
             case GiftPineapplePath: GiftBox(p, "#D98A1E", "#F6C945", "#7A4A22"); break;
             case GiftPuzzlePath: GiftBox(p, "#2E7DD1", "#5BA3EA", "#F6C945"); break;
             case AdWatchPath: PlayButton(p); break;
+            case "Sprites/Buttons/button_green_med": ButtonPlate(p, "#3F8C29", "#6DBF4B"); break;
+            case "Sprites/Buttons/button_gorange_med": ButtonPlate(p, "#D9731E", "#F6A445"); break;
             default: return null;
         }
         return Sprite.Create(p.ToTexture(path));
@@ -109,6 +111,13 @@ public static class IconSprites
             default: return null;
         }
         return Sprite.Create(p.ToTexture(ChallengeFolder + name));
+    }
+
+    /// <summary>A rounded button face, lighter on its upper half.</summary>
+    private static void ButtonPlate(Painter p, string edge, string face)
+    {
+        p.Box(0.5f, 0.5f, 0.49f, 0.47f, 0.2f, Hex(edge));
+        p.Box(0.5f, 0.47f, 0.45f, 0.4f, 0.17f, Hex(face));
     }
 
     private static void Tomato(Painter p)

@@ -254,9 +254,9 @@ public sealed class PersistentManager : Singleton<PersistentManager>
 
     public string GetPlayerName() => string.IsNullOrEmpty(playerName.Value) ? DefaultPlayerName : playerName.Value;
 
-    public static bool ShowAds => PlaytestCloudBuild.Instance is not { disableAds: true };
+    public static bool ShowAds => PlaytestCloudBuild.Instance is not { DisableAds: true };
 
-    public static bool ShowFreeRun => PlaytestCloudBuild.Instance is not { disableFreeRun: true };
+    public static bool ShowFreeRun => PlaytestCloudBuild.Instance is not { DisableFreeRun: true };
 
     public static void ConfigureAds() { }
 }

@@ -29,8 +29,8 @@ public sealed class OfflineEndGameScreen : Behaviour
         OfflineScreenParts.Plate(offer, OfflineScreenParts.Shade, 0f);
         var card = OfflineScreenParts.Box("Card", offer, middle, new Vector2(1000, 640), Vector2.Zero);
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 80f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 140), new Vector2(0, -110)),
-            Localization.Get(OfflineScreenTerms.KeepRunning), 96f, OfflineScreenParts.Bark);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 140), new Vector2(0, -110)),
+            OfflineScreenTerms.KeepRunning, 96f, OfflineScreenParts.Bark);
         var clock = OfflineScreenParts.Box("Seconds", card, middle, new Vector2(170, 170), new Vector2(0, 60));
         OfflineScreenParts.Plate(clock, OfflineScreenParts.Sunny, 85f);
         screen.secondsText = OfflineScreenParts.Number(OfflineScreenParts.Fill("Value", clock), screen.secondsLeft, 110f, OfflineScreenParts.Bark);
@@ -47,19 +47,19 @@ public sealed class OfflineEndGameScreen : Behaviour
         OfflineScreenParts.Plate(results, OfflineScreenParts.Shade, 0f);
         var board = OfflineScreenParts.Box("Card", results, middle, new Vector2(1000, 760), Vector2.Zero);
         OfflineScreenParts.Plate(board, OfflineScreenParts.Cream, 80f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", board, new Vector2(0.5f, 1f), new Vector2(900, 140), new Vector2(0, -100)),
-            Localization.Get(OfflineScreenTerms.GreatRun), 96f, OfflineScreenParts.Bark);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", board, new Vector2(0.5f, 1f), new Vector2(900, 140), new Vector2(0, -100)),
+            OfflineScreenTerms.GreatRun, 96f, OfflineScreenParts.Bark);
         var scoreRow = OfflineScreenParts.Box("Score", board, middle, new Vector2(820, 130), new Vector2(0, 110));
         OfflineScreenParts.Plate(scoreRow, OfflineScreenParts.Sunny, 65f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Caption", scoreRow, new Vector2(0f, 0.5f), new Vector2(360, 130), new Vector2(230, 0)),
-            Localization.Get(OfflineScreenTerms.Score), 64f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", scoreRow, new Vector2(0f, 0.5f), new Vector2(360, 130), new Vector2(230, 0)),
+            OfflineScreenTerms.Score, 64f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
         screen.scoreText = OfflineScreenParts.Number(OfflineScreenParts.Box("Value", scoreRow, new Vector2(1f, 0.5f), new Vector2(400, 130), new Vector2(-240, 0)),
             run.totalScore, 88f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
         var tomatoRow = OfflineScreenParts.Box("Tomatoes", board, middle, new Vector2(820, 130), new Vector2(0, -40));
         OfflineScreenParts.Plate(tomatoRow, new Color(1f, 0.86f, 0.84f), 65f);
         OfflineScreenParts.TomatoIcon(tomatoRow, new Vector2(0f, 0.5f), 104f, new Vector2(80, 0));
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Caption", tomatoRow, new Vector2(0f, 0.5f), new Vector2(360, 130), new Vector2(330, 0)),
-            Localization.Get(OfflineScreenTerms.Tomatoes), 64f, OfflineScreenParts.Berry, TextAnchor.MiddleLeft);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", tomatoRow, new Vector2(0f, 0.5f), new Vector2(360, 130), new Vector2(330, 0)),
+            OfflineScreenTerms.Tomatoes, 64f, OfflineScreenParts.Berry, TextAnchor.MiddleLeft);
         screen.tomatoesText = OfflineScreenParts.Number(OfflineScreenParts.Box("Value", tomatoRow, new Vector2(1f, 0.5f), new Vector2(300, 130), new Vector2(-190, 0)),
             run.lastRoundTomatoes, 88f, OfflineScreenParts.Berry, TextAnchor.MiddleRight);
         screen.homeButton = OfflineScreenParts.BigButton("HomeButton", board, new Vector2(0.5f, 0f), new Vector2(620, 150), new Vector2(0, 120),

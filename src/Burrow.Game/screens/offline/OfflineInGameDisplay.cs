@@ -43,8 +43,8 @@ public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
 
         var badge = OfflineScreenParts.Box("Multiplier", content, top, new Vector2(170, 130), new Vector2(370, -95));
         OfflineScreenParts.Plate(badge, OfflineScreenParts.Sunny, 65f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Times", badge, new Vector2(0.5f, 0.5f), new Vector2(60, 130), new Vector2(-38, 0)),
-            Localization.Get(OfflineScreenTerms.Times), 64f, OfflineScreenParts.Bark);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Times", badge, new Vector2(0.5f, 0.5f), new Vector2(60, 130), new Vector2(-38, 0)),
+            OfflineScreenTerms.Times, 64f, OfflineScreenParts.Bark);
         display.multiplierText = OfflineScreenParts.Number(OfflineScreenParts.Box("Value", badge, new Vector2(0.5f, 0.5f), new Vector2(90, 130), new Vector2(22, 0)),
             display.multiplier, 80f, OfflineScreenParts.Bark);
 
@@ -52,8 +52,8 @@ public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
         OfflineScreenParts.Plate(distance, OfflineScreenParts.Cream, 65f);
         display.distanceText = OfflineScreenParts.Number(OfflineScreenParts.Box("Value", distance, new Vector2(0.5f, 0.5f), new Vector2(260, 130), new Vector2(-40, 0)),
             run.distance, 72f, OfflineScreenParts.Leaf, TextAnchor.MiddleRight);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Unit", distance, new Vector2(1f, 0.5f), new Vector2(90, 130), new Vector2(-70, -6)),
-            Localization.Get(OfflineScreenTerms.Metres), 56f, OfflineScreenParts.Leaf);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Unit", distance, new Vector2(1f, 0.5f), new Vector2(90, 130), new Vector2(-70, -6)),
+            OfflineScreenTerms.Metres, 56f, OfflineScreenParts.Leaf);
 
         display.objectivePopup = BuildObjectivePopup(content);
         var paused = OfflineScreenParts.Fill("Paused", root.transform);

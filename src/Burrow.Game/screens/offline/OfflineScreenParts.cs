@@ -75,6 +75,15 @@ public static class OfflineScreenParts
         return label;
     }
 
+    /// <summary>A label on a term, written again whenever the language changes.</summary>
+    public static LocalizedLabel Term(RectTransform box, string term, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        Text(box, "", size, color, alignment);
+        var localized = box.gameObject.AddComponent<LocalizedLabel>();
+        localized.Term = term;
+        return localized;
+    }
+
     /// <summary>A label whose number follows <paramref name="value"/>, formatted only when it changes.</summary>
     public static ObserverText Number(RectTransform box, Observable<int> value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
@@ -95,7 +104,7 @@ public static class OfflineScreenParts
         image.CornerRadius = size.Y / 2f;
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        Text(Fill("Caption", box), Localization.Get(term), size.Y * 0.5f, Color.White);
+        Term(Fill("Caption", box), term, size.Y * 0.5f, Color.White);
         return button;
     }
 

@@ -16,7 +16,7 @@ public sealed class AdPlacement : Behaviour
     public void ShowAD(bool show, Ads.AdTypes type, Ads.RewardAdTypes rewardAdType, Ads.InterstitialAdTypes interstitialAdType, Action? onCompletion, Action? onFail = null)
     {
         var build = PlaytestCloudBuild.Instance;
-        if (build != null && build.disableAds)
+        if (build != null && build.DisableAds)
         {
             onCompletion?.Invoke();
             return;

@@ -1,7 +1,10 @@
 namespace Burrow.Game.Services;
 
-/// <summary>The device's vibration.</summary>
+/// <summary>The device's vibration bridge.</summary>
 public interface IVibrationService
 {
+    bool CanVibrate();
     void VibrateForDuration(int durationInMs);
+    void StopVibrate();
+    void CustomVibrate(long[] pattern);
 }
