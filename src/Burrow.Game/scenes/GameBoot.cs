@@ -58,6 +58,7 @@ public static class GameBoot
         // The run's own seams: the wallet and progress are real.
         RunServices.Data = new EconomyRunData();
         RunServices.Unlocks = new RunUnlocks();
+        CageSpawner.Cages = new CageQueue();
         RunServices.Screens = new OfflineRunScreens();
         RunServices.Race = new OfflineRunRace();
         PanelManager.RunState = GameManagerRunState.Current;
