@@ -30,6 +30,8 @@ public sealed class CageRewardPanel : Panel
     public Poolable? quillthornPoolable;
     public float timeForQuillToWalkToEndPoint = 1.1f;
     public float timeBeforeTriggerRewards = 0.9f;
+    /// <summary>The 3D stage its own camera watches; on only while the scene shows.</summary>
+    public GameObject? stage;
 
     private CageInfo? cageInfo;
     private Transform? cageTransform;
@@ -53,6 +55,7 @@ public sealed class CageRewardPanel : Panel
         cageInfo = info;
         hideAction = onComplete;
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.CageUnlock);
+        stage?.SetActive(true);
         ReturnPoolableItems();
         var template = CageManager.Instance?.GetPoolableFromTier(info.cageTier);
         var cage = ObjectPool.LoadTemplate(template, cageParent, Vector3.Zero, Vector3.One, Quaternion.Identity);
@@ -156,6 +159,7 @@ public sealed class CageRewardPanel : Panel
         ReturnPoolableItems();
         cageInfo = null;
         cageTransform = null;
+        stage?.SetActive(false);
         base.OnHide();
     }
 
