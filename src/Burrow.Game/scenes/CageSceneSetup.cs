@@ -136,7 +136,7 @@ public static class CageSceneSetup
         panel.cageCell = FeaturedCell(featured, "CageCell", out var timer);
         panel.featuredCageCell = panel.cageCell;
         panel.featuredCageTimer = timer;
-        var padlock = Padlock(featured, new Vector2(150, -150));
+        var padlock = Padlock(featured, new Vector2(180, 200));
         panel.featuredCagePadlock = padlock;
         panel.emptyCageCell = EmptyCell(featured);
 
@@ -144,12 +144,12 @@ public static class CageSceneSetup
         claim.onClick.AddListener(panel.OnUnlockWithTomatoes);
         panel.claimFeaturedCageButton = claim.gameObject;
         panel.ftuClaim = (RectTransform)claim.transform;
-        var pay = OfflineScreenParts.BigButton("PayToHurry", card, middle, new Vector2(300, 120), new Vector2(-420, -330), "", OfflineScreenParts.Sunny);
+        var pay = OfflineScreenParts.BigButton("PayToHurry", card, middle, new Vector2(250, 120), new Vector2(-455, -330), "", OfflineScreenParts.Sunny);
         pay.onClick.AddListener(panel.OnUnlockWithTomatoes);
         OfflineScreenParts.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 80f, new Vector2(60, 0));
-        panel.tomatoCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", pay.transform, middle, new Vector2(180, 110), new Vector2(40, 0)), "", 60f, OfflineScreenParts.Bark);
+        panel.tomatoCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", pay.transform, middle, new Vector2(150, 110), new Vector2(40, 0)), "", 56f, OfflineScreenParts.Bark);
         panel.payToHurryFeaturedCageButton = pay.gameObject;
-        var video = VideoButton(card, "WatchToHurry", new Vector2(-170, -330), new Vector2(280, 120), CageTerms.WatchToHurry);
+        var video = VideoButton(card, "WatchToHurry", new Vector2(-190, -330), new Vector2(260, 120), CageTerms.WatchToHurry);
         video.onClick.AddListener(panel.OnHurryCageUnlockWithAd);
         panel.watchAdToHurryFeaturedCageButton = video.gameObject;
         panel.hurryCageUnlockAD = root.gameObject.AddComponent<AdPlacement>();
@@ -247,8 +247,9 @@ public static class CageSceneSetup
         var caption = button.transform.Find("Caption");
         if (caption != null && caption.GetComponent<Label>() is { } label)
         {
-            label.FontSize = 40f;
-            ((RectTransform)caption).OffsetMin = new Vector2(90, 0);
+            label.FontSize = 36f;
+            ((RectTransform)caption).OffsetMin = new Vector2(100, 0);
+            ((RectTransform)caption).OffsetMax = new Vector2(-16, 0);
         }
         var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("AdIcon", button.transform, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(60, 0)), Color.White, 0f);
         icon.Sprite = Util.AdWatchSprite;
