@@ -522,7 +522,7 @@ public sealed class CageUnlockPanel : Panel
 
     private void OnQueuedCageCredited(CageInfo opened)
     {
-        if (cageUnlockClaimDate != null) cageUnlockClaimDate.Value = DateTime.Now;
+        if (cageUnlockClaimDate != null) cageUnlockClaimDate.Value = CageManager.UtcNow().ToLocalTime();
         var cages = Cages;
         if (cages != null && cages.CageInfos.Remove(opened))
         {
@@ -620,7 +620,7 @@ public sealed class CageUnlockPanel : Panel
         var claimed = CageUnlockClaimDate;
         if (claimed <= DateTime.MinValue.AddDays(1) || claimed >= DateTime.MaxValue.AddHours(-ReminderHours)) return;
         var date = claimed.AddHours(ReminderHours);
-        if (date <= DateTime.Now) return;
+        if (date <= CageManager.UtcNow().ToLocalTime()) return;
         TWNotificationManager.ScheduleNotification(date, Localization.Get(NotificationTitleTerm), Localization.Get(NotificationTextTerm),
             NotificationId, -1, NotificationTag, "");
     }
