@@ -68,7 +68,8 @@ public static class GameBoot
         MissionServices.QuestsManager = new OfflineQuests();
         MissionServices.ObjectivesManager = new OfflineObjectives();
         MissionServices.PVPManager = new OfflineRaces();
-        MissionServices.Screens = new OfflineMissionScreens();
+        // The cage opening and the reward reveal stand in front of the missions' screens.
+        MissionServices.Screens = new CageMissionScreens(new OfflineMissionScreens());
         ScreenServices.Tutorial = new OfflineTutorial();
         ScreenServices.InGamePanel = new OfflineInGamePanel();
         ScreenServices.EndGamePanel = new OfflineEndGamePanel();

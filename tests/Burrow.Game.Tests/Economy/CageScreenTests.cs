@@ -251,6 +251,20 @@ public class CageScreenTests : EconomyTest
     }
 
     [Fact]
+    public void A_completed_mission_set_opens_a_gold_cage_in_show_only_and_its_rewards_are_revealed_there()
+    {
+        var missions = new CageMissionScreens(new OfflineMissionScreens());
+        missions.ShowGoldCageUnlock(() => missions.ShowMultipleRewards(new[] { new ItemCost(ItemCost.CurrencyType.Tomatoes, 75) }, "Reward", null));
+        Assert.True(opening.isBeingPresented);
+        Assert.Equal(CageManager.CageTiers.Gold, opening.CurrentCage!.cageTier);
+        for (int i = 0; i < 60 * 10 && !reveal.IsWaitingForTap; i++) Host.StepFrames(1);
+        Assert.True(reveal.IsCageReward);
+        Assert.Equal(75, Tomatoes);
+        Assert.Equal(0, wallet.GetTotalCages());
+        Assert.Empty(cages.CageInfos);
+    }
+
+    [Fact]
     public void No_reminder_is_scheduled_before_any_cage_was_opened_or_for_a_time_already_past()
     {
         Queue((CageManager.CageTiers.Bronze, false), (CageManager.CageTiers.Gold, false));
