@@ -161,7 +161,7 @@ public class CageScreenTests : EconomyTest
     }
 
     [Fact]
-    public void The_bronze_video_and_the_special_gold_cage_cool_down_for_6_hours_and_leave_the_queue_alone()
+    public void The_bronze_video_and_the_special_gold_cage_cool_down_6_hours_outside_the_queue_and_a_failed_video_brings_the_rattle_back()
     {
         Queue((CageManager.CageTiers.Silver, true));
         screen.Show();
@@ -188,6 +188,7 @@ public class CageScreenTests : EconomyTest
         Assert.False(Shown(screen.watchAdForBronzeCageButton) || Shown(screen.buyFruitSpecialButton));
         Assert.True(Shown(screen.timerParentTillNextAdWatchForBronzeCage) && Shown(screen.timerParentTillNextFruitSpecial));
         Assert.Equal("06:00:00", screen.timerTillNextAdWatchForBronzeCage!.Text);
+        Assert.Equal(Noon.AddHours(6), screen.GetDurationOfBronzeCageAdWatchCooldown);
 
         now = Noon.AddHours(6).AddSeconds(-1);
         Host.StepFrames(2);
@@ -281,6 +282,7 @@ public class CageScreenTests : EconomyTest
         Assert.False(Pending().ContainsKey(CageUnlockPanel.NotificationId));
         Assert.Equal(0, CageUnlockPanel.UtcTicks(DateTime.MinValue));
         Assert.Equal(0, CageUnlockPanel.UtcTicks(DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Local)));
+        Assert.Equal(DateTime.MaxValue.Ticks, CageUnlockPanel.UtcTicks(DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Local)));
     }
 
     private static IReadOnlyDictionary<int, OfflineNotifications.PendingNotification> Pending()

@@ -102,8 +102,8 @@ public sealed class CageUnlockPanel : Panel
     public IReadOnlyList<CageUnlockCell> GridCells => cells;
     public DateTime LastBronzeCageAdWatchDate => new(lastBronzeCageAdWatchDateTicks, DateTimeKind.Utc);
     public DateTime LastFruitSpecialDate => new(lastFruitSpecialDateTicks, DateTimeKind.Utc);
-    public DateTime GetDurationOfBronzeCageAdWatchCooldown => LastBronzeCageAdWatchDate.AddHours(timeBetweenBronzeCageUnlockAdWatch);
-    public DateTime GetDurationOfFruitSpecialCooldown => LastFruitSpecialDate.AddHours(timeBetweenFruitSpecialUnlock);
+    public DateTime GetDurationOfBronzeCageAdWatchCooldown => CooldownEnd(lastBronzeCageAdWatchDateTicks, timeBetweenBronzeCageUnlockAdWatch);
+    public DateTime GetDurationOfFruitSpecialCooldown => CooldownEnd(lastFruitSpecialDateTicks, timeBetweenFruitSpecialUnlock);
     public static DateTime CageUnlockClaimDate => cageUnlockClaimDate?.Value ?? DateTime.MinValue;
 
     private static CageManager? Cages => CageManager.Instance;
@@ -294,12 +294,14 @@ public sealed class CageUnlockPanel : Panel
         }
     }
 
-    private static TimeSpan Remaining(long startTicks, float hours, DateTime now)
+    private static TimeSpan Remaining(long startTicks, float hours, DateTime now) => CooldownEnd(startTicks, hours) - now;
+
+    // The end of a cooldown, kept inside the calendar whatever the stored start.
+    private static DateTime CooldownEnd(long startTicks, float hours)
     {
         var start = new DateTime(Math.Clamp(startTicks, 0, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
         double left = (DateTime.MaxValue - start).TotalHours;
-        var end = hours >= left ? DateTime.MaxValue : start.AddHours(Math.Max(0, hours));
-        return end - now;
+        return hours >= left ? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc) : start.AddHours(Math.Max(0, hours));
     }
 
     // Written only when the whole seconds change, so a frame formats nothing.
