@@ -144,12 +144,12 @@ public static class CageSceneSetup
         claim.onClick.AddListener(panel.OnUnlockWithTomatoes);
         panel.claimFeaturedCageButton = claim.gameObject;
         panel.ftuClaim = (RectTransform)claim.transform;
-        var pay = OfflineScreenParts.BigButton("PayToHurry", card, middle, new Vector2(250, 120), new Vector2(-455, -330), "", OfflineScreenParts.Sunny);
+        var pay = OfflineScreenParts.BigButton("PayToHurry", card, middle, new Vector2(220, 120), new Vector2(-480, -330), "", OfflineScreenParts.Sunny);
         pay.onClick.AddListener(panel.OnUnlockWithTomatoes);
         OfflineScreenParts.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 80f, new Vector2(60, 0));
-        panel.tomatoCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", pay.transform, middle, new Vector2(150, 110), new Vector2(40, 0)), "", 56f, OfflineScreenParts.Bark);
+        panel.tomatoCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", pay.transform, middle, new Vector2(130, 110), new Vector2(40, 0)), "", 52f, OfflineScreenParts.Bark);
         panel.payToHurryFeaturedCageButton = pay.gameObject;
-        var video = VideoButton(card, "WatchToHurry", new Vector2(-190, -330), new Vector2(260, 120), CageTerms.WatchToHurry);
+        var video = VideoButton(card, "WatchToHurry", new Vector2(-205, -330), new Vector2(310, 120), CageTerms.WatchToHurry);
         video.onClick.AddListener(panel.OnHurryCageUnlockWithAd);
         panel.watchAdToHurryFeaturedCageButton = video.gameObject;
         panel.hurryCageUnlockAD = root.gameObject.AddComponent<AdPlacement>();
@@ -247,11 +247,11 @@ public static class CageSceneSetup
         var caption = button.transform.Find("Caption");
         if (caption != null && caption.GetComponent<Label>() is { } label)
         {
-            label.FontSize = 36f;
-            ((RectTransform)caption).OffsetMin = new Vector2(100, 0);
-            ((RectTransform)caption).OffsetMax = new Vector2(-16, 0);
+            label.FontSize = 30f;
+            ((RectTransform)caption).OffsetMin = new Vector2(86, 0);
+            ((RectTransform)caption).OffsetMax = new Vector2(-12, 0);
         }
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("AdIcon", button.transform, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(60, 0)), Color.White, 0f);
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("AdIcon", button.transform, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0)), Color.White, 0f);
         icon.Sprite = Util.AdWatchSprite;
         icon.PreserveAspect = true;
         return button;
