@@ -16,6 +16,7 @@ public static class EconomySceneSetup
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>().Configure(EconomyTables.Load());
         var root = OfflineScreenParts.Canvas("Panels", PanelsSortingOrder);
+        CageSceneSetup.Build(root.transform);
         StorePanelBuilder.Build(root.transform, StoreCatalog.Load());
         RewardPanelBuilder.Build(root.transform);
         // Last, so the counters draw over the store's shade and show the balances moving.

@@ -95,6 +95,7 @@ public static class GameBoot
         RunServices.Data = new EconomyRunData();
         RunServices.Unlocks = new RunUnlocks();
         RunServices.Powerups = new RunPowerups();
+        CageSpawner.Cages = new CageQueue();
         RunServices.Screens = new OfflineRunScreens();
         RunServices.Race = new OfflineRunRace();
         PanelManager.RunState = GameManagerRunState.Current;
@@ -104,7 +105,8 @@ public static class GameBoot
         MissionServices.QuestsManager = new OfflineQuests();
         MissionServices.ObjectivesManager = new OfflineObjectives();
         MissionServices.PVPManager = new OfflineRaces();
-        MissionServices.Screens = new OfflineMissionScreens();
+        // The cage opening and the reward reveal stand in front of the missions' screens.
+        MissionServices.Screens = new CageMissionScreens(new OfflineMissionScreens());
         // ScreenServices.Tutorial: the real FTUManager, installed when the "Main" scene builds it.
         NewsManager.IsSceneLoading = static () => LoadingScene.IsLoading;
         ScreenServices.InGamePanel = new OfflineInGamePanel();

@@ -50,7 +50,7 @@ public class RewardPanelTests : EconomyTest
     public void Three_cage_rewards_count_down_credit_each_once_complete_once_and_wait_for_a_tap()
     {
         var cage = new GameObject("Cage").transform;
-        panel.CageRewardsTrigger(cage, CageManager.CageTiers.Gold);
+        panel.CageRewardsTrigger(cage, new CageInfo(CageManager.CageTiers.Gold, false));
         panel.ShowMultipleRewards(Three(), "Reward", 0, Completed);
         Assert.True(panel.IsCageReward);
         Assert.Same(panel.cageParent, cage.Parent);

@@ -131,6 +131,9 @@ public sealed class RunEconomyTests : IDisposable
         Assert.Equal(warmed, ObjectPool.InstancesCreated); // the pool was warmed at the hub: the run creates nothing
         Assert.True(distanceRises > 300 && atCrash.Distance > 200, $"distance {atCrash.Distance}");
         Assert.True(atCrash.Tomatoes >= RunScore.TomatoMeterSize, $"tomatoes {atCrash.Tomatoes}");
+        // Spots draw from one random stream, so which pickups besides tomatoes this seed meets shifts with the
+        // spawners in the scene (cages now among them); some are met and counted.
+        Assert.True(atCrash.Pineapples + atCrash.Cages + atCrash.Jigsaws > 0, $"pineapples {atCrash.Pineapples}, cages {atCrash.Cages}, jigsaw pieces {atCrash.Jigsaws}");
         Assert.True(atCrash.Multiplier > 2);
         Assert.Equal(new[] { false }.Concat(Enumerable.Repeat(true, atCrash.Multiplier - 2)), told);
         // Points come from what was picked up; only power-up badges are not among the counters.
@@ -145,6 +148,10 @@ public sealed class RunEconomyTests : IDisposable
         Assert.Equal(new[] { ("InARun", atCrash.Tomatoes), ("InARun", 0) }, data.Credits);
         Assert.Equal((atCrash.Tomatoes, atCrash.Pineapples, atCrash.Jigsaws), (wallet.TotalTomatoes.Value, wallet.TotalDriedPineapples.Value, wallet.TotalJigsawPieces.Value));
         Assert.Equal(atCrash.Cages, wallet.GetTotalCages());
+        // The cages won joined the queue, the first of them counting down.
+        var queue = CageManager.Instance!.CageInfos;
+        Assert.Equal(atCrash.Cages, queue.Count);
+        if (queue.Count > 0) Assert.NotEqual(0, queue[0].startDateTicks);
         Assert.Equal(1, wallet.TotalRounds.Value);
         Assert.Equal((0, 0, 2), (run.tomatoesCollected.Value, run.score.Value, run.ScoreMultiplier));
     }

@@ -43,12 +43,12 @@ public class TermTableTests : EconomyTest
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_store_and_reward_text_is_in_each_language_with_its_currency_parameter(string code)
+    public void Every_store_reward_and_cage_text_is_in_each_language_with_its_currency_parameter(string code)
     {
         var path = Path.Combine(Application.contentPath, Localization.FolderName, code + ".json");
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var terms = doc.RootElement.GetProperty("terms");
-        foreach (var key in StoreTerms.All.Append(RewardPanelTerms.TapToContinue))
+        foreach (var key in StoreTerms.All.Append(RewardPanelTerms.TapToContinue).Concat(CageTerms.All))
         {
             Assert.True(terms.TryGetProperty(key, out var text), code + " lacks " + key);
             Assert.False(string.IsNullOrWhiteSpace(text.GetString()), code + ": " + key + " is empty");

@@ -222,7 +222,7 @@ public sealed class RewardPanel : Panel
     };
 
     /// <summary>Cage presentation for the next reveal: the opened cage sits above the gift until the dismissal.</summary>
-    public void CageRewardsTrigger(Transform cage, CageManager.CageTiers tier)
+    public void CageRewardsTrigger(Transform cage, CageInfo info)
     {
         rewardPanelType = RewardPanelTypes.Cage;
         currentCage = cage;
@@ -233,17 +233,10 @@ public sealed class RewardPanel : Panel
         if (cageImage != null)
         {
             cageImage.enabled = true;
-            cageImage.Sprite = Util.GetIconForCollectableType(CageCollectable(tier));
+            cageImage.Sprite = CageManager.GetIconForTier(info.cageTier);
             cageImage.PreserveAspect = true;
         }
     }
-
-    private static Collectable.CollectableTypes CageCollectable(CageManager.CageTiers tier) => tier switch
-    {
-        CageManager.CageTiers.Silver => Collectable.CollectableTypes.SilverCage,
-        CageManager.CageTiers.Gold => Collectable.CollectableTypes.GoldCage,
-        _ => Collectable.CollectableTypes.BronzeCage,
-    };
 
     // ---- the timeline's events ------------------------------------------------------------------------
 

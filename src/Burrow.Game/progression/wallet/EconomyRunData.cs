@@ -27,7 +27,7 @@ public sealed class EconomyRunData : IRunData
     public int StartingMultiplier => PersistentManager.Instance?.Multiplier.Value ?? 1;
 
     /// <summary>Credits the run's six counters to the wallet under <paramref name="source"/>; in a race the
-    /// tomatoes also count for the solo event.</summary>
+    /// tomatoes also count for the solo event. The cages won are then queued.</summary>
     public void CreditRun(string source, RunTotals totals)
     {
         var wallet = PersistentManager.Instance;
@@ -43,6 +43,8 @@ public sealed class EconomyRunData : IRunData
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.GoldCage, totals.GoldCages), source);
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, totals.JigsawPieces), source);
         if (totals.IsRace && totals.Tomatoes > 0) PersistentManager.Increase(wallet.TotalLeaderboardTomatoes, totals.Tomatoes);
+        // The cages just counted join the queue, so the counters and the queue keep agreeing.
+        CageManager.Instance?.GenerateCageInfo(totals.BronzeCages, totals.SilverCages, totals.GoldCages);
     }
 
     public int TotalRounds => PersistentManager.Instance?.TotalRounds.Value ?? 0;
