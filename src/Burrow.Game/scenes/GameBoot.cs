@@ -24,6 +24,10 @@ public static class GameBoot
         PersistentManager.Initialize();
         DataManager.Initialize();
         InstallServices();
+        // The session comes before the facade, so the facade hears the installation connect.
+        TWNetAnalytics.Init();
+        TWNetManager.Initialize();
+        TWAnalytics.Init();
 
         LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, MainSceneBuilder.Build);
@@ -46,8 +50,9 @@ public static class GameBoot
         LanguagesManager.Fonts = new OfflineLanguageFonts();
 
         // Online services.
-        TWNetManager.Backend = new OfflineBackend();
-        TWAnalytics.Service = new OfflineAnalytics();
+        TWNetManager.Backend = new TWNetBackend();
+        TWAnalytics.Service = new BackendAnalytics();
+        TWAnalytics.GameInfoSource = new GameInfoSource();
         TWAdManager.Service = new OfflineAds();
         AdPlacement.Service = new OfflineAdPlacement();
         InterstitialAdManager.Policy = new OfflineInterstitialPolicy();

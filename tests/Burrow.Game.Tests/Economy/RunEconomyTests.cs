@@ -43,6 +43,8 @@ public sealed class RunEconomyTests : IDisposable
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         Assert.True(GameBoot.Start(host));
+        // The events the run reports are read back from the recorder, not sent.
+        TWAnalytics.Service = new OfflineAnalytics();
         data = new RecordingRunData();
         RunServices.Data = data;
         // Through the loading scene to the hub, the pool warmed.

@@ -60,9 +60,15 @@ public class LoadingScene : Behaviour
         targetScene = scene;
         showLoadingSplash = showLoading;
         MissionServices.PVPManager.SavePvpChallenge();
+        UpdateTwNetUserPrefs();
+        SceneManager.LoadScene(SceneName);
+    }
+
+    /// <summary>Every switch pushes the cloud-save list while the backend is there.</summary>
+    public static void UpdateTwNetUserPrefs()
+    {
         var net = TWNetManager.Instance;
         if (net != null && net.IsTWNetAvailable) net.AddUserPrefList(true);
-        SceneManager.LoadScene(SceneName);
     }
 
     protected override void Start()
