@@ -62,7 +62,7 @@ public class WorldDataTests : TrackTest
         var g = SegmentManager.Instance!;
         Assert.NotNull(g.CurrentWorld);
         // With no local backend running, the one failed installation connect is the only error line.
-        Assert.Empty(Errors.Where(e => !e.Message.Contains("/User/ConnectInstallation")));
+        Assert.DoesNotContain(Errors, e => !e.Message.Contains("/User/ConnectInstallation"));
         Assert.True(Errors.Count() <= 1);
     }
 }
