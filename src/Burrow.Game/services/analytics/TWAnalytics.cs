@@ -17,6 +17,8 @@ public static class TWAnalytics
     {
         Service = new OfflineAnalytics();
         GameInfoSource = null;
+        sessionManager = null;
+        modules = null;
     });
 
     /// <summary>Start-up: the first game-information snapshot.</summary>
@@ -40,6 +42,51 @@ public static class TWAnalytics
         else Log.Warning("GameManager.Instance == null");
         TWNetAnalytics.GameInfo = info;
     }
+
+    /// <summary>Never read.</summary>
+    public static bool DebugMode;
+
+    /// <summary>The older fan-out's session: only <see cref="Load"/> creates it, and nothing calls that.</summary>
+    public static TWAnalyticsSession? sessionManager;
+
+    private static List<TWAnalyticsModule>? modules;
+
+    /// <summary>The older fan-out's destinations; empty, since no module is ever loaded.</summary>
+    public static List<TWAnalyticsModule> analyticsModules => modules ??= new List<TWAnalyticsModule>();
+
+    /// <summary>The older fan-out's start: a persistent "SessionManager" (the engine has no hidden objects),
+    /// then each module's session. No module assets ship, so the list stays empty.</summary>
+    public static void Load()
+    {
+        if (sessionManager == null)
+        {
+            var go = new GameObject("SessionManager");
+            EngineObject.DontDestroyOnLoad(go);
+            sessionManager = go.AddComponent<TWAnalyticsSession>();
+        }
+        foreach (var module in analyticsModules) module.InitSession();
+    }
+
+    /// <summary>The older fan-out: the event to every module in list order.</summary>
+    public static void ReportEvent(string key)
+    {
+        foreach (var module in analyticsModules) module.ReportEvent(key);
+    }
+
+    public static void ReportEvent(string key, Dictionary<string, string>? details)
+    {
+        if (details == null)
+        {
+            ReportEvent(key);
+            return;
+        }
+        foreach (var module in analyticsModules) module.ReportEvent(key, details);
+    }
+
+    public static void ReportAdEvent(string key, string placementId, string source, string rewardType)
+        => ReportEvent(key, new Dictionary<string, string> { ["context"] = source, ["reward"] = rewardType, ["placement"] = placementId });
+
+    public static DateTime GetDateTime() => DateTime.Now;
 
     /// <summary>An absent map is sent empty.</summary>
     public static void ReportTwNetEvent(string eventKey, Dictionary<string, object?>? eventDetails = null)

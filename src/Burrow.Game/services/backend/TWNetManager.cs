@@ -103,6 +103,11 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) UploadUserPrefs();
+        // The older analytics session, when one was ever loaded, ends and starts its game with the application.
+        var old = TWAnalytics.sessionManager;
+        if (old == null) return;
+        if (paused) old.GameEnd();
+        else old.GameStart();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
