@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Cronos;
 using TWNet.Models;
 
@@ -11,6 +12,8 @@ public static class SoloEventSchedule
     public const int LookBackDays = 6;
 
     private static readonly Dictionary<string, CronExpression?> Parsed = new(StringComparer.Ordinal);
+
+    static SoloEventSchedule() => GameState.OnNewHost(static () => Parsed.Clear());
 
     /// <summary>The first scheduled time strictly after base − 6 days, in the base's zone; the minimum date
     /// for no event or a schedule that does not parse.</summary>
