@@ -11,6 +11,7 @@ public sealed class RaylibWindow
     public const string Title = "Burrow Runner";
 
     private int _targetFps = int.MinValue;
+    private bool _minimised;
     private bool _focused = true;
     private bool _closed;
 
@@ -52,6 +53,9 @@ public sealed class RaylibWindow
         if (RL.WindowShouldClose()) { host.Quit(); return; }
         bool focused = RL.IsWindowFocused();
         if (focused != _focused) { _focused = focused; host.SetFocus(focused); }
+        // A minimised window is an application in the background.
+        bool minimised = RL.IsWindowMinimized();
+        if (minimised != _minimised) { _minimised = minimised; host.SetPaused(minimised); }
         SyncScreen();
         SyncFrameRate();
     }

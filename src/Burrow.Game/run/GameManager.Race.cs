@@ -2,6 +2,7 @@ using System.Collections;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Missions;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Run;
 
@@ -123,7 +124,9 @@ public partial class GameManager
             TWLog.Log("Saving PvP Run.");
             race.SaveTrackRun();
         }
-        race.SubmitLeaderboardTomatoes();
+        // The weekly total goes to the leaderboard bucket only while the backend is there and a leaderboard is loaded.
+        var net = TWNetManager.Instance;
+        if (net != null && net.IsTWNetAvailable && net.Leaderboard != null) race.SubmitLeaderboardTomatoes();
     }
 
     private static void ResetOpponentsAfterQuit() => RunServices.Race.ResetOpponents();

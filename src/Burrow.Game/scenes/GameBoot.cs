@@ -31,6 +31,10 @@ public static class GameBoot
         NewsManager.AddNewsItems(new GameRateNews());
         LanguageChoice.Restore();
         CreateBuildFlags();
+        // The session comes before the facade, so the facade hears the installation connect.
+        TWNetAnalytics.Init();
+        TWNetManager.Initialize();
+        TWAnalytics.Init();
 
         LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, BuildMain);
@@ -84,8 +88,9 @@ public static class GameBoot
         Util.NamesManagerLoader = NamesManager.Load;
 
         // Online services.
-        TWNetManager.Backend = new OfflineBackend();
-        TWAnalytics.Service = new OfflineAnalytics();
+        TWNetManager.Backend = new TWNetBackend();
+        TWAnalytics.Service = new BackendAnalytics();
+        TWAnalytics.GameInfoSource = new GameInfoSource();
         TWAdManager.Service = new OfflineAds();
         AdPlacement.Service = new OfflineAdPlacement();
         InterstitialAdManager.Policy = new OfflineInterstitialPolicy();

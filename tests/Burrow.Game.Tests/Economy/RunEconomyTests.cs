@@ -50,6 +50,8 @@ public sealed class RunEconomyTests : IDisposable
         // A player past the first-time tutorial: jigsaw pieces are on the track and every run ends at the results.
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         Assert.True(GameBoot.Start(host));
+        // The events the run reports are read back from the recorder, not sent.
+        TWAnalytics.Service = new OfflineAnalytics();
         data = new RecordingRunData();
         RunServices.Data = data;
         // Through the loading scene to the hub, the pool warmed.

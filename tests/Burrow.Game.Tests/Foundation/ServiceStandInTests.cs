@@ -75,7 +75,7 @@ public class ServiceStandInTests : FoundationTest
         Assert.False(net.IsTWNetAvailable);
         Assert.Null(net.Leaderboard);
         net.AddUserPrefList(save: true);
-        net.SubmitScoreForLeaderboardBucket("weekly", 10);
+        net.SubmitScoreForLeaderboardBucket(7, 10);
     }
 
     [Fact]

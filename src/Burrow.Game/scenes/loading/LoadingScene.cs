@@ -65,8 +65,7 @@ public class LoadingScene : Behaviour
         try
         {
             MissionServices.PVPManager.SavePvpChallenge();
-            var net = TWNetManager.Instance;
-            if (net != null && net.IsTWNetAvailable) net.AddUserPrefList(true);
+            UpdateTwNetUserPrefs();
             SceneManager.LoadScene(SceneName);
         }
         catch (Exception e)
@@ -75,6 +74,13 @@ public class LoadingScene : Behaviour
             switchRunning = false;
             TWLog.LogError("LoadScene(" + scene + ") failed before it started: " + e.Message);
         }
+    }
+
+    /// <summary>Every switch pushes the cloud-save list while the backend is there.</summary>
+    public static void UpdateTwNetUserPrefs()
+    {
+        var net = TWNetManager.Instance;
+        if (net != null && net.IsTWNetAvailable) net.AddUserPrefList(true);
     }
 
     protected override void Start()

@@ -1,19 +1,59 @@
+using TWNet.Models;
+
 namespace Burrow.Game.Services;
 
-/// <summary>What the game asks of the backend through <see cref="TWNetManager"/>.</summary>
+/// <summary>What the game asks of the backend through <see cref="TWNetManager"/>: availability, the stored
+/// results of the last requests, and one operation per request. Events are raised also when a request
+/// failed, with none as the result.</summary>
 public interface IBackendService
 {
-    /// <summary>True once the installation has connected and received its user.</summary>
+    /// <summary>True once the installation has connected and received its user; never false again.</summary>
     bool IsTWNetAvailable { get; }
 
-    /// <summary>The current solo-event leaderboard, null until fetched.</summary>
-    Leaderboard? Leaderboard { get; }
+    User? User { get; }
+    Replay? Replay { get; }
+    List<SoloEvent>? SoloEvents { get; }
+    SoloEvent? ActiveSoloEvent { get; }
 
-    /// <summary>Raised with whether the backend answered a ping.</summary>
-    event Action<bool>? OnConnect;
+    /// <summary>The current solo-event leaderboard, null until fetched or after a failed fetch.</summary>
+    TWNet.Models.Leaderboard? Leaderboard { get; }
+
+    List<LeaderboardEntryIndividualGrouped>? LeaderboardResultEntries { get; }
+
+    event TWNetManager.ConnectedDelegate? OnConnect;
+    event TWNetManager.TWNetConnected? OnTWNetConnected;
+    event TWNetManager.SoloEventsRetrieved? OnSoloEventsRetrieved;
+    event TWNetManager.LeaderboardRetrieved? OnLeaderboardRetrieved;
+    event TWNetManager.LeaderboardResults? OnLeaderboardResults;
+    event TWNetManager.ReplayLoaded? OnReplayLoaded;
+    event TWNetManager.SignedUpDelegate? OnSignedUp;
+    event TWNetManager.SignedInFailed? OnSignedInFailed;
+    event TWNetManager.SupportTicketSentDelegate? OnSupportTicketSent;
+
+    /// <summary>The installation connect's result: a user makes the backend available.</summary>
+    void ConnectToTWNet(User? user);
 
     /// <summary>Rebuilds the cloud-save list; with save, uploads it (an empty list is not sent).</summary>
     void AddUserPrefList(bool save);
 
-    void SubmitScoreForLeaderboardBucket(string leaderboardId, int score);
+    void SignIn(string userName, string password);
+    void SignUp(string userName, string password, string recoveryEmail);
+    void SetUserName(string name);
+
+    void GetSoloEvents();
+    DateTime GetNextOccurrence(SoloEvent? soloEvent, bool useLocalTime);
+    bool IsSoloEventActive();
+
+    void GetMainLeaderboard();
+    void GetLeaderboardByIdentifier(int id);
+    void SubmitScoreForLeaderboardBucket(int leaderboardId, int score);
+    void GetLeaderboardResultsSoloBucket(int leaderboardId);
+
+    void SaveReplay(string name, string version, string json);
+    void SaveReplay(Replay replay);
+    void LoadReplay(string name, string version);
+    void ClearReplay();
+
+    SupportTicket CreateSupportTicket(string message, string email);
+    void SubmitSupportTicket(SupportTicket ticket);
 }

@@ -1,26 +1,51 @@
 using Burrow.Engine;
 using Burrow.Game.Foundation;
+using TWNet;
+using TWNet.Models;
 
 namespace Burrow.Game.Services;
 
 /// <summary>The backend facade: a persistent singleton whose answers come from the backend service in use.
-/// Callers check <see cref="IsTWNetAvailable"/> before any backend work.</summary>
+/// Callers check <see cref="IsTWNetAvailable"/> before any backend work and listen to its events.</summary>
 public sealed class TWNetManager : Singleton<TWNetManager>
 {
+    public delegate void ConnectedDelegate(bool connected);
+    public delegate void TWNetConnected(User user);
+    public delegate void SoloEventsRetrieved();
+    public delegate void LeaderboardRetrieved();
+    public delegate void LeaderboardResults();
+    public delegate void ReplayLoaded(Replay? replay);
+    public delegate void SignedUpDelegate(User user);
+    public delegate void SignedInFailed(string message);
+    public delegate void SupportTicketSentDelegate(bool accepted);
+
     // Offline until a real service is installed; a new host starts offline again.
     public static IBackendService Backend { get; set; } = new OfflineBackend();
 
     static TWNetManager() => GameState.OnNewHost(static () => Backend = new OfflineBackend());
 
+    /// <summary>Editor data; nothing reads it.</summary>
+    public string SupportEmail = "";
+
+    private TWNetSession? session;
+
     public bool IsTWNetAvailable => Backend.IsTWNetAvailable;
+    public User? User => Backend.User;
+    public Replay? Replay => Backend.Replay;
+    public List<SoloEvent>? SoloEvents => Backend.SoloEvents;
+    public SoloEvent? ActiveSoloEvent => Backend.ActiveSoloEvent;
+    public TWNet.Models.Leaderboard? Leaderboard => Backend.Leaderboard;
+    public List<LeaderboardEntryIndividualGrouped>? LeaderboardResultEntries => Backend.LeaderboardResultEntries;
 
-    public Leaderboard? Leaderboard => Backend.Leaderboard;
-
-    public event Action<bool>? OnConnect
-    {
-        add => Backend.OnConnect += value;
-        remove => Backend.OnConnect -= value;
-    }
+    public event ConnectedDelegate? OnConnect { add => Backend.OnConnect += value; remove => Backend.OnConnect -= value; }
+    public event TWNetConnected? OnTWNetConnected { add => Backend.OnTWNetConnected += value; remove => Backend.OnTWNetConnected -= value; }
+    public event SoloEventsRetrieved? OnSoloEventsRetrieved { add => Backend.OnSoloEventsRetrieved += value; remove => Backend.OnSoloEventsRetrieved -= value; }
+    public event LeaderboardRetrieved? OnLeaderboardRetrieved { add => Backend.OnLeaderboardRetrieved += value; remove => Backend.OnLeaderboardRetrieved -= value; }
+    public event LeaderboardResults? OnLeaderboardResults { add => Backend.OnLeaderboardResults += value; remove => Backend.OnLeaderboardResults -= value; }
+    public event ReplayLoaded? OnReplayLoaded { add => Backend.OnReplayLoaded += value; remove => Backend.OnReplayLoaded -= value; }
+    public event SignedUpDelegate? OnSignedUp { add => Backend.OnSignedUp += value; remove => Backend.OnSignedUp -= value; }
+    public event SignedInFailed? OnSignedInFailed { add => Backend.OnSignedInFailed += value; remove => Backend.OnSignedInFailed -= value; }
+    public event SupportTicketSentDelegate? OnSupportTicketSent { add => Backend.OnSupportTicketSent += value; remove => Backend.OnSupportTicketSent -= value; }
 
     /// <summary>Creates the persistent facade object once; later calls find it.</summary>
     public static TWNetManager Initialize()
@@ -32,7 +57,68 @@ public sealed class TWNetManager : Singleton<TWNetManager>
         return go.AddComponent<TWNetManager>();
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Instance != this) return;
+        // The session is created first at start-up, so its connect is heard here.
+        session = TWNetAnalytics.TwNetSession;
+        if (TWNetSettings.Instance == null || session == null) return;
+        session.OnTwNetTryConnect -= ConnectToTWNet;
+        session.OnTwNetTryConnect += ConnectToTWNet;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (session != null) session.OnTwNetTryConnect -= ConnectToTWNet;
+        base.OnDestroy();
+    }
+
+    public void ConnectToTWNet(User? user) => Backend.ConnectToTWNet(user);
+
     public void AddUserPrefList(bool save = false) => Backend.AddUserPrefList(save);
 
-    public void SubmitScoreForLeaderboardBucket(string leaderboardId, int score) => Backend.SubmitScoreForLeaderboardBucket(leaderboardId, score);
+    public void SignIn(string userName, string password) => Backend.SignIn(userName, password);
+    public void SignUp(string userName, string password, string recoveryEmail) => Backend.SignUp(userName, password, recoveryEmail);
+    public void SetUserName(string name) => Backend.SetUserName(name);
+
+    public void GetSoloEvents() => Backend.GetSoloEvents();
+    public DateTime GetNextOccurrence(SoloEvent? soloEvent, bool useLocalTime) => Backend.GetNextOccurrence(soloEvent, useLocalTime);
+    public bool IsSoloEventActive() => Backend.IsSoloEventActive();
+
+    public void GetMainLeaderboard() => Backend.GetMainLeaderboard();
+    public void GetLeaderboardByIdentifier(int id) => Backend.GetLeaderboardByIdentifier(id);
+    public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) => Backend.SubmitScoreForLeaderboardBucket(leaderboardId, score);
+    public void GetLeaderboardResultsSoloBucket(int leaderboardId) => Backend.GetLeaderboardResultsSoloBucket(leaderboardId);
+
+    public void SaveReplay(string name, string version, string json) => Backend.SaveReplay(name, version, json);
+    public void SaveReplay(Replay replay) => Backend.SaveReplay(replay);
+    public void LoadReplay(string name, string version) => Backend.LoadReplay(name, version);
+    public void ClearReplay() => Backend.ClearReplay();
+
+    public SupportTicket CreateSupportTicket(string message, string email) => Backend.CreateSupportTicket(message, email);
+    public void SubmitSupportTicket(SupportTicket ticket) => Backend.SubmitSupportTicket(ticket);
+
+    // Pausing or quitting uploads the cloud-save list while the backend is there; a window losing focus is a pause.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) UploadUserPrefs();
+        // The older analytics session, when one was ever loaded, ends and starts its game with the application.
+        var old = TWAnalytics.sessionManager;
+        if (old == null) return;
+        if (paused) old.GameEnd();
+        else old.GameStart();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) UploadUserPrefs();
+    }
+
+    protected override void OnApplicationQuit() => UploadUserPrefs();
+
+    private void UploadUserPrefs()
+    {
+        if (IsTWNetAvailable) AddUserPrefList(true);
+    }
 }

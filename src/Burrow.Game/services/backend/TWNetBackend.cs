@@ -1,0 +1,233 @@
+using System.Collections;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using TWNet;
+using TWNet.Models;
+
+namespace Burrow.Game.Services;
+
+/// <summary>The backend behind the facade: one request per operation, sent once; each completion stores what
+/// came back (none on failure) and raises the operation's event. Writes no log lines of its own except
+/// where a result is refused.</summary>
+public sealed class TWNetBackend : IBackendService
+{
+    public const string ReplaceDataScene = "ReplaceData";
+    public const float SignInSceneDelay = 0.5f;
+    public const string SupportSource = "Settings";
+
+    /// <summary>The weekly leaderboard's claim state; nothing to claim until the game installs it.</summary>
+    public ISavedLeaderboard SavedLeaderboard { get; set; } = new OfflineSavedLeaderboard();
+
+    public bool IsTWNetAvailable { get; private set; }
+    public User? User { get; private set; }
+    public Replay? Replay { get; private set; }
+    public List<Quest>? Quests { get; private set; }
+    public List<SoloEvent>? SoloEvents { get; private set; }
+    public SoloEvent? ActiveSoloEvent { get; private set; }
+    public TWNet.Models.Leaderboard? Leaderboard { get; private set; }
+    public List<LeaderboardEntryIndividualGrouped>? LeaderboardResultEntries { get; private set; }
+
+    public event TWNetManager.ConnectedDelegate? OnConnect;
+    public event TWNetManager.TWNetConnected? OnTWNetConnected;
+    public event TWNetManager.SoloEventsRetrieved? OnSoloEventsRetrieved;
+    public event TWNetManager.LeaderboardRetrieved? OnLeaderboardRetrieved;
+    public event TWNetManager.LeaderboardResults? OnLeaderboardResults;
+    public event TWNetManager.ReplayLoaded? OnReplayLoaded;
+    public event TWNetManager.SignedUpDelegate? OnSignedUp;
+    public event TWNetManager.SignedInFailed? OnSignedInFailed;
+    public event TWNetManager.SupportTicketSentDelegate? OnSupportTicketSent;
+
+    public void ConnectToTWNet(User? user)
+    {
+        if (user == null) return;
+        IsTWNetAvailable = true;
+        User = TWNetAPI.User ?? user;
+        OnTWNetConnected?.Invoke(User);
+        // Listeners of OnConnect wait to hear that the backend answered; the installation connect is that answer.
+        OnConnect?.Invoke(true);
+    }
+
+    // The cloud-save list is built and uploaded by the cloud save, which is not part of this facade yet.
+    public void AddUserPrefList(bool save) { }
+
+    // ---- account ----
+
+    public void SignIn(string userName, string password)
+        => TWNetAPI.SignInAccount(new Account { Username = userName, Password = password }, (_, user, error) =>
+        {
+            // Only a 2xx answer carrying a user id signs in: a refusal never replaces the local data.
+            if (!IsSignedInUser(user, error))
+            {
+                OnSignedInFailed?.Invoke(FailureMessage(error));
+                return;
+            }
+            User = user;
+            CoroutineHelper.Instance.StartCoroutine(LoadReplaceData());
+        });
+
+    public void SignUp(string userName, string password, string recoveryEmail)
+        => TWNetAPI.AccountController.SignUp(new Account { Username = userName, Password = password, RecoveryEmail = recoveryEmail }, (_, user, error) =>
+        {
+            if (IsSignedInUser(user, error)) OnSignedUp?.Invoke(user!);
+            else OnSignedInFailed?.Invoke(FailureMessage(error));
+        });
+
+    public void SetUserName(string name) => TWNetAPI.UserController.SetName(name, null);
+
+    private static bool IsSignedInUser(User? user, ServerError error) => error.IsSuccess && user != null && !string.IsNullOrEmpty(user.UserId);
+
+    private static string FailureMessage(ServerError error) => error.message ?? "The account was not accepted";
+
+    private static IEnumerator LoadReplaceData()
+    {
+        yield return new WaitForSecondsRealtime(SignInSceneDelay);
+        if (SceneManager.GetBuildIndex(ReplaceDataScene) >= 0) SceneManager.LoadScene(ReplaceDataScene);
+        else Log.Error("Signed in, but the scene " + ReplaceDataScene + " is not registered");
+    }
+
+    // ---- solo events and leaderboards ----
+
+    public void GetSoloEvents() => TWNetAPI.SoloEventController.Get((_, events, error) =>
+    {
+        if (error.IsSuccess && events != null)
+        {
+            SoloEvents = events;
+            var now = BackendClock.UtcNow;
+            foreach (var soloEvent in events)
+            {
+                if (!SoloEventSchedule.IsActive(soloEvent, now, false)) continue;
+                ActiveSoloEvent = soloEvent;
+                break;
+            }
+        }
+        OnSoloEventsRetrieved?.Invoke();
+    });
+
+    public DateTime GetNextOccurrence(SoloEvent? soloEvent, bool useLocalTime)
+        => SoloEventSchedule.NextOccurrence(soloEvent, useLocalTime ? BackendClock.LocalNow : BackendClock.UtcNow, useLocalTime);
+
+    public bool IsSoloEventActive() => ActiveSoloEvent != null && SoloEventSchedule.IsActive(ActiveSoloEvent, BackendClock.UtcNow, false);
+
+    public void GetMainLeaderboard()
+    {
+        if (ActiveSoloEvent != null)
+        {
+            // An active event without leaderboards has nothing to ask for.
+            if (ActiveSoloEvent.Leaderboards is { Count: > 0 } boards) GetLeaderboardByIdentifier(boards[0].Id);
+            return;
+        }
+        if (SavedLeaderboard.CanClaimRewards) GetLeaderboardByIdentifier(SavedLeaderboard.LeaderboardId);
+    }
+
+    public void GetLeaderboardByIdentifier(int id) => TWNetAPI.LeaderboardController.Get(id, (_, leaderboard, error) =>
+    {
+        Leaderboard = error.IsSuccess ? leaderboard : null;
+        OnLeaderboardRetrieved?.Invoke();
+    });
+
+    public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score)
+        => TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(leaderboardId, score, null);
+
+    public void GetLeaderboardResultsSoloBucket(int leaderboardId) => TWNetAPI.LeaderboardController.ResultsSoloBucket(leaderboardId, (_, entries, error) =>
+    {
+        LeaderboardResultEntries = error.IsSuccess ? entries : null;
+        OnLeaderboardResults?.Invoke();
+    });
+
+    // ---- race recordings ----
+
+    public void SaveReplay(string name, string version, string json) => SaveReplay(new Replay { Name = name, Version = version, Json = json });
+
+    public void SaveReplay(Replay replay) => TWNetAPI.ReplayController.Post(replay, null);
+
+    public void LoadReplay(string name, string version) => TWNetAPI.ReplayController.Random(name, version, (_, replay, error) =>
+    {
+        var loaded = error.IsSuccess ? replay : null;
+        // A recording from the server is replayed by the game: one that is too large or malformed is none.
+        if (loaded != null && !ReplayCheck.IsValid(loaded.Json, out var reason))
+        {
+            Log.Warning("Race recording " + name + "/" + version + " refused: " + reason);
+            loaded = null;
+        }
+        Replay = loaded;
+        OnReplayLoaded?.Invoke(loaded);
+    });
+
+    public void ClearReplay() => Replay = null;
+
+    // ---- support ----
+
+    public SupportTicket CreateSupportTicket(string message, string email) => NewSupportTicket(message, email);
+
+    /// <summary>A ticket built here, with the device's facts; nothing is sent.</summary>
+    public static SupportTicket NewSupportTicket(string message, string email)
+    {
+        var device = DeviceInfo.Current;
+        return new SupportTicket
+        {
+            Message = message,
+            Email = email,
+            MetaDataContent = new MetaDataContent
+            {
+                Model = device.DeviceModel,
+                GfxDeviceId = device.GraphicsDeviceId,
+                GfxDeviceVendorId = device.GraphicsDeviceVendorId,
+                GfxMemory = device.GraphicsMemoryMb,
+                SystemMemory = device.SystemMemoryMb,
+                Processor = device.Processor,
+                Source = SupportSource,
+            },
+        };
+    }
+
+    public void SubmitSupportTicket(SupportTicket ticket)
+        => TWNetAPI.SupportController.CreateTicket(ticket, (_, _, error) => OnSupportTicketSent?.Invoke(error.IsSuccess));
+
+    // ---- operations no screen calls yet ----
+
+    public void PingServer() => TWNetAPI.ServerStatusController.Ping((status, _, _) =>
+    {
+        if (status == 200) IsTWNetAvailable = true;
+        OnConnect?.Invoke(status == 200);
+    });
+
+    /// <summary>Signs up when the installation has no account yet, else signs in.</summary>
+    public void CheckAccountExists(string userName, string password, string email) => TWNetAPI.AccountController.ForUser((_, account, error) =>
+    {
+        if (error.IsSuccess && string.IsNullOrEmpty(account)) SignUp(userName, password, email);
+        else SignIn(userName, password);
+    });
+
+    public void CheckRecoveryEmail() => TWNetAPI.AccountController.HasRecoveryEmail(null);
+    public void AddRecoveryEmail(string email) => TWNetAPI.AccountController.AddRecoveryEmail(email, null);
+
+    public static AnalyticsEvent CreateAnalyticsEvent(string name, string data) => new() { Name = name, Data = data };
+
+    public void PostAnalyticsEvent(AnalyticsEvent? analyticsEvent)
+    {
+        if (analyticsEvent != null) TWNetAPI.AnalyticsController.Event(analyticsEvent, null);
+    }
+
+    public void AllUserSegments() => TWNetAPI.UserSegmentController.Get(null);
+    public void GetChallenges() => TWNetAPI.QuestController.Get((_, quests, error) => Quests = error.IsSuccess ? quests : null);
+    public void GetChallengesForSegment(int segmentId) => TWNetAPI.QuestController.ForSegment(segmentId, (_, quests, error) => Quests = error.IsSuccess ? quests : null);
+    public void GetAllQuests() => TWNetAPI.QuestController.Get(null);
+    public void GetQuestForSegmentIdentifier(int segmentId) => TWNetAPI.QuestController.ForSegment(segmentId, null);
+    public void RedeemContentCode(string codeId) => TWNetAPI.ContentCodeController.Redeem(codeId, null);
+    public void AllSupportTickets(bool includeMessages) => TWNetAPI.SupportController.Tickets(includeMessages, null);
+    public void SupportTicketMessages(int ticketId) => TWNetAPI.SupportController.Messages(ticketId, null);
+    public void SupportTicketMessage(int ticketId, string text) => TWNetAPI.SupportController.Message(ticketId, text, null);
+    public void SupportTicketMessageViewed(int messageId) => TWNetAPI.SupportController.MessageViewed(messageId, null);
+    public void GetLeaderboardForSoloEvent(int soloEventId) => TWNetAPI.LeaderboardController.ForSoloEvent(soloEventId, null);
+    public void SubmitScoreForLeaderboardTop(int leaderboardId, string locale, int score) => TWNetAPI.LeaderboardController.SubmitScoreSoloTop(leaderboardId, locale, score, null);
+    public void GetLeaderboardResultsSoloTopGlobal(int leaderboardId) => TWNetAPI.LeaderboardController.ResultsSoloTopGlobal(leaderboardId, null);
+    public void GetLeaderboardResultsSolo(string locale, int leaderboardId) => TWNetAPI.LeaderboardController.ResultsSoloTop(locale, leaderboardId, null);
+
+    /// <summary>Time left in the active event: its start plus its hours minus now; zero without one.</summary>
+    public TimeSpan GetTimeRemaining(bool useLocalTime)
+    {
+        if (ActiveSoloEvent == null) return TimeSpan.Zero;
+        var now = useLocalTime ? BackendClock.LocalNow : BackendClock.UtcNow;
+        return GetNextOccurrence(ActiveSoloEvent, useLocalTime).AddHours(ActiveSoloEvent.Duration) - now;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Burrow.Game.Tests.Run;
+
+public sealed class RaceLeaderboardTests : RunFixture
+{
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void A_race_submits_its_leaderboard_total_only_with_the_backend_available_and_a_leaderboard_loaded(bool available, bool loaded, int submissions)
+    {
+        TWNetManager.Backend = new ScriptedBackend { IsTWNetAvailable = available, Leaderboard = loaded ? new TWNet.Models.Leaderboard { Id = 1 } : null };
+        TWNetManager.Initialize();
+        var race = new CountingRace();
+        RunServices.Race = race;
+        Run.gameType = GameManager.GameTypes.PVP;
+        MissionServices.PVPManager = new ReadyRaces();
+        Run.StartGame(null);
+        Steps(300);
+        Assert.True(Run.IsGameRunning);
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
+        Steps(215);
+        Assert.Equal(GameManager.GameStates.GameOver, Run.gameState);
+        Assert.Equal(submissions, race.Submissions);
+    }
+}
