@@ -80,6 +80,8 @@ public partial class GameManager : Singleton<GameManager>
     public int Distance => distance.Value;
     public int TotalScore => totalScore.Value;
     public int Tomatoes => tomatoesCollected.Value;
+    /// <summary>The chosen character leaves the burrow for the road.</summary>
+    public TWAudioItem leaveBurrowSound = GameSounds.Gameplay(GameSounds.LeaveBurrow);
     public TWAudioItem CurrentGameMusic => IsPVPMode || SegmentManager.Instance is { } t && t.IsMarketZone() ? marketMusic : gameMusic;
 
     private PlayerController? Player => playerController.Alive() ? playerController : playerController = PlayerController.Instance;

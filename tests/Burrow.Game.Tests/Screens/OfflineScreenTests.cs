@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Screens;
 
-/// <summary>The stand-in screens of the "Main" scene, played headless: the start prompt at the hub, the in-run
+/// <summary>The stand-in screens of the "Main" scene, played headless: the hub panel at the hub, the in-run
 /// display during a run, the continue offer and the results after a crash.</summary>
 public sealed class OfflineScreenTests : IDisposable
 {
@@ -11,7 +11,6 @@ public sealed class OfflineScreenTests : IDisposable
     private readonly EngineHost host;
     private readonly GameManager run;
     private readonly OfflineInGameDisplay display;
-    private readonly OfflineHomeOverlay overlay;
     private readonly OfflineEndGameScreen screen;
 
     public OfflineScreenTests()
@@ -27,7 +26,6 @@ public sealed class OfflineScreenTests : IDisposable
         host.StepFrames(2);
         run = GameManager.Instance!;
         display = EngineObject.FindFirstObjectByType<OfflineInGameDisplay>()!;
-        overlay = EngineObject.FindFirstObjectByType<OfflineHomeOverlay>()!;
         screen = EngineObject.FindFirstObjectByType<OfflineEndGameScreen>()!;
     }
 
@@ -37,7 +35,8 @@ public sealed class OfflineScreenTests : IDisposable
     }
 
     private OfflineEndOfRun EndOfRun => Assert.IsType<OfflineEndOfRun>(ScreenServices.EndGamePanel);
-    private bool PromptShown => overlay.startPrompt!.ActiveSelf;
+    // The hub panel with its play button and arrows, up while the hub waits for the player.
+    private static bool PromptShown => CharacterPanel.Find() is { } hub && hub.gameObject.ActiveSelf && hub.subPanel!.ActiveSelf;
     private static string Shown(ObserverText? text) => text!.text!.Text;
 
     private void StartRun()
@@ -173,7 +172,7 @@ public sealed class OfflineScreenTests : IDisposable
 
         script.TapKey(KeyCode.Escape);
         host.StepFrames(3);
-        Assert.Null(panels.GetActivePanel());
+        Assert.True(panels.IsActivePanel<CharacterPanel>()); // back to the hub's own panel
         StartRun();
     }
 

@@ -16,8 +16,10 @@ public static class GameSounds
     public const string PanelAppear = "PanelAppear";
     public const string PanelDisappear = "PanelDisappear";
     public const string Scroll = "Scroll";
+    public const string SwitchCharacter = "SwitchCharacter";
 
     public const string Whoosh = "Whoosh";
+    public const string LeaveBurrow = "LeaveBurrow";
 
     public static TWAudioItem Music(string name) => new(name, MusicBank);
     public static TWAudioItem UI(string name) => new(name, UIBank);
