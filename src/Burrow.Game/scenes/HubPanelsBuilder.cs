@@ -45,16 +45,18 @@ public static class HubPanelsBuilder
 
         var sub = OfflineScreenParts.Fill("SubPanel", root);
         panel.subPanel = sub.gameObject;
-        panel.nameBadge = NameBadge(sub, new Vector2(0f, 250f), panel.OnPlay);
+        panel.nameBadge = NameBadge(sub, new Vector2(0f, 150f), panel.OnPlay);
         panel.characterName = panel.nameBadge.characterName;
-        OfflineScreenParts.BigButton("PlayButton", sub, new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 100), PlayTerm, OfflineScreenParts.Leaf)
+        OfflineScreenParts.BigButton("PlayButton", sub, new Vector2(1f, 0f), new Vector2(380, 140), new Vector2(-240, 110), PlayTerm, OfflineScreenParts.Leaf)
             .onClick.AddListener(panel.OnPlay);
 
-        var menu = OfflineScreenParts.Box("Menu", sub, new Vector2(0f, 0.5f), new Vector2(300, 900), new Vector2(190, 40));
+        var menu = OfflineScreenParts.Box("Menu", sub, new Vector2(0f, 1f), new Vector2(300, 900), new Vector2(190, -480));
         panel.menuButtons = menu;
         var layout = menu.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 16f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         var upgrade = MenuButton(menu, "UpgradeButton", UpgradeTerm, OfflineScreenParts.Sunny, panel.OnUpgradeMenu, true);
         panel.upgradeButton = upgrade.GetComponent<FocusButton>();
         panel.upgradeContent = upgrade;
@@ -220,6 +222,8 @@ public static class HubPanelsBuilder
         var pips = OfflineScreenParts.Box("Level", row, new Vector2(0f, 0f), new Vector2(300, 40), new Vector2(320, 50));
         var pipLayout = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
         pipLayout.Spacing = 6f;
+        pipLayout.ChildControlWidth = pipLayout.ChildControlHeight = false;
+        pipLayout.ChildForceExpandWidth = pipLayout.ChildForceExpandHeight = false;
         var progress = row.gameObject.AddComponent<ProgressContainer>();
         progress.container = pips;
         progress.cellTemplate = PipTemplate(row);

@@ -14,6 +14,7 @@ public static class HubSceneSetup
     public const int WedgeCount = 5;
     /// <summary>Close enough that the neighbours stand on the road, inside the den.</summary>
     public const float Gap = 3f;
+    public const float CarouselDepth = 2.5f;
     public const float CelebrationSeconds = 0.35f;
     private static readonly Vector3 ModelRestRotation = new(0f, 90f, 0f);
 
@@ -25,6 +26,8 @@ public static class HubSceneSetup
         var root = new GameObject("CharacterSelect");
         // The wedges slide along their local z; turned a quarter so that runs across the screen.
         root.transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        // A little into the den, so the row stands clear of the panel's name plate.
+        root.transform.LocalPosition = new Vector3(0f, 0f, CarouselDepth);
         var carousel = root.AddComponent<CharacterSelectManager>();
         carousel.scrollView = scrollView;
         carousel.gapBetweenCharacters = Gap;
@@ -157,11 +160,11 @@ public static class HubSceneSetup
 
         Lantern(den, "LanternLeft", new Vector3(-5.2f, 0f, -1.5f), brass, glow);
         Lantern(den, "LanternRight", new Vector3(5.2f, 0f, -1.5f), brass, glow);
-        Lantern(den, "LanternMouthLeft", new Vector3(-3.8f, 0f, 2.6f), brass, glow);
-        Lantern(den, "LanternMouthRight", new Vector3(3.8f, 0f, 2.6f), brass, glow);
+        Lantern(den, "LanternMouthLeft", new Vector3(-4.1f, 0f, 4.6f), brass, glow);
+        Lantern(den, "LanternMouthRight", new Vector3(4.1f, 0f, 4.6f), brass, glow);
 
-        Primitives.Create(PrimitiveType.Cylinder, "RugEdge", rugEdge, den, new Vector3(0f, 0.02f, 0f), new Vector3(8.4f, 0.02f, 2.6f));
-        Primitives.Create(PrimitiveType.Cylinder, "Rug", rug, den, new Vector3(0f, 0.03f, 0f), new Vector3(8f, 0.02f, 2.2f));
+        Primitives.Create(PrimitiveType.Cylinder, "RugEdge", rugEdge, den, new Vector3(0f, 0.02f, CarouselDepth), new Vector3(8.4f, 0.02f, 2.6f));
+        Primitives.Create(PrimitiveType.Cylinder, "Rug", rug, den, new Vector3(0f, 0.03f, CarouselDepth), new Vector3(8f, 0.02f, 2.2f));
     }
 
     private static void Lantern(Transform parent, string name, Vector3 at, Material brass, Material glow)

@@ -48,4 +48,23 @@ public sealed class HubSceneTests : IDisposable
         Assert.False(panel.gameObject.ActiveSelf);
         Assert.Equal(CharacterManager.TobinHopperIdentifier, CharacterManager.CurrentCharacter!.characterId);
     }
+
+    [Fact]
+    public void The_arrow_keys_bring_the_neighbour_on_that_side_to_the_middle_and_the_panel_names_it()
+    {
+        var before = Carousel.GetSelectedCharacter()!;
+        var onTheLeft = Carousel.sortedWedges[Carousel.HighlightedWedgeIndex + 1].currentCharacter!;
+        script.TapKey(KeyCode.LeftArrow);
+        host.StepFrames(60);
+        var after = Carousel.GetSelectedCharacter()!;
+        Assert.NotEqual(before, after);
+        Assert.Equal(onTheLeft, after);
+        Assert.Equal(after, Carousel.HighlightedWedge!.currentCharacter);
+        Assert.Equal(after, CharacterManager.CurrentCharacter);
+        Assert.Equal(Localization.Get(after.nameKey), CharacterPanel.Find()!.characterName!.Text);
+
+        script.TapKey(KeyCode.RightArrow);
+        host.StepFrames(60);
+        Assert.Equal(before, Carousel.GetSelectedCharacter());
+    }
 }
