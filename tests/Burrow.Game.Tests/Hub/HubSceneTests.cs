@@ -67,4 +67,121 @@ public sealed class HubSceneTests : IDisposable
         host.StepFrames(60);
         Assert.Equal(before, Carousel.GetSelectedCharacter());
     }
+
+    [Fact]
+    public void With_ten_characters_five_wedges_at_index_0_show_8_9_0_1_2_and_hide_the_two_ends()
+    {
+        var roster = Carousel.GetOrderedCharacterList();
+        Assert.Equal(10, roster.Length);
+        Carousel.SetCharacterIndex(0);
+        var shown = Carousel.sortedWedges.Select(w => Array.IndexOf(roster, w.currentCharacter)).ToArray();
+        Assert.Equal(new[] { 8, 9, 0, 1, 2 }, shown);
+        var visible = Carousel.sortedWedges.Select(w => w.CharacterObj!.gameObject.ActiveSelf).ToArray();
+        Assert.Equal(new[] { false, true, true, true, false }, visible);
+    }
+
+    [Theory]
+    [InlineData(3, 4, true)]  // a step forward
+    [InlineData(9, 0, true)]  // forward over the end: d = 9 >= 5
+    [InlineData(0, 9, false)] // backward over the start
+    [InlineData(4, 3, false)]
+    public void A_settled_index_change_rotates_the_wedge_row_the_way_it_went(int from, int to, bool frontToBack)
+    {
+        Carousel.SetCharacterIndex(from);
+        var before = Carousel.sortedWedges.ToList();
+        Carousel.OnCharactersUpdated(to);
+        var expected = frontToBack ? before.Skip(1).Append(before[0]) : before.Skip(4).Concat(before.Take(4));
+        Assert.Equal(expected, Carousel.sortedWedges);
+        Assert.Equal(to, Carousel.index);
+        Assert.Equal(Carousel.GetOrderedCharacterList()[to], Carousel.HighlightedWedge!.currentCharacter);
+    }
+
+    [Theory]
+    [InlineData(-1, 9)]
+    [InlineData(-11, 9)]
+    [InlineData(10, 0)]
+    [InlineData(23, 3)]
+    public void A_carousel_index_wraps_either_way_round_to_a_character_in_the_list(int asked, int expected)
+        => Assert.Equal(Carousel.GetOrderedCharacterList()[expected], Carousel.GetCharacterAtIndex(asked));
+
+    [Fact]
+    public void A_second_confirm_while_the_first_runs_is_ignored_so_one_run_starts_with_one_event()
+    {
+        var log = new EventCounter();
+        GameEventBroadcaster.RegisterListener(log);
+        var panel = CharacterPanel.Find()!;
+        panel.ConfirmCharacter();
+        host.StepFrames(5);
+        panel.ConfirmCharacter();
+        Carousel.ConfirmSelectedCharacter();
+        Assert.True(StepsUntil(() => Run.IsGameRunning) > 0);
+        host.StepFrames(120);
+        Assert.Equal(1, log.Count(GameEventBroadcaster.GameEvents.ConfirmCharacterSelect));
+        Assert.Equal(1, log.Count(GameEventBroadcaster.GameEvents.StartGame));
+    }
+
+    [Fact]
+    public void The_first_confirm_of_a_character_celebrates_and_a_later_one_in_the_same_scene_skips_to_the_exit()
+    {
+        var wedge = Carousel.HighlightedWedge!;
+        var model = wedge.CharacterObj!.GetComponent<Animator>()!;
+        Carousel.ConfirmSelectedCharacter();
+        host.StepSeconds(0.3f, 1f / 60f);
+        Assert.Equal(HubCharacterPose.ConfirmState, StateName(model));
+        Assert.True(StepsUntil(() => Run.IsGameRunning) > 0);
+
+        Run.ShowCharacterSelect(false);
+        host.StepFrames(3);
+        var again = Carousel.HighlightedWedge!.CharacterObj!.GetComponent<Animator>()!;
+        Carousel.ConfirmSelectedCharacter();
+        host.StepSeconds(0.3f, 1f / 60f);
+        Assert.NotEqual(HubCharacterPose.ConfirmState, StateName(again));
+        Assert.True(StepsUntil(() => Run.IsGameRunning) > 0);
+    }
+
+    [Fact]
+    public void Enter_on_a_locked_character_starts_nothing()
+    {
+        var locked = Array.FindIndex(Carousel.GetOrderedCharacterList(), c => !c.Unlocked);
+        Carousel.SetCharacterIndex(locked);
+        CharacterPanel.Find()!.UpdateSelectedCharacter();
+        var badge = CharacterPanel.Find()!.nameBadge!;
+        Assert.True(badge.lockedContainer!.ActiveSelf);
+        Assert.Contains(Localization.Get(Carousel.GetSelectedCharacter()!.nameKey), badge.lockedLabel!.Text);
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(120);
+        Assert.False(Carousel.ConfirmedCharacter);
+        Assert.False(Run.IsGameRunning);
+    }
+
+    [Fact]
+    public void Three_seconds_without_browsing_pulse_the_arrows_then_again_every_three_seconds()
+    {
+        var badge = CharacterPanel.Find()!.nameBadge!;
+        int pulses = 0;
+        badge.LeftArrow!.StateEntered += (_, state) => { if (state.Name == ButtonPulse.PulseState) pulses++; };
+        host.StepSeconds(3.2f, 1f / 60f);
+        Assert.Equal(1, pulses);
+        host.StepSeconds(3f, 1f / 60f);
+        Assert.Equal(2, pulses);
+    }
+
+    [Fact]
+    public void The_debug_button_is_there_only_with_the_developer_flag()
+        => Assert.Equal(Log.IsEditor, CharacterPanel.Find()!.debugButton!.ActiveSelf);
+
+    private static string StateName(Animator animator)
+    {
+        foreach (var name in new[] { HubCharacterPose.IdleState, HubCharacterPose.MenuState, HubCharacterPose.ActionState,
+                     HubCharacterPose.ConfirmState, HubCharacterPose.CelebratedState, HubCharacterPose.CelebrateCompleteState })
+            if (animator.GetCurrentAnimatorStateInfo(0).IsName(name)) return name;
+        return "";
+    }
+
+    private sealed class EventCounter : GameEventListener
+    {
+        private readonly List<GameEventBroadcaster.GameEvents> seen = new();
+        public void OnEventTriggered(GameEventBroadcaster.GameEvents trigger) => seen.Add(trigger);
+        public int Count(GameEventBroadcaster.GameEvents e) => seen.Count(x => x == e);
+    }
 }
