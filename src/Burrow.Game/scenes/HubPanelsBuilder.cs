@@ -270,14 +270,16 @@ public static class HubPanelsBuilder
         return cell;
     }
 
+    // The template stays switched on under a switched-off holder, so the pips made from it show.
     private static ProgressCell PipTemplate(Transform row)
     {
-        var pip = OfflineScreenParts.Box("PipTemplate", row, Middle, new Vector2(30, 30), Vector2.Zero);
+        var holder = new GameObject("Templates", row, typeof(RectTransform));
+        holder.SetActive(false);
+        var pip = OfflineScreenParts.Box("PipTemplate", holder.transform, Middle, new Vector2(30, 30), Vector2.Zero);
         OfflineScreenParts.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 15f);
         var filled = OfflineScreenParts.Fill("Filled", pip);
         var cell = pip.gameObject.AddComponent<ProgressCell>();
         cell.iconImage = OfflineScreenParts.Plate(filled, OfflineScreenParts.Sunny, 15f);
-        pip.gameObject.SetActive(false);
         return cell;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Run;
+using Burrow.Game.Progression;
 using Burrow.Game.Services;
 using Burrow.Game.Screens;
 
@@ -113,6 +114,8 @@ public static class RunSceneSetup
         synced.SetAnimators(new Animator?[] { animator });
 
         var model = BuildModel(animatorObject.transform);
+        // Dressed as the character confirmed at the hub when its run starts.
+        new GameObject("RunnerLook").AddComponent<RunnerLook>().model = model;
         var pose = animatorObject.AddComponent<RunnerPose>();
         pose.animator = animator;
         pose.model = model;

@@ -184,4 +184,29 @@ public sealed class HubSceneTests : IDisposable
         public void OnEventTriggered(GameEventBroadcaster.GameEvents trigger) => seen.Add(trigger);
         public int Count(GameEventBroadcaster.GameEvents e) => seen.Count(x => x == e);
     }
+
+    [Fact]
+    public void A_click_on_the_upgrade_button_opens_the_upgrade_screen_over_the_hub()
+    {
+        var button = CharacterPanel.Find()!.upgradeButton!.GetComponent<Button>()!;
+        script.Tap(((RectTransform)button.transform).GetScreenRect().Center);
+        host.StepFrames(5);
+        Assert.True(Singleton<PanelManager>.Instance!.IsActivePanel<UpgradePanel>());
+        Assert.True(CharacterPanel.Find()!.gameObject.ActiveSelf); // modal beneath, the carousel still shows
+    }
+
+    [Fact]
+    public void The_runner_starts_dressed_as_the_character_confirmed()
+    {
+        script.TapKey(KeyCode.LeftArrow);
+        host.StepFrames(60);
+        var chosen = Carousel.GetSelectedCharacter()!;
+        Assert.NotEqual(CharacterManager.TobinHopperIdentifier, chosen.characterId);
+        CharacterPanel.Find()!.OnPlay();
+        Assert.True(StepsUntil(() => Run.IsGameRunning) > 0);
+        host.StepFrames(2);
+        var model = EngineObject.FindFirstObjectByType<RunnerLook>()!.model!;
+        Assert.Equal(chosen.look!.parts.Length, model.ChildCount);
+        Assert.Equal(chosen, CharacterManager.CurrentCharacter);
+    }
 }
