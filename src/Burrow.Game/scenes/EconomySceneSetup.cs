@@ -20,6 +20,7 @@ public static class EconomySceneSetup
         // The hub's screens first, so the store and the reveal draw over them.
         var hubPanel = HubPanelsBuilder.BuildCharacterPanel(root.transform, out var carouselScroll);
         HubPanelsBuilder.BuildUpgradePanel(root.transform);
+        HubPanelsBuilder.BuildExitPrompt(root.transform);
         StorePanelBuilder.Build(root.transform, StoreCatalog.Load());
         RewardPanelBuilder.Build(root.transform);
         // Last, so the counters draw over the store's shade and show the balances moving.

@@ -25,6 +25,9 @@ public static class HubPanelsBuilder
     public const string UpgradeTitleTerm = "UI/Upgrade/Title";
     public const string LockedPowerupTerm = "UI/Upgrade/Locked";
     public const string CloseTerm = "UI/Common/Close";
+    public const string ExitTitleTerm = "UI/Exit/Title";
+    public const string ExitLeaveTerm = "UI/Exit/Leave";
+    public const string ExitStayTerm = "UI/Exit/Stay";
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -153,6 +156,24 @@ public static class HubPanelsBuilder
             focusButton.notificationIcon = dot.gameObject;
         }
         return button.gameObject;
+    }
+
+    /// <summary>The prompt the back button opens at the hub: leave the game, or stay.</summary>
+    public static ExitPromptPanel BuildExitPrompt(Transform panels)
+    {
+        var root = OfflineScreenParts.Fill("ExitPromptPanel", panels);
+        root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        var prompt = root.gameObject.AddComponent<ExitPromptPanel>();
+        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(900, 460), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(800, 120), new Vector2(0, -110)),
+            Localization.Get(ExitTitleTerm), 64f, OfflineScreenParts.Bark);
+        OfflineScreenParts.BigButton("LeaveButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(-190, 110), ExitLeaveTerm, OfflineScreenParts.Berry)
+            .onClick.AddListener(prompt.QuitGame);
+        OfflineScreenParts.BigButton("StayButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(190, 110), ExitStayTerm, OfflineScreenParts.Leaf)
+            .onClick.AddListener(prompt.Hide);
+        return prompt;
     }
 
     // ---- the upgrade screen ------------------------------------------------------------------------------------------

@@ -209,4 +209,21 @@ public sealed class HubSceneTests : IDisposable
         Assert.Equal(chosen.look!.parts.Length, model.ChildCount);
         Assert.Equal(chosen, CharacterManager.CurrentCharacter);
     }
+
+    [Fact]
+    public void Back_at_the_hub_opens_the_exit_prompt_but_not_while_a_confirm_runs()
+    {
+        var panels = Singleton<PanelManager>.Instance!;
+        script.TapKey(KeyCode.Escape);
+        host.StepFrames(3);
+        Assert.True(panels.IsActivePanel<ExitPromptPanel>());
+        panels.GetPanel<ExitPromptPanel>()!.Hide();
+        host.StepFrames(3);
+        Assert.True(panels.IsActivePanel<CharacterPanel>());
+
+        CharacterPanel.Find()!.ConfirmCharacter();
+        CharacterPanel.Find()!.OnBackPressed();
+        host.StepFrames(3);
+        Assert.False(panels.GetPanel<ExitPromptPanel>()!.gameObject.ActiveSelf);
+    }
 }
