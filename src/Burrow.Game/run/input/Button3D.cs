@@ -22,6 +22,7 @@ public sealed class Button3D : Behaviour
     public Vector2 pressStartPos;
 
     private readonly List<RaycastResult> uiHits = new();
+    private Collider? ownCollider;
 
     /// <summary>The ignore list becomes exactly that one object.</summary>
     public void AddToBlockingList(GameObject obj)
@@ -31,8 +32,12 @@ public sealed class Button3D : Behaviour
         ignoreList.Add(obj);
     }
 
+    protected override void Awake() => ownCollider = GetComponent<Collider>();
+
     protected override void Update()
     {
+        // A switched-off collider takes no presses (the carousel's during a run): no ray is cast for it.
+        if (ownCollider is { Enabled: false }) { pressed = false; return; }
         var mouse = Input.mousePosition;
         if (Input.GetMouseButtonDown(0) && IsPointerOnThis(mouse)) OnPress(mouse);
         if (!pressed) return;
