@@ -226,4 +226,13 @@ public sealed class HubSceneTests : IDisposable
         host.StepFrames(3);
         Assert.False(panels.GetPanel<ExitPromptPanel>()!.gameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_quests_engine_badges_the_hubs_missions_button(bool show)
+    {
+        MissionServices.Screens.ShowChallengeNotification(show, show);
+        Assert.Equal(show, CharacterPanel.Find()!.DailyMissionsButton!.notificationIcon!.ActiveSelf);
+    }
 }
