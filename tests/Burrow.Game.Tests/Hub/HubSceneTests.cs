@@ -235,4 +235,24 @@ public sealed class HubSceneTests : IDisposable
         MissionServices.Screens.ShowChallengeNotification(show, show);
         Assert.Equal(show, CharacterPanel.Find()!.DailyMissionsButton!.notificationIcon!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_drag_across_the_hub_scrolls_the_carousel_to_another_character()
+    {
+        var before = Carousel.GetSelectedCharacter();
+        script.Swipe(new System.Numerics.Vector2(900f, 400f), new System.Numerics.Vector2(500f, 400f), 0.3f, 18);
+        host.StepFrames(120);
+        Assert.NotEqual(before, Carousel.GetSelectedCharacter());
+        Assert.Equal(Carousel.GetSelectedCharacter(), Carousel.HighlightedWedge!.currentCharacter);
+    }
+
+    [Fact]
+    public void A_tap_on_the_middle_character_opens_its_upgrades()
+    {
+        var model = Carousel.HighlightedWedge!.CharacterObj!.transform;
+        var at = Camera.main!.WorldToScreenPoint(model.Position + new System.Numerics.Vector3(0f, 1f, 0f));
+        script.MoveMouse(new System.Numerics.Vector2(at.X, at.Y)).Wait(1).PressMouse().Wait(2).ReleaseMouse();
+        host.StepFrames(8);
+        Assert.True(Singleton<PanelManager>.Instance!.IsActivePanel<UpgradePanel>());
+    }
 }
