@@ -255,4 +255,24 @@ public sealed class HubSceneTests : IDisposable
         host.StepFrames(8);
         Assert.True(Singleton<PanelManager>.Instance!.IsActivePanel<UpgradePanel>());
     }
+
+    [Fact]
+    public void Up_focuses_the_menu_where_enter_presses_the_button_and_right_returns_to_the_carousel()
+    {
+        script.TapKey(KeyCode.UpArrow);
+        host.StepFrames(2);
+        var upgrade = CharacterPanel.Find()!.upgradeButton!.gameObject;
+        Assert.Equal(upgrade, EventSystem.current!.currentSelectedGameObject);
+        script.TapKey(KeyCode.RightArrow);
+        host.StepFrames(2);
+        Assert.Null(EventSystem.current.currentSelectedGameObject);
+        Assert.False(Carousel.ConfirmedCharacter);
+
+        script.TapKey(KeyCode.UpArrow);
+        host.StepFrames(2);
+        UIInput.PressSubmit();
+        host.StepFrames(3);
+        Assert.True(Singleton<PanelManager>.Instance!.IsActivePanel<UpgradePanel>());
+        Assert.False(Carousel.ConfirmedCharacter);
+    }
 }

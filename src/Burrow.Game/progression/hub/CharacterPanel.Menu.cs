@@ -17,6 +17,7 @@ public sealed partial class CharacterPanel
     public const string HighlightsPanelName = "FTUHighlightsPanel";
     /// <summary>The column of menu buttons; one of them selected by the remote takes the keys.</summary>
     public Transform? menuButtons;
+    private bool menuFocused;
 
     /// <summary>The game's scene switch through the loading screen (scene, show loading); set by the scene.</summary>
     public Action<string, bool>? loadScene;
@@ -159,8 +160,21 @@ public sealed partial class CharacterPanel
         if (blocked || subPanel is { ActiveSelf: false } || PanelManager?.GetActivePanel() != this) return;
         var run = GameManager.Instance;
         if (run == null || run.gameState is not (GameManager.GameStates.Selection or GameManager.GameStates.GameOver)) return;
-        // A menu button the remote has selected takes the keys: arrows move between buttons, Enter presses it.
-        if (IsMenuButtonSelected()) return;
+        // A menu button the remote has selected takes the keys: up and down move between buttons, Enter
+        // presses it; moving out of the column goes back to the carousel. Up from the carousel focuses the
+        // first button.
+        if (menuFocused)
+        {
+            if (IsMenuButtonSelected()) return;
+            menuFocused = false;
+            ClearFocus();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetButtonDown(GamepadButton.DPadUp))
+        {
+            FocusFirstMenuButton();
+            return;
+        }
         if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetButtonDown(GamepadButton.DPadLeft))
             nameBadge?.OnPreviousCharacter();
         else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) || Input.GetButtonDown(GamepadButton.DPadRight))
@@ -177,8 +191,25 @@ public sealed partial class CharacterPanel
         return false;
     }
 
+    private void FocusFirstMenuButton()
+    {
+        if (menuButtons == null || EventSystem.current == null) return;
+        for (int i = 0; i < menuButtons.ChildCount; i++)
+        {
+            var button = menuButtons.GetChild(i).gameObject;
+            if (!button.ActiveSelf) continue;
+            EventSystem.current.SetSelectedGameObject(button);
+            menuFocused = true;
+            return;
+        }
+    }
+
     // Coming back to the hub, the keys go to the carousel again, not to a button pressed before.
-    private static void ClearFocus() => EventSystem.current?.SetSelectedGameObject(null);
+    private void ClearFocus()
+    {
+        menuFocused = false;
+        EventSystem.current?.SetSelectedGameObject(null);
+    }
 
     /// <summary>The play key: a locked character cannot run, so it only points at its lock hint.</summary>
     public void OnPlay()
