@@ -64,7 +64,7 @@ public partial class GameManager : Singleton<GameManager>
     public string LostSegmentName { get; set; } = "";
     public TWAudioItem gameMusic = GameSounds.Music(GameSounds.GameLoop), marketMusic = GameSounds.Music(GameSounds.MarketLoop), menuMusic = GameSounds.Music(GameSounds.MenuLoop);
     public TWAudioItem? menuUpSound = GameSounds.UI(GameSounds.Scroll), menuDownSound = GameSounds.UI(GameSounds.Scroll);
-    public TWAudioItem? leaveBurrowSound = GameSounds.Gameplay(GameSounds.Whoosh);
+    public TWAudioItem leaveBurrowSound = GameSounds.Gameplay(GameSounds.LeaveBurrow);
     public TWAudioItem? multiplierSound = GameSounds.RunEffects(GameSounds.Multiplier);
     public TWAudioItem? purchaseSuccessSound = GameSounds.RunEffects(GameSounds.Purchase);
     /// <summary>Floating points text from the pool, shown where a pickup was collected.</summary>
@@ -86,6 +86,7 @@ public partial class GameManager : Singleton<GameManager>
     public int Distance => distance.Value;
     public int TotalScore => totalScore.Value;
     public int Tomatoes => tomatoesCollected.Value;
+    /// <summary>The chosen character leaves the burrow for the road.</summary>
     public TWAudioItem CurrentGameMusic => IsPVPMode || SegmentManager.Instance is { } t && t.IsMarketZone() ? marketMusic : gameMusic;
 
     private PlayerController? Player => playerController.Alive() ? playerController : playerController = PlayerController.Instance;

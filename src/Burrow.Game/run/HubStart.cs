@@ -6,8 +6,11 @@ namespace Burrow.Game.Run;
 
 /// <summary>Until the hub carousel lands: at character select (or after a run that ended there), Enter, Space, a click or the controller's A
 /// confirms the title character, which plays the camera's confirm shot and then starts the run.</summary>
-public sealed class HubStart : Behaviour
+public sealed class HubStart : Behaviour, GameEventListener
 {
+    /// <summary>Off when the hub's carousel and panel take the presses; the hub then only reports whether it waits.</summary>
+    public bool confirmsByItself = true;
+
     /// <summary>The title character standing at the burrow while the runner itself is put away.</summary>
     public GameObject? hubCharacter;
 
@@ -17,6 +20,15 @@ public sealed class HubStart : Behaviour
 
     /// <summary>The hub is up and waiting for the press that starts a run.</summary>
     public bool IsWaitingForPlayer { get; private set; }
+
+    protected override void OnEnable() => GameEventBroadcaster.RegisterListener(this);
+    protected override void OnDisable() => GameEventBroadcaster.UnregisterListener(this);
+
+    // Whoever confirmed, the hub stops waiting.
+    public void OnEventTriggered(GameEventBroadcaster.GameEvents trigger)
+    {
+        if (trigger == GameEventBroadcaster.GameEvents.ConfirmCharacterSelect) confirmed = true;
+    }
 
     protected override void Update()
     {
@@ -32,8 +44,8 @@ public sealed class HubStart : Behaviour
             IsWaitingForPlayer = false;
             return;
         }
-        IsWaitingForPlayer = !confirmed && !endScreenUp && !IsPanelOpen();
-        if (confirmed || blocked || IsPanelOpen()) return;
+        IsWaitingForPlayer = !confirmed && !endScreenUp;
+        if (!confirmsByItself || confirmed || blocked || IsPanelOpen()) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || (Input.GetMouseButtonDown(0) && !IsPointerOnButton())
             || Input.GetButtonDown(GamepadButton.A))
         {

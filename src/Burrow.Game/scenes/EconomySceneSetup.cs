@@ -6,8 +6,9 @@ using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
 
-/// <summary>The economy's part of the "Main" scene: the economy tables, and one panel canvas holding the
-/// overlay's currency counters, the store and the reward reveal under the scene's panel manager.</summary>
+/// <summary>The economy's part of the "Main" scene: the economy tables, and one panel canvas holding the hub
+/// panel and the upgrade screen, the overlay's currency counters, the store and the reward reveal under the
+/// scene's panel manager; then the hub's carousel and its den.</summary>
 public static class EconomySceneSetup
 {
     public const int PanelsSortingOrder = 30;
@@ -17,6 +18,10 @@ public static class EconomySceneSetup
         new GameObject("EconomyManager").AddComponent<EconomyManager>().Configure(EconomyTables.Load());
         var root = OfflineScreenParts.Canvas("Panels", PanelsSortingOrder);
         CageSceneSetup.Build(root.transform);
+        // The hub's screens first, so the store and the reveal draw over them.
+        var hubPanel = HubPanelsBuilder.BuildCharacterPanel(root.transform, out var carouselScroll);
+        HubPanelsBuilder.BuildUpgradePanel(root.transform);
+        HubPanelsBuilder.BuildExitPrompt(root.transform);
         StorePanelBuilder.Build(root.transform, StoreCatalog.Load());
         RewardPanelBuilder.Build(root.transform);
         // Last, so the counters draw over the store's shade and show the balances moving.
@@ -25,5 +30,10 @@ public static class EconomySceneSetup
         root.AddComponent<PanelManager>();
         OfflineScreenParts.EnsureEventSystem();
         root.SetActive(true);
+        hubPanel.HideButtonsWithoutScreens();
+        HubSceneSetup.Build(carouselScroll);
+        var area = SegmentManager.Instance?.startingArea;
+        if (area != null) HubSceneSetup.BuildDen(area);
+        HubRunScreens.Install();
     }
 }

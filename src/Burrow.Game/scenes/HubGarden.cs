@@ -3,15 +3,15 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Scenes;
 
-/// <summary>The garden around the burrow: a picket fence along both sides of the road (open where the
-/// burrow meets it), trees, flower beds and bushes. Built once into the starting area, so it stays put with
+/// <summary>The garden around the burrow: a picket fence along both sides of the road from the den's
+/// mouth on (open where the burrow mound meets it), trees, flower beds and bushes. Built once into the starting area, so it stays put with
 /// the area and costs nothing per frame.</summary>
 public static class HubGarden
 {
     public const float FenceX = 4.5f;
-    private const float FenceStart = -10f, FenceEnd = 50f, PostSpacing = 2.5f;
-    // The burrow mound reaches the left side of the road here; the fence leaves it a gap.
-    private const float BurrowGapStart = 0f, BurrowGapEnd = 8f;
+    private const float FenceStart = 5f, FenceEnd = 50f, PostSpacing = 2.5f;
+    // The den's mouth opens at the start; on the left the burrow mound reaches the road up to here.
+    private const float BurrowGapEnd = 8f;
 
     private static readonly Vector3[] Trees =
     {
@@ -48,7 +48,6 @@ public static class HubGarden
         };
 
         var fence = new GameObject("Fence", garden).transform;
-        Fence(fence, wood, -FenceX, FenceStart, BurrowGapStart);
         Fence(fence, wood, -FenceX, BurrowGapEnd, FenceEnd);
         Fence(fence, wood, FenceX, FenceStart, FenceEnd);
 

@@ -2,13 +2,14 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Run;
+using Burrow.Game.Progression;
 using Burrow.Game.Services;
 using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
 
 /// <summary>The run's part of the "Main" scene: the input, the runner with its colliders and model, the game
-/// camera, the run manager and, until the hub carousel and the run screens land, the key that confirms "C01" and stand-in screens.</summary>
+/// camera, the run manager, the curved world's bend and clock and, until the run screens land, stand-in screens.</summary>
 public static class RunSceneSetup
 {
     private static readonly string[] CameraShots = { "Selection", "PVPSelection", "Transform", "Running", "Sliding", "GameOver", "Paused" };
@@ -27,9 +28,12 @@ public static class RunSceneSetup
         BuildCamera();
         var run = new GameObject("GameManager").AddComponent<GameManager>();
         var hub = new GameObject("HubStart").AddComponent<HubStart>();
-        hub.hubCharacter = BuildHubCharacter();
+        // The carousel and the hub panel take the presses; the hub start only reports whether the hub waits.
+        hub.confirmsByItself = false;
         ExtendStartingAreaBehindTheCamera();
         BuildStandInScreens(run, hub, player);
+        new GameObject("WorldDistortionAnimator").AddComponent<WorldDistortionAnimator>();
+        ShaderTime.Init();
     }
 
     // A row of tomatoes shows several texts at once; the pool has them ready.
@@ -44,8 +48,8 @@ public static class RunSceneSetup
         warmer.objectsToWarm = warm.ToArray();
     }
 
-    // Until the hub and run screens land: the in-run display, the start prompt and the end-of-run screen.
-    // A test that set its own end-of-run panel keeps it.
+    // Until the run screens land: the in-run display, the home overlay's stand-in buttons and the end-of-run
+    // screen; the hub's panels come with the economy's. A test that set its own end-of-run panel keeps it.
     private static void BuildStandInScreens(GameManager run, HubStart hub, PlayerController player)
     {
         var display = OfflineInGameDisplay.Build(run);
@@ -55,17 +59,10 @@ public static class RunSceneSetup
         // The economy's panel canvas holds the scene's panel manager; the settings join it.
         EconomySceneSetup.Build(hub);
         OfflineHomeOverlay.Build(hub);
+        // The settings stand-in is in the scene now: the hub panel shows its settings button.
+        CharacterPanel.Find()?.HideButtonsWithoutScreens();
         var endScreen = OfflineEndGameScreen.Build(run);
         if (ScreenServices.EndGamePanel is OfflineEndGamePanel or OfflineEndOfRun) ScreenServices.EndGamePanel = new OfflineEndOfRun(endScreen);
-    }
-
-    // Where the runner starts, turned to the hub camera, as the carousel's middle slot would show it.
-    private static GameObject BuildHubCharacter()
-    {
-        var figure = new GameObject("HubCharacter");
-        figure.transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        BuildModel(figure.transform);
-        return figure;
     }
 
     // The hub camera stands behind the start of the road and looks down: without this stretch it would see

@@ -91,11 +91,18 @@ public static class StorePanelBuilder
         var background = OfflineScreenParts.Fill("StoreInfoBackground", root);
         background.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
         store.storeInfoBackground = background.gameObject;
+        var info = NotEnoughBox(root);
+        info.storePanel = store;
+        store.storeInfoContainer = info;
+        background.gameObject.SetActive(false);
+    }
+
+    /// <summary>The not-enough box: the missing price, a button to the store and one to close; built hidden.</summary>
+    internal static StoreInfoContainer NotEnoughBox(RectTransform root)
+    {
         var boxRect = OfflineScreenParts.Box("StoreInfoContainer", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 620), Vector2.Zero);
         OfflineScreenParts.Plate(boxRect, Color.White, 70f);
         var info = boxRect.gameObject.AddComponent<StoreInfoContainer>();
-        info.storePanel = store;
-        store.storeInfoContainer = info;
         info.notEnough = OfflineScreenParts.Text(OfflineScreenParts.Box("NotEnough", boxRect, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -90)),
             "", 72f, OfflineScreenParts.Berry);
         var price = OfflineScreenParts.Box("Price", boxRect, new Vector2(0.5f, 0.5f), new Vector2(420, 130), new Vector2(0, 60));
@@ -109,8 +116,8 @@ public static class StorePanelBuilder
             .onClick.AddListener(info.OnShop);
         OfflineScreenParts.BigButton("CloseButton", boxRect, new Vector2(0.5f, 0f), new Vector2(460, 120), new Vector2(250, 100), StoreTerms.Close, OfflineScreenParts.Berry)
             .onClick.AddListener(info.OnClose);
-        background.gameObject.SetActive(false);
         boxRect.gameObject.SetActive(false);
+        return info;
     }
 
     // Both cell sizes share one look; the large one is there for pages that ask for it.

@@ -8,8 +8,9 @@ namespace Burrow.Game.Tests.Economy;
 /// plays the same pilot, so the measured run is the tested one.</summary>
 public sealed class RunPilot
 {
-    /// <summary>The track's random seed of the scripted run.</summary>
-    public const int Seed = 20261227;
+    /// <summary>The track's random seed of the scripted run; its track holds a dried pineapple within reach.
+    /// Sounds draw their clip from the shared sequence, so a sound added before the track starts changes it.</summary>
+    public const int Seed = 20261229;
 
     public static readonly Vector2 ScreenSize = new(1280f, 720f);
     public const float Dpi = 250f;

@@ -23,14 +23,15 @@ public sealed class MainSceneRunTests : IDisposable
     {
         var run = GameManager.Instance!;
         Assert.Equal(GameManager.GameStates.Selection, run.gameState);
-        var hubCharacter = GameObject.Find("HubCharacter")!;
-        Assert.True(hubCharacter.ActiveInHierarchy);
+        // The carousel's middle character stands where the runner will start.
+        GameObject HubCharacter() => CharacterSelectManager.Instance!.HighlightedWedge!.CharacterObj!.gameObject;
+        Assert.True(HubCharacter().ActiveInHierarchy);
 
         script.TapKey(KeyCode.Return);
         host.StepFrames(90);
         Assert.True(run.IsGameRunning);
         var player = PlayerController.Instance!;
-        Assert.False(hubCharacter.ActiveSelf);
+        Assert.False(HubCharacter().ActiveSelf);
 
         script.TapKey(KeyCode.RightArrow).Wait(30).TapKey(KeyCode.W);
         host.StepFrames(40);
@@ -45,7 +46,7 @@ public sealed class MainSceneRunTests : IDisposable
         host.StepFrames(10);
         Assert.Contains(((OfflineAnalytics)TWAnalytics.Service).Events, e => e.Key == "run_finish");
         Assert.False(player.gameObject.ActiveSelf);
-        Assert.True(hubCharacter.ActiveSelf);
+        Assert.True(HubCharacter().ActiveSelf);
         Assert.Equal(Vector3.Zero, GameCamera.Instance!.transform.Position - GameCamera.SelectionLocalPosition);
     }
 

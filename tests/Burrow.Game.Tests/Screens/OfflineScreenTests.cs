@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Screens;
 
-/// <summary>The stand-in screens of the "Main" scene, played headless: the start prompt at the hub, the in-run
+/// <summary>The stand-in screens of the "Main" scene, played headless: the hub panel at the hub, the in-run
 /// display during a run, the continue offer and the results after a crash.</summary>
 public sealed class OfflineScreenTests : IDisposable
 {
@@ -11,7 +11,6 @@ public sealed class OfflineScreenTests : IDisposable
     private readonly EngineHost host;
     private readonly GameManager run;
     private readonly OfflineInGameDisplay display;
-    private readonly OfflineHomeOverlay overlay;
     private readonly OfflineEndGameScreen screen;
 
     public OfflineScreenTests()
@@ -27,7 +26,6 @@ public sealed class OfflineScreenTests : IDisposable
         host.StepFrames(2);
         run = GameManager.Instance!;
         display = EngineObject.FindFirstObjectByType<OfflineInGameDisplay>()!;
-        overlay = EngineObject.FindFirstObjectByType<OfflineHomeOverlay>()!;
         screen = EngineObject.FindFirstObjectByType<OfflineEndGameScreen>()!;
     }
 
@@ -37,7 +35,9 @@ public sealed class OfflineScreenTests : IDisposable
     }
 
     private OfflineEndOfRun EndOfRun => Assert.IsType<OfflineEndOfRun>(ScreenServices.EndGamePanel);
-    private bool PromptShown => overlay.startPrompt!.ActiveSelf;
+    // The hub panel with its play button and arrows, up while the hub waits for the player.
+    private static bool PromptShown => CharacterPanel.Find() is { } hub && hub.gameObject.ActiveSelf && hub.subPanel!.ActiveSelf;
+    private static OfflineHomeOverlay overlay => EngineObject.FindFirstObjectByType<OfflineHomeOverlay>()!;
     private static string Shown(ObserverText? text) => text!.text!.Text;
 
     private void StartRun()
@@ -176,7 +176,7 @@ public sealed class OfflineScreenTests : IDisposable
 
         script.TapKey(KeyCode.Escape);
         host.StepFrames(3);
-        Assert.Null(panels.GetActivePanel());
+        Assert.True(panels.IsActivePanel<CharacterPanel>()); // back to the hub's own panel
         StartRun();
     }
 
@@ -225,8 +225,9 @@ public sealed class OfflineScreenTests : IDisposable
     [Fact]
     public void The_settings_button_at_the_hub_opens_the_settings_without_starting_a_run_and_Enter_waits_while_they_are_up()
     {
-        Assert.True(overlay.settingsButton!.ActiveSelf);
-        Click(overlay.settingsButton.GetComponent<Button>()!);
+        var settingsButton = CharacterPanel.Find()!.settingsButton!;
+        Assert.True(settingsButton.ActiveInHierarchy);
+        Click(settingsButton.GetComponent<Button>()!);
         Assert.True(overlay.settingsPanel!.isBeingPresented);
         Assert.False(PromptShown);
 
@@ -239,6 +240,6 @@ public sealed class OfflineScreenTests : IDisposable
         Assert.True(PromptShown);
         StartRun();
         host.StepFrames(1);
-        Assert.False(overlay.settingsButton.ActiveSelf);
+        Assert.False(settingsButton.ActiveInHierarchy);
     }
 }

@@ -17,6 +17,7 @@ public static class GameSounds
     public const string PanelAppear = "PanelAppear";
     public const string PanelDisappear = "PanelDisappear";
     public const string Scroll = "Scroll";
+    public const string SwitchCharacter = "SwitchCharacter";
 
     public const string Whoosh = "Whoosh";
     public const string Pickup = "Pickup";
@@ -33,6 +34,7 @@ public static class GameSounds
     public const string Purchase = "Purchase";
     public const string Multiplier = "Multiplier";
     public const string CollectPrize = "CollectPrize";
+    public const string LeaveBurrow = "LeaveBurrow";
 
     public static TWAudioItem Music(string name) => new(name, MusicBank);
     public static TWAudioItem UI(string name) => new(name, UIBank);

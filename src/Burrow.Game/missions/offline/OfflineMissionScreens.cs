@@ -13,7 +13,8 @@ public sealed class OfflineMissionScreens : IMissionScreens
 
     public void SetQuestComplete(Quest quest) => TWLog.Log("Mission complete: " + quest.name);
 
-    public void ShowChallengeNotification(bool pulse, bool badge) { }
+    // The hub panel's missions button carries the pulse and the badge.
+    public void ShowChallengeNotification(bool pulse, bool badge) => CharacterPanel.Find()?.ShowChallengeNotification(pulse, badge);
 
     public void ShowGoldCageUnlock(Action onHidden)
     {

@@ -76,6 +76,8 @@ public sealed class OfflineEndOfRun : IEndGamePanel
         if (run == null || !IsShowingResults || !leaveAllowed) return;
         Hide();
         run.GameOver(true);
+        // Play goes back to the hub's panel over the carousel.
+        RunServices.Screens.ShowCharacterPanel();
     }
 
     private static bool Pressed()

@@ -1,0 +1,358 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
+using Burrow.Game.Run;
+using Burrow.Game.Screens;
+using Burrow.Game.Services;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The hub's screens: the hub panel over the carousel (name badge, arrows, play and the menu
+/// buttons) and the power-up upgrade screen with its five rows, information box and not-enough box.</summary>
+public static class HubPanelsBuilder
+{
+    public const string UpgradeTerm = "UI/Hub/Upgrade";
+    public const string StoreTerm = "UI/Hub/Store";
+    public const string QuestsTerm = "UI/Hub/Quests";
+    public const string ToyStallTerm = "UI/Hub/ToyStall";
+    public const string LeaderboardTerm = "UI/Hub/Leaderboard";
+    public const string RaceTerm = "UI/Hub/Race";
+    public const string SocialTerm = "UI/Hub/Social";
+    public const string DebugTerm = "UI/Hub/Debug";
+    public const string SettingsTerm = "UI/Common/Settings";
+    public const string PlayTerm = "UI/Common/Play";
+    public const string UpgradeTitleTerm = "UI/Upgrade/Title";
+    public const string LockedPowerupTerm = "UI/Upgrade/Locked";
+    public const string CloseTerm = "UI/Common/Close";
+    public const string ExitTitleTerm = "UI/Exit/Title";
+    public const string ExitLeaveTerm = "UI/Exit/Leave";
+    public const string ExitStayTerm = "UI/Exit/Stay";
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>The hub panel: its full-screen carousel touch surface carries the carousel's scroll view.</summary>
+    public static CharacterPanel BuildCharacterPanel(Transform panels, out ScrollView scrollView)
+    {
+        var root = OfflineScreenParts.Fill("CharacterPanel", panels);
+        root.gameObject.SetActive(false);
+        var panel = root.gameObject.AddComponent<CharacterPanel>();
+        panel.loadScene = LoadingScene.LoadScene;
+
+        var touch = OfflineScreenParts.Fill("CarouselTouch", root);
+        var surface = touch.gameObject.AddComponent<Image>();
+        surface.Color = new Color(1f, 1f, 1f, 0f);
+        scrollView = touch.gameObject.AddComponent<ScrollView>();
+        scrollView.scrollSpeed = 6f;
+        panel.scrollViewTouchable = surface;
+
+        var sub = OfflineScreenParts.Fill("SubPanel", root);
+        panel.subPanel = sub.gameObject;
+        panel.nameBadge = NameBadge(sub, new Vector2(0f, 150f), panel.OnPlay);
+        panel.characterName = panel.nameBadge.characterName;
+        OfflineScreenParts.BigButton("PlayButton", sub, new Vector2(1f, 0f), new Vector2(380, 140), new Vector2(-240, 110), PlayTerm, OfflineScreenParts.Leaf)
+            .onClick.AddListener(panel.OnPlay);
+
+        var menu = OfflineScreenParts.Box("Menu", sub, new Vector2(0f, 1f), new Vector2(300, 900), new Vector2(190, -480));
+        panel.menuButtons = menu;
+        var layout = menu.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16f;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        var upgrade = MenuButton(menu, "UpgradeButton", UpgradeTerm, OfflineScreenParts.Sunny, panel.OnUpgradeMenu, true);
+        panel.upgradeButton = upgrade.GetComponent<FocusButton>();
+        panel.upgradeContent = upgrade;
+        panel.ftuUpgrade = (RectTransform)upgrade.transform;
+        panel.storeButton = MenuButton(menu, "StoreButton", StoreTerm, OfflineScreenParts.Berry, panel.OnStoreMenu, false);
+        var quests = MenuButton(menu, "QuestsButton", QuestsTerm, OfflineScreenParts.Leaf, panel.OnQuestsMenu, true);
+        panel.achievementsButton = quests.GetComponent<FocusButton>();
+        panel.missionsContent = quests;
+        panel.ftuMissions = (RectTransform)quests.transform;
+        var toyStall = MenuButton(menu, "ToyStallButton", ToyStallTerm, OfflineScreenParts.Sunny, panel.OnToyStallMenu, true);
+        panel.toyStallButton = toyStall;
+        panel.puzzleButton = toyStall.GetComponent<FocusButton>();
+        panel.puzzleContent = toyStall;
+        panel.puzzleFTUPosition = (RectTransform)toyStall.transform;
+        panel.settingsButton = MenuButton(menu, "SettingsButton", SettingsTerm, OfflineScreenParts.Bark, panel.OnSettingsMenu, false);
+        panel.leaderboardButton = MenuButton(menu, "LeaderboardButton", LeaderboardTerm, OfflineScreenParts.Leaf, panel.OnLeaderboardMenu, false);
+        panel.pvpButton = MenuButton(menu, "RaceButton", RaceTerm, OfflineScreenParts.Berry, panel.OnPVPMenu, false);
+        var social = MenuButton(menu, "SocialButton", SocialTerm, OfflineScreenParts.Sunny, panel.OnSocialConnectMenu, true);
+        panel.socialConnectButton = social.GetComponent<FocusButton>();
+        panel.socialConnectContent = social;
+        panel.debugButton = MenuButton(menu, "DebugButton", DebugTerm, OfflineScreenParts.Bark, panel.OnDebug, false);
+        return panel;
+    }
+
+    private static NameBadgeContainer NameBadge(Transform parent, Vector2 position, Action onPlate)
+    {
+        var box = OfflineScreenParts.Box("NameBadge", parent, new Vector2(0.5f, 0f), new Vector2(1100, 260), position);
+        var badge = box.gameObject.AddComponent<NameBadgeContainer>();
+        var plate = OfflineScreenParts.Box("NamePlate", box, new Vector2(0.5f, 0f), new Vector2(640, 120), new Vector2(0, 60));
+        OfflineScreenParts.Plate(plate, OfflineScreenParts.Cream, 60f);
+        badge.characterName = OfflineScreenParts.Text(OfflineScreenParts.Fill("Name", plate), "", 64f, OfflineScreenParts.Bark);
+
+        var locked = OfflineScreenParts.Box("Locked", box, new Vector2(0.5f, 0f), new Vector2(1000, 90), new Vector2(0, 185));
+        OfflineScreenParts.Plate(locked, new Color(0.2f, 0.14f, 0.1f, 0.75f), 45f);
+        badge.lockedLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Hint", locked, Middle, new Vector2(880, 80), new Vector2(40, 0)), "", 40f, Color.White);
+        badge.lockedContainer = locked.gameObject;
+        badge.padlockImage = Padlock(plate, new Vector2(-270, 0)).gameObject;
+        locked.gameObject.SetActive(false);
+        badge.padlockImage.SetActive(false);
+
+        badge.leftArrow = Arrow(box, "LeftArrow", new Vector2(-420, 60), "<", badge.OnPreviousCharacter);
+        badge.rightArrow = Arrow(box, "RightArrow", new Vector2(420, 60), ">", badge.OnNextCharacter);
+        return badge;
+    }
+
+    // A padlock drawn from plates: its shackle and its body.
+    private static RectTransform Padlock(Transform parent, Vector2 position)
+    {
+        var lockBox = OfflineScreenParts.Box("Padlock", parent, Middle, new Vector2(70, 80), position);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shackle", lockBox, Middle, new Vector2(44, 50), new Vector2(0, 18)), OfflineScreenParts.Bark, 22f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Hole", lockBox, Middle, new Vector2(24, 34), new Vector2(0, 20)), OfflineScreenParts.Cream, 12f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Body", lockBox, Middle, new Vector2(70, 48), new Vector2(0, -14)), OfflineScreenParts.Sunny, 10f);
+        return lockBox;
+    }
+
+    private static Animator Arrow(Transform parent, string name, Vector2 position, string caption, Action onClick)
+    {
+        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0f), new Vector2(120, 120), position);
+        var image = box.gameObject.AddComponent<Image>();
+        image.Color = OfflineScreenParts.Sunny;
+        image.CornerRadius = 60f;
+        var button = box.gameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.onClick.AddListener(onClick);
+        OfflineScreenParts.Text(OfflineScreenParts.Fill("Caption", box), caption, 72f, OfflineScreenParts.Bark);
+        var animator = box.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = PulseController();
+        box.gameObject.AddComponent<ButtonPulse>().animator = animator;
+        return animator;
+    }
+
+    private static AnimatorController PulseController()
+    {
+        var controller = new AnimatorController("ArrowPulse");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Rest", 1f, loop: true);
+        layer.DefaultState = "Rest";
+        layer.AddState(ButtonPulse.PulseState, 0.35f).AddTransition("Rest").AtExitTime();
+        layer.AddAnyStateTransition(ButtonPulse.PulseState).When("ClickButton");
+        return controller;
+    }
+
+    private static GameObject MenuButton(Transform parent, string name, string term, Color color, Action onClick, bool focus)
+    {
+        var button = OfflineScreenParts.BigButton(name, parent, Middle, new Vector2(280, 90), Vector2.Zero, term, color);
+        button.onClick.AddListener(onClick);
+        foreach (var label in button.GetComponentsInChildren<Label>(true)) label.FontSize = 40f;
+        if (focus)
+        {
+            var dot = OfflineScreenParts.Box("Badge", button.transform, new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(-10, -10));
+            OfflineScreenParts.Plate(dot, OfflineScreenParts.Berry, 20f);
+            dot.gameObject.SetActive(false);
+            var focusButton = button.gameObject.AddComponent<FocusButton>();
+            focusButton.notificationIcon = dot.gameObject;
+        }
+        return button.gameObject;
+    }
+
+    /// <summary>The prompt the back button opens at the hub: leave the game, or stay.</summary>
+    public static ExitPromptPanel BuildExitPrompt(Transform panels)
+    {
+        var root = OfflineScreenParts.Fill("ExitPromptPanel", panels);
+        root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        var prompt = root.gameObject.AddComponent<ExitPromptPanel>();
+        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(900, 460), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(800, 120), new Vector2(0, -110)),
+            Localization.Get(ExitTitleTerm), 64f, OfflineScreenParts.Bark);
+        OfflineScreenParts.BigButton("LeaveButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(-190, 110), ExitLeaveTerm, OfflineScreenParts.Berry)
+            .onClick.AddListener(prompt.QuitGame);
+        OfflineScreenParts.BigButton("StayButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(190, 110), ExitStayTerm, OfflineScreenParts.Leaf)
+            .onClick.AddListener(prompt.Hide);
+        return prompt;
+    }
+
+    // ---- the upgrade screen ------------------------------------------------------------------------------------------
+
+    public static UpgradePanel BuildUpgradePanel(Transform panels)
+    {
+        var root = OfflineScreenParts.Fill("UpgradePanel", panels);
+        root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        var panel = root.gameObject.AddComponent<UpgradePanel>();
+        panel.upgradeAdPlacement = root.gameObject.AddComponent<AdPlacement>();
+
+        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(1500, 960), new Vector2(0, -30));
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 70f);
+        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
+            Localization.Get(UpgradeTitleTerm), 72f, OfflineScreenParts.Bark);
+        OfflineScreenParts.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-140, -70), CloseTerm, OfflineScreenParts.Berry)
+            .onClick.AddListener(panel.Hide);
+
+        var badgeBox = OfflineScreenParts.Box("NameBadge", card, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -185));
+        var badge = badgeBox.gameObject.AddComponent<NameBadgeContainer>();
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("NamePlate", badgeBox, Middle, new Vector2(560, 100), Vector2.Zero), OfflineScreenParts.Sunny, 50f);
+        badge.characterName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", badgeBox, Middle, new Vector2(540, 100), Vector2.Zero), "", 56f, OfflineScreenParts.Bark);
+        badge.padlockImage = Padlock(badgeBox, new Vector2(-230, 0)).gameObject;
+        badge.leftArrow = Arrow(badgeBox, "LeftArrow", new Vector2(-360, 55), "<", panel.OnPreviousCharacter);
+        badge.rightArrow = Arrow(badgeBox, "RightArrow", new Vector2(360, 55), ">", panel.OnNextCharacter);
+        panel.nameBadge = badge;
+
+        var grid = OfflineScreenParts.Box("Rows", card, Middle, new Vector2(1400, 620), new Vector2(0, -110));
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.Spacing = new Vector2(24f, 20f);
+        layout.CellSize = new Vector2(660, 180);
+        panel.gridLayout = layout;
+        var floatTemplate = PlusOneTemplate(root);
+        panel.balloonUpgrade = Row(grid, "BalloonsRow", floatTemplate);
+        panel.highTopsUpgrade = Row(grid, "HighTopsRow", floatTemplate);
+        panel.jellyBeanUpgrade = Row(grid, "JellyBeanRow", floatTemplate);
+        panel.magnetUpgrade = Row(grid, "MagnetRow", floatTemplate);
+        panel.toyTruckUpgrade = Row(grid, "ToyTruckRow", floatTemplate);
+
+        var overlay = OfflineScreenParts.Fill("Overlay", root);
+        overlay.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        overlay.gameObject.SetActive(false);
+        panel.overlay = overlay.gameObject;
+        panel.powerupInfoContainer = InfoBox(root);
+        panel.storeInfoContainer = StorePanelBuilder.NotEnoughBox(root);
+        return panel;
+    }
+
+    private static PowerupUpgradeCell Row(Transform grid, string name, Poolable floatTemplate)
+    {
+        var row = (RectTransform)new GameObject(name, grid, typeof(RectTransform)).transform;
+        OfflineScreenParts.Plate(row, Color.White, 40f);
+        var cell = row.gameObject.AddComponent<PowerupUpgradeCell>();
+
+        var iconBox = OfflineScreenParts.Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(85, 0));
+        var icon = iconBox.gameObject.AddComponent<Image>();
+        icon.Color = Color.White;
+        cell.iconImage = icon;
+        var select = iconBox.gameObject.AddComponent<Button>();
+        select.TargetGraphic = icon;
+        select.onClick.AddListener(cell.OnSelect);
+
+        cell.powerupName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", row, new Vector2(0f, 1f), new Vector2(300, 60), new Vector2(320, -40)),
+            "", 40f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+
+        var pips = OfflineScreenParts.Box("Level", row, new Vector2(0f, 0f), new Vector2(300, 40), new Vector2(320, 50));
+        var pipLayout = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
+        pipLayout.Spacing = 6f;
+        pipLayout.ChildControlWidth = pipLayout.ChildControlHeight = false;
+        pipLayout.ChildForceExpandWidth = pipLayout.ChildForceExpandHeight = false;
+        var progress = row.gameObject.AddComponent<ProgressContainer>();
+        progress.container = pips;
+        progress.cellTemplate = PipTemplate(row);
+        cell.progressContainer = progress;
+
+        var buttonBox = OfflineScreenParts.Box("UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(210, 110), new Vector2(-120, 0));
+        var content = buttonBox.gameObject.AddComponent<Image>();
+        content.CornerRadius = 55f;
+        content.Color = cell.normalColour;
+        var upgrade = buttonBox.gameObject.AddComponent<Button>();
+        upgrade.TargetGraphic = content;
+        upgrade.onClick.AddListener(cell.OnUpgrade);
+        cell.upgradeButton = buttonBox.gameObject;
+        cell.upgradeButtonContent = content;
+        cell.upgradeButtonIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(40, 8)), Color.White, 0f);
+        cell.upgradeButtonIcon.PreserveAspect = true;
+        cell.upgradeButtonCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", buttonBox, Middle, new Vector2(150, 100), new Vector2(28, 0)), "", 32f, Color.White);
+
+        var dot = OfflineScreenParts.Box("Notification", buttonBox, new Vector2(1f, 1f), new Vector2(36, 36), new Vector2(-8, -8));
+        OfflineScreenParts.Plate(dot, OfflineScreenParts.Berry, 18f);
+        cell.notificationIcon = dot.gameObject;
+
+        var tick = OfflineScreenParts.Box("Tick", row, new Vector2(1f, 0.5f), new Vector2(100, 100), new Vector2(-120, 0));
+        OfflineScreenParts.Plate(tick, OfflineScreenParts.Leaf, 50f);
+        OfflineScreenParts.Text(OfflineScreenParts.Fill("Mark", tick), "OK", 40f, Color.White);
+        cell.completedTick = tick.gameObject;
+
+        var lockOverlay = OfflineScreenParts.Fill("Lock", row);
+        lockOverlay.gameObject.AddComponent<Image>().Color = new Color(0.25f, 0.2f, 0.2f, 0.55f);
+        lockOverlay.gameObject.AddComponent<Button>().onClick.AddListener(cell.ShowLockInfo);
+        Padlock(lockOverlay, new Vector2(0, 0));
+        cell.lockOverlay = lockOverlay.gameObject;
+        var bubble = OfflineScreenParts.Box("LockInfo", row, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, 30));
+        OfflineScreenParts.Plate(bubble, OfflineScreenParts.Bark, 40f);
+        cell.lockInfoText = OfflineScreenParts.Box("Text", bubble, Middle, new Vector2(540, 70), Vector2.Zero);
+        OfflineScreenParts.Text(cell.lockInfoText, Localization.Get(LockedPowerupTerm), 32f, Color.White);
+        cell.lockInfoBubble = bubble.gameObject;
+        bubble.gameObject.SetActive(false);
+
+        cell.increaseFloatParent = buttonBox;
+        cell.increaseFloatUp = floatTemplate;
+        cell.sparkle = Sparkle(buttonBox);
+        cell.canvasOverrides = new[] { row.gameObject.AddComponent<Canvas>() };
+        return cell;
+    }
+
+    // The template stays switched on under a switched-off holder, so the pips made from it show.
+    private static ProgressCell PipTemplate(Transform row)
+    {
+        var holder = new GameObject("Templates", row, typeof(RectTransform));
+        holder.SetActive(false);
+        var pip = OfflineScreenParts.Box("PipTemplate", holder.transform, Middle, new Vector2(30, 30), Vector2.Zero);
+        OfflineScreenParts.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 15f);
+        var filled = OfflineScreenParts.Fill("Filled", pip);
+        var cell = pip.gameObject.AddComponent<ProgressCell>();
+        cell.iconImage = OfflineScreenParts.Plate(filled, OfflineScreenParts.Sunny, 15f);
+        return cell;
+    }
+
+    private static ParticleSystem Sparkle(Transform parent)
+    {
+        var go = new GameObject("Sparkle", parent, typeof(RectTransform));
+        var sparkle = go.AddComponent<ParticleSystem>();
+        sparkle.ScreenSpace = true;
+        sparkle.playOnAwake = false;
+        sparkle.loop = false;
+        sparkle.duration = 0.4f;
+        sparkle.RateOverTime = 0f;
+        sparkle.BurstCount = 18;
+        sparkle.LifetimeMin = 0.4f;
+        sparkle.LifetimeMax = 0.7f;
+        sparkle.SpeedMin = 150f;
+        sparkle.SpeedMax = 320f;
+        sparkle.StartSize = 18f;
+        sparkle.SizeOverLifeEnd = 0.2f;
+        sparkle.Shape = ParticleSystemShapeType.Sphere;
+        sparkle.ShapeRadius = 20f;
+        sparkle.ColorOverLifeStart = new Color(1f, 0.92f, 0.4f, 1f);
+        sparkle.ColorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
+        return sparkle;
+    }
+
+    private static Poolable PlusOneTemplate(Transform root)
+    {
+        var box = OfflineScreenParts.Box("PlusOne", root, Middle, new Vector2(160, 80), new Vector2(0, 60));
+        var amount = box.gameObject.AddComponent<AmountContainer>();
+        amount.amountText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", box), "+1", 64f, OfflineScreenParts.Leaf);
+        amount.poolingWaitTime = 0.8f;
+        box.gameObject.AddComponent<RiseAndFade>();
+        var poolable = box.gameObject.AddComponent<Poolable>();
+        box.gameObject.SetActive(false);
+        return poolable;
+    }
+
+    private static PowerupInfoContainer InfoBox(Transform root)
+    {
+        var box = OfflineScreenParts.Box("PowerupInfo", root, Middle, new Vector2(900, 560), Vector2.Zero);
+        OfflineScreenParts.Plate(box, Color.White, 60f);
+        var info = box.gameObject.AddComponent<PowerupInfoContainer>();
+        var iconBox = OfflineScreenParts.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(160, 160), new Vector2(0, -110));
+        info.icon = iconBox.gameObject.AddComponent<Image>();
+        info.icon.RaycastTarget = false;
+        info.powerupName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", box, new Vector2(0.5f, 1f), new Vector2(800, 80), new Vector2(0, -240)), "", 56f, OfflineScreenParts.Bark);
+        info.powerupDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, Middle, new Vector2(800, 140), new Vector2(0, -40)), "", 36f, OfflineScreenParts.Bark);
+        info.powerupDescription.WordWrap = true;
+        OfflineScreenParts.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 80), CloseTerm, OfflineScreenParts.Berry)
+            .onClick.AddListener(info.OnClose);
+        box.gameObject.SetActive(false);
+        return info;
+    }
+}

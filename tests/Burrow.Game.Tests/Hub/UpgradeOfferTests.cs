@@ -1,0 +1,133 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Hub;
+
+/// <summary>The results' upgrade offer and the one-time upgrade prompt, on the wallet and the data registry.</summary>
+public sealed class UpgradeOfferTests : IDisposable
+{
+    private readonly EngineHost host = new() { RethrowExceptions = true, InputSource = new ScriptedInput() };
+    private readonly CharacterInfo tobin;
+    private readonly UpgradePowerupContainer offer;
+    private int storeShown;
+
+    private sealed class ScriptedAds : IAdPlacementService
+    {
+        public void ShowAD(Ads.AdTypes type, Ads.RewardAdTypes rewardAdType, Ads.InterstitialAdTypes interstitialAdType, Action? onCompletion, Action? onFail)
+            => onCompletion?.Invoke();
+    }
+
+    public UpgradeOfferTests()
+    {
+        PlayerPrefs.DeleteAll();
+        PersistentManager.Initialize();
+        DataManager.Initialize();
+        new GameObject("EconomyManager").AddComponent<EconomyManager>().Configure(EconomyTables.Load());
+        new GameObject("PowerupManager").AddComponent<PowerupManager>();
+        tobin = CharacterManager.GetCharacter(CharacterManager.TobinHopperIdentifier)!;
+        CharacterManager.CurrentCharacter = tobin;
+        var go = new GameObject("UpgradePowerupContainer");
+        offer = go.AddComponent<UpgradePowerupContainer>();
+        offer.upgradeAd = go.AddComponent<AdPlacement>();
+        offer.currencyAmount = new GameObject("Amount", go.transform, typeof(RectTransform)).AddComponent<Label>();
+        offer.showStore = () => storeShown++;
+        host.Step(1f / 60f);
+    }
+
+    public void Dispose() => Time.timeScale = 1f;
+
+    private PowerupDetails Details(string id) => tobin.GetPowerupDetails()!.Find(d => d.powerupId == id);
+
+    private void SetLevel(string id, int level)
+    {
+        var list = tobin.GetPowerupDetails()!;
+        int i = list.FindIndex(d => d.powerupId == id);
+        var d = list[i];
+        d.progress = level;
+        list[i] = d;
+    }
+
+    [Fact]
+    public void A_video_step_offers_the_video_and_its_completion_raises_the_level_then_the_offer_slides_away()
+    {
+        AdPlacement.Service = new ScriptedAds();
+        SetLevel(CharacterPowerupManager.MagnetIdentifier, 3);
+        offer.ConfigureContainer(Details(CharacterPowerupManager.MagnetIdentifier), UpgradePowerupContainer.SlideState.Open);
+        Assert.Equal(Localization.Get(UpgradePowerupContainer.WatchAdTerm), offer.currencyAmount!.Text);
+        offer.OnUpdate();
+        Assert.Equal(4, Details(CharacterPowerupManager.MagnetIdentifier).progress);
+        Assert.True(offer.gameObject.ActiveSelf);
+        host.StepSeconds(1.1f, 1f / 60f);
+        Assert.Equal(UpgradePowerupContainer.SlideState.Close, offer.slideState);
+        host.StepSeconds(1.1f, 1f / 60f);
+        Assert.False(offer.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_currency_path_pays_once_and_a_short_wallet_opens_the_store_and_keeps_the_offer()
+    {
+        var wallet = PersistentManager.Instance!;
+        wallet.TotalTomatoes.Value = 20;
+        offer.ConfigureContainer(Details(CharacterPowerupManager.HighTopsIdentifier), UpgradePowerupContainer.SlideState.Open);
+        Assert.Equal($"{50:N0}", offer.currencyAmount!.Text);
+        offer.OnUpdate();
+        Assert.Equal(1, storeShown);
+        Assert.Equal(1, Details(CharacterPowerupManager.HighTopsIdentifier).progress);
+
+        wallet.TotalTomatoes.Value = 120;
+        offer.OnUpdate();
+        offer.OnUpdate(); // the second press before it slides away pays nothing more
+        Assert.Equal(70, wallet.TotalTomatoes.Value);
+        Assert.Equal(2, Details(CharacterPowerupManager.HighTopsIdentifier).progress);
+    }
+
+    [Fact]
+    public void Closing_instantly_hides_the_offer_in_the_same_frame_and_clears_the_flag()
+    {
+        offer.ConfigureContainer(Details(CharacterPowerupManager.HighTopsIdentifier), UpgradePowerupContainer.SlideState.Open);
+        offer.IsInstantClose = true;
+        offer.OnClose();
+        Assert.False(offer.gameObject.ActiveSelf);
+        Assert.False(offer.IsInstantClose);
+    }
+
+    [Theory]
+    [InlineData(false, true, true, 3, true)]
+    [InlineData(true, true, true, 3, false)]   // shown before
+    [InlineData(false, false, true, 3, false)] // a tutorial group still open
+    [InlineData(false, true, false, 3, false)] // the highlights not shown yet
+    [InlineData(false, true, true, 2, false)]  // not enough runs
+    public void The_prompt_is_news_only_once_after_the_tutorials_the_highlights_and_three_runs(
+        bool shown, bool tutorialsDone, bool highlights, int runs, bool available)
+    {
+        PlayerPrefs.SetInt(GameManager.RateRunCountKey, runs);
+        var run = new GameObject("GameManager").AddComponent<GameManager>();
+        var tutorial = (OfflineTutorial)ScreenServices.Tutorial;
+        tutorial.SetIncomplete(FTUManager.GroupTriggers.PvP, !tutorialsDone);
+        if (highlights) PlayerPrefs.SetInt(PowerupUpgradePromptNews.HasShownFTUHighlightsKey, 1);
+        PersistentManager.Instance!.PowerupUpdatePromptShown.Value = shown;
+        var prompt = new PowerupUpgradePromptNews();
+        Assert.Equal(available, prompt.IsNewsAvailable());
+        Assert.Equal(PowerupUpgradePromptNews.NewsPriority.Medium, prompt.GetPriority());
+        if (!available) return;
+        prompt.ShowNews();
+        Assert.False(prompt.IsNewsAvailable());
+        Assert.Equal(1, PlayerPrefs.GetInt("PowerupUpdatePromptShown", 0));
+        Assert.NotNull(run);
+    }
+
+    [Fact]
+    public void A_new_player_has_the_prompt_flag_set_at_registration_and_a_legacy_player_gets_one_item()
+    {
+        var queued = new List<PowerupUpgradePromptNews>();
+        var tutorial = (OfflineTutorial)ScreenServices.Tutorial;
+        tutorial.SetIncomplete(FTUManager.GroupTriggers.Upgrade);
+        PowerupUpgradePromptNews.Register(queued.Add);
+        Assert.Empty(queued);
+        Assert.True(PersistentManager.Instance!.PowerupUpdatePromptShown.Value);
+
+        PersistentManager.Instance.PowerupUpdatePromptShown.Value = false;
+        tutorial.SetIncomplete(FTUManager.GroupTriggers.Upgrade, false);
+        PowerupUpgradePromptNews.Register(queued.Add);
+        Assert.Single(queued);
+    }
+}
