@@ -23,12 +23,15 @@ public sealed class FrameTimer
         _bytesAtWarm = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void Time(Action step)
+    /// <summary>Times one step; gives its time in microseconds.</summary>
+    public double Time(Action step)
     {
         long t0 = Stopwatch.GetTimestamp();
         step();
-        _micros.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+        double micros = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        _micros.Add(micros);
         _measured++;
+        return micros;
     }
 
     public void Fill(BenchResult r, double simulatedSeconds)

@@ -3,18 +3,22 @@ using System.Globalization;
 
 namespace Burrow.Bench;
 
-/// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent clients against the local server; prints one JSON line.</summary>
+/// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent clients against the local server; prints one JSON line.
+/// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "engine";
-        float seconds = 60f;
+        float seconds = 60f, saveEvery = 0f;
         int clients = 16;
+        string? dataDir = null;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            if (args[i] == "--clients") clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--clients") clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--save-every") saveEvery = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--data-dir") dataDir = args[i + 1];
         }
         switch (mode)
         {
@@ -22,7 +26,7 @@ public static class Program
                 Console.WriteLine(EngineBench.Run(seconds).ToJson());
                 return 0;
             case "run":
-                var run = RunBench.Run(seconds);
+                var run = RunBench.Run(seconds, saveEvery, dataDir);
                 Console.WriteLine(run.ToJson());
                 return run.Frames > 0 ? 0 : 3;
             case "backend":

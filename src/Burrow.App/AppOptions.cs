@@ -39,12 +39,14 @@ internal sealed class AppOptions
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, a, out var file, out error)) return null;
+                    if ((error = CheckScreenshot(file)) != null) return null;
                     o.ScreenshotPath = file;
                     break;
                 case "--developer":
                     break; // read by the game's logger
                 case "--data-dir":
                     if (!TryValue(args, ref i, a, out var dir, out error)) return null;
+                    if ((error = CheckDataDirectory(dir)) != null) return null;
                     o.DataDirectory = dir;
                     break;
                 default:
@@ -53,6 +55,36 @@ internal sealed class AppOptions
             }
         }
         return o;
+    }
+
+    // A missing folder is made (saves go there), but a path that cannot be one is refused now, not at the first save.
+    private static string? CheckDataDirectory(string dir)
+    {
+        if (string.IsNullOrWhiteSpace(dir)) return "--data-dir needs a folder, not an empty text";
+        string full;
+        try { full = Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir \"{dir}\" is not a usable path: {e.Message}";
+        }
+        if (File.Exists(full)) return $"--data-dir \"{dir}\" is a file, not a folder";
+        return null;
+    }
+
+    // The picture goes into a folder that is already there; a typo in the folder should not make new ones.
+    private static string? CheckScreenshot(string file)
+    {
+        if (string.IsNullOrWhiteSpace(file)) return "--screenshot needs a file name, not an empty text";
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot \"{file}\" is not a usable path: {e.Message}";
+        }
+        if (Directory.Exists(full)) return $"--screenshot \"{file}\" is a folder; give a file name";
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) return $"--screenshot: the folder \"{folder}\" does not exist";
+        return null;
     }
 
     private static bool TryValue(string[] args, ref int i, string option, out string value, out string? error)

@@ -8,6 +8,10 @@ public static class Program
 {
     private const int DefaultScreenshotFrame = 60;
 
+    /// <summary>Exit codes: 0 done, 1 the screenshot was not saved, 2 bad command line or no display,
+    /// 3 no window, 4 the game could not go on (its data or a scene failed; the error screen said why).</summary>
+    public const int FatalExitCode = 4;
+
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -26,6 +30,7 @@ public static class Program
 
         Log.WriteToConsole = true;
         Burrow.Game.Foundation.TWLog.ConfigureDeveloperFlag(args);
+        using var signals = new QuitSignals();
         RaylibWindow window;
         try { window = RaylibWindow.Open(); }
         catch (InvalidOperationException e)
@@ -38,17 +43,21 @@ public static class Program
         var audio = RaylibAudio.CreateOrSilent();
         var host = new EngineHost(renderer, audio, new RaylibInputSource());
         if (options.DataDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.DataDirectory);
+        // A save's flushes and folder sync take milliseconds on a real disk: never inside a frame.
+        PlayerPrefs.WriteInBackground = true;
 
         if (!Burrow.Game.Scenes.GameBoot.Start(host)) DemoScene.Build();
 
         int screenshotFrame = options.ScreenshotPath == null ? -1 : (options.Frames ?? DefaultScreenshotFrame);
-        var stats = new FrameStats(options.Frames ?? 4096);
+        var stats = new FrameStats();
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         // The track fills its pool during the first seconds; count allocations over the second half of the run.
         int warmUpFrames = Math.Max(30, (options.Frames ?? 60) / 2);
         long allocatedAtWarmUp = 0;
-        while (!host.IsQuitting && !Application.QuitRequested)
+        // Every way out (the window's close button, the quit prompt, a signal) leaves this loop and quits the
+        // host below, which saves.
+        while (!host.IsQuitting && !Application.QuitRequested && signals.Received == null && Application.fatalError == null)
         {
             window.Update(host);
             if (host.IsQuitting) break;
@@ -62,20 +71,36 @@ public static class Program
             if (options.Frames is int n && frame >= n) break;
         }
 
-        if (options.Frames != null)
+        int exitCode = 0;
+        string? screenshot = renderer.LastScreenshot;
+        if (Application.fatalError is string fatal)
+        {
+            // The log has the reason already; the screen says it to whoever is playing.
+            if (RaylibErrorScreen.Show(fatal, options.Frames != null, options.ScreenshotPath, () => signals.Received != null))
+                screenshot = options.ScreenshotPath;
+            exitCode = FatalExitCode;
+        }
+        else if (options.Frames != null)
         {
             Console.WriteLine(stats.Summary());
             if (frame > warmUpFrames)
                 Console.WriteLine($"allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (frame - warmUpFrames)} bytes per frame after {warmUpFrames} frames");
         }
-        int exitCode = 0;
         if (options.ScreenshotPath != null)
         {
-            if (renderer.LastScreenshot != null) Console.WriteLine("screenshot saved to " + renderer.LastScreenshot);
-            else { Console.Error.WriteLine("Burrow Runner: no screenshot was saved to " + options.ScreenshotPath); exitCode = 1; }
+            if (screenshot != null) Console.WriteLine("screenshot saved to " + screenshot);
+            else
+            {
+                Console.Error.WriteLine("Burrow Runner: no screenshot was saved to " + options.ScreenshotPath);
+                if (exitCode == 0) exitCode = 1;
+            }
         }
 
         host.Quit();
+        if (signals.Received != null)
+            Log.Info(PlayerPrefs.HasUnsavedChanges
+                ? $"Burrow Runner: quit on {signals.Received}; progress could not be saved ({PlayerPrefs.SaveProblem})"
+                : $"Burrow Runner: quit on {signals.Received}; progress saved");
         renderer.Unload();
         RaylibAudio.Close();
         window.Close();

@@ -228,8 +228,6 @@ public sealed class RaylibRenderer : IRenderer
     private void SaveScreenshot(string path)
     {
         _screenshotPath = null;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, path);

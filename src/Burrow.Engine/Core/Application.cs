@@ -19,11 +19,22 @@ public static class Application
     /// <summary>The content/ folder that resources are loaded from.</summary>
     public static string contentPath { get; set; } = DefaultContentPath();
 
+    /// <summary>Why the game cannot go on, or null: data it cannot do without was unusable, or a scene could
+    /// not be built. The app stops stepping and shows it; the first report wins, as later ones follow from it.</summary>
+    public static string? fatalError { get; private set; }
+
     public static event Action<bool>? focusChanged;
     public static event Action? quitting;
 
     /// <summary>Asks the host to stop after this frame; OnApplicationQuit runs first.</summary>
     public static void Quit() => QuitRequested = true;
+
+    /// <summary>Logs the message as an error and makes it the reason the game stops (unless one came first).</summary>
+    public static void ReportFatalError(string message)
+    {
+        Log.Error(message);
+        fatalError ??= message;
+    }
 
     internal static void RaiseFocus(bool focus) => focusChanged?.Invoke(focus);
     internal static void RaiseQuitting() => quitting?.Invoke();
@@ -31,7 +42,7 @@ public static class Application
     internal static void Reset()
     {
         isFocused = true; isPaused = false; QuitRequested = false; targetFrameRate = 60;
-        focusChanged = null; quitting = null;
+        focusChanged = null; quitting = null; fatalError = null;
     }
 
     private static string DefaultDataPath()

@@ -26,6 +26,10 @@ public static class Log
 
     public static IReadOnlyList<LogEntry> Entries => Recent;
 
+    /// <summary>Error lines so far; with <see cref="LastError"/> a caller can tell what a load it made reported.</summary>
+    public static int ErrorCount { get; private set; }
+    public static string? LastError { get; private set; }
+
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
     public static void Error(string message) => Write(LogLevel.Error, message, null);
@@ -34,13 +38,36 @@ public static class Log
     public static void Write(LogLevel level, string message, string? stackTrace)
     {
         var entry = new LogEntry(level, message, stackTrace);
+        if (level == LogLevel.Error) { ErrorCount++; LastError = message; }
         if (Recent.Count >= RecentLimit) Recent.RemoveAt(0);
         Recent.Add(entry);
-        if (WriteToConsole) Console.Error.WriteLine($"[{level}] {message}");
+        if (WriteToConsole)
+        {
+            Console.Error.WriteLine($"[{level}] {message}");
+            // One line per entry; a developer run adds where it came from.
+            if (IsEditor && !string.IsNullOrEmpty(stackTrace))
+            {
+                if (stackTrace.EndsWith('\n')) Console.Error.Write(stackTrace);
+                else Console.Error.WriteLine(stackTrace);
+            }
+        }
         MessageLogged?.Invoke(entry);
     }
 
     public static void ClearEntries() => Recent.Clear();
+
+    /// <summary>The first error logged since <see cref="ErrorCount"/> was <paramref name="mark"/> (the cause,
+    /// where later lines are its consequences); null when there was none.</summary>
+    public static string? FirstErrorSince(int mark)
+    {
+        int wanted = ErrorCount - mark;
+        if (wanted <= 0) return null;
+        string? first = LastError;
+        int seen = 0;
+        for (int i = Recent.Count - 1; i >= 0 && seen < wanted; i--)
+            if (Recent[i].Level == LogLevel.Error) { first = Recent[i].Message; seen++; }
+        return first;
+    }
 
     /// <summary>The calling frames, innermost first, skipping <paramref name="skipFrames"/> frames above the caller.</summary>
     public static List<CallSite> CaptureCallStack(int skipFrames = 0)

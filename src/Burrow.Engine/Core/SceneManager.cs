@@ -147,7 +147,12 @@ public static class SceneManager
         _active = scene;
         _building = scene;
         try { builder(scene); }
-        catch (Exception e) { Log.Exception(e); }
+        catch (Exception e)
+        {
+            // Whatever the builder placed before it failed is not a scene to play in.
+            Log.Exception(e);
+            Application.ReportFatalError($"scene \"{name}\" could not be built: {e.GetType().Name}: {e.Message}");
+        }
         finally { _building = null; }
         if (mode == LoadSceneMode.Additive && previous != null && previous.IsLoaded) _active = previous;
         sceneLoaded?.Invoke(scene, mode);

@@ -171,13 +171,13 @@ public static class Localization
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"Localization: {file} has no \"terms\" object");
+                Log.Error($"Localization: {file}: \"terms\" is missing or not an object");
                 return null;
             }
             var table = new Table
             {
-                Code = Text(root, "code") ?? code,
-                Name = Text(root, "language") ?? code,
+                Code = Text(file, root, "code") ?? code,
+                Name = Text(file, root, "language") ?? code,
                 Terms = new Dictionary<string, string>(StringComparer.Ordinal),
             };
             foreach (var p in terms.EnumerateObject())
@@ -199,6 +199,11 @@ public static class Localization
         return null;
     }
 
-    private static string? Text(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s ? s : null;
+    private static string? Text(string file, JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString() is { Length: > 0 } s ? s : null;
+        Log.Error($"Localization: {file}: \"{name}\" is not a text; the file name stands in");
+        return null;
+    }
 }

@@ -10,8 +10,11 @@ internal struct ParticleRandom
     public static ParticleRandom Create()
     {
         _seeds = _seeds * 1664525u + 1013904223u;
-        return new ParticleRandom { _state = _seeds | 1u };
+        return new ParticleRandom { _state = _seeds | 1u, Seed = _seeds | 1u };
     }
+
+    /// <summary>The state the generator started from.</summary>
+    public uint Seed { get; private set; }
 
     /// <summary>0 to 1.</summary>
     public float Value()

@@ -55,6 +55,14 @@ public class ParticleSystem : Behaviour
 
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> LiveParticles => _out.AsSpan(0, _count);
+    /// <summary>The live particles' positions in the simulation space, and their velocities, which effects that
+    /// steer particles (turbulence) may change.</summary>
+    public ReadOnlySpan<Vector3> LivePositions => _pos.AsSpan(0, _count);
+    public Span<Vector3> LiveVelocities => _vel.AsSpan(0, _count);
+    /// <summary>How far through its life the live particle at <paramref name="index"/> is, 0 to 1.</summary>
+    public float AgeFraction(int index) => _life[index] > 0f ? MathF.Min(1f, _age[index] / _life[index]) : 1f;
+    /// <summary>The seed this system's own generator started from.</summary>
+    public uint randomSeed => _rng.Seed;
     public bool isPlaying => _state == State.Playing;
     public bool isPaused => _state == State.Paused;
     public bool isStopped => _state == State.Stopped;

@@ -8,13 +8,19 @@ namespace Burrow.Engine;
 /// <see cref="Application.persistentDataPath"/> unless <see cref="UsePath"/> says otherwise. Read on first
 /// use; setters only mark it changed, <see cref="Save"/> (and quitting) writes it. A write goes to a temp
 /// file beside it, reaches the disk, then is renamed over the old one, so a crash mid-write leaves the last
-/// good file. The file is the player's alone (0600). A file that cannot be read or parsed is logged and moved aside.
-/// A key holds one type: reading it as another gives the default.
+/// good file, and the folder is synced after the rename so the rename itself survives a power cut. The file is
+/// the player's alone (0600). A file that cannot be read, cannot be parsed or is larger than any real save is
+/// logged and moved aside; an entry that is not an int, float or string is dropped and logged, with a copy of
+/// the file as it was kept beside it. A key holds one type: reading it as another gives the default.
+/// A save that fails is logged once per reason (<see cref="SaveProblem"/> says why) and tried again quietly
+/// on the next save.
 /// </summary>
 public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
     private const string TempSuffix = ".tmp";
+    /// <summary>A real save is a few kilobytes; anything this big is not ours and is not read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     private enum Kind : byte { Int, Float, String }
 
@@ -33,9 +39,25 @@ public static class PlayerPrefs
     private static string? _path;
     private static bool _loaded;
     private static bool _dirty;
+    private static string? _saveProblem;
+
+    /// <summary>Why the last save failed, or null once a save has gone through.</summary>
+    public static string? SaveProblem => _saveProblem;
+
+    /// <summary>Raised when saves start failing for a reason (once per reason, not on every retry).</summary>
+    public static event Action<string>? SaveFailed;
 
     /// <summary>Tests stand in for a crash between the flushed temp file and the rename.</summary>
-    internal static Action<string>? BeforeReplace;
+    internal static Action<string>? BeforeReplace { get => SaveWriter.BeforeReplace; set => SaveWriter.BeforeReplace = value; }
+
+    /// <summary>Saves are written on another thread (the app and the benchmark turn this on; tests read the
+    /// file right after saving and leave it off). Not reset with the host: it is how this process runs.</summary>
+    public static bool WriteInBackground { get; set; }
+
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<(string Path, string? Problem, int Generation)> Results = new();
+    private static readonly Action ApplyResultsAction = ApplyResults;
+    private static int _generation;
+    private static bool _syncReported;
 
     /// <summary>The file the store reads and writes.</summary>
     public static string FilePath => _path ?? Path.Combine(Application.persistentDataPath, FileName);
@@ -48,6 +70,7 @@ public static class PlayerPrefs
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         Save();
+        WaitForWrites();
         _path = Path.GetFullPath(filePath);
         Values.Clear();
         _loaded = false;
@@ -90,51 +113,112 @@ public static class PlayerPrefs
         Values.Clear();
     }
 
-    /// <summary>Writes the changes to disk. A failure is logged and the changes stay pending for the next try.</summary>
+    /// <summary>Writes the changes to disk. A failure is logged (once per reason) and the changes stay pending
+    /// for the next try. With <see cref="WriteInBackground"/> the values are taken now and written on another
+    /// thread, so the frame that saves does not wait for the disk.</summary>
     public static void Save()
     {
         if (!_dirty) return;
         var path = FilePath;
-        var temp = path + TempSuffix;
+        byte[] bytes = Snapshot();
+        if (WriteInBackground)
+        {
+            _dirty = false;
+            SaveWriter.Enqueue(path, bytes, _generation, OnWritten);
+            return;
+        }
+        string? problem = SaveWriter.Write(path, bytes);
+        _dirty = false;
+        Written(path, problem);
+    }
+
+    /// <summary>Waits for background writes to reach the disk and takes in their results.</summary>
+    public static void WaitForWrites()
+    {
+        SaveWriter.WaitForIdle();
+        ApplyResults();
+    }
+
+    // On the writer's thread: the result waits for the game thread.
+    private static void OnWritten(string path, string? problem, int generation)
+    {
+        Results.Enqueue((path, problem, generation));
+        MainThread.Post(ApplyResultsAction);
+    }
+
+    private static void ApplyResults()
+    {
+        while (Results.TryDequeue(out var r))
+            if (r.Generation == _generation) Written(r.Path, r.Problem);
+    }
+
+    private static void Written(string path, string? problem)
+    {
+        if (DirectorySync.Unavailable is { } why && !_syncReported)
+        {
+            _syncReported = true;
+            Log.Warning("PlayerPrefs: folders cannot be synced on this system (" + why + "); saves still go through");
+        }
+        if (problem != null)
+        {
+            // What failed to reach the disk is still only in memory: the next save tries again.
+            _dirty = true;
+            Failed(path, problem);
+            return;
+        }
+        if (_saveProblem != null) Log.Info($"PlayerPrefs: saving to {path} works again");
+        _saveProblem = null;
+    }
+
+    /// <summary>Looks at the data folder before anything needs saving: creates it, and writes and removes a
+    /// probe file. Null when saving can work, else why not (also logged and raised as <see cref="SaveFailed"/>).</summary>
+    public static string? CheckDataFolder()
+    {
+        var path = FilePath;
+        var probe = path + TempSuffix;
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
-            {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-            // A leftover from a crashed write (or anything else in the way) goes; the new temp file is
-            // created fresh so it gets our permissions.
-            File.Delete(temp);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
-            {
-                Write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
-            _dirty = false;
+            SaveWriter.EnsureFolder(path);
+            if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"PlayerPrefs: could not save {path}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* the next save clears it */ }
+            Failed(path, e.Message);
+            return _saveProblem;
         }
+    }
+
+    private static void Failed(string path, string reason)
+    {
+        // A full disk fails every save the same way: say it once, keep trying quietly.
+        if (_saveProblem == reason) return;
+        _saveProblem = reason;
+        Log.Error($"PlayerPrefs: could not save {path}: {reason}");
+        SaveFailed?.Invoke(reason);
     }
 
     internal static void Reset()
     {
+        // A write still running belongs to the last host; it finishes, and its result is not this host's.
+        SaveWriter.WaitForIdle();
+        _generation++;
         Values.Clear();
         _path = null;
         _loaded = false;
         _dirty = false;
-        BeforeReplace = null;
+        _saveProblem = null;
+        SaveFailed = null;
+        SaveWriter.BeforeReplace = null;
     }
 
-    internal static void FlushOnQuit() => Save();
+    internal static void FlushOnQuit()
+    {
+        Save();
+        WaitForWrites();
+    }
 
     private static bool TryGet(string key, Kind kind, out Entry entry)
     {
@@ -157,24 +241,53 @@ public static class PlayerPrefs
         _loaded = true;
         Values.Clear();
         var path = FilePath;
+        if (Directory.Exists(path))
+        {
+            MoveAside(path, "it is a folder, not a file");
+            return;
+        }
         if (!File.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                MoveAside(path, $"{length} bytes, more than the {MaxFileBytes} a save can be");
+                return;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept rather than overwritten by the next save.
             MoveAside(path, "unreadable: " + e.Message);
             return;
         }
-        try { Read(bytes); }
+        int dropped;
+        try { dropped = Read(bytes); }
         catch (JsonException e)
         {
             Values.Clear();
             MoveAside(path, e.Message);
+            return;
+        }
+        if (dropped > 0)
+        {
+            // The next save writes the file without them; the original stays beside it.
+            _dirty = true;
+            CopyAside(path, dropped + (dropped == 1 ? " entry" : " entries") + " dropped");
         }
     }
 
     // The file: {"HighScore":{"int":120},"Volume":{"float":0.5},"PlayerName":{"string":"Bo"}}
+    private static byte[] Snapshot()
+    {
+        var stream = new MemoryStream();
+        Write(stream);
+        return stream.ToArray();
+    }
+
     private static void Write(Stream stream)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -196,39 +309,78 @@ public static class PlayerPrefs
         w.WriteEndObject();
     }
 
-    private static void Read(byte[] bytes)
+    /// <summary>Reads the entries; gives how many were dropped as unusable.</summary>
+    private static int Read(byte[] bytes)
     {
         using var doc = JsonDocument.Parse(bytes);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        int dropped = 0;
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             if (TryReadEntry(p.Value, out var entry)) Values[p.Name] = entry;
-            else Log.Error($"PlayerPrefs: key \"{p.Name}\" in {FilePath} is not an int, float or string; dropped");
+            else
+            {
+                dropped++;
+                Log.Error($"PlayerPrefs: key \"{p.Name}\" in {FilePath} is not an int, float or string; dropped");
+            }
         }
+        return dropped;
     }
 
+    // One of "int", "float" or "string", holding a value of that type and range.
     private static bool TryReadEntry(JsonElement v, out Entry entry)
     {
         entry = default;
         if (v.ValueKind != JsonValueKind.Object) return false;
-        if (v.TryGetProperty("int", out var i)) { if (!i.TryGetInt32(out var n)) return false; entry = new Entry(n); return true; }
+        if (v.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out var n)) return false;
+            entry = new Entry(n);
+            return true;
+        }
         if (v.TryGetProperty("float", out var f))
         {
-            if (f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out var x)) { entry = new Entry(x); return true; }
-            if (f.ValueKind == JsonValueKind.String && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out x)) { entry = new Entry(x); return true; }
-            return false;
+            float x;
+            if (f.ValueKind == JsonValueKind.Number) { if (!f.TryGetSingle(out x) || !float.IsFinite(x)) return false; }
+            // NaN and the infinities are written as text.
+            else if (f.ValueKind != JsonValueKind.String || !float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out x)) return false;
+            entry = new Entry(x);
+            return true;
         }
         if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) { entry = new Entry(s.GetString()!); return true; }
         return false;
     }
 
-    private static void MoveAside(string path, string reason)
+    private static string AsideName(string path)
     {
         var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 1; File.Exists(aside); n++) aside = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    private static void CopyAside(string path, string reason)
+    {
+        var aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            File.Copy(path, aside);
+            Log.Error($"PlayerPrefs: {path} had entries that could not be used ({reason}); kept the original as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the next save would destroy the only original.
+            _dirty = false;
+            Log.Error($"PlayerPrefs: {path} had entries that could not be used ({reason}) and could not be copied aside ({e.Message}); it is left as it is until something changes");
+        }
+    }
+
+    private static void MoveAside(string path, string reason)
+    {
+        var aside = AsideName(path);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             Log.Error($"PlayerPrefs: {path} could not be used ({reason}); moved it to {aside} and started empty");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

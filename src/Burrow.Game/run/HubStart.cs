@@ -13,6 +13,7 @@ public sealed class HubStart : Behaviour
 
     private bool confirmed;
     private bool endScreenWasUp;
+    private readonly List<RaycastResult> uiHits = new();
 
     /// <summary>The hub is up and waiting for the press that starts a run.</summary>
     public bool IsWaitingForPlayer { get; private set; }
@@ -32,14 +33,26 @@ public sealed class HubStart : Behaviour
             return;
         }
         IsWaitingForPlayer = !confirmed && !endScreenUp;
-        if (confirmed || blocked) return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0)
+        if (confirmed || blocked || IsPanelOpen()) return;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || (Input.GetMouseButtonDown(0) && !IsPointerOnButton())
             || Input.GetButtonDown(GamepadButton.A))
         {
             confirmed = true;
             IsWaitingForPlayer = false;
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ConfirmCharacterSelect);
         }
+    }
+
+    // A store or reward reveal over the hub takes the presses; so does a counter the click lands on.
+    private static bool IsPanelOpen() => Singleton<PanelManager>.Instance?.GetActivePanel() != null;
+
+    private bool IsPointerOnButton()
+    {
+        var events = EventSystem.current;
+        if (events == null) return false;
+        uiHits.Clear();
+        events.RaycastAll(Input.mousePosition, uiHits);
+        return uiHits.Count > 0;
     }
 
     // The runner is switched off at the hub; the figure stands in its place until the run switches it on.

@@ -19,4 +19,10 @@ public interface IRunData
 
     /// <summary>Counts one finished round for the wallet and one for the character's save.</summary>
     void CountRound(IRunCharacter character);
+
+    /// <summary>The tomatoes one continue after a crash costs.</summary>
+    int ContinuePrice { get; }
+
+    /// <summary>Pays the continue price; false, with the store opened, when the wallet is short.</summary>
+    bool TryPayForContinue();
 }

@@ -18,19 +18,31 @@ public static class GameBoot
     public static bool Start(EngineHost host)
     {
         TWPlayerPrefs.Init();
+        // A data folder that cannot take a save is found now and the player told once.
+        SaveProblemNotice.Install();
         TWAudioManager.Init();
         // The wallet reads its balances from the store and the registry reads the characters' saves,
         // so both come up before the first scene asks for them.
         PersistentManager.Initialize();
         DataManager.Initialize();
         InstallServices();
+        // The wallet's news item: the rate prompt, asked last at the hub.
+        NewsManager.AddNewsItems(new GameRateNews());
 
         LoadingSceneBuilder.Register();
-        SceneManager.Register(MainScene, MainSceneBuilder.Build);
+        SceneManager.Register(MainScene, BuildMain);
         // The first switch goes through the loading scene too: splash art while "Main" loads, then the
         // scene's pool warmer fills the pool.
         SceneManager.LoadScene(LoadingScene.SceneName);
         return true;
+    }
+
+    // The hub's shared screens come with the scene: the real tutorial manager takes the tutorial slot there.
+    private static void BuildMain(Scene scene)
+    {
+        MainSceneBuilder.Build(scene);
+        ScreensSceneSetup.Build();
+        GameRateNews.Init();
     }
 
     /// <summary>Every service slot gets its implementation here, real where the game has one and the offline
@@ -59,13 +71,15 @@ public static class GameBoot
         RunServices.Screens = new OfflineRunScreens();
         RunServices.Race = new OfflineRunRace();
         PanelManager.RunState = GameManagerRunState.Current;
+        ProgressionServices.Storms = new SceneParticleStorms();
 
         // Missions and screens.
         MissionServices.QuestsManager = new OfflineQuests();
         MissionServices.ObjectivesManager = new OfflineObjectives();
         MissionServices.PVPManager = new OfflineRaces();
         MissionServices.Screens = new OfflineMissionScreens();
-        ScreenServices.Tutorial = new OfflineTutorial();
+        // ScreenServices.Tutorial: the real FTUManager, installed when the "Main" scene builds it.
+        NewsManager.IsSceneLoading = static () => LoadingScene.IsLoading;
         ScreenServices.InGamePanel = new OfflineInGamePanel();
         ScreenServices.EndGamePanel = new OfflineEndGamePanel();
         ScreenServices.PausePanel = new OfflinePausePanel();

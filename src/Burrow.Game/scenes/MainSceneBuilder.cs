@@ -16,7 +16,15 @@ public static class MainSceneBuilder
     {
         var templates = TrackItemTemplates.Build(out _);
         CollectableTemplates.GivePickups(new GameObject("PowerupManager").AddComponent<PowerupManager>(), templates);
+        int errors = Log.ErrorCount;
         var world = WorldZoneLoader.Load(WorldPath, name => templates.GetValueOrDefault(name));
+        if (world == null || !HasPlayableZone(world))
+        {
+            // A run on this would start on an empty sky: say which file and field, and go no further.
+            string why = Log.FirstErrorSince(errors) ?? WorldPath + ".json has no zone with a segment to run on";
+            Application.ReportFatalError("The world cannot be used: " + why);
+            return;
+        }
 
         var generator = new GameObject("SegmentManager").AddComponent<SegmentManager>();
         generator.currentWorld = world;
@@ -26,8 +34,7 @@ public static class MainSceneBuilder
         generator.spaceAfterTutorial = 30f;
         generator.rewindSpeed = 10f;
         generator.startingArea = BuildStartingArea();
-        if (world != null)
-            new GameObject("ObjectPoolWarmer").AddComponent<ObjectPoolWarmer>().levelObjectsToWarm =
+        new GameObject("ObjectPoolWarmer").AddComponent<ObjectPoolWarmer>().levelObjectsToWarm =
                 PoolWarmupCounts.For(world, generator.spawnDistance, generator.despawnDistance);
 
         // Distance fog hides the spawn horizon.
@@ -40,6 +47,15 @@ public static class MainSceneBuilder
         // The daily missions and the run's objective live with the scene; they read the run manager's level.
         new GameObject("QuestsManager").AddComponent<QuestsManager>();
         new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
+    }
+
+    private static bool HasPlayableZone(StandardWorldZone world)
+    {
+        foreach (var zone in world.zones)
+            if (zone != null)
+                foreach (var segment in zone.segments)
+                    if (segment != null) return true;
+        return false;
     }
 
     /// <summary>The burrow the run starts from: 50 units of garden road with the hub's burrow mound beside it, in its garden.</summary>

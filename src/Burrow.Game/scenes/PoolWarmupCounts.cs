@@ -56,10 +56,11 @@ public static class PoolWarmupCounts
         if (world.TutorialBossZone != null) yield return world.TutorialBossZone;
     }
 
+    // A segment without length is never placed (and would make every segment "alive" at once).
     private static void AddAll<T>(List<LevelSegment> into, T?[] from) where T : LevelSegment
     {
         foreach (var s in from)
-            if (s != null && !into.Contains(s)) into.Add(s);
+            if (s != null && s.segmentLength > 0f && !into.Contains(s)) into.Add(s);
     }
 
     /// <summary>The item itself and, for a row or a spot, the most it can lay at once.</summary>

@@ -37,6 +37,7 @@ public static class RunSceneSetup
     {
         OfflineInGameDisplay.Build(run);
         OfflineHomeOverlay.Build(hub);
+        EconomySceneSetup.Build(hub);
         var endScreen = OfflineEndGameScreen.Build(run);
         if (ScreenServices.EndGamePanel is OfflineEndGamePanel or OfflineEndOfRun) ScreenServices.EndGamePanel = new OfflineEndOfRun(endScreen);
     }

@@ -222,4 +222,15 @@ public class ParticleSystemTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(ps.ParticleCount > 0);
     }
+
+    [Fact]
+    public void A_velocity_changed_from_outside_moves_the_particle_and_its_age_shows_through_its_life()
+    {
+        var ps = NewSystem(lifetime: 2f);
+        ps.Emit(1);
+        ps.LiveVelocities[0] = new Vector3(0f, 3f, 0f);
+        _host.StepSeconds(1f);
+        Assert.InRange(ps.LivePositions[0].Y, 2.9f, 3.1f);
+        Assert.InRange(ps.AgeFraction(0), 0.49f, 0.51f);
+    }
 }

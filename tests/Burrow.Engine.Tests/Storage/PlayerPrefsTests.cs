@@ -38,8 +38,10 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.SetInt("Gone", 1);
         PlayerPrefs.DeleteKey("Gone");
         Assert.False(File.Exists(_file)); // nothing is written before a save
+        int synced = DirectorySync.Flushes;
         PlayerPrefs.Save();
         Assert.False(PlayerPrefs.HasUnsavedChanges);
+        Assert.Equal(synced + 1, DirectorySync.Flushes); // the rename is made durable too
 
         Relaunch();
         Assert.Equal(1200, PlayerPrefs.GetInt("HighScore"));
@@ -132,5 +134,152 @@ public sealed class PlayerPrefsTests : IDisposable
         host.Quit();
         Relaunch();
         Assert.Equal("Hedgehog", PlayerPrefs.GetString("CurrentCharacter"));
+    }
+
+    [Theory]
+    [InlineData("{\"Coins\":{\"int\":\"500\"},\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":null,\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":true,\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":{\"int\":3000000000},\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":{\"int\":2.5},\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":{\"float\":1e39},\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":{\"float\":true},\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":{\"string\":5},\"Keep\":{\"int\":7}}")]
+    [InlineData("{\"Coins\":{\"long\":5},\"Keep\":{\"int\":7}}")]
+    public void A_malformed_entry_is_dropped_logged_and_the_original_kept_aside(string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
+        File.WriteAllText(_file, text);
+
+        Assert.Equal(7, PlayerPrefs.GetInt("Keep"));
+        Assert.False(PlayerPrefs.HasKey("Coins"));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"Coins\""));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(_file)!, PlayerPrefs.FileName + ".corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+
+        // The store rewrites the file without the entry at once; the original stays aside.
+        Assert.True(PlayerPrefs.HasUnsavedChanges);
+        PlayerPrefs.Save();
+        Assert.DoesNotContain("Coins", File.ReadAllText(_file));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Relaunch();
+        Assert.Equal(7, PlayerPrefs.GetInt("Keep"));
+    }
+
+    [Fact]
+    public void A_file_larger_than_any_save_or_a_folder_in_its_place_is_moved_aside_unread()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
+        using (var w = new StreamWriter(_file))
+        {
+            w.Write("{\"Keep\":{\"int\":7}");
+            var pad = ",\"k" + new string('x', 1000);
+            for (int i = 0; w.BaseStream.Length <= PlayerPrefs.MaxFileBytes; i++) { w.Write(pad); w.Write(i); w.Write("\":{\"int\":1}"); w.Flush(); }
+            w.Write("}");
+        }
+        long size = new FileInfo(_file).Length;
+        Assert.False(PlayerPrefs.HasKey("Keep"));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(_file)!, PlayerPrefs.FileName + ".corrupt-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        File.Delete(aside);
+
+        Relaunch();
+        File.Delete(_file);
+        Directory.CreateDirectory(_file);
+        _ = new EngineHost { RethrowExceptions = true };
+        PlayerPrefs.UsePath(_file);
+        Assert.False(PlayerPrefs.HasKey("Keep"));
+        Assert.Single(Directory.GetDirectories(Path.GetDirectoryName(_file)!, PlayerPrefs.FileName + ".corrupt-*"));
+        PlayerPrefs.SetInt("Keep", 8);
+        PlayerPrefs.Save();
+        Relaunch();
+        Assert.Equal(8, PlayerPrefs.GetInt("Keep"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_hold_saves_is_found_at_start_and_reported_once()
+    {
+        var blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        PlayerPrefs.UsePath(Path.Combine(blocked, PlayerPrefs.FileName));
+        var raised = new List<string>();
+        PlayerPrefs.SaveFailed += raised.Add;
+
+        var problem = PlayerPrefs.CheckDataFolder();
+        Assert.NotNull(problem);
+        Assert.Contains("is a file", problem);
+        for (int i = 0; i < 14; i++)
+        {
+            PlayerPrefs.SetInt("Coins", i);
+            PlayerPrefs.Save();
+        }
+        Assert.Single(raised);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(PlayerPrefs.HasUnsavedChanges);
+        Assert.Equal(problem, PlayerPrefs.SaveProblem);
+
+        // Once the way is clear the next save goes through and the problem is gone.
+        File.Delete(blocked);
+        PlayerPrefs.Save();
+        Assert.Null(PlayerPrefs.SaveProblem);
+        Assert.Equal(13, PlayerPrefs.GetInt("Coins"));
+        Assert.True(File.Exists(Path.Combine(blocked, PlayerPrefs.FileName)));
+        Assert.Null(PlayerPrefs.CheckDataFolder());
+    }
+
+    [Fact]
+    public void A_background_save_leaves_the_frame_at_once_and_quitting_waits_for_it()
+    {
+        PlayerPrefs.WriteInBackground = true;
+        try
+        {
+            using var gate = new ManualResetEventSlim();
+            int writerThread = 0;
+            var host = new EngineHost { RethrowExceptions = true };
+            PlayerPrefs.UsePath(_file);
+            PlayerPrefs.BeforeReplace = _ => { writerThread = Environment.CurrentManagedThreadId; gate.Wait(5000); };
+
+            PlayerPrefs.SetInt("Coins", 1);
+            PlayerPrefs.Save();
+            PlayerPrefs.SetInt("Coins", 2);
+            PlayerPrefs.Save(); // waits behind the first: only the newest is written after it
+            Assert.False(PlayerPrefs.HasUnsavedChanges);
+            Assert.False(File.Exists(_file)); // the writer is held before its rename; the frame went on
+
+            gate.Set();
+            host.Quit();
+            Assert.NotEqual(Environment.CurrentManagedThreadId, writerThread);
+            Relaunch();
+            Assert.Equal(2, PlayerPrefs.GetInt("Coins"));
+        }
+        finally { PlayerPrefs.WriteInBackground = false; }
+    }
+
+    [Fact]
+    public void A_background_save_that_fails_is_reported_on_the_game_thread_and_tried_again()
+    {
+        PlayerPrefs.WriteInBackground = true;
+        try
+        {
+            var host = new EngineHost { RethrowExceptions = true };
+            var blocked = Path.Combine(_dir, "blocked");
+            File.WriteAllText(blocked, "");
+            PlayerPrefs.UsePath(Path.Combine(blocked, PlayerPrefs.FileName));
+            var raised = new List<string>();
+            PlayerPrefs.SaveFailed += raised.Add;
+
+            PlayerPrefs.SetInt("Coins", 3);
+            PlayerPrefs.Save();
+            SpinWait.SpinUntil(() => { host.Step(1f / 60f); return raised.Count > 0; }, 5000);
+            Assert.Single(raised);
+            Assert.True(PlayerPrefs.HasUnsavedChanges);
+
+            File.Delete(blocked);
+            PlayerPrefs.Save();
+            PlayerPrefs.WaitForWrites();
+            Assert.Null(PlayerPrefs.SaveProblem);
+            Assert.True(File.Exists(Path.Combine(blocked, PlayerPrefs.FileName)));
+        }
+        finally { PlayerPrefs.WriteInBackground = false; }
     }
 }

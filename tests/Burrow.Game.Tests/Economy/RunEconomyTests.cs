@@ -25,6 +25,8 @@ public sealed class RunEconomyTests : IDisposable
         public IRunCharacter SelectedCharacter => inner.SelectedCharacter;
         public int StartingMultiplier => inner.StartingMultiplier;
         public void CountRound(IRunCharacter character) => inner.CountRound(character);
+        public int ContinuePrice => inner.ContinuePrice;
+        public bool TryPayForContinue() => inner.TryPayForContinue();
 
         public void CreditRun(string source, RunTotals totals)
         {
@@ -42,6 +44,8 @@ public sealed class RunEconomyTests : IDisposable
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        // A player past the first-time tutorial: jigsaw pieces are on the track and every run ends at the results.
+        foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         Assert.True(GameBoot.Start(host));
         data = new RecordingRunData();
         RunServices.Data = data;

@@ -36,4 +36,20 @@ public class TermTableTests : EconomyTest
             Assert.All(value, ch => Assert.InRange(ch, ' ', '\u00ff'));
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_store_and_reward_text_is_in_each_language_with_its_currency_parameter(string code)
+    {
+        var path = Path.Combine(Application.contentPath, Localization.FolderName, code + ".json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var terms = doc.RootElement.GetProperty("terms");
+        foreach (var key in StoreTerms.All.Append(RewardPanelTerms.TapToContinue))
+        {
+            Assert.True(terms.TryGetProperty(key, out var text), code + " lacks " + key);
+            Assert.False(string.IsNullOrWhiteSpace(text.GetString()), code + ": " + key + " is empty");
+        }
+        foreach (var key in new[] { StoreInfoContainer.NotEnoughTerm, StoreInfoContainer.GetMissingTerm })
+            Assert.Contains("{[" + StoreInfoContainer.CurrencyParameter + "]}", terms.GetProperty(key).GetString());
+    }
 }

@@ -106,33 +106,47 @@ public class CoreServicesTests : FoundationTest
         public static void Note(string message) => TWLog.Log(message, "green");
     }
 
+    private static class B
+    {
+        public static void FailVia(string message) => A.Fail(message);
+        public static void Fail(string message) => TWLog.LogError(message);
+    }
+
     [Fact]
-    public void An_error_line_names_the_calling_class_and_carries_the_call_stack_outside_a_developer_run()
+    public void An_error_line_names_the_calling_class_on_one_line_in_a_normal_run()
     {
         A.Fail("x");
 
-        var line = Assert.Single(Lines(LogLevel.Error)).Message;
-        Assert.StartsWith("[A] x\n", line);
-        Assert.Contains("-   [A] Fail() (", line);
-        Assert.Matches(@"CoreServicesTests\.cs\) Ln:\d+ \n", line);
+        var entry = Assert.Single(Lines(LogLevel.Error));
+        Assert.Equal("[A] x", entry.Message);
+        Assert.Null(entry.StackTrace);
     }
 
     [Fact]
-    public void A_developer_run_tints_coloured_lines_and_leaves_the_stack_out()
+    public void A_developer_run_tints_coloured_lines_and_adds_the_call_stack()
     {
         TWLog.ConfigureDeveloperFlag(new[] { "--frames", "3", "--developer" });
         A.Note("ready");
+        A.Fail("x");
 
         Assert.Equal("[A]  <color=green>ready</color> ", Assert.Single(Lines(LogLevel.Info)).Message);
+        var error = Assert.Single(Lines(LogLevel.Error));
+        Assert.Equal("[A] x", error.Message);
+        Assert.StartsWith("-   [A] Fail() (", error.StackTrace);
+        Assert.Matches(@"CoreServicesTests\.cs\) Ln:\d+ \n", error.StackTrace);
     }
 
     [Fact]
-    public void A_repeated_line_keeps_its_call_stack()
+    public void One_line_reached_from_two_paths_names_each_path_and_its_own_stack()
     {
-        for (int i = 0; i < 3; i++) A.Fail("again");
-        var lines = Lines(LogLevel.Error).Select(e => e.Message).ToList();
-        Assert.Equal(3, lines.Count);
-        Assert.All(lines, l => Assert.Equal(lines[0], l));
+        TWLog.ConfigureDeveloperFlag(new[] { "--developer" });
+        for (int i = 0; i < 2; i++) { A.Fail("again"); B.FailVia("again"); B.Fail("again"); }
+
+        var lines = Lines(LogLevel.Error).ToList();
+        Assert.Equal(new[] { "[A] again", "[A] again", "[B] again" }, lines.Take(3).Select(e => e.Message));
+        Assert.DoesNotContain("FailVia", lines[0].StackTrace);
+        Assert.Contains("-   [B] FailVia() (", lines[1].StackTrace);
+        Assert.Equal(lines.Take(3).Select(e => e.StackTrace), lines.Skip(3).Select(e => e.StackTrace));
     }
 
     [Fact]

@@ -87,6 +87,27 @@ public class AudioManagerTests : FoundationTest
         Assert.True(newChannel.isPlaying);
     }
 
+    [Theory]
+    [InlineData(TWAudioManager.FadeTypes.FadeOutFadeIn)]
+    [InlineData(TWAudioManager.FadeTypes.CrossFade)]
+    public void Two_switches_within_half_a_fade_leave_the_second_track_playing(TWAudioManager.FadeTypes fadeType)
+    {
+        Start();
+        var first = Clip("first", 30f);
+        var third = Clip("third", 30f);
+        TWAudioManager.PlayMusic(first, 0f);
+        TWAudioManager.PlayMusic(Clip("second", 30f), 2f, fadeType: fadeType);
+        Host.StepFrames(3, Frame);
+        TWAudioManager.PlayMusic(third, 2f, 0.9f, fadeType: fadeType);
+        var channel = TWAudioManager.CurrentMusicSource!;
+
+        Host.StepFrames(40, Frame);
+        Assert.Same(third, channel.clip);
+        Assert.True(channel.isPlaying);
+        Assert.Equal(0.9f, channel.volume, 3);
+        Assert.False((channel == TWAudioManager.MusicChannel1 ? TWAudioManager.MusicChannel2 : TWAudioManager.MusicChannel1)!.isPlaying);
+    }
+
     [Fact]
     public void A_cross_fade_runs_both_fades_together()
     {

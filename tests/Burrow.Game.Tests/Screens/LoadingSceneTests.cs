@@ -124,4 +124,39 @@ public class LoadingSceneTests : FoundationTest
         RunUntilIdle();
         Assert.Equal("PVP", SceneManager.GetActiveScene().Name);
     }
+
+    [Fact]
+    public void A_switch_to_a_scene_nobody_registered_goes_back_and_the_next_switch_runs()
+    {
+        SceneManager.LoadScene("Main");
+        Host.Step(1f / 60f);
+
+        LoadingScene.LoadScene("Nowhere");
+        RunUntilIdle();
+        Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains("LoadScene(Nowhere) failed"));
+        Assert.Equal("Main", SceneManager.GetActiveScene().Name);
+        Assert.False(LoadingScene.IsLoading);
+        Assert.Null(Transition());
+
+        LoadingScene.LoadScene("PVP");
+        RunUntilIdle();
+        Assert.Equal("PVP", SceneManager.GetActiveScene().Name);
+        Assert.DoesNotContain(Lines(LogLevel.Warning), e => e.Message.Contains("ignored"));
+    }
+
+    [Fact]
+    public void A_step_that_throws_mid_switch_still_clears_the_switch_and_its_art()
+    {
+        LoadingScene.SelectCameraHub = _ => throw new InvalidOperationException("no camera");
+        LoadingScene.LoadScene("Main");
+        RunUntilIdle();
+        Assert.False(LoadingScene.IsLoading);
+        Assert.Null(Transition());
+
+        LoadingScene.SelectCameraHub = pvp => steps.Add("camera " + (pvp ? "PVP" : "Standard"));
+        LoadingScene.LoadScene("PVP");
+        RunUntilIdle();
+        Assert.Equal("PVP", SceneManager.GetActiveScene().Name);
+        Assert.Contains("camera PVP", steps);
+    }
 }

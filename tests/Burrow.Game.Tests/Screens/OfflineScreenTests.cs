@@ -136,10 +136,12 @@ public sealed class OfflineScreenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WaysToContinue))]
-    public void Each_way_of_taking_the_offer_puts_the_runner_back_on_the_track(string way)
+    public void Each_way_of_taking_the_offer_pays_its_price_and_puts_the_runner_back_on_the_track(string way)
     {
         StartRun();
         CrashUntilTheOffer();
+        int price = EconomyManager.Instance!.EndGameContinue!.Tomatoes;
+        PersistentManager.Instance!.TotalTomatoes.Value = price;
         switch (way)
         {
             case "Return": script.TapKey(KeyCode.Return); host.StepFrames(3); break;
@@ -150,10 +152,43 @@ public sealed class OfflineScreenTests : IDisposable
         Assert.False(ScreenServices.EndGamePanel.IsShowing);
         Assert.False(screen.IsOfferShowing);
         Assert.True(run.usedSecondChance);
+        Assert.Equal(0, PersistentManager.Instance.TotalTomatoes.Value);
         Assert.Equal(GameManager.GameStates.Driving, run.gameState);
         host.StepSeconds(1f, Frame);
         Assert.True(display.IsShowing);
         Assert.Equal(0, RunFinishes);
+    }
+
+    [Fact]
+    public void A_click_on_a_currency_counter_opens_the_store_and_starts_no_run_nor_does_enter_over_the_store()
+    {
+        Assert.True(PromptShown);
+        var counter = EngineObject.FindFirstObjectByType<CurrencyContainer>()!.transform.Find("Tomatoes")!.GetComponent<Button>()!;
+        Click(counter);
+        var panels = Singleton<PanelManager>.Instance!;
+        Assert.True(panels.IsActivePanel<StorePanel>());
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(90);
+        Assert.False(run.IsGameRunning);
+
+        script.TapKey(KeyCode.Escape);
+        host.StepFrames(3);
+        Assert.Null(panels.GetActivePanel());
+        StartRun();
+    }
+
+    [Fact]
+    public void A_continue_the_wallet_cannot_pay_opens_the_store_and_the_offer_keeps_running()
+    {
+        StartRun();
+        CrashUntilTheOffer();
+        PersistentManager.Instance!.TotalTomatoes.Value = EconomyManager.Instance!.EndGameContinue!.Tomatoes - 1;
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(3);
+        Assert.False(run.usedSecondChance);
+        Assert.True(screen.IsOfferShowing);
+        Assert.True(Singleton<PanelManager>.Instance!.IsActivePanel<StorePanel>());
+        Assert.Equal(EconomyManager.Instance.EndGameContinue.Tomatoes - 1, PersistentManager.Instance.TotalTomatoes.Value);
     }
 
     [Fact]

@@ -22,14 +22,21 @@ public sealed class TWAudioBank
     /// <summary>Synthesizes every clip that has a recipe and no clip yet (all of them after an unload).</summary>
     public void Build(string bankName)
     {
-        foreach (var group in groups)
+        for (int g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             if (group?.clips == null) continue;
             for (int i = 0; i < group.clips.Count; i++)
             {
                 var record = group.clips[i];
                 if (record == null || record.clip != null || record.synth == null) continue;
-                record.clip = record.synth.ToClip(bankName + "/" + group.name + "#" + i);
+                // A recipe the synthesizer refuses (no frequency, a note that is not one) is that clip's
+                // problem alone: it stays silent and the file and field are named.
+                try { record.clip = record.synth.ToClip(bankName + "/" + group.name + "#" + i); }
+                catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+                {
+                    Burrow.Engine.Log.Error(ResourceFolder + bankName + ".json: groups[" + g + "].clips[" + i + "].synth: " + e.Message);
+                }
             }
         }
     }

@@ -24,6 +24,12 @@ public static class TWAudioExtensions
 
     internal static bool IsFading(AudioSource source) => Fades.ContainsKey(source);
 
+    /// <summary>Ends the source's running fade where it is, without its after-fade action.</summary>
+    public static void StopFade(this AudioSource? source)
+    {
+        if (source != null && Fades.Remove(source, out var running)) CoroutineHelper.Instance.StopCoroutine(running);
+    }
+
     private static IEnumerator Fade(AudioSource source, float target, float time, AfterFadeAction action)
     {
         float start = source.volume;

@@ -367,6 +367,8 @@ public sealed class TWAudioManager : Behaviour
 
         var previous = currentMusicSource;
         var next = previous == musicChannel1 ? musicChannel2 : musicChannel1;
+        // A switch still fading this channel out would stop the new track on it when its fade ends.
+        next.StopFade();
         next.clip = music;
         next.volume = 0f;
         next.loop = loop;

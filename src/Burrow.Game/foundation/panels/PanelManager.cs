@@ -38,6 +38,19 @@ public class PanelManager : Singleton<PanelManager>
         }
     }
 
+    /// <summary>Panels a later scene part built on canvases of its own under <paramref name="root"/> join this
+    /// manager's set, so one manager finds every screen of the scene.</summary>
+    public void AddPanels(Transform root)
+    {
+        var added = root.GetComponentsInChildren<Panel>(true);
+        var all = new Panel[loadedPanels.Length + added.Count];
+        loadedPanels.CopyTo(all, 0);
+        added.CopyTo(all, loadedPanels.Length);
+        loadedPanels = all;
+        foreach (var panel in added)
+            panel.gameObject.SetActive(panel.panelShowType is Panel.PanelShowType.AlwaysShow or Panel.PanelShowType.EnabledButHidden);
+    }
+
     protected override void Update()
     {
         if (Input.BackButtonDown && activePanels.Count > 0) activePanels[^1].OnBackPressed();

@@ -10,6 +10,9 @@ public static class IconSprites
 {
     public const string TransparentPath = "Sprites/Transparent";
     public const string AdWatchPath = "Sprites/icon_adwatch";
+    public const string GiftTomatoPath = "Sprites/GIFT_TOMATO";
+    public const string GiftPineapplePath = "Sprites/GIFT_PINEAPPLE";
+    public const string GiftPuzzlePath = "Sprites/GIFT_PUZZLE";
 
     private const string CollectablesFolder = "Collectables/";
     private const string ThumbnailsFolder = "Collectables/Thumbnails/";
@@ -57,6 +60,9 @@ public static class IconSprites
             case "Cages/SML_CAGE_SILVER_PH": Cage(p, "#C9CED6", "#7D8591"); break;
             case "Cages/SML_CAGE_GOLD_PH": Cage(p, "#F2C230", "#A8801A"); break;
             case "Sprites/DAILY_PRIZE_DAY5": GiftBox(p); break;
+            case GiftTomatoPath: GiftBox(p, "#E53833", "#F0605A", "#3F8C29"); break;
+            case GiftPineapplePath: GiftBox(p, "#D98A1E", "#F6C945", "#7A4A22"); break;
+            case GiftPuzzlePath: GiftBox(p, "#2E7DD1", "#5BA3EA", "#F6C945"); break;
             case AdWatchPath: PlayButton(p); break;
             default: return null;
         }
@@ -193,11 +199,13 @@ public static class IconSprites
         p.Box(0.5f, 0.82f, 0.38f, 0.05f, 0.02f, dark);
     }
 
-    private static void GiftBox(Painter p)
+    private static void GiftBox(Painter p) => GiftBox(p, "#3F8C29", "#4FA834", "#F6C945");
+
+    private static void GiftBox(Painter p, string body, string lid, string ribbonColour)
     {
-        var ribbon = Hex("#F6C945");
-        p.Box(0.5f, 0.62f, 0.32f, 0.26f, 0.03f, Hex("#3F8C29"));
-        p.Box(0.5f, 0.36f, 0.38f, 0.08f, 0.03f, Hex("#4FA834"));
+        var ribbon = Hex(ribbonColour);
+        p.Box(0.5f, 0.62f, 0.32f, 0.26f, 0.03f, Hex(body));
+        p.Box(0.5f, 0.36f, 0.38f, 0.08f, 0.03f, Hex(lid));
         p.Box(0.5f, 0.6f, 0.06f, 0.3f, 0, ribbon);
         p.Circle(0.4f, 0.22f, 0.08f, ribbon);
         p.Circle(0.6f, 0.22f, 0.08f, ribbon);

@@ -15,13 +15,16 @@ public static class DataManager
     public static DataStore? Store { get; private set; }
 
     /// <summary>Loads the data store from content/ and builds the registry; with no usable store the registry
-    /// stays empty (the reason is in the log).</summary>
+    /// stays empty and the game cannot go on (the reason, naming file and field, is the fatal error).</summary>
     public static void Initialize()
     {
+        int errors = Burrow.Engine.Log.ErrorCount;
         var store = DataStore.Load();
         if (store == null)
         {
+            string why = Burrow.Engine.Log.FirstErrorSince(errors) ?? DataStore.ResourcePath + ".json is missing";
             TWLog.LogError("No data store at \"" + DataStore.ResourcePath + "\": no characters and no power-ups");
+            Burrow.Engine.Application.ReportFatalError("The data store cannot be used: " + why);
             return;
         }
         Initialize(store);

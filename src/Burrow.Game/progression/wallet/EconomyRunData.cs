@@ -40,14 +40,31 @@ public sealed class EconomyRunData : IRunData
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.SilverCage, totals.SilverCages), source);
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.GoldCage, totals.GoldCages), source);
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, totals.JigsawPieces), source);
-        if (totals.IsRace) wallet.TotalLeaderboardTomatoes.Value += totals.Tomatoes;
+        if (totals.IsRace && totals.Tomatoes > 0) PersistentManager.Increase(wallet.TotalLeaderboardTomatoes, totals.Tomatoes);
     }
 
     /// <summary>One finished round for the wallet and one for the character that ran it.</summary>
     public void CountRound(IRunCharacter character)
     {
         var wallet = PersistentManager.Instance;
-        if (wallet != null) wallet.TotalRounds.Value += 1;
-        if (character is CharacterInfo { saveDetails: { } save }) save.rounds.Value += 1;
+        if (wallet != null) PersistentManager.Increase(wallet.TotalRounds, 1);
+        if (character is CharacterInfo { saveDetails: { } save }) PersistentManager.Increase(save.rounds, 1);
+    }
+
+    public const string ContinueSource = "InGameSecondChance";
+
+    /// <summary>The economy table's continue price; 0 in a scene without economy tables.</summary>
+    public int ContinuePrice => EconomyManager.Instance?.EndGameContinue?.Tomatoes ?? 0;
+
+    /// <summary>Spends the continue price in tomatoes; a short wallet opens the store over the offer.</summary>
+    public bool TryPayForContinue()
+    {
+        var wallet = PersistentManager.Instance;
+        int price = ContinuePrice;
+        if (wallet == null) return price <= 0;
+        bool paid = false;
+        wallet.SpendCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, price), ContinueSource,
+            () => paid = true, () => Singleton<PanelManager>.Instance?.ShowPanel<StorePanel>(), ItemCost.CurrencyType.None, 1, "");
+        return paid;
     }
 }

@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Progression;
 
@@ -29,6 +30,17 @@ public class ItemCost
     }
 
     public virtual int GetCost() => cost;
+
+    /// <summary>The currency's thumbnail icon; transparent for currencies without one.</summary>
+    public Sprite? GetCurrencySprite() => Util.GetCurrencySprite(currencyType, true);
+
+    /// <summary>The store page that sells this currency.</summary>
+    public StorePanel.Category GetStoreCategory() => currencyType switch
+    {
+        CurrencyType.DriedPineapples => StorePanel.Category.DriedFruit,
+        CurrencyType.JigsawPiece => StorePanel.Category.PuzzlePieces,
+        _ => StorePanel.Category.Tomatoes,
+    };
 
     public string GetCurrencyTermKey() => currencyType switch
     {

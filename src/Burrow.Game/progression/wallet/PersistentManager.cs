@@ -98,7 +98,43 @@ public sealed class PersistentManager : Singleton<PersistentManager>
         puzzlePiecesClaimDate = new ObservablePrefDateTime(WalletKeys.PuzzlePiecesClaimDate, DateTime.MinValue);
         powerupUpdatePromptShown = new ObservablePrefBool("PowerupUpdatePromptShown", false);
         powerupUpdateMissionsUpdated = new ObservablePrefBool("PowerupUpdateMissionsUpdated", false);
+        ClampStored();
         base.Awake();
+    }
+
+    /// <summary>Puts stored counters back in range (a balance below zero, a multiplier below one), logging
+    /// each one: a save edited by hand or written by a faulty build must not give a negative wallet.</summary>
+    public void ClampStored()
+    {
+        AtLeast(totalTomatoes, 0);
+        AtLeast(totalDriedPineapples, 0);
+        AtLeast(totalBronzeCages, 0);
+        AtLeast(totalSilverCages, 0);
+        AtLeast(totalGoldCages, 0);
+        AtLeast(totalJigsawPieces, 0);
+        AtLeast(totalLeaderboardTomatoes, 0);
+        AtLeast(totalRounds, 0);
+        AtLeast(multiplier, 1);
+        AtLeast(multiplierProgress, 0);
+    }
+
+    private static void AtLeast(ObservablePrefInt counter, int least)
+    {
+        if (counter.Value >= least) return;
+        TWLog.LogError("Stored " + counter.Key + " was " + counter.Value + "; set to " + least);
+        counter.Value = least;
+    }
+
+    /// <summary>Adds to a counter without wrapping: past the largest int it stays at the largest int (logged).</summary>
+    public static void Increase(ObservablePrefInt counter, int amount)
+    {
+        long sum = (long)counter.Value + amount;
+        if (sum > int.MaxValue)
+        {
+            TWLog.LogError(counter.Key + " is at the largest value it can hold; " + amount + " more not counted");
+            sum = int.MaxValue;
+        }
+        counter.Value = (int)sum;
     }
 
     private void GeneratePlayerName()
@@ -166,10 +202,10 @@ public sealed class PersistentManager : Singleton<PersistentManager>
             TWLog.LogError("Earning a negative amount refused: " + amount + " " + itemCost.currencyType + " from " + source);
             return;
         }
-        counter.Value = (int)Math.Min(int.MaxValue, (long)counter.Value + amount);
+        Increase(counter, amount);
     }
 
-    public int GetTotalCages() => totalBronzeCages.Value + totalSilverCages.Value + totalGoldCages.Value;
+    public int GetTotalCages() => (int)Math.Min(int.MaxValue, (long)totalBronzeCages.Value + totalSilverCages.Value + totalGoldCages.Value);
 
     public static string GetAnalyticsCurrencyTypeParameter(ItemCost.CurrencyType currencyType) => currencyType switch
     {
@@ -182,7 +218,7 @@ public sealed class PersistentManager : Singleton<PersistentManager>
     /// <summary>One placed jigsaw piece: every <paramref name="max"/> of them raise the multiplier by one.</summary>
     public void IncrementMultiplierProgress(int max)
     {
-        multiplierProgress.Value += 1;
+        Increase(multiplierProgress, 1);
         if (multiplierProgress.Value >= max) IncrementMultiplier();
         multiplier.Save();
         multiplierProgress.Save();
@@ -190,7 +226,7 @@ public sealed class PersistentManager : Singleton<PersistentManager>
 
     public void IncrementMultiplier()
     {
-        multiplier.Value += 1;
+        Increase(multiplier, 1);
         multiplierProgress.Value = 0;
     }
 

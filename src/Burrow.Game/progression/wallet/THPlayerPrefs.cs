@@ -66,6 +66,7 @@ public static class THPlayerPrefs
         eventDate.Value = TWPlayerPrefs.GetDate(eventDate.Key, eventDate.Value);
         Reload(wallet.LeaderboardId);
         Reload(wallet.LeaderboardState);
+        wallet.ClampStored();
     }
 
     private static void Reload(ObservablePrefInt value) => value.Value = TWPlayerPrefs.GetInt(value.Key, value.DefaultValue);

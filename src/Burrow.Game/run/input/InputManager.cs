@@ -67,6 +67,9 @@ public class InputManager : Singleton<InputManager>
 
     public List<PlayerInput> PlayerInputs => playerInputs;
 
+    /// <summary>Where each current swipe started, by touch slot.</summary>
+    public ReadOnlySpan<Vector2> SwipePositionStart => swipePositionStart;
+
     public bool IsRecordMode { get; set; }
 
     /// <summary>The screen density, read once; an unusable report falls back to 250.</summary>

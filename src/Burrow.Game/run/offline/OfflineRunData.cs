@@ -29,4 +29,9 @@ public sealed class OfflineRunData : IRunData
     public void CreditRun(string source, RunTotals totals) { }
 
     public void CountRound(IRunCharacter character) => RoundsCounted++;
+
+    /// <summary>No wallet to pay from, so the continue is free.</summary>
+    public int ContinuePrice => 0;
+
+    public bool TryPayForContinue() => true;
 }

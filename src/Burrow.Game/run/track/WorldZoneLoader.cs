@@ -5,15 +5,21 @@ using Burrow.Engine;
 namespace Burrow.Game.Run;
 
 /// <summary>Reads a standard world from designer data (content/World/*.json). Track items are named; the
-/// scene supplies the templates behind the names. A bad entry is reported with its file and field and left
-/// empty, so the track skips it instead of failing later.</summary>
+/// scene supplies the templates behind the names. A bad entry (a wrong type, a missing name, a segment without
+/// length) is reported with its file and field and left empty, so the track skips it instead of failing later.</summary>
 public static class WorldZoneLoader
 {
     /// <summary>The world at a resource path such as "World/StandardWorld", or null when the file is unusable.</summary>
     public static StandardWorldZone? Load(string resourcePath, Func<string, Poolable?> templates)
     {
         string file = resourcePath + ".json";
-        string? text = ReadContentText(resourcePath);
+        string? text;
+        try { text = ReadContentText(resourcePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[WorldZoneLoader] " + file + ": could not be read: " + e.Message);
+            return null;
+        }
         if (text is null)
         {
             Log.Error("[WorldZoneLoader] " + file + ": file not found");
@@ -22,6 +28,11 @@ public static class WorldZoneLoader
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error("[WorldZoneLoader] " + file + ": the top level is not an object");
+                return null;
+            }
             return new Reader(file, templates).ReadWorld(doc.RootElement);
         }
         catch (JsonException e)
@@ -44,6 +55,7 @@ public static class WorldZoneLoader
         private readonly Func<string, Poolable?> templates;
         private readonly Dictionary<string, LevelSegment> segments = new();
         private readonly Dictionary<string, Zone> zones = new();
+        private readonly HashSet<string> unusable = new();
 
         public Reader(string file, Func<string, Poolable?> templates)
         {
@@ -55,12 +67,9 @@ public static class WorldZoneLoader
 
         public StandardWorldZone ReadWorld(JsonElement root)
         {
-            if (root.TryGetProperty("segments", out var segs))
-                foreach (var s in segs.EnumerateArray()) ReadSegment(s, new LevelSegment(), "segments");
-            if (root.TryGetProperty("backgrounds", out var bgs))
-                foreach (var s in bgs.EnumerateArray()) ReadSegment(s, new BackgroundSegment(), "backgrounds");
-            if (root.TryGetProperty("zoneDefinitions", out var defs))
-                foreach (var z in defs.EnumerateArray()) ReadZone(z);
+            foreach (var s in Objects(root, "segments", "segments")) ReadSegment(s, new LevelSegment(), "segments");
+            foreach (var s in Objects(root, "backgrounds", "backgrounds")) ReadSegment(s, new BackgroundSegment(), "backgrounds");
+            foreach (var z in Objects(root, "zoneDefinitions", "zoneDefinitions")) ReadZone(z);
 
             var world = new StandardWorldZone { name = Str(root, "name", "world") };
             world.tutorialZone = ZoneRef(root, "tutorialZone");
@@ -79,38 +88,42 @@ public static class WorldZoneLoader
             segment.Name = name;
             string field = list + "." + name;
             segment.zoneType = Enum<Zone.ZoneType>(e, "zoneType", field);
-            segment.segmentLength = e.TryGetProperty("length", out var len) && len.ValueKind == JsonValueKind.Number ? len.GetSingle() : 0f;
-            if (segment.segmentLength <= 0f) Error(field + ".length", "must be above 0");
-            if (e.TryGetProperty("items", out var items))
+            segment.segmentLength = Num(e, "length", 0f, field);
+            int i = 0;
+            foreach (var item in Objects(e, "items", field))
             {
-                int i = 0;
-                foreach (var item in items.EnumerateArray())
+                string itemField = field + ".items[" + i++ + "]";
+                string itemName = Str(item, "item", itemField);
+                var template = templates(itemName);
+                if (template is null) Error(itemField + ".item", "no track item named \"" + itemName + "\"");
+                float yaw = Num(item, "rotY", 0f, itemField);
+                segment.items.Add(new LevelSegment.ItemDetails
                 {
-                    string itemField = field + ".items[" + i++ + "]";
-                    string itemName = Str(item, "item", itemField);
-                    var template = templates(itemName);
-                    if (template is null) Error(itemField + ".item", "no track item named \"" + itemName + "\"");
-                    float yaw = item.TryGetProperty("rotY", out var r) ? r.GetSingle() : 0f;
-                    segment.items.Add(new LevelSegment.ItemDetails
-                    {
-                        poolableItem = template,
-                        position = Vec(item, "position", Vector3.Zero, itemField),
-                        rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f),
-                        scale = Vec(item, "scale", Vector3.One, itemField),
-                    });
-                }
+                    poolableItem = template,
+                    position = Vec(item, "position", Vector3.Zero, itemField),
+                    rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f),
+                    scale = Vec(item, "scale", Vector3.One, itemField),
+                });
             }
-            if (!segments.TryAdd(name, segment)) Error(field, "a second segment of this name");
+            if (segments.ContainsKey(name) || unusable.Contains(name)) { Error(field, "a second segment of this name"); return; }
+            // A segment without length would fill the track with itself; it is left out, and its uses stay empty.
+            if (segment.segmentLength <= 0f)
+            {
+                Error(field + ".length", "must be above 0");
+                unusable.Add(name);
+                return;
+            }
+            segments.Add(name, segment);
         }
 
         private void ReadZone(JsonElement e)
         {
             string name = Str(e, "name", "zoneDefinitions");
             string field = "zoneDefinitions." + name;
-            string kind = e.TryGetProperty("kind", out var k) ? k.GetString() ?? "" : "";
+            string kind = OptionalStr(e, "kind", field);
             Zone zone = kind switch
             {
-                "Main" => new MainZone { zoneTime = e.TryGetProperty("zoneTime", out var t) ? t.GetSingle() : 0f },
+                "Main" => new MainZone { zoneTime = Num(e, "zoneTime", 0f, field) },
                 "Boss" => new BossZone(),
                 "" or "Zone" => new Zone(),
                 _ => Unknown(field + ".kind", kind),
@@ -118,7 +131,7 @@ public static class WorldZoneLoader
             zone.name = name;
             zone.zoneType = Enum<Zone.ZoneType>(e, "zoneType", field);
             zone.difficulty = Enum<Zone.DifficultyTypes>(e, "difficulty", field);
-            zone.zoneHeight = e.TryGetProperty("zoneHeight", out var h) ? h.GetSingle() : 0f;
+            zone.zoneHeight = Num(e, "zoneHeight", 0f, field);
             zone.segments = SegmentRefs<LevelSegment>(e, "segments", field);
             zone.backgroundSegments = SegmentRefs<BackgroundSegment>(e, "backgroundSegments", field);
             if (!zones.TryAdd(name, zone)) Error(field, "a second zone of this name");
@@ -132,13 +145,15 @@ public static class WorldZoneLoader
 
         private T?[] SegmentRefs<T>(JsonElement e, string prop, string? owner = null) where T : LevelSegment
         {
-            if (!e.TryGetProperty(prop, out var arr)) return Array.Empty<T?>();
+            string field = owner is null ? prop : owner + "." + prop;
+            if (!TryArray(e, prop, field, out var arr)) return Array.Empty<T?>();
             var result = new List<T?>();
             foreach (var n in arr.EnumerateArray())
             {
-                string name = n.GetString() ?? "";
-                T? found = segments.TryGetValue(name, out var s) ? s as T : null;
-                if (found is null) Error((owner is null ? prop : owner + "." + prop), "no " + typeof(T).Name + " named \"" + name + "\"");
+                string? name = NameIn(n, field);
+                T? found = name != null && segments.TryGetValue(name, out var s) ? s as T : null;
+                // Names already reported where they were defined are not reported again.
+                if (found is null && name != null && !unusable.Contains(name)) Error(field, "no " + typeof(T).Name + " named \"" + name + "\"");
                 result.Add(found);
             }
             return result.ToArray();
@@ -147,7 +162,8 @@ public static class WorldZoneLoader
         private Zone? ZoneRef(JsonElement e, string prop)
         {
             if (!e.TryGetProperty(prop, out var n)) return null;
-            string name = n.GetString() ?? "";
+            string? name = NameIn(n, prop);
+            if (name == null) return null;
             if (zones.TryGetValue(name, out var z)) return z;
             Error(prop, "no zone named \"" + name + "\"");
             return null;
@@ -155,12 +171,13 @@ public static class WorldZoneLoader
 
         private Zone?[] ZoneRefs(JsonElement e, string prop)
         {
-            if (!e.TryGetProperty(prop, out var arr)) return Array.Empty<Zone?>();
+            if (!TryArray(e, prop, prop, out var arr)) return Array.Empty<Zone?>();
             var result = new List<Zone?>();
             foreach (var n in arr.EnumerateArray())
             {
-                string name = n.GetString() ?? "";
-                if (!zones.TryGetValue(name, out var z)) Error(prop, "no zone named \"" + name + "\"");
+                string? name = NameIn(n, prop);
+                Zone? z = null;
+                if (name != null && !zones.TryGetValue(name, out z)) Error(prop, "no zone named \"" + name + "\"");
                 result.Add(z);
             }
             return result.ToArray();
@@ -169,27 +186,88 @@ public static class WorldZoneLoader
         private string Str(JsonElement e, string prop, string field)
         {
             if (e.TryGetProperty(prop, out var v) && v.ValueKind == JsonValueKind.String) return v.GetString()!;
-            Error(field + "." + prop, "missing");
+            Error(field + "." + prop, v.ValueKind == JsonValueKind.Undefined ? "missing" : "expects a text, not " + Kind(v));
             return "";
+        }
+
+        private string OptionalStr(JsonElement e, string prop, string field)
+        {
+            if (!e.TryGetProperty(prop, out var v)) return "";
+            if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
+            Error(field + "." + prop, "expects a text, not " + Kind(v));
+            return "";
+        }
+
+        private string? NameIn(JsonElement n, string field)
+        {
+            if (n.ValueKind == JsonValueKind.String) return n.GetString()!;
+            Error(field, "expects names, not " + Kind(n));
+            return null;
+        }
+
+        private float Num(JsonElement e, string prop, float fallback, string field)
+        {
+            if (!e.TryGetProperty(prop, out var v)) return fallback;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var x) && float.IsFinite(x)) return x;
+            Error(field + "." + prop, "expects a number, not " + Kind(v));
+            return fallback;
         }
 
         private T Enum<T>(JsonElement e, string prop, string field) where T : struct, Enum
         {
             if (!e.TryGetProperty(prop, out var v)) return default;
-            if (System.Enum.TryParse<T>(v.GetString(), out var value)) return value;
-            Error(field + "." + prop, "unknown value \"" + v.GetString() + "\"");
+            if (v.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(v.GetString(), out var value) && System.Enum.IsDefined(value)) return value;
+            Error(field + "." + prop, "unknown value " + (v.ValueKind == JsonValueKind.String ? "\"" + v.GetString() + "\"" : Kind(v)));
             return default;
         }
 
         private Vector3 Vec(JsonElement e, string prop, Vector3 fallback, string field)
         {
             if (!e.TryGetProperty(prop, out var v)) return fallback;
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
-            {
-                Error(field + "." + prop, "expects [x, y, z]");
-                return fallback;
-            }
-            return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3
+                && Component(v[0], out var x) && Component(v[1], out var y) && Component(v[2], out var z)) return new Vector3(x, y, z);
+            Error(field + "." + prop, "expects [x, y, z]");
+            return fallback;
         }
+
+        private static bool Component(JsonElement v, out float x)
+        {
+            x = 0f;
+            return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out x) && float.IsFinite(x);
+        }
+
+        private bool TryArray(JsonElement e, string prop, string field, out JsonElement arr)
+        {
+            if (!e.TryGetProperty(prop, out arr)) return false;
+            if (arr.ValueKind == JsonValueKind.Array) return true;
+            Error(field + (field.EndsWith(prop, StringComparison.Ordinal) ? "" : "." + prop), "expects a list, not " + Kind(arr));
+            return false;
+        }
+
+        /// <summary>The objects of a list; anything else in it is reported and skipped.</summary>
+        private List<JsonElement> Objects(JsonElement e, string prop, string field)
+        {
+            var result = new List<JsonElement>();
+            if (!TryArray(e, prop, field, out var arr)) return result;
+            int i = 0;
+            foreach (var x in arr.EnumerateArray())
+            {
+                if (x.ValueKind == JsonValueKind.Object) result.Add(x);
+                else Error((field.EndsWith(prop, StringComparison.Ordinal) ? field : field + "." + prop) + "[" + i + "]", "expects an object, not " + Kind(x));
+                i++;
+            }
+            return result;
+        }
+
+        private static string Kind(JsonElement v) => v.ValueKind switch
+        {
+            JsonValueKind.String => "the text \"" + v.GetString() + "\"",
+            JsonValueKind.Number => "the number " + v.GetRawText(),
+            JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+            JsonValueKind.Null => "null",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.Object => "an object",
+            _ => "nothing",
+        };
     }
 }

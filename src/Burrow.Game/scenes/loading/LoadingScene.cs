@@ -25,6 +25,7 @@ public class LoadingScene : Behaviour
     public GameObject? footPrints;
 
     private static string targetScene = MainScene;
+    private static string? previousScene;
     private static bool showLoadingSplash;
     private static bool switchRunning;
 
@@ -37,6 +38,7 @@ public class LoadingScene : Behaviour
     static LoadingScene() => GameState.OnNewHost(static () =>
     {
         targetScene = MainScene;
+        previousScene = null;
         showLoadingSplash = false;
         switchRunning = false;
         IsLoading = false;
@@ -58,11 +60,21 @@ public class LoadingScene : Behaviour
         }
         switchRunning = true;
         targetScene = scene;
+        previousScene = SceneManager.GetActiveScene().Name;
         showLoadingSplash = showLoading;
-        MissionServices.PVPManager.SavePvpChallenge();
-        var net = TWNetManager.Instance;
-        if (net != null && net.IsTWNetAvailable) net.AddUserPrefList(true);
-        SceneManager.LoadScene(SceneName);
+        try
+        {
+            MissionServices.PVPManager.SavePvpChallenge();
+            var net = TWNetManager.Instance;
+            if (net != null && net.IsTWNetAvailable) net.AddUserPrefList(true);
+            SceneManager.LoadScene(SceneName);
+        }
+        catch (Exception e)
+        {
+            // Nothing has left the current scene yet: stay in it, and let the next switch run.
+            switchRunning = false;
+            TWLog.LogError("LoadScene(" + scene + ") failed before it started: " + e.Message);
+        }
     }
 
     protected override void Start()
@@ -84,22 +96,47 @@ public class LoadingScene : Behaviour
         ObjectPool.EmptyPool();
         Resources.UnloadUnusedAssets();
 
-        yield return SceneManager.LoadSceneAsync(targetScene);
-
-        var warmer = ObjectPoolWarmer.Instance;
-        if (warmer != null) yield return CoroutineHelper.Instance.StartCoroutine(warmer.PrewarmObjects());
-
-        if (loadingImage != null)
+        try
         {
-            loadingImage.Texture?.Release();
-            loadingImage.Texture = null;
-        }
-        bool pvp = targetScene == PVPScene;
-        SelectCameraHub(pvp);
-        if (pvp) ScreenServices.Tutorial.TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers.PvPScene);
+            var load = StartLoad(targetScene);
+            if (load == null && previousScene != null && previousScene != targetScene && SceneManager.GetBuildIndex(previousScene) >= 0)
+            {
+                TWLog.LogError("Going back to " + previousScene + " after the switch to " + targetScene + " failed");
+                targetScene = previousScene;
+                load = StartLoad(targetScene);
+            }
+            if (load != null) yield return load;
+            else yield break;
 
-        IsLoading = false;
-        switchRunning = false;
-        Destroy(gameObject);
+            var warmer = ObjectPoolWarmer.Instance;
+            if (warmer != null) yield return CoroutineHelper.Instance.StartCoroutine(warmer.PrewarmObjects());
+
+            if (loadingImage != null)
+            {
+                loadingImage.Texture?.Release();
+                loadingImage.Texture = null;
+            }
+            bool pvp = targetScene == PVPScene;
+            SelectCameraHub(pvp);
+            if (pvp) ScreenServices.Tutorial.TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers.PvPScene);
+        }
+        finally
+        {
+            // Also when a step failed: the loading art goes and later switches are not refused for good.
+            IsLoading = false;
+            switchRunning = false;
+            Destroy(gameObject);
+        }
+    }
+
+    /// <summary>The target's load, or null (logged) when it cannot start, such as a scene name nobody registered.</summary>
+    private static AsyncOperation? StartLoad(string scene)
+    {
+        try { return SceneManager.LoadSceneAsync(scene); }
+        catch (ArgumentException e)
+        {
+            TWLog.LogError("LoadScene(" + scene + ") failed: " + e.Message);
+            return null;
+        }
     }
 }

@@ -51,12 +51,17 @@ public sealed class OfflineEndOfRun : IEndGamePanel
         screen?.Hide();
     }
 
-    /// <summary>Takes the offer while it runs.</summary>
-    public void Continue()
+    /// <summary>Takes the offer while it runs, once its price is paid; a short wallet opens the store and the
+    /// offer keeps running.</summary>
+    public void Continue() => TryContinue();
+
+    private bool TryContinue()
     {
         var run = GameManager.Instance;
-        if (run == null || !IsShowing || IsShowingResults) return;
+        if (run == null || !IsShowing || IsShowingResults) return false;
+        if (!RunServices.Data.TryPayForContinue()) return false;
         run.UseSecondChance("Paid");
+        return true;
     }
 
     /// <summary>Leaves the results for the hub.</summary>
@@ -81,9 +86,10 @@ public sealed class OfflineEndOfRun : IEndGamePanel
             if (Pressed())
             {
                 // The second chance hides this screen; this routine must not be the one it stops.
+                var self = routine;
                 routine = null;
-                Continue();
-                yield break;
+                if (TryContinue()) yield break;
+                routine = self;
             }
             left -= Time.deltaTime;
             yield return null;

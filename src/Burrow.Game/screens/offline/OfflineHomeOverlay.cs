@@ -5,7 +5,7 @@ using Burrow.Game.Run;
 namespace Burrow.Game.Screens;
 
 /// <summary>Stand-in home overlay: one big prompt to start, shown while the hub waits for the player and
-/// hidden from the press that starts the run.</summary>
+/// hidden from the press that starts the run; while it shows, the first-run tutorial group starts.</summary>
 public sealed class OfflineHomeOverlay : Behaviour
 {
     public HubStart? hubStart;
@@ -29,6 +29,8 @@ public sealed class OfflineHomeOverlay : Behaviour
     {
         if (startPrompt == null) return;
         bool show = hubStart != null && hubStart.IsWaitingForPlayer;
+        // Standing in for the hub panel's tutorial check: at the hub the first-run group starts.
+        if (show) ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
         if (startPrompt.ActiveSelf != show) startPrompt.SetActive(show);
     }
 }

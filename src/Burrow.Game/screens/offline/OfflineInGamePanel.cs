@@ -1,9 +1,11 @@
 namespace Burrow.Game.Screens;
 
-/// <summary>Stand-in in-run screen: remembers what it shows.</summary>
+/// <summary>Stand-in in-run screen: remembers what it shows; its swipe prompt is the real one when the scene has it.</summary>
 public sealed class OfflineInGamePanel : IInGamePanel
 {
-    public IInGameTutorial inGameTutorialPanel { get; } = new OfflineInGameTutorial();
+    public OfflineInGamePanel(IInGameTutorial? prompt = null) => inGameTutorialPanel = prompt ?? new OfflineInGameTutorial();
+
+    public IInGameTutorial inGameTutorialPanel { get; }
     public bool HighScoreShown { get; private set; }
     public bool PauseButtonShown { get; private set; } = true;
 

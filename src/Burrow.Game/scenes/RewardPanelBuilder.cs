@@ -1,0 +1,117 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
+using Burrow.Game.Screens;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The reward reveal's scene objects: the gift, prize, counter, cage spot and summary row, and its two
+/// timelines (default and cage) whose events pace the reveal.</summary>
+public static class RewardPanelBuilder
+{
+    public const float OpenSeconds = 1.2f;
+    public const float RattleAt = 0.15f;
+    public const float ShowCageSeconds = 1f;
+    public const float MoveCageDownSeconds = 0.6f;
+    public const float ClaimSeconds = 0.6f;
+
+    public static RewardPanel Build(Transform panels)
+    {
+        var root = OfflineScreenParts.Fill("RewardPanel", panels);
+        root.gameObject.SetActive(false);
+        var shade = root.gameObject.AddComponent<Image>();
+        shade.Color = new Color(0.12f, 0.09f, 0.18f, 0.75f);
+        root.gameObject.AddComponent<Animator>();
+        var panel = root.gameObject.AddComponent<RewardPanel>();
+        panel.defaultAnimator = Timeline("RewardPanelDefault", false);
+        panel.cageAnimator = Timeline("RewardPanelCage", true);
+        panel.giftSprites = new[]
+        {
+            IconSprites.Load(IconSprites.GiftTomatoPath), IconSprites.Load(IconSprites.GiftPineapplePath), IconSprites.Load(IconSprites.GiftPuzzlePath),
+        };
+        // The whole screen is the tap area of the summary.
+        var tap = root.gameObject.AddComponent<Button>();
+        tap.TargetGraphic = shade;
+        tap.onClick.AddListener(panel.TapToContinueCheck);
+
+        var middle = new Vector2(0.5f, 0.5f);
+        var cageSpot = OfflineScreenParts.Box("CageParent", root, middle, new Vector2(300, 300), new Vector2(0, 300));
+        panel.cageParent = cageSpot;
+        panel.cageImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("CageImage", root, middle, new Vector2(260, 260), new Vector2(0, 300)), Color.White, 0f);
+        panel.cageImage.enabled = false;
+        panel.cageRewardOnly = new[] { panel.cageImage.gameObject };
+
+        var gift = OfflineScreenParts.Box("Gift", root, middle, new Vector2(380, 380), new Vector2(0, 20));
+        panel.giftImage = OfflineScreenParts.Plate(gift, Color.White, 0f);
+        var prize = OfflineScreenParts.Box("Prize", root, middle, new Vector2(400, 400), new Vector2(0, 20));
+        panel.iconImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", prize, middle, new Vector2(240, 240), new Vector2(0, 50)), Color.White, 0f);
+        panel.iconImage.PreserveAspect = true;
+        panel.rewardAmountText = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", prize, middle, new Vector2(400, 120), new Vector2(0, -130)), "", 100f, Color.White);
+
+        var counter = OfflineScreenParts.Box("RewardsLeft", root, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-140, -140));
+        OfflineScreenParts.Plate(counter, OfflineScreenParts.Sunny, 70f);
+        panel.rewardsLeftText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", counter), "", 80f, OfflineScreenParts.Bark);
+        panel.rewardsLeftCounterParent = counter.gameObject;
+        counter.gameObject.SetActive(false);
+
+        var row = OfflineScreenParts.Box("Summary", root, middle, new Vector2(1400, 200), new Vector2(0, -290));
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        panel.rewardCellParent = row;
+        panel.rewardCellTemplate = CellTemplate(root);
+
+        var prompt = OfflineScreenParts.Box("TapToContinue", root, new Vector2(0.5f, 0f), new Vector2(900, 100), new Vector2(0, 55));
+        OfflineScreenParts.Text(prompt, Localization.Get(RewardPanelTerms.TapToContinue), 64f, OfflineScreenParts.Sunny);
+        panel.tapToContinueText = prompt.gameObject;
+        prompt.gameObject.SetActive(false);
+
+        var look = root.gameObject.AddComponent<RewardRevealAnimation>();
+        look.gift = gift;
+        look.prize = prize;
+        look.cage = panel.cageImage.transform;
+        return panel;
+    }
+
+    private static CageRewardCell CellTemplate(Transform root)
+    {
+        var box = OfflineScreenParts.Box("CageRewardCell", root, new Vector2(0.5f, 0.5f), new Vector2(220, 190), Vector2.Zero);
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 40f);
+        box.gameObject.AddComponent<LayoutElement>().PreferredWidth = 220f;
+        var cell = box.gameObject.AddComponent<CageRewardCell>();
+        cell.cellRewardTypeImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(100, 100), new Vector2(0, -65)), Color.White, 0f);
+        cell.cellAmountText = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", box, new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(0, 45)), "", 54f, OfflineScreenParts.Bark);
+        box.gameObject.SetActive(false);
+        return cell;
+    }
+
+    // Idle -> Open (rattle, then the reveal's completion at its end) -> Revealed; Claim and Reset from anywhere.
+    // The cage timeline first shows the cage and moves it down; the end of that clip opens the gift.
+    private static AnimatorController Timeline(string name, bool cage)
+    {
+        var controller = new AnimatorController(name);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", 0f);
+        layer.AddState("Open", OpenSeconds)
+            .AddEvent(RattleAt, nameof(RewardPanel.AnimEvent_PlayCrateRattleSound))
+            .AddEvent(OpenSeconds, nameof(RewardPanel.AnimEvent_IndividualRewardComplete))
+            .AddTransition("Revealed").AtExitTime();
+        layer.AddState("Revealed", 0f);
+        layer.AddState("Claim", ClaimSeconds).AddTransition("Revealed").AtExitTime();
+        foreach (var open in new[] { RewardPanel.OpenTomatoes, RewardPanel.OpenDriedPineapple, RewardPanel.OpenJigsawPiece })
+            layer.AddAnyStateTransition("Open").When(open);
+        layer.AddAnyStateTransition("Claim").When("Claim");
+        layer.AddAnyStateTransition("Idle").When("Reset");
+        if (cage)
+        {
+            layer.AddState("ShowCage", ShowCageSeconds).AddTransition("MoveCageDown").AtExitTime().When("MoveCageDown");
+            layer.AddState("MoveCageDown", MoveCageDownSeconds)
+                .AddEvent(MoveCageDownSeconds, nameof(RewardPanel.AnimEvent_CageMovedDownComplete))
+                .AddTransition("Revealed").AtExitTime();
+            layer.AddAnyStateTransition("ShowCage").When("ShowCage");
+        }
+        return controller;
+    }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
+using Burrow.Game.Screens;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The hub screens' shared pieces in the "Main" scene: the tutorial manager with its groups and hands,
+/// the tutorial overlay, highlights and rating panels, the currency storms with their counters' spots, and in a
+/// developer run the debug menu (F1) and the frame counter.</summary>
+public static class ScreensSceneSetup
+{
+    private static readonly Color Night = new(0.05f, 0.04f, 0.12f, 0.78f);
+    private static readonly Color Clear = new(0f, 0f, 0f, 0.01f);
+
+    public static void Build()
+    {
+        OfflineScreenParts.EnsureEventSystem();
+        BuildUICamera();
+        BuildPanels(Log.IsEditor);
+        BuildTutorialManager();
+        BuildStorms();
+        // The in-run display is still the stand-in; it gets the real swipe prompt.
+        if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(BuildSwipePrompt());
+    }
+
+    // Storms are placed through the camera of this name; it draws nothing itself.
+    private static void BuildUICamera()
+    {
+        if (GameObject.Find(ParticleStorms.UICameraName) != null) return;
+        var go = new GameObject(ParticleStorms.UICameraName);
+        go.AddComponent<Camera>().enabled = false;
+    }
+
+    private static void BuildPanels(bool developer)
+    {
+        // Each canvas is filled while switched off and then switched on, so its panels are created with their
+        // parts in place; the panel manager comes last and puts away the panels that start hidden.
+        var root = new GameObject("PanelManager");
+        var canvas = OfflineScreenParts.Canvas("TutorialCanvas", 40);
+        canvas.transform.SetParent(root.transform, false);
+        BuildOverlay(canvas.transform);
+        Plain<FTUHighlightsPanel>("FTUHighlightsPanel", canvas.transform).ftuCompletionReward =
+            new[] { new ItemCost { currencyType = ItemCost.CurrencyType.Tomatoes, cost = 500 } };
+        // Dialogs and the highlight sit over the screen they belong to, which stays up beneath them.
+        Plain<RatingPanel>("RatingPanel", canvas.transform).panelShowType = Panel.PanelShowType.Modal;
+        canvas.SetActive(true);
+        if (developer)
+        {
+            var debug = OfflineScreenParts.Canvas("DebugCanvas", 90);
+            debug.transform.SetParent(root.transform, false);
+            BuildDebugMenu(debug.transform);
+            var fps = OfflineScreenParts.Box("FPSDisplay", debug.transform, Vector2.Zero, new Vector2(400, 40), Vector2.Zero);
+            debug.AddComponent<FPSDisplay>().label = OfflineScreenParts.Text(fps, "", 32f, Color.White, TextAnchor.UpperLeft);
+            debug.SetActive(true);
+            root.AddComponent<DebugMenuKey>();
+        }
+        if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
+        else root.AddComponent<PanelManager>();
+    }
+
+    private static T Plain<T>(string name, Transform parent) where T : Panel, new()
+    {
+        var panel = OfflineScreenParts.Fill(name, parent).gameObject.AddComponent<T>();
+        return panel;
+    }
+
+    private static void BuildOverlay(Transform parent)
+    {
+        var rt = OfflineScreenParts.Fill("FTUOverlayPanel", parent);
+        var panel = rt.gameObject.AddComponent<FTUOverlayPanel>();
+        panel.panelShowType = Panel.PanelShowType.Modal;
+        var clear = OfflineScreenParts.Fill("ClearOverlay", rt);
+        clear.gameObject.AddComponent<Image>().Color = Clear;
+        panel.ftuClearOverlay = clear.gameObject;
+        var dark = OfflineScreenParts.Fill("Overlay", rt);
+        dark.gameObject.AddComponent<Image>().Color = Night;
+        panel.overlay = dark.gameObject;
+        var cutout = OfflineScreenParts.Box("Cutout", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
+        panel.cutoutImage = OfflineScreenParts.Plate(cutout, new Color(1f, 0.95f, 0.7f, 0.35f), 130f);
+        cutout.gameObject.SetActive(false);
+        var button = OfflineScreenParts.Box("CutoutButton", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
+        button.gameObject.AddComponent<Image>().Color = Clear;
+        panel.cutoutButton = button.gameObject.AddComponent<PushButton>();
+        panel.description = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", rt, new Vector2(0.5f, 0f), new Vector2(1400, 120), new Vector2(0, 140)),
+            "", 56f, Color.White);
+    }
+
+    private static void BuildDebugMenu(Transform parent)
+    {
+        var rt = OfflineScreenParts.Fill("DebugMenu", parent);
+        var menu = rt.gameObject.AddComponent<DebugMenu>();
+        menu.panelShowType = Panel.PanelShowType.Modal;
+        OfflineScreenParts.Plate(rt, new Color(0.08f, 0.08f, 0.14f, 0.9f), 0f).RaycastTarget = true;
+        menu.buttonTemplate = Template(rt, "ButtonTemplate", false);
+        menu.toggleTemplate = Template(rt, "ToggleTemplate", true);
+        menu.categoryButtonsScroll = Scroll("Categories", rt, new Vector2(0f, 0.5f), new Vector2(420, 1000), new Vector2(240, 0));
+        menu.buttonsScroll = Scroll("Functions", rt, new Vector2(0.5f, 0.5f), new Vector2(900, 1000), new Vector2(200, 0));
+    }
+
+    private static DebugMenuButton Template(Transform parent, string name, bool toggle)
+    {
+        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(380, 70), Vector2.Zero);
+        var image = box.gameObject.AddComponent<Image>();
+        image.Color = toggle ? OfflineScreenParts.Leaf : OfflineScreenParts.Sunny;
+        image.CornerRadius = 35f;
+        var button = box.gameObject.AddComponent<DebugMenuButton>();
+        button.TargetGraphic = image;
+        button.IsToggleButton = toggle;
+        button.buttonText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Text", box), "", 34f, OfflineScreenParts.Bark);
+        if (toggle)
+        {
+            var tick = OfflineScreenParts.Box("Tick", box, new Vector2(1f, 0.5f), new Vector2(44, 44), new Vector2(-40, 0));
+            OfflineScreenParts.Plate(tick, Color.White, 22f);
+            button.tickImage = tick.gameObject;
+        }
+        box.gameObject.SetActive(false);
+        return button;
+    }
+
+    private static ScrollRect Scroll(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var box = OfflineScreenParts.Box(name, parent, anchor, size, position);
+        var scroll = box.gameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = OfflineScreenParts.Box("Content", box, new Vector2(0.5f, 1f), new Vector2(size.X, size.Y), new Vector2(0, -size.Y / 2f));
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 12f;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        scroll.Content = content;
+        return scroll;
+    }
+
+    private static void BuildTutorialManager()
+    {
+        // Kept from an earlier visit to the hub: it offers its skip to this scene's debug menu too.
+        if (FTUManager.Instance is { } kept)
+        {
+            kept.RegisterDebugFunctions();
+            ScreenServices.Tutorial = kept;
+            return;
+        }
+        var go = new GameObject("FTUManager");
+        go.SetActive(false);
+        var manager = go.AddComponent<FTUManager>();
+        manager.groups = FTUGroupsAsset.Load() ?? Array.Empty<FTUGroup>();
+        manager.uiHand = Hand(go.transform, "UIHand");
+        manager.worldHand = Hand(go.transform, "WorldHand");
+        go.SetActive(true);
+        ScreenServices.Tutorial = manager;
+    }
+
+    // A round mitten with a pointing finger, drawn from two soft plates.
+    private static FTUHand Hand(Transform parent, string name)
+    {
+        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
+        rt.SizeDelta = new Vector2(140, 140);
+        var picture = OfflineScreenParts.Box("Picture", rt, new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Vector2(30, -60));
+        OfflineScreenParts.Plate(picture, OfflineScreenParts.Cream, 60f);
+        var finger = OfflineScreenParts.Box("Finger", picture, new Vector2(0.5f, 1f), new Vector2(44, 90), new Vector2(-30, 20));
+        OfflineScreenParts.Plate(finger, OfflineScreenParts.Cream, 22f);
+        var hand = rt.gameObject.AddComponent<FTUHand>();
+        hand.handImage = picture;
+        rt.gameObject.SetActive(false);
+        return hand;
+    }
+
+    private static InGameTutorial BuildSwipePrompt()
+    {
+        var canvas = OfflineScreenParts.Canvas("InGameTutorial", 30);
+        var prompt = canvas.AddComponent<InGameTutorial>();
+        prompt.swipeUpModule = Arrow(canvas.transform, "SwipeUp", 0f);
+        prompt.swipeLeftModule = Arrow(canvas.transform, "SwipeLeft", 90f);
+        prompt.swipeDownModule = Arrow(canvas.transform, "SwipeDown", 180f);
+        prompt.swipeRightModule = Arrow(canvas.transform, "SwipeRight", 270f);
+        var done = OfflineScreenParts.Box("TutorialComplete", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(0, 120));
+        OfflineScreenParts.Plate(done, OfflineScreenParts.Leaf, 130f);
+        // A tick from two bars.
+        Bar(done, new Vector2(-38, -10), new Vector2(40, 110), 45f, Color.White);
+        Bar(done, new Vector2(28, 20), new Vector2(40, 190), -35f, Color.White);
+        done.gameObject.SetActive(false);
+        prompt.tutorialCompleteModule = done.gameObject;
+        canvas.SetActive(true);
+        return prompt;
+    }
+
+    // A fat arrow pointing up, turned to its direction: a shaft and a two-bar head.
+    private static GameObject Arrow(Transform parent, string name, float angle)
+    {
+        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60));
+        box.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        Bar(box, new Vector2(0, -30), new Vector2(70, 220), 0f, OfflineScreenParts.Sunny);
+        Bar(box, new Vector2(-45, 60), new Vector2(70, 170), -45f, OfflineScreenParts.Sunny);
+        Bar(box, new Vector2(45, 60), new Vector2(70, 170), 45f, OfflineScreenParts.Sunny);
+        box.gameObject.SetActive(false);
+        return box.gameObject;
+    }
+
+    private static void Bar(RectTransform parent, Vector2 position, Vector2 size, float angle, Color color)
+    {
+        var bar = OfflineScreenParts.Box("Bar", parent, new Vector2(0.5f, 0.5f), size, position);
+        bar.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        OfflineScreenParts.Plate(bar, color, size.X / 2f);
+    }
+
+    private static void BuildStorms()
+    {
+        var canvas = OfflineScreenParts.Canvas("ParticleStormsCanvas", 60);
+        var space = OfflineScreenParts.Fill("ParticleStorms", canvas.transform);
+        var storms = space.gameObject.AddComponent<ParticleStorms>();
+        // The counters' spots: the run's tomato counter at the top left, the other currencies beneath it.
+        storms.tomatoTarget = OfflineScreenParts.Box("TomatoTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -95));
+        storms.pineappleTarget = OfflineScreenParts.Box("PineappleTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -235));
+        storms.puzzleTarget = OfflineScreenParts.Box("PuzzleTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -375));
+        storms.tomatoStorm = StormTemplate(space, ParticleStorms.TomatoStorm, new Color(1f, 0.45f, 0.35f));
+        storms.driedPineappleStorm = StormTemplate(space, ParticleStorms.DriedPineappleStorm, new Color(1f, 0.85f, 0.3f));
+        storms.puzzleStorm = StormTemplate(space, ParticleStorms.PuzzleStorm, new Color(0.45f, 0.7f, 1f));
+        canvas.SetActive(true);
+    }
+
+    private static ParticleStorm StormTemplate(RectTransform parent, string name, Color sparkle)
+    {
+        var rt = OfflineScreenParts.Fill(name, parent);
+        var emitter = rt.gameObject.AddComponent<ParticleSystem>();
+        emitter.playOnAwake = false;
+        emitter.loop = false;
+        emitter.RateOverTime = 90f;
+        emitter.LifetimeMin = emitter.LifetimeMax = ParticleStorm.DURATION;
+        emitter.MaxParticles = ParticleStorm.MAX_PARTICLES;
+        var storm = rt.gameObject.AddComponent<ParticleStorm>();
+        storm.particles = emitter;
+        var plane = OfflineScreenParts.Box("CollisionPlane", rt, new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
+        OfflineScreenParts.Plate(plane, new Color(1f, 1f, 1f, 0.35f), 60f);
+        storm.collisionPlane = plane;
+        var burst = new GameObject("Arrival", rt);
+        var arrival = burst.AddComponent<ParticleSystem>();
+        arrival.playOnAwake = false;
+        arrival.loop = false;
+        arrival.ScreenSpace = true;
+        arrival.useUnscaledTime = true;
+        arrival.SimulationSpace = ParticleSystemSimulationSpace.World;
+        arrival.MaxParticles = 96;
+        arrival.LifetimeMin = 0.25f;
+        arrival.LifetimeMax = 0.5f;
+        arrival.SpeedMin = 120f;
+        arrival.SpeedMax = 320f;
+        arrival.StartSize = 16f;
+        arrival.SizeOverLifeEnd = 0.2f;
+        arrival.Shape = ParticleSystemShapeType.Sphere;
+        arrival.ShapeRadius = 10f;
+        arrival.ColorOverLifeStart = Color.White;
+        arrival.ColorOverLifeEnd = new Color(sparkle.r, sparkle.g, sparkle.b, 0f);
+        storm.childParticles = arrival;
+        // The landing sparkles swirl a little; the field is in screen pixels.
+        var swirl = burst.AddComponent<ParticlePerlinTurbulence>();
+        swirl.Frequency = 0.02f;
+        swirl.Force = 900f;
+        swirl.OverLifetimeEnd = 0.3f;
+        rt.gameObject.SetActive(false);
+        return storm;
+    }
+}
