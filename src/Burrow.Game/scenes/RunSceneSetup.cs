@@ -195,7 +195,7 @@ public static class RunSceneSetup
         => Primitives.Create(mesh, name, material, parent, position, scale).Layer = LayerNames.PLAYER;
 
     // Every runner trigger leads to a short state of its name, so the pose can read it and the trigger clears.
-    private static AnimatorController RunnerController()
+    internal static AnimatorController RunnerController()
     {
         var controller = new AnimatorController("Runner");
         var layer = controller.AddLayer("Base");

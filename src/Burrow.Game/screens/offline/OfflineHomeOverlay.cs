@@ -10,6 +10,20 @@ public sealed class OfflineHomeOverlay : Behaviour
 {
     public HubStart? hubStart;
     public GameObject? startPrompt;
+    /// <summary>Switches between the burrow and the race hub; shown with the start prompt.</summary>
+    public GameObject? modeButton;
+
+    public static OfflineHomeOverlay? Find() => FindFirstObjectByType<OfflineHomeOverlay>();
+
+    /// <summary>Adds the hub's mode switch under the start prompt, captioned with <paramref name="term"/>.</summary>
+    public void AddModeButton(string term, Action onTap)
+    {
+        if (modeButton != null) Destroy(modeButton);
+        var button = OfflineScreenParts.BigButton("ModeButton", transform, new Vector2(0.5f, 0f), new Vector2(520, 140), new Vector2(0, 140), term, OfflineScreenParts.Berry);
+        button.onClick.AddListener(onTap);
+        modeButton = button.gameObject;
+        modeButton.SetActive(startPrompt != null && startPrompt.ActiveSelf);
+    }
 
     public static OfflineHomeOverlay Build(HubStart hubStart)
     {
@@ -32,5 +46,6 @@ public sealed class OfflineHomeOverlay : Behaviour
         // Standing in for the hub panel's tutorial check: at the hub the first-run group starts.
         if (show) ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
         if (startPrompt.ActiveSelf != show) startPrompt.SetActive(show);
+        if (modeButton != null && modeButton.ActiveSelf != show) modeButton.SetActive(show);
     }
 }
