@@ -4,6 +4,7 @@ using System.Globalization;
 namespace Burrow.Bench;
 
 /// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent clients against the local server; prints one JSON line.
+/// `record-race TRACK COUNT CONTENT` records COUNT piloted races on TRACK as its shipped ghost runs.
 /// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.</summary>
 public static class Program
 {
@@ -33,8 +34,12 @@ public static class Program
                 var (json, errors) = BackendBench.Run(seconds, Math.Max(1, clients));
                 Console.WriteLine(json);
                 return errors == 0 ? 0 : 4;
+            case "record-race":
+                // record-race T01 3 content: three races on T01, kept as its shipped runs.
+                return RaceRecorder.Record(args.Length > 1 ? args[1] : "T01", args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3,
+                    args.Length > 3 ? args[3] : "content");
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run, backend");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run, backend, record-race");
                 return 2;
         }
     }

@@ -245,6 +245,9 @@ public static class RunSceneSetup
         layer.DefaultState = "Hub";
         layer.AddState("Confirm", 0.8f).AddEvent(0.8f, nameof(GameCamera.TriggerGameStart)).AddTransition("Run").AtExitTime();
         layer.AddAnyStateTransition("Confirm").When("Confirm");
+        // The race hub's confirm shot starts the race the same way.
+        layer.AddState("PVPConfirm", 0.8f).AddEvent(0.8f, nameof(GameCamera.TriggerGameStart)).AddTransition("Run").AtExitTime();
+        layer.AddAnyStateTransition("PVPConfirm").When("PVPConfirm");
         layer.AddState("Run", 1f, loop: true);
         foreach (var shot in CameraShots)
         {
