@@ -73,7 +73,13 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
 
     public void ShowSearching(bool show)
     {
-        if (show) ShowContainer(true, false);
+        // A new race is looking for its opponents: the last race's rows go, the first refresh rebuilds them.
+        if (show)
+        {
+            ShowContainer(true, false);
+            ClearCells();
+            raceMap?.gameObject.SetActive(false);
+        }
         (searchingSign ?? searching?.gameObject)?.SetActive(show);
     }
 
@@ -99,7 +105,8 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
     public void UpdateCells()
     {
         if (Standings is not { } standings) return;
-        if (cells.Count == 0 && standings.Count > 0) FillCells();
+        // The first refresh of a race builds its rows and its map.
+        if (cells.Count == 0 && standings.Count > 0) ShowRaceProgress(true);
         for (int i = 0; i < standings.Count && i < cells.Count; i++) cells[i].Show(standings[i], i + 1);
     }
 
