@@ -158,6 +158,7 @@ public static class RaceSceneSetup
 
         container.raceMap = BuildMap(race);
         container.results = BuildResults(root.transform, container.resultLines);
+        container.challengePopup = BuildChallengePopup(root.transform);
         race.gameObject.SetActive(false);
         root.SetActive(true);
         return container;
@@ -198,6 +199,34 @@ public static class RaceSceneSetup
         icon.iconImage = OfflineScreenParts.Plate(box, Color.White, 28f);
         icon.iconName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", box, new Vector2(0.5f, 1f), new Vector2(240, 40), new Vector2(0, 24)), "", 28f, Color.White);
         return icon;
+    }
+
+    // The daily race challenge at the top left of the race hub: its text, count, time left and claim button.
+    private static QuestsPopup BuildChallengePopup(Transform parent)
+    {
+        var box = OfflineScreenParts.Box("QuestsPopup", parent, new Vector2(0f, 1f), new Vector2(560, 250), new Vector2(300, -300));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 40f);
+        var popup = box.gameObject.AddComponent<QuestsPopup>();
+        popup.setsChallenge = true;
+        popup.questDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0.5f, 1f), new Vector2(520, 80), new Vector2(0, -50)), "", 38f, OfflineScreenParts.Bark);
+        popup.questDescription.WordWrap = true;
+        var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(0.5f, 0.5f), new Vector2(420, 60), new Vector2(-40, -10));
+        popup.progressBar = bar.gameObject;
+        OfflineScreenParts.Plate(bar, OfflineScreenParts.Shade, 30f);
+        popup.progress = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Fill", bar), OfflineScreenParts.Sunny, 30f);
+        popup.progress.Type = ImageType.Filled;
+        popup.label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 40f, OfflineScreenParts.Bark);
+        popup.completedIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(-55, -10)), OfflineScreenParts.Leaf, 35f);
+        popup.completedIcon.gameObject.SetActive(false);
+        var timer = OfflineScreenParts.Box("Timer", box, new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(-100, 40));
+        popup.timerContainer = timer.gameObject.AddComponent<TimerContainer>();
+        popup.timerContainer.timerLabel = OfflineScreenParts.Text(timer, "", 34f, OfflineScreenParts.Leaf);
+        var claim = OfflineScreenParts.BigButton("Claim", box, new Vector2(1f, 0f), new Vector2(200, 70), new Vector2(-120, 45), RaceTerms.Claim, OfflineScreenParts.Leaf);
+        claim.onClick.AddListener(popup.OnClaimQuestPopupRewards);
+        popup.claimRewardsButton = claim.gameObject;
+        popup.notification = OfflineScreenParts.Plate(OfflineScreenParts.Box("Notification", claim.transform, new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-10, -10)), OfflineScreenParts.Berry, 15f).gameObject;
+        claim.gameObject.SetActive(false);
+        return popup;
     }
 
     private static GameObject BuildResults(Transform parent, List<Label> lines)

@@ -18,6 +18,10 @@ public sealed class RaceModeTests
         Assert.Single(outcome.Results, r => r.IsPlayer);
         Assert.Contains(outcome.End, new[] { GameManager.GameEndType.Completed, GameManager.GameEndType.Crashed });
         Assert.NotEmpty(outcome.Swipes);
+        // The pilot reaches the finish line: it ends the race once, hides the ghosts and starts the applause.
+        Assert.Equal(GameManager.GameEndType.Completed, outcome.End);
+        Assert.True(PVPManager.Instance.CurrentlyPlayingApplause);
+        Assert.All(PVPManager.Instance.Opponents!, g => Assert.False(g!.gameObject.ActiveSelf));
         if (outcome.RoundTime > 20f)
         {
             Assert.Equal(before + 1, track.TrackRuns.Count);

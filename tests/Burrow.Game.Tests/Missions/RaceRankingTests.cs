@@ -33,7 +33,7 @@ public sealed class RaceRankingTests : FoundationTest
     [Fact]
     public void Place_data_shorter_than_one_place_per_runner_is_refused_naming_the_file_and_field()
     {
-        var data = new PVPManagerData { tracks = { new RaceTrack { trackId = "T01" } } };
+        var data = new PVPManagerData { tracks = { new RaceTrack { trackId = "T01" } }, challenges = { new PVPQuest { name = "Win" } } };
         data.rankings.AddRange(new[] { new Ranking { position = 1 }, new Ranking { position = 2 } });
         data.raceResults.AddRange(new[] { new EconomyItem(), new EconomyItem(), new EconomyItem() });
         Assert.Equal("PVP/PVPManager.json: rankings: needs one place per runner (3), has 2", data.Problem());

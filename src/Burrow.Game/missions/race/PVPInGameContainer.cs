@@ -24,6 +24,8 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
     /// <summary>The final places after a race, one line each.</summary>
     public GameObject? results;
     public List<Label> resultLines = new();
+    /// <summary>The daily race challenge's popup; it sits over the race hub, not over a race.</summary>
+    public QuestsPopup? challengePopup;
 
     private TweenHandle goTween;
 
@@ -33,6 +35,7 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
     {
         racePanel?.SetActive(show);
         if (show) results?.SetActive(false);
+        if (show) challengePopup?.gameObject.SetActive(false);
         if (showRaceProgress) ShowRaceProgress(show);
         if (!show) raceMap?.gameObject.SetActive(false);
     }
@@ -127,6 +130,8 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
             line.Color = r.IsPlayer ? new Color(0.9f, 0.27f, 0.35f) : new Color(0.33f, 0.2f, 0.1f);
         }
         results.SetActive(true);
+        if (challengePopup != null && PVPManager.Instance?.ActivePvpChallenge is { } challenge)
+            challengePopup.ConfigureQuest(challenge, challenge.Progress, true);
     }
 
     public void HideResults() => results?.SetActive(false);

@@ -44,6 +44,8 @@ public partial class PVPManager : Singleton<PVPManager>, IPVPManager
         tracks = data.tracks;
         applauseStartSound = data.applauseStartSound;
         applauseLoop = data.applauseLoop;
+        challenges = data.challenges;
+        challengeReward = data.challengeReward;
         debugTrack = GetRaceTrackWithIdentifier(data.debugTrack);
         LoadOfflineRuns();
     }
@@ -141,11 +143,4 @@ public partial class PVPManager : Singleton<PVPManager>, IPVPManager
         CheckRaceReadiness();
     }
 
-    // ---- the daily race challenge ------------------------------------------------------------------------
-
-    public Quest? ActivePvpChallenge => null;
-
-    public void ClearPvpChallenge() { }
-
-    public void SavePvpChallenge() { }
 }

@@ -8,6 +8,7 @@ public static class RaceTerms
     public const string Searching = "UI/PVP/Searching";
     public const string Go = "UI/PVP/Go";
     public const string Results = "UI/PVP/Results";
+    public const string Claim = "UI/PVP/Claim";
 
-    public static readonly string[] All = { RaceMode, BurrowMode, Searching, Go, Results };
+    public static readonly string[] All = { RaceMode, BurrowMode, Searching, Go, Results, Claim };
 }
