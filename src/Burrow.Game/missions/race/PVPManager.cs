@@ -30,7 +30,12 @@ public partial class PVPManager : Singleton<PVPManager>, IPVPManager
 
     public static int NumberOfOpponentsReady { get; set; }
 
-    static PVPManager() => GameState.OnNewHost(static () => NumberOfOpponentsReady = 0);
+    static PVPManager() => GameState.OnNewHost(static () =>
+    {
+        NumberOfOpponentsReady = 0;
+        ReplaySource = null;
+        ReplayUpload = null;
+    });
 
     public List<RaceRun?> LoadedRuns => loadedRuns;
 
@@ -100,6 +105,8 @@ public partial class PVPManager : Singleton<PVPManager>, IPVPManager
         var swipes = InputManager.Instance?.PlayerInputs;
         // The input manager empties and refills its list at the next race, so the run keeps a copy.
         var run = new RaceRun(raceTrack, swipes == null ? new List<InputManager.PlayerInput>() : new List<InputManager.PlayerInput>(swipes));
+        // Sent once and not awaited; offline nothing is sent or queued, and the run stays on the track either way.
+        if (RaceRun.IsTWNetAvailable()) ReplayUpload?.Invoke(raceTrack, run.ToJson());
         raceTrack.AddRun(run);
         raceTrack.ClearActiveRuns();
         activeTrack = null;
@@ -128,6 +135,10 @@ public partial class PVPManager : Singleton<PVPManager>, IPVPManager
     /// <summary>Fetches one random recording of a track from the backend and answers with its JSON text (null on
     /// failure); set where the backend facade offers replays.</summary>
     public static Action<RaceTrack, Action<string?>>? ReplaySource { get; set; }
+
+    /// <summary>Stores a recording of a track on the backend under the track's name and version; set where the
+    /// backend facade offers replays.</summary>
+    public static Action<RaceTrack, string>? ReplayUpload { get; set; }
 
     /// <summary>An arrived recording: its first run, or a run kept on the track when it holds none.</summary>
     public void OnReplayLoaded(string? replayJson)
