@@ -75,17 +75,17 @@ public class RaceMapContainer : Behaviour
     {
         if (playerIcon != null)
         {
-            playerProgress = Progress(GameManager.Instance?.tomatoesCollected.Value ?? 0);
+            playerProgress = ProgressFor(GameManager.Instance?.tomatoesCollected.Value ?? 0);
             SetPlayerProgress();
         }
         var ghosts = PVPManager.Instance?.Opponents;
         if (ghosts == null || opponentIcons == null) return;
         for (int i = 0; i < ghosts.Count && i < opponentIcons.Count && i < opponentsProgress.Count; i++)
-            if (ghosts[i] is { } ghost) SetOpponentProgress(i, Progress(ghost.TomatoesCollected));
+            if (ghosts[i] is { } ghost) SetOpponentProgress(i, ProgressFor(ghost.TomatoesCollected));
     }
 
     // Without a target nobody moves: there is nothing to run towards.
-    private float Progress(int tomatoes) => TargetAmount > 0 ? tomatoes / (float)TargetAmount : 0f;
+    public float ProgressFor(int tomatoes) => TargetAmount > 0 ? tomatoes / (float)TargetAmount : 0f;
 
     public void SetPlayerProgress()
     {
