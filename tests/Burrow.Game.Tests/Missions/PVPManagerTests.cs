@@ -5,7 +5,10 @@ namespace Burrow.Game.Tests.Missions;
 
 public sealed class PVPManagerTests : FoundationTest
 {
-    private readonly PVPManager races = new GameObject("PVPManager").AddComponent<PVPManager>();
+    private readonly PVPManager races;
+
+    // Built after the base class has made the host, so the manager is this host's instance.
+    public PVPManagerTests() => races = new GameObject("PVPManager").AddComponent<PVPManager>();
 
     private static RaceTrack Track(string id, int runs)
     {
@@ -61,6 +64,20 @@ public sealed class PVPManagerTests : FoundationTest
         Assert.Single(t01.TrackRuns);
         Assert.Empty(t01.ActiveRuns);
         Assert.Null(races.activeRaceTrack);
+    }
+
+    [Fact]
+    public void A_recording_is_kept_on_the_track_the_race_started_on_even_when_a_zone_change_pointed_elsewhere()
+    {
+        var start = Track("T01", 0);
+        var other = Track("T02", 0);
+        races.tracks = new List<RaceTrack> { start, other };
+        races.activeRaceTrack = start;
+        races.LoadReplays();
+        races.activeRaceTrack = null; // a zone without a track of its own
+        new PVPRunRace().SaveTrackRun();
+        Assert.Single(start.TrackRuns);
+        Assert.Empty(other.TrackRuns);
     }
 
     [Fact]

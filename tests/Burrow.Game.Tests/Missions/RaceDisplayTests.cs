@@ -6,7 +6,9 @@ namespace Burrow.Game.Tests.Missions;
 
 public sealed class RaceDisplayTests : FoundationTest
 {
-    private readonly PVPInGameContainer display = RaceSceneSetup.BuildDisplay();
+    private readonly PVPInGameContainer display;
+
+    public RaceDisplayTests() => display = RaceSceneSetup.BuildDisplay();
 
     [Fact]
     public void A_place_past_the_last_badge_takes_the_last_one()

@@ -112,11 +112,16 @@ public partial class PVPManager : Singleton<PVPManager>, IPVPManager
         activeTrack = null;
     }
 
+    /// <summary>The track the current race started on: a zone change during the race may point
+    /// <see cref="activeRaceTrack"/> elsewhere, but the player's recording belongs here.</summary>
+    public RaceTrack? RaceStartTrack { get; private set; }
+
     /// <summary>Asks for one recording of the active track per opponent.</summary>
     public void LoadReplays()
     {
         loadedRuns.Clear();
         var track = activeTrack;
+        RaceStartTrack = track;
         for (int i = 0; i < numberOfOpponents; i++) RequestReplay(track);
     }
 

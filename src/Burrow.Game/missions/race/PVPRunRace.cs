@@ -21,7 +21,7 @@ public sealed class PVPRunRace : IRunRace
     public void ProcessOpponentsInput() => Manager?.ProcessOpponentsInput();
 
     public void UpdateRankings(int tomatoes, GameManager.GameEndType end) => Manager?.UpdateRankings(tomatoes, end);
-    public void SaveTrackRun() => Manager?.SaveTrackRun(Manager.ActiveRaceTrack);
+    public void SaveTrackRun() => Manager?.SaveTrackRun(Manager.RaceStartTrack);
     // The weekly race-tomato total arrives with the weekly leaderboard.
     public void SubmitLeaderboardTomatoes() { }
     public bool IsChallengeComplete => Manager?.ActivePvpChallenge is { IsComplete: true };
