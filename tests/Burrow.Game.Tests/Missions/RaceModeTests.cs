@@ -11,11 +11,14 @@ public sealed class RaceModeTests
         using var driver = new RaceDriver(RaceFixtures.Seed);
         var track = PVPManager.Instance!.GetRaceTrackWithIdentifier("T01")!;
         int before = track.TrackRuns.Count;
+        int wallet = PersistentManager.Instance!.TotalTomatoes.Value;
         var outcome = driver.Race("T01");
 
         Assert.Equal(2, outcome.Ghosts.Count);
         Assert.Equal(3, outcome.Results.Count);
         Assert.Single(outcome.Results, r => r.IsPlayer);
+        // The race's tomatoes are paid once, as the podium pays them.
+        Assert.Equal(wallet + outcome.Tomatoes, PersistentManager.Instance.TotalTomatoes.Value);
         Assert.Contains(outcome.End, new[] { GameManager.GameEndType.Completed, GameManager.GameEndType.Crashed });
         Assert.NotEmpty(outcome.Swipes);
         // The pilot reaches the finish line: it ends the race once, hides the ghosts and starts the applause.

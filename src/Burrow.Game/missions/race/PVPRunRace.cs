@@ -1,3 +1,4 @@
+using Burrow.Game.Progression;
 using Burrow.Game.Run;
 
 namespace Burrow.Game.Missions;
@@ -26,10 +27,27 @@ public sealed class PVPRunRace : IRunRace
     public void SubmitLeaderboardTomatoes() { }
     public bool IsChallengeComplete => Manager?.ActivePvpChallenge is { IsComplete: true };
 
+    public const string PodiumSource = "Podium";
+
     // The leaderboard and the podium are screens of their own; until they come, the race display shows the
-    // final places at the hub.
+    // final places at the hub, and what the podium settles is settled here: the race tomatoes are paid, and a
+    // challenge that must be met within one race starts again from 0.
     public void ShowLeaderboard(bool challenge) => ShowPodium();
-    public void ShowPodium() => Display?.ShowResults(Manager?.EndResults);
+
+    public void ShowPodium()
+    {
+        var manager = Manager;
+        if (manager == null) return;
+        foreach (var result in manager.EndResults)
+            if (result.IsPlayer && result.maxTomatoesCollected > 0)
+                PersistentManager.Instance?.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, result.maxTomatoesCollected), PodiumSource);
+        if (manager.ActivePvpChallenge is { IsComplete: false, accumulative: false } challenge)
+        {
+            challenge.SetProgress(0);
+            manager.SavePvpChallenge();
+        }
+        Display?.ShowResults(manager.EndResults);
+    }
     public void ShowRaceDisplay(bool show) => Display?.ShowContainer(show, false);
     public void UpdateRaceCells() => Display?.UpdateCells();
 }
