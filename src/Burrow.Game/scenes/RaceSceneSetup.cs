@@ -55,10 +55,10 @@ public static class RaceSceneSetup
             track.zone = FindZone(world, track.zoneName);
             if (track.zone == null) Log.Error("[PVPManager] " + PVPManagerData.ResourcePath + ".json: tracks[" + i + "].zoneName: no race zone named \"" + track.zoneName + "\"");
         }
-        var manager = new GameObject("PVPManager").AddComponent<PVPManager>();
+        // The manager outlives the scene; each visit gives it this scene's tracks, their zones and shipped runs.
+        var manager = PVPManager.Instance ?? new GameObject("PVPManager").AddComponent<PVPManager>();
         manager.Configure(data);
-        manager = PVPManager.Instance ?? manager;
-        manager.opponentTemplate = BuildOpponentTemplate();
+        if (manager.opponentTemplate == null) manager.opponentTemplate = BuildOpponentTemplate();
         manager.opponentModel = OpponentModel;
         Physics.IgnoreLayerCollision(LayerNames.PLAYER, LayerNames.OPPONENT);
         Physics.IgnoreLayerCollision(LayerNames.OPPONENT, LayerNames.OPPONENT);

@@ -32,10 +32,21 @@ public sealed class RaceDriver : IDisposable
         Require(GameBoot.Start(Host), "the game did not boot");
         int second = (int)MathF.Ceiling(1f / dt);
         StepUntil(() => GameManager.Instance != null && !LoadingScene.IsLoading, 10 * second, dt);
-        LoadingScene.LoadScene(LoadingScene.PVPScene);
-        StepUntil(() => LoadingScene.IsLoading, second, dt);
-        StepUntil(() => !LoadingScene.IsLoading && GameManager.Instance is { IsPVPMode: true }, 15 * second, dt);
+        this.dt = dt;
+        Load(LoadingScene.PVPScene);
         Require(PVPManager.Instance != null, "the race hub has no race manager");
+    }
+
+    private readonly float dt;
+
+    /// <summary>Switches scene as the hub's mode button does, and waits for the new hub.</summary>
+    public void Load(string scene)
+    {
+        int second = (int)MathF.Ceiling(1f / dt);
+        if (scene == LoadingScene.MainScene) MissionServices.PVPManager.ClearPvpChallenge();
+        LoadingScene.LoadScene(scene);
+        StepUntil(() => LoadingScene.IsLoading, second, dt);
+        StepUntil(() => !LoadingScene.IsLoading && GameManager.Instance is { } run && run.IsPVPMode == (scene == LoadingScene.PVPScene), 15 * second, dt);
     }
 
     private static void Require(bool holds, string what)

@@ -52,6 +52,9 @@ public partial class PVPManager : Singleton<PVPManager>, IPVPManager
         challenges = data.challenges;
         challengeReward = data.challengeReward;
         debugTrack = GetRaceTrackWithIdentifier(data.debugTrack);
+        // A track chosen from the last configuration is not one of these.
+        activeTrack = null;
+        RaceStartTrack = null;
         LoadOfflineRuns();
     }
 
