@@ -5,6 +5,7 @@ namespace Burrow.Bench;
 
 /// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent
 /// clients against the local server, `render` the run in the real window beside a bare raylib reference; prints one JSON line.
+/// `record-race TRACK COUNT CONTENT` records COUNT piloted races on TRACK as its shipped ghost runs.
 /// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.</summary>
 public static class Program
 {
@@ -40,8 +41,12 @@ public static class Program
                 var render = RenderBench.Run(seconds, screenshot, screenshotFrame);
                 Console.WriteLine(render.ToJson());
                 return render.Frames > 0 ? 0 : 3;
+            case "record-race":
+                // record-race T01 3 content: three races on T01, kept as its shipped runs.
+                return RaceRecorder.Record(args.Length > 1 ? args[1] : "T01", args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3,
+                    args.Length > 3 ? args[3] : "content");
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run, backend, render");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: engine, run, backend, render, record-race");
                 return 2;
         }
     }

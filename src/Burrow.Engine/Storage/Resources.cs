@@ -45,6 +45,26 @@ public static class Resources
         return asset;
     }
 
+    /// <summary>Every JSON asset directly in a content folder ("PVP/T01/Runs"), in name order; a missing folder
+    /// gives none. Each file loads as <see cref="Load{T}"/> would, so a bad one is logged and left out.</summary>
+    public static List<T> LoadAll<T>(string folder) where T : class
+    {
+        var all = new List<T>();
+        var trimmed = folder?.TrimEnd('/') ?? "";
+        if (trimmed.Length == 0 || Path.IsPathRooted(trimmed) || trimmed.Contains('\\') || HasParentSegment(trimmed))
+        {
+            Log.Error($"Resources: \"{folder}\" is not a folder inside content/");
+            return all;
+        }
+        var dir = Path.Combine(Path.GetFullPath(Application.contentPath), trimmed);
+        if (!Directory.Exists(dir)) return all;
+        var files = Directory.GetFiles(dir, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+            if (Load<T>(trimmed + "/" + Path.GetFileNameWithoutExtension(file)) is { } asset) all.Add(asset);
+        return all;
+    }
+
     public static string? LoadText(string path)
     {
         if (path != null && Texts.TryGetValue(path, out var cached)) return cached;

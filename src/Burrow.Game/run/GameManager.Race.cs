@@ -129,5 +129,15 @@ public partial class GameManager
         if (net != null && net.IsTWNetAvailable && net.Leaderboard != null) race.SubmitLeaderboardTomatoes();
     }
 
+    /// <summary>The player crossed the finish line: the runner celebrates and the race ends as completed, through
+    /// the same end as a crash.</summary>
+    public void FinishRace(float finishDepth)
+    {
+        if (!IsPVPMode || !IsGameRunning) return;
+        GameEnd = GameEndType.Completed;
+        PlayerController.Instance?.animator?.SetTrigger(RunnerAnimator.CelebrateComplete);
+        OnCrash();
+    }
+
     private static void ResetOpponentsAfterQuit() => RunServices.Race.ResetOpponents();
 }

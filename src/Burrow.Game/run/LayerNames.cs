@@ -12,6 +12,8 @@ public static class LayerNames
     public const int OBSTACLE = 9;
     public const int PLATFORM = 8;
     public const int COLLECTABLE = 15;
+    /// <summary>A race's ghost opponents.</summary>
+    public const int OPPONENT = 12;
     public const int TUTORIALUI = 20;
     public const int TUTORIAL = 21;
 
@@ -26,6 +28,7 @@ public static class LayerNames
         Burrow.Engine.Layers.SetName(OBSTACLE_TOP, "ObstacleTop");
         Burrow.Engine.Layers.SetName(PLAYER, "Player");
         Burrow.Engine.Layers.SetName(COLLECTABLE, "Collectable");
+        Burrow.Engine.Layers.SetName(OPPONENT, "Opponent");
         Burrow.Engine.Layers.SetName(UI_3D, "UI_3D");
         Burrow.Engine.Layers.SetName(RENDER, "Render");
         Burrow.Engine.Layers.SetName(TUTORIALUI, "TutorialUI");

@@ -38,6 +38,7 @@ public static class GameBoot
 
         LoadingSceneBuilder.Register();
         SceneManager.Register(MainScene, BuildMain);
+        SceneManager.Register(LoadingScene.PVPScene, BuildPVP);
         // The first switch goes through the loading scene too: splash art while "Main" loads, then the
         // scene's pool warmer fills the pool.
         SceneManager.LoadScene(LoadingScene.SceneName);
@@ -51,6 +52,26 @@ public static class GameBoot
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
         GameRateNews.Init();
+        OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
+    }
+
+    // The race hub: the same burrow and track generator, run in race mode, with the race manager and its display.
+    private static void BuildPVP(Scene scene)
+    {
+        MainSceneBuilder.Build(scene);
+        if (GameManager.Instance is { } run) run.gameType = GameManager.GameTypes.PVP;
+        if (RaceSceneSetup.BuildManager() is { } races)
+        {
+            MissionServices.PVPManager = races;
+            RunServices.Race = new PVPRunRace();
+        }
+        RaceSceneSetup.BuildDisplay();
+        ScreensSceneSetup.Build();
+        OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.BurrowMode, static () =>
+        {
+            MissionServices.PVPManager.ClearPvpChallenge();
+            LoadingScene.LoadScene(LoadingScene.MainScene);
+        });
     }
 
     /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>

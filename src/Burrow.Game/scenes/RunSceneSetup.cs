@@ -210,7 +210,7 @@ public static class RunSceneSetup
         => Primitives.Create(mesh, name, material, parent, position, scale).Layer = LayerNames.PLAYER;
 
     // Every runner trigger leads to a short state of its name, so the pose can read it and the trigger clears.
-    private static AnimatorController RunnerController()
+    internal static AnimatorController RunnerController()
     {
         var controller = new AnimatorController("Runner");
         var layer = controller.AddLayer("Base");
@@ -262,6 +262,9 @@ public static class RunSceneSetup
         layer.DefaultState = "Hub";
         layer.AddState("Confirm", 0.8f).AddEvent(0.8f, nameof(GameCamera.TriggerGameStart)).AddTransition("Run").AtExitTime();
         layer.AddAnyStateTransition("Confirm").When("Confirm");
+        // The race hub's confirm shot starts the race the same way.
+        layer.AddState("PVPConfirm", 0.8f).AddEvent(0.8f, nameof(GameCamera.TriggerGameStart)).AddTransition("Run").AtExitTime();
+        layer.AddAnyStateTransition("PVPConfirm").When("PVPConfirm");
         layer.AddState("Run", 1f, loop: true);
         foreach (var shot in CameraShots)
         {

@@ -79,6 +79,7 @@ public class Collectable : Poolable
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<PlayerController>() != null || other.GetComponent<PlayerControllerMainCollider>() != null) OnCollect();
+        else if (collectableType == CollectableTypes.Tomato && other.GetComponentInParent<IRaceGhost>() is { } ghost) ghost.CountTomato();
     }
 
     /// <summary>The runner touched it: counted once, however many contacts or pulls arrive.</summary>

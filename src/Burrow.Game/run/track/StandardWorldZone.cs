@@ -7,6 +7,8 @@ public class StandardWorldZone : WorldZone
     public LevelSegment?[] HopperHoleExitSegments = Array.Empty<LevelSegment?>();
     public Zone?[] BossZones = Array.Empty<Zone?>();
     public Zone? TutorialBossZone;
+    /// <summary>The race tracks' zones; a race runs one of them alone.</summary>
+    public Zone?[] RaceZones = Array.Empty<Zone?>();
     public JellyBeanZone?[] JellyBeanZones = Array.Empty<JellyBeanZone?>();
     public BackgroundSegment?[] backgrounds = Array.Empty<BackgroundSegment?>();
 }

@@ -76,6 +76,7 @@ public static class WorldZoneLoader
             world.zones = ZoneRefs(root, "zones");
             world.BossZones = ZoneRefs(root, "bossZones");
             world.TutorialBossZone = ZoneRef(root, "tutorialBossZone");
+            world.RaceZones = ZoneRefs(root, "raceZones");
             world.HopperHoleEnterSegments = SegmentRefs<LevelSegment>(root, "hopperHoleEnterSegments");
             world.HopperHoleExitSegments = SegmentRefs<LevelSegment>(root, "hopperHoleExitSegments");
             if (world.zones.Length == 0) Error("zones", "the world has no zones");

@@ -10,6 +10,20 @@ public sealed class OfflineHomeOverlay : Behaviour
 {
     public HubStart? hubStart;
     public OfflineSettingsPanel? settingsPanel;
+    /// <summary>Switches between the burrow and the race hub; shown while the hub waits.</summary>
+    public GameObject? modeButton;
+
+    public static OfflineHomeOverlay? Find() => FindFirstObjectByType<OfflineHomeOverlay>();
+
+    /// <summary>Adds the hub's mode switch at the top of the screen, captioned with <paramref name="term"/>.</summary>
+    public void AddModeButton(string term, Action onTap)
+    {
+        if (modeButton != null) Destroy(modeButton);
+        var button = OfflineScreenParts.BigButton("ModeButton", transform, new Vector2(0.5f, 1f), new Vector2(520, 140), new Vector2(0, -110), term, OfflineScreenParts.Berry);
+        button.onClick.AddListener(onTap);
+        modeButton = button.gameObject;
+        modeButton.SetActive(hubStart != null && hubStart.IsWaitingForPlayer);
+    }
 
     public static OfflineHomeOverlay Build(HubStart hubStart)
     {
@@ -26,5 +40,6 @@ public sealed class OfflineHomeOverlay : Behaviour
         bool show = hubStart != null && hubStart.IsWaitingForPlayer;
         // Standing in for the hub panel's tutorial check: at the hub the first-run group starts.
         if (show) ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
+        if (modeButton != null && modeButton.ActiveSelf != show) modeButton.SetActive(show);
     }
 }
