@@ -110,6 +110,8 @@ public static class GameBoot
 
         // Online services.
         TWNetManager.Backend = new TWNetBackend();
+        // Ghost recordings come from the backend when it is there; offline the shipped runs serve.
+        BackendReplays.Install();
         TWAnalytics.Service = new BackendAnalytics();
         TWAnalytics.GameInfoSource = new GameInfoSource();
         TWAdManager.Service = new OfflineAds();
