@@ -14,6 +14,7 @@ public sealed class CountingRace : IRunRace
     public void ResetOpponents() => inner.ResetOpponents();
     public int OpponentCount => inner.OpponentCount;
     public string OpponentId(int index) => inner.OpponentId(index);
+    public string OpponentCharacterId(int index) => inner.OpponentCharacterId(index);
     public int OpponentTomatoes(int index) => inner.OpponentTomatoes(index);
     public void ProcessOpponentsInput() => inner.ProcessOpponentsInput();
     public void UpdateRankings(int tomatoes, GameManager.GameEndType end) => inner.UpdateRankings(tomatoes, end);
