@@ -91,9 +91,9 @@ public static class GameBoot
         TWNetManager.Backend = new TWNetBackend();
         TWAnalytics.Service = new BackendAnalytics();
         TWAnalytics.GameInfoSource = new GameInfoSource();
-        TWAdManager.Service = new OfflineAds();
-        AdPlacement.Service = new OfflineAdPlacement();
-        InterstitialAdManager.Policy = new OfflineInterstitialPolicy();
+        TWAdManager.Service = new TWAdLayer();
+        AdPlacement.Service = null;
+        ParentGatePanel.ChildPrivacy = new WalletChildPrivacy();
         TWNotificationManager.Service = new OfflineNotifications();
 
         // The run's own seams: the wallet and progress are real.
