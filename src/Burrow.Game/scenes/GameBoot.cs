@@ -50,6 +50,7 @@ public static class GameBoot
     {
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
+        AdSceneSetup.Build();
         GameRateNews.Init();
     }
 
