@@ -95,7 +95,8 @@ public static class GameBoot
         TWAdManager.Service = new TWAdLayer();
         AdPlacement.Service = null;
         ParentGatePanel.ChildPrivacy = new WalletChildPrivacy();
-        TWNotificationManager.Service = new OfflineNotifications();
+        TWNotificationManager.Service = new DesktopNotifications();
+        TWNotificationManager.Init();
 
         // The run's own seams: the wallet and progress are real.
         RunServices.Data = new EconomyRunData();

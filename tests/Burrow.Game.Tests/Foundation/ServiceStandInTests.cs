@@ -81,11 +81,11 @@ public class ServiceStandInTests : FoundationTest
     [Fact]
     public void A_notification_replaces_the_pending_one_of_its_index()
     {
-        var when = new DateTime(2025, 1, 2, 9, 0, 0, DateTimeKind.Local);
+        var when = DateTime.Now.AddDays(1);
         TWNotificationManager.ScheduleNotification(when, "Cage", "Ready", 2);
         TWNotificationManager.ScheduleNotification(when.AddDays(1), "Reward", "Come back", 2, tag: "daily");
 
-        var pending = Assert.Single(((OfflineNotifications)TWNotificationManager.Service).Pending);
-        Assert.Equal(("Reward", "daily"), (pending.Value.Title, pending.Value.Tag));
+        var pending = Assert.Single(TWNotificationManager.ScheduledNotifications);
+        Assert.Equal(("Reward", "daily"), (pending.Value.title, pending.Value.tag));
     }
 }
