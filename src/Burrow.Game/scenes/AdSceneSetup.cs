@@ -34,6 +34,26 @@ public static class AdSceneSetup
         canvas.SetActive(true);
         if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
         else root.AddComponent<PanelManager>();
+        var placement = root.AddComponent<AdPlacement>();
+        var debug = DebugMenu.Instance;
+        if (debug == null) return;
+        debug.SetFunction("ShowTestVideo", "Show a test video", DebugMenu.DebugCategories.Ads,
+            () => placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.TestReward, Ads.InterstitialAdTypes.None, null));
+        debug.SetFunction("ListReminders", "List pending reminders", DebugMenu.DebugCategories.All, ListReminders);
+        debug.SetFunction("ClickReminder", "Tap the pending reminder", DebugMenu.DebugCategories.All,
+            () => (TWNotificationManager.Service as DesktopNotifications)?.Click(NotificationSlot));
+    }
+
+    // Every reminder of the game goes to this one slot.
+    private const int NotificationSlot = 2;
+
+    private static void ListReminders()
+    {
+        if (TWNotificationManager.ScheduledNotifications.Count == 0) TWLog.Log("No pending reminders");
+        foreach (var (index, n) in TWNotificationManager.ScheduledNotifications)
+            TWLog.Log("Pending reminder " + index + " at " + n.date.ToString("u", System.Globalization.CultureInfo.InvariantCulture)
+                + " [" + n.tag + "]: " + n.title + " / " + n.body
+                + (TWNotificationManager.IsInitialized && TWNotificationManager.NotificationsEnabled ? "" : " (not handed to the device)"));
     }
 
     private static void BuildParentGate(Transform parent)

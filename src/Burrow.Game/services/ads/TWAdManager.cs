@@ -16,6 +16,11 @@ public static class TWAdManager
     private static bool adEnabled = true;
     private static bool inAdState;
     private static float timeScaleBeforeAd = 1f;
+    private static int adStateNumber;
+
+    /// <summary>An ad state that lasts longer than this (real seconds) is ended, so a service that never
+    /// reports back cannot leave the game frozen.</summary>
+    public static float AdStateLimitSeconds { get; set; } = 120f;
 
     /// <summary>The provider list in use; tests install scripted ones.</summary>
     public static IAdService Service { get; set; } = new TWAdLayer();
@@ -27,6 +32,7 @@ public static class TWAdManager
         adEnabled = true;
         inAdState = false;
         timeScaleBeforeAd = 1f;
+        AdStateLimitSeconds = 120f;
     });
 
     public static bool IsInitialised => initialised;
@@ -70,6 +76,15 @@ public static class TWAdManager
         inAdState = true;
         Time.timeScale = 0f;
         TWAudioManager.PauseAll(0f);
+        CoroutineHelper.Instance.StartCoroutine(Watchdog(++adStateNumber));
+    }
+
+    private static System.Collections.IEnumerator Watchdog(int number)
+    {
+        yield return new WaitForSecondsRealtime(AdStateLimitSeconds);
+        if (!inAdState || number != adStateNumber) yield break;
+        TWLog.LogError("Ad state outlived " + AdStateLimitSeconds + " s; game time and audio resumed");
+        OnAdWatchComplete();
     }
 
     /// <summary>Ends the ad state: the time scale from before the ad comes back and the audio resumes under
