@@ -74,7 +74,9 @@ public static class AdSceneSetup
             options[i] = new ParentGatePanel.FruitAndVegOptions { termKey = "ParentGate/Fruit/" + type, type = type };
             var box = OfflineScreenParts.Box(type.ToString(), card, new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(-480 + 240 * i, -60));
             var button = box.gameObject.AddComponent<Button>();
-            button.TargetGraphic = OfflineScreenParts.Plate(box, color, 100f);
+            var picture = OfflineScreenParts.Plate(box, color, 100f);
+            picture.RaycastTarget = true;
+            button.TargetGraphic = picture;
             int index = i;
             button.onClick.AddListener(() => gate.ButtonClicked(index));
         }
