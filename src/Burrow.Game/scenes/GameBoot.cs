@@ -97,6 +97,7 @@ public static class GameBoot
         ParentGatePanel.ChildPrivacy = new WalletChildPrivacy();
         TWNotificationManager.Service = new DesktopNotifications();
         TWNotificationManager.Init();
+        NotificationManager.Initialize();
 
         // The run's own seams: the wallet and progress are real.
         RunServices.Data = new EconomyRunData();

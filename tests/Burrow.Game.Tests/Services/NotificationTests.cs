@@ -63,4 +63,23 @@ public class NotificationTests : FoundationTest
         Assert.Equal("Cage", report.Details["notifications_title"]);
         Assert.Equal("Open it", report.Details["notifications_description"]);
     }
+
+    [Fact]
+    public void Accepting_reminders_schedules_the_four_retention_items_in_turn_and_leaves_the_last_pending_tomorrow_at_start_time()
+    {
+        NotificationManager.Initialize();
+        var reminders = NotificationManager.Instance!;
+        Assert.Equal(4, reminders.RetentionNotifications.Count);
+        var now = new DateTime(2026, 5, 1, 15, 30, 0, DateTimeKind.Local);
+        TWNotificationManager.Now = () => now;
+
+        reminders.ConfigureNotifications();
+
+        var last = reminders.RetentionNotifications[^1];
+        var pending = Assert.Single(TWNotificationManager.ScheduledNotifications).Value;
+        Assert.Equal((NotificationManager.Slot, last.NotificationTitle, last.notificationType.ToString()), (pending.index, pending.title, pending.tag));
+        var started = now - TimeSpan.FromSeconds(Burrow.Engine.Time.realtimeSinceStartup);
+        Assert.Equal(now.Date + started.TimeOfDay + TimeSpan.FromDays(last.triggerDuration), pending.date);
+        Assert.Equal(4, Lines(Burrow.Engine.LogLevel.Info).Count(l => l.Message.Contains("Scheduled notification: ")));
+    }
 }
