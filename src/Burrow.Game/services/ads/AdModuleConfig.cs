@@ -10,6 +10,9 @@ public class AdModuleConfig
 
     public AdPlacementConfig[] AdPlacements = Array.Empty<AdPlacementConfig>();
 
+    /// <summary>The service's application key, for a service that needs one.</summary>
+    public string AppKey = "";
+
     public int GetAdPlacementIdForType(Ads.AdTypes type, Ads.RewardAdTypes rewardAdType, Ads.InterstitialAdTypes interstitialAdType)
     {
         foreach (var row in AdPlacements)
