@@ -26,6 +26,7 @@ public static class AdSceneSetup
     public static void Build()
     {
         if (AdManager.Instance == null) new GameObject(nameof(AdManager)).AddComponent<AdManager>();
+        if (AttributionController.Instance == null) new GameObject(nameof(AttributionController)).AddComponent<AttributionController>();
         var root = new GameObject("AdPanels");
         var canvas = OfflineScreenParts.Canvas("AdCanvas", 80);
         canvas.transform.SetParent(root.transform, false);

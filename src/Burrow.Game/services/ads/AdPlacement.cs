@@ -64,6 +64,7 @@ public sealed class AdPlacement : Behaviour
                 completion = null;
                 if (once == null) return;
                 once();
+                AttributionController.Instance?.OnAdView(type.ToString());
                 ReportAdWatch(type, rewardAdType, interstitialAdType);
             };
             OnAdFail = _ => OnFail?.Invoke();

@@ -17,11 +17,6 @@ public sealed class KidSafeAdModule(IKidSafeVideoService videoService) : TWAdMod
     // Set before the base constructor configures the provider.
     private readonly IKidSafeVideoService service = videoService;
 
-    /// <summary>Clicks reach the attribution report through this, when the game installs one.</summary>
-    public static Action<string>? OnAdClick { get; set; }
-
-    static KidSafeAdModule() => GameState.OnNewHost(static () => OnAdClick = null);
-
     private IKidSafeVideoService Service => service;
 
     public override void Configure()
@@ -96,7 +91,7 @@ public sealed class KidSafeAdModule(IKidSafeVideoService videoService) : TWAdMod
                 OnAdWatchFailure("Ad Failed To Show - called when an ad fails to show", id);
                 FetchAd(id);
                 break;
-            case VideoEvent.Clicked: OnAdClick?.Invoke(config?.GetPlacementNameFromId(id) ?? ""); break;
+            case VideoEvent.Clicked: AttributionController.Instance?.OnAdClick(config?.GetPlacementNameFromId(id) ?? ""); break;
             case VideoEvent.Ended:
                 adComplete = true;
                 FetchAd(id);

@@ -78,7 +78,7 @@ public sealed class MediationAdModule(IMediationAdService mediation) : TWAdModul
 
     private void OnShowFailed(string error) => OnAdWatchFailure(error, placementID);
 
-    private void OnClicked() => KidSafeAdModule.OnAdClick?.Invoke(config?.GetPlacementNameFromId(placementID) ?? "");
+    private void OnClicked() => AttributionController.Instance?.OnAdClick(config?.GetPlacementNameFromId(placementID) ?? "");
 
     private void OnInterstitialClosed()
     {
