@@ -51,6 +51,7 @@ public static class GameBoot
     {
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
+        AdSceneSetup.Build();
         GameRateNews.Init();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
     }
@@ -114,10 +115,12 @@ public static class GameBoot
         BackendReplays.Install();
         TWAnalytics.Service = new BackendAnalytics();
         TWAnalytics.GameInfoSource = new GameInfoSource();
-        TWAdManager.Service = new OfflineAds();
-        AdPlacement.Service = new OfflineAdPlacement();
-        InterstitialAdManager.Policy = new OfflineInterstitialPolicy();
-        TWNotificationManager.Service = new OfflineNotifications();
+        TWAdManager.Service = new TWAdLayer();
+        AdPlacement.Service = null;
+        ParentGatePanel.ChildPrivacy = new WalletChildPrivacy();
+        TWNotificationManager.Service = new DesktopNotifications();
+        TWNotificationManager.Init();
+        NotificationManager.Initialize();
 
         // The run's own seams: the wallet and progress are real.
         RunServices.Data = new EconomyRunData();

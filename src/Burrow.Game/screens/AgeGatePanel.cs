@@ -6,53 +6,73 @@ using Burrow.Game.Progression;
 
 namespace Burrow.Game.Screens;
 
-/// <summary>Asks the player's age once, so child-privacy rules can apply. A whole number of years from
-/// 1 to <see cref="OldestAge"/> is accepted; anything else shakes the field and waits for another try.</summary>
+/// <summary>Asks the player's age once, on a number pad, and stores whether child-privacy rules apply. An age
+/// outside the bounds shakes the field and empties it; leaving with back stores nothing.</summary>
 public class AgeGatePanel : Panel
 {
-    public const int OldestAge = 120;
+    public delegate void AgeVerifiedDelegate();
 
-    public Action? ageVerifiedDelegate;
     public InputField? ageInputField;
+    public int minAge = 1;
+    public int maxAge = 120;
+    public int characterLimit = 3;
     /// <summary>Players younger than this get the child-privacy rules.</summary>
-    public int childPrivacyAge = 13;
+    public int coppaAgeCheck = 13;
+    public AgeVerifiedDelegate? ageVerifiedDelegate;
 
-    /// <summary>The submit button's handler.</summary>
-    public void OnSubmit() => SubmitAge(ageInputField?.Text ?? "");
+    private string Digits => ageInputField?.Text ?? "";
 
-    public bool SubmitAge(string text)
+    public void ShowAgeGate(AgeVerifiedDelegate? onVerified)
     {
-        if (!int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int age) || age < 1 || age > OldestAge)
-        {
-            Shake();
-            return false;
-        }
-        ageVerifiedDelegate?.Invoke();
-        PersistentManager.Instance?.SaveCoppaCheck(age < childPrivacyAge);
-        Hide();
-        return true;
+        ageVerifiedDelegate = onVerified;
+        Show();
     }
+
+    public void OnInputNumber(int number)
+    {
+        if (ageInputField == null || number is < 0 or > 9 || Digits.Length >= characterLimit) return;
+        ageInputField.Text = Digits + number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnCancelInput()
+    {
+        if (ageInputField != null) ageInputField.Text = "";
+    }
+
+    public void OnAcceptAge()
+    {
+        if (int.TryParse(Digits, NumberStyles.None, CultureInfo.InvariantCulture, out int age) && VerifyAge(age))
+        {
+            ageVerifiedDelegate?.Invoke();
+            PersistentManager.Instance?.SaveCoppaCheck(age < coppaAgeCheck);
+            Hide();
+            return;
+        }
+        Shake();
+    }
+
+    public bool VerifyAge(int age) => age >= minAge && age <= maxAge;
+
+    public void OnSkipAllFTUs() => FTUManager.Instance?.SkipAllFtu();
 
     private void Shake()
     {
         if (ageInputField == null) return;
         var t = ageInputField.transform;
         Tween.Kill(t, true); // a shake still running would leave the field off its place
-        t.TweenShakePosition(0.4f, new Vector3(12f, 0f, 0f), 20, 0f).SetUpdate(true);
-    }
-
-    /// <summary>The gate has to be answered; back does nothing.</summary>
-    public override void OnBackPressed() { }
-
-    public override void OnShow()
-    {
-        base.OnShow();
-        if (ageInputField != null) ageInputField.Text = "";
+        t.TweenShakePosition(0.5f, new Vector3(10f, 10f, 0f), 10, 90f, true, true)
+            .SetUpdate(true)
+            .OnComplete(OnCancelInput);
     }
 
     public override void OnHide()
     {
-        if (ageInputField != null) Tween.Kill(ageInputField.transform, true);
+        if (ageInputField != null)
+        {
+            Tween.Kill(ageInputField.transform, true);
+            ageInputField.Text = "";
+        }
+        ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
         base.OnHide();
     }
 }

@@ -32,6 +32,7 @@ public class CageScreenTests : EconomyTest
     public CageScreenTests()
     {
         CageManager.UtcNow = () => now;
+        TWNotificationManager.Now = () => now.ToLocalTime();
         AdPlacement.Service = ads;
         wallet = Wallet();
         EconomySceneSetup.Build(null);
@@ -108,8 +109,8 @@ public class CageScreenTests : EconomyTest
         Assert.DoesNotContain(((OfflineAnalytics)TWAnalytics.Service).Events, e => e.Key == "soft_purchase");
         // The new front restarted now; the claim date is set, so the reminder waits 24 hours.
         Assert.Equal(now.Ticks, cages.CageInfos[0].startDateTicks);
-        var pending = ((OfflineNotifications)TWNotificationManager.Service).Pending[CageUnlockPanel.NotificationId];
-        Assert.Equal(CageUnlockPanel.CageUnlockClaimDate.AddHours(24), pending.Date);
+        var pending = TWNotificationManager.ScheduledNotifications[CageUnlockPanel.NotificationId];
+        Assert.Equal(CageUnlockPanel.CageUnlockClaimDate.AddHours(24), pending.date);
     }
 
     [Fact]
@@ -275,9 +276,9 @@ public class CageScreenTests : EconomyTest
 
         screen.OnUnlockWithTomatoes();
         PlayOpeningAndReveal();
-        Assert.Equal(now.ToLocalTime().AddHours(24), Pending()[CageUnlockPanel.NotificationId].Date);
+        Assert.Equal(now.ToLocalTime().AddHours(24), Pending()[CageUnlockPanel.NotificationId].date);
 
-        TWNotificationManager.Service = new OfflineNotifications();
+        TWNotificationManager.CancelNotification(CageUnlockPanel.NotificationId);
         now = Noon.AddHours(25);
         CageUnlockPanel.ScheduleNotification();
         Assert.False(Pending().ContainsKey(CageUnlockPanel.NotificationId));
@@ -286,6 +287,6 @@ public class CageScreenTests : EconomyTest
         Assert.Equal(DateTime.MaxValue.Ticks, CageUnlockPanel.UtcTicks(DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Local)));
     }
 
-    private static IReadOnlyDictionary<int, OfflineNotifications.PendingNotification> Pending()
-        => ((OfflineNotifications)TWNotificationManager.Service).Pending;
+    private static IReadOnlyDictionary<int, TWNotificationManager.PendingNotification> Pending()
+        => TWNotificationManager.ScheduledNotifications;
 }

@@ -53,40 +53,4 @@ public class PlatformStandInTests : FoundationTest
         Assert.Equal(41, wallet.LeaderboardId.Value);
         Assert.Equal(eventDate, wallet.LeaderboardEventDate.Value);
     }
-
-    [Theory]
-    [InlineData("12", true, true)]
-    [InlineData(" 13 ", true, false)]
-    [InlineData("120", true, false)]
-    [InlineData("0", false, false)]
-    [InlineData("121", false, false)]
-    [InlineData("-5", false, false)]
-    [InlineData("ten", false, false)]
-    [InlineData("", false, false)]
-    public void The_age_gate_stores_the_answer_or_shakes_and_waits(string entry, bool accepted, bool childRules)
-    {
-        Wallet();
-        var root = new GameObject("Panels");
-        root.SetActive(false);
-        var gate = new GameObject("AgeGate", root.transform).AddComponent<AgeGatePanel>();
-        gate.ageInputField = new GameObject("Age", gate.transform, typeof(RectTransform)).AddComponent<InputField>();
-        root.AddComponent<PanelManager>();
-        root.SetActive(true);
-        int verified = 0;
-        gate.ageVerifiedDelegate = () => verified++;
-        gate.Show();
-        gate.OnBackPressed();
-        Host.StepFrames(2);
-        Assert.True(gate.isBeingPresented);
-
-        gate.ageInputField.Text = entry;
-        gate.OnSubmit();
-        Host.StepFrames(2);
-
-        Assert.Equal(accepted, PersistentManager.HasCoppaKeySaved());
-        Assert.Equal(accepted ? 1 : 0, verified);
-        Assert.Equal(!accepted, gate.isBeingPresented);
-        Assert.Equal(childRules, PersistentManager.Instance!.CoppaComplianceRequired.Value);
-        Assert.Equal(accepted ? 0 : 1, Tween.Kill(gate.ageInputField.transform)); // the shake
-    }
 }

@@ -19,7 +19,7 @@ public class ServiceStandInTests : FoundationTest
     }
 
     [Fact]
-    public void No_ad_is_available_and_a_show_fails_at_once()
+    public void Without_providers_no_ad_is_available_and_a_screen_ad_stays_behind_the_closed_parent_gate()
     {
         Assert.False(TWAdManager.AdAvailable(Ads.AdTypes.Reward, Ads.RewardAdTypes.PowerupBooster, Ads.InterstitialAdTypes.None));
         string? failure = null;
@@ -32,7 +32,7 @@ public class ServiceStandInTests : FoundationTest
         var outcome = new List<string>();
         placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
-        Assert.Equal(new[] { "fail" }, outcome);
+        Assert.Empty(outcome); // no age answered yet and no gate to pass: nothing runs
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class ServiceStandInTests : FoundationTest
         // The build's ad flag is asked first: a build without ads completes even when no ad was to show.
         placement.ShowAD(false, Ads.AdTypes.Reward, Ads.RewardAdTypes.ContinueRun, Ads.InterstitialAdTypes.None, () => outcome.Add("done"), () => outcome.Add("fail"));
         Assert.False(PersistentManager.ShowAds);
-        Assert.Equal(new[] { "fail", "done", "done" }, outcome);
+        Assert.Equal(new[] { "done", "done" }, outcome);
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public class ServiceStandInTests : FoundationTest
     [Fact]
     public void A_notification_replaces_the_pending_one_of_its_index()
     {
-        var when = new DateTime(2025, 1, 2, 9, 0, 0, DateTimeKind.Local);
+        var when = DateTime.Now.AddDays(1);
         TWNotificationManager.ScheduleNotification(when, "Cage", "Ready", 2);
         TWNotificationManager.ScheduleNotification(when.AddDays(1), "Reward", "Come back", 2, tag: "daily");
 
-        var pending = Assert.Single(((OfflineNotifications)TWNotificationManager.Service).Pending);
-        Assert.Equal(("Reward", "daily"), (pending.Value.Title, pending.Value.Tag));
+        var pending = Assert.Single(TWNotificationManager.ScheduledNotifications);
+        Assert.Equal(("Reward", "daily"), (pending.Value.title, pending.Value.tag));
     }
 }

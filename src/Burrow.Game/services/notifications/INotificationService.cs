@@ -1,9 +1,17 @@
 namespace Burrow.Game.Services;
 
-/// <summary>Local notifications behind <see cref="TWNotificationManager"/>.</summary>
+/// <summary>The device's local-notification service behind <see cref="TWNotificationManager"/>.</summary>
 public interface INotificationService
 {
-    /// <summary>Records the request as the pending notification of its index (replacing an earlier one) and
-    /// schedules it when notifications are enabled and ready.</summary>
-    void ScheduleNotification(DateTime date, string title, string body, int index, int badgeNumber, string tag, string notificationProfile);
+    /// <summary>A notification the player tapped: its title and text.</summary>
+    event Action<string, string>? Clicked;
+
+    void Initialize();
+
+    /// <summary>Schedules (or replaces) notification <paramref name="id"/>; a zero interval fires once.</summary>
+    void Schedule(DateTime date, string title, string body, int id, IReadOnlyDictionary<string, string>? userData, string profile, int badgeNumber, int repeatSeconds);
+
+    void Cancel(int id);
+
+    void CancelAll();
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Screens;
+using Burrow.Game.Services;
+using Fruit = Burrow.Game.Services.ParentGatePanel.FruitsAndVegetables;
+using GateAction = Burrow.Game.Services.ParentGatePanel.ParentGateActionType;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The "Main" scene's ad pieces: the ad policy (whose creation starts the ad layer), the parent gate
+/// with its five pictures, and the development provider's placeholder video.</summary>
+public static class AdSceneSetup
+{
+    private static readonly (Fruit Type, Color Color)[] Pictures =
+    {
+        (Fruit.Turnip, new Color(0.78f, 0.5f, 0.85f)),
+        (Fruit.Orange, new Color(1f, 0.58f, 0.1f)),
+        (Fruit.Pear, new Color(0.72f, 0.86f, 0.3f)),
+        (Fruit.Strawberry, new Color(0.9f, 0.15f, 0.2f)),
+        (Fruit.Blueberry, new Color(0.25f, 0.35f, 0.85f)),
+    };
+
+    private static readonly GateAction[] Questions = { GateAction.AdWatch, GateAction.PrivacyPolicy, GateAction.FAQ, GateAction.ConnectToSocials };
+
+    public static void Build()
+    {
+        if (AdManager.Instance == null) new GameObject(nameof(AdManager)).AddComponent<AdManager>();
+        if (AttributionController.Instance == null) new GameObject(nameof(AttributionController)).AddComponent<AttributionController>();
+        var root = new GameObject("AdPanels");
+        var canvas = OfflineScreenParts.Canvas("AdCanvas", 80);
+        canvas.transform.SetParent(root.transform, false);
+        BuildParentGate(canvas.transform);
+        BuildVideo(canvas.transform);
+        canvas.SetActive(true);
+        if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
+        else root.AddComponent<PanelManager>();
+        var placement = root.AddComponent<AdPlacement>();
+        var debug = DebugMenu.Instance;
+        if (debug == null) return;
+        debug.SetFunction("ShowTestVideo", "Show a test video", DebugMenu.DebugCategories.Ads,
+            () => placement.ShowAD(true, Ads.AdTypes.Reward, Ads.RewardAdTypes.TestReward, Ads.InterstitialAdTypes.None, null));
+        debug.SetFunction("ListReminders", "List pending reminders", DebugMenu.DebugCategories.All, ListReminders);
+        debug.SetFunction("ClickReminder", "Tap the pending reminder", DebugMenu.DebugCategories.All,
+            () => (TWNotificationManager.Service as DesktopNotifications)?.Click(NotificationSlot));
+    }
+
+    // Every reminder of the game goes to this one slot.
+    private const int NotificationSlot = 2;
+
+    private static void ListReminders()
+    {
+        if (TWNotificationManager.ScheduledNotifications.Count == 0) TWLog.Log("No pending reminders");
+        foreach (var (index, n) in TWNotificationManager.ScheduledNotifications)
+            TWLog.Log("Pending reminder " + index + " at " + n.date.ToString("u", System.Globalization.CultureInfo.InvariantCulture)
+                + " [" + n.tag + "]: " + n.title + " / " + n.body
+                + (TWNotificationManager.IsInitialized && TWNotificationManager.NotificationsEnabled ? "" : " (not handed to the device)"));
+    }
+
+    private static void BuildParentGate(Transform parent)
+    {
+        var rt = OfflineScreenParts.Fill("ParentGatePanel", parent);
+        var gate = rt.gameObject.AddComponent<ParentGatePanel>();
+        gate.panelShowType = Panel.PanelShowType.Modal;
+        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        var card = OfflineScreenParts.Box("Background", rt, new Vector2(0.5f, 0.5f), new Vector2(1300, 700), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        gate.background = card;
+        gate.questionText = OfflineScreenParts.Text(OfflineScreenParts.Box("Question", card, new Vector2(0.5f, 1f), new Vector2(1200, 200), new Vector2(0, -140)),
+            "", 56f, OfflineScreenParts.Bark);
+        var options = new ParentGatePanel.FruitAndVegOptions[Pictures.Length];
+        for (int i = 0; i < Pictures.Length; i++)
+        {
+            var (type, color) = Pictures[i];
+            options[i] = new ParentGatePanel.FruitAndVegOptions { termKey = "ParentGate/Fruit/" + type, type = type };
+            var box = OfflineScreenParts.Box(type.ToString(), card, new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(-480 + 240 * i, -60));
+            var button = box.gameObject.AddComponent<Button>();
+            var picture = OfflineScreenParts.Plate(box, color, 100f);
+            picture.RaycastTarget = true;
+            button.TargetGraphic = picture;
+            int index = i;
+            button.onClick.AddListener(() => gate.ButtonClicked(index));
+        }
+        gate.options = options;
+        var terms = new ParentGatePanel.ParentGateActionTerms[Questions.Length];
+        for (int i = 0; i < Questions.Length; i++)
+            terms[i] = new ParentGatePanel.ParentGateActionTerms { actionKey = "ParentGate/Question/" + Questions[i], type = Questions[i] };
+        gate.actionTerms = terms;
+        var back = OfflineScreenParts.BigButton("BackButton", card, new Vector2(0.5f, 0f), new Vector2(320, 100), new Vector2(0, 90), "UI/Common/Close", OfflineScreenParts.Berry);
+        back.onClick.AddListener(gate.OnBackPressed);
+        gate.backButton = back.gameObject;
+    }
+
+    private static void BuildVideo(Transform parent)
+    {
+        var rt = OfflineScreenParts.Fill("AdVideoPanel", parent);
+        var video = rt.gameObject.AddComponent<AdVideoPanel>();
+        video.panelShowType = Panel.PanelShowType.Modal;
+        OfflineScreenParts.Plate(rt, new Color(0.02f, 0.02f, 0.05f, 0.96f), 0f).RaycastTarget = true;
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", rt, new Vector2(0.5f, 0.5f), new Vector2(1200, 160), new Vector2(0, 120)),
+            "UI/Ad/Video/Title", 72f, Color.White);
+        video.countdownLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Countdown", rt, new Vector2(0.5f, 0.5f), new Vector2(300, 200), new Vector2(0, -80)),
+            "", 120f, OfflineScreenParts.Sunny);
+    }
+}
