@@ -25,7 +25,12 @@ public partial class SegmentManager
             if (!IsSpawnable(chosen)) return;
 
             var spawned = AppendLevelSegment(chosen!);
-            if (exitChosen && spawned.SegmentParent != null) Host?.AttachHopperTunnelToExit(spawned.SegmentParent);
+            if (exitChosen)
+            {
+                PlayerController.Instance?.ForceQuitBossSequence();
+                if (spawned.SegmentParent != null) Host?.AttachHopperTunnelToExit(spawned.SegmentParent);
+            }
+            OnLevelSegmentSpawned(spawned);
             // A powered-up player meets no second pickup on the way.
             if (Host?.IsPlayerPoweredUp == true) spawned.DeactivatePowerups(false);
         }
@@ -119,8 +124,10 @@ public partial class SegmentManager
                 hopperHoleCurrentlySpawned = false;
                 if (ReadyToUpZoneDifficulty) hopperHolesMissedInARow = 0;
             }
+            bool level = !segment.streetSegment;
             DropAt(i);
             segmentsTillNewZone--;
+            if (level) CountSegmentTowardsBoss();
         }
     }
 
