@@ -19,7 +19,8 @@ public partial class SegmentManager
 
             if (currentSegmentType == SegmentTypes.PowerupSegmentLimited && chosen != null
                 && CurrentTrackLength + chosen.segmentLength > queuedDistanceRemaining)
-                CurrentTrackLength = queuedDistanceRemaining + CurrentSpeed * 4.5f;
+                // Only ever pushed forward: pulling the cursor back would respawn over the last segment for ever.
+                CurrentTrackLength = MathF.Max(CurrentTrackLength, queuedDistanceRemaining + CurrentSpeed * 4.5f);
 
             // A bad entry costs this frame's spawning, never the run.
             if (!IsSpawnable(chosen)) return;
