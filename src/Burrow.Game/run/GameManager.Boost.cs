@@ -4,9 +4,8 @@ using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Run;
 
-// Boost power-ups: the runner switches to the power's movement profile and its loop plays while it lasts.
-// Until the track builds the boosts' own stretches, a boost is that profile change, with the profile's speed
-// for the power's time when it asks for one; the power-up manager's timer ends it.
+// Boost power-ups: the runner switches to the power's movement profile, the track lays the power's own
+// stretch (SegmentManager.StartBoosting) and the power's loop plays while it lasts.
 public partial class GameManager
 {
     private AudioSource? currentPowerupLoop;
@@ -24,7 +23,7 @@ public partial class GameManager
         if (data == null || profile == null) return;
         currentBoostPower = power;
         Player?.ChangeProfile(profile, power, CharacterPowerupManager.Powers.None);
-        if (power != CharacterPowerupManager.Powers.ToyTruck) StartBoostSpeed(profile);
+        if (power != CharacterPowerupManager.Powers.ToyTruck) StartBoostTrack(profile, power);
 
         StopPowerupLoop();
         if (data.PowerupLoop is { } loop && loop.HasAudio()) currentPowerupLoop = loop.Play(true);
@@ -32,23 +31,22 @@ public partial class GameManager
         CurrentGameMusic.PlayMusic(1f, 1f);
     }
 
-    private void StartBoostSpeed(Profile profile)
+    private void StartBoostTrack(Profile profile, CharacterPowerupManager.Powers power)
     {
         boostOverridesSpeed = false;
-        if (!profile.overrideSpeed || SegmentManager.Instance is not { } track) return;
+        if (SegmentManager.Instance is not { } track) return;
         float duration = Player?.PowerupManager?.GetPowerupDuration() ?? 0f;
-        if (duration <= 0f) return;
-        track.tempSpeed = profile.profileSpeed;
-        track.tempSpeedTimeLeft = duration;
-        boostOverridesSpeed = true;
+        track.StartBoosting(profile, duration, power == CharacterPowerupManager.Powers.JellyBean);
+        boostOverridesSpeed = profile.overrideSpeed;
     }
 
     /// <summary>Ends a boost: back to the default profile, the loop stopped and the end sound played. After the
     /// jelly bean's own stretch the track eases back to the zone's speed first.</summary>
+    // The jelly bean runs in its own sequence mode, so that is the mode its ease-back waits for.
     public void CompletePowerup()
     {
         var track = SegmentManager.Instance;
-        if (track != null && track.CurrentSegmentType == SegmentManager.SegmentTypes.PowerupSegment
+        if (track != null && track.CurrentSegmentType == SegmentManager.SegmentTypes.JellyBeanSequence
             && currentBoostPower == CharacterPowerupManager.Powers.JellyBean && isActiveAndEnabled)
         {
             StartCoroutine(CompleteJellyBean(track));
@@ -59,8 +57,7 @@ public partial class GameManager
 
     private IEnumerator CompleteJellyBean(SegmentManager track)
     {
-        track.tempSpeed = track.TargetSpeed;
-        track.tempSpeedTimeLeft = 1f;
+        track.SetTempSpeed(track.CurrentZone?.Speed ?? track.TargetSpeed, 1f, false);
         yield return new WaitForSeconds(0.1f);
         FinishBoost();
     }

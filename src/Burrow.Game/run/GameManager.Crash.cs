@@ -95,9 +95,6 @@ public partial class GameManager
         Player?.LookBack();
     }
 
-    // Ends a boss sequence as crashed once the track has its sequences; solo runs only.
-    private void ClearBossSequence() { }
-
     public virtual void GameOver(bool claimRewards)
     {
         if (GameEnd == GameEndType.None) GameEnd = GameEndType.Completed;

@@ -8,4 +8,7 @@ public interface IInGameTutorial
 
     /// <summary>Releases any tutorial time freeze and plays the tutorial-complete sequence.</summary>
     void ShowTutorialComplete();
+
+    /// <summary>Points the swipe hint the way the runner should go.</summary>
+    void ShowSwipe(Burrow.Game.Run.InputManager.SwipeDirections direction) { }
 }

@@ -113,6 +113,40 @@ public sealed class GameManagerTests : RunFixture
     }
 
     [Fact]
+    public void A_crash_in_a_boss_sequence_ends_it_as_crashed_before_the_continue()
+    {
+        StartRun();
+        track.SetCurrentSegmentType(SegmentManager.SegmentTypes.BossSequence);
+        Runner.IsInBossSequence = true;
+        Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
+        Steps(125);
+
+        Run.UseSecondChance("Paid");
+
+        Assert.False(track.IsBossSequence);
+        Assert.False(Runner.IsInBossSequence);
+        Assert.Equal(-1, track.segmentForBossSequence);
+    }
+
+    [Fact]
+    public void The_boss_tutorial_refuses_a_swipe_away_from_the_boss_and_locks_both_sides_once_there()
+    {
+        StartRun();
+        Runner.IsInBossSequence = true;
+        Runner.BossTutorialDirectionLock(global::Burrow.Game.Run.Player.Lanes.Left);
+
+        Runner.MoveRight();
+        Steps(20);
+        Assert.Equal(global::Burrow.Game.Run.Player.Lanes.Middle, Runner.TargetLane);
+
+        Runner.MoveLeft();
+        Steps(20);
+        Assert.Equal(global::Burrow.Game.Run.Player.Lanes.Left, Runner.TargetLane);
+        Assert.True(Runner.moveLeftLocked && Runner.moveRightLocked);
+        Assert.False(Runner.IsBossTutorialLockdown);
+    }
+
+    [Fact]
     public void Quitting_from_pause_ends_the_run_with_its_finish_event()
     {
         StartRun();

@@ -192,7 +192,7 @@ public sealed class PowerupTests : PowerupFixture
     }
 
     [Fact]
-    public void Ending_the_jelly_bean_clears_96_units_and_returns_the_track_to_regular_segments()
+    public void Ending_the_jelly_bean_clears_96_units_and_returns_the_track_to_regular_segments_after_its_ease_back()
     {
         var track = new GameObject("SegmentManager").AddComponent<SegmentManager>();
         track.PauseSegments(true, false);
@@ -200,10 +200,11 @@ public sealed class PowerupTests : PowerupFixture
         track.SetCurrentSegmentType(SegmentManager.SegmentTypes.JellyBeanSequence);
 
         Manager.EndPowerUp();
-
         Assert.Equal(SegmentManager.SegmentTypes.Regular, track.CurrentSegmentType);
         Assert.Equal(96f, track.CurrentTrackLength);
         Assert.Equal(Player.Motions.LookBack, Runner.currentMotion);
+        // The jelly bean's sequence mode holds the zone speed for a moment before the profile goes back.
+        Host.StepSeconds(0.2f, 1f / 60f);
         Assert.Same(Runner.DefaultProfile, Runner.CurrentProfile);
     }
 

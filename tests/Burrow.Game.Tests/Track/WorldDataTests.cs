@@ -19,6 +19,38 @@ public class WorldDataTests : TrackTest
         Assert.All(world.HopperHoleEnterSegments.Concat(world.HopperHoleExitSegments), s => Assert.Contains("HopperHole", s!.Name));
         Assert.Equal(Zone.ZoneType.Market, world.zones[1]!.segments[0]!.zoneType);
         Assert.All(world.zones.SelectMany(z => z!.segments), s => Assert.True(s!.segmentLength > 0));
+        Assert.Equal(4, world.BossZones.Length);
+        Assert.All(world.BossZones, z => Assert.True(z is BossZone { easyExitSegment: not null, medExitSegment: not null, hardExitSegment: not null }));
+        Assert.NotNull(world.TutorialBossZone);
+    }
+
+    [Fact]
+    public void Fewer_than_four_boss_zones_or_a_missing_exit_is_a_load_error_naming_the_field_not_a_mid_run_fault()
+    {
+        var dir = Directory.CreateTempSubdirectory("burrow-world");
+        var saved = Application.contentPath;
+        try
+        {
+            Application.contentPath = dir.FullName;
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "World"));
+            File.WriteAllText(Path.Combine(dir.FullName, "World", "Boss.json"), """
+                { "name": "Boss", "zones": ["Z"], "bossZones": ["B"],
+                  "zoneDefinitions": [ { "name": "Z", "kind": "Main", "difficulty": "EasyGarden", "segments": ["Row"] },
+                                       { "name": "B", "kind": "Boss", "difficulty": "EasyBossSequence", "segments": ["Row"], "easyExit": "Row", "mediumExit": "Row" } ],
+                  "segments": [ { "name": "Row", "length": 40 } ] }
+                """);
+
+            WorldZoneLoader.Load("World/Boss", _ => null);
+
+            Assert.Contains(Errors, e => e.Message.Contains("World/Boss.json: bossZones") && e.Message.Contains("four"));
+            Assert.Contains(Errors, e => e.Message.Contains("World/Boss.json: zoneDefinitions.B.hardExit"));
+            Assert.DoesNotContain(Errors, e => e.Message.Contains("mediumExit"));
+        }
+        finally
+        {
+            Application.contentPath = saved;
+            dir.Delete(true);
+        }
     }
 
     [Fact]

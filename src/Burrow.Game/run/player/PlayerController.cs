@@ -448,6 +448,7 @@ public partial class PlayerController : Singleton<PlayerController>
     private void OnLaneSwitched()
     {
         SlideComplete();
+        NotifyBossLaneSwitched();
         if (frontPlayerCollider != null && frontPlayerCollider.IsObstacleInFront(PlayerFrontTriggerCollider.FrontTriggerCheckType.CloseOne))
         {
             RunServices.Screens.ShowCloseOne();

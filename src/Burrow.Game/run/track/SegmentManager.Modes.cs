@@ -109,6 +109,7 @@ public partial class SegmentManager
         var world = currentWorld;
         if (world is StandardWorldZone standard)
         {
+            if (currentSegmentType == SegmentTypes.BossSequence) return ChooseBossSegment(standard);
             if (currentSegmentType == SegmentTypes.JellyBeanSequence && standard.JellyBeanZones.Length > 0 && standard.JellyBeanZones[0] is { } jelly)
                 return currentZoneIndex % 2 == 1 ? RandomOf(jelly.marketSegments) : RandomOf(jelly.gardenSegments);
             return RandomOf(ZoneAt(currentZoneIndex)?.segments);

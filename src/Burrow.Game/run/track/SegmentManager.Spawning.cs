@@ -19,13 +19,19 @@ public partial class SegmentManager
 
             if (currentSegmentType == SegmentTypes.PowerupSegmentLimited && chosen != null
                 && CurrentTrackLength + chosen.segmentLength > queuedDistanceRemaining)
-                CurrentTrackLength = queuedDistanceRemaining + CurrentSpeed * 4.5f;
+                // Only ever pushed forward: pulling the cursor back would respawn over the last segment for ever.
+                CurrentTrackLength = MathF.Max(CurrentTrackLength, queuedDistanceRemaining + CurrentSpeed * 4.5f);
 
             // A bad entry costs this frame's spawning, never the run.
             if (!IsSpawnable(chosen)) return;
 
             var spawned = AppendLevelSegment(chosen!);
-            if (exitChosen && spawned.SegmentParent != null) Host?.AttachHopperTunnelToExit(spawned.SegmentParent);
+            if (exitChosen)
+            {
+                PlayerController.Instance?.ForceQuitBossSequence();
+                if (spawned.SegmentParent != null) Host?.AttachHopperTunnelToExit(spawned.SegmentParent);
+            }
+            OnLevelSegmentSpawned(spawned);
             // A powered-up player meets no second pickup on the way.
             if (Host?.IsPlayerPoweredUp == true) spawned.DeactivatePowerups(false);
         }
@@ -119,8 +125,10 @@ public partial class SegmentManager
                 hopperHoleCurrentlySpawned = false;
                 if (ReadyToUpZoneDifficulty) hopperHolesMissedInARow = 0;
             }
+            bool level = !segment.streetSegment;
             DropAt(i);
             segmentsTillNewZone--;
+            if (level) CountSegmentTowardsBoss();
         }
     }
 

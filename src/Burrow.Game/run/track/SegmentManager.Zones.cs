@@ -3,9 +3,12 @@ namespace Burrow.Game.Run;
 // Which zone the track is in, and the hopper holes that lead from one zone to the next.
 public partial class SegmentManager
 {
-    public void NextZone(bool repeatHardZones = false, bool skipTwoAhead = false, bool fromHopperHole = false)
+    public void NextZone(bool repeatHardZones = false, bool skipTwoAhead = false, bool fromHopperHole = false,
+        bool setupBoss = false, bool completeBoss = false)
     {
         var zones = currentWorld?.zones ?? Array.Empty<Zone?>();
+        // A boss keeps the zone index: only the zone in use changes, to its boss zone and back.
+        if (setupBoss || completeBoss) { EnterOrLeaveBossZone(setupBoss); return; }
         if (!IsJellyBeanSequence)
         {
             if (skipTwoAhead)
@@ -43,6 +46,15 @@ public partial class SegmentManager
         hopperHolesMissedInARow = 0;
         hopperHoleUses++;
         CurrentTrackLength = currentStreetLength = TargetSpeed * timeSpentInHopperHoleTunnel;
+    }
+
+    private void EnterOrLeaveBossZone(bool setupBoss)
+    {
+        var regular = ZoneAt(currentZoneIndex);
+        var zone = setupBoss ? BossZoneAt(GetBossZoneIndex(regular?.difficulty ?? Zone.DifficultyTypes.EasyGarden)) : regular;
+        if (zone != null) currentZone = zone;
+        timeInCurrentZone = 0f;
+        segmentsTillNewZone = currentSegments.Count;
     }
 
     public void HopperHoleExitSpeedReset()

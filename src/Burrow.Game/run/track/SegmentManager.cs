@@ -146,6 +146,7 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
     public void InitSegments(WorldZone? world)
     {
         hopperHoleUses = hopperHolesSeen = hopperHolesMissedInARow = 0;
+        ResetBossState();
         readyToSpawnHopperHoleExit = hopperExitSpawned = hopperHoleCurrentlySpawned = false;
         ClearObstaclesAndStreet();
         currentWorld = world;
@@ -240,6 +241,7 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
         AdvanceCursors(s, dt);
 
         StepSpeed(dt);
+        StepBossSequence(dt);
 
         if (currentSegmentType == SegmentTypes.Regular && segmentsTillNewZone <= 0 && !IsRewinding)
         {

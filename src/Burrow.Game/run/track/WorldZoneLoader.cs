@@ -80,6 +80,8 @@ public static class WorldZoneLoader
             world.HopperHoleEnterSegments = SegmentRefs<LevelSegment>(root, "hopperHoleEnterSegments");
             world.HopperHoleExitSegments = SegmentRefs<LevelSegment>(root, "hopperHoleExitSegments");
             if (world.zones.Length == 0) Error("zones", "the world has no zones");
+            // The boss picks its zone by difficulty band: a short list would fail mid-run, so it fails here.
+            if (world.BossZones.Length < 4) Error("bossZones", "needs four boss zones (easy, medium, hard, very hard), has " + world.BossZones.Length);
             return world;
         }
 
@@ -125,7 +127,7 @@ public static class WorldZoneLoader
             Zone zone = kind switch
             {
                 "Main" => new MainZone { zoneTime = Num(e, "zoneTime", 0f, field) },
-                "Boss" => new BossZone(),
+                "Boss" => ReadBossExits(e, field),
                 "" or "Zone" => new Zone(),
                 _ => Unknown(field + ".kind", kind),
             };
@@ -136,6 +138,27 @@ public static class WorldZoneLoader
             zone.segments = SegmentRefs<LevelSegment>(e, "segments", field);
             zone.backgroundSegments = SegmentRefs<BackgroundSegment>(e, "backgroundSegments", field);
             if (!zones.TryAdd(name, zone)) Error(field, "a second zone of this name");
+        }
+
+        private BossZone ReadBossExits(JsonElement e, string field) => new()
+        {
+            easyExitSegment = ExitRef(e, "easyExit", field),
+            medExitSegment = ExitRef(e, "mediumExit", field),
+            hardExitSegment = ExitRef(e, "hardExit", field),
+        };
+
+        private LevelSegment? ExitRef(JsonElement e, string prop, string owner)
+        {
+            string field = owner + "." + prop;
+            string? name = e.TryGetProperty(prop, out var n) ? NameIn(n, field) : null;
+            if (name == null)
+            {
+                Error(field, "missing: a boss zone needs an exit for each difficulty");
+                return null;
+            }
+            if (segments.TryGetValue(name, out var found)) return found;
+            if (!unusable.Contains(name)) Error(field, "no LevelSegment named \"" + name + "\"");
+            return null;
         }
 
         private Zone Unknown(string field, string kind)

@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Screens;
+
+namespace Burrow.Game.Run;
+
+// Moves other systems start: the boss figure that runs ahead and the lane the runner must follow it to,
+// and the boss tutorial's direction locks.
+public partial class PlayerController
+{
+    public const string BossFistShakeTrigger = "FistShake";
+    private static readonly Vector3 BossWaitingPosition = new(0f, 5.7f, 30f);
+    private static readonly Vector3 BossOnSegmentPosition = new(0f, 5.7f, 0f);
+
+    public Transform? bossSequenceFigure;
+    public BossSequenceDirection? bossSequenceDirection;
+    public float distanceAwayBossSitsInFight = 20f;
+    public float timeForBossToFlyAway = 3f;
+
+    public bool IsBossTutorialLockdown { get; set; }
+    public Player.Lanes BossTargetLane { get; set; } = Player.Lanes.Middle;
+
+    private Coroutine? bossRoutine;
+
+    private void ResetBoss()
+    {
+        var figure = bossSequenceFigure;
+        if (figure == null) return;
+        figure.gameObject.SetActive(false);
+        figure.SetParent(transform, false);
+        figure.LocalPosition = BossWaitingPosition;
+        bossSequenceDirection?.ResetBossLane();
+    }
+
+    /// <summary>The first boss segment is on the track: the figure rides it in, then keeps its distance ahead.</summary>
+    public void TriggerBossSequence(float spawnDistance, float speed, Transform? segment)
+    {
+        ResetBoss();
+        StopBossRoutine();
+        if (isActiveAndEnabled) bossRoutine = StartCoroutine(BossArrival(segment));
+        else IsInBossSequence = true;
+    }
+
+    private IEnumerator BossArrival(Transform? segment)
+    {
+        var figure = bossSequenceFigure;
+        if (figure != null && segment != null)
+        {
+            figure.SetParent(segment, false);
+            figure.LocalPosition = BossOnSegmentPosition;
+            figure.gameObject.SetActive(true);
+            while (figure.Position.Z > distanceAwayBossSitsInFight) yield return null;
+            figure.SetParent(transform, true);
+        }
+        IsInBossSequence = true;
+        bossRoutine = null;
+    }
+
+    /// <summary>The boss leaves: it shakes its fist and flies off, or on a crash it is gone at once.</summary>
+    public void ExitBossSequence(bool forceQuit)
+    {
+        StopBossRoutine();
+        if (forceQuit || !isActiveAndEnabled || bossSequenceFigure == null)
+        {
+            ForceQuitBossSequence();
+            return;
+        }
+        bossSequenceDirection?.TriggerAnimation(BossFistShakeTrigger);
+        bossRoutine = StartCoroutine(BossDeparture(bossSequenceFigure));
+    }
+
+    private IEnumerator BossDeparture(Transform figure)
+    {
+        var start = figure.LocalPosition;
+        float t = 0f;
+        while (t < timeForBossToFlyAway)
+        {
+            t += Time.deltaTime;
+            figure.LocalPosition = new Vector3(start.X, Mathf.Lerp(start.Y, distanceAwayBossSitsInFight, t / timeForBossToFlyAway), start.Z);
+            yield return null;
+        }
+        figure.gameObject.SetActive(false);
+        ClearBossFlags();
+        bossRoutine = null;
+    }
+
+    public void ForceQuitBossSequence()
+    {
+        ClearBossFlags();
+        StopBossRoutine();
+        ResetBoss();
+    }
+
+    /// <summary>Back at character select: no boss, no tutorial locks.</summary>
+    public void ResetBossFigureParent()
+    {
+        ForceQuitBossSequence();
+    }
+
+    private void ClearBossFlags()
+    {
+        IsInBossSequence = IsInBossTutorial = IsBossTutorialLockdown = false;
+        moveLeftLocked = moveRightLocked = false;
+    }
+
+    private void StopBossRoutine()
+    {
+        if (bossRoutine == null) return;
+        StopCoroutine(bossRoutine);
+        bossRoutine = null;
+    }
+
+    /// <summary>The boss changes lane: the runner should follow, and the crate timer starts.</summary>
+    public void ChangeBossSequenceDirection(Player.Lanes lane, bool fromTutorialPath)
+    {
+        if (!IsInBossSequence) return;
+        if (!fromTutorialPath && IsInBossTutorial)
+        {
+            IsBossTutorialLockdown = false;
+            moveLeftLocked = moveRightLocked = false;
+        }
+        BossTargetLane = lane;
+        GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.SpawnNextBossCrate);
+        bossSequenceDirection?.SetBossLane(lane);
+        SegmentManager.Instance?.StartBossLaneSwitchTimer(IsInBossTargetLane(true, true));
+    }
+
+    public bool IsInBossTargetLane(bool useCurrentLane, bool showSwipeTrigger)
+    {
+        if (showSwipeTrigger && GameManager.Instance is { HasShownBossTutorial: false })
+            ScreenServices.InGamePanel.inGameTutorialPanel.ShowSwipe(GetSwipeDirection());
+        return (useCurrentLane ? currentLane : TargetLane) == BossTargetLane;
+    }
+
+    /// <summary>The hint towards the boss's lane.</summary>
+    public InputManager.SwipeDirections GetSwipeDirection()
+    {
+        if (BossTargetLane < currentLane) return InputManager.SwipeDirections.Left;
+        if (BossTargetLane > currentLane) return InputManager.SwipeDirections.Right;
+        return InputManager.SwipeDirections.Clear;
+    }
+
+    // After every lane switch in a boss sequence the track learns whether the runner followed the boss. The
+    // lane switch has only set the target lane here (the current lane follows in the physics step), so that is
+    // the lane compared.
+    private void NotifyBossLaneSwitched()
+    {
+        if (!IsInBossSequence) return;
+        bool inTarget = IsInBossTargetLane(false, true);
+        SegmentManager.Instance?.SwitchedLanes(inTarget);
+        if (IsInBossTutorial && inTarget) TargetBossTutorialLaneReached();
+    }
+
+    public void BossTutorialDirectionLock(Player.Lanes lane)
+    {
+        BossTargetLane = lane;
+        IsInBossTutorial = true;
+        if (currentLane == lane)
+        {
+            TargetBossTutorialLaneReached();
+            return;
+        }
+        IsBossTutorialLockdown = true;
+        if (lane < currentLane) moveRightLocked = true;
+        else moveLeftLocked = true;
+    }
+
+    public void TargetBossTutorialLaneReached()
+    {
+        IsBossTutorialLockdown = false;
+        moveLeftLocked = moveRightLocked = true;
+        SegmentManager.Instance?.PauseSegments(false);
+    }
+
+    public void UnlockEverythingPostBossTutorial(bool complete)
+    {
+        IsBossTutorialLockdown = false;
+        moveLeftLocked = moveRightLocked = false;
+        IsInBossTutorial = !complete;
+    }
+}

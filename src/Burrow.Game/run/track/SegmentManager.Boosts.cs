@@ -1,0 +1,92 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Run;
+
+// Boost stretches: a boost power's own zone queued ahead (for its time, or until the power ends), the
+// jelly-bean sequence, and temporary speeds.
+public partial class SegmentManager
+{
+    internal bool powerupWithBoostZoneActive;
+
+    /// <summary>Starts the boost track of <paramref name="profile"/> for the current power's duration.</summary>
+    public void StartBoosting(Profile profile)
+    {
+        float duration = PlayerController.Instance?.PowerupManager?.GetPowerupDuration() ?? 0f;
+        StartBoosting(profile, duration, PlayerController.Instance?.PowerupManager?.CurrentCharacterPowerUp == CharacterPowerupManager.Powers.JellyBean);
+    }
+
+    public void StartBoosting(Profile profile, float duration, bool jellyBean)
+    {
+        var zone = profile.zone;
+        powerupWithBoostZoneActive = zone != null;
+        if (zone != null)
+        {
+            boostZone = zone;
+            // Queued boost segments begin two seconds of travel ahead.
+            currentQueuedLength = 2f * zone.Speed;
+        }
+        if (profile.overrideSpeed)
+        {
+            tempSpeed = profile.profileSpeed;
+            tempSpeedTimeLeft = duration;
+        }
+        if (!profile.timeLimited)
+        {
+            currentSegmentType = SegmentTypes.PowerupSegment;
+            if (jellyBean) StartJellyBeanSequence();
+            else SpawnQueuedSegments();
+            return;
+        }
+        currentSegmentType = SegmentTypes.PowerupSegmentLimited;
+        queuedDistanceRemaining = 0f;
+        if (zone != null)
+        {
+            float total = 0f;
+            float wanted = zone.Speed * duration;
+            queuedSegments.Clear();
+            // A zone without usable segments queues nothing rather than looping for ever.
+            while (total < wanted)
+            {
+                var next = RandomOf(zone.segments);
+                if (next is null || next.segmentLength <= 0f) break;
+                queuedSegments.Enqueue(next);
+                total += next.segmentLength;
+            }
+            queuedDistanceRemaining = total + 2f * zone.Speed;
+        }
+        SpawnQueuedSegments();
+    }
+
+    private void StartJellyBeanSequence()
+    {
+        TurnOffUpcomingPowerups(false);
+        ClearObstacles(currentZone?.Speed ?? TargetSpeed);
+        currentSegmentType = SegmentTypes.JellyBeanSequence;
+        NextZone();
+        SpawnQueuedSegments();
+    }
+
+    /// <summary>The track runs at <paramref name="speed"/> for <paramref name="time"/> seconds; at once when <paramref name="instant"/>.</summary>
+    public void SetTempSpeed(float speed, float time, bool instant)
+    {
+        tempSpeed = speed;
+        tempSpeedTimeLeft = time;
+        if (instant) CurrentSpeed = speed;
+    }
+
+    public void CompleteBoost() => EndBoost();
+
+    /// <summary>A crash or a quit ends the jelly-bean stretch: its lines go with it.</summary>
+    public void ExitJellyBeanSequence()
+    {
+        if (tempBoostSpeedLines.Alive()) tempBoostSpeedLines!.SetActive(false);
+        ClearSpeedLines();
+    }
+
+    /// <summary>The hopper tunnel holds the power-up's clock, and leaves or re-enters its effects.</summary>
+    public void PausePowerUp(bool pauseTimer, bool exitEffects, bool reenterEffects)
+    {
+        PowerupTimerPaused = pauseTimer;
+        if (exitEffects || reenterEffects) PlayerController.Instance?.PowerupManager?.PausePowerupEffects(pauseTimer);
+    }
+}
