@@ -6,7 +6,7 @@ using Burrow.Game.Screens;
 
 namespace Burrow.Game.Run;
 
-// Moves other systems start: the boss figure that runs ahead and the lane the runner must follow it to,
+// The boss sequence as the runner sees it: the boss figure that runs ahead and the lane to follow it to,
 // and the boss tutorial's direction locks.
 public partial class PlayerController
 {
