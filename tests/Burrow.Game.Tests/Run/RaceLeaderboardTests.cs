@@ -8,7 +8,7 @@ public sealed class RaceLeaderboardTests : RunFixture
     [InlineData(false, true, 0)]
     public void A_race_submits_its_leaderboard_total_only_with_the_backend_available_and_a_leaderboard_loaded(bool available, bool loaded, int submissions)
     {
-        TWNetManager.Backend = new ScriptedBackend { IsTWNetAvailable = available, Leaderboard = loaded ? new TWNet.Models.Leaderboard { Id = 1 } : null };
+        TWNetManager.Backend = new ScriptedBackend { Available = available, Loaded = loaded ? new TWNet.Models.Leaderboard { Id = 1 } : null };
         TWNetManager.Initialize();
         var race = new CountingRace();
         RunServices.Race = race;

@@ -4,14 +4,14 @@ namespace Burrow.Game.Services;
 
 /// <summary>Stand-in for the backend: never connected, so callers skip their backend work; uploads have
 /// nowhere to go and are dropped, and a fetch is answered at once as a failed request (none).</summary>
-public sealed class OfflineBackend : IBackendService
+public class OfflineBackend : IBackendService
 {
-    public bool IsTWNetAvailable => false;
+    public virtual bool IsTWNetAvailable => false;
     public User? User => null;
     public Replay? Replay => null;
     public List<SoloEvent>? SoloEvents => null;
     public SoloEvent? ActiveSoloEvent => null;
-    public TWNet.Models.Leaderboard? Leaderboard => null;
+    public virtual TWNet.Models.Leaderboard? Leaderboard => null;
     public List<LeaderboardEntryIndividualGrouped>? LeaderboardResultEntries => null;
 
     // Nothing ever connects here, so these are never raised.
@@ -39,7 +39,7 @@ public sealed class OfflineBackend : IBackendService
     public bool IsSoloEventActive() => false;
     public void GetMainLeaderboard() { }
     public void GetLeaderboardByIdentifier(int id) => OnLeaderboardRetrieved?.Invoke();
-    public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) { }
+    public virtual void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) { }
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => OnLeaderboardResults?.Invoke();
     public void SaveReplay(string name, string version, string json) { }
     public void SaveReplay(Replay replay) { }
