@@ -96,6 +96,8 @@ public static class RaceSceneSetup
         ghost.body = body;
         ghost.characterParent = animatorObject.transform;
         ghost.particlesParent = particles.transform;
+        ghost.playerParticles = RunnerPresentation.ParticleTable(particles.transform);
+        ghost.canShowName = true;
         ghost.frontPos = new GameObject("FrontPos", root.transform).transform;
         ghost.frontPos.LocalPosition = new Vector3(0f, 0f, 0.6f);
         ghost.rearPos = new GameObject("RearPos", root.transform).transform;
@@ -159,9 +161,24 @@ public static class RaceSceneSetup
         container.raceMap = BuildMap(race);
         container.results = BuildResults(root.transform, container.resultLines);
         container.challengePopup = BuildChallengePopup(root.transform);
+        var names = OfflineScreenParts.Fill("OpponentNames", root.transform);
+        var labels = names.gameObject.AddComponent<OpponentNameLabels>();
+        labels.canvas = names;
+        labels.makeLabel = NameLabel;
         race.gameObject.SetActive(false);
         root.SetActive(true);
         return container;
+    }
+
+    // A ghost's name in bold cream on a soft dark pill, readable over grass and market stones alike.
+    private static Label NameLabel(Transform parent)
+    {
+        var pill = OfflineScreenParts.Box("OpponentName", parent, new Vector2(0.5f, 0.5f), new Vector2(300, 64), Vector2.Zero);
+        OfflineScreenParts.Plate(pill, new Color(0.1f, 0.1f, 0.18f, 0.55f), 32f);
+        var label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Name", pill), "", 40f, OfflineScreenParts.Cream);
+        label.RaycastTarget = false;
+        pill.gameObject.SetActive(false);
+        return label;
     }
 
     private static PositionCell PositionRow(Transform parent)

@@ -113,9 +113,11 @@ public static class RunnerPresentation
         return p;
     }
 
-    private static void GiveParticles(PlayerController player)
+    private static void GiveParticles(PlayerController player) => player.playerParticles = ParticleTable(player.playerParent ?? player.transform);
+
+    /// <summary>The runner's effects by kind and zone under <paramref name="at"/>, all stopped; the ghosts get a copy too.</summary>
+    internal static ParticlePerZone[] ParticleTable(Transform at)
     {
-        var at = player.playerParent ?? player.transform;
         var list = new List<ParticlePerZone>();
         void Add(Zone.ZoneType zone, Player.PlayerParticles type, ParticleSystem p) => list.Add(new ParticlePerZone(zone, type, p));
         foreach (var (zone, colour) in new[] { (Zone.ZoneType.Garden, Dust), (Zone.ZoneType.Market, Stone) })
@@ -130,7 +132,7 @@ public static class RunnerPresentation
         Add(Zone.ZoneType.All, Player.PlayerParticles.RightHit, Effect(at, "RightHit", new Vector3(0.5f, 0.8f, 0f), Spark, 8, 0.2f, 2f, 0.3f));
         Add(Zone.ZoneType.All, Player.PlayerParticles.BossCrateCollect, Effect(at, "BossCrateCollect", new Vector3(0f, 1.2f, 0.5f), Spark, 20, 0.3f, 3f, 0.6f));
         foreach (var entry in list) entry.particle!.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
-        player.playerParticles = list.ToArray();
+        return list.ToArray();
     }
 
     /// <summary>A sunny burst sign with a big "!" over the runner's lane: a child reads "that was close" without reading.</summary>

@@ -62,7 +62,8 @@ public sealed class RaceDriver : IDisposable
     /// <summary>One race on the given track; <paramref name="steer"/> false lets the runner run straight on. With
     /// <paramref name="hesitation"/> above 0 the pilot looks away on that share of frames (drawn from
     /// <paramref name="seed"/>), so recorded races differ in their swipes, tomatoes and crashes.</summary>
-    public Outcome Race(string trackId, bool steer = true, float maxSeconds = 90f, float dt = 1f / 60f, float hesitation = 0f, int seed = 0)
+    public Outcome Race(string trackId, bool steer = true, float maxSeconds = 90f, float dt = 1f / 60f, float hesitation = 0f, int seed = 0,
+        Action? everyFrame = null)
     {
         var looks = new Random(seed);
         var manager = PVPManager.Instance!;
@@ -84,6 +85,7 @@ public sealed class RaceDriver : IDisposable
             if (steer && (hesitation <= 0f || looks.NextDouble() >= hesitation)) pilot.Steer(player);
             Host.Step(dt);
             if (!run.IsGameRunning) break;
+            everyFrame?.Invoke();
             time = run.RoundTime;
             tomatoes = run.tomatoesCollected.Value;
             foreach (var g in manager.Opponents ?? new List<OpponentController?>())

@@ -1,7 +1,7 @@
 namespace Burrow.Game.Tests.Run;
 
 /// <summary>The offline backend with its availability and loaded leaderboard set by a test, recording the scores
-/// it is sent.</summary>
+/// and replays it is sent.</summary>
 public sealed class ScriptedBackend : OfflineBackend
 {
     private bool available;
@@ -15,4 +15,8 @@ public sealed class ScriptedBackend : OfflineBackend
     public TWNet.Models.Leaderboard? Loaded { init => leaderboard = value; }
 
     public override void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) => Submitted.Add((leaderboardId, score));
+
+    public readonly List<(string Name, string Version, string Json)> SavedReplays = new();
+
+    public override void SaveReplay(string name, string version, string json) => SavedReplays.Add((name, version, json));
 }

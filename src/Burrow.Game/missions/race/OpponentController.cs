@@ -9,7 +9,7 @@ namespace Burrow.Game.Missions;
 
 /// <summary>A ghost opponent: replays a recorded run's swipes against the round clock with its own lane, jump,
 /// slide and slam movement, counts the tomatoes it touches, and stops for good on an obstacle.</summary>
-public class OpponentController : Behaviour, IRaceGhost
+public partial class OpponentController : Behaviour, IRaceGhost
 {
     private static readonly int FallTrigger = Animator.StringToHash(RunnerAnimator.Fall);
     private static readonly int LandTrigger = Animator.StringToHash(RunnerAnimator.Land);
@@ -69,7 +69,15 @@ public class OpponentController : Behaviour, IRaceGhost
     public RaceRun? Run { get => run; set { run = value; cachedPlayerInput = null; } }
     public int TomatoesCollected { get; set; }
     public string OpponentId { get; set; } = "";
-    public string OpponentName { get => opponentName; set => opponentName = value ?? ""; }
+    public string OpponentName
+    {
+        get => opponentName;
+        set
+        {
+            opponentName = value ?? "";
+            if (displayName != null) displayName.Text = opponentName;
+        }
+    }
     public GameObject? CharacterModel { get; private set; }
 
     public bool IsMidAir => currentMotion is Player.Motions.Jumping or Player.Motions.Falling or Player.Motions.Slamming;
@@ -102,6 +110,8 @@ public class OpponentController : Behaviour, IRaceGhost
     {
         if (CharacterModel != null) Destroy(CharacterModel);
         CharacterModel = null;
+        if (displayName != null) Destroy(displayName.gameObject);
+        displayName = null;
     }
 
     /// <summary>Empties the player's recorded swipes and starts the replay from the first swipe.</summary>
@@ -181,6 +191,7 @@ public class OpponentController : Behaviour, IRaceGhost
     {
         characterParent?.gameObject.SetActive(show);
         particlesParent?.gameObject.SetActive(show);
+        ShowDisplayName(show);
         if (show) StartCoroutine(MovementBackToOriginalLane(ReturnToLaneDelay));
     }
 
@@ -193,7 +204,6 @@ public class OpponentController : Behaviour, IRaceGhost
         else if (currentLane == Player.Lanes.Left) MoveRight();
     }
 
-    public void ShowDisplayName(bool show) { }
 
     // ---- movement ----------------------------------------------------------------------------------------
 
@@ -242,6 +252,7 @@ public class OpponentController : Behaviour, IRaceGhost
         animator?.SetBool(SlidingBool, true);
         if (slideRoutine != null) StopCoroutine(slideRoutine);
         playerCollider?.SetSliding(true);
+        PlayAllowedParticle(Player.PlayerParticles.Sliding);
         slideRoutine = StartCoroutine(SlideTimer(CurrentProfile.slideTime));
     }
 
@@ -255,6 +266,7 @@ public class OpponentController : Behaviour, IRaceGhost
     public void SlideComplete()
     {
         if (currentMotion == Player.Motions.Sliding) currentMotion = Player.Motions.Running;
+        StopParticleEffect(Player.PlayerParticles.Sliding, false);
         playerCollider?.SetSliding(false);
         animator?.ResetTrigger(SlideTrigger);
         animator?.SetBool(SlidingBool, false);
@@ -286,13 +298,19 @@ public class OpponentController : Behaviour, IRaceGhost
         {
             currentMotion = Player.Motions.Running;
             animator?.SetTrigger(LandTrigger);
+            PlayAllowedParticle(airTime > HardLandingAirTime ? Player.PlayerParticles.HardLanding : Player.PlayerParticles.SoftLanding);
         }
         if (jumpQueued && !IsTransforming)
         {
+            if (slammed) PlayAllowedParticle(Player.PlayerParticles.Slam);
             currentMotion = Player.Motions.Running;
             Jump(-1f);
         }
-        else if (slammed) Slide();
+        else if (slammed)
+        {
+            PlayAllowedParticle(Player.PlayerParticles.Slam);
+            Slide();
+        }
         jumpQueued = false;
         airTime = 0f;
     }
@@ -315,6 +333,7 @@ public class OpponentController : Behaviour, IRaceGhost
             currentMotion = Player.Motions.Slamming;
             jumpQueued = false;
         }
+        PlayAllowedParticle(Player.PlayerParticles.Crash);
         // It stays where it crashed, carried along with the obstacle's segment.
         if (obstacle != null) transform.SetParent(obstacle.transform, true);
     }

@@ -41,7 +41,7 @@ public class OfflineBackend : IBackendService
     public void GetLeaderboardByIdentifier(int id) => OnLeaderboardRetrieved?.Invoke();
     public virtual void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) { }
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => OnLeaderboardResults?.Invoke();
-    public void SaveReplay(string name, string version, string json) { }
+    public virtual void SaveReplay(string name, string version, string json) { }
     public void SaveReplay(Replay replay) { }
     public void LoadReplay(string name, string version) => OnReplayLoaded?.Invoke(null);
     public void ClearReplay() { }

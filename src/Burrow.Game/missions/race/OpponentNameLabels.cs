@@ -1,0 +1,45 @@
+using System.Numerics;
+using Burrow.Engine;
+
+namespace Burrow.Game.Missions;
+
+/// <summary>Keeps each ghost's floating name label over its head on the race display's canvas; a ghost without a
+/// label gets one from <see cref="makeLabel"/> the first time it is seen.</summary>
+public class OpponentNameLabels : Behaviour
+{
+    public RectTransform? canvas;
+    public Func<Transform, Label>? makeLabel;
+    public Camera? worldCamera;
+
+    /// <summary>How far above the ghost's feet the label floats.</summary>
+    public float headHeight = 2.4f;
+
+    protected override void LateUpdate()
+    {
+        var ghosts = PVPManager.Instance?.Opponents;
+        if (ghosts == null || canvas == null) return;
+        var camera = worldCamera != null ? worldCamera : Camera.main;
+        for (int i = 0; i < ghosts.Count; i++)
+        {
+            var ghost = ghosts[i];
+            if (ghost == null) continue;
+            if (ghost.displayName == null && makeLabel != null) ghost.AttachDisplayName(makeLabel(canvas));
+            var label = ghost.displayName;
+            if (label == null) continue;
+            // A label on its own backing plate moves and hides with the plate.
+            var holder = label.transform.Parent is RectTransform plate && plate != canvas ? plate : label.RectTransform;
+            bool visible = false;
+            Vector3 viewport = default;
+            if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled)
+            {
+                viewport = camera.WorldToViewportPoint(ghost.transform.Position + new Vector3(0f, headHeight, 0f));
+                // Behind the camera (a ghost overtaken far back) the label would mirror onto the screen.
+                visible = viewport.Z > 0f;
+            }
+            if (holder.gameObject.ActiveSelf != visible) holder.gameObject.SetActive(visible);
+            if (!visible) continue;
+            var size = canvas.Rect.Size;
+            holder.AnchoredPosition = new Vector2(viewport.X * size.X, viewport.Y * size.Y) - size / 2f;
+        }
+    }
+}
