@@ -39,15 +39,15 @@ public static class DailyMissionsPanelBuilder
         var column = OfflineScreenParts.Box("Missions", card, new Vector2(0f, 0.5f), new Vector2(900, 620), new Vector2(510, -50));
         panel.container = MissionsList(column, root, horizontal: false, animated: false);
 
-        var side = OfflineScreenParts.Box("Rewards", card, new Vector2(1f, 0.5f), new Vector2(500, 660), new Vector2(-300, -50));
+        var side = OfflineScreenParts.Box("Rewards", card, new Vector2(1f, 0.5f), new Vector2(500, 620), new Vector2(-300, -80));
         OfflineScreenParts.Plate(side, new Color(1f, 0.86f, 0.55f), 40f);
         var finish = OfflineScreenParts.Term(OfflineScreenParts.Box("FinishAll", side, new Vector2(0.5f, 1f), new Vector2(460, 110), new Vector2(0, -70)),
             MissionScreenTerms.FinishAll, 42f, OfflineScreenParts.Bark);
         finish.GetComponent<Label>()!.WordWrap = true;
-        var locks = PadlockRow(side, root, new Vector2(0, -190));
+        var locks = PadlockRow(side, root, new Vector2(0, -185));
         panel.rewardsContainer = RewardList(side, root, locks);
 
-        var shuffle = OfflineScreenParts.BigButton("Shuffle", side, new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 210), MissionScreenTerms.Shuffle, OfflineScreenParts.Sunny);
+        var shuffle = OfflineScreenParts.BigButton("Shuffle", side, new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 110), MissionScreenTerms.Shuffle, OfflineScreenParts.Sunny);
         var shuffleCaption = (RectTransform)shuffle.transform.Find("Caption")!;
         shuffleCaption.OffsetMax = new Vector2(-150, 0);
         shuffleCaption.GetComponent<Label>()!.Color = OfflineScreenParts.Bark;
@@ -58,7 +58,8 @@ public static class DailyMissionsPanelBuilder
         shuffle.gameObject.AddComponent<SetFocusOnEnable>();
         panel.shuffleButton = shuffle.gameObject;
 
-        var claim = OfflineScreenParts.BigButton("Claim", side, new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 80), MissionScreenTerms.Claim, OfflineScreenParts.Leaf);
+        // In the shuffle's place: the shuffle goes once all three are done, which is when the prize waits.
+        var claim = OfflineScreenParts.BigButton("Claim", side, new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 110), MissionScreenTerms.Claim, OfflineScreenParts.Leaf);
         claim.onClick.AddListener(panel.OnClaimReward);
         claim.gameObject.AddComponent<SetFocusOnEnable>();
         panel.claimButton = claim.gameObject;
@@ -187,7 +188,7 @@ public static class DailyMissionsPanelBuilder
 
     private static RewardsContainer RewardList(RectTransform side, Transform templates, LockContainer locks)
     {
-        var row = OfflineScreenParts.Box("RewardCells", side, Middle, new Vector2(460, 150), new Vector2(0, 10));
+        var row = OfflineScreenParts.Box("RewardCells", side, Middle, new Vector2(460, 150), new Vector2(0, -25));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 16f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;

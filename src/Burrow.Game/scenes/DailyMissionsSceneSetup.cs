@@ -50,6 +50,7 @@ public static class DailyMissionsSceneSetup
         CharacterPanel.Find()?.HideButtonsWithoutScreens();
         var popup = BuildStinger();
         stingers?.Attach(popup);
+        new GameObject(nameof(NewsOnHubReady)).AddComponent<NewsOnHubReady>();
     }
 
     /// <summary>The end-of-run missions reward, built into <paramref name="parent"/> for the end-of-run screen
