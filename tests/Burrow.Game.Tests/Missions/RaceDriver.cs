@@ -29,6 +29,7 @@ public sealed class RaceDriver : IDisposable
         GameRandom.InitState(seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        HubPopups.MarkTodaysTaken();
         Require(GameBoot.Start(Host), "the game did not boot");
         int second = (int)MathF.Ceiling(1f / dt);
         StepUntil(() => GameManager.Instance != null && !LoadingScene.IsLoading, 10 * second, dt);
