@@ -33,6 +33,8 @@ public static class DailyMissionsPanelBuilder
         var close = OfflineScreenParts.BigButton("Close", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", OfflineScreenParts.Berry);
         OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.OnBackPressed);
+        // The remote starts on the way out, so a stray Enter never pays for a shuffle.
+        close.gameObject.AddComponent<SetFocusOnEnable>();
         panel.closeButton = close.gameObject;
         panel.timerContainer = Countdown(card);
 
@@ -55,7 +57,6 @@ public static class DailyMissionsPanelBuilder
         OfflineScreenParts.Text(OfflineScreenParts.Box("Price", shuffle.transform, new Vector2(1f, 0.5f), new Vector2(90, 100), new Vector2(-45, 0)),
             (shufflePrice?.GetReward(0)?.GetCost() ?? 0).ToString(System.Globalization.CultureInfo.CurrentCulture), 44f, OfflineScreenParts.Bark);
         shuffle.onClick.AddListener(panel.OnShuffle);
-        shuffle.gameObject.AddComponent<SetFocusOnEnable>();
         panel.shuffleButton = shuffle.gameObject;
 
         // In the shuffle's place: the shuffle goes once all three are done, which is when the prize waits.
