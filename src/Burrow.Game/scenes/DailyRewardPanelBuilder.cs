@@ -27,23 +27,23 @@ public static class DailyRewardPanelBuilder
         panel.hideBottomContainer = true;
         panel.dailyRewards = bundles;
 
-        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(1560, 860), Vector2.Zero);
+        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(1480, 860), Vector2.Zero);
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
             MissionScreenTerms.RewardTitle, 84f, OfflineScreenParts.Bark);
 
-        var row = OfflineScreenParts.Box("Days", card, Middle, new Vector2(1120, 440), new Vector2(-200, 20));
+        var row = OfflineScreenParts.Box("Days", card, Middle, new Vector2(1020, 440), new Vector2(-180, 20));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         panel.scrollContainer = row;
-        panel.dayCellTemplate = Cell(root, "DayCellTemplate", new Vector2(260, 420), 2, OfflineScreenParts.Cream);
+        panel.dayCellTemplate = Cell(root, "DayCellTemplate", new Vector2(240, 420), 2, OfflineScreenParts.Cream);
         panel.dayCellTemplate.gameObject.SetActive(false);
 
-        var last = Cell(card, "FinalDayCell", new Vector2(360, 500), 3, Gift);
-        ((RectTransform)last.transform).AnchoredPosition = new Vector2(560, 20);
+        var last = Cell(card, "FinalDayCell", new Vector2(340, 500), 3, Gift);
+        ((RectTransform)last.transform).AnchoredPosition = new Vector2(530, 20);
         panel.finalDayCell = last;
 
         var video = OfflineScreenParts.BigButton("DoubleReward", card, new Vector2(0.5f, 0f), new Vector2(560, 130), new Vector2(0, 110), MissionScreenTerms.RewardDouble, OfflineScreenParts.Berry);
