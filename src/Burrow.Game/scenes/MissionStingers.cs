@@ -82,12 +82,11 @@ public sealed class MissionStingers : IMissionScreens, IMissionStingerHost, Game
         if (queuedPlayerQuests.Count > 0 && popup.Alive() && InRun) Show(queuedPlayerQuests.Pop());
     }
 
-    /// <summary>The stinger goes at once (a continue, the end of the run); the queue goes with it.</summary>
+    /// <summary>The stinger goes at once (a continue); the next queued mission follows while the run is on.</summary>
     public void CloseStinger()
     {
-        queuedPlayerQuests.Clear();
         if (popup.Alive() && popup!.IsShowing) popup.Close();
-        showingStinger = false;
+        else showingStinger = false;
     }
 
     public void OnEventTriggered(GameEventBroadcaster.GameEvents gameEvent)
@@ -96,6 +95,8 @@ public sealed class MissionStingers : IMissionScreens, IMissionStingerHost, Game
         {
             case GameEventBroadcaster.GameEvents.GameOver:
             case GameEventBroadcaster.GameEvents.StartGame:
+                // The run is over (or a new one starts): what waits in the queue was recorded already.
+                queuedPlayerQuests.Clear();
                 CloseStinger();
                 break;
             case GameEventBroadcaster.GameEvents.ResumeGame:

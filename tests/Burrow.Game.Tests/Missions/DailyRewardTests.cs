@@ -66,6 +66,20 @@ public sealed class DailyRewardTests : EconomyTest
         Assert.True(DailyRewardManager.HasShownTutorialDaily);
     }
 
+    // A first start stores the minimum date; read back in a zone east or west of UTC it moves by hours, and it
+    // must still read as "never claimed": ready, with no reminder for a moment long past.
+    [Theory]
+    [InlineData("0001-01-01 00:00:00")]
+    [InlineData("0001-01-01 14:00:00")]
+    public void The_never_claimed_date_is_ready_in_any_time_zone_and_schedules_no_reminder_in_the_past(string stored)
+    {
+        PlayerPrefs.SetString(DailyRewardManager.LAST_CLAIM_DATE_KEY, stored);
+        DailyRewardManager.Initialize();
+        Assert.True(DailyRewardManager.CheckDailyReward());
+        DailyRewardManager.ScheduleNotification();
+        Assert.Empty(TWNotificationManager.ScheduledNotifications);
+    }
+
     [Fact]
     public void Claims_a_day_apart_walk_days_0_to_4_and_wrap_and_every_claim_before_24_hours_is_refused()
     {
