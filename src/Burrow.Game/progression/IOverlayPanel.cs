@@ -13,6 +13,9 @@ public interface IOverlayPanel
     /// <summary>Moves the score bar to <paramref name="state"/>; at once when <paramref name="instant"/>.</summary>
     void ShowHighScoreContainer(bool show, ScoreContainerState state, bool instant);
 
+    /// <summary>Shows or hides the currency counters, and the score bar with them unless <paramref name="state"/> is Hidden.</summary>
+    void ShowCurrencyContainer(bool show, ScoreContainerState state, bool instant);
+
     /// <summary>The race-challenge popup, when the overlay has one.</summary>
     IQuestsPopup? QuestsPopup { get; }
 }

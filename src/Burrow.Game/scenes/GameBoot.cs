@@ -52,6 +52,7 @@ public static class GameBoot
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
+        DailyMissionsSceneSetup.Build();
         GameRateNews.Init();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
     }
@@ -68,6 +69,7 @@ public static class GameBoot
         }
         RaceSceneSetup.BuildDisplay();
         ScreensSceneSetup.Build();
+        DailyMissionsSceneSetup.Build();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.BurrowMode, static () =>
         {
             MissionServices.PVPManager.ClearPvpChallenge();
@@ -143,5 +145,6 @@ public static class GameBoot
         ScreenServices.InGamePanel = new OfflineInGamePanel();
         ScreenServices.EndGamePanel = new OfflineEndGamePanel();
         ScreenServices.PausePanel = new OfflinePausePanel();
+        DailyMissionsSceneSetup.Install();
     }
 }

@@ -51,6 +51,7 @@ public sealed class RunEconomyTests : IDisposable
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         // ... who has also seen the hub's highlights once, so nothing covers the hub.
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
+        Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();
         Assert.True(GameBoot.Start(host));
         // The events the run reports are read back from the recorder, not sent.
         TWAnalytics.Service = new OfflineAnalytics();

@@ -29,6 +29,9 @@ public sealed class RaceDriver : IDisposable
         GameRandom.InitState(seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        // Today's login gift taken and today's missions drawn, so neither pops up over the hub.
+        TWPlayerPrefs.SetDate(DailyRewardManager.LAST_CLAIM_DATE_KEY, DateTime.UtcNow);
+        TWPlayerPrefs.SetDate(WalletKeys.DailyMissionsClaimDate, DateTime.UtcNow.AddDays(1));
         Require(GameBoot.Start(Host), "the game did not boot");
         int second = (int)MathF.Ceiling(1f / dt);
         StepUntil(() => GameManager.Instance != null && !LoadingScene.IsLoading, 10 * second, dt);

@@ -143,4 +143,7 @@ public sealed class OfflineOverlayPanel : Panel, IHomeOverlay, IOverlayPanel, IC
     public void SetMultiplierSortingOverride(bool overrideSorting) { }
 
     public void ShowHighScoreContainer(bool show, ScoreContainerState state, bool instant) { }
+
+    // The stand-in's counters follow the open panels by themselves.
+    public void ShowCurrencyContainer(bool show, ScoreContainerState state, bool instant) { }
 }

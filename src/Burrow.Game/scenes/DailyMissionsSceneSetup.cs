@@ -1,0 +1,108 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Missions;
+using Burrow.Game.Progression;
+using Burrow.Game.Run;
+using Burrow.Game.Screens;
+using Burrow.Game.Services;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The daily missions' and the login reward's part of the game: at start-up the login cycle and the
+/// stinger's place in the missions' and the run's screens; in each hub scene the login calendar, the missions
+/// screen (so the hub shows its missions button) and the in-run mission stinger.</summary>
+public static class DailyMissionsSceneSetup
+{
+    public const int StingerSortingOrder = 20;
+
+    private static MissionStingers? stingers;
+
+    static DailyMissionsSceneSetup() => GameState.OnNewHost(static () => stingers = null);
+
+    /// <summary>Once at start-up, after the service slots are filled.</summary>
+    public static void Install()
+    {
+        stingers = new MissionStingers(MissionServices.Screens);
+        MissionServices.Screens = stingers;
+        MissionRunScreens.Install(stingers);
+        DailyRewardManager.Initialize();
+    }
+
+    /// <summary>Into the scene being built, once its panel manager exists.</summary>
+    public static void Build()
+    {
+        var manager = PanelManager.Instance;
+        if (manager == null) return;
+        var data = MissionScreensData.Load();
+        var reward = DailyRewardPanelBuilder.Build(manager.transform, data?.dailyRewards ?? Array.Empty<EconomyItem>());
+        var missions = DailyMissionsPanelBuilder.Build(manager.transform, data?.shuffle);
+        // Beneath the store and the reward reveal, which open over them.
+        var store = manager.GetPanel<StorePanel>();
+        if (store != null && store.transform.Parent == manager.transform)
+        {
+            int at = store.transform.GetSiblingIndex();
+            missions.transform.SetSiblingIndex(at);
+            reward.transform.SetSiblingIndex(at);
+        }
+        manager.AddPanels(reward.transform);
+        manager.AddPanels(missions.transform);
+        CharacterPanel.Find()?.HideButtonsWithoutScreens();
+        var popup = BuildStinger();
+        stingers?.Attach(popup);
+        new GameObject(nameof(NewsOnHubReady)).AddComponent<NewsOnHubReady>();
+    }
+
+    /// <summary>The end-of-run missions reward, built into <paramref name="parent"/> for the end-of-run screen
+    /// to host; hidden until shown.</summary>
+    public static MissionsRewardContainer BuildMissionsReward(Transform parent) => DailyMissionsPanelBuilder.BuildMissionsReward(parent);
+
+    // A round badge under the score: the mission's icon, a sheen and a tick, a burst of sparkles.
+    private static DailyMissionsPopup BuildStinger()
+    {
+        var canvas = OfflineScreenParts.Canvas("MissionStingerCanvas", StingerSortingOrder);
+        var box = OfflineScreenParts.Box("DailyMissionsPopup", canvas.transform, new Vector2(0.5f, 1f), new Vector2(640, 180), new Vector2(0, -420));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 90f);
+        var ring = OfflineScreenParts.Box("IconRing", box, new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(100, 0));
+        OfflineScreenParts.Plate(ring, OfflineScreenParts.Sunny, 80f);
+        var sheen = OfflineScreenParts.Plate(OfflineScreenParts.Box("Sheen", ring, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero), Color.White, 0f);
+        sheen.Sprite = MissionArt.Sheen;
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", ring, new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero), Color.White, 0f);
+        var done = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", ring, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-10, 10)), Color.White, 0f);
+        done.Sprite = MissionArt.Tick;
+        var caption = OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, new Vector2(0.5f, 0.5f), new Vector2(420, 150), new Vector2(90, 0)),
+            MissionScreenTerms.MissionComplete, 54f, OfflineScreenParts.Bark);
+        caption.GetComponent<Label>()!.WordWrap = true;
+        var popup = box.gameObject.AddComponent<DailyMissionsPopup>();
+        popup.dailyMissionIcon = icon;
+        popup.sheenImage = sheen;
+        popup.completedIcon = done;
+        popup.particle = Sparkles(ring);
+        box.gameObject.SetActive(false);
+        canvas.SetActive(true);
+        return popup;
+    }
+
+    internal static GameObject Sparkles(Transform parent)
+    {
+        var go = new GameObject("Sparkles", parent, typeof(RectTransform));
+        var p = go.AddComponent<ParticleSystem>();
+        p.ScreenSpace = true;
+        p.useUnscaledTime = true;
+        p.loop = true;
+        p.RateOverTime = 40f;
+        p.MaxParticles = 60;
+        p.LifetimeMin = 0.4f;
+        p.LifetimeMax = 0.8f;
+        p.SpeedMin = 120f;
+        p.SpeedMax = 260f;
+        p.StartSize = 18f;
+        p.SizeOverLifeEnd = 0.2f;
+        p.Shape = ParticleSystemShapeType.Sphere;
+        p.ShapeRadius = 40f;
+        p.ColorOverLifeStart = new Color(1f, 0.95f, 0.5f);
+        p.ColorOverLifeEnd = new Color(1f, 0.6f, 0.2f, 0f);
+        go.SetActive(false);
+        return go;
+    }
+}
