@@ -78,11 +78,11 @@ public sealed class InGameStingerContainer : InfoContainer
         if (currentInfo.icon != null) currentInfo.icon.Sprite = GetIconForCollectableType();
         switch (currentType)
         {
-            case StingerTypes.Powerup: animator?.SetTrigger(PowerupShowTrigger); break;
-            case StingerTypes.Cage: animator?.SetTrigger(CageShowTrigger); break;
+            case StingerTypes.Powerup: Animator?.SetTrigger(PowerupShowTrigger); break;
+            case StingerTypes.Cage: Animator?.SetTrigger(CageShowTrigger); break;
             case StingerTypes.BossCrate:
             case StingerTypes.DriedPineapple:
-            case StingerTypes.JigsawPiece: animator?.SetTrigger(ShowTrigger); break;
+            case StingerTypes.JigsawPiece: Animator?.SetTrigger(ShowTrigger); break;
         }
     }
 
@@ -156,7 +156,7 @@ public sealed class InGameStingerContainer : InfoContainer
     private IEnumerator CageHideAfter(float delay)
     {
         yield return new WaitForSecondsRealtime(delay);
-        if (animator.Alive()) animator!.SetTrigger(CageHideTrigger);
+        if (Animator.Alive()) Animator!.SetTrigger(CageHideTrigger);
     }
 
     /// <summary>Animation event: the power-up timer shows while the runner is powered up.</summary>

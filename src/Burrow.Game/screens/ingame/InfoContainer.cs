@@ -14,11 +14,12 @@ public class InfoContainer : Behaviour
     public const float ShowSeconds = 2f;
 
     public Image? iconImage;
-    protected Animator? animator;
+    private Animator? animator;
     protected Collectable? collectable;
 
     public Collectable? Collectable => collectable;
-    public Animator? Animator => animator;
+    // Taken on first use too: a stinger may be asked before its display has first been switched on.
+    public Animator? Animator => animator ??= GetComponent<Animator>();
 
     protected override void Awake() => animator = GetComponent<Animator>();
 
@@ -27,7 +28,7 @@ public class InfoContainer : Behaviour
         if (collectable.collectableType == Collectable.CollectableTypes.Tomato) return;
         this.collectable = collectable;
         if (iconImage != null) iconImage.Sprite = GetIconForCollectableType();
-        animator?.SetTrigger(ShowTrigger);
+        Animator?.SetTrigger(ShowTrigger);
         ShowForDuration(ShowSeconds);
     }
 
@@ -42,7 +43,7 @@ public class InfoContainer : Behaviour
     private IEnumerator HideAfter(float delay)
     {
         yield return new WaitForSecondsRealtime(delay);
-        if (animator.Alive()) animator!.SetTrigger(HideTrigger);
+        if (Animator.Alive()) Animator!.SetTrigger(HideTrigger);
     }
 
     public virtual Sprite? GetIconForCollectableType()

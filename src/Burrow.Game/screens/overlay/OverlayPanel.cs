@@ -217,6 +217,8 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
         if (target < now && (cages == null || cages.CageInfos.Count == 0)) return;
         onCageTimerExpired ??= OnCageTimerExpired;
         cageButton.SetTimer(target.ToLocalTime(), onCageTimerExpired);
+        // A hidden timer does not tick, so a time already passed turns its label now.
+        if (target < now) OnCageTimerExpired();
     }
 
     private void OnCageTimerExpired()
