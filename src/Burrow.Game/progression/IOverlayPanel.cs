@@ -13,6 +13,9 @@ public interface IOverlayPanel
     /// <summary>Moves the score bar to <paramref name="state"/>; at once when <paramref name="instant"/>.</summary>
     void ShowHighScoreContainer(bool show, ScoreContainerState state, bool instant);
 
+    /// <summary>The play button's face for the character the hub shows: locked or not.</summary>
+    void UpdatePlayButton(bool locked, CharacterInfo? character);
+
     /// <summary>The race-challenge popup, when the overlay has one.</summary>
     IQuestsPopup? QuestsPopup { get; }
 }

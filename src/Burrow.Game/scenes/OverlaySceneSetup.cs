@@ -45,6 +45,8 @@ public static class OverlaySceneSetup
         // The overlay sets the challenge up when the scene starts; the popup only shows it.
         popup.setsChallenge = false;
         overlay.questsPopup = popup;
+        // Below the hub's menu column rather than over it.
+        if (popup.transform is RectTransform rt) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -420f);
     }
 
     // ---- the home overlay ------------------------------------------------------------------------------------
@@ -71,7 +73,7 @@ public static class OverlaySceneSetup
         RaceButton(panel, bar);
         CageButton(panel, bar);
         PuzzleButton(panel, bar);
-        var leaderboard = RoundButton(bar, "LeaderboardButton", new Vector2(1f, 0f), new Vector2(280, 100), new Vector2(-240, 385), LeaderboardTerm, OfflineScreenParts.Leaf);
+        var leaderboard = RoundButton(bar, "LeaderboardButton", new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 450), LeaderboardTerm, OfflineScreenParts.Leaf);
         leaderboard.onClick.AddListener(panel.OnLeaderboardMenu);
         panel.leaderboardButton = leaderboard.gameObject;
         var settings = RoundButton(bar, "SettingsButton", new Vector2(1f, 1f), new Vector2(240, 100), new Vector2(-440, -90), SettingsTerm, OfflineScreenParts.Bark);
@@ -232,7 +234,8 @@ public static class OverlaySceneSetup
     // The play button at the bottom right: green with its caption, or grey with a padlock and the puzzle count.
     private static void PlayButton(OverlayPanel panel, RectTransform bar)
     {
-        var box = OfflineScreenParts.Box("PlayButton", bar, new Vector2(1f, 0f), new Vector2(380, 150), new Vector2(-240, 110));
+        // Above the name badge's row, so its arrows stay clear on a 4:3 screen too.
+        var box = OfflineScreenParts.Box("PlayButton", bar, new Vector2(1f, 0f), new Vector2(380, 150), new Vector2(-240, 360));
         var hit = box.gameObject.AddComponent<Image>();
         hit.Color = new Color(1f, 1f, 1f, 0.01f);
         hit.CornerRadius = 75f;
@@ -278,7 +281,7 @@ public static class OverlaySceneSetup
     // The race-mode switch above the play button; in the race hub it leads back to the burrow.
     private static void RaceButton(OverlayPanel panel, RectTransform bar)
     {
-        var box = OfflineScreenParts.Box("PvpButton", bar, new Vector2(1f, 0f), new Vector2(300, 110), new Vector2(-240, 265));
+        var box = OfflineScreenParts.Box("PvpButton", bar, new Vector2(1f, 0f), new Vector2(300, 110), new Vector2(-240, 525));
         var content = OfflineScreenParts.Fill("Content", box);
         var image = OfflineScreenParts.Plate(content, OfflineScreenParts.Berry, 55f);
         image.RaycastTarget = true;
@@ -324,7 +327,7 @@ public static class OverlaySceneSetup
     // The puzzle button beside the cage: the toy stall, or home again from it.
     private static void PuzzleButton(OverlayPanel panel, RectTransform bar)
     {
-        var box = OfflineScreenParts.Box("PuzzleButton", bar, new Vector2(1f, 0f), new Vector2(280, 100), new Vector2(-240, 495));
+        var box = OfflineScreenParts.Box("PuzzleButton", bar, new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 330));
         var image = OfflineScreenParts.Plate(box, OfflineScreenParts.Sunny, 50f);
         image.RaycastTarget = true;
         var button = box.gameObject.AddComponent<PushButton>();
