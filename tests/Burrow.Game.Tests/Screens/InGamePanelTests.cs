@@ -46,6 +46,19 @@ public sealed class InGamePanelTests : HubAndRunScreenFixture
     }
 
     [Fact]
+    public void A_mission_the_quests_complete_in_a_run_reaches_the_display_and_its_stinger()
+    {
+        StartRun();
+        var quests = QuestsManager.Instance!;
+        var quest = quests.PlayerQuests[0];
+        quest.SetProgress(quest.target - 0.5f);
+        MissionServices.Screens.SetQuestComplete(quest);
+        Assert.Same(quest, Stinger.Quest);
+        Assert.True(Display.showingStinger);
+        Assert.Equal(new[] { quests.QuestIndex(quest) }, run.CompletedRunIndex);
+    }
+
+    [Fact]
     public void The_stinger_closes_by_itself_in_real_time_and_at_game_over_it_closes_at_once()
     {
         StartRun();
