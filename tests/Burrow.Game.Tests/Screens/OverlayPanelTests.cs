@@ -125,7 +125,8 @@ public sealed class OverlayPanelTests : HubAndRunScreenFixture
             OverlayPanel.OpenNowTerm, OverlayPanel.OkTerm, OverlaySceneSetup.LockedTerm, OverlaySceneSetup.NewHighScoreTerm,
             ChallengeUI.AccumulativeTerm, ChallengeUI.SingleTerm, OfflinePauseCard.PausedTerm, OfflinePauseCard.PauseHintTerm,
         };
-        Assert.Empty(shown.Where(t => !terms.TryGetProperty(t, out var text) || string.IsNullOrWhiteSpace(text.GetString())));
+        var missing = shown.Where(t => !terms.TryGetProperty(t, out var text) || string.IsNullOrWhiteSpace(text.GetString())).ToList();
+        Assert.Empty(missing);
         Assert.True(terms.TryGetProperty(ChallengeUI.EmptyTerm, out _));
     }
 }
