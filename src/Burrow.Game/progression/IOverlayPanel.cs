@@ -16,6 +16,9 @@ public interface IOverlayPanel
     /// <summary>Shows or hides the currency counters, and the score bar with them unless <paramref name="state"/> is Hidden.</summary>
     void ShowCurrencyContainer(bool show, ScoreContainerState state, bool instant);
 
+    /// <summary>The play button's face for the character the hub shows: locked or not.</summary>
+    void UpdatePlayButton(bool locked, CharacterInfo? character);
+
     /// <summary>The race-challenge popup, when the overlay has one.</summary>
     IQuestsPopup? QuestsPopup { get; }
 }

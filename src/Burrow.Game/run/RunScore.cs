@@ -56,6 +56,7 @@ public static class RunScore
                 if (!ReachedCageLimit())
                 {
                     RunServices.Screens.PulseCageButtons();
+                    ScreenServices.InGamePanel.AddCageTier(type);
                     cageCounted = true;
                     // The queue is full now: the cages still ahead on the track go.
                     if (run.UpdateCageCurrency(type)) SegmentManager.Instance?.TurnOffUpcomingCages();
@@ -150,6 +151,7 @@ public static class RunScore
         run.tomatoesCollected.Value += amount;
         if (run.IsPVPMode) return;
         run.comboBarAmount += amount;
+        ScreenServices.InGamePanel.SetTomatoFillProgress(run.comboBarAmount);
         if (run.comboBarAmount < TomatoMeterSize) return;
         run.comboBarAmount = 0;
         run.IncrementScoreMultiplier(true);

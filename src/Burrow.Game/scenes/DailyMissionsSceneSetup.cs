@@ -16,16 +16,10 @@ public static class DailyMissionsSceneSetup
 {
     public const int StingerSortingOrder = 20;
 
-    private static MissionStingers? stingers;
-
-    static DailyMissionsSceneSetup() => GameState.OnNewHost(static () => stingers = null);
-
     /// <summary>Once at start-up, after the service slots are filled.</summary>
     public static void Install()
     {
-        stingers = new MissionStingers(MissionServices.Screens);
-        MissionServices.Screens = stingers;
-        MissionRunScreens.Install(stingers);
+        MissionRunScreens.Install();
         DailyRewardManager.Initialize();
     }
 
@@ -48,9 +42,17 @@ public static class DailyMissionsSceneSetup
         manager.AddPanels(reward.transform);
         manager.AddPanels(missions.transform);
         CharacterPanel.Find()?.HideButtonsWithoutScreens();
-        var popup = BuildStinger();
-        stingers?.Attach(popup);
+        AttachStinger(BuildStinger());
         new GameObject(nameof(NewsOnHubReady)).AddComponent<NewsOnHubReady>();
+    }
+
+    // The in-run display shows the stinger and queues the missions behind it; the display's plain stand-in goes.
+    private static void AttachStinger(DailyMissionsPopup popup)
+    {
+        if (ScreenServices.InGamePanel is not InGamePanel display) return;
+        if (display.dailyMissionsPopup is Behaviour standIn && standIn.Alive()) EngineObject.Destroy(standIn.gameObject);
+        display.dailyMissionsPopup = popup;
+        popup.inGamePanel = display;
     }
 
     /// <summary>The end-of-run missions reward, built into <paramref name="parent"/> for the end-of-run screen

@@ -25,7 +25,7 @@ public static class EconomySceneSetup
         StorePanelBuilder.Build(root.transform, StoreCatalog.Load());
         RewardPanelBuilder.Build(root.transform);
         // Last, so the counters draw over the store's shade and show the balances moving.
-        OfflineOverlayPanel.Build(root.transform, hub);
+        OverlaySceneSetup.Build(root.transform);
         // Panels are found among the manager's children, so it comes last.
         root.AddComponent<PanelManager>();
         OfflineScreenParts.EnsureEventSystem();

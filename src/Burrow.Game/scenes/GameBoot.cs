@@ -54,7 +54,6 @@ public static class GameBoot
         AdSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
         GameRateNews.Init();
-        OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
     }
 
     // The race hub: the same burrow and track generator, run in race mode, with the race manager and its display.
@@ -67,14 +66,9 @@ public static class GameBoot
             MissionServices.PVPManager = races;
             RunServices.Race = new PVPRunRace();
         }
-        RaceSceneSetup.BuildDisplay();
+        OverlaySceneSetup.AttachRacePopup(RaceSceneSetup.BuildDisplay());
         ScreensSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
-        OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.BurrowMode, static () =>
-        {
-            MissionServices.PVPManager.ClearPvpChallenge();
-            LoadingScene.LoadScene(LoadingScene.MainScene);
-        });
     }
 
     /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>

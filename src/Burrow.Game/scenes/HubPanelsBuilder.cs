@@ -50,8 +50,6 @@ public static class HubPanelsBuilder
         panel.subPanel = sub.gameObject;
         panel.nameBadge = NameBadge(sub, new Vector2(0f, 150f), panel.OnPlay);
         panel.characterName = panel.nameBadge.characterName;
-        OfflineScreenParts.BigButton("PlayButton", sub, new Vector2(1f, 0f), new Vector2(380, 140), new Vector2(-240, 110), PlayTerm, OfflineScreenParts.Leaf)
-            .onClick.AddListener(panel.OnPlay);
 
         var menu = OfflineScreenParts.Box("Menu", sub, new Vector2(0f, 1f), new Vector2(300, 900), new Vector2(190, -480));
         panel.menuButtons = menu;
@@ -74,9 +72,7 @@ public static class HubPanelsBuilder
         panel.puzzleButton = toyStall.GetComponent<FocusButton>();
         panel.puzzleContent = toyStall;
         panel.puzzleFTUPosition = (RectTransform)toyStall.transform;
-        panel.settingsButton = MenuButton(menu, "SettingsButton", SettingsTerm, OfflineScreenParts.Bark, panel.OnSettingsMenu, false);
         panel.leaderboardButton = MenuButton(menu, "LeaderboardButton", LeaderboardTerm, OfflineScreenParts.Leaf, panel.OnLeaderboardMenu, false);
-        panel.pvpButton = MenuButton(menu, "RaceButton", RaceTerm, OfflineScreenParts.Berry, panel.OnPVPMenu, false);
         var social = MenuButton(menu, "SocialButton", SocialTerm, OfflineScreenParts.Sunny, panel.OnSocialConnectMenu, true);
         panel.socialConnectButton = social.GetComponent<FocusButton>();
         panel.socialConnectContent = social;

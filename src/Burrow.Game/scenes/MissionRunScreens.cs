@@ -3,24 +3,18 @@ using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
 
-/// <summary>The run's screens with the hub's news queue and the mission stinger in place: the hub's checks
-/// reach the queue (the login reward, a new missions set), and a continue closes the stinger. Everything
-/// else goes to the screens it wraps.</summary>
+/// <summary>The run's screens with the hub's news queue in place: the hub's checks reach the queue (the login
+/// reward, a new missions set). Everything else goes to the screens it wraps.</summary>
 public sealed class MissionRunScreens : IRunScreens
 {
     private readonly IRunScreens inner;
-    private readonly MissionStingers? stingers;
 
-    public MissionRunScreens(IRunScreens inner, MissionStingers? stingers)
-    {
-        this.inner = inner;
-        this.stingers = stingers;
-    }
+    public MissionRunScreens(IRunScreens inner) => this.inner = inner;
 
     /// <summary>Wraps the installed screens once; a second call keeps the first wrapper.</summary>
-    public static void Install(MissionStingers? stingers)
+    public static void Install()
     {
-        if (RunServices.Screens is not MissionRunScreens) RunServices.Screens = new MissionRunScreens(RunServices.Screens, stingers);
+        if (RunServices.Screens is not MissionRunScreens) RunServices.Screens = new MissionRunScreens(RunServices.Screens);
     }
 
     public void CheckNews()
@@ -29,11 +23,7 @@ public sealed class MissionRunScreens : IRunScreens
         NewsManager.CheckNews();
     }
 
-    public void CloseDailyMissionsPopup()
-    {
-        inner.CloseDailyMissionsPopup();
-        stingers?.CloseStinger();
-    }
+    public void CloseDailyMissionsPopup() => inner.CloseDailyMissionsPopup();
 
     public void ShowInGamePanel() => inner.ShowInGamePanel();
     public void ShowCharacterPanel() => inner.ShowCharacterPanel();

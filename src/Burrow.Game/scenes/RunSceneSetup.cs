@@ -52,12 +52,12 @@ public static class RunSceneSetup
     // screen; the hub's panels come with the economy's. A test that set its own end-of-run panel keeps it.
     private static void BuildStandInScreens(GameManager run, HubStart hub, PlayerController player)
     {
-        var display = OfflineInGameDisplay.Build(run);
+        // The economy's panel canvas holds the scene's panel manager, the home overlay and the in-run display.
+        EconomySceneSetup.Build(hub);
+        var display = (InGamePanel)ScreenServices.InGamePanel;
         RunnerEffects.AddScreenTexts(run, player, display.transform);
         WarmPointsText(run.pointsAnimator!);
-        RunnerPresentation.BuildBadge(display);
-        // The economy's panel canvas holds the scene's panel manager; the settings join it.
-        EconomySceneSetup.Build(hub);
+        OfflinePauseCard.Build(run);
         OfflineHomeOverlay.Build(hub);
         // The settings stand-in is in the scene now: the hub panel shows its settings button.
         CharacterPanel.Find()?.HideButtonsWithoutScreens();

@@ -290,9 +290,8 @@ public static class RunnerPresentation
 
     /// <summary>The power-up badge on the in-run display: a round plate, a ring that empties, the icon and
     /// the seconds left, at the left edge where a thumb does not cover it.</summary>
-    public static PowerupDurationPopup BuildBadge(OfflineInGameDisplay display)
+    public static PowerupDurationPopup BuildBadge(Transform parent)
     {
-        var parent = display.content != null ? display.content.transform : display.transform;
         var root = OfflineScreenParts.Box("PowerupBadge", parent, new Vector2(0f, 0.5f), new Vector2(230, 230), new Vector2(150, 80));
         var baseImage = OfflineScreenParts.Fill("Base", root);
         OfflineScreenParts.Plate(baseImage, OfflineScreenParts.Cream, 115f);

@@ -21,8 +21,9 @@ public static class ScreensSceneSetup
         BuildPanels(Log.IsEditor);
         BuildTutorialManager();
         BuildStorms();
-        // The in-run display is still the stand-in; it gets the real swipe prompt.
-        if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(BuildSwipePrompt());
+        // The in-run display gets the real swipe prompt.
+        if (ScreenServices.InGamePanel is InGamePanel display) display.inGameTutorialPanel = BuildSwipePrompt();
+        else if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(BuildSwipePrompt());
     }
 
     // Storms are placed through the camera of this name; it draws nothing itself.

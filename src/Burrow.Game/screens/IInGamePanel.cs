@@ -17,4 +17,13 @@ public interface IInGamePanel
 
     /// <summary>The info container's collect notice; it ignores tomatoes.</summary>
     void ShowInfoWithCollectable(Collectable collectable, int amount);
+
+    /// <summary>The tomato meter, fed with the run's combo amount as each tomato is collected.</summary>
+    void SetTomatoFillProgress(float value);
+
+    /// <summary>A cage of that collectable type was counted in this run, for the stinger's cage row.</summary>
+    void AddCageTier(Collectable.CollectableTypes cageType);
+
+    /// <summary>The mission-complete stinger has closed: the next queued mission shows.</summary>
+    void OnStingerComplete();
 }

@@ -134,51 +134,33 @@ public sealed class DailyMissionsScreensTests : EconomyTest
         Assert.Empty(reward.KeyTargets);
     }
 
-    [Fact]
-    public void Missions_done_while_a_stinger_shows_are_recorded_at_once_and_their_stingers_follow_last_first()
+    private sealed class CountingHost : IMissionStingerHost
     {
-        var stingers = new MissionStingers(screens);
-        var popup = Popup();
-        stingers.Attach(popup);
-        run.gameState = GameManager.GameStates.Driving;
-        var set = quests.PlayerQuests;
-        foreach (var quest in set) stingers.SetQuestComplete(quest);
-        Assert.Equal(set, run.CompletedRunMissions.Cast<Quest>());
-        Assert.Equal(new[] { 0, 1, 2 }, run.CompletedRunIndex);
-        Assert.Equal(3, Analytics.Events.Count(e => e.Key == MissionStingers.DailyChallengeEvent));
-        Assert.Equal(2, stingers.QueuedStingers);
-
-        // The stinger stays up between missions; each new one changes its icon.
-        var shown = new List<Sprite?> { popup.dailyMissionIcon?.Sprite };
-        for (int i = 0; i < 60 * 20 && shown.Count < 3; i++)
-        {
-            Host.StepFrames(1);
-            if (popup.IsShowing && !ReferenceEquals(shown[^1], popup.dailyMissionIcon?.Sprite)) shown.Add(popup.dailyMissionIcon?.Sprite);
-        }
-        Assert.Equal(new[] { set[0].icon, set[2].icon, set[1].icon }, shown);
-        Assert.Equal(0, stingers.QueuedStingers);
-
-        // At the end of the run the stinger goes; one from a scene that has gone is not touched.
-        stingers.SetQuestComplete(set[0]);
-        GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.GameOver);
-        Assert.False(popup.IsShowing);
-        EngineObject.Destroy(popup.gameObject);
-        Host.StepFrames(1);
-        stingers.SetQuestComplete(set[1]);
-        stingers.OnStingerComplete();
-        Assert.Equal(5, run.CompletedRunMissions.Count);
+        public int Completed;
+        public void OnStingerComplete() => Completed++;
     }
 
     [Fact]
-    public void A_mission_done_away_from_a_run_is_neither_shown_nor_recorded()
+    public void The_stinger_shows_its_missions_icon_closes_by_itself_in_real_time_and_tells_the_display_once()
     {
-        var stingers = new MissionStingers(screens);
         var popup = Popup();
-        stingers.Attach(popup);
-        run.gameState = GameManager.GameStates.Selection;
-        stingers.SetQuestComplete(quests.PlayerQuests[0]);
-        Assert.Empty(run.CompletedRunMissions);
-        Assert.False(stingers.ShowingStinger);
+        var host = new CountingHost();
+        popup.inGamePanel = host;
+        var quest = quests.PlayerQuests[0];
+        Time.timeScale = 0f;
+        popup.Configure(quest, true);
+        Assert.True(popup.IsShowing);
+        Assert.Same(quest.icon, popup.dailyMissionIcon?.Sprite);
+        Host.StepSeconds(DailyMissionsPopup.CompletedLookAfter + DailyMissionsPopup.ShrinkAfter + DailyMissionsPopup.ShrinkSeconds + 0.3f, 1f / 60f);
+        Time.timeScale = 1f;
+        Assert.False(popup.IsShowing);
+        Assert.Equal(1, host.Completed);
+
+        // One from a scene that has gone is not touched.
+        EngineObject.Destroy(popup.gameObject);
+        Host.StepFrames(1);
+        popup.Close();
+        Assert.Equal(1, host.Completed);
     }
 
     [Fact]

@@ -218,7 +218,7 @@ public sealed class GameManagerTests : RunFixture
     [Fact]
     public void Escape_and_a_lost_window_pause_the_run_track_and_time_and_Escape_again_resumes_with_the_ramp()
     {
-        OfflineInGameDisplay.Build(Run);
+        OfflinePauseCard.Build(Run);
         StartRun();
         Steps(5);
 

@@ -10,7 +10,7 @@ public sealed class OfflineScreenTests : IDisposable
     private readonly ScriptedInput script = new();
     private readonly EngineHost host;
     private readonly GameManager run;
-    private readonly OfflineInGameDisplay display;
+    private readonly InGamePanel display;
     private readonly OfflineEndGameScreen screen;
 
     public OfflineScreenTests()
@@ -25,7 +25,7 @@ public sealed class OfflineScreenTests : IDisposable
         SceneManager.LoadScene("Main");
         host.StepFrames(2);
         run = GameManager.Instance!;
-        display = EngineObject.FindFirstObjectByType<OfflineInGameDisplay>()!;
+        display = Assert.IsType<InGamePanel>(ScreenServices.InGamePanel);
         screen = EngineObject.FindFirstObjectByType<OfflineEndGameScreen>()!;
     }
 
@@ -38,6 +38,9 @@ public sealed class OfflineScreenTests : IDisposable
     // The hub panel with its play button and arrows, up while the hub waits for the player.
     private static bool PromptShown => CharacterPanel.Find() is { } hub && hub.gameObject.ActiveSelf && hub.subPanel!.ActiveSelf;
     private static OfflineHomeOverlay overlay => EngineObject.FindFirstObjectByType<OfflineHomeOverlay>()!;
+    private static OverlayPanel home => OverlayPanel.Find()!;
+    private bool DisplayShowing => display.gameObject.ActiveInHierarchy;
+    private string RunTomatoes => display.tomatoesContainer!.transform.Find("Count")!.Find("Value")!.GetComponent<Label>()!.Text;
     private static string Shown(ObserverText? text) => text!.text!.Text;
 
     private void StartRun()
@@ -63,29 +66,32 @@ public sealed class OfflineScreenTests : IDisposable
     private int RunFinishes => ((OfflineAnalytics)TWAnalytics.Service).Events.Count(e => e.Key == "run_finish");
 
     [Fact]
-    public void The_prompt_waits_at_the_hub_and_the_display_follows_the_run_until_the_crash_screen_covers_it()
+    public void The_prompt_waits_at_the_hub_and_the_display_and_score_bar_follow_the_run_until_the_crash_offer()
     {
         host.StepFrames(2);
         Assert.True(PromptShown);
-        Assert.False(display.IsShowing);
+        Assert.False(DisplayShowing);
 
         script.TapKey(KeyCode.Return);
         host.StepFrames(2);
         Assert.False(PromptShown); // gone from the press, through the camera's confirm shot
         host.StepFrames(90);
         Assert.True(run.IsGameRunning);
-        Assert.True(display.IsShowing);
+        Assert.True(DisplayShowing);
 
         run.tomatoesCollected.Value = 1234;
-        run.ScoreMultiplier = 3;
+        run.IncrementScoreMultiplier(false);
+        run.IncrementScoreMultiplier(false);
         host.StepFrames(2);
-        Assert.Equal(1234.ToString("n0"), Shown(display.tomatoesText));
-        Assert.Equal("3", Shown(display.multiplierText));
-        Assert.Equal(run.totalScore.Value.ToString("n0"), Shown(display.scoreText));
-        Assert.Equal(run.distance.Value.ToString("n0"), Shown(display.distanceText));
+        Assert.Equal(1234.ToString("n0"), RunTomatoes);
+        Assert.Equal("x3", home.highScoreBar!.multiplierFront!.Text);
+        Assert.Equal(run.totalScore.Value.ToString("n0"), home.highScoreBar.score!.Text);
+        Assert.Equal(ScoreContainerState.GameplayShow, home.highScoreBar.CurrentState);
+        // The wallet's counters and the hub's buttons give way to the run's own.
+        Assert.False(home.currencyContainerTransform!.gameObject.ActiveSelf);
+        Assert.False(home.buttonContainer!.gameObject.ActiveSelf);
 
         CrashUntilTheOffer();
-        Assert.False(display.IsShowing);
         Assert.False(PromptShown);
     }
 
@@ -158,7 +164,7 @@ public sealed class OfflineScreenTests : IDisposable
         Assert.Equal("Paid", sent.Details["context"]);
         Assert.Equal(GameManager.GameStates.Driving, run.gameState);
         host.StepSeconds(1f, Frame);
-        Assert.True(display.IsShowing);
+        Assert.True(DisplayShowing);
         Assert.Equal(0, RunFinishes);
     }
 
@@ -225,9 +231,10 @@ public sealed class OfflineScreenTests : IDisposable
     [Fact]
     public void The_settings_button_at_the_hub_opens_the_settings_without_starting_a_run_and_Enter_waits_while_they_are_up()
     {
-        var settingsButton = CharacterPanel.Find()!.settingsButton!;
+        var settingsButton = home.settingsButton!;
         Assert.True(settingsButton.ActiveInHierarchy);
         Click(settingsButton.GetComponent<Button>()!);
+        host.StepFrames(2);
         Assert.True(overlay.settingsPanel!.isBeingPresented);
         Assert.False(PromptShown);
 

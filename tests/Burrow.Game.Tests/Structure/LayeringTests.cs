@@ -38,6 +38,9 @@ public class LayeringTests
         ("foundation/core/Util.cs", "Powerup"),
         // The cached name generator keeps the game's name for its property; its type is the INamesManager seam.
         ("foundation/core/Util.cs", "NamesManager"),
+        // Properties of the overlay and in-run display seams, named after the panels they reach.
+        ("progression/upgrades/UpgradePanel.cs", "OverlayPanel"),
+        ("run/track/SegmentManager.cs", "InGamePanel"),
         // The collect routine runs on the wallet's persistent object, so it outlives the pickup.
         ("run/pickups/Collectable.cs", "PersistentManager"),
     };

@@ -7,7 +7,7 @@ namespace Burrow.Game.Missions;
 
 /// <summary>The in-run badge for a mission just done: it pops up with the mission's icon, sparkles into its
 /// completed look, and shrinks away; all in real time, so it carries on over a pause.</summary>
-public sealed class DailyMissionsPopup : Behaviour
+public sealed class DailyMissionsPopup : Behaviour, IDailyMissionsPopup
 {
     public const string CompleteSound = "MissionComplete";
     public const float GrowSeconds = 0.5f;

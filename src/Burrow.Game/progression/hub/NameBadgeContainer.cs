@@ -34,6 +34,7 @@ public sealed class NameBadgeContainer : Behaviour
         bool locked = !character.Unlocked;
         lockedContainer?.SetActive(locked);
         padlockImage?.SetActive(locked);
+        Singleton<PanelManager>.Instance?.GetPanel<IOverlayPanel>()?.UpdatePlayButton(locked, character);
         // Formatted only when the character changes, not every frame.
         if (shownFor == character.characterId) return;
         shownFor = character.characterId;

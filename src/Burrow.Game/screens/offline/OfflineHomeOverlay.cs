@@ -1,4 +1,3 @@
-using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Run;
 
@@ -10,21 +9,6 @@ public sealed class OfflineHomeOverlay : Behaviour
 {
     public HubStart? hubStart;
     public OfflineSettingsPanel? settingsPanel;
-    /// <summary>Switches between the burrow and the race hub; shown while the hub waits.</summary>
-    public GameObject? modeButton;
-
-    public static OfflineHomeOverlay? Find() => FindFirstObjectByType<OfflineHomeOverlay>();
-
-    /// <summary>Adds the hub's mode switch at the top of the screen, captioned with <paramref name="term"/>.</summary>
-    public void AddModeButton(string term, Action onTap)
-    {
-        if (modeButton != null) Destroy(modeButton);
-        var button = OfflineScreenParts.BigButton("ModeButton", transform, new Vector2(0.5f, 1f), new Vector2(520, 140), new Vector2(0, -110), term, OfflineScreenParts.Berry);
-        button.onClick.AddListener(onTap);
-        modeButton = button.gameObject;
-        modeButton.SetActive(hubStart != null && hubStart.IsWaitingForPlayer);
-    }
-
     public static OfflineHomeOverlay Build(HubStart hubStart)
     {
         var root = OfflineScreenParts.Canvas("OfflineHomeOverlay", 10);
@@ -40,6 +24,5 @@ public sealed class OfflineHomeOverlay : Behaviour
         bool show = hubStart != null && hubStart.IsWaitingForPlayer;
         // Standing in for the hub panel's tutorial check: at the hub the first-run group starts.
         if (show) ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
-        if (modeButton != null && modeButton.ActiveSelf != show) modeButton.SetActive(show);
     }
 }

@@ -31,4 +31,11 @@ public sealed class OfflineInGamePanel : IInGamePanel
         InfoNotices++;
         LastNotice = collectable.collectableType;
     }
+
+    public float TomatoFill { get; private set; }
+    public int CageTiersAdded { get; private set; }
+
+    public void SetTomatoFillProgress(float value) => TomatoFill = value;
+    public void AddCageTier(Collectable.CollectableTypes cageType) => CageTiersAdded++;
+    public void OnStingerComplete() { }
 }

@@ -1,0 +1,589 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Missions;
+using Burrow.Game.Progression;
+using Burrow.Game.Run;
+using Burrow.Game.Screens;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The home overlay and the in-run display of a gameplay scene, laid out on 1920x1080 in big, round,
+/// bright pieces: counters and the score bar along the top, the play, race, cage, puzzle, leaderboard and
+/// settings buttons along the edges, and in a run the pause button, the tomato meter, the stingers and the
+/// objective.</summary>
+public static class OverlaySceneSetup
+{
+    public const string LockedTerm = "UI/Hub/Locked";
+    public const string NewHighScoreTerm = "UI/InGame/NewHighScore";
+    public const string PuzzleTerm = "UI/Hub/ToyStall";
+    public const string LeaderboardTerm = "UI/Hub/Leaderboard";
+    public const string SettingsTerm = "UI/Common/Settings";
+    public const string PlayTerm = "UI/Common/Play";
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Color Stone = new(0.55f, 0.52f, 0.5f);
+    private static readonly Color Gold = new(1f, 0.72f, 0.12f);
+
+    /// <summary>Builds the in-run display and the overlay under <paramref name="panels"/> (the overlay last, so
+    /// it draws on top) and puts them in their slots.</summary>
+    public static OverlayPanel Build(Transform panels)
+    {
+        var display = BuildInGamePanel(panels);
+        var overlay = BuildOverlay(panels);
+        ScreenServices.InGamePanel = display;
+        InGameRunScreens.Install();
+        InGameMissionScreens.Install();
+        return overlay;
+    }
+
+    /// <summary>The race hub's daily challenge popup, built with the race display, becomes the overlay's.</summary>
+    public static void AttachRacePopup(PVPInGameContainer? display)
+    {
+        var overlay = OverlayPanel.Find();
+        if (overlay == null || display?.challengePopup is not QuestsPopup popup) return;
+        // The overlay sets the challenge up when the scene starts; the popup only shows it.
+        popup.setsChallenge = false;
+        overlay.questsPopup = popup;
+        // Below the hub's menu column rather than over it.
+        if (popup.transform is RectTransform rt) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -420f);
+    }
+
+    // ---- the home overlay ------------------------------------------------------------------------------------
+
+    private static OverlayPanel BuildOverlay(Transform panels)
+    {
+        var root = OfflineScreenParts.Fill("OverlayPanel", panels);
+        root.gameObject.SetActive(false);
+        var panel = root.gameObject.AddComponent<OverlayPanel>();
+        panel.panelShowType = Panel.PanelShowType.AlwaysShow;
+        panel.loadScene = CharacterPanel.Find()?.loadScene ?? LoadingScene.LoadScene;
+        var sub = OfflineScreenParts.Fill("SubPanel", root);
+        panel.subPanel = sub.gameObject;
+
+        panel.currencyContainer = Counters(sub, out var counters);
+        panel.currencyContainerTransform = counters;
+        panel.highScoreBar = ScoreBar(sub);
+        panel.mutiplierSorting = panel.highScoreBar.canvas;
+        panel.comboBar = ComboBar(sub);
+
+        var bar = OfflineScreenParts.Fill("ButtonContainer", sub);
+        panel.buttonContainer = bar;
+        PlayButton(panel, bar);
+        RaceButton(panel, bar);
+        CageButton(panel, bar);
+        PuzzleButton(panel, bar);
+        var leaderboard = RoundButton(bar, "LeaderboardButton", new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 450), LeaderboardTerm, OfflineScreenParts.Leaf);
+        leaderboard.onClick.AddListener(panel.OnLeaderboardMenu);
+        panel.leaderboardButton = leaderboard.gameObject;
+        var settings = RoundButton(bar, "SettingsButton", new Vector2(1f, 1f), new Vector2(240, 100), new Vector2(-440, -90), SettingsTerm, OfflineScreenParts.Bark);
+        settings.onClick.AddListener(panel.OnSettingsButton);
+        panel.settingsButton = settings.gameObject;
+        RaceSigns(panel, sub);
+        root.gameObject.SetActive(true);
+        return panel;
+    }
+
+    // The wallet's three counters down the top right, each opening the store on its page.
+    private static CurrencyContainer Counters(RectTransform parent, out RectTransform row)
+    {
+        row = OfflineScreenParts.Fill("Counters", parent);
+        var container = row.gameObject.AddComponent<CurrencyContainer>();
+        var wallet = PersistentManager.Instance;
+        container.tomatoAnimator = Counter(row, "Tomatoes", ItemCost.CurrencyType.Tomatoes, wallet?.TotalTomatoes, -90, container.OnStoreTomatoes);
+        container.driedPineappleAnimator = Counter(row, "DriedPineapples", ItemCost.CurrencyType.DriedPineapples, wallet?.TotalDriedPineapples, -220, container.OnStorePineapples);
+        container.puzzleAnimator = Counter(row, "JigsawPieces", ItemCost.CurrencyType.JigsawPiece, wallet?.TotalJigsawPieces, -350, container.OnStoreJigsawPieces);
+        return container;
+    }
+
+    private static Animator Counter(RectTransform row, string name, ItemCost.CurrencyType currency, Observable<int>? value, float y, Action onTap)
+    {
+        var box = OfflineScreenParts.Box(name, row, new Vector2(1f, 1f), new Vector2(260, 110), new Vector2(-150, y));
+        var image = box.gameObject.AddComponent<Image>();
+        image.Color = OfflineScreenParts.Cream;
+        image.CornerRadius = 55f;
+        var button = box.gameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.onClick.AddListener(onTap);
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(86, 86), new Vector2(60, 0)), Color.White, 0f);
+        icon.Sprite = Util.GetCurrencySprite(currency, false);
+        icon.PreserveAspect = true;
+        if (value != null)
+            OfflineScreenParts.Number(OfflineScreenParts.Box("Value", box, Middle, new Vector2(150, 110), new Vector2(40, 0)), value, 60f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
+        return Pulsing(box, "SinglePulse", "CounterPulse");
+    }
+
+    // A one-clip animator whose trigger punches the object's scale.
+    private static Animator Pulsing(RectTransform box, string trigger, string name)
+    {
+        box.gameObject.AddComponent<StingerMotion>();
+        var animator = box.gameObject.AddComponent<Animator>();
+        var controller = new AnimatorController(name);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", 1f, loop: true);
+        layer.DefaultState = "Idle";
+        layer.AddState("Pulse", 0.35f).AddEvent(0f, nameof(StingerMotion.AnimEvent_Pulse)).AddTransition("Idle").AtExitTime();
+        layer.AddAnyStateTransition("Pulse").When(trigger);
+        animator.runtimeAnimatorController = controller;
+        return animator;
+    }
+
+    // The score bar at the top middle: the trophy, the score and the multiplier badge. It hides above the screen.
+    private static ScoreContainer ScoreBar(RectTransform parent)
+    {
+        var box = OfflineScreenParts.Box("ScoreContainer", parent, new Vector2(0.5f, 1f), new Vector2(600, 130), new Vector2(0, 160));
+        var canvas = box.gameObject.AddComponent<Canvas>();
+        canvas.SortingOrder = 12;
+        var plate = OfflineScreenParts.Box("Plate", box, Middle, new Vector2(600, 130), Vector2.Zero);
+        OfflineScreenParts.Plate(plate, OfflineScreenParts.Cream, 65f);
+        var bar = box.gameObject.AddComponent<ScoreContainer>();
+        bar.canvas = canvas;
+        var scoreBox = OfflineScreenParts.Box("Score", box, Middle, new Vector2(360, 120), new Vector2(-10, 0));
+        OfflineScreenParts.Text(scoreBox, "0", 84f, OfflineScreenParts.Bark);
+        bar.score = scoreBox.GetComponent<Label>();
+        bar.scoreText = scoreBox.gameObject.AddComponent<ObserverText>();
+        bar.scoreText.text = bar.score;
+        bar.scoreText.formatString = "{0}";
+
+        var badge = OfflineScreenParts.Box("Multiplier", box, new Vector2(1f, 0.5f), new Vector2(150, 150), new Vector2(-40, 0));
+        bar.multiplier = OfflineScreenParts.Plate(badge, OfflineScreenParts.Sunny, 75f);
+        bar.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Value", badge), ScoreContainer.GetMultiplierText(1), 70f, OfflineScreenParts.Bark);
+        bar.scoreTextAnimator = Pulsing(badge, "Pulse", "MultiplierPulse");
+        bar.multiplierIncreaseParticle = Sparkles(badge, OfflineScreenParts.Sunny).gameObject;
+
+        // A gold cup: bowl, stem and foot, on the left end of the bar.
+        var trophy = OfflineScreenParts.Box("TrophyIcon", box, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(40, 0));
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Bowl", trophy, Middle, new Vector2(90, 70), new Vector2(0, 18)), Gold, 35f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Stem", trophy, Middle, new Vector2(22, 36), new Vector2(0, -26)), Gold, 6f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Foot", trophy, Middle, new Vector2(64, 18), new Vector2(0, -46)), Gold, 9f);
+        var trophyAnimator = trophy.gameObject.AddComponent<Animator>();
+        var controller = new AnimatorController("Trophy");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Shown", 1f, loop: true);
+        layer.DefaultState = "Shown";
+        layer.AddState("CloseMe", 0.5f).AddEvent(0f, nameof(StingerMotion.AnimEvent_PopOut));
+        layer.AddAnyStateTransition("CloseMe").When("CloseMe");
+        trophyAnimator.runtimeAnimatorController = controller;
+        trophy.gameObject.AddComponent<StingerMotion>();
+        bar.trophyIcon = trophy.gameObject;
+
+        bar.finalShowInMenuPosition = bar.finalShowInMenuTweenToPosition = -90f;
+        bar.finalShowInGameplayPosition = bar.finalShowInGameplayTweenToPosition = -90f;
+        bar.hidePosition = bar.hideTweenToPosition = 160f;
+        bar.timeToHide = 0.4f;
+        bar.timeToShowInMenu = bar.timeToShowInGameplay = 0.5f;
+        return bar;
+    }
+
+    private static ParticleSystem Sparkles(RectTransform parent, Color color)
+    {
+        var go = new GameObject("Sparkles", parent);
+        var sparkles = go.AddComponent<ParticleSystem>();
+        sparkles.playOnAwake = true;
+        sparkles.loop = false;
+        sparkles.ScreenSpace = true;
+        sparkles.useUnscaledTime = true;
+        sparkles.RateOverTime = 0f;
+        sparkles.MaxParticles = 40;
+        sparkles.LifetimeMin = 0.3f;
+        sparkles.LifetimeMax = 0.7f;
+        sparkles.SpeedMin = 150f;
+        sparkles.SpeedMax = 420f;
+        sparkles.StartSize = 18f;
+        sparkles.SizeOverLifeEnd = 0.2f;
+        sparkles.Shape = ParticleSystemShapeType.Sphere;
+        sparkles.ShapeRadius = 20f;
+        sparkles.ColorOverLifeStart = Color.White;
+        sparkles.ColorOverLifeEnd = new Color(color.r, color.g, color.b, 0f);
+        go.AddComponent<BurstOnEnable>().particles = sparkles;
+        go.SetActive(false);
+        return sparkles;
+    }
+
+    private static ComboBar ComboBar(RectTransform parent)
+    {
+        var box = OfflineScreenParts.Box("ComboBar", parent, new Vector2(0.5f, 1f), new Vector2(420, 30), new Vector2(0, -175));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Shade, 15f);
+        var fill = OfflineScreenParts.Fill("Fill", box);
+        OfflineScreenParts.Plate(fill, OfflineScreenParts.Berry, 15f);
+        var slider = box.gameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        var combo = box.gameObject.AddComponent<ComboBar>();
+        combo.progressSlider = slider;
+        box.gameObject.SetActive(false);
+        return combo;
+    }
+
+    private static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string term, Color color)
+    {
+        var button = OfflineScreenParts.BigButton(name, parent, anchor, size, position, term, color);
+        foreach (var label in button.GetComponentsInChildren<Label>(true)) label.FontSize = MathF.Min(size.Y * 0.45f, 48f);
+        return button;
+    }
+
+    private static GameObject Badge(Transform parent)
+    {
+        var dot = OfflineScreenParts.Box("Notification", parent, new Vector2(1f, 1f), new Vector2(56, 56), new Vector2(-8, -8));
+        OfflineScreenParts.Plate(dot, OfflineScreenParts.Berry, 28f);
+        OfflineScreenParts.Text(OfflineScreenParts.Fill("Mark", dot), "!", 44f, Color.White);
+        dot.gameObject.SetActive(false);
+        return dot.gameObject;
+    }
+
+    // The play button at the bottom right: green with its caption, or grey with a padlock and the puzzle count.
+    private static void PlayButton(OverlayPanel panel, RectTransform bar)
+    {
+        // Above the name badge's row, so its arrows stay clear on a 4:3 screen too.
+        var box = OfflineScreenParts.Box("PlayButton", bar, new Vector2(1f, 0f), new Vector2(380, 150), new Vector2(-240, 360));
+        var hit = box.gameObject.AddComponent<Image>();
+        hit.Color = new Color(1f, 1f, 1f, 0.01f);
+        hit.CornerRadius = 75f;
+        var button = box.gameObject.AddComponent<PushButton>();
+        button.TargetGraphic = hit;
+        button.onClickActions.AddListener(panel.OnPlayButton);
+        panel.playButton = box;
+        panel.ftuRun = box;
+        var content = OfflineScreenParts.Fill("Content", box);
+        panel.playContent = content.gameObject;
+
+        var unlocked = OfflineScreenParts.Fill("Unlocked", content);
+        OfflineScreenParts.Plate(unlocked, OfflineScreenParts.Leaf, 75f);
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", unlocked), PlayTerm, 76f, Color.White);
+        panel.unlockedPlayButton = unlocked.gameObject;
+
+        var locked = OfflineScreenParts.Fill("Locked", content);
+        OfflineScreenParts.Plate(locked, Stone, 75f);
+        Padlock(locked, new Vector2(-120, 0));
+        var puzzle = OfflineScreenParts.Box("PuzzleIcon", locked, Middle, new Vector2(70, 70), new Vector2(-30, 0));
+        var puzzleImage = OfflineScreenParts.Plate(puzzle, Color.White, 0f);
+        puzzleImage.Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
+        puzzleImage.PreserveAspect = true;
+        panel.lockedPuzzleIcon = puzzle.gameObject;
+        panel.lockedPlayLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Progress", locked, Middle, new Vector2(180, 120), new Vector2(80, 0)), "", 60f, Color.White);
+        var plain = OfflineScreenParts.Term(OfflineScreenParts.Box("LockedLabel", locked, Middle, new Vector2(240, 120), new Vector2(50, 0)), LockedTerm, 56f, Color.White);
+        panel.unlockLabel = plain.GetComponent<Label>();
+        puzzle.gameObject.SetActive(false);
+        panel.lockedPlayLabel.gameObject.SetActive(false);
+        panel.lockedPlayButton = locked.gameObject;
+        locked.gameObject.SetActive(false);
+    }
+
+    // A padlock from plates: the shackle and the body.
+    private static void Padlock(RectTransform parent, Vector2 position)
+    {
+        var lockBox = OfflineScreenParts.Box("Padlock", parent, Middle, new Vector2(80, 100), position);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shackle", lockBox, Middle, new Vector2(52, 60), new Vector2(0, 22)), OfflineScreenParts.Cream, 26f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Hole", lockBox, Middle, new Vector2(28, 40), new Vector2(0, 22)), Stone, 14f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Body", lockBox, Middle, new Vector2(80, 60), new Vector2(0, -18)), OfflineScreenParts.Sunny, 14f);
+    }
+
+    // The race-mode switch above the play button; in the race hub it leads back to the burrow.
+    private static void RaceButton(OverlayPanel panel, RectTransform bar)
+    {
+        var box = OfflineScreenParts.Box("PvpButton", bar, new Vector2(1f, 0f), new Vector2(300, 110), new Vector2(-240, 525));
+        var content = OfflineScreenParts.Fill("Content", box);
+        var image = OfflineScreenParts.Plate(content, OfflineScreenParts.Berry, 55f);
+        image.RaycastTarget = true;
+        var button = box.gameObject.AddComponent<PushButton>();
+        button.TargetGraphic = image;
+        button.onClickActions.AddListener(panel.OnPVPButton);
+        bool inRaceHub = SceneManager.GetActiveScene().Name == CharacterPanel.PvpSceneName || LoadingScene.TargetScene == CharacterPanel.PvpSceneName;
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", content), inRaceHub ? RaceTerms.BurrowMode : RaceTerms.RaceMode, 52f, Color.White);
+        var focus = box.gameObject.AddComponent<FocusButton>();
+        focus.notificationIcon = Badge(content);
+        panel.pvpButton = focus;
+        panel.pvpContent = content.gameObject;
+        panel.ftuPvp = box;
+    }
+
+    // The cage button at the bottom left: a cage, its badge when one is ready, and the countdown under it.
+    private static void CageButton(OverlayPanel panel, RectTransform bar)
+    {
+        var box = OfflineScreenParts.Box("CageButton", bar, new Vector2(0f, 0f), new Vector2(200, 200), new Vector2(130, 150));
+        var content = OfflineScreenParts.Fill("Content", box);
+        var image = OfflineScreenParts.Plate(content, OfflineScreenParts.Cream, 40f);
+        image.RaycastTarget = true;
+        var button = box.gameObject.AddComponent<PushButton>();
+        button.TargetGraphic = image;
+        button.onClickActions.AddListener(panel.OnCageButton);
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", content, Middle, new Vector2(130, 130), new Vector2(0, 20)), Color.White, 0f);
+        icon.Sprite = CageManager.GetIconForTier(CageManager.CageTiers.Gold);
+        icon.PreserveAspect = true;
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", content, new Vector2(0.5f, 0f), new Vector2(200, 50), new Vector2(0, 30)), CageTerms.CageButton, 36f, OfflineScreenParts.Bark);
+        var focus = box.gameObject.AddComponent<FocusButton>();
+        focus.notificationIcon = Badge(content);
+        var timerBox = OfflineScreenParts.Box("CageTimer", box, new Vector2(0.5f, 1f), new Vector2(240, 56), new Vector2(0, 36));
+        OfflineScreenParts.Plate(timerBox, OfflineScreenParts.Bark, 28f);
+        var timer = timerBox.gameObject.AddComponent<TimerContainer>();
+        timer.timerLabel = OfflineScreenParts.Text(OfflineScreenParts.Fill("Time", timerBox), "", 40f, Color.White);
+        timerBox.gameObject.SetActive(false);
+        focus.timerContainer = timer;
+        panel.cageButton = focus;
+        panel.cageContent = content.gameObject;
+        panel.ftuCage = box;
+    }
+
+    // The puzzle button beside the cage: the toy stall, or home again from it.
+    private static void PuzzleButton(OverlayPanel panel, RectTransform bar)
+    {
+        var box = OfflineScreenParts.Box("PuzzleButton", bar, new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 330));
+        var image = OfflineScreenParts.Plate(box, OfflineScreenParts.Sunny, 50f);
+        image.RaycastTarget = true;
+        var button = box.gameObject.AddComponent<PushButton>();
+        button.TargetGraphic = image;
+        button.onClickActions.AddListener(panel.OnPuzzleButton);
+        var puzzle = OfflineScreenParts.Box("PuzzleIcon", box, Middle, new Vector2(260, 100), Vector2.Zero);
+        OfflineScreenParts.Term(puzzle, PuzzleTerm, 44f, OfflineScreenParts.Bark);
+        var home = OfflineScreenParts.Box("HomeIcon", box, Middle, new Vector2(260, 100), Vector2.Zero);
+        OfflineScreenParts.Term(home, RaceTerms.BurrowMode, 44f, OfflineScreenParts.Bark);
+        home.gameObject.SetActive(false);
+        panel.puzzleIcon = puzzle;
+        panel.puzzleHomeIcon = home;
+        panel.puzzleButton = box.gameObject;
+    }
+
+    // The race hub's opponent search: the sign, and the boosters box under it.
+    private static void RaceSigns(OverlayPanel panel, RectTransform parent)
+    {
+        var sign = OfflineScreenParts.Box("SearchingSign", parent, Middle, new Vector2(900, 150), new Vector2(0, 200));
+        OfflineScreenParts.Plate(sign, OfflineScreenParts.Cream, 75f);
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", sign), RaceTerms.Searching, 70f, OfflineScreenParts.Bark);
+        sign.gameObject.SetActive(false);
+        panel.searchingSign = sign;
+        var finding = OfflineScreenParts.Box("FindingOpponents", parent, Middle, new Vector2(900, 150), new Vector2(0, 200));
+        OfflineScreenParts.Plate(finding, OfflineScreenParts.Cream, 75f);
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", finding), RaceTerms.Searching, 70f, OfflineScreenParts.Bark);
+        finding.gameObject.SetActive(false);
+        panel.findingOpponentsContainer = finding;
+        var info = OfflineScreenParts.Box("InfoPanel", parent, Middle, new Vector2(260, 260), new Vector2(0, -40));
+        OfflineScreenParts.Plate(info, OfflineScreenParts.Cream, 60f);
+        var boosters = info.gameObject.AddComponent<BoostersContainer>();
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", info, Middle, new Vector2(160, 160), new Vector2(0, 20)), Color.White, 0f);
+        icon.PreserveAspect = true;
+        boosters.powerupIcon = icon;
+        info.gameObject.SetActive(false);
+        panel.infoPanel = info;
+        panel.boostersContainer = boosters;
+    }
+
+    // ---- the in-run display ----------------------------------------------------------------------------------
+
+    private static InGamePanel BuildInGamePanel(Transform panels)
+    {
+        var root = OfflineScreenParts.Fill("InGamePanel", panels);
+        root.gameObject.SetActive(false);
+        var panel = root.gameObject.AddComponent<InGamePanel>();
+        // The hub's buttons stay away while the run's display is up.
+        panel.hideBottomContainer = true;
+        var run = GameManager.Instance;
+
+        var pause = OfflineScreenParts.Box("PauseButton", root, new Vector2(1f, 1f), new Vector2(130, 130), new Vector2(-100, -90));
+        var pauseImage = OfflineScreenParts.Plate(pause, OfflineScreenParts.Cream, 65f);
+        pauseImage.RaycastTarget = true;
+        var pauseButton = pause.gameObject.AddComponent<PushButton>();
+        pauseButton.TargetGraphic = pauseImage;
+        pauseButton.onClickActions.AddListener(static () => GameManager.Instance?.PauseGame());
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Left", pause, Middle, new Vector2(22, 64), new Vector2(-18, 0)), OfflineScreenParts.Bark, 8f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Right", pause, Middle, new Vector2(22, 64), new Vector2(18, 0)), OfflineScreenParts.Bark, 8f);
+        panel.pauseButton = pause;
+
+        // The run's tomatoes at the top left, with the meter that fills towards the next multiplier.
+        var tomatoes = OfflineScreenParts.Box("TomatoesContainer", root, new Vector2(0f, 1f), new Vector2(400, 200), new Vector2(240, -120));
+        var count = OfflineScreenParts.Box("Count", tomatoes, new Vector2(0.5f, 1f), new Vector2(400, 130), new Vector2(0, -65));
+        OfflineScreenParts.Plate(count, OfflineScreenParts.Cream, 65f);
+        OfflineScreenParts.TomatoIcon(count, new Vector2(0f, 0.5f), 104f, new Vector2(72, 0));
+        if (run != null)
+            OfflineScreenParts.Number(OfflineScreenParts.Box("Value", count, Middle, new Vector2(260, 130), new Vector2(55, 0)), run.tomatoesCollected, 80f, OfflineScreenParts.Berry);
+        var meter = OfflineScreenParts.Box("TomatoMeter", tomatoes, new Vector2(0.5f, 0f), new Vector2(360, 44), new Vector2(0, 30));
+        OfflineScreenParts.Plate(meter, OfflineScreenParts.Shade, 22f);
+        var fill = OfflineScreenParts.Plate(OfflineScreenParts.Box("Fill", meter, Middle, new Vector2(348, 32), Vector2.Zero), OfflineScreenParts.Berry, 16f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var tomatoMeter = meter.gameObject.AddComponent<InGameTomatoesContainer>();
+        tomatoMeter.progress = fill;
+        panel.tomatoesContainer = tomatoes.gameObject;
+        panel.inGameTomatoesContainer = tomatoMeter;
+        panel.tomatoesMultiplierAnimator = Pulsing(meter, "Pulse", "TomatoMeter");
+
+        panel.currentSegment = Hidden(OfflineScreenParts.Text(OfflineScreenParts.Box("CurrentSegment", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 40)), "", 32f, Color.White));
+        panel.trackName = Hidden(OfflineScreenParts.Text(OfflineScreenParts.Box("TrackName", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 90)), "", 32f, Color.White));
+
+        panel.objectivePopup = ObjectivePopup(root);
+        panel.dailyMissionsPopup = MissionStinger(root);
+        panel.infoContainer = PlainStinger(root);
+        panel.inGameStingerContainer = SpecialStinger(root);
+        panel.highScoreOverlay = HighScoreBadge(root);
+        panel.powerupDurationPopup = RunnerPresentation.BuildBadge(root);
+        return panel;
+    }
+
+    private static Label Hidden(Label label)
+    {
+        label.gameObject.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The objective's popup under the score: what to do, how far along, a tick once done. It fades in
+    /// on "Show", waits, and its own animation hides it again.</summary>
+    private static ObjectivePopup ObjectivePopup(RectTransform content)
+    {
+        var box = OfflineScreenParts.Box("ObjectivePopup", content, new Vector2(0.5f, 1f), new Vector2(760, 120), new Vector2(0, -235));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f);
+        var popup = box.gameObject.AddComponent<ObjectivePopup>();
+        popup.group = box.gameObject.AddComponent<CanvasGroup>();
+        popup.group.Alpha = 0f;
+        popup.group.BlocksRaycasts = false;
+        popup.objectiveDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(520, 110), new Vector2(300, 0)),
+            "", 40f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        popup.objectiveDescription.WordWrap = true;
+        var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 84), new Vector2(-110, 0));
+        popup.progressBar = bar.gameObject;
+        popup.progress = OfflineScreenParts.Plate(bar, OfflineScreenParts.Sunny, 42f);
+        popup.label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 48f, OfflineScreenParts.Bark);
+        var tick = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(84, 84), new Vector2(-110, 0)), OfflineScreenParts.Leaf, 42f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shine", tick.RectTransform, Middle, new Vector2(34, 34), Vector2.Zero), Color.White, 17f);
+        popup.completedIcon = tick.gameObject;
+        tick.gameObject.SetActive(false);
+        var animator = box.gameObject.AddComponent<Animator>();
+        var controller = new AnimatorController("ObjectivePopup");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Hidden", 1f, loop: true);
+        layer.DefaultState = "Hidden";
+        layer.AddState(Burrow.Game.Missions.ObjectivePopup.ShownState, 3f).AddEvent(3f, nameof(Burrow.Game.Missions.ObjectivePopup.HideObjectivePopup));
+        layer.AddState(Burrow.Game.Missions.ObjectivePopup.HidingState, 0.4f).AddEvent(0.4f, nameof(Burrow.Game.Missions.ObjectivePopup.HideComplete)).AddTransition("Hidden").AtExitTime();
+        layer.AddAnyStateTransition(Burrow.Game.Missions.ObjectivePopup.ShownState).When(Burrow.Game.Missions.ObjectivePopup.ShowTrigger);
+        layer.AddAnyStateTransition(Burrow.Game.Missions.ObjectivePopup.HidingState).When(Burrow.Game.Missions.ObjectivePopup.HideTrigger);
+        animator.runtimeAnimatorController = controller;
+        popup.animator = animator;
+        return popup;
+    }
+
+    // A finished mission: its icon, its text and a green tick, under the objective.
+    private static OfflineDailyMissionsPopup MissionStinger(RectTransform parent)
+    {
+        var box = OfflineScreenParts.Box("DailyMissionsPopup", parent, new Vector2(0.5f, 1f), new Vector2(820, 130), new Vector2(0, -380));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Leaf, 65f);
+        var popup = box.gameObject.AddComponent<OfflineDailyMissionsPopup>();
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(75, 0)), Color.White, 0f);
+        icon.PreserveAspect = true;
+        popup.dailyMissionIcon = icon;
+        popup.description = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, Middle, new Vector2(560, 120), new Vector2(-10, 0)), "", 42f, Color.White);
+        popup.description.WordWrap = true;
+        var tick = OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(96, 96), new Vector2(-70, 0));
+        OfflineScreenParts.Plate(tick, OfflineScreenParts.Cream, 48f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Heart", tick, Middle, new Vector2(44, 44), Vector2.Zero), OfflineScreenParts.Leaf, 22f);
+        tick.gameObject.SetActive(false);
+        popup.completedIcon = tick.gameObject;
+        popup.completeSound = GameSounds.UI(GameSounds.PanelAppear);
+        box.gameObject.SetActive(false);
+        return popup;
+    }
+
+    // The plain stinger: a round badge with the pickup's icon, at the left edge under the power-up timer.
+    private static InfoContainer PlainStinger(RectTransform parent)
+    {
+        var box = OfflineScreenParts.Box("InfoContainer", parent, new Vector2(0f, 0.5f), new Vector2(170, 170), new Vector2(150, -170));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 85f);
+        box.LocalScale = Vector3.Zero;
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, Middle, new Vector2(120, 120), Vector2.Zero), Color.White, 0f);
+        icon.PreserveAspect = true;
+        box.gameObject.AddComponent<StingerMotion>();
+        var animator = box.gameObject.AddComponent<Animator>();
+        var controller = new AnimatorController("InfoContainer");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Hidden", 1f, loop: true);
+        layer.DefaultState = "Hidden";
+        layer.AddState("Show", 1f, loop: true).AddEvent(0f, nameof(StingerMotion.AnimEvent_PopIn));
+        layer.AddState("Hide", 0.3f).AddEvent(0f, nameof(StingerMotion.AnimEvent_PopOut)).AddTransition("Hidden").AtExitTime();
+        layer.AddAnyStateTransition("Show").When("Show");
+        layer.AddAnyStateTransition("Hide").When("Hide");
+        animator.runtimeAnimatorController = controller;
+        var info = box.gameObject.AddComponent<InfoContainer>();
+        info.iconImage = icon;
+        return info;
+    }
+
+    // The special stinger in the middle of the screen: the pickup's icon and amount, or the row of cage slots.
+    private static InGameStingerContainer SpecialStinger(RectTransform parent)
+    {
+        var box = OfflineScreenParts.Box("InGameStingerContainer", parent, Middle, new Vector2(520, 200), new Vector2(0, 170));
+        box.LocalScale = Vector3.Zero;
+        var pickup = OfflineScreenParts.Box("Pickup", box, Middle, new Vector2(360, 180), Vector2.Zero);
+        OfflineScreenParts.Plate(pickup, OfflineScreenParts.Cream, 90f);
+        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", pickup, new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(100, 0)), Color.White, 0f);
+        icon.PreserveAspect = true;
+        var amount = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", pickup, new Vector2(1f, 0.5f), new Vector2(170, 140), new Vector2(-95, 0)), "", 80f, OfflineScreenParts.Berry);
+        var cages = OfflineScreenParts.Box("CageRow", box, Middle, new Vector2(520, 150), Vector2.Zero);
+        OfflineScreenParts.Plate(cages, OfflineScreenParts.Cream, 75f);
+        var cells = new CageUnlockCell[4];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var slot = OfflineScreenParts.Box("Cell" + i, cages, Middle, new Vector2(110, 110), new Vector2(-186 + 124 * i, 0));
+            OfflineScreenParts.Plate(slot, OfflineScreenParts.Shade, 30f);
+            var cell = slot.gameObject.AddComponent<CageUnlockCell>();
+            cell.icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", slot, Middle, new Vector2(96, 96), Vector2.Zero), Color.White, 0f);
+            cell.icon.gameObject.SetActive(false);
+            cells[i] = cell;
+        }
+        cages.gameObject.SetActive(false);
+
+        var stinger = box.gameObject.AddComponent<InGameStingerContainer>();
+        stinger.cageCells = cells;
+        stinger.stingerInfos = new[]
+        {
+            Info(InGameStingerContainer.StingerTypes.BossCrate, amount, icon, true),
+            Info(InGameStingerContainer.StingerTypes.Powerup, amount, icon, false),
+            Info(InGameStingerContainer.StingerTypes.DriedPineapple, amount, icon, false),
+            Info(InGameStingerContainer.StingerTypes.JigsawPiece, amount, icon, false),
+            Info(InGameStingerContainer.StingerTypes.Cage, null, null, false),
+        };
+        var faces = box.gameObject.AddComponent<StingerFaces>();
+        faces.pickup = pickup.gameObject;
+        faces.cageRow = cages.gameObject;
+        var animator = box.gameObject.AddComponent<Animator>();
+        var controller = new AnimatorController("InGameStinger");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Hidden", 1f, loop: true);
+        layer.DefaultState = "Hidden";
+        layer.AddState("Show", 2.3f).AddEvent(0f, nameof(StingerFaces.AnimEvent_ShowPickup)).AddEvent(0f, nameof(StingerMotion.AnimEvent_PopIn))
+            .AddEvent(2f, nameof(StingerMotion.AnimEvent_PopOut)).AddTransition("Hidden").AtExitTime();
+        layer.AddState("PowerupShow", 2.3f).AddEvent(0f, nameof(StingerFaces.AnimEvent_ShowPickup)).AddEvent(0f, nameof(StingerMotion.AnimEvent_PopIn))
+            .AddEvent(0.3f, nameof(InGameStingerContainer.TriggerPowerupUIShow)).AddEvent(2f, nameof(StingerMotion.AnimEvent_PopOut)).AddTransition("Hidden").AtExitTime();
+        layer.AddState("CageShow", 1f, loop: true).AddEvent(0f, nameof(StingerFaces.AnimEvent_ShowCages)).AddEvent(0f, nameof(StingerMotion.AnimEvent_PopIn))
+            .AddEvent(0.5f, nameof(InGameStingerContainer.TriggerCellUpdateAnimation));
+        layer.AddState("CageHide", 0.3f).AddEvent(0f, nameof(StingerMotion.AnimEvent_PopOut)).AddTransition("Hidden").AtExitTime();
+        layer.AddAnyStateTransition("Show").When("Show");
+        layer.AddAnyStateTransition("PowerupShow").When("PowerupShow");
+        layer.AddAnyStateTransition("CageShow").When("CageShow");
+        layer.AddAnyStateTransition("CageHide").When("CageHide");
+        animator.runtimeAnimatorController = controller;
+        box.gameObject.AddComponent<StingerMotion>();
+        return stinger;
+    }
+
+    private static InGameStingerContainer.StingerInfo Info(InGameStingerContainer.StingerTypes type, Label? amount, Image? icon, bool useAmount)
+        => new() { type = type, amountText = amount, icon = icon, useAmountText = useAmount };
+
+    // The new-high-score badge in the middle of the screen, with a burst of sparkles from the pool.
+    private static HighScoreOverlay HighScoreBadge(RectTransform parent)
+    {
+        var holder = OfflineScreenParts.Box("HighScoreOverlay", parent, Middle, new Vector2(700, 170), new Vector2(0, 0));
+        var badge = OfflineScreenParts.Box("Badge", holder, Middle, new Vector2(700, 170), Vector2.Zero);
+        OfflineScreenParts.Plate(badge, Gold, 85f);
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", badge), NewHighScoreTerm, 80f, OfflineScreenParts.Bark);
+        badge.gameObject.SetActive(false);
+        var overlay = holder.gameObject.AddComponent<HighScoreOverlay>();
+        overlay.badge = badge.gameObject;
+        overlay.particleDelay = 1f;
+        var templates = new GameObject("HighScoreParticleTemplate");
+        templates.SetActive(false);
+        var burst = OfflineScreenParts.Box("HighScoreParticle", templates.transform, Middle, new Vector2(10, 10), Vector2.Zero);
+        var sparkles = Sparkles(burst, Gold);
+        sparkles.gameObject.SetActive(true);
+        sparkles.MaxParticles = 80;
+        overlay.highScoreParticle = burst.gameObject.AddComponent<Poolable>();
+        return overlay;
+    }
+}
