@@ -37,6 +37,7 @@ public static class GameBoot
         TWAnalytics.Init();
 
         LoadingSceneBuilder.Register();
+        ReplaceDataSceneSetup.Register();
         SceneManager.Register(MainScene, BuildMain);
         SceneManager.Register(LoadingScene.PVPScene, BuildPVP);
         // The first switch goes through the loading scene too: splash art while "Main" loads, then the
@@ -111,6 +112,7 @@ public static class GameBoot
 
         // Online services.
         TWNetManager.Backend = new TWNetBackend();
+        THPlayerPrefs.PlayerData = new CloudSavePlayerData();
         // Ghost recordings come from the backend when it is there; offline the shipped runs serve.
         BackendReplays.Install();
         TWAnalytics.Service = new BackendAnalytics();
