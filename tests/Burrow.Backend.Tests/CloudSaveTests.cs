@@ -89,6 +89,15 @@ public sealed class CloudSaveTests : IAsyncLifetime
         // How many keys came back is logged, never a value.
         Assert.Contains(Log.Entries, e => e.Message.Contains("Cloud save restored "));
         Assert.DoesNotContain(Log.Entries, e => e.Message.Contains("1234") || e.Message.Contains("250"));
+
+        // A deleted pair is gone from the account's list.
+        net.DeleteUserPrefs(new List<string> { "PlayerName" });
+        rig.Settle();
+        raised = false;
+        net.LoadUserPrefsForComparison();
+        rig.StepUntil(() => raised, "the list after the delete");
+        Assert.DoesNotContain(loaded!, p => p.Key == "PlayerName");
+        Assert.Contains(loaded!, p => p.Key == "TotalTomatoes");
     }
 
     [Theory]
@@ -160,10 +169,50 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.Equal(250, TWPlayerPrefs.GetInt("TotalTomatoes"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_replace_data_scene_loads_the_hub_only_after_a_restore_and_a_failed_fetch_keeps_the_local_save(bool serverFails)
+    {
+        UploadFromFirstDevice("moss");
+        var (rig, net) = Connected();
+        SignIn(rig, net, "moss");
+        rig.Settle(800); // the sign-in's own switch to the (stub) scene has run
+        var target = new RecordingTarget(new());
+        THPlayerPrefs.PlayerData = target;
+        TWPlayerPrefs.SetInt("TotalTomatoes", 9);
+        if (serverFails) server.Faults["/UserPref"] = new Fault(FaultKind.StatusHtml, 502);
+        var loads = new List<string>();
+        var go = new GameObject(ReplaceDataScene.SceneName);
+        var confirm = new GameObject("Confirm");
+        var keep = new GameObject("Keep");
+        var scene = go.AddComponent<ReplaceDataScene>();
+        scene.confirmButton = confirm;
+        scene.keepButton = keep;
+        scene.loadScene = (name, _) => loads.Add(name);
+
+        scene.OnConfirm();
+        Assert.False(confirm.ActiveSelf);
+        rig.StepUntil(() => !scene.IsWaitingForAccount, "the end of the flow");
+
+        if (serverFails)
+        {
+            Assert.Empty(loads);
+            Assert.Equal(9, TWPlayerPrefs.GetInt("TotalTomatoes"));
+            Assert.True(confirm.ActiveSelf && keep.ActiveSelf);
+            Assert.False(target.Connected);
+            scene.OnKeepLocalData();
+        }
+        else Assert.Equal(250, TWPlayerPrefs.GetInt("TotalTomatoes"));
+        Assert.Equal(new[] { ReplaceDataScene.MainScene }, loads);
+        Assert.True(target.Connected);
+    }
+
     private sealed class RecordingTarget(List<Burrow.Game.Screens.FTUManager.GroupTriggers> completed) : IPlayerDataTarget
     {
+        public bool Connected;
         public void ApplyWallet() { }
-        public void MarkAccountConnected() { }
+        public void MarkAccountConnected() => Connected = true;
         public void CompleteTutorialGroup(Burrow.Game.Screens.FTUManager.GroupTriggers group) => completed.Add(group);
     }
 }
