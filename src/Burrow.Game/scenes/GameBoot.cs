@@ -53,6 +53,7 @@ public static class GameBoot
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
+        AccountSceneSetup.Build();
         GameRateNews.Init();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
     }
