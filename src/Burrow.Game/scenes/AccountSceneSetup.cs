@@ -47,8 +47,8 @@ public static class AccountSceneSetup
         ("SocialFollowNewsletter", "https://burrow-runner.example.org/newsletter", "UI/Social/Email", 5),
     };
 
-    // Above the settings screen, beneath the parent gate; the follow panel sits under the reward reveal.
-    public const int FormsSortingOrder = 35, FollowSortingOrder = 25;
+    // Above the hub's panels and the settings screen, beneath the parent gate.
+    public const int FormsSortingOrder = 35, FollowSortingOrder = 31;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -62,21 +62,20 @@ public static class AccountSceneSetup
         var login = BuildLoginPanel(forms.transform);
         var connect = BuildConnectPanel(forms.transform);
         BuildSupportPanel(forms.transform);
-        var follow = Parts.Canvas("FollowPanel", FollowSortingOrder);
-        BuildFollowPanel(follow.transform);
         forms.SetActive(true);
-        follow.SetActive(true);
-        if (PanelManager.Instance is { } existing)
-        {
-            existing.AddPanels(forms.transform);
-            existing.AddPanels(follow.transform);
-        }
-        else
-        {
-            forms.AddComponent<PanelManager>();
-            forms.GetComponent<PanelManager>()!.AddPanels(follow.transform);
-        }
+        var manager = PanelManager.Instance;
+        if (manager != null) manager.AddPanels(forms.transform);
+        else manager = forms.AddComponent<PanelManager>();
+        // The follow panel goes on the panel canvas just beneath the reward reveal, which shows over it.
+        var reward = manager.GetPanel<RewardPanel>();
+        GameObject? followCanvas = reward?.transform.Parent == null ? Parts.Canvas("FollowPanel", FollowSortingOrder) : null;
+        var follow = BuildFollowPanel(followCanvas != null ? followCanvas.transform : reward!.transform.Parent!);
+        if (followCanvas == null) follow.transform.SetSiblingIndex(reward!.transform.GetSiblingIndex());
+        else followCanvas.SetActive(true);
+        manager.AddPanels(follow.transform);
         AddSettingsEntries(login, connect);
+        // The follow panel is in the scene now: the hub panel shows its social button.
+        CharacterPanel.Find()?.HideButtonsWithoutScreens();
     }
 
     // ---- the account dialog ----
@@ -218,7 +217,10 @@ public static class AccountSceneSetup
     private static ConnectPanel BuildFollowPanel(Transform parent)
     {
         var card = Card("ConnectPanel", parent, new Vector2(1100, 800), out var root);
+        root.SetActive(false);
         var panel = root.AddComponent<ConnectPanel>();
+        // Over the hub, which stays beneath it; the reward reveal shows over both.
+        panel.panelShowType = Panel.PanelShowType.Modal;
         Parts.Term(Parts.Box("Title", card, Top, new Vector2(1000, 110), new Vector2(0, -80)), SocialTitleTerm, 72f, Parts.Bark);
         var buttons = new ConnectButton[SocialPages.Length];
         for (int i = 0; i < SocialPages.Length; i++)

@@ -70,6 +70,7 @@ public static class GameBoot
         }
         RaceSceneSetup.BuildDisplay();
         ScreensSceneSetup.Build();
+        AccountSceneSetup.Build();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.BurrowMode, static () =>
         {
             MissionServices.PVPManager.ClearPvpChallenge();

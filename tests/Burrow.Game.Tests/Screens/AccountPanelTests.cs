@@ -100,12 +100,14 @@ public class AccountPanelTests : FoundationTest
         Assert.False(button.HasBeenRewarded);
         follow.Hide();
         follow.Show();
+        Host.StepFrames(2); // the reveal starts once the panel has shown
         rewards.AnimEvent_IndividualRewardComplete();
         Assert.True(button.HasBeenRewarded);
         Assert.Equal(before + button.reward!.GetReward(0)!.GetCost(), wallet.TotalDriedPineapples.Value);
 
         follow.Hide();
         follow.Show();
+        Host.StepFrames(2);
         rewards.AnimEvent_IndividualRewardComplete();
         Assert.Equal(before + button.reward.GetReward(0)!.GetCost(), wallet.TotalDriedPineapples.Value);
         // One page of three visited: the hub still badges the button; a missing button counts as not visited.

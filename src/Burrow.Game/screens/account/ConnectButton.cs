@@ -1,3 +1,4 @@
+using System.Collections;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
@@ -34,11 +35,22 @@ public class ConnectButton : Behaviour
 
     public string RewardedConnectionKey => connectionKey + RewardedSuffix;
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        ShowState(HasBeenRewarded);
+        // The panel this button is on finishes showing first; the reveal then shows over it.
+        StartCoroutine(RefreshNextFrame());
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) Refresh();
+    }
+
+    private IEnumerator RefreshNextFrame()
+    {
+        yield return null;
+        Refresh();
     }
 
     private void Refresh()
