@@ -273,7 +273,7 @@ public static class AccountSceneSetup
         loginButton.buttonBackground = background;
         loginButton.connectedKey = ConnectedTerm;
         loginButton.disconnectedKey = NotConnectedTerm;
-        loginButton.connectLabel = Parts.Term(Parts.Fill("Caption", account), NotConnectedTerm, 40f, Color.White);
+        loginButton.connectLabel = Parts.Term(Parts.Fill("Caption", account), NotConnectedTerm, 34f, Color.White);
         loginButton.onClickActions.AddListener(login.Show);
         var signUp = Parts.BigButton("SignUpButton", box, Middle, new Vector2(320, 100), new Vector2(0, -200), SignUpTerm, Parts.Leaf);
         var support = Parts.BigButton("SupportButton", box, Middle, new Vector2(320, 100), new Vector2(350, -200), SupportTitleTerm, Parts.Sunny);
@@ -321,18 +321,18 @@ public static class AccountSceneSetup
     private static void Close(Transform parent, Panel panel) => Button(parent, "CloseButton", new Vector2(0, -250), CloseTerm, Parts.Berry, panel.Hide);
 
     private static void Reveal(Transform parent, Vector2 fieldPosition, Action onReveal)
-        => Parts.BigButton("RevealButton", parent, Middle, new Vector2(150, 80), fieldPosition + new Vector2(540, 0), RevealTerm, Parts.Sunny)
+        => Parts.BigButton("RevealButton", parent, Middle, new Vector2(150, 80), fieldPosition + new Vector2(505, 0), RevealTerm, Parts.Sunny)
             .onClick.AddListener(onReveal);
 
     private static InputField Field(Transform parent, string name, Vector2 position, string placeholderTerm, ContentType type)
     {
-        var box = Parts.Box(name, parent, Middle, new Vector2(900, 100), position);
+        var box = Parts.Box(name, parent, Middle, new Vector2(840, 100), position + new Vector2(-30, 0));
         var background = Parts.Plate(box, Color.White, 24f);
         background.RaycastTarget = true;
         var field = box.gameObject.AddComponent<InputField>();
         field.TargetGraphic = background;
-        field.TextComponent = Parts.Text(Parts.Box("Text", box, Middle, new Vector2(860, 90), Vector2.Zero), "", 44f, Parts.Bark, TextAnchor.MiddleLeft);
-        var placeholder = Parts.Term(Parts.Box("Placeholder", box, Middle, new Vector2(860, 90), Vector2.Zero), placeholderTerm, 40f, Hint, TextAnchor.MiddleLeft);
+        field.TextComponent = Parts.Text(Parts.Box("Text", box, Middle, new Vector2(800, 90), Vector2.Zero), "", 44f, Parts.Bark, TextAnchor.MiddleLeft);
+        var placeholder = Parts.Term(Parts.Box("Placeholder", box, Middle, new Vector2(800, 90), Vector2.Zero), placeholderTerm, 40f, Hint, TextAnchor.MiddleLeft);
         field.Placeholder = placeholder.GetComponent<Label>();
         field.ContentType = type;
         return field;

@@ -30,13 +30,15 @@ public static class ReplaceDataSceneSetup
         var description = OfflineScreenParts.Term(OfflineScreenParts.Box("Description", box, Middle, new Vector2(1150, 220), new Vector2(0, 110)),
             DescriptionTerm, 48f, OfflineScreenParts.Bark);
         description.GetComponent<Label>()!.WordWrap = true;
-        var status = OfflineScreenParts.Term(OfflineScreenParts.Box("Status", box, Middle, new Vector2(1150, 100), new Vector2(0, -40)),
+        var status = OfflineScreenParts.Term(OfflineScreenParts.Box("Status", box, Middle, new Vector2(1150, 100), new Vector2(0, -10)),
             ReplaceDataScene.LoadingTerm, 44f, OfflineScreenParts.Berry);
         status.GetComponent<Label>()!.WordWrap = true;
 
-        var confirm = OfflineScreenParts.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(480, 120), new Vector2(-270, 120), ConfirmTerm, OfflineScreenParts.Leaf);
-        var keep = OfflineScreenParts.BigButton("KeepButton", box, new Vector2(0.5f, 0f), new Vector2(480, 120), new Vector2(270, 120), KeepTerm, OfflineScreenParts.Sunny);
+        var confirm = OfflineScreenParts.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(0, 250), ConfirmTerm, OfflineScreenParts.Leaf);
+        var keep = OfflineScreenParts.BigButton("KeepButton", box, new Vector2(0.5f, 0f), new Vector2(760, 110), new Vector2(0, 100), KeepTerm, OfflineScreenParts.Sunny);
 
+        keep.gameObject.SetActive(false);
+        status.gameObject.SetActive(false);
         var component = root.AddComponent<ReplaceDataScene>();
         component.confirmButton = confirm.gameObject;
         component.keepButton = keep.gameObject;
