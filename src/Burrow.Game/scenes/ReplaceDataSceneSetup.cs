@@ -27,7 +27,7 @@ public static class ReplaceDataSceneSetup
         OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f);
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(1200, 120), new Vector2(0, -90)),
             TitleTerm, 80f, OfflineScreenParts.Bark);
-        var description = OfflineScreenParts.Term(OfflineScreenParts.Box("Description", box, Middle, new Vector2(1150, 220), new Vector2(0, 110)),
+        var description = OfflineScreenParts.Term(OfflineScreenParts.Box("Description", box, Middle, new Vector2(1150, 200), new Vector2(0, 150)),
             DescriptionTerm, 48f, OfflineScreenParts.Bark);
         description.GetComponent<Label>()!.WordWrap = true;
         var status = OfflineScreenParts.Term(OfflineScreenParts.Box("Status", box, Middle, new Vector2(1150, 100), new Vector2(0, -10)),
