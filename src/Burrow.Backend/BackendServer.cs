@@ -11,7 +11,7 @@ using TWNet.Models;
 
 namespace Burrow.Backend;
 
-/// <summary>The local backend: the fourteen endpoints the game calls, with their real shapes, over
+/// <summary>The local backend: the fifteen endpoints the game calls, with their real shapes, over
 /// <see cref="BackendStore"/>. Every route checks the Basic credential (an installation and the user it
 /// belongs to) and answers 401 when it is wrong. Gzip bodies are unpacked (within the body limit) and
 /// answers are gzipped when the client accepts it.</summary>
@@ -130,6 +130,14 @@ public static class BackendServer
             var (ok, prefs) = await Body<List<UserPref>>(request);
             if (!ok || prefs == null || prefs.Exists(p => string.IsNullOrEmpty(p?.Key))) return Error(400, "A list of keyed pairs is required");
             return Json(await store.SavePrefs(caller.UserId, prefs));
+        });
+
+        app.MapDelete("/UserPref/Delete", async (HttpRequest request) =>
+        {
+            if (Caller(request, store) is not { } caller) return Unauthorized();
+            var (ok, keys) = await Body<List<string>>(request);
+            if (!ok || keys == null || keys.Exists(string.IsNullOrEmpty)) return Error(400, "A list of keys is required");
+            return Json(await store.DeletePrefs(caller.UserId, keys));
         });
 
         app.MapGet("/SoloEvent", (HttpRequest request) =>

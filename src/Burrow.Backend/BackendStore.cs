@@ -245,6 +245,19 @@ public sealed class BackendStore
             Execute(c, """
                 INSERT INTO user_prefs VALUES ($u, $k, $v, $p) ON CONFLICT(user_id, key) DO UPDATE SET value = $v, position = $p
                 """, ("$u", userId), ("$k", prefs[i].Key), ("$v", prefs[i].Value), ("$p", i));
+        return NoteSave(c, userId);
+    });
+
+    /// <summary>Removes the named pairs of the user's list and notes the change as a save.</summary>
+    public Task<UserPrefMetadata> DeletePrefs(string userId, List<string> keys) => Write(c =>
+    {
+        foreach (var key in keys)
+            Execute(c, "DELETE FROM user_prefs WHERE user_id = $u AND key = $k", ("$u", userId), ("$k", key));
+        return NoteSave(c, userId);
+    });
+
+    private static UserPrefMetadata NoteSave(SqliteConnection c, string userId)
+    {
         var meta = new UserPrefMetadata { LastSaveDate = DateTime.UtcNow, LastSaveIdentifier = Guid.NewGuid().ToString("N") };
         using (var version = Command(c, """
             INSERT INTO pref_meta VALUES ($u, 1, $d, $s)
@@ -253,7 +266,7 @@ public sealed class BackendStore
             """, ("$u", userId), ("$d", meta.LastSaveDate.ToString("O", CultureInfo.InvariantCulture)), ("$s", meta.LastSaveIdentifier)))
             meta.Version = Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture);
         return meta;
-    });
+    }
 
     // ---- solo events, leaderboards, scores ----
 

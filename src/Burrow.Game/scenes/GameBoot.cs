@@ -37,6 +37,7 @@ public static class GameBoot
         TWAnalytics.Init();
 
         LoadingSceneBuilder.Register();
+        ReplaceDataSceneSetup.Register();
         SceneManager.Register(MainScene, BuildMain);
         SceneManager.Register(LoadingScene.PVPScene, BuildPVP);
         // The first switch goes through the loading scene too: splash art while "Main" loads, then the
@@ -53,6 +54,7 @@ public static class GameBoot
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
+        AccountSceneSetup.Build();
         GameRateNews.Init();
     }
 
@@ -69,6 +71,7 @@ public static class GameBoot
         OverlaySceneSetup.AttachRacePopup(RaceSceneSetup.BuildDisplay());
         ScreensSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
+        AccountSceneSetup.Build();
     }
 
     /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>
@@ -107,6 +110,7 @@ public static class GameBoot
 
         // Online services.
         TWNetManager.Backend = new TWNetBackend();
+        THPlayerPrefs.PlayerData = new CloudSavePlayerData();
         // Ghost recordings come from the backend when it is there; offline the shipped runs serve.
         BackendReplays.Install();
         TWAnalytics.Service = new BackendAnalytics();

@@ -14,11 +14,13 @@ public class PlatformStandInTests : FoundationTest
     public void The_cloud_save_mirrors_each_character_prefix_and_an_unlock_index_only_once_stored()
     {
         TWPlayerPrefs.SetInt("Ansel_unlockIndex", 2);
+        var backend = new TWNetBackend();
+        TWNetManager.Backend = backend;
 
-        THPlayerPrefs.AddUserPrefsList();
-        THPlayerPrefs.AddUserPrefsList();
+        backend.AddUserPrefList(false);
+        backend.AddUserPrefList(false);
 
-        var keys = THPlayerPrefs.UserPrefKeys;
+        var keys = backend.UserPrefs!.Select(p => p.Key!).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.Contains("COPPAComplianceRequired", keys);
         Assert.Contains("PowerupStates", keys);
@@ -26,7 +28,29 @@ public class PlatformStandInTests : FoundationTest
         Assert.Contains("AltTobin_rounds", keys);
         Assert.Contains("Ansel_unlockIndex", keys);
         Assert.DoesNotContain("Brindle_unlockIndex", keys);
-        Assert.Equal(23 + 20 + 1, keys.Count);
+        Assert.Equal(64 + 20 + 1, keys.Count);
+    }
+
+    [Fact]
+    public void Every_cloud_saved_key_is_the_name_its_owner_stores_it_under()
+    {
+        string[] owners =
+        {
+            PersistentManager.CoppaKey, WalletKeys.TotalTomatoes, WalletKeys.TotalDriedPineapples, WalletKeys.TotalBronzeCages,
+            WalletKeys.TotalSilverCages, WalletKeys.TotalGoldCages, WalletKeys.TotalJigsawPieces, WalletKeys.TotalRounds,
+            WalletKeys.PlayerName, WalletKeys.TWNetUsername, WalletKeys.TotalLeaderboardTomatoes, WalletKeys.LeaderboardEventDate,
+            WalletKeys.LeaderboardState, WalletKeys.LeaderboardId, WalletKeys.PlayerMultiplier, WalletKeys.PlayerMultiplierProgress,
+            WalletKeys.DailyMissionsClaimDate, WalletKeys.PVPChallengesClaimDate,
+            CharacterManager.CurrentCharacterKey, CharacterManager.CharacterOrderingKey, CharacterManager.NumberOfUnlockedCharactersKey,
+            PowerupManager.PowerUpStatesKey, CageManager.CageInfoKey, PVPManager.PVPChallengeKey, QuestsManager.QuestsCompletedTodayKey,
+            QuestsManager.ProgressKeyPrefix + 0, QuestsManager.SlotKeyPrefix + 1, TWAudioManager.MusicEnabledKey,
+            GameManager.HighScoreKey, GameManager.PlayerLevelKey, GameManager.HasShownBossTutorialKey, GameManager.TotalRunCountKey,
+            GameManager.RateRunCountKey, QualityControl.QualityLevelKey, QualityControl.LockQualityKey, LanguageChoice.LanguageCodeKey,
+            TWPlayerPrefs.LastSaveDateKey, CharacterPanel.HasShownFTUHighlightsKey,
+            "Ansel" + CharacterSave.PowerupsSuffix, "Ansel" + CharacterSave.RoundsSuffix, "Ansel" + CharacterSave.UnlockIndexSuffix,
+        };
+        foreach (var key in owners) Assert.True(THPlayerPrefs.TryGetKind(key, out _), key + " is not on the cloud-save list");
+        foreach (var (key, _) in THPlayerPrefs.TutorialGroupKeys) Assert.True(THPlayerPrefs.TryGetKind(key, out _), key);
     }
 
     [Fact]
@@ -44,7 +68,7 @@ public class PlatformStandInTests : FoundationTest
         TWPlayerPrefs.SetString("PlayerName", "Pip");
         TWPlayerPrefs.SetString("LeaderboardEventDate", "soon");
         TWPlayerPrefs.SetInt("LeaderboardId", 41);
-        THPlayerPrefs.ApplyPlayerData();
+        new CloudSavePlayerData().ApplyWallet();
 
         Assert.True(wallet.CoppaComplianceRequired.Value);
         Assert.Equal(new[] { 250 }, seen);

@@ -52,22 +52,6 @@ public class ServiceStandInTests : FoundationTest
     }
 
     [Fact]
-    public void The_social_panel_shows_its_badge_until_all_three_follow_buttons_are_used_and_always_without_the_email_one()
-    {
-        var panel = new GameObject("Connect").AddComponent<OfflineConnectPanel>();
-        OfflineFollowButton Button(string name) => new GameObject(name).AddComponent<OfflineFollowButton>();
-        panel.firstSocialButton = Button("A");
-        panel.secondSocialButton = Button("B");
-        Assert.True(panel.ShouldShowNotification);
-        panel.firstSocialButton.Used = panel.secondSocialButton.Used = true;
-        Assert.True(panel.ShouldShowNotification);
-        panel.emailButton = Button("Mail");
-        Assert.True(panel.ShouldShowNotification);
-        panel.emailButton.Used = true;
-        Assert.False(panel.ShouldShowNotification);
-    }
-
-    [Fact]
     public void The_backend_facade_is_never_available_and_drops_uploads()
     {
         var net = TWNetManager.Initialize();

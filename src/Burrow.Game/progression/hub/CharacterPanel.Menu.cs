@@ -15,7 +15,7 @@ public sealed partial class CharacterPanel
     public const string SettingsStandInName = "OfflineSettingsPanel";
     public const string DailyMissionsPanelName = "DailyMissionsPanel";
     public const string LeaderboardPanelName = "LeaderboardPanel";
-    public const string SocialFollowPanelName = "SocialFollowPanel";
+    public const string SocialFollowPanelName = "ConnectPanel";
     public const string HighlightsPanelName = "FTUHighlightsPanel";
     /// <summary>The column of menu buttons; one of them selected by the remote takes the keys.</summary>
     public Transform? menuButtons;

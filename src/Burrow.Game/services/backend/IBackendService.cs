@@ -33,8 +33,29 @@ public interface IBackendService
     /// <summary>The installation connect's result: a user makes the backend available.</summary>
     void ConnectToTWNet(User? user);
 
+    /// <summary>The cloud-save pairs: none until the first build or load.</summary>
+    List<UserPref>? UserPrefs { get; }
+
+    event TWNetManager.UserPrefsLoaded? OnUserPrefsLoaded;
+
     /// <summary>Rebuilds the cloud-save list; with save, uploads it (an empty list is not sent).</summary>
     void AddUserPrefList(bool save);
+
+    /// <summary>Replaces the first pair with this key in place, or appends one; nothing for an empty key.</summary>
+    void AddOrReplaceUserPref(string? key, string value, bool upload);
+
+    /// <summary>Uploads the list in one request; nothing for none or an empty list.</summary>
+    void SaveUserPrefs(List<UserPref>? prefs);
+
+    /// <summary>Fetches the account's list and, when it is there, replaces the cloud-saved keys with it.</summary>
+    void LoadUserPrefs();
+
+    /// <summary>Fetches the account's list and only reports it.</summary>
+    void LoadUserPrefsForComparison();
+
+    bool DoesUserPrefExist(string? key);
+
+    void DeleteUserPrefs(List<string>? keys);
 
     void SignIn(string userName, string password);
     void SignUp(string userName, string password, string recoveryEmail);

@@ -36,6 +36,9 @@ public sealed class TWNetBackend : IBackendService
     public event TWNetManager.SignedUpDelegate? OnSignedUp;
     public event TWNetManager.SignedInFailed? OnSignedInFailed;
     public event TWNetManager.SupportTicketSentDelegate? OnSupportTicketSent;
+    public event TWNetManager.UserPrefsLoaded? OnUserPrefsLoaded;
+
+    public List<UserPref>? UserPrefs { get; private set; }
 
     public void ConnectToTWNet(User? user)
     {
@@ -47,8 +50,65 @@ public sealed class TWNetBackend : IBackendService
         OnConnect?.Invoke(true);
     }
 
-    // The cloud-save list is built and uploaded by the cloud save, which is not part of this facade yet.
-    public void AddUserPrefList(bool save) { }
+    // ---- cloud save ----
+
+    public void AddUserPrefList(bool save)
+    {
+        if (UserPrefs == null) UserPrefs = new List<UserPref>();
+        else UserPrefs.Clear();
+        THPlayerPrefs.AddUserPrefsList();
+        if (save) SaveUserPrefs(UserPrefs);
+    }
+
+    public void AddOrReplaceUserPref(string? key, string value, bool upload)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        UserPrefs ??= new List<UserPref>();
+        int at = UserPrefs.FindIndex(p => p.Key == key);
+        if (at >= 0) UserPrefs[at].Value = value;
+        else UserPrefs.Add(TWNetManager.CreateUserPref(key, value));
+        if (upload) SaveUserPrefs(UserPrefs);
+    }
+
+    public void SaveUserPrefs(List<UserPref>? prefs)
+    {
+        if (prefs == null || prefs.Count == 0) return;
+        // The request keeps its own copy: the list is rebuilt in place by the next trigger.
+        TWNetAPI.UserPrefController.Save(new List<UserPref>(prefs), null);
+    }
+
+    /// <summary>The restore fetches first: only a 2xx answer with pairs in it replaces anything, and then only
+    /// the keys the cloud save holds. A failed or empty fetch leaves every key as it was.</summary>
+    public void LoadUserPrefs() => TWNetAPI.UserPrefController.Get((_, prefs, error) =>
+    {
+        var received = error.IsSuccess ? prefs : null;
+        UserPrefs = received;
+        if (received == null || received.Count == 0 || !THPlayerPrefs.ReplaceWithUserPrefs(received))
+        {
+            OnUserPrefsLoaded?.Invoke(null);
+            return;
+        }
+        CoroutineHelper.Instance.StartCoroutine(UserPrefsLoadedIE(received));
+    });
+
+    public void LoadUserPrefsForComparison() => TWNetAPI.UserPrefController.Get((_, prefs, error)
+        => OnUserPrefsLoaded?.Invoke(error.IsSuccess ? prefs : null));
+
+    // Listeners hear of the restore two frames later, once the owners have seen the new store.
+    private IEnumerator UserPrefsLoadedIE(List<UserPref>? prefs)
+    {
+        yield return new WaitForEndOfFrame();
+        yield return new WaitForEndOfFrame();
+        OnUserPrefsLoaded?.Invoke(prefs);
+    }
+
+    public bool DoesUserPrefExist(string? key) => !string.IsNullOrEmpty(key) && UserPrefs != null && UserPrefs.Exists(p => p.Key == key);
+
+    public void DeleteUserPrefs(List<string>? keys)
+    {
+        if (keys == null || keys.Count == 0) return;
+        TWNetAPI.UserPrefController.Delete(keys, null);
+    }
 
     // ---- account ----
 
@@ -62,7 +122,7 @@ public sealed class TWNetBackend : IBackendService
                 return;
             }
             User = user;
-            CoroutineHelper.Instance.StartCoroutine(LoadReplaceData());
+            CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
         });
 
     public void SignUp(string userName, string password, string recoveryEmail)
@@ -78,9 +138,9 @@ public sealed class TWNetBackend : IBackendService
 
     private static string FailureMessage(ServerError error) => error.message ?? "The account was not accepted";
 
-    private static IEnumerator LoadReplaceData()
+    internal static IEnumerator LoadReplaceData(float delay)
     {
-        yield return new WaitForSecondsRealtime(SignInSceneDelay);
+        yield return new WaitForSecondsRealtime(delay);
         if (SceneManager.GetBuildIndex(ReplaceDataScene) >= 0) SceneManager.LoadScene(ReplaceDataScene);
         else Log.Error("Signed in, but the scene " + ReplaceDataScene + " is not registered");
     }

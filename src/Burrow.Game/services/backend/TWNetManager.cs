@@ -18,6 +18,7 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     public delegate void SignedUpDelegate(User user);
     public delegate void SignedInFailed(string message);
     public delegate void SupportTicketSentDelegate(bool accepted);
+    public delegate void UserPrefsLoaded(List<UserPref>? prefs);
 
     // Offline until a real service is installed; a new host starts offline again.
     public static IBackendService Backend { get; set; } = new OfflineBackend();
@@ -45,6 +46,8 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     public event ReplayLoaded? OnReplayLoaded { add => Backend.OnReplayLoaded += value; remove => Backend.OnReplayLoaded -= value; }
     public event SignedUpDelegate? OnSignedUp { add => Backend.OnSignedUp += value; remove => Backend.OnSignedUp -= value; }
     public event SignedInFailed? OnSignedInFailed { add => Backend.OnSignedInFailed += value; remove => Backend.OnSignedInFailed -= value; }
+    public List<UserPref>? UserPrefs => Backend.UserPrefs;
+    public event UserPrefsLoaded? OnUserPrefsLoaded { add => Backend.OnUserPrefsLoaded += value; remove => Backend.OnUserPrefsLoaded -= value; }
     public event SupportTicketSentDelegate? OnSupportTicketSent { add => Backend.OnSupportTicketSent += value; remove => Backend.OnSupportTicketSent -= value; }
 
     /// <summary>Creates the persistent facade object once; later calls find it.</summary>
@@ -77,6 +80,16 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     public void ConnectToTWNet(User? user) => Backend.ConnectToTWNet(user);
 
     public void AddUserPrefList(bool save = false) => Backend.AddUserPrefList(save);
+    public static UserPref CreateUserPref(string key, string value) => new() { Key = key, Value = value };
+    public void AddOrReplaceUserPref(string? key, string value, bool upload) => Backend.AddOrReplaceUserPref(key, value, upload);
+    public void SaveUserPrefs(List<UserPref>? prefs) => Backend.SaveUserPrefs(prefs);
+    public void LoadUserPrefs() => Backend.LoadUserPrefs();
+    public void LoadUserPrefsForComparison() => Backend.LoadUserPrefsForComparison();
+    public bool DoesUserPrefExist(string? key) => Backend.DoesUserPrefExist(key);
+    public void DeleteUserPrefs(List<string>? keys) => Backend.DeleteUserPrefs(keys);
+
+    /// <summary>Loads "ReplaceData" directly after the delay, in real time (a sign-in waits 0.5 s).</summary>
+    public void LoadReplaceDataScene(float delay) => CoroutineHelper.Instance.StartCoroutine(TWNetBackend.LoadReplaceData(delay));
 
     public void SignIn(string userName, string password) => Backend.SignIn(userName, password);
     public void SignUp(string userName, string password, string recoveryEmail) => Backend.SignUp(userName, password, recoveryEmail);

@@ -30,6 +30,14 @@ public class OfflineBackend : IBackendService
 
     public void ConnectToTWNet(User? user) { }
     public void AddUserPrefList(bool save) { }
+    public List<UserPref>? UserPrefs => null;
+    public event TWNetManager.UserPrefsLoaded? OnUserPrefsLoaded;
+    public void AddOrReplaceUserPref(string? key, string value, bool upload) { }
+    public void SaveUserPrefs(List<UserPref>? prefs) { }
+    public void LoadUserPrefs() => OnUserPrefsLoaded?.Invoke(null);
+    public void LoadUserPrefsForComparison() => OnUserPrefsLoaded?.Invoke(null);
+    public bool DoesUserPrefExist(string? key) => false;
+    public void DeleteUserPrefs(List<string>? keys) { }
     public void SignIn(string userName, string password) => OnSignedInFailed?.Invoke(OfflineMessage);
     public void SignUp(string userName, string password, string recoveryEmail) => OnSignedInFailed?.Invoke(OfflineMessage);
     public void SetUserName(string name) { }

@@ -1,0 +1,15 @@
+using Burrow.Game.Foundation;
+
+namespace Burrow.Game.Screens;
+
+/// <summary>The follow panel: the game's two social pages and its newsletter, each with a one-time reward.</summary>
+public class ConnectPanel : Panel
+{
+    public ConnectButton? facebookButton, instaButton, emailButton;
+
+    /// <summary>The hub badges its social button until all three buttons are set and visited.</summary>
+    public bool ShouldShowNotification
+        => !(IsConnected(facebookButton) && IsConnected(instaButton) && IsConnected(emailButton));
+
+    private static bool IsConnected(ConnectButton? button) => button != null && button.IsConnected;
+}
