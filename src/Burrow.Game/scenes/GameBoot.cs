@@ -52,6 +52,7 @@ public static class GameBoot
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
+        PauseSettingsSceneSetup.Build();
         GameRateNews.Init();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
     }
@@ -68,6 +69,7 @@ public static class GameBoot
         }
         RaceSceneSetup.BuildDisplay();
         ScreensSceneSetup.Build();
+        PauseSettingsSceneSetup.Build();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.BurrowMode, static () =>
         {
             MissionServices.PVPManager.ClearPvpChallenge();

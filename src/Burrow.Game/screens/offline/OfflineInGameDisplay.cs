@@ -166,6 +166,13 @@ public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
         else if (run.gameState == GameManager.GameStates.Paused && ScreenServices.PausePanel.IsShowing) run.ResumeGame();
     }
 
+    // The press that just resumed the run from the pause screen must not pause it again.
+    private void OnBack(bool standIn)
+    {
+        if (standIn) TogglePause();
+        else if (run != null && run.IsGameRunning && !run.IsResumeRampRunning) run.PauseGame();
+    }
+
     // Leaving the window, or the app going to the background, pauses a run.
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -181,7 +188,10 @@ public sealed class OfflineInGameDisplay : Behaviour, GameEventListener
     {
         if (run == null || content == null) return;
         // The in-run screen's back button, and the pad's start button, pause the run and run it on again.
-        if (Input.BackButtonDown || Input.GetButtonDown(GamepadButton.Start)) TogglePause();
+        // A pause screen that is a panel takes its own back presses and the pad's start.
+        bool standIn = ScreenServices.PausePanel is not Panel;
+        if (Input.BackButtonDown) OnBack(standIn);
+        else if (standIn && Input.GetButtonDown(GamepadButton.Start)) TogglePause();
         bool pausedNow = ScreenServices.PausePanel.IsShowing && run.gameState == GameManager.GameStates.Paused;
         if (pauseContainer != null && pauseContainer.ActiveSelf != pausedNow) pauseContainer.SetActive(pausedNow);
         multiplier.Value = run.ScoreMultiplier;
