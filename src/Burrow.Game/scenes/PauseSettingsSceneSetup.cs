@@ -78,7 +78,7 @@ public static class PauseSettingsSceneSetup
         pause.objectivePopup = BuildObjective(card);
         var missions = BuildMissions(card);
         pause.dailyMissionsContainer = missions.List;
-        var options = OfflineScreenParts.Box("OptionsContainer", card, Centre, new Vector2(1300, 190), new Vector2(0, -170));
+        var options = OfflineScreenParts.Box("OptionsContainer", card, Centre, new Vector2(1300, 190), new Vector2(0, -195));
         pause.optionsContainer = BuildOptions(options, picker);
 
         var resume = OfflineScreenParts.BigButton("ResumeButton", card, Bottom, new Vector2(460, 120), new Vector2(260, 100), "UI/Common/Resume", OfflineScreenParts.Leaf);
@@ -113,7 +113,7 @@ public static class PauseSettingsSceneSetup
 
     private static (OfflineDailyMissionsList List, RectTransform Box) BuildMissions(RectTransform card)
     {
-        var box = OfflineScreenParts.Box("DailyMissionsContainer", card, Centre, new Vector2(1000, 300), new Vector2(0, 60));
+        var box = OfflineScreenParts.Box("DailyMissionsContainer", card, Centre, new Vector2(1000, 300), new Vector2(0, 70));
         var list = box.gameObject.AddComponent<OfflineDailyMissionsList>();
         OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, Top, new Vector2(1000, 60), new Vector2(0, -30)), MissionsTerm, 44f, OfflineScreenParts.Leaf);
         var content = OfflineScreenParts.Box("Content", box, Centre, new Vector2(920, 240), new Vector2(0, -30));
