@@ -53,6 +53,7 @@ public static class GameBoot
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
         PauseSettingsSceneSetup.Build();
+        AgeGateSceneSetup.Build();
         GameRateNews.Init();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
     }
@@ -70,6 +71,7 @@ public static class GameBoot
         RaceSceneSetup.BuildDisplay();
         ScreensSceneSetup.Build();
         PauseSettingsSceneSetup.Build();
+        AgeGateSceneSetup.Build();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.BurrowMode, static () =>
         {
             MissionServices.PVPManager.ClearPvpChallenge();

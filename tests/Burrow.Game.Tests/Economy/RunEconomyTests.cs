@@ -51,6 +51,8 @@ public sealed class RunEconomyTests : IDisposable
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         // ... who has also seen the hub's highlights once, so nothing covers the hub.
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
+        // ... and answered the age question as a grown-up, so the age gate stays away.
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
         Assert.True(GameBoot.Start(host));
         // The events the run reports are read back from the recorder, not sent.
         TWAnalytics.Service = new OfflineAnalytics();

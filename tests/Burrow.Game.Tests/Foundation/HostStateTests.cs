@@ -46,6 +46,7 @@ public sealed class HostStateTests : IDisposable
     {
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered: no age gate at the hub
         Assert.True(GameBoot.Start(host));
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         var run = GameManager.Instance!;

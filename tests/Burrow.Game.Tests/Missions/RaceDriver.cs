@@ -29,7 +29,10 @@ public sealed class RaceDriver : IDisposable
         GameRandom.InitState(seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered: no age gate at the hub
         Require(GameBoot.Start(Host), "the game did not boot");
+        // The shipped recordings, whatever backend this machine happens to run.
+        TWNetManager.Backend = new OfflineBackend();
         int second = (int)MathF.Ceiling(1f / dt);
         StepUntil(() => GameManager.Instance != null && !LoadingScene.IsLoading, 10 * second, dt);
         this.dt = dt;

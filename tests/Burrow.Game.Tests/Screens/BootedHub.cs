@@ -4,7 +4,7 @@ using Burrow.Game.Tests.Economy;
 namespace Burrow.Game.Tests.Screens;
 
 /// <summary>The booted game at its hub, every tutorial group done (or the groups given left open), with an
-/// analytics recorder in place of the backend sender.</summary>
+/// analytics recorder in place of the backend sender, offline.</summary>
 public sealed class BootedHub : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -21,7 +21,10 @@ public sealed class BootedHub : IDisposable
     public EngineHost Host { get; }
     public OfflineAnalytics Analytics { get; } = new();
 
-    public BootedHub(params string[] openGroups)
+    public BootedHub(params string[] openGroups) : this(true, openGroups) { }
+
+    /// <summary>Without <paramref name="answerAge"/> the age question is still open, as on a first start.</summary>
+    public BootedHub(bool answerAge, params string[] openGroups)
     {
         Host = new EngineHost { RethrowExceptions = true, InputSource = Script };
         GameRandom.InitState(RunPilot.Seed);
@@ -30,10 +33,13 @@ public sealed class BootedHub : IDisposable
             if (Array.IndexOf(openGroups, key) < 0) TWPlayerPrefs.SetInt(key, 1);
         TWPlayerPrefs.SetBool(CharacterPanel.HasShownFTUHighlightsKey, true);
         TWPlayerPrefs.SetBool(GameManager.HasShownTutorialKey, true);
+        if (answerAge) TWPlayerPrefs.SetBool(PersistentManager.CoppaKey, false);
         Assert.True(GameBoot.Start(Host));
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) Host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);
         TWAnalytics.Service = Analytics;
+        // Whatever backend this machine runs, these tests play offline unless they say otherwise.
+        TWNetManager.Backend = new OfflineBackend();
     }
 
     public GameManager Run => GameManager.Instance!;
@@ -45,7 +51,8 @@ public sealed class BootedHub : IDisposable
 
     public void StartRun()
     {
-        Script.TapKey(KeyCode.Return);
+        // The play button itself: a hub pop-up that came with a backend answer does not take it.
+        CharacterPanel.Find()!.OnPlay();
         for (int i = 0; i < 600 && !Run.IsGameRunning; i++) Host.Step(Dt);
         Assert.True(Run.IsGameRunning);
     }

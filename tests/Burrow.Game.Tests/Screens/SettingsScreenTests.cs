@@ -98,10 +98,13 @@ public sealed class SettingsScreenTests
         Assert.Single(device.All);
     }
 
-    [Fact]
-    public void Opening_with_no_stored_name_gives_a_new_one_and_hides_what_needs_the_backend_or_a_vibrator()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_with_no_stored_name_gives_a_new_one_and_shows_support_only_with_the_backend(bool online)
     {
         using var game = new BootedHub();
+        if (online) TWNetManager.Backend = new Burrow.Game.Tests.Run.ScriptedBackend { Available = true };
         PersistentManager.Instance!.PlayerName.Value = "";
         var settings = game.Settings;
         settings.Show();
@@ -109,9 +112,9 @@ public sealed class SettingsScreenTests
         Assert.False(string.IsNullOrEmpty(PersistentManager.Instance.PlayerName.Value));
         Assert.Equal(PersistentManager.Instance.PlayerName.Value, settings.playerName!.Text);
         Assert.Equal(Application.version, settings.versionLabel!.Text);
-        // Offline: no support form and no user id; a desktop cannot vibrate.
-        Assert.False(settings.supportButton!.gameObject.ActiveSelf);
-        Assert.False(settings.twnetUserId!.gameObject.ActiveSelf);
+        Assert.Equal(online, settings.supportButton!.gameObject.ActiveSelf);
+        Assert.Equal(online, settings.twnetUserId!.gameObject.ActiveSelf);
+        // A desktop cannot vibrate; this build offers several languages.
         Assert.False(settings.vibrationButton!.gameObject.ActiveSelf);
         Assert.True(settings.languageButton!.gameObject.ActiveSelf);
 
@@ -157,7 +160,7 @@ public sealed class SettingsScreenTests
     [InlineData(true, false)] // an adult: straight through
     public void The_privacy_policy_and_help_pages_open_behind_the_parent_gate(bool answered, bool child)
     {
-        using var game = new BootedHub();
+        using var game = new BootedHub(answerAge: answered);
         if (answered) PersistentManager.Instance!.SaveCoppaCheck(child);
         var opened = new List<string>();
         WebPageOpener.Launcher = opened.Add;
