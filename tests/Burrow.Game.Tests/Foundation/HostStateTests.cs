@@ -46,7 +46,10 @@ public sealed class HostStateTests : IDisposable
     {
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
-        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered: no age gate at the hub
+        // A player past the age question, the tutorial and the highlights: nothing covers the hub's play key.
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
+        foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
         Assert.True(GameBoot.Start(host));
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         var run = GameManager.Instance!;
