@@ -127,6 +127,7 @@ public static class PauseSettingsSceneSetup
 
     private static OptionsContainer BuildOptions(RectTransform box, LanguageSelectionPanel picker)
     {
+        Row(box);
         var options = box.gameObject.AddComponent<OptionsContainer>();
         options.languageSelectionPanel = picker;
         var audio = Switch(box, "AudioButton", SoundTerm, -520f);
@@ -166,6 +167,7 @@ public static class PauseSettingsSceneSetup
             "UI/Common/Settings", 88f, OfflineScreenParts.Bark);
 
         var switches = OfflineScreenParts.Box("Switches", card, Centre, new Vector2(1300, 190), new Vector2(0, 220));
+        Row(switches);
         var audio = Switch(switches, "AudioButton", SoundTerm, -520f);
         (settings.audioOnImage, settings.audioOffImage) = (audio.On, audio.Off);
         audio.Button.onClick.AddListener(settings.ToggleAudio);
@@ -231,6 +233,16 @@ public static class PauseSettingsSceneSetup
             .onClick.AddListener(offer.OnEnableNotifications);
         OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(-230, 100), "UI/Common/Close", OfflineScreenParts.Berry)
             .onClick.AddListener(offer.Hide);
+    }
+
+    // The switches side by side; a hidden one (vibration on a device without it) leaves no gap.
+    private static void Row(RectTransform box)
+    {
+        var row = box.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
     }
 
     // A square switch: its caption, and a lit dot when on or a grey one when off.
