@@ -51,6 +51,8 @@ public sealed class HostStateTests : IDisposable
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
         Assert.True(GameBoot.Start(host));
+        // A backend this machine happens to run answers at a frame of its own; the run does not wait on it.
+        TWNetManager.Backend = new OfflineBackend();
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         var run = GameManager.Instance!;
         script.TapKey(KeyCode.Return);
