@@ -34,6 +34,8 @@ public static class RenderBench
         var prefs = Path.Combine(Path.GetTempPath(), "burrow-render-bench-" + Environment.ProcessId + ".json");
         PlayerPrefs.UsePath(prefs);
         PlayerPrefs.DeleteAll();
+        // The age question answered, so the age gate does not stand over the hub's play key.
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
         try
         {
             GameBoot.Start(host);

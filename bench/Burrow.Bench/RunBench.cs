@@ -24,6 +24,8 @@ public static class RunBench
         PlayerPrefs.WriteInBackground = true;
         PlayerPrefs.UsePath(prefs);
         PlayerPrefs.DeleteAll();
+        // The age question answered, so the age gate does not stand over the hub's play key.
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
         var result = new BenchResult { Mode = saveEverySeconds > 0f ? "run+save" : "run" };
         try
         {

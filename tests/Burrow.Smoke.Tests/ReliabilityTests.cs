@@ -59,6 +59,9 @@ public class ReliabilityTests
         try
         {
             var data = Path.Combine(dir.FullName, "data");
+            // A player who has answered the age question, so the age gate does not cover the hub.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"COPPAComplianceRequired\":{\"int\":0}}");
             using var p = AppProcess.Start(["--frames", "100000", "--data-dir", data]);
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();

@@ -55,6 +55,8 @@ public static class GameBoot
         AdSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
         AccountSceneSetup.Build();
+        PauseSettingsSceneSetup.Build();
+        AgeGateSceneSetup.Build();
         GameRateNews.Init();
     }
 
@@ -72,6 +74,8 @@ public static class GameBoot
         ScreensSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
         AccountSceneSetup.Build();
+        PauseSettingsSceneSetup.Build();
+        AgeGateSceneSetup.Build();
     }
 
     /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Screens;
 
@@ -45,6 +46,7 @@ public class AgeGatePanel : Panel
         {
             ageVerifiedDelegate?.Invoke();
             PersistentManager.Instance?.SaveCoppaCheck(age < coppaAgeCheck);
+            AttributionController.Instance?.OnAgeAnswered();
             Hide();
             return;
         }

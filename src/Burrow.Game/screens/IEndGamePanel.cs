@@ -8,4 +8,8 @@ public interface IEndGamePanel
     void Show();
 
     void Hide();
+
+    /// <summary>The screen in its quit form: the pause screen's quit in a standard run. A screen without a
+    /// quit form of its own just shows.</summary>
+    void QuitContainer() => Show();
 }

@@ -52,6 +52,8 @@ public sealed class RunEconomyTests : IDisposable
         // ... who has also seen the hub's highlights once, so nothing covers the hub.
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
         Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();
+        // ... and answered the age question as a grown-up, so the age gate stays away.
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
         Assert.True(GameBoot.Start(host));
         // The events the run reports are read back from the recorder, not sent.
         TWAnalytics.Service = new OfflineAnalytics();

@@ -46,7 +46,13 @@ public sealed class HostStateTests : IDisposable
     {
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        // A player past the age question, the tutorial and the highlights: nothing covers the hub's play key.
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
+        foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
         Assert.True(GameBoot.Start(host));
+        // A backend this machine happens to run answers at a frame of its own; the run does not wait on it.
+        TWNetManager.Backend = new OfflineBackend();
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         var run = GameManager.Instance!;
         script.TapKey(KeyCode.Return);

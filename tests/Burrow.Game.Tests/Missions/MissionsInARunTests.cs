@@ -19,6 +19,7 @@ public sealed class MissionsInARunTests : IDisposable
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered: no age gate at the hub
         beforeBoot?.Invoke();
         Assert.True(GameBoot.Start(host));
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);

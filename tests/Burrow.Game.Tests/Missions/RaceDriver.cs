@@ -32,7 +32,10 @@ public sealed class RaceDriver : IDisposable
         // Today's login gift taken and today's missions drawn, so neither pops up over the hub.
         TWPlayerPrefs.SetDate(DailyRewardManager.LAST_CLAIM_DATE_KEY, DateTime.UtcNow);
         TWPlayerPrefs.SetDate(WalletKeys.DailyMissionsClaimDate, DateTime.UtcNow.AddDays(1));
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered: no age gate at the hub
         Require(GameBoot.Start(Host), "the game did not boot");
+        // The shipped recordings, whatever backend this machine happens to run.
+        TWNetManager.Backend = new OfflineBackend();
         int second = (int)MathF.Ceiling(1f / dt);
         StepUntil(() => GameManager.Instance != null && !LoadingScene.IsLoading, 10 * second, dt);
         this.dt = dt;

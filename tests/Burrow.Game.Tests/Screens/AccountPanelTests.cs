@@ -26,6 +26,8 @@ public class AccountPanelTests : FoundationTest
     [InlineData("mailto:bo@example.org", false)]
     [InlineData("/help", false)]
     [InlineData("www.example.org", false)]
+    [InlineData("HTTPS://BURROWRUNNER.EXAMPLE/", true)]
+    [InlineData("--help", false)]
     [InlineData("", false)]
     public void The_url_opener_opens_only_absolute_http_or_https_addresses(string url, bool opened)
     {

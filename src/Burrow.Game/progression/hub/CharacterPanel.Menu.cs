@@ -35,7 +35,7 @@ public sealed partial class CharacterPanel
     /// <summary>Hides the buttons whose screens this scene does not hold yet; called once the scene is built.</summary>
     public void HideButtonsWithoutScreens()
     {
-        settingsButton?.SetActive(SettingsPanel() != null);
+        settingsButton?.SetActive(FindSettingsPanel() != null);
         storeButton?.SetActive(PanelManager?.GetPanel<StorePanel>() != null);
         achievementsButton?.gameObject.SetActive(FindLoadedPanel(DailyMissionsPanelName) != null);
         leaderboardButton?.SetActive(FindLoadedPanel(LeaderboardPanelName) != null);
@@ -47,9 +47,9 @@ public sealed partial class CharacterPanel
         upgradeButton?.gameObject.SetActive(PanelManager?.GetPanel<UpgradePanel>() != null);
     }
 
-    public void OnSettingsMenu() => SettingsPanel()?.Show();
+    public void OnSettingsMenu() => FindSettingsPanel()?.Show();
 
-    private Panel? SettingsPanel() => FindLoadedPanel(SettingsPanelName) ?? FindLoadedPanel(SettingsStandInName);
+    private Panel? FindSettingsPanel() => FindLoadedPanel(SettingsPanelName) ?? FindLoadedPanel(SettingsStandInName);
 
     public void OnQuestsMenu()
     {

@@ -21,6 +21,8 @@ public sealed class RewardPanel : Panel
     public delegate void RewardCompletionDelegate();
 
     public const string CrateRattleSound = "CrateRattle";
+    // The reminders offer is a screen of a later layer; it is found by name.
+    public const string NotificationsPanelName = "NotificationsPanel";
     public const string CrateOpenSound = "CrateOpen";
 
     public static readonly int ShowCageTrigger = Animator.StringToHash("ShowCage");
@@ -321,6 +323,18 @@ public sealed class RewardPanel : Panel
         Hide();
 
         if (MissionServices.QuestsManager.CanApplyRewards || (popup?.CheckForCompletedQuest() ?? false)) OnRewardCompletion?.Invoke();
+        if (CageUnlockPanel.FtuShowNotification) ShowNotificationsOffer();
+    }
+
+    // The cage tutorial's reward is followed once by the offer of reminders, in place of the cage screen.
+    private void ShowNotificationsOffer()
+    {
+        CageUnlockPanel.FtuShowNotification = false;
+        var manager = PanelManager;
+        if (manager == null) return;
+        foreach (var panel in manager.loadedPanels)
+            if (GamePanels.Is(panel, NotificationsPanelName)) { panel.Show(); break; }
+        manager.GetPanel<CageUnlockPanel>()?.Hide();
     }
 
     /// <summary>Back leaves the panel the same way a tap does, at any point of the sequence.</summary>

@@ -36,7 +36,12 @@ public sealed class OfflineEndOfRun : IEndGamePanel
     /// <summary>The offer is over and the results are up.</summary>
     public bool IsShowingResults { get; private set; }
 
-    public void Show()
+    public void Show() => Open(false);
+
+    /// <summary>A run quit from the pause screen: no offer, straight to the results.</summary>
+    public void QuitContainer() => Open(true);
+
+    private void Open(bool quit)
     {
         var run = GameManager.Instance;
         if (run == null) return;
@@ -44,7 +49,7 @@ public sealed class OfflineEndOfRun : IEndGamePanel
         IsShowingResults = leaveAllowed = false;
         GameCamera.Instance?.SetFollowTarget(null, true);
         run.StopCoroutine(routine);
-        routine = run.StartCoroutine(Offer(run));
+        routine = run.StartCoroutine(Offer(run, quit ? 0f : ContinueOfferSeconds));
     }
 
     public void Hide()
@@ -83,10 +88,10 @@ public sealed class OfflineEndOfRun : IEndGamePanel
     private static bool Pressed()
         => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.A);
 
-    private IEnumerator Offer(GameManager run)
+    private IEnumerator Offer(GameManager run, float offerSeconds)
     {
         PlayerController.Instance?.StopCrashSfx();
-        float left = ContinueOfferSeconds;
+        float left = offerSeconds;
         while (left > 0f)
         {
             screen?.ShowOffer(left, left / ContinueOfferSeconds);

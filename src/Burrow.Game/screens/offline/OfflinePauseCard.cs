@@ -41,7 +41,8 @@ public sealed class OfflinePauseCard : Behaviour, GameEventListener
 
     protected override void Update()
     {
-        if (run == null) return;
+        // A pause screen that is a panel takes its own back presses and the pad's start.
+        if (run == null || ScreenServices.PausePanel is Panel) return;
         bool back = Input.BackButtonDown, start = Input.GetButtonDown(GamepadButton.Start);
         if ((back || start) && StandInPaused && pausedFrame != Time.frameCount) run.ResumeGame();
         else if (start || back && ScreenServices.InGamePanel is not InGamePanel) run.PauseGame();

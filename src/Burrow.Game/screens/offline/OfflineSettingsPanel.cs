@@ -22,7 +22,7 @@ public sealed class OfflineSettingsPanel : Panel
         OfflineScreenParts.EnsureEventSystem();
         var root = OfflineScreenParts.Canvas("OfflineSettings", 30);
         var settings = BuildSettings(root.transform);
-        settings.languagePanel = BuildLanguagePicker(root.transform);
+        settings.languagePanel = LanguagePicker.Build(root.transform);
         // One panel manager per scene: join the scene's when it has one.
         if (PanelManager.Instance is { } existing)
         {
@@ -62,11 +62,7 @@ public sealed class OfflineSettingsPanel : Panel
     {
         var build = PlaytestCloudBuild.Instance;
         languageButton?.SetActive(build != null && build.SupportsMultipleLanguages());
-        var manager = LanguagesManager.Instance;
-        if (manager == null || languageLabel == null) return;
-        foreach (var preset in manager.GetAllLanguagePresets())
-            if (preset.languageName == Localization.CurrentLanguage) { languageLabel.Term = preset.languageNameTermKey; return; }
-        languageLabel.Term = manager.GetCurrentLanguageTermKey();
+        if (languageLabel != null && LanguagesManager.Instance != null) languageLabel.Term = SettingsSwitches.CurrentLanguageTerm();
     }
 
     private static OfflineSettingsPanel BuildSettings(Transform parent)
@@ -85,41 +81,5 @@ public sealed class OfflineSettingsPanel : Panel
         var close = OfflineScreenParts.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 100), "UI/Common/Close", OfflineScreenParts.Berry);
         close.onClick.AddListener(panel.Hide);
         return panel;
-    }
-
-    private static LanguageSelectionPanel BuildLanguagePicker(Transform parent)
-    {
-        var box = OfflineScreenParts.Box("LanguageSelectionPanel", parent, Centre, new Vector2(1100, 1040), Vector2.Zero);
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f).RaycastTarget = true;
-        var picker = box.gameObject.AddComponent<LanguageSelectionPanel>();
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -60)),
-            "UI/Settings/Language", 64f, OfflineScreenParts.Bark);
-
-        var content = OfflineScreenParts.Box("Content", box, Centre, new Vector2(760, 760), new Vector2(0, 10));
-        var list = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        list.Spacing = 6f;
-        list.ChildForceExpandHeight = false;
-        picker.content = content;
-
-        // The row template waits, switched off, beside the list it is copied into.
-        var row = OfflineScreenParts.Box("LanguageCell", box, Centre, new Vector2(760, 70), Vector2.Zero);
-        row.gameObject.SetActive(false);
-        row.gameObject.AddComponent<LayoutElement>().PreferredHeight = 70f;
-        var background = row.gameObject.AddComponent<Image>();
-        var button = row.gameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        var caption = OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", row), "", 44f, Color.White);
-        var cell = row.gameObject.AddComponent<LanguageCell>();
-        cell.button = button;
-        cell.background = background;
-        cell.languageLabelText = caption.GetComponent<Label>();
-        cell.languageLabel = caption;
-        picker.cellTemplate = cell;
-
-        var confirm = OfflineScreenParts.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(-220, 80), "UI/Common/Confirm", OfflineScreenParts.Leaf);
-        confirm.onClick.AddListener(picker.OnConfirm);
-        var close = OfflineScreenParts.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(220, 80), "UI/Common/Close", OfflineScreenParts.Berry);
-        close.onClick.AddListener(picker.Hide);
-        return picker;
     }
 }

@@ -25,9 +25,15 @@ public static class TWAdManager
     /// <summary>The provider list in use; tests install scripted ones.</summary>
     public static IAdService Service { get; set; } = new TWAdLayer();
 
+    /// <summary>The two ad services behind the first two providers; a desktop has offline ones.</summary>
+    public static IKidSafeVideoService KidSafeVideos { get; set; } = new OfflineKidSafeVideos();
+    public static IMediationAdService Mediation { get; set; } = new OfflineMediation();
+
     static TWAdManager() => GameState.OnNewHost(static () =>
     {
         Service = new TWAdLayer();
+        KidSafeVideos = new OfflineKidSafeVideos();
+        Mediation = new OfflineMediation();
         initialised = false;
         adEnabled = true;
         inAdState = false;
@@ -50,15 +56,19 @@ public static class TWAdManager
         }
     }
 
-    /// <summary>Starts the layer once per host: the ads switch, then the providers in priority order. A desktop
-    /// has no ad service, so its one provider is the development stand-in.</summary>
+    /// <summary>Starts the layer once per host: the ads switch, then the providers in priority order: the
+    /// kid-safe service, the mediation service, and last the development provider, which plays a placeholder
+    /// where neither service has an ad (always, on a desktop).</summary>
     public static void Init()
     {
         if (initialised) return;
         initialised = true;
         TWPlayerPrefs.Init();
         AdsEnabled = TWPlayerPrefs.GetBool(ADS_SAVE_KEY, true);
-        if (Service is TWAdLayer layer) layer.adProviders.Add(new EditorAdModule(KidSafeConfigName));
+        if (Service is not TWAdLayer layer) return;
+        layer.adProviders.Add(new KidSafeAdModule(KidSafeVideos));
+        layer.adProviders.Add(new MediationAdModule(Mediation));
+        layer.adProviders.Add(new EditorAdModule(KidSafeConfigName));
     }
 
     public static bool AdProviderAvailable() => Service is not TWAdLayer layer || layer.adProviders.Count > 0;

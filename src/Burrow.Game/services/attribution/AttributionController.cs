@@ -46,6 +46,18 @@ public sealed class AttributionController : Singleton<AttributionController>
         base.Start();
         Service.SetMinTimeBetweenSessions(MinTimeBetweenSessions);
         Service.SetDebug(IsDebug);
+        InitialiseWhenConnected();
+    }
+
+    /// <summary>The age gate's accepted answer: a player of age answering in this session is reported from
+    /// now on, not only from the next start.</summary>
+    public void OnAgeAnswered()
+    {
+        if (!started) InitialiseWhenConnected();
+    }
+
+    private void InitialiseWhenConnected()
+    {
         var net = TWNetManager.Instance;
         if (net != null && net.IsTWNetAvailable) Initialise();
         else if (net != null)

@@ -17,7 +17,8 @@ public sealed class NotificationManager : Singleton<NotificationManager>
 
     public List<NotificationItem> retentionNotifications = new();
 
-    /// <summary>What the settings show; the player's accept sets it.</summary>
+    /// <summary>What the settings show; the player's accept sets it. It starts from what the player chose
+    /// before: on once reminders were accepted, unless the settings switch turned them off since.</summary>
     public bool NotificationsEnabled { get; set; }
 
     public List<NotificationItem> RetentionNotifications => retentionNotifications;
@@ -34,6 +35,7 @@ public sealed class NotificationManager : Singleton<NotificationManager>
     {
         base.Awake();
         if (IsDestroyPending) return;
+        NotificationsEnabled = TWNotificationManager.HasShownPermissionPrompt && TWNotificationManager.NotificationsEnabled;
         LoadRetentionNotifications();
     }
 

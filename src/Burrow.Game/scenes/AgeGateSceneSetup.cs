@@ -1,0 +1,73 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Screens;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The age gate in both gameplay scenes: the question, the digits typed so far and a number pad. The
+/// hub panel shows it while no age has been accepted.</summary>
+public static class AgeGateSceneSetup
+{
+    public const string QuestionTerm = "UI/AgeGate/Question", ClearTerm = "UI/AgeGate/Clear", SkipTerm = "UI/AgeGate/SkipTutorials";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build()
+    {
+        OfflineScreenParts.EnsureEventSystem();
+        var root = new GameObject("AgeGate");
+        var canvas = OfflineScreenParts.Canvas("AgeGateCanvas", 36);
+        canvas.transform.SetParent(root.transform, false);
+        var rt = OfflineScreenParts.Fill("AgeGatePanel", canvas.transform);
+        rt.gameObject.SetActive(false);
+        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        var gate = rt.gameObject.AddComponent<AgeGatePanel>();
+        // It stands over the hub, which waits beneath it.
+        gate.panelShowType = Panel.PanelShowType.Modal;
+        var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(900, 1000), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Question", card, new Vector2(0.5f, 1f), new Vector2(840, 110), new Vector2(0, -80)),
+            QuestionTerm, 64f, OfflineScreenParts.Bark);
+
+        var field = OfflineScreenParts.Box("AgeInputField", card, new Vector2(0.5f, 1f), new Vector2(360, 120), new Vector2(0, -210));
+        OfflineScreenParts.Plate(field, Color.White, 30f);
+        var input = field.gameObject.AddComponent<InputField>();
+        input.TextComponent = OfflineScreenParts.Text(OfflineScreenParts.Fill("Text", field), "", 80f, OfflineScreenParts.Bark);
+        input.CharacterLimit = gate.characterLimit;
+        // Typed on the pad only.
+        input.Interactable = false;
+        gate.ageInputField = input;
+
+        // 1 2 3 / 4 5 6 / 7 8 9 / clear 0 accept
+        for (int n = 0; n <= 9; n++)
+        {
+            int row = n == 0 ? 3 : (n - 1) / 3, column = n == 0 ? 1 : (n - 1) % 3;
+            int digit = n;
+            var key = Key(card, "Key" + n, row, column, OfflineScreenParts.Sunny, () => gate.OnInputNumber(digit));
+            OfflineScreenParts.Text(OfflineScreenParts.Fill("Digit", key.transform), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Color.White);
+        }
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", Key(card, "ClearKey", 3, 0, OfflineScreenParts.Berry, gate.OnCancelInput).transform),
+            ClearTerm, 40f, Color.White);
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", Key(card, "AcceptKey", 3, 2, OfflineScreenParts.Leaf, gate.OnAcceptAge).transform),
+            "UI/Common/Confirm", 40f, Color.White);
+        if (Log.IsEditor)
+            OfflineScreenParts.BigButton("SkipTutorialsButton", card, new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 50), SkipTerm, OfflineScreenParts.Bark)
+                .onClick.AddListener(gate.OnSkipAllFTUs);
+
+        canvas.SetActive(true);
+        if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
+        else root.AddComponent<PanelManager>();
+    }
+
+    private static Button Key(RectTransform card, string name, int row, int column, Color color, Action onTap)
+    {
+        var box = OfflineScreenParts.Box(name, card, Centre, new Vector2(200, 130), new Vector2(-230 + 230 * column, 140 - 150 * row));
+        var image = OfflineScreenParts.Plate(box, color, 36f);
+        image.RaycastTarget = true;
+        var key = box.gameObject.AddComponent<Button>();
+        key.TargetGraphic = image;
+        key.onClick.AddListener(onTap);
+        return key;
+    }
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Missions;
+using Burrow.Game.Progression;
+using Burrow.Game.Screens;
+using Burrow.Game.Services;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The pause screen with its quick options, the settings screen with the language picker, and the
+/// reminders offer, in both gameplay scenes; the pause screen takes the run's pause slot and the hub's
+/// settings button opens the settings.</summary>
+public static class PauseSettingsSceneSetup
+{
+    public const string PrivacyPolicyUrl = "https://burrowrunner.example/privacy";
+    public const string FaqUrl = "https://burrowrunner.example/help";
+    public const int SignUpRewardTomatoes = 500;
+
+    public const string QuitTerm = "UI/Pause/Quit", MissionsTerm = "UI/Pause/Missions";
+    public const string SoundTerm = "UI/Settings/Sound", MusicTerm = "UI/Settings/Music", VibrationTerm = "UI/Settings/Vibration";
+    public const string NotificationsTerm = "UI/Settings/Notifications", PlayerNameTerm = "UI/Settings/PlayerName";
+    public const string NewNameTerm = "UI/Settings/NewName", AccountTerm = "UI/Settings/Account", SupportTerm = "UI/Settings/Support";
+    public const string PrivacyTerm = "UI/Settings/Privacy", FaqTerm = "UI/Settings/FAQ", DebugTerm = "UI/Settings/Debug";
+    public const string OfferTitleTerm = "UI/Notifications/Title", OfferTextTerm = "UI/Notifications/Text", OfferAcceptTerm = "UI/Notifications/Accept";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Color Off = new(0.62f, 0.6f, 0.58f);
+
+    public static void Build()
+    {
+        OfflineScreenParts.EnsureEventSystem();
+        var root = new GameObject("PauseAndSettings");
+        root.AddComponent<PauseKeys>();
+        var settingsCanvas = OfflineScreenParts.Canvas("SettingsCanvas", 32);
+        settingsCanvas.transform.SetParent(root.transform, false);
+        var picker = LanguagePicker.Build(settingsCanvas.transform);
+        var settings = BuildSettings(settingsCanvas.transform, picker);
+        BuildNotificationsOffer(settingsCanvas.transform);
+        var pauseCanvas = OfflineScreenParts.Canvas("PauseCanvas", 31);
+        pauseCanvas.transform.SetParent(root.transform, false);
+        var pause = BuildPause(pauseCanvas.transform, picker);
+        // Hidden panels are put away by the manager; the canvases are switched on with their parts in place.
+        settingsCanvas.SetActive(true);
+        pauseCanvas.SetActive(true);
+        if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
+        else root.AddComponent<PanelManager>();
+        ScreenServices.PausePanel = pause;
+        WireHubButton(settings);
+    }
+
+    // The hub's settings button (on the home overlay, or the hub panel's own) answers through its settings
+    // component, which waits for the cage tutorial.
+    private static void WireHubButton(SettingsPanel settings)
+    {
+        var hub = CharacterPanel.Find();
+        Wire(OverlayPanel.Find()?.settingsButton);
+        Wire(hub?.settingsButton);
+        hub?.HideButtonsWithoutScreens();
+    }
+
+    private static void Wire(GameObject? settingsButton)
+    {
+        if (settingsButton == null) return;
+        var component = settingsButton.GetComponent<SettingsButton>() ?? settingsButton.AddComponent<SettingsButton>();
+        if (settingsButton.GetComponent<Button>() is { } button)
+        {
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(component.ShowSettings);
+        }
+    }
+
+    private static PausePanel BuildPause(Transform parent, LanguageSelectionPanel picker)
+    {
+        var rt = OfflineScreenParts.Fill("PausePanel", parent);
+        rt.gameObject.SetActive(false);
+        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        var pause = rt.gameObject.AddComponent<PausePanel>();
+        var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(1500, 940), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),
+            PausePanel.PausedTerm, 96f, OfflineScreenParts.Bark);
+        pause.objectivePopup = BuildObjective(card);
+        var missions = BuildMissions(card);
+        pause.dailyMissionsContainer = missions.List;
+        var options = OfflineScreenParts.Box("OptionsContainer", card, Centre, new Vector2(1300, 190), new Vector2(0, -195));
+        pause.optionsContainer = BuildOptions(options, picker);
+
+        var resume = OfflineScreenParts.BigButton("ResumeButton", card, Bottom, new Vector2(460, 120), new Vector2(260, 100), "UI/Common/Resume", OfflineScreenParts.Leaf);
+        resume.onClick.AddListener(pause.OnResumeGame);
+        pause.quitRunButton = OfflineScreenParts.BigButton("QuitRunButton", card, Bottom, new Vector2(460, 120), new Vector2(-260, 100), QuitTerm, OfflineScreenParts.Berry);
+        pause.quitRunButton.onClick.AddListener(pause.OnQuitRun);
+        pause.debugMenuButton = SmallButton("DebugMenuButton", card, new Vector2(1f, 1f), new Vector2(-150, -70), DebugTerm);
+        pause.debugMenuButton.onClick.AddListener(pause.OnDebugMenu);
+        pause.panels = new[] { card.gameObject };
+        return pause;
+    }
+
+    // Always shown on the pause screen: no animation, so it never hides itself or moves the run's objective on.
+    private static ObjectivePopup BuildObjective(RectTransform card)
+    {
+        var box = OfflineScreenParts.Box("ObjectivePopup", card, Top, new Vector2(1000, 110), new Vector2(0, -200));
+        OfflineScreenParts.Plate(box, OfflineScreenParts.Sunny, 55f);
+        var popup = box.gameObject.AddComponent<ObjectivePopup>();
+        popup.objectiveDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(760, 100), new Vector2(420, 0)),
+            "", 40f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        popup.objectiveDescription.WordWrap = true;
+        var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 80), new Vector2(-110, 0));
+        popup.progressBar = bar.gameObject;
+        popup.progress = OfflineScreenParts.Plate(bar, OfflineScreenParts.Cream, 40f);
+        popup.label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 44f, OfflineScreenParts.Bark);
+        var tick = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(80, 80), new Vector2(-110, 0)), OfflineScreenParts.Leaf, 40f);
+        popup.completedIcon = tick.gameObject;
+        tick.gameObject.SetActive(false);
+        box.gameObject.SetActive(false);
+        return popup;
+    }
+
+    private static (OfflineDailyMissionsList List, RectTransform Box) BuildMissions(RectTransform card)
+    {
+        var box = OfflineScreenParts.Box("DailyMissionsContainer", card, Centre, new Vector2(1000, 300), new Vector2(0, 70));
+        var list = box.gameObject.AddComponent<OfflineDailyMissionsList>();
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, Top, new Vector2(1000, 60), new Vector2(0, -30)), MissionsTerm, 44f, OfflineScreenParts.Leaf);
+        var content = OfflineScreenParts.Box("Content", box, Centre, new Vector2(920, 240), new Vector2(0, -30));
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 6f;
+        layout.ChildForceExpandHeight = false;
+        list.content = content;
+        box.gameObject.SetActive(false);
+        return (list, box);
+    }
+
+    private static OptionsContainer BuildOptions(RectTransform box, LanguageSelectionPanel picker)
+    {
+        Row(box);
+        var options = box.gameObject.AddComponent<OptionsContainer>();
+        options.languageSelectionPanel = picker;
+        var audio = Switch(box, "AudioButton", SoundTerm, -520f);
+        (options.audioOnImage, options.audioOffImage) = (audio.On, audio.Off);
+        audio.Button.onClick.AddListener(options.ToggleAudio);
+        var music = Switch(box, "MusicButton", MusicTerm, -260f);
+        (options.musicOnImage, options.musicOffImage) = (music.On, music.Off);
+        music.Button.onClick.AddListener(options.ToggleMusic);
+        var vibration = Switch(box, "VibrationButton", VibrationTerm, 0f);
+        (options.vibrationOnImage, options.vibrationOffImage, options.vibrationButton) = (vibration.On, vibration.Off, vibration.Button);
+        vibration.Button.onClick.AddListener(options.ToggleVibration);
+        var notifications = Switch(box, "NotificationsButton", NotificationsTerm, 260f);
+        (options.notificationsOnImage, options.notificationsOffImage, options.notificationsButton) = (notifications.On, notifications.Off, notifications.Button);
+        notifications.Button.onClick.AddListener(options.ToggleNotifications);
+        var language = OfflineScreenParts.BigButton("LanguageButton", box, Centre, new Vector2(220, 170), new Vector2(520, 0), "", OfflineScreenParts.Sunny);
+        language.GetComponent<Image>()!.CornerRadius = 40f;
+        options.languageLabel = language.GetComponentInChildren<LocalizedLabel>(true);
+        language.GetComponentInChildren<Label>(true)!.FontSize = 36f;
+        language.onClick.AddListener(options.ShowLanguages);
+        return options;
+    }
+
+    private static SettingsPanel BuildSettings(Transform parent, LanguageSelectionPanel picker)
+    {
+        var rt = OfflineScreenParts.Fill("SettingsPanel", parent);
+        rt.gameObject.SetActive(false);
+        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        var settings = rt.gameObject.AddComponent<SettingsPanel>();
+        settings.languageSelectionPanel = picker;
+        settings.privacyPolicyUrl = PrivacyPolicyUrl;
+        settings.faqUrl = FaqUrl;
+        settings.signUpReward = new EconomyItem { title = "SignUpReward", tomatoes = SignUpRewardTomatoes };
+        var card = OfflineScreenParts.Box("ContainerBase", rt, Centre, new Vector2(1500, 980), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        settings.containerBase = card.gameObject;
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),
+            "UI/Common/Settings", 88f, OfflineScreenParts.Bark);
+
+        var switches = OfflineScreenParts.Box("Switches", card, Centre, new Vector2(1300, 190), new Vector2(0, 220));
+        Row(switches);
+        var audio = Switch(switches, "AudioButton", SoundTerm, -520f);
+        (settings.audioOnImage, settings.audioOffImage) = (audio.On, audio.Off);
+        audio.Button.onClick.AddListener(settings.ToggleAudio);
+        var music = Switch(switches, "MusicButton", MusicTerm, -260f);
+        (settings.musicOnImage, settings.musicOffImage) = (music.On, music.Off);
+        music.Button.onClick.AddListener(settings.ToggleMusic);
+        var vibration = Switch(switches, "VibrationButton", VibrationTerm, 0f);
+        (settings.vibrationOnImage, settings.vibrationOffImage, settings.vibrationButton) = (vibration.On, vibration.Off, vibration.Button);
+        vibration.Button.onClick.AddListener(settings.ToggleVibration);
+        var notifications = Switch(switches, "NotificationButton", NotificationsTerm, 260f);
+        (settings.notificationOnImage, settings.notificationOffImage, settings.notificationButton) = (notifications.On, notifications.Off, notifications.Button);
+        notifications.Button.onClick.AddListener(settings.ToggleNotifications);
+        var language = OfflineScreenParts.BigButton("LanguageButton", switches, Centre, new Vector2(220, 170), new Vector2(520, 0), "", OfflineScreenParts.Sunny);
+        language.GetComponent<Image>()!.CornerRadius = 40f;
+        settings.languageButton = language;
+        settings.languageLabel = language.GetComponentInChildren<LocalizedLabel>(true);
+        settings.languageLabelText = language.GetComponentInChildren<Label>(true);
+        settings.languageLabelText!.FontSize = 36f;
+        language.onClick.AddListener(settings.ShowLanguages);
+
+        var name = OfflineScreenParts.Box("PlayerName", card, Centre, new Vector2(1300, 110), new Vector2(0, 40));
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", name, new Vector2(0f, 0.5f), new Vector2(360, 110), new Vector2(190, 0)),
+            PlayerNameTerm, 44f, OfflineScreenParts.Leaf, TextAnchor.MiddleLeft);
+        settings.playerName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", name, Centre, new Vector2(560, 110), new Vector2(-30, 0)),
+            "", 56f, OfflineScreenParts.Bark);
+        var refresh = OfflineScreenParts.BigButton("RefreshNameButton", name, new Vector2(1f, 0.5f), new Vector2(300, 100), new Vector2(-160, 0), NewNameTerm, OfflineScreenParts.Sunny);
+        refresh.onClick.AddListener(settings.RefreshPlayerName);
+
+        var links = OfflineScreenParts.Box("Links", card, Centre, new Vector2(1300, 110), new Vector2(0, -110));
+        var account = OfflineScreenParts.BigButton("AccountButton", links, Centre, new Vector2(300, 100), new Vector2(-480, 0), AccountTerm, OfflineScreenParts.Leaf);
+        account.onClick.AddListener(settings.OnSignIn);
+        settings.supportButton = OfflineScreenParts.BigButton("SupportButton", links, Centre, new Vector2(300, 100), new Vector2(-160, 0), SupportTerm, OfflineScreenParts.Leaf);
+        settings.supportButton.onClick.AddListener(settings.ShowSupportPanel);
+        OfflineScreenParts.BigButton("PrivacyButton", links, Centre, new Vector2(300, 100), new Vector2(160, 0), PrivacyTerm, OfflineScreenParts.Bark)
+            .onClick.AddListener(settings.ShowPrivacy);
+        OfflineScreenParts.BigButton("FAQButton", links, Centre, new Vector2(300, 100), new Vector2(480, 0), FaqTerm, OfflineScreenParts.Bark)
+            .onClick.AddListener(settings.ShowFAQ);
+
+        settings.versionLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Version", card, new Vector2(0f, 0f), new Vector2(400, 60), new Vector2(240, 60)),
+            "", 32f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        settings.twnetUserId = OfflineScreenParts.Text(OfflineScreenParts.Box("UserId", card, new Vector2(1f, 0f), new Vector2(560, 60), new Vector2(-320, 60)),
+            "", 28f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
+        OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 170), "UI/Common/Close", OfflineScreenParts.Berry)
+            .onClick.AddListener(settings.Hide);
+        settings.debugMenuButton = SmallButton("DebugMenuButton", card, new Vector2(1f, 1f), new Vector2(-150, -70), DebugTerm);
+        settings.debugMenuButton.onClick.AddListener(settings.ShowDebugMenu);
+        settings.panels = new[] { card.gameObject };
+        return settings;
+    }
+
+    private static void BuildNotificationsOffer(Transform parent)
+    {
+        var rt = OfflineScreenParts.Fill("NotificationsPanel", parent);
+        rt.gameObject.SetActive(false);
+        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        var offer = rt.gameObject.AddComponent<NotificationsPanel>();
+        var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(1100, 560), Vector2.Zero);
+        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(1000, 120), new Vector2(0, -90)), OfferTitleTerm, 72f, OfflineScreenParts.Bark);
+        var text = OfflineScreenParts.Term(OfflineScreenParts.Box("Text", card, Centre, new Vector2(960, 200), new Vector2(0, 20)), OfferTextTerm, 44f, OfflineScreenParts.Bark);
+        text.GetComponent<Label>()!.WordWrap = true;
+        OfflineScreenParts.BigButton("AcceptButton", card, Bottom, new Vector2(420, 110), new Vector2(230, 100), OfferAcceptTerm, OfflineScreenParts.Leaf)
+            .onClick.AddListener(offer.OnEnableNotifications);
+        OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(-230, 100), "UI/Common/Close", OfflineScreenParts.Berry)
+            .onClick.AddListener(offer.Hide);
+    }
+
+    // The switches side by side; a hidden one (vibration on a device without it) leaves no gap.
+    private static void Row(RectTransform box)
+    {
+        var row = box.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+    }
+
+    // A square switch: its caption, and a lit dot when on or a grey one when off.
+    private static (Button Button, Image On, Image Off) Switch(RectTransform parent, string name, string term, float x)
+    {
+        var button = OfflineScreenParts.BigButton(name, parent, Centre, new Vector2(220, 170), new Vector2(x, 0), term, OfflineScreenParts.Bark);
+        button.GetComponent<Image>()!.CornerRadius = 40f;
+        var caption = button.GetComponentInChildren<Label>(true)!;
+        caption.FontSize = 34f;
+        caption.RectTransform.OffsetMin = new Vector2(0, 40);
+        var on = OfflineScreenParts.Plate(OfflineScreenParts.Box("On", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), OfflineScreenParts.Leaf, 22f);
+        var off = OfflineScreenParts.Plate(OfflineScreenParts.Box("Off", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), Off, 22f);
+        off.gameObject.SetActive(false);
+        return (button, on, off);
+    }
+
+    private static Button SmallButton(string name, RectTransform parent, Vector2 anchor, Vector2 position, string term)
+    {
+        var button = OfflineScreenParts.BigButton(name, parent, anchor, new Vector2(220, 80), position, term, OfflineScreenParts.Sunny);
+        button.GetComponentInChildren<Label>(true)!.FontSize = 34f;
+        return button;
+    }
+}

@@ -1,0 +1,51 @@
+using Burrow.Game.Tests.Run;
+
+namespace Burrow.Game.Tests.Screens;
+
+/// <summary>The booted game's own pieces of the age gate and the ad layer: the hub asks the age until one is
+/// accepted, attribution starts in the session the age is answered, and the provider list is the kid-safe
+/// service, the mediation service, then the development provider.</summary>
+public sealed class AgeGateAtHubTests
+{
+    [Theory]
+    [InlineData(30, false, true)]
+    [InlineData(8, true, false)]
+    public void The_hub_asks_the_age_until_one_is_accepted_and_a_grown_up_is_reported_from_this_session_on(int age, bool child, bool reported)
+    {
+        using var game = new BootedHub(answerAge: false);
+        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        Assert.True(gate.isActiveAndEnabled);
+        var attribution = (RecordingAttribution)AttributionController.Service;
+        TWNetManager.Backend = new ScriptedBackend { Available = true };
+
+        foreach (char digit in age.ToString(System.Globalization.CultureInfo.InvariantCulture)) gate.OnInputNumber(digit - '0');
+        gate.OnAcceptAge();
+
+        Assert.False(gate.isActiveAndEnabled);
+        Assert.True(PersistentManager.HasCoppaKeySaved());
+        Assert.Equal(child, PersistentManager.Instance!.CoppaComplianceRequired.Value);
+        Assert.Equal(reported, attribution.CustomerUserId != null);
+
+        // Answered, the hub comes back without the question.
+        game.StartRun();
+        game.Run.Quit(true);
+        game.Steps(5);
+        Assert.False(gate.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void The_kid_safe_and_mediation_providers_come_first_and_without_a_network_the_placeholder_serves()
+    {
+        using var game = new BootedHub();
+        var providers = Assert.IsType<TWAdLayer>(TWAdManager.Service).adProviders;
+        Assert.Collection(providers,
+            p => Assert.IsType<KidSafeAdModule>(p),
+            p => Assert.IsType<MediationAdModule>(p),
+            p => Assert.IsType<EditorAdModule>(p));
+        Assert.False(providers[0].AdAvailable(Ads.AdTypes.Reward, Ads.RewardAdTypes.TestReward, Ads.InterstitialAdTypes.None));
+        Assert.False(providers[1].AdAvailable(Ads.AdTypes.Reward, Ads.RewardAdTypes.TestReward, Ads.InterstitialAdTypes.None));
+        // The development provider's fake fetch takes up to 4 s.
+        game.Host.StepSeconds(4.5f, BootedHub.Dt);
+        Assert.True(TWAdManager.AdAvailable(Ads.AdTypes.Reward, Ads.RewardAdTypes.TestReward, Ads.InterstitialAdTypes.None));
+    }
+}
