@@ -50,6 +50,7 @@ public static class GameBoot
     private static void BuildMain(Scene scene)
     {
         MainSceneBuilder.Build(scene);
+        PuzzleSceneSetup.Build();
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
         GameRateNews.Init();
