@@ -20,6 +20,8 @@ public static class PuzzleSceneSetup
     public static readonly string[] PieceNotes = { "PuzzlePiece1", "PuzzlePiece2", "PuzzlePiece3", "PuzzlePiece4", "PuzzlePiece5", "PuzzlePiece6" };
     public const string NoPieceSound = "NoPuzzlePiece", UnlockSound = "CharacterUnlock", CompleteSound = "PuzzleComplete";
     public const int FreePiecesForVideo = 5;
+    public const int JumpOutTextureSize = 640;
+    public static readonly Vector3 JumpOutStagePosition = new(0f, -400f, 600f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color Backdrop = new(0.98f, 0.9f, 0.72f);
     private static readonly Color Frame = new(0.55f, 0.36f, 0.2f);
@@ -123,6 +125,8 @@ public static class PuzzleSceneSetup
         panel.randomSparkles = Sparkle(current.transform, Color.White).gameObject;
         panel.randomSparkles.SetActive(false);
 
+        BuildJumpOut(rt, panel);
+
         var quick = OfflineScreenParts.Box("QuickPurchase", rt, Middle, new Vector2(10, 10), Vector2.Zero);
         panel.quickPurchaseContainer = quick.gameObject.AddComponent<OfflineQuickPurchase>();
         quick.gameObject.SetActive(false);
@@ -134,6 +138,41 @@ public static class PuzzleSceneSetup
         panel.characterUnlockSound = new TWAudioItem(UnlockSound, PuzzleBank);
         panel.puzzleCompleteSound = new TWAudioItem(CompleteSound, PuzzleBank);
         return panel;
+    }
+
+    // The jump-out: a small stage far from the track, seen by its own camera, shown over the panel.
+    private static void BuildJumpOut(Transform panelRoot, PuzzlePanel panel)
+    {
+        var stage = new GameObject("PuzzleJumpOutStage").transform;
+        stage.Position = JumpOutStagePosition;
+        var glow = new Material("JumpOutGlow", new Color(1f, 0.93f, 0.6f));
+        var spot = TrackItemTemplates.Part(stage, PrimitiveType.Cylinder, glow, new Vector3(0, -0.05f, 0f), new Vector3(3f, 0.1f, 3f));
+        spot.Layer = LayerNames.UI;
+        var parent = new GameObject("CharacterParent", stage).transform;
+        parent.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var eye = new GameObject("JumpOutCamera", stage);
+        eye.transform.LocalPosition = new Vector3(0f, 1.6f, 5.2f);
+        eye.transform.LocalEulerAngles = new Vector3(8f, 180f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClipPlane = 30f;
+        camera.CullingMask = 1 << LayerNames.UI;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Backdrop;
+        camera.TargetTexture = new RenderTexture(JumpOutTextureSize, JumpOutTextureSize);
+        panel.characterParent = stage;
+        stage.gameObject.SetActive(false);
+
+        var view = OfflineScreenParts.Box("JumpOutView", panelRoot, Middle, new Vector2(760, 760), new Vector2(0, 20));
+        var image = view.gameObject.AddComponent<RawImage>();
+        image.Texture = camera.TargetTexture;
+        image.RaycastTarget = false;
+        panel.characterSpawnParticle = Sparkle(view, Gold);
+        panel.characterSpawnParticle.BurstCount = 80;
+        panel.characterSpawnParticle.SpeedMax = 900f;
+        panel.characterSpawnParticle.LifetimeMax = 1.4f;
+        panel.jumpOutView = view.gameObject;
+        view.gameObject.SetActive(false);
     }
 
     // The results' puzzle button and burst, kept hidden here until the end-of-run screen places them.

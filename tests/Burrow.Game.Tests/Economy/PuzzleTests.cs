@@ -229,7 +229,10 @@ public class PuzzleTests : EconomyTest
         Host.StepSeconds(0.6f, 1f / 60f);
         var toyShop = (OfflineToyShop)PuzzleServices.ToyShop;
         Assert.Equal(1, toyShop.Celebrations);
-        Host.StepSeconds(OfflineToyShop.ReopenDelay + 0.2f, 1f / 60f);
+        // The character hops out of its puzzle, then the panel opens on it again.
+        Assert.True(panel.jumpOutView!.ActiveSelf);
+        Host.StepSeconds(PuzzlePanel.JumpOutSeconds + OfflineToyShop.ReopenDelay + 0.2f, 1f / 60f);
+        Assert.False(panel.jumpOutView.ActiveSelf);
         Assert.False(panel.ShowingCharacterCelebration);
         Assert.True(panel.puzzlePanelParent!.ActiveSelf);
         Assert.Equal(PuzzlePanel.IndexOfCharacter("C07"), panel.CurrentItemIndex);
