@@ -47,8 +47,15 @@ public sealed class PuzzleHubTests : IDisposable
         Assert.True(puzzle.isBeingPresented);
         Assert.True(puzzle.ShowingCharacterPuzzle);
         Assert.Equal("C06", puzzle.PuzzleItem!.identifier);
-        host.StepSeconds(0.2f, Dt);
+        host.StepSeconds(0.8f, Dt);
         Assert.Equal(45, puzzle.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>().Count);
+        // The tap hand points at the first piece still to place, then goes after 4 s.
+        var hand = ((PuzzleTutorialHand)PuzzleServices.Hand).Current;
+        Assert.NotNull(hand);
+        Assert.True(hand!.gameObject.ActiveInHierarchy, "hand active");
+        Assert.Equal("0x0", hand.transform.Parent!.Name);
+        host.StepSeconds(PuzzleTutorialHand.ShowSeconds, Dt);
+        Assert.Null(((PuzzleTutorialHand)PuzzleServices.Hand).Current);
 
         puzzle.Close();
         puzzle.OnHome();
