@@ -28,10 +28,10 @@ public sealed class PuzzleTutorialHand : IPuzzleHand
         hand.expandedScale = ExpandedScale;
         hand.smallestScale = SmallestScale;
         hand.LoopDelay = delay;
-        var canvas = hand.GetComponent<Canvas>() ?? hand.gameObject.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        // Just above the puzzle canvas, so it draws over the pieces.
-        canvas.SortingOrder = PuzzleSceneSetup.SortingOrder + 1;
+        // Beside the piece container rather than inside a piece, so it draws over every piece; it still
+        // follows the piece it points at.
+        var beside = target.Parent?.Parent;
+        if (beside != null) hand.transform.SetParent(beside, true);
         CoroutineHelper.Instance.StartCoroutine(HideLater(++shown));
     }
 

@@ -53,7 +53,7 @@ public sealed class PuzzleHubTests : IDisposable
         var hand = ((PuzzleTutorialHand)PuzzleServices.Hand).Current;
         Assert.NotNull(hand);
         Assert.True(hand!.gameObject.ActiveInHierarchy, "hand active");
-        Assert.Equal("0x0", hand.transform.Parent!.Name);
+        Assert.Equal(puzzle.PuzzleContainer.Parent, hand.transform.Parent);
         host.StepSeconds(PuzzleTutorialHand.ShowSeconds, Dt);
         Assert.Null(((PuzzleTutorialHand)PuzzleServices.Hand).Current);
 
