@@ -56,8 +56,24 @@ public static class PuzzleSceneSetup
         manager.amountOfPuzzlePiecesBeforeNotification = catalog.amountOfPuzzlePiecesBeforeNotification;
         manager.subElement = JigsawShape.CreateKnobMask(KnobMaskSize);
         manager.puzzlePieceMaterial = new Material { Name = JigsawShape.ShaderName };
+        manager.placePuzzleParticle = PlaceBurstTemplate(go.transform);
         go.SetActive(true);
         return manager;
+    }
+
+    // A small pop of sparks where a piece lands, back in the pool when its sparks are gone.
+    private static Poolable PlaceBurstTemplate(Transform holder)
+    {
+        var templates = new GameObject("PuzzleTemplates", holder);
+        templates.SetActive(false);
+        var sparkle = Sparkle(templates.transform, Color.White);
+        sparkle.BurstCount = 12;
+        sparkle.SpeedMax = 240f;
+        sparkle.StartSize = 14f;
+        sparkle.gameObject.Name = "PlacePuzzleParticle";
+        // Played once it stands on its piece, not where the pool takes it out.
+        sparkle.playOnAwake = false;
+        return sparkle.gameObject.AddComponent<PoolAfterParticleComplete>();
     }
 
     private static PuzzlePanel BuildPanel(Transform parent)

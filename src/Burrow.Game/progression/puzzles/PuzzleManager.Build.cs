@@ -228,8 +228,14 @@ public sealed partial class PuzzleManager
         }
         if (piece != null && QualityControl.CanShowParticles && placePuzzleParticle != null)
         {
+            // Beside the pieces, so the burst draws with the panel's canvas.
             var at = piece.Position;
-            ObjectPool.LoadTemplate(placePuzzleParticle, new Vector3(at.X, at.Y, ParticleZ));
+            var burst = ObjectPool.LoadTemplate(placePuzzleParticle, container!.Parent, Vector3.Zero, Vector3.One, Quaternion.Identity);
+            if (burst != null)
+            {
+                burst.transform.Position = new Vector3(at.X, at.Y, ParticleZ);
+                burst.GetComponent<ParticleSystem>()?.Play();
+            }
         }
         if (panel != null)
         {
