@@ -302,6 +302,12 @@ public class PuzzleTests : EconomyTest
         Assert.Equal("powerup_hightops", sent["powerup"]);
         Assert.Equal("Purchase tomatoes", sent["unlock_method"]);
 
+        // A character bought outright says so too.
+        panel.SetIndex(PuzzlePanel.IndexOfCharacter("C04"));
+        panel.OnPurchase();
+        Assert.True(CharacterManager.GetCharacter("C04")!.Unlocked);
+        Assert.Equal("Purchase tomatoes", LastEvent("hopper_unlock")["unlock_method"]);
+
         var free = new PuzzlePowerupItem { identifier = "free", currencyCost = new ItemCost(ItemCost.CurrencyType.None, 0) };
         panel.ShowLockedOverlay(free);
         Assert.False(buy.ActiveSelf);

@@ -11,7 +11,7 @@ namespace Burrow.Game.Progression;
 public sealed partial class PuzzlePanel
 {
     public const string PowerupUnlockEvent = "powerup_unlock";
-    public const string UnlockMethod = "Jigsaw Pieces";
+    public const string UnlockMethod = CharacterSave.JigsawUnlockMethod;
     public const float ShrinkSeconds = 0.2f;
     public const float UnlockSoundDelay = 0.2f;
     public const float JumpOutSeconds = 1.6f;
@@ -212,7 +212,7 @@ public sealed partial class PuzzlePanel
         }
         else if (item is PuzzleCharacterItem { character: { } character })
         {
-            CharacterManager.UnlockCharacter(CharacterManager.AcquisitionType.Soft, character);
+            CharacterManager.UnlockCharacter(CharacterManager.AcquisitionType.Soft, character, PurchaseUnlockMethod(item));
             PanelManager?.HomeOverlay?.ShowButtonContainer(false);
             ShowCharacterCelebration();
         }
