@@ -51,6 +51,7 @@ public static class GameBoot
     private static void BuildMain(Scene scene)
     {
         MainSceneBuilder.Build(scene);
+        PuzzleSceneSetup.Build();
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
         DailyMissionsSceneSetup.Build();

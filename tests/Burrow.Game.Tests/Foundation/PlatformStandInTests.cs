@@ -47,6 +47,7 @@ public class PlatformStandInTests : FoundationTest
             GameManager.HighScoreKey, GameManager.PlayerLevelKey, GameManager.HasShownBossTutorialKey, GameManager.TotalRunCountKey,
             GameManager.RateRunCountKey, QualityControl.QualityLevelKey, QualityControl.LockQualityKey, LanguageChoice.LanguageCodeKey,
             TWPlayerPrefs.LastSaveDateKey, CharacterPanel.HasShownFTUHighlightsKey,
+            PuzzleManager.PuzzleProgressKey, PuzzleManager.PowerupPuzzleProgressKey,
             "Ansel" + CharacterSave.PowerupsSuffix, "Ansel" + CharacterSave.RoundsSuffix, "Ansel" + CharacterSave.UnlockIndexSuffix,
         };
         foreach (var key in owners) Assert.True(THPlayerPrefs.TryGetKind(key, out _), key + " is not on the cloud-save list");

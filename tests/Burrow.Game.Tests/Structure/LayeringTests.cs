@@ -40,6 +40,7 @@ public class LayeringTests
         ("foundation/core/Util.cs", "NamesManager"),
         // Properties of the overlay and in-run display seams, named after the panels they reach.
         ("progression/upgrades/UpgradePanel.cs", "OverlayPanel"),
+        ("progression/puzzles/PuzzlePanel.cs", "OverlayPanel"),
         ("run/track/SegmentManager.cs", "InGamePanel"),
         // The collect routine runs on the wallet's persistent object, so it outlives the pickup.
         ("run/pickups/Collectable.cs", "PersistentManager"),

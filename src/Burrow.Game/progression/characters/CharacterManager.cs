@@ -181,19 +181,19 @@ public static class CharacterManager
 
     /// <summary>Unlocks a character whose puzzle was completed or bought, moving it next to the characters
     /// already unlocked before it in the default order.</summary>
-    public static void UnlockCharacter(AcquisitionType acquisitionType, CharacterInfo character)
+    public static void UnlockCharacter(AcquisitionType acquisitionType, CharacterInfo character, string unlockMethod = CharacterSave.JigsawUnlockMethod)
     {
         MoveInOrdering(character);
-        UnlockCharacter(character, acquisitionType);
+        UnlockCharacter(character, acquisitionType, unlockMethod);
         UpdateAvailableCharacters(false);
     }
 
     /// <summary>Records the unlock with the next unlock index; nothing for a character already unlocked.</summary>
-    public static void UnlockCharacter(CharacterInfo character, AcquisitionType acquisitionType)
+    public static void UnlockCharacter(CharacterInfo character, AcquisitionType acquisitionType, string unlockMethod = CharacterSave.JigsawUnlockMethod)
     {
         if (character.Unlocked || character.saveDetails == null) return;
         int index = NumberOfUnlockedCharacters();
-        character.saveDetails.Unlock(index, acquisitionType);
+        character.saveDetails.Unlock(index, acquisitionType, unlockMethod);
         TWPlayerPrefs.SetInt(NumberOfUnlockedCharactersKey, index);
         UpdateAvailableCharacters(false);
     }

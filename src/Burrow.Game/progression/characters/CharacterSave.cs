@@ -33,7 +33,10 @@ public class CharacterSave
 
     public bool Unlocked => unlockIndex >= 0;
 
-    public void Unlock(int index, CharacterManager.AcquisitionType acquisitionType)
+    public const string JigsawUnlockMethod = "Jigsaw Pieces";
+
+    /// <param name="unlockMethod">How the player won it, as the analytics report it: a puzzle by default.</param>
+    public void Unlock(int index, CharacterManager.AcquisitionType acquisitionType, string unlockMethod = JigsawUnlockMethod)
     {
         unlockIndex = index;
         TWPlayerPrefs.SetInt(CharacterPlayerPrefsName + UnlockIndexSuffix, index);
@@ -41,7 +44,7 @@ public class CharacterSave
         TWAnalytics.ReportTwNetEvent("hopper_unlock", new Dictionary<string, object?>
         {
             ["hopper"] = characterName,
-            ["unlock_method"] = "Jigsaw Pieces",
+            ["unlock_method"] = unlockMethod,
         });
     }
 

@@ -40,9 +40,10 @@ public sealed partial class CharacterPanel
         achievementsButton?.gameObject.SetActive(FindLoadedPanel(DailyMissionsPanelName) != null);
         leaderboardButton?.SetActive(FindLoadedPanel(LeaderboardPanelName) != null);
         socialConnectButton?.gameObject.SetActive(FindLoadedPanel(SocialFollowPanelName) != null);
-        // The toy shop and the cages come with their own screens; the race hub with its scene.
-        toyStallButton?.SetActive(false);
-        puzzleButton?.gameObject.SetActive(false);
+        // The toy stall opens the puzzle panel; the race hub comes with its scene.
+        bool puzzles = PanelManager?.GetPanel<PuzzlePanel>() != null;
+        toyStallButton?.SetActive(puzzles);
+        puzzleButton?.gameObject.SetActive(puzzles);
         pvpButton?.SetActive(SceneManager.GetBuildIndex(PvpSceneName) >= 0);
         upgradeButton?.gameObject.SetActive(PanelManager?.GetPanel<UpgradePanel>() != null);
     }

@@ -249,8 +249,8 @@ public sealed partial class CharacterPanel : Panel
 
     public void NotificationCheck()
     {
-        // Puzzles come with the toy shop; until then no puzzle notification is due.
-        ShowPuzzleNotification(false, false);
+        bool puzzleDue = PuzzleManager.CanShowPuzzleNotification() && !CharacterManager.AllCharactersUnlocked();
+        ShowPuzzleNotification(puzzleDue, puzzleDue);
         bool missionsLeft = !MissionServices.QuestsManager.IsQuestSetCompleted();
         ShowChallengeNotification(missionsLeft, missionsLeft);
         if (Mode != MenuMode.PVP)

@@ -9,13 +9,15 @@ namespace Burrow.Game.Progression;
 public sealed class HubCharacterPose : Behaviour
 {
     public const string IdleState = "Idle", MenuState = "Menu", ActionState = "Action",
-        ConfirmState = "ConfirmCharacter", CelebratedState = "Celebrated", CelebrateCompleteState = "CelebrateComplete";
+        ConfirmState = "ConfirmCharacter", CelebratedState = "Celebrated", CelebrateCompleteState = "CelebrateComplete",
+        CelebrateUnlockState = "CelebrateUnlock";
 
     private static readonly int MenuHash = Animator.StringToHash(MenuState);
     private static readonly int ActionHash = Animator.StringToHash(ActionState);
     private static readonly int ConfirmHash = Animator.StringToHash(ConfirmState);
     private static readonly int CelebratedHash = Animator.StringToHash(CelebratedState);
     private static readonly int CompleteHash = Animator.StringToHash(CelebrateCompleteState);
+    private static readonly int UnlockHash = Animator.StringToHash(CelebrateUnlockState);
 
     public Animator? animator;
     public Transform? look;
@@ -33,8 +35,10 @@ public sealed class HubCharacterPose : Behaviour
         else if (hash == ConfirmHash) { y = 1.1f * arc; spin = 360f * t; }
         else if (hash == CelebratedHash) y = 0f;
         else if (hash == CompleteHash) { y = -1.2f * t; scale = 1f - 0.6f * t; }
+        // Out of the finished puzzle: three happy hops, the last with a spin.
+        else if (hash == UnlockHash) { y = 0.9f * MathF.Abs(MathF.Sin(3f * MathF.PI * t)); spin = t > 2f / 3f ? 360f * (3f * t - 2f) : 0f; }
         else scale = 1f + 0.03f * MathF.Sin(Time.time * 2.4f);
-        if (!animator.GetBool(CharacterWedge.UnlockedId)) tilt += 18f;
+        if (!animator.GetBool(CharacterWedge.UnlockedId) && hash != UnlockHash) tilt += 18f;
         look.LocalPosition = new Vector3(0f, y, 0f);
         look.LocalRotation = Mathf.Euler(tilt, spin, 0f);
         look.LocalScale = new Vector3(scale, scale, scale);

@@ -43,9 +43,54 @@ public sealed class HubRunScreens : IRunScreens
     public void ShowHighScoreTrophy(bool show, bool instant) => inner.ShowHighScoreTrophy(show, instant);
     public void ResetHubFocusButtons() => inner.ResetHubFocusButtons();
     public void ShowCarouselCharacterSelect(bool forceUpdate) => inner.ShowCarouselCharacterSelect(forceUpdate);
-    public void HidePuzzlePanelIfActive() => inner.HidePuzzlePanelIfActive();
     public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden) => inner.ShowToyShopTransition(showSeconds, fadeSeconds, onHidden);
-    public void EnterToyShop() => inner.EnterToyShop();
-    public void LeaveToyShop() => inner.LeaveToyShop();
+
+    private static PanelManager? Panels => Singleton<PanelManager>.Instance;
+    private static PuzzlePanel? Puzzle => Panels?.GetPanel<PuzzlePanel>();
+
+    public void HidePuzzlePanelIfActive()
+    {
+        if (Puzzle is { isBeingPresented: true } puzzle) puzzle.Hide();
+        else inner.HidePuzzlePanelIfActive();
+    }
+
+    /// <summary>The hub's sub-panel, the overlay's buttons and its score bar make way for the puzzle panel,
+    /// opened on the current character's puzzle (forced to it when the play button asked for it).</summary>
+    public void EnterToyShop()
+    {
+        var puzzle = Puzzle;
+        if (puzzle == null)
+        {
+            inner.EnterToyShop();
+            return;
+        }
+        CharacterPanel.Find()?.ShowSubPanel(false, false);
+        var overlay = Panels?.GetPanel<IOverlayPanel>();
+        overlay?.ShowButtonContainer(false);
+        overlay?.ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
+        puzzle.ShowToyShop(false);
+        puzzle.ShowCharacterPuzzle(CharacterManager.CurrentCharacter, PuzzleServices.ToyShop.OpenPuzzle);
+        PuzzleServices.ToyShop.OpenPuzzle = false;
+    }
+
+    /// <summary>The hub comes back, unless the puzzle panel's run button keeps the overlay away.</summary>
+    public void LeaveToyShop()
+    {
+        var puzzle = Puzzle;
+        if (puzzle == null)
+        {
+            inner.LeaveToyShop();
+            return;
+        }
+        if (puzzle.IgnoreOverlayContainers)
+        {
+            puzzle.IgnoreOverlayContainers = false;
+            return;
+        }
+        var overlay = Panels?.GetPanel<IOverlayPanel>();
+        overlay?.ShowButtonContainer(true);
+        overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, false);
+        CharacterPanel.Find()?.ShowSubPanel(true, true);
+    }
     public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
 }
