@@ -51,6 +51,7 @@ public static class GameBoot
     {
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
+        ToyShopSceneSetup.Build();
         AdSceneSetup.Build();
         GameRateNews.Init();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));

@@ -41,8 +41,9 @@ public sealed partial class CharacterPanel
         leaderboardButton?.SetActive(FindLoadedPanel(LeaderboardPanelName) != null);
         socialConnectButton?.gameObject.SetActive(FindLoadedPanel(SocialFollowPanelName) != null);
         // The toy shop and the cages come with their own screens; the race hub with its scene.
-        toyStallButton?.SetActive(false);
-        puzzleButton?.gameObject.SetActive(false);
+        bool toyShop = ToyShopManager.Instance != null;
+        toyStallButton?.SetActive(toyShop);
+        puzzleButton?.gameObject.SetActive(toyShop);
         pvpButton?.SetActive(SceneManager.GetBuildIndex(PvpSceneName) >= 0);
         upgradeButton?.gameObject.SetActive(PanelManager?.GetPanel<UpgradePanel>() != null);
     }
@@ -67,7 +68,10 @@ public sealed partial class CharacterPanel
         if (run != null && run.isInToyShop)
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartCharacterSelect);
         else
+        {
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ToyShop);
+            ToyShopManager.Instance?.ResetCharacterSelectorAnimators();
+        }
         ShowPuzzleNotification(false, false);
         Tutorial.CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers.PuzzleIntro);
     }
@@ -120,6 +124,7 @@ public sealed partial class CharacterPanel
         wallet.TotalTomatoes.Value += DebugTomatoes;
         wallet.TotalDriedPineapples.Value += DebugPineapples;
         wallet.TotalJigsawPieces.Value += DebugJigsawPieces;
+        ToyShopManager.Instance?.CheckUpdateTobinNotification();
     }
 
     public void OnTWNetConnect(bool connected)

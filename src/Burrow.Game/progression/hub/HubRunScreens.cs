@@ -4,8 +4,8 @@ using Burrow.Game.Run;
 namespace Burrow.Game.Progression;
 
 /// <summary>The run's screens with the hub in the scene: character select shows the hub panel, and the
-/// camera's start point hands the run to the carousel's middle character. Everything else goes to the
-/// screens it wraps.</summary>
+/// camera's start point hands the run to the carousel's middle character, and the toy-shop transition goes
+/// through the toy shop when the scene has one. Everything else goes to the screens it wraps.</summary>
 public sealed class HubRunScreens : IRunScreens
 {
     private readonly IRunScreens inner;
@@ -45,7 +45,16 @@ public sealed class HubRunScreens : IRunScreens
     public void ShowCarouselCharacterSelect(bool forceUpdate) => inner.ShowCarouselCharacterSelect(forceUpdate);
     public void HidePuzzlePanelIfActive() => inner.HidePuzzlePanelIfActive();
     public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden) => inner.ShowToyShopTransition(showSeconds, fadeSeconds, onHidden);
-    public void EnterToyShop() => inner.EnterToyShop();
-    public void LeaveToyShop() => inner.LeaveToyShop();
+    public void EnterToyShop()
+    {
+        if (ToyShopManager.Instance is { } toyShop) toyShop.EnterFromHub();
+        else inner.EnterToyShop();
+    }
+
+    public void LeaveToyShop()
+    {
+        if (ToyShopManager.Instance is { } toyShop) toyShop.LeaveToHub();
+        else inner.LeaveToyShop();
+    }
     public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
 }

@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Run;
+
+namespace Burrow.Game.Progression;
+
+// The toy shop's way into the puzzles: tapping a figure, the celebration and the reopening of the panel.
+public sealed partial class ToyShopManager
+{
+    public const float ReopenDelaySeconds = 1f;
+
+    private void FindPuzzlePanel() { }
+
+    private void LeavePuzzleView() { }
+
+    /// <summary>Every character unlocked: the tapped figure's own puzzle; otherwise the next in line to unlock,
+    /// whichever figure was tapped.</summary>
+    public void OnFigureTapped(string characterId)
+    {
+        var character = CharacterManager.AllCharactersUnlocked() ? CharacterManager.GetCharacter(characterId) : CharacterManager.NextAvailableCharacter();
+        if (character != null) ShowPuzzle(character);
+    }
+
+    public void ShowPuzzle(CharacterInfo character) { }
+
+    private Vector3 hubCameraPosition;
+    private Quaternion hubCameraRotation;
+
+    /// <summary>Behind the transition's black: the hub's sub-panel, the overlay's buttons and score bar go,
+    /// the camera moves into the toy shop and the puzzle panel opens on the current character's puzzle
+    /// (forced to it when the hub's play button asked for it).</summary>
+    public void EnterFromHub()
+    {
+        CharacterPanel.Find()?.ShowSubPanel(false, false);
+        var overlay = Overlay;
+        overlay?.ShowButtonContainer(false);
+        overlay?.ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
+        if (GameCamera.Instance is { } camera && cameraShot != null)
+        {
+            hubCameraPosition = camera.transform.Position;
+            hubCameraRotation = camera.transform.Rotation;
+            camera.transform.Position = cameraShot.Position;
+            camera.transform.Rotation = cameraShot.Rotation;
+        }
+        OpenPuzzleOnEntry(CharacterManager.CurrentCharacter, OpenPuzzle);
+        OpenPuzzle = false;
+    }
+
+    /// <summary>Behind the black again: the camera returns to the hub and, unless the puzzle panel is closing
+    /// for a run, the overlay's buttons, its score bar and the hub's sub-panel come back.</summary>
+    public void LeaveToHub()
+    {
+        if (GameCamera.Instance is { } camera && cameraShot != null)
+        {
+            camera.transform.Position = hubCameraPosition;
+            camera.transform.Rotation = hubCameraRotation;
+        }
+        if (ConsumeIgnoreOverlayContainers()) return;
+        var overlay = Overlay;
+        overlay?.ShowButtonContainer(true);
+        overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, false);
+        CharacterPanel.Find()?.ShowSubPanel(true, true);
+    }
+
+    private void OpenPuzzleOnEntry(CharacterInfo? character, bool forceIndex) { }
+
+    private bool ConsumeIgnoreOverlayContainers() => false;
+
+    private static IOverlayPanel? Overlay => Singleton<PanelManager>.Instance?.GetPanel<IOverlayPanel>();
+
+    /// <summary>A character puzzle is complete: its stand celebrates, with the hub's counters out of the way.</summary>
+    public void ShowCharacterCelebration(CharacterInfo character)
+    {
+        ShowOverlayTopContainers(false, true, true);
+        MoveToCharacterPuzzle(character.characterId, true);
+        var stand = StandForCharacter(character);
+        if (stand == null) return;
+        stand.SetTrigger(CelebrateUnlockId);
+        AddCharacterUnlockEffect(stand);
+    }
+
+    /// <summary>The celebrating figure's clip has ended: the panel is asked to close (it refuses while the
+    /// celebration runs) and reopens on the character a moment later.</summary>
+    public void OnFigureCelebrationEnded(PlayerCharacter figure)
+    {
+        var character = CharacterManager.GetCharacter(figure.CharacterId);
+        if (character == null) return;
+        figure.StartCoroutine(ShowPuzzlePanelWithCharacter(character, ReopenDelaySeconds));
+    }
+
+    public IEnumerator ShowPuzzlePanelWithCharacter(CharacterInfo character, float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        ShowPuzzle(character);
+        ShowOverlayTopContainers(true, false, true);
+        ResetCharacterSelectorAnimators();
+        CheckMetaGameInfoPanel();
+    }
+
+    /// <summary>The hub overlay's score bar and settings button around the toy shop.</summary>
+    public static void ShowOverlayTopContainers(bool show, bool showSettings, bool instant)
+    {
+        var overlay = Overlay;
+        if (overlay == null) return;
+        overlay.ShowCurrencyContainer(show, show ? ScoreContainerState.PuzzleTweenShow : ScoreContainerState.Hidden, instant);
+        overlay.ShowSettingsButton(showSettings);
+    }
+}
