@@ -16,6 +16,8 @@ internal sealed class RaylibUiDrawer
     private bool _clipOn;
     private Rect _clip;
     private readonly float[] _angles = new float[8];
+    private RaylibJigsawShader? _jigsaw;
+    private bool _jigsawTried;
 
     public void Draw(int screenWidth, int screenHeight)
     {
@@ -47,6 +49,9 @@ internal sealed class RaylibUiDrawer
 
     public void Unload()
     {
+        _jigsaw?.Unload();
+        _jigsaw = null;
+        _jigsawTried = false;
         RaylibFonts.Unload();
         if (ReferenceEquals(Label.Measurer, RaylibFonts.Measurer)) Label.Measurer = FixedAdvanceTextMeasurer.Default;
     }
@@ -125,6 +130,14 @@ internal sealed class RaylibUiDrawer
         if (textured)
         {
             var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
+            if (img.Material is { Name: JigsawShape.ShaderName } piece && Jigsaw() is { } jigsaw)
+            {
+                Raylib_cs.Raylib.BeginShaderMode(jigsaw.Shader);
+                jigsaw.SetPieceValues(piece);
+                Raylib_cs.Raylib.DrawTexturePro(tex, src, destRect, origin, rotation, rlColor);
+                Raylib_cs.Raylib.EndShaderMode();
+                return;
+            }
             Raylib_cs.Raylib.DrawTexturePro(tex, src, destRect, origin, rotation, rlColor);
             return;
         }
@@ -138,6 +151,17 @@ internal sealed class RaylibUiDrawer
             return;
         }
         Raylib_cs.Raylib.DrawRectanglePro(destRect, origin, rotation, rlColor);
+    }
+
+    /// <summary>The jigsaw shader, compiled on first use; null when the GPU refused it (pieces then draw square).</summary>
+    private RaylibJigsawShader? Jigsaw()
+    {
+        if (_jigsawTried) return _jigsaw;
+        _jigsawTried = true;
+        var shader = new RaylibJigsawShader();
+        if (shader.IsValid) _jigsaw = shader;
+        else Console.Error.WriteLine("The jigsaw shader did not compile; puzzle pieces draw as squares.");
+        return _jigsaw;
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)

@@ -13,6 +13,7 @@ public class Material
 
     private readonly Dictionary<int, Vector4> _values = new();
     private readonly Dictionary<int, Vector4> _textureOffsetScale = new();
+    private readonly Dictionary<int, Texture2D?> _textures = new();
 
     public string Name { get; set; } = "";
     public Color Color = Color.White;
@@ -44,10 +45,11 @@ public class Material
         Texture = source.Texture;
         foreach (var kv in source._values) _values[kv.Key] = kv.Value;
         foreach (var kv in source._textureOffsetScale) _textureOffsetScale[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
     }
 
     public bool HasProperty(string name) => HasProperty(Shader.PropertyToID(name));
-    public bool HasProperty(int id) => id == ColorId || id == MainTexId || _values.ContainsKey(id);
+    public bool HasProperty(int id) => id == ColorId || id == MainTexId || _values.ContainsKey(id) || _textures.ContainsKey(id);
 
     public void SetColor(string name, Color value) => SetColor(Shader.PropertyToID(name), value);
     public void SetColor(int id, Color value)
@@ -72,6 +74,27 @@ public class Material
 
     public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
     public float GetFloat(int id) => id == ColorId ? Color.r : _values.TryGetValue(id, out var v) ? v.X : 0f;
+
+    public void SetVector(string name, Vector4 value) => SetVector(Shader.PropertyToID(name), value);
+    public void SetVector(int id, Vector4 value)
+    {
+        if (id == ColorId) Color = new Color(value.X, value.Y, value.Z, value.W);
+        else _values[id] = value;
+    }
+
+    public Vector4 GetVector(string name) => GetVector(Shader.PropertyToID(name));
+    public Vector4 GetVector(int id) => id == ColorId ? Color.ToVector4() : _values.TryGetValue(id, out var v) ? v : Vector4.Zero;
+
+    /// <summary>A texture under a name other than "_MainTex" (a mask, a lookup); "_MainTex" sets <see cref="Texture"/>.</summary>
+    public void SetTexture(string name, Texture2D? texture) => SetTexture(Shader.PropertyToID(name), texture);
+    public void SetTexture(int id, Texture2D? texture)
+    {
+        if (id == MainTexId) Texture = texture;
+        else _textures[id] = texture;
+    }
+
+    public Texture2D? GetTexture(string name) => GetTexture(Shader.PropertyToID(name));
+    public Texture2D? GetTexture(int id) => id == MainTexId ? Texture : _textures.GetValueOrDefault(id);
 
     public void SetTextureOffset(string name, Vector2 offset)
     {

@@ -9,6 +9,8 @@ public class Image : Graphic
     public FillMethod FillMethod = FillMethod.Horizontal;
     public bool PreserveAspect;
     public float CornerRadius;
+    /// <summary>Draws the sprite through a shader of the backend's (named by the material) instead of plainly.</summary>
+    public Material? Material;
     [SerializeField] private float _fillAmount = 1f;
 
     /// <summary>0..1, used when <see cref="Type"/> is <see cref="ImageType.Filled"/>.</summary>

@@ -29,6 +29,8 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
     private static readonly int TransformId = Animator.StringToHash("Transform");
     private static readonly int UpgradePanelId = Animator.StringToHash("UpgradePanel");
     private static readonly int ToyShopId = Animator.StringToHash("ToyShop");
+    private static readonly int ShowPuzzlePanelId = Animator.StringToHash("ShowPuzzlePanel");
+    private static readonly int HidePuzzlePanelId = Animator.StringToHash("HidePuzzlePanel");
     private static readonly int PausedId = Animator.StringToHash("Paused");
     private static readonly int RevivingId = Animator.StringToHash("Reviving");
 
@@ -319,6 +321,9 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
     public void SelectionType(GameManager.GameTypes gameType) => SetTrigger(gameType == GameManager.GameTypes.PVP ? PVPSelectionId : SelectionId);
 
     public void SetTrigger(int id) => animator?.SetTrigger(id);
+
+    /// <summary>The shot in or out of the puzzle view inside the toy shop.</summary>
+    public void SetPuzzlePanelTrigger(bool show) => SetTrigger(show ? ShowPuzzlePanelId : HidePuzzlePanelId);
     public void SetTrigger(string trigger) => animator?.SetTrigger(trigger);
     public void ResetTrigger(int id) => animator?.ResetTrigger(id);
     public void ResetTrigger(string trigger) => animator?.ResetTrigger(trigger);

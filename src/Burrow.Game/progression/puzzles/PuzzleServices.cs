@@ -1,0 +1,19 @@
+using Burrow.Game.Foundation;
+
+namespace Burrow.Game.Progression;
+
+/// <summary>Where the puzzles reach the toy shop, the tutorial hand and the end-of-run screen's puzzle widget;
+/// stand-ins until the scene installs the real ones.</summary>
+public static class PuzzleServices
+{
+    static PuzzleServices() => GameState.OnNewHost(Reset);
+
+    public static IToyShop ToyShop { get; set; } = new OfflineToyShop();
+    public static IPuzzleHand Hand { get; set; } = new OfflinePuzzleHand();
+
+    private static void Reset()
+    {
+        ToyShop = new OfflineToyShop();
+        Hand = new OfflinePuzzleHand();
+    }
+}

@@ -1,0 +1,326 @@
+using System.Numerics;
+using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
+using Burrow.Game.Run;
+using Burrow.Game.Screens;
+using Burrow.Game.Services;
+
+namespace Burrow.Game.Scenes;
+
+/// <summary>The jigsaw puzzles of the "Main" scene: the puzzle manager with the designer's items, and the
+/// puzzle panel on its own canvas under the scene's panel manager (beneath the store and the counters, which
+/// the panel opens and shows).</summary>
+public static class PuzzleSceneSetup
+{
+    public const int SortingOrder = 29;
+    public const int KnobMaskSize = 64;
+    public const float ZoomScale = 1.3f;
+    public const string PuzzleBank = "Puzzle";
+    public static readonly string[] PieceNotes = { "PuzzlePiece1", "PuzzlePiece2", "PuzzlePiece3", "PuzzlePiece4", "PuzzlePiece5", "PuzzlePiece6" };
+    public const string NoPieceSound = "NoPuzzlePiece", UnlockSound = "CharacterUnlock", CompleteSound = "PuzzleComplete";
+    public const int FreePiecesForVideo = 5;
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Color Backdrop = new(0.98f, 0.9f, 0.72f);
+    private static readonly Color Frame = new(0.55f, 0.36f, 0.2f);
+    private static readonly Color Gold = new(0.96f, 0.76f, 0.2f);
+    private static readonly Color Ink = new(0.33f, 0.2f, 0.1f);
+
+    public static void Build()
+    {
+        var manager = BuildManager(PuzzleCatalog.Load());
+        if (manager == null) return;
+        var root = OfflineScreenParts.Canvas("PuzzleCanvas", SortingOrder);
+        BuildPanel(root.transform);
+        root.SetActive(true);
+        if (Singleton<PanelManager>.Instance is { } panels) panels.AddPanels(root.transform);
+        else root.AddComponent<PanelManager>();
+    }
+
+    /// <summary>The manager, given its designer fields before it loads the saved progress.</summary>
+    public static PuzzleManager? BuildManager(PuzzleCatalog? catalog)
+    {
+        if (catalog?.puzzleItems == null) return null;
+        var go = new GameObject("PuzzleManager");
+        go.SetActive(false);
+        var manager = go.AddComponent<PuzzleManager>();
+        manager.puzzleItems = catalog.puzzleItems;
+        manager.pixelsPerUnit = catalog.pixelsPerUnit;
+        manager.removeUnlockedCharacters = catalog.removeUnlockedCharacters;
+        manager.amountOfPuzzlePiecesBeforeNotification = catalog.amountOfPuzzlePiecesBeforeNotification;
+        manager.subElement = JigsawShape.CreateKnobMask(KnobMaskSize);
+        manager.puzzlePieceMaterial = new Material { Name = JigsawShape.ShaderName };
+        go.SetActive(true);
+        return manager;
+    }
+
+    private static PuzzlePanel BuildPanel(Transform parent)
+    {
+        var rt = OfflineScreenParts.Fill("PuzzlePanel", parent);
+        rt.gameObject.SetActive(false);
+        var panel = rt.gameObject.AddComponent<PuzzlePanel>();
+        panel.hideBottomContainer = true;
+
+        var background = OfflineScreenParts.Fill("Background", rt);
+        background.gameObject.AddComponent<Image>().Color = Backdrop;
+        panel.background = background.gameObject;
+        var closeArea = OfflineScreenParts.Fill("CloseArea", rt);
+        closeArea.gameObject.AddComponent<Image>().Color = Color.Clear;
+        closeArea.gameObject.AddComponent<Button>().onClick.AddListener(panel.Close);
+        panel.closePuzzlePanelBGButton = closeArea.gameObject;
+        panel.scrollView = OfflineScreenParts.Fill("ToyShopView", rt).gameObject;
+
+        var view = OfflineScreenParts.Fill("PuzzleView", rt);
+        panel.puzzlePanelParent = view.gameObject;
+        var title = OfflineScreenParts.Box("Title", view, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70));
+        panel.characterName = OfflineScreenParts.Term(title, "", 72f, Ink);
+        var description = OfflineScreenParts.Box("Description", view, new Vector2(0.5f, 1f), new Vector2(1100, 60), new Vector2(0, -135));
+        panel.puzzleDescription = OfflineScreenParts.Term(description, "", 34f, Ink);
+
+        panel.previousPreviewPuzzle = SidePreview(view, "PreviousPuzzle", -600f);
+        panel.nextPreviewPuzzle = SidePreview(view, "NextPuzzle", 600f);
+        var current = CurrentPreview(view, out var slot, out var pieces);
+        panel.currentPreviewPuzzle = current;
+        panel.puzzleContainer = pieces;
+        panel.previewPieceSlot = slot;
+
+        var zoom = ZoomedPuzzle(view, panel, out var zoomSlot);
+        panel.characterPuzzleContainer = zoom;
+        panel.zoomedPieceSlot = zoomSlot;
+
+        var countBox = OfflineScreenParts.Box("PieceCount", current.transform, new Vector2(0f, 0f), new Vector2(200, 50), new Vector2(90, -30));
+        panel.pieceCount = OfflineScreenParts.Text(countBox, "", 36f, Ink);
+        panel.multiplierBack = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-10, -10)), Gold, 60f);
+        panel.multiplierBack.gameObject.AddComponent<Animator>().runtimeAnimatorController = PulseController();
+        panel.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", panel.multiplierBack.transform), "x1", 54f, Color.White);
+        var burst = Sparkle(panel.multiplierBack.transform, Gold);
+        panel.multiplierIncreaseParticle = burst.gameObject;
+        burst.playOnAwake = true;
+        panel.puzzleProgressContainer = Bar(view, "MultiplierBar", new Vector2(0, -415));
+
+        panel.expandButton = OfflineScreenParts.Plate(OfflineScreenParts.Box("Expand", current.transform, new Vector2(1f, 0f), new Vector2(90, 90), new Vector2(-10, 10)), Frame, 45f);
+        panel.expandButton.RaycastTarget = true;
+        panel.expandButton.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnPuzzleSelected);
+        panel.expandIcon = panel.compressIcon = null;
+
+        panel.puzzleOverlay = ButtonRow(view, panel);
+        var close = OfflineScreenParts.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), new Vector2(-150, -70), "UI/Common/Close", OfflineScreenParts.Berry);
+        close.onClick.AddListener(panel.Close);
+        panel.closeButton = close.gameObject;
+        var home = OfflineScreenParts.BigButton("HomeButton", rt, new Vector2(0f, 1f), new Vector2(220, 90), new Vector2(150, -70), "UI/EndGame/Home", OfflineScreenParts.Leaf);
+        home.onClick.AddListener(panel.OnHome);
+        panel.homeButton = home.gameObject;
+
+        panel.decreaseFloatParent = OfflineScreenParts.Box("DecreaseFloats", view, Middle, new Vector2(10, 10), new Vector2(0, 380));
+        panel.decreaseFloatUp = MinusOneTemplate(rt);
+        panel.puzzleCompleteParticle = Sparkle(pieces, Gold);
+        panel.puzzleCompleteParticle.BurstCount = 60;
+        panel.puzzleCompleteParticle.SpeedMax = 700f;
+        panel.randomSparkles = Sparkle(current.transform, Color.White).gameObject;
+        panel.randomSparkles.SetActive(false);
+
+        var quick = OfflineScreenParts.Box("QuickPurchase", rt, Middle, new Vector2(10, 10), Vector2.Zero);
+        panel.quickPurchaseContainer = quick.gameObject.AddComponent<OfflineQuickPurchase>();
+        quick.gameObject.SetActive(false);
+
+        panel.puzzlePiecesAd = rt.gameObject.AddComponent<AdPlacement>();
+        panel.puzzlePiecesReward = new EconomyItem { title = "Free jigsaw pieces", jigsawPieces = FreePiecesForVideo };
+        panel.puzzlePieceSounds = Array.ConvertAll(PieceNotes, n => new TWAudioItem(n, PuzzleBank));
+        panel.noPuzzlePieceSound = new TWAudioItem(NoPieceSound, PuzzleBank);
+        panel.characterUnlockSound = new TWAudioItem(UnlockSound, PuzzleBank);
+        panel.puzzleCompleteSound = new TWAudioItem(CompleteSound, PuzzleBank);
+        return panel;
+    }
+
+    private static OfflinePuzzlePreview SidePreview(Transform parent, string name, float x)
+    {
+        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(250, 450), new Vector2(x, 20));
+        var preview = box.gameObject.AddComponent<OfflinePuzzlePreview>();
+        Frames(box, preview, 16f);
+        var picture = OfflineScreenParts.Box("Picture", box, Middle, new Vector2(220, 396), Vector2.Zero);
+        preview.puzzleImage = OfflineScreenParts.Plate(picture, Color.White, 0f);
+        preview.puzzleImage.PreserveAspect = true;
+        preview.lockedOverlay = Padlock(box);
+        return preview;
+    }
+
+    private static OfflinePuzzlePreview CurrentPreview(Transform parent, out Transform slot, out Transform pieces)
+    {
+        var box = OfflineScreenParts.Box("CurrentPuzzle", parent, Middle, new Vector2(440, 760), new Vector2(0, 20));
+        var preview = box.gameObject.AddComponent<OfflinePuzzlePreview>();
+        preview.hostsLivePuzzle = true;
+        Frames(box, preview, 20f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(400, 720), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 10f);
+        slot = OfflineScreenParts.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
+        pieces = OfflineScreenParts.Box("Pieces", slot, Middle, new Vector2(10, 10), Vector2.Zero);
+        preview.lockedOverlay = Padlock(box);
+        return preview;
+    }
+
+    private static void Frames(RectTransform box, OfflinePuzzlePreview preview, float radius)
+    {
+        var frame = OfflineScreenParts.Fill("Frame", box);
+        frame.OffsetMin = new Vector2(-16, -16);
+        frame.OffsetMax = new Vector2(16, 16);
+        OfflineScreenParts.Plate(frame, Frame, radius);
+        preview.previewFrame = frame.gameObject;
+        var done = OfflineScreenParts.Fill("CompletedFrame", box);
+        done.OffsetMin = new Vector2(-16, -16);
+        done.OffsetMax = new Vector2(16, 16);
+        OfflineScreenParts.Plate(done, Gold, radius);
+        preview.completedFrame = done.gameObject;
+        done.gameObject.SetActive(false);
+    }
+
+    private static GameObject Padlock(Transform parent)
+    {
+        var shade = OfflineScreenParts.Fill("LockOverlay", parent);
+        OfflineScreenParts.Plate(shade, new Color(0.15f, 0.1f, 0.1f, 0.45f), 12f);
+        var lockBox = OfflineScreenParts.Box("Padlock", shade, Middle, new Vector2(110, 120), Vector2.Zero);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shackle", lockBox, Middle, new Vector2(70, 76), new Vector2(0, 28)), OfflineScreenParts.Bark, 35f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Hole", lockBox, Middle, new Vector2(36, 50), new Vector2(0, 30)), new Color(0.15f, 0.1f, 0.1f, 0.01f), 18f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Body", lockBox, Middle, new Vector2(110, 72), new Vector2(0, -22)), OfflineScreenParts.Sunny, 14f);
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+
+    // Zoomed in, the pieces move into a bigger frame in front of a dimmer.
+    private static OfflinePuzzleContainer ZoomedPuzzle(Transform parent, PuzzlePanel panel, out Transform slot)
+    {
+        var dim = OfflineScreenParts.Fill("ZoomOverlay", parent);
+        dim.gameObject.AddComponent<Image>().Color = new Color(0.1f, 0.07f, 0.05f, 0.7f);
+        panel.overlay = dim.gameObject;
+        dim.gameObject.SetActive(false);
+
+        var box = OfflineScreenParts.Box("LivePuzzle", parent, Middle, new Vector2(600, 1000), new Vector2(0, 0));
+        var live = box.gameObject.AddComponent<OfflinePuzzleContainer>();
+        var frame = OfflineScreenParts.Fill("PortraitFrame", box);
+        OfflineScreenParts.Plate(frame, Frame, 24f);
+        live.portraitFrame = frame.gameObject;
+        var done = OfflineScreenParts.Fill("CompletedFrame", box);
+        OfflineScreenParts.Plate(done, Gold, 24f);
+        live.portraitCompleteFrame = done.gameObject;
+        done.gameObject.SetActive(false);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(540, 940), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 12f);
+        slot = OfflineScreenParts.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
+        slot.LocalScale = new Vector3(ZoomScale, ZoomScale, 1f);
+        var badge = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", box, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(0, 0)), Gold, 60f);
+        live.multiplierBack = badge.transform;
+        live.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", badge.transform), "x1", 54f, Color.White);
+        live.puzzleProgressContainer = Bar(box, "Bar", new Vector2(0, -530));
+        var back = OfflineScreenParts.BigButton("Compress", box, new Vector2(1f, 0f), new Vector2(220, 90), new Vector2(0, -20), "UI/Common/Close", Frame);
+        back.onClick.AddListener(panel.OnPuzzleClosed);
+        box.gameObject.SetActive(false);
+        return live;
+    }
+
+    private static OfflinePuzzleProgressBar Bar(Transform parent, string name, Vector2 position)
+    {
+        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(520, 50), position);
+        OfflineScreenParts.Plate(box, new Color(0.33f, 0.2f, 0.1f, 0.6f), 25f);
+        var grid = box.gameObject.AddComponent<HorizontalLayoutGroup>();
+        grid.Spacing = 12f;
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        var progress = box.gameObject.AddComponent<ProgressContainer>();
+        progress.container = box;
+        progress.cellTemplate = PipTemplate(box);
+        progress.numberOfCells = PuzzleManager.ProgressMax;
+        var bar = box.gameObject.AddComponent<OfflinePuzzleProgressBar>();
+        bar.progressContainer = progress;
+        return bar;
+    }
+
+    private static ProgressCell PipTemplate(Transform row)
+    {
+        var holder = new GameObject("Templates", row, typeof(RectTransform));
+        holder.SetActive(false);
+        var pip = OfflineScreenParts.Box("PipTemplate", holder.transform, Middle, new Vector2(34, 34), Vector2.Zero);
+        OfflineScreenParts.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 17f);
+        var cell = pip.gameObject.AddComponent<ProgressCell>();
+        var fill = OfflineScreenParts.Box("Fill", pip, Middle, new Vector2(28, 28), Vector2.Zero);
+        cell.iconImage = OfflineScreenParts.Plate(fill, Gold, 14f);
+        return cell;
+    }
+
+    private static PuzzleOverlay ButtonRow(Transform parent, PuzzlePanel panel)
+    {
+        var row = OfflineScreenParts.Box("PuzzleOverlay", parent, Middle, new Vector2(1400, 110), new Vector2(0, -480));
+        var overlay = row.gameObject.AddComponent<PuzzleOverlay>();
+        overlay.previousArrow = ArrowButton(parent, "PreviousArrow", -330f, "<", panel.OnPreviousPuzzle);
+        overlay.nextArrow = ArrowButton(parent, "NextArrow", 330f, ">", panel.OnNextPuzzle);
+        var run = OfflineScreenParts.BigButton("RunButton", row, Middle, new Vector2(300, 100), Vector2.Zero, "UI/Common/Play", OfflineScreenParts.Leaf);
+        run.onClick.AddListener(panel.OnRun);
+        overlay.runButton = run.gameObject;
+
+        var buy = OfflineScreenParts.Box("PurchaseButton", row, Middle, new Vector2(320, 100), Vector2.Zero);
+        var buyImage = OfflineScreenParts.Plate(buy, OfflineScreenParts.Sunny, 50f);
+        buyImage.RaycastTarget = true;
+        buy.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnPurchase);
+        panel.purchaseIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", buy, new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(60, 0)), Color.White, 0f);
+        panel.purchaseLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Price", buy, Middle, new Vector2(200, 80), new Vector2(35, 0)), "", 52f, Ink);
+        overlay.purchaseButton = buy.gameObject;
+
+        var watch = OfflineScreenParts.BigButton("WatchAdButton", row, Middle, new Vector2(300, 100), new Vector2(340, 0), "UI/Ad/Watch", OfflineScreenParts.Berry);
+        watch.onClick.AddListener(panel.OnWatchAd);
+        overlay.watchAdButton = watch.gameObject;
+        return overlay;
+    }
+
+    private static GameObject ArrowButton(Transform parent, string name, float x, string glyph, Action onClick)
+    {
+        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(110, 110), new Vector2(x, 20));
+        var image = OfflineScreenParts.Plate(box, OfflineScreenParts.Sunny, 55f);
+        image.RaycastTarget = true;
+        var button = box.gameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.onClick.AddListener(onClick);
+        OfflineScreenParts.Text(OfflineScreenParts.Fill("Glyph", box), glyph, 72f, Ink);
+        return box.gameObject;
+    }
+
+    private static Poolable MinusOneTemplate(Transform root)
+    {
+        var box = OfflineScreenParts.Box("MinusOne", root, Middle, new Vector2(200, 80), Vector2.Zero);
+        var amount = box.gameObject.AddComponent<AmountContainer>();
+        amount.amountText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", box), "-1", 64f, OfflineScreenParts.Berry);
+        amount.poolingWaitTime = 0.8f;
+        box.gameObject.AddComponent<RiseAndFade>();
+        var poolable = box.gameObject.AddComponent<Poolable>();
+        box.gameObject.SetActive(false);
+        return poolable;
+    }
+
+    private static ParticleSystem Sparkle(Transform parent, Color colour)
+    {
+        var go = new GameObject("Sparkle", parent, typeof(RectTransform));
+        var sparkle = go.AddComponent<ParticleSystem>();
+        sparkle.ScreenSpace = true;
+        sparkle.playOnAwake = false;
+        sparkle.loop = false;
+        sparkle.duration = 0.5f;
+        sparkle.RateOverTime = 0f;
+        sparkle.BurstCount = 24;
+        sparkle.LifetimeMin = 0.5f;
+        sparkle.LifetimeMax = 0.9f;
+        sparkle.SpeedMin = 150f;
+        sparkle.SpeedMax = 360f;
+        sparkle.StartSize = 20f;
+        sparkle.SizeOverLifeEnd = 0.2f;
+        sparkle.Shape = ParticleSystemShapeType.Sphere;
+        sparkle.ShapeRadius = 30f;
+        sparkle.ColorOverLifeStart = colour;
+        sparkle.ColorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
+        return sparkle;
+    }
+
+    private static AnimatorController PulseController()
+    {
+        var controller = new AnimatorController("MultiplierBadge");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", 1f, loop: true);
+        layer.DefaultState = "Idle";
+        layer.AddState("Pulse", 0.3f).AddTransition("Idle").AtExitTime();
+        layer.AddAnyStateTransition("Pulse").When("Pulse");
+        return controller;
+    }
+}
