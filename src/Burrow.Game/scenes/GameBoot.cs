@@ -51,6 +51,8 @@ public static class GameBoot
     {
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
+        PuzzleSceneSetup.Build();
+        PuzzleContainersSceneSetup.Build();
         ToyShopSceneSetup.Build();
         AdSceneSetup.Build();
         GameRateNews.Init();

@@ -33,6 +33,8 @@ public static class ToyShopSceneSetup
     {
         if (DataManager.Characters.Length == 0) return null;
         var root = new GameObject("ToyShop");
+        // Inactive while the designer's fields go in, so the manager wakes with them.
+        root.SetActive(false);
         var stall = new GameObject("ToyStall", root.transform).transform;
         stall.LocalPosition = StallPosition;
         var scenery = new GameObject("Scenery", stall).transform;
@@ -53,6 +55,8 @@ public static class ToyShopSceneSetup
         foreach (var character in DataManager.Characters)
             manager.figureTemplates[character.characterId] = Figure(templates.transform, character);
         manager.characterUnlockParticleEffect = Confetti(templates.transform);
+        manager.scrollView = ScrollArea();
+        root.SetActive(true);
 
         if (SegmentManager.Instance is { } track) track.toyShop = root.transform;
         AddCameraShot();
@@ -61,6 +65,20 @@ public static class ToyShopSceneSetup
         // The hub's toy-stall button shows now that its toy shop is in the scene.
         CharacterPanel.Find()?.HideButtonsWithoutScreens();
         return manager;
+    }
+
+    public const int ScrollItems = 4;
+
+    /// <summary>The puzzle panel's toy-shop view takes the drags that slide the scenery; the figures' buttons
+    /// look through it.</summary>
+    private static ScrollView? ScrollArea()
+    {
+        var view = Singleton<PanelManager>.Instance?.GetPanel<PuzzlePanel>()?.scrollView;
+        if (view == null) return null;
+        if (view.GetComponent<Graphic>() == null) view.AddComponent<Image>().Color = Color.Clear;
+        var scroll = view.GetComponent<ScrollView>() ?? view.AddComponent<ScrollView>();
+        scroll.ItemCount = ScrollItems;
+        return scroll;
     }
 
     private static Transform Marker(Transform parent, string name, Vector3 at)

@@ -20,6 +20,8 @@ public sealed class ToyShopTests : IDisposable
         SceneManager.Register("Main", static scene =>
         {
             MainSceneBuilder.Build(scene);
+            PuzzleSceneSetup.Build();
+            PuzzleContainersSceneSetup.Build();
             ToyShopSceneSetup.Build();
         });
         SceneManager.LoadScene("Main");

@@ -11,9 +11,13 @@ public sealed partial class ToyShopManager
 {
     public const float ReopenDelaySeconds = 1f;
 
-    private void FindPuzzlePanel() { }
+    public PuzzlePanel? puzzlePanel;
 
-    private void LeavePuzzleView() { }
+    private void FindPuzzlePanel() => puzzlePanel = Singleton<PanelManager>.Instance?.GetPanel<PuzzlePanel>();
+
+    private PuzzlePanel? Panel => puzzlePanel.Alive() ? puzzlePanel : puzzlePanel = Singleton<PanelManager>.Instance?.GetPanel<PuzzlePanel>();
+
+    private void LeavePuzzleView() => Panel?.OnShowCharacterPuzzle(false);
 
     /// <summary>Every character unlocked: the tapped figure's own puzzle; otherwise the next in line to unlock,
     /// whichever figure was tapped.</summary>
@@ -23,7 +27,15 @@ public sealed partial class ToyShopManager
         if (character != null) ShowPuzzle(character);
     }
 
-    public void ShowPuzzle(CharacterInfo character) { }
+    /// <summary>The panel in puzzle mode, shown with the character without forcing its index: the next puzzle
+    /// to work on when it was not showing, else the item it already had.</summary>
+    public void ShowPuzzle(CharacterInfo character)
+    {
+        var panel = Panel;
+        if (panel == null) return;
+        panel.ShowToyShop(false);
+        panel.ShowCharacterPuzzle(character, false);
+    }
 
     private Vector3 hubCameraPosition;
     private Quaternion hubCameraRotation;
@@ -64,9 +76,21 @@ public sealed partial class ToyShopManager
         CharacterPanel.Find()?.ShowSubPanel(true, true);
     }
 
-    private void OpenPuzzleOnEntry(CharacterInfo? character, bool forceIndex) { }
+    private void OpenPuzzleOnEntry(CharacterInfo? character, bool forceIndex)
+    {
+        var panel = Panel;
+        if (panel == null) return;
+        panel.ShowToyShop(false);
+        panel.ShowCharacterPuzzle(character, forceIndex);
+    }
 
-    private bool ConsumeIgnoreOverlayContainers() => false;
+    // The puzzle panel's run button keeps the hub's overlay away: the flag is used up here.
+    private bool ConsumeIgnoreOverlayContainers()
+    {
+        if (Panel is not { IgnoreOverlayContainers: true } panel) return false;
+        panel.IgnoreOverlayContainers = false;
+        return true;
+    }
 
     private static IOverlayPanel? Overlay => Singleton<PanelManager>.Instance?.GetPanel<IOverlayPanel>();
 
@@ -87,12 +111,14 @@ public sealed partial class ToyShopManager
     {
         var character = CharacterManager.GetCharacter(figure.CharacterId);
         if (character == null) return;
+        Panel?.Close();
         figure.StartCoroutine(ShowPuzzlePanelWithCharacter(character, ReopenDelaySeconds));
     }
 
     public IEnumerator ShowPuzzlePanelWithCharacter(CharacterInfo character, float delay)
     {
         yield return new WaitForSecondsRealtime(delay);
+        if (Panel is { } panel) panel.ShowingCharacterCelebration = false;
         ShowPuzzle(character);
         ShowOverlayTopContainers(true, false, true);
         ResetCharacterSelectorAnimators();

@@ -10,7 +10,7 @@ namespace Burrow.Game.Progression;
 /// one of five stands, shown once the character is unlocked (an unlocked costume takes its base's place);
 /// tapping a figure opens the puzzle to work on, and a completed character puzzle is celebrated on its stand.
 /// The scenery slides sideways under the camera as the player scrolls or the puzzle changes.</summary>
-public sealed partial class ToyShopManager : Singleton<ToyShopManager>
+public sealed partial class ToyShopManager : Singleton<ToyShopManager>, IToyShop
 {
     public const string HasShownMetaGameInfoPanelKey = "HasShownMetagameInfoPanel";
     public const int StandCount = 5;
@@ -45,6 +45,8 @@ public sealed partial class ToyShopManager : Singleton<ToyShopManager>
     /// that character's puzzle.</summary>
     public static bool OpenPuzzle { get; set; }
 
+    bool IToyShop.OpenPuzzle { get => OpenPuzzle; set => OpenPuzzle = value; }
+
     private Action<float>? indexChanged;
 
     static ToyShopManager() => GameState.OnNewHost(static () => OpenPuzzle = false);
@@ -52,6 +54,8 @@ public sealed partial class ToyShopManager : Singleton<ToyShopManager>
     protected override void Awake()
     {
         base.Awake();
+        if (IsDestroyPending) return;
+        PuzzleServices.ToyShop = this;
         FindPuzzlePanel();
         if (scrollView == null) return;
         if (indexChanged != null) scrollView.onIndexChangedEvent -= indexChanged;
@@ -70,6 +74,8 @@ public sealed partial class ToyShopManager : Singleton<ToyShopManager>
     {
         if (scrollView != null && indexChanged != null) scrollView.onIndexChangedEvent -= indexChanged;
         currentTween.Kill();
+        // The race hub has no toy shop: the puzzles go back to the stand-in.
+        if (ReferenceEquals(PuzzleServices.ToyShop, this)) PuzzleServices.ToyShop = new OfflineToyShop();
         base.OnDestroy();
     }
 
@@ -167,6 +173,8 @@ public sealed partial class ToyShopManager : Singleton<ToyShopManager>
         float x = scrollView.CurrentScrollAmount / ScrollRange * (leftCameraPos.Position.X - rightCameraPos.Position.X) + ScrollOffset;
         environmentToMove.LocalPosition = new Vector3(x, 0f, 0f);
     }
+
+    public void MoveToCharacterPuzzle(CharacterInfo character, bool instant) => MoveToCharacterPuzzle(character.characterId, instant);
 
     public void MoveToCharacterPuzzle(string characterId, bool instant)
     {
