@@ -98,6 +98,8 @@ public sealed partial class ToyShopManager
     public void ShowCharacterCelebration(CharacterInfo character)
     {
         ShowOverlayTopContainers(false, true, true);
+        // The stand must be seen: the panel's backdrop goes until the panel reopens on the character.
+        Panel?.background?.SetActive(false);
         MoveToCharacterPuzzle(character.characterId, true);
         var stand = StandForCharacter(character);
         if (stand == null) return;
