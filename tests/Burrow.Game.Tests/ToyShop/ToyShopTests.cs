@@ -168,4 +168,36 @@ public sealed class ToyShopTests : IDisposable
             if (Animator.StringToHash(name) == hash) return name;
         return hash.ToString();
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_hub_puzzle_button_pulses_once_the_held_pieces_reach_the_puzzle_threshold(int pieces, bool due)
+    {
+        PersistentManager.Instance!.TotalJigsawPieces.Value = pieces;
+        var panel = CharacterPanel.Find()!;
+        panel.NotificationCheck();
+        Assert.Equal(due, panel.puzzleButton!.pulsing);
+    }
+
+    [Fact]
+    public void With_every_character_unlocked_no_puzzle_badge_is_due_whatever_the_pieces()
+    {
+        UnlockOnly(DataManager.Characters.Select(c => c.characterId).ToArray());
+        PersistentManager.Instance!.TotalJigsawPieces.Value = 50;
+        CharacterPanel.Find()!.NotificationCheck();
+        Assert.False(CharacterPanel.Find()!.puzzleButton!.pulsing);
+    }
+
+    [Fact]
+    public void Tapping_any_figure_of_a_new_player_opens_the_puzzle_of_the_next_character_in_line()
+    {
+        var panel = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        var next = CharacterManager.NextAvailableCharacter()!;
+        Shop.OnFigureTapped(Shop.characterSelectors[5].CharacterId);
+        host.StepFrames(3);
+        Assert.True(panel.gameObject.ActiveSelf);
+        Assert.True(panel.ShowingCharacterPuzzle);
+        Assert.Equal(next.characterId, panel.PuzzleItem!.identifier);
+    }
 }

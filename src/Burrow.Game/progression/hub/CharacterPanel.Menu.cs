@@ -72,7 +72,8 @@ public sealed partial class CharacterPanel
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ToyShop);
             ToyShopManager.Instance?.ResetCharacterSelectorAnimators();
         }
-        ShowPuzzleNotification(false, false);
+        bool puzzle = PuzzleNotificationDue();
+        ShowPuzzleNotification(puzzle, puzzle);
         Tutorial.CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers.PuzzleIntro);
     }
 
