@@ -50,8 +50,8 @@ public static class GameBoot
     private static void BuildMain(Scene scene)
     {
         MainSceneBuilder.Build(scene);
-        ScreensSceneSetup.Build();
         PuzzleSceneSetup.Build();
+        ScreensSceneSetup.Build();
         PuzzleContainersSceneSetup.Build();
         ToyShopSceneSetup.Build();
         AdSceneSetup.Build();

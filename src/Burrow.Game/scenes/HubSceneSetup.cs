@@ -124,6 +124,8 @@ public static class HubSceneSetup
         layer.AddAnyStateTransition(HubCharacterPose.ConfirmState).When("ConfirmCharacter");
         layer.AddAnyStateTransition(HubCharacterPose.CelebrateCompleteState).When("CelebrateComplete");
         layer.AddAnyStateTransition(HubCharacterPose.IdleState).When("Idle");
+        layer.AddState(HubCharacterPose.CelebrateUnlockState, PuzzlePanel.JumpOutSeconds).AddTransition(HubCharacterPose.CelebratedState).AtExitTime();
+        layer.AddAnyStateTransition(HubCharacterPose.CelebrateUnlockState).When(HubCharacterPose.CelebrateUnlockState);
         return modelController = controller;
     }
 

@@ -20,6 +20,8 @@ public static class PuzzleSceneSetup
     public static readonly string[] PieceNotes = { "PuzzlePiece1", "PuzzlePiece2", "PuzzlePiece3", "PuzzlePiece4", "PuzzlePiece5", "PuzzlePiece6" };
     public const string NoPieceSound = "NoPuzzlePiece", UnlockSound = "CharacterUnlock", CompleteSound = "PuzzleComplete";
     public const int FreePiecesForVideo = 5;
+    public const int JumpOutTextureSize = 640;
+    public static readonly Vector3 JumpOutStagePosition = new(0f, -400f, 600f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color Backdrop = new(0.98f, 0.9f, 0.72f);
     private static readonly Color Frame = new(0.55f, 0.36f, 0.2f);
@@ -32,9 +34,12 @@ public static class PuzzleSceneSetup
         if (manager == null) return;
         var root = OfflineScreenParts.Canvas("PuzzleCanvas", SortingOrder);
         BuildPanel(root.transform);
+        PuzzleServices.EndOfRun = BuildEndOfRunWidget(root.transform);
         root.SetActive(true);
         if (Singleton<PanelManager>.Instance is { } panels) panels.AddPanels(root.transform);
         else root.AddComponent<PanelManager>();
+        // The hub's toy stall shows now that it has a screen to open.
+        CharacterPanel.Find()?.HideButtonsWithoutScreens();
     }
 
     /// <summary>The manager, given its designer fields before it loads the saved progress.</summary>
@@ -77,8 +82,8 @@ public static class PuzzleSceneSetup
         var description = OfflineScreenParts.Box("Description", view, new Vector2(0.5f, 1f), new Vector2(1100, 60), new Vector2(0, -135));
         panel.puzzleDescription = OfflineScreenParts.Term(description, "", 34f, Ink);
 
-        panel.previousPreviewPuzzle = SidePreview(view, "PreviousPuzzle", -600f);
-        panel.nextPreviewPuzzle = SidePreview(view, "NextPuzzle", 600f);
+        panel.previousPreviewPuzzle = SidePreview(view, "PreviousPuzzle", -490f);
+        panel.nextPreviewPuzzle = SidePreview(view, "NextPuzzle", 490f);
         var current = CurrentPreview(view, out var slot, out var pieces);
         panel.currentPreviewPuzzle = current;
         panel.puzzleContainer = pieces;
@@ -88,19 +93,20 @@ public static class PuzzleSceneSetup
         panel.characterPuzzleContainer = zoom;
         panel.zoomedPieceSlot = zoomSlot;
 
-        var countBox = OfflineScreenParts.Box("PieceCount", current.transform, new Vector2(0f, 0f), new Vector2(200, 50), new Vector2(90, -30));
+        var countBox = OfflineScreenParts.Box("PieceCount", current.transform, new Vector2(0f, 1f), new Vector2(200, 50), new Vector2(70, 45));
         panel.pieceCount = OfflineScreenParts.Text(countBox, "", 36f, Ink);
-        panel.multiplierBack = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-10, -10)), Gold, 60f);
+        panel.multiplierBack = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(10, 10)), Gold, 60f);
         panel.multiplierBack.gameObject.AddComponent<Animator>().runtimeAnimatorController = PulseController();
         panel.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", panel.multiplierBack.transform), "x1", 54f, Color.White);
         var burst = Sparkle(panel.multiplierBack.transform, Gold);
         panel.multiplierIncreaseParticle = burst.gameObject;
         burst.playOnAwake = true;
-        panel.puzzleProgressContainer = Bar(view, "MultiplierBar", new Vector2(0, -415));
+        panel.puzzleProgressContainer = Bar(view, "MultiplierBar", new Vector2(0, -402));
 
         panel.expandButton = OfflineScreenParts.Plate(OfflineScreenParts.Box("Expand", current.transform, new Vector2(1f, 0f), new Vector2(90, 90), new Vector2(-10, 10)), Frame, 45f);
         panel.expandButton.RaycastTarget = true;
         panel.expandButton.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnPuzzleSelected);
+        OfflineScreenParts.Text(OfflineScreenParts.Fill("Glyph", panel.expandButton.transform), "+", 70f, Color.White);
         panel.expandIcon = panel.compressIcon = null;
 
         panel.puzzleOverlay = ButtonRow(view, panel);
@@ -119,6 +125,8 @@ public static class PuzzleSceneSetup
         panel.randomSparkles = Sparkle(current.transform, Color.White).gameObject;
         panel.randomSparkles.SetActive(false);
 
+        BuildJumpOut(rt, panel);
+
         var quick = OfflineScreenParts.Box("QuickPurchase", rt, Middle, new Vector2(10, 10), Vector2.Zero);
         panel.quickPurchaseContainer = quick.gameObject.AddComponent<OfflineQuickPurchase>();
         quick.gameObject.SetActive(false);
@@ -132,12 +140,81 @@ public static class PuzzleSceneSetup
         return panel;
     }
 
+    // The jump-out: a small stage far from the track, seen by its own camera, shown over the panel.
+    private static void BuildJumpOut(Transform panelRoot, PuzzlePanel panel)
+    {
+        var stage = new GameObject("PuzzleJumpOutStage").transform;
+        stage.Position = JumpOutStagePosition;
+        var glow = new Material("JumpOutGlow", new Color(1f, 0.93f, 0.6f));
+        var spot = TrackItemTemplates.Part(stage, PrimitiveType.Cylinder, glow, new Vector3(0, -0.05f, 0f), new Vector3(3f, 0.1f, 3f));
+        spot.Layer = LayerNames.UI;
+        var parent = new GameObject("CharacterParent", stage).transform;
+        parent.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var eye = new GameObject("JumpOutCamera", stage);
+        eye.transform.LocalPosition = new Vector3(0f, 1.6f, 5.2f);
+        eye.transform.LocalEulerAngles = new Vector3(8f, 180f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClipPlane = 30f;
+        camera.CullingMask = 1 << LayerNames.UI;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Backdrop;
+        camera.TargetTexture = new RenderTexture(JumpOutTextureSize, JumpOutTextureSize);
+        panel.characterParent = stage;
+        stage.gameObject.SetActive(false);
+
+        var view = OfflineScreenParts.Box("JumpOutView", panelRoot, Middle, new Vector2(760, 760), new Vector2(0, 20));
+        var image = view.gameObject.AddComponent<RawImage>();
+        image.Texture = camera.TargetTexture;
+        image.RaycastTarget = false;
+        panel.characterSpawnParticle = Sparkle(view, Gold);
+        panel.characterSpawnParticle.BurstCount = 80;
+        panel.characterSpawnParticle.SpeedMax = 900f;
+        panel.characterSpawnParticle.LifetimeMax = 1.4f;
+        panel.jumpOutView = view.gameObject;
+        view.gameObject.SetActive(false);
+    }
+
+    // The results' puzzle button and burst, kept hidden here until the end-of-run screen places them.
+    private static EndOfRunPuzzle BuildEndOfRunWidget(Transform parent)
+    {
+        var widget = OfflineScreenParts.Box("EndOfRunPuzzle", parent, Middle, new Vector2(360, 200), Vector2.Zero);
+        var buttonBox = OfflineScreenParts.Box("PuzzleUnlockContainer", widget, Middle, new Vector2(340, 150), Vector2.Zero);
+        var button = buttonBox.gameObject.AddComponent<PuzzleUnlockContainer>();
+        button.puzzleImage = OfflineScreenParts.Plate(buttonBox, OfflineScreenParts.Cream, 40f);
+        button.puzzleImage.RaycastTarget = true;
+        buttonBox.gameObject.AddComponent<Button>().onClick.AddListener(button.OnPuzzleUnlock);
+        button.characterImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Reward", buttonBox, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(70, 0)), Color.White, 0f);
+        var track = OfflineScreenParts.Box("Progress", buttonBox, Middle, new Vector2(180, 44), new Vector2(60, -30));
+        OfflineScreenParts.Plate(track, new Color(0.85f, 0.8f, 0.7f), 22f);
+        button.progressFill = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Fill", track), Gold, 22f);
+        button.progressFill.Type = ImageType.Filled;
+        button.progressLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Label", buttonBox, Middle, new Vector2(180, 60), new Vector2(60, 25)), "", 44f, Ink);
+        var badge = OfflineScreenParts.Box("Badge", buttonBox, new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-8, -8));
+        OfflineScreenParts.Plate(badge, OfflineScreenParts.Berry, 22f);
+        button.notificationImage = badge.gameObject;
+        buttonBox.gameObject.SetActive(false);
+
+        var pool = widget.gameObject.AddComponent<PuzzlePool>();
+        var icon = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = i * MathF.Tau / 10f;
+            var piece = OfflineScreenParts.Box("Piece" + i, widget, Middle, new Vector2(70, 70), new Vector2(MathF.Cos(angle) * 150f, 120f + MathF.Sin(angle) * 40f));
+            OfflineScreenParts.Plate(piece, Color.White, 0f).Sprite = icon;
+            piece.LocalScale = Vector3.Zero;
+            pool.puzzlePieces.Add(piece);
+        }
+        widget.gameObject.SetActive(false);
+        return new EndOfRunPuzzle(widget, button, pool);
+    }
+
     private static OfflinePuzzlePreview SidePreview(Transform parent, string name, float x)
     {
-        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(250, 450), new Vector2(x, 20));
+        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(230, 414), new Vector2(x, 20));
         var preview = box.gameObject.AddComponent<OfflinePuzzlePreview>();
         Frames(box, preview, 16f);
-        var picture = OfflineScreenParts.Box("Picture", box, Middle, new Vector2(220, 396), Vector2.Zero);
+        var picture = OfflineScreenParts.Box("Picture", box, Middle, new Vector2(204, 368), Vector2.Zero);
         preview.puzzleImage = OfflineScreenParts.Plate(picture, Color.White, 0f);
         preview.puzzleImage.PreserveAspect = true;
         preview.lockedOverlay = Padlock(box);
@@ -218,11 +295,13 @@ public static class PuzzleSceneSetup
     {
         var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(520, 50), position);
         OfflineScreenParts.Plate(box, new Color(0.33f, 0.2f, 0.1f, 0.6f), 25f);
-        var grid = box.gameObject.AddComponent<HorizontalLayoutGroup>();
+        // The pips have a row of their own: the bar empties it on every refresh.
+        var pips = OfflineScreenParts.Fill("Pips", box);
+        var grid = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
         grid.Spacing = 12f;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
         var progress = box.gameObject.AddComponent<ProgressContainer>();
-        progress.container = box;
+        progress.container = pips;
         progress.cellTemplate = PipTemplate(box);
         progress.numberOfCells = PuzzleManager.ProgressMax;
         var bar = box.gameObject.AddComponent<OfflinePuzzleProgressBar>();
@@ -244,7 +323,7 @@ public static class PuzzleSceneSetup
 
     private static PuzzleOverlay ButtonRow(Transform parent, PuzzlePanel panel)
     {
-        var row = OfflineScreenParts.Box("PuzzleOverlay", parent, Middle, new Vector2(1400, 110), new Vector2(0, -480));
+        var row = OfflineScreenParts.Box("PuzzleOverlay", parent, Middle, new Vector2(1400, 100), new Vector2(0, -485));
         var overlay = row.gameObject.AddComponent<PuzzleOverlay>();
         overlay.previousArrow = ArrowButton(parent, "PreviousArrow", -330f, "<", panel.OnPreviousPuzzle);
         overlay.nextArrow = ArrowButton(parent, "NextArrow", 330f, ">", panel.OnNextPuzzle);

@@ -266,6 +266,11 @@ public static class RunSceneSetup
         layer.AddState("PVPConfirm", 0.8f).AddEvent(0.8f, nameof(GameCamera.TriggerGameStart)).AddTransition("Run").AtExitTime();
         layer.AddAnyStateTransition("PVPConfirm").When("PVPConfirm");
         layer.AddState("Run", 1f, loop: true);
+        // Into the toy shop and out again behind the black flash.
+        layer.AddState("EnterToyShop", 0.1f).AddEvent(0.05f, nameof(GameCamera.BlackOut)).AddTransition("ToyShop").AtExitTime();
+        layer.AddAnyStateTransition("EnterToyShop").When("EnterToyShop");
+        layer.AddState("ToyShop", 1f, loop: true).AddTransition("ExitToyShop").WhenBool("InToyShop", false);
+        layer.AddState("ExitToyShop", 0.1f).AddEvent(0.05f, nameof(GameCamera.BlackOut)).AddTransition("Hub").AtExitTime();
         foreach (var shot in CameraShots)
         {
             layer.AddState(shot, 0.5f).AddTransition(shot is "Selection" or "PVPSelection" ? "Hub" : "Run").AtExitTime();

@@ -26,7 +26,10 @@ public class PlatformStandInTests : FoundationTest
         Assert.Contains("AltTobin_rounds", keys);
         Assert.Contains("Ansel_unlockIndex", keys);
         Assert.DoesNotContain("Brindle_unlockIndex", keys);
-        Assert.Equal(23 + 20 + 1, keys.Count);
+        // The two puzzle progress lists travel with the save too.
+        Assert.Contains("PuzzleProgress", keys);
+        Assert.Contains("PowerupPuzzleProgress", keys);
+        Assert.Equal(25 + 20 + 1, keys.Count);
     }
 
     [Fact]

@@ -40,10 +40,10 @@ public sealed partial class CharacterPanel
         achievementsButton?.gameObject.SetActive(FindLoadedPanel(DailyMissionsPanelName) != null);
         leaderboardButton?.SetActive(FindLoadedPanel(LeaderboardPanelName) != null);
         socialConnectButton?.gameObject.SetActive(FindLoadedPanel(SocialFollowPanelName) != null);
-        // The toy shop and the cages come with their own screens; the race hub with its scene.
-        bool toyShop = ToyShopManager.Instance != null;
-        toyStallButton?.SetActive(toyShop);
-        puzzleButton?.gameObject.SetActive(toyShop);
+        // The toy stall opens the puzzle panel; the race hub comes with its scene.
+        bool puzzles = PanelManager?.GetPanel<PuzzlePanel>() != null;
+        toyStallButton?.SetActive(puzzles);
+        puzzleButton?.gameObject.SetActive(puzzles);
         pvpButton?.SetActive(SceneManager.GetBuildIndex(PvpSceneName) >= 0);
         upgradeButton?.gameObject.SetActive(PanelManager?.GetPanel<UpgradePanel>() != null);
     }
@@ -72,8 +72,8 @@ public sealed partial class CharacterPanel
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ToyShop);
             ToyShopManager.Instance?.ResetCharacterSelectorAnimators();
         }
-        bool puzzle = PuzzleNotificationDue();
-        ShowPuzzleNotification(puzzle, puzzle);
+        bool puzzleDue = PuzzleManager.CanShowPuzzleNotification() && !CharacterManager.AllCharactersUnlocked();
+        ShowPuzzleNotification(puzzleDue, puzzleDue);
         Tutorial.CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers.PuzzleIntro);
     }
 

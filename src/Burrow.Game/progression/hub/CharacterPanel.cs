@@ -249,8 +249,8 @@ public sealed partial class CharacterPanel : Panel
 
     public void NotificationCheck()
     {
-        bool puzzle = PuzzleNotificationDue();
-        ShowPuzzleNotification(puzzle, puzzle);
+        bool puzzleDue = PuzzleManager.CanShowPuzzleNotification() && !CharacterManager.AllCharactersUnlocked();
+        ShowPuzzleNotification(puzzleDue, puzzleDue);
         bool missionsLeft = !MissionServices.QuestsManager.IsQuestSetCompleted();
         ShowChallengeNotification(missionsLeft, missionsLeft);
         if (Mode != MenuMode.PVP)
@@ -260,9 +260,6 @@ public sealed partial class CharacterPanel : Panel
                 ShowUpgradeNotification(UpgradePanel.PowerupNotificationCheck(false, selected), UpgradePanel.PowerupNotificationCheck(true, selected));
         }
     }
-
-    /// <summary>Pieces enough to place and a character still to free.</summary>
-    private static bool PuzzleNotificationDue() => ToyShopManager.CanShowPuzzleNotification() && !CharacterManager.AllCharactersUnlocked();
 
     public void ShowPuzzleNotification(bool pulse, bool show) => ShowNotification(puzzleButton, pulse, show);
     public void ShowChallengeNotification(bool pulse, bool show) => ShowNotification(achievementsButton, pulse, show);

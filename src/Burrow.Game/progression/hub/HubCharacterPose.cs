@@ -4,8 +4,8 @@ using Burrow.Engine;
 namespace Burrow.Game.Progression;
 
 /// <summary>A hub model's own animation, read from its animator's state: a breath at rest, a nod on "Menu", a
-/// hop on "Action", a jump and spin for the celebration and a dive into the tunnel once it is done; in the
-/// toy shop, hops for a new unlock. A locked character hangs its head.</summary>
+/// hop on "Action", a jump and spin for the celebration and a dive into the tunnel once it is done. A locked
+/// character hangs its head.</summary>
 public sealed class HubCharacterPose : Behaviour
 {
     public const string IdleState = "Idle", MenuState = "Menu", ActionState = "Action",
@@ -17,7 +17,7 @@ public sealed class HubCharacterPose : Behaviour
     private static readonly int ConfirmHash = Animator.StringToHash(ConfirmState);
     private static readonly int CelebratedHash = Animator.StringToHash(CelebratedState);
     private static readonly int CompleteHash = Animator.StringToHash(CelebrateCompleteState);
-    private static readonly int CelebrateUnlockHash = Animator.StringToHash(CelebrateUnlockState);
+    private static readonly int UnlockHash = Animator.StringToHash(CelebrateUnlockState);
 
     public Animator? animator;
     public Transform? look;
@@ -35,10 +35,10 @@ public sealed class HubCharacterPose : Behaviour
         else if (hash == ConfirmHash) { y = 1.1f * arc; spin = 360f * t; }
         else if (hash == CelebratedHash) y = 0f;
         else if (hash == CompleteHash) { y = -1.2f * t; scale = 1f - 0.6f * t; }
-        // A toy come to life: three hops, the last with a full turn.
-        else if (hash == CelebrateUnlockHash) { y = 0.6f * MathF.Abs(MathF.Sin(3f * MathF.PI * t)); spin = t > 2f / 3f ? 360f * (3f * t - 2f) : 0f; }
+        // Out of the finished puzzle: three happy hops, the last with a spin.
+        else if (hash == UnlockHash) { y = 0.9f * MathF.Abs(MathF.Sin(3f * MathF.PI * t)); spin = t > 2f / 3f ? 360f * (3f * t - 2f) : 0f; }
         else scale = 1f + 0.03f * MathF.Sin(Time.time * 2.4f);
-        if (!animator.GetBool(CharacterWedge.UnlockedId)) tilt += 18f;
+        if (!animator.GetBool(CharacterWedge.UnlockedId) && hash != UnlockHash) tilt += 18f;
         look.LocalPosition = new Vector3(0f, y, 0f);
         look.LocalRotation = Mathf.Euler(tilt, spin, 0f);
         look.LocalScale = new Vector3(scale, scale, scale);

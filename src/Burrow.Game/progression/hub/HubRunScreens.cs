@@ -4,8 +4,8 @@ using Burrow.Game.Run;
 namespace Burrow.Game.Progression;
 
 /// <summary>The run's screens with the hub in the scene: character select shows the hub panel, and the
-/// camera's start point hands the run to the carousel's middle character, and the toy-shop transition goes
-/// through the toy shop when the scene has one. Everything else goes to the screens it wraps.</summary>
+/// camera's start point hands the run to the carousel's middle character. Everything else goes to the
+/// screens it wraps.</summary>
 public sealed class HubRunScreens : IRunScreens
 {
     private readonly IRunScreens inner;
@@ -43,18 +43,56 @@ public sealed class HubRunScreens : IRunScreens
     public void ShowHighScoreTrophy(bool show, bool instant) => inner.ShowHighScoreTrophy(show, instant);
     public void ResetHubFocusButtons() => inner.ResetHubFocusButtons();
     public void ShowCarouselCharacterSelect(bool forceUpdate) => inner.ShowCarouselCharacterSelect(forceUpdate);
-    public void HidePuzzlePanelIfActive() => inner.HidePuzzlePanelIfActive();
     public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden) => inner.ShowToyShopTransition(showSeconds, fadeSeconds, onHidden);
-    public void EnterToyShop()
+
+    private static PanelManager? Panels => Singleton<PanelManager>.Instance;
+    private static PuzzlePanel? Puzzle => Panels?.GetPanel<PuzzlePanel>();
+
+    public void HidePuzzlePanelIfActive()
     {
-        if (ToyShopManager.Instance is { } toyShop) toyShop.EnterFromHub();
-        else inner.EnterToyShop();
+        if (Puzzle is { isBeingPresented: true } puzzle) puzzle.Hide();
+        else inner.HidePuzzlePanelIfActive();
     }
 
+    /// <summary>The hub's sub-panel, the overlay's buttons and its score bar make way for the puzzle panel,
+    /// opened on the current character's puzzle (forced to it when the play button asked for it).</summary>
+    public void EnterToyShop()
+    {
+        var puzzle = Puzzle;
+        if (puzzle == null)
+        {
+            inner.EnterToyShop();
+            return;
+        }
+        CharacterPanel.Find()?.ShowSubPanel(false, false);
+        var overlay = Panels?.GetPanel<IOverlayPanel>();
+        overlay?.ShowButtonContainer(false);
+        overlay?.ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
+        ToyShopManager.Instance?.PlaceCamera(true);
+        puzzle.ShowToyShop(false);
+        puzzle.ShowCharacterPuzzle(CharacterManager.CurrentCharacter, PuzzleServices.ToyShop.OpenPuzzle);
+        PuzzleServices.ToyShop.OpenPuzzle = false;
+    }
+
+    /// <summary>The hub comes back, unless the puzzle panel's run button keeps the overlay away.</summary>
     public void LeaveToyShop()
     {
-        if (ToyShopManager.Instance is { } toyShop) toyShop.LeaveToHub();
-        else inner.LeaveToyShop();
+        var puzzle = Puzzle;
+        if (puzzle == null)
+        {
+            inner.LeaveToyShop();
+            return;
+        }
+        ToyShopManager.Instance?.PlaceCamera(false);
+        if (puzzle.IgnoreOverlayContainers)
+        {
+            puzzle.IgnoreOverlayContainers = false;
+            return;
+        }
+        var overlay = Panels?.GetPanel<IOverlayPanel>();
+        overlay?.ShowButtonContainer(true);
+        overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, false);
+        CharacterPanel.Find()?.ShowSubPanel(true, true);
     }
     public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
 }

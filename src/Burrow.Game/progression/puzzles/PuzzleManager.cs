@@ -71,6 +71,11 @@ public sealed partial class PuzzleManager : Singleton<PuzzleManager>
     public Sprite? PuzzleSprite => puzzleSprite;
     public bool IsBuilding => index >= 0;
 
+    /// <summary>The hub's puzzle badge is due once the wallet holds the designer's number of pieces.</summary>
+    public static bool CanShowPuzzleNotification()
+        => Instance is { } puzzles && PersistentManager.Instance is { } wallet
+           && wallet.TotalJigsawPieces.Value >= puzzles.amountOfPuzzlePiecesBeforeNotification;
+
     public PuzzlePanel? PuzzlePanel => puzzlePanel.Alive() ? puzzlePanel : puzzlePanel = Singleton<PanelManager>.Instance?.GetPanel<PuzzlePanel>();
 
     /// <summary>The characters the toy shop and the default records are made of (never "C01").</summary>
@@ -140,10 +145,10 @@ public sealed partial class PuzzleManager : Singleton<PuzzleManager>
         }
         catch (System.Text.Json.JsonException e)
         {
-            TWLog.LogError(nameof(PuzzleManager), key + " does not parse; starting from the defaults: " + e.Message);
+            TWLog.LogError(key + " does not parse; starting from the defaults: " + e.Message);
             return defaults();
         }
-        TWLog.LogError(nameof(PuzzleManager), key + " holds no Items; starting from the defaults");
+        TWLog.LogError(key + " holds no Items; starting from the defaults");
         return defaults();
     }
 

@@ -14,6 +14,8 @@ public sealed partial class PuzzlePanel
     public const string UnlockMethod = "Jigsaw Pieces";
     public const float ShrinkSeconds = 0.2f;
     public const float UnlockSoundDelay = 0.2f;
+    public const float JumpOutSeconds = 1.6f;
+    public static readonly int CelebrateUnlockId = Animator.StringToHash("CelebrateUnlock");
 
     // ---- placement support --------------------------------------------------------------------------------
 
@@ -142,6 +144,48 @@ public sealed partial class PuzzlePanel
         characterPuzzleContainer.transform.LocalScale = Vector3.One;
         characterPuzzleContainer.ShowCompletedFrame(true);
         characterPuzzleContainer.gameObject.SetActive(show);
+    }
+
+    // ---- the jump-out --------------------------------------------------------------------------------------
+
+    /// <summary>The character hops out of its finished puzzle: its model, seen through the panel's stage.</summary>
+    public void TriggerCharacterJumpOut(CharacterInfo character)
+    {
+        jumpingOutOfPuzzle = true;
+        jumpOutView?.SetActive(true);
+        characterSpawnParticle?.Play();
+        var template = Singleton<CharacterSelectManager>.Instance?.modelTemplates.GetValueOrDefault(character.characterId);
+        if (characterParent != null && template != null)
+        {
+            characterParent.gameObject.SetActive(true);
+            var model = ObjectPool.LoadTemplate(template, characterParent, Vector3.Zero, Vector3.One, Quaternion.Identity);
+            if (model != null)
+            {
+                jumpedOutCharacterObj = model;
+                Util.SetLayerRecursively(model.gameObject, LayerNames.UI);
+                model.GetComponent<Animator>()?.SetTrigger(CelebrateUnlockId);
+            }
+        }
+        puzzleContainer?.gameObject.SetActive(false);
+        TWLog.Log("jump-out: " + character.characterId);
+    }
+
+    public void PoolJumpedOutCharacter()
+    {
+        if (jumpedOutCharacterObj != null)
+        {
+            jumpedOutCharacterObj.transform.LocalPosition = Vector3.Zero;
+            Util.SetLayerRecursively(jumpedOutCharacterObj.gameObject, LayerNames.PLAYER);
+            ObjectPool.PoolItem(jumpedOutCharacterObj);
+        }
+        jumpedOutCharacterObj = null;
+        characterParent?.gameObject.SetActive(false);
+        jumpOutView?.SetActive(false);
+        puzzleContainer?.gameObject.SetActive(true);
+        jumpingOutOfPuzzle = false;
+        ResetLiveContainer(true);
+        characterPuzzleContainer?.TriggerShow();
+        UpdateUIComponents(true);
     }
 
     // ---- buying and the video -----------------------------------------------------------------------------

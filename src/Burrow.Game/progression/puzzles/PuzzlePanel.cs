@@ -68,6 +68,9 @@ public sealed partial class PuzzlePanel : Panel
     private int currentSoundIndex;
     private float loadPuzzleTimer = LoadPuzzleDelay;
     private bool showingQuickPurchase, runFromPuzzleTriggered, jumpingOutOfPuzzle;
+    private Poolable? jumpedOutCharacterObj;
+    /// <summary>The stage's picture of the jump-out, shown while a character hops out of its puzzle.</summary>
+    public GameObject? jumpOutView;
     private CharacterPanel? characterPanel;
     private IOverlayPanel? overlayPanel;
     private Animator? animator;

@@ -10,10 +10,12 @@ public static class PuzzleServices
 
     public static IToyShop ToyShop { get; set; } = new OfflineToyShop();
     public static IPuzzleHand Hand { get; set; } = new OfflinePuzzleHand();
+    public static IEndOfRunPuzzle EndOfRun { get; set; } = new OfflineEndOfRunPuzzle();
 
     private static void Reset()
     {
         ToyShop = new OfflineToyShop();
         Hand = new OfflinePuzzleHand();
+        EndOfRun = new OfflineEndOfRunPuzzle();
     }
 }

@@ -40,56 +40,23 @@ public sealed partial class ToyShopManager
     private Vector3 hubCameraPosition;
     private Quaternion hubCameraRotation;
 
-    /// <summary>Behind the transition's black: the hub's sub-panel, the overlay's buttons and score bar go,
-    /// the camera moves into the toy shop and the puzzle panel opens on the current character's puzzle
-    /// (forced to it when the hub's play button asked for it).</summary>
-    public void EnterFromHub()
+    /// <summary>Behind the transition's black: the camera moves into the toy shop, or back to where it stood
+    /// at the hub.</summary>
+    public void PlaceCamera(bool inToyShop)
     {
-        CharacterPanel.Find()?.ShowSubPanel(false, false);
-        var overlay = Overlay;
-        overlay?.ShowButtonContainer(false);
-        overlay?.ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
-        if (GameCamera.Instance is { } camera && cameraShot != null)
+        if (GameCamera.Instance is not { } camera || cameraShot == null) return;
+        if (inToyShop)
         {
             hubCameraPosition = camera.transform.Position;
             hubCameraRotation = camera.transform.Rotation;
             camera.transform.Position = cameraShot.Position;
             camera.transform.Rotation = cameraShot.Rotation;
         }
-        OpenPuzzleOnEntry(CharacterManager.CurrentCharacter, OpenPuzzle);
-        OpenPuzzle = false;
-    }
-
-    /// <summary>Behind the black again: the camera returns to the hub and, unless the puzzle panel is closing
-    /// for a run, the overlay's buttons, its score bar and the hub's sub-panel come back.</summary>
-    public void LeaveToHub()
-    {
-        if (GameCamera.Instance is { } camera && cameraShot != null)
+        else
         {
             camera.transform.Position = hubCameraPosition;
             camera.transform.Rotation = hubCameraRotation;
         }
-        if (ConsumeIgnoreOverlayContainers()) return;
-        var overlay = Overlay;
-        overlay?.ShowButtonContainer(true);
-        overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, false);
-        CharacterPanel.Find()?.ShowSubPanel(true, true);
-    }
-
-    private void OpenPuzzleOnEntry(CharacterInfo? character, bool forceIndex)
-    {
-        var panel = Panel;
-        if (panel == null) return;
-        panel.ShowToyShop(false);
-        panel.ShowCharacterPuzzle(character, forceIndex);
-    }
-
-    // The puzzle panel's run button keeps the hub's overlay away: the flag is used up here.
-    private bool ConsumeIgnoreOverlayContainers()
-    {
-        if (Panel is not { IgnoreOverlayContainers: true } panel) return false;
-        panel.IgnoreOverlayContainers = false;
-        return true;
     }
 
     private static IOverlayPanel? Overlay => Singleton<PanelManager>.Instance?.GetPanel<IOverlayPanel>();

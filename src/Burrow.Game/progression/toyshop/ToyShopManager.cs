@@ -226,12 +226,6 @@ public sealed partial class ToyShopManager : Singleton<ToyShopManager>, IToyShop
 
     // ---- the hub's puzzle badge ------------------------------------------------------------------------------
 
-    /// <summary>The hub's puzzle badge is due: the held jigsaw pieces reach the puzzle engine's threshold. (The
-    /// run manager cannot see the puzzle engine, so the hub asks here.)</summary>
-    public static bool CanShowPuzzleNotification()
-        => PuzzleManager.Instance is { } puzzles && PersistentManager.Instance is { } wallet
-            && wallet.TotalJigsawPieces.Value >= puzzles.AmountOfPuzzlePiecesBeforeNotification;
-
     public void CheckIfPuzzleCountBelowZero()
     {
         var wallet = PersistentManager.Instance;

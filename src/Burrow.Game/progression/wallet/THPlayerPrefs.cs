@@ -21,6 +21,7 @@ public static class THPlayerPrefs
         CharacterManager.CurrentCharacterKey, CharacterManager.CharacterOrderingKey, PowerupManager.PowerUpStatesKey,
         CharacterManager.NumberOfUnlockedCharactersKey,
         WalletKeys.DailyMissionsClaimDate, WalletKeys.PVPChallengesClaimDate, WalletKeys.PuzzlePiecesClaimDate,
+        PuzzleManager.PuzzleProgressKey, PuzzleManager.PowerupPuzzleProgressKey,
     };
 
     private static readonly List<string> userPrefKeys = new();
