@@ -156,4 +156,27 @@ public sealed class PuzzleContainersTests : IDisposable
         live.ShowPuzzle(false);
         Assert.False(info.gameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void An_unfocused_preview_shows_the_thumbnail_in_the_frame_it_was_given_and_the_focused_one_leaves_it_to_the_live_puzzle()
+    {
+        var side = (PreviewPuzzleContainer)Panel.previousPreviewPuzzle!;
+        var data = PuzzleManager.Instance!.PuzzleItems[0].puzzleData!;
+        side.ConfigureFrame(true, false, false, data);
+        Assert.NotNull(side.puzzleImage!.Texture);
+        Assert.True(side.completedFrame!.ActiveSelf);
+        Assert.False(side.previewFrame!.ActiveSelf);
+        Assert.All(side.sheen, s => Assert.True(s!.ActiveSelf));
+        var picture = (RectTransform)side.puzzleImage.transform;
+        Assert.Equal(side.contentImageWithCompletedFrame!.OffsetMin, picture.OffsetMin);
+        side.ConfigureFrame(false, false, false, data);
+        Assert.Equal(side.contentImageWithNormalFrame!.OffsetMax, picture.OffsetMax);
+        side.CleanUp();
+        Assert.Null(side.puzzleImage.Texture);
+
+        var focus = (PreviewPuzzleContainer)Panel.currentPreviewPuzzle!;
+        focus.ConfigureFrame(false, true, true, data);
+        Assert.Null(focus.puzzleImage);
+        Assert.NotNull(focus.PuzzleContent);
+    }
 }
