@@ -200,4 +200,21 @@ public sealed class ToyShopTests : IDisposable
         Assert.True(panel.ShowingCharacterPuzzle);
         Assert.Equal(next.characterId, panel.PuzzleItem!.identifier);
     }
+
+    [Fact]
+    public void The_puzzle_panel_run_button_leaves_the_toy_shop_behind_the_flash_before_the_run_starts()
+    {
+        var camera = GameCamera.Instance!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(1f, 1f / 60f);
+        Assert.True(GameManager.Instance!.isInToyShop);
+
+        var panel = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        panel.OnRun();
+        for (int i = 0; i < 600 && !GameManager.Instance.IsGameRunning; i++) host.Step(1f / 60f);
+        Assert.True(GameManager.Instance.IsGameRunning);
+        Assert.False(GameManager.Instance.isInToyShop);
+        Assert.False(panel.IgnoreOverlayContainers);
+        Assert.NotEqual(Shop.cameraShot!.Position, camera.transform.Position);
+    }
 }
