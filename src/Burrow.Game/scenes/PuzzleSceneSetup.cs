@@ -15,7 +15,7 @@ public static class PuzzleSceneSetup
 {
     public const int SortingOrder = 29;
     public const int KnobMaskSize = 64;
-    public const float ZoomScale = 1.3f;
+    public const float ZoomScale = 1.25f;
     public const string PuzzleBank = "Puzzle";
     public static readonly string[] PieceNotes = { "PuzzlePiece1", "PuzzlePiece2", "PuzzlePiece3", "PuzzlePiece4", "PuzzlePiece5", "PuzzlePiece6" };
     public const string NoPieceSound = "NoPuzzlePiece", UnlockSound = "CharacterUnlock", CompleteSound = "PuzzleComplete";
@@ -35,6 +35,7 @@ public static class PuzzleSceneSetup
         var root = OfflineScreenParts.Canvas("PuzzleCanvas", SortingOrder);
         BuildPanel(root.transform);
         PuzzleServices.EndOfRun = BuildEndOfRunWidget(root.transform);
+        PuzzleServices.Hand = new PuzzleTutorialHand();
         root.SetActive(true);
         if (Singleton<PanelManager>.Instance is { } panels) panels.AddPanels(root.transform);
         else root.AddComponent<PanelManager>();
@@ -77,9 +78,9 @@ public static class PuzzleSceneSetup
 
         var view = OfflineScreenParts.Fill("PuzzleView", rt);
         panel.puzzlePanelParent = view.gameObject;
-        var title = OfflineScreenParts.Box("Title", view, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70));
-        panel.characterName = OfflineScreenParts.Term(title, "", 72f, Ink);
-        var description = OfflineScreenParts.Box("Description", view, new Vector2(0.5f, 1f), new Vector2(1100, 60), new Vector2(0, -135));
+        var title = OfflineScreenParts.Box("Title", view, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -62));
+        panel.characterName = OfflineScreenParts.Term(title, "", 66f, Ink);
+        var description = OfflineScreenParts.Box("Description", view, new Vector2(0.5f, 1f), new Vector2(1100, 50), new Vector2(0, -128));
         panel.puzzleDescription = OfflineScreenParts.Term(description, "", 34f, Ink);
 
         panel.previousPreviewPuzzle = SidePreview(view, "PreviousPuzzle", -490f);
@@ -89,13 +90,10 @@ public static class PuzzleSceneSetup
         panel.puzzleContainer = pieces;
         panel.previewPieceSlot = slot;
 
-        var zoom = ZoomedPuzzle(view, panel, out var zoomSlot);
-        panel.characterPuzzleContainer = zoom;
-        panel.zoomedPieceSlot = zoomSlot;
-
-        var countBox = OfflineScreenParts.Box("PieceCount", current.transform, new Vector2(0f, 1f), new Vector2(200, 50), new Vector2(70, 45));
-        panel.pieceCount = OfflineScreenParts.Text(countBox, "", 36f, Ink);
-        panel.multiplierBack = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(10, 10)), Gold, 60f);
+        var countBox = OfflineScreenParts.Box("PieceCount", view, Middle, new Vector2(120, 50), new Vector2(-340, -402));
+        panel.pieceCount = OfflineScreenParts.Text(countBox, "", 40f, Ink);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("PieceIcon", countBox, new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(-10, 0)), Color.White, 0f).Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
+        panel.multiplierBack = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(40, -70)), Gold, 60f);
         panel.multiplierBack.gameObject.AddComponent<Animator>().runtimeAnimatorController = PulseController();
         panel.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", panel.multiplierBack.transform), "x1", 54f, Color.White);
         var burst = Sparkle(panel.multiplierBack.transform, Gold);
@@ -110,6 +108,9 @@ public static class PuzzleSceneSetup
         panel.expandIcon = panel.compressIcon = null;
 
         panel.puzzleOverlay = ButtonRow(view, panel);
+        // Zoomed in, the puzzle covers everything else in the view.
+        panel.characterPuzzleContainer = ZoomedPuzzle(view, panel, out var zoomSlot);
+        panel.zoomedPieceSlot = zoomSlot;
         var close = OfflineScreenParts.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), new Vector2(-150, -70), "UI/Common/Close", OfflineScreenParts.Berry);
         close.onClick.AddListener(panel.Close);
         panel.closeButton = close.gameObject;
@@ -223,11 +224,11 @@ public static class PuzzleSceneSetup
 
     private static OfflinePuzzlePreview CurrentPreview(Transform parent, out Transform slot, out Transform pieces)
     {
-        var box = OfflineScreenParts.Box("CurrentPuzzle", parent, Middle, new Vector2(440, 760), new Vector2(0, 20));
+        var box = OfflineScreenParts.Box("CurrentPuzzle", parent, Middle, new Vector2(430, 740), new Vector2(0, 0));
         var preview = box.gameObject.AddComponent<OfflinePuzzlePreview>();
         preview.hostsLivePuzzle = true;
         Frames(box, preview, 20f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(400, 720), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 10f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(400, 710), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 10f);
         slot = OfflineScreenParts.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
         pieces = OfflineScreenParts.Box("Pieces", slot, Middle, new Vector2(10, 10), Vector2.Zero);
         preview.lockedOverlay = Padlock(box);
@@ -269,7 +270,7 @@ public static class PuzzleSceneSetup
         panel.overlay = dim.gameObject;
         dim.gameObject.SetActive(false);
 
-        var box = OfflineScreenParts.Box("LivePuzzle", parent, Middle, new Vector2(600, 1000), new Vector2(0, 0));
+        var box = OfflineScreenParts.Box("LivePuzzle", parent, Middle, new Vector2(580, 960), new Vector2(0, -40));
         var live = box.gameObject.AddComponent<OfflinePuzzleContainer>();
         var frame = OfflineScreenParts.Fill("PortraitFrame", box);
         OfflineScreenParts.Plate(frame, Frame, 24f);
@@ -278,14 +279,14 @@ public static class PuzzleSceneSetup
         OfflineScreenParts.Plate(done, Gold, 24f);
         live.portraitCompleteFrame = done.gameObject;
         done.gameObject.SetActive(false);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(540, 940), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 12f);
+        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(540, 920), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 12f);
         slot = OfflineScreenParts.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
         slot.LocalScale = new Vector3(ZoomScale, ZoomScale, 1f);
         var badge = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", box, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(0, 0)), Gold, 60f);
         live.multiplierBack = badge.transform;
         live.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", badge.transform), "x1", 54f, Color.White);
-        live.puzzleProgressContainer = Bar(box, "Bar", new Vector2(0, -530));
-        var back = OfflineScreenParts.BigButton("Compress", box, new Vector2(1f, 0f), new Vector2(220, 90), new Vector2(0, -20), "UI/Common/Close", Frame);
+        live.puzzleProgressContainer = Bar(box, "Bar", new Vector2(0, 510));
+        var back = OfflineScreenParts.BigButton("Compress", box, new Vector2(1f, 0f), new Vector2(220, 90), new Vector2(160, 60), "UI/Common/Close", Frame);
         back.onClick.AddListener(panel.OnPuzzleClosed);
         box.gameObject.SetActive(false);
         return live;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Run;
+using Burrow.Game.Screens;
 using Burrow.Game.Services;
 
 namespace Burrow.Game.Progression;
@@ -251,6 +252,10 @@ public sealed partial class PuzzleManager
             VibratePuzzlePiece(DeviceVibration.Instance?.PuzzleDuration ?? 20);
         }
         SaveAllProgress();
+        // The tutorial's puzzle step is to place a piece; the step's own stages are not built, so the first
+        // placed piece finishes it, and with it the puzzle tutorial.
+        var tutorial = ScreenServices.Tutorial;
+        if (tutorial.CurrentGroupId == FTUManager.GroupTriggers.Puzzle) tutorial.CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers.SelectPuzzle);
     }
 
     /// <summary>Records the point on the item's own record and takes one piece from the wallet; false (and

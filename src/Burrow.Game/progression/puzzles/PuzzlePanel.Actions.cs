@@ -272,7 +272,7 @@ public sealed partial class PuzzlePanel
 
     public void OnHome()
     {
-        if (FTUManager.Instance != null && !Tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle)) return;
+        if (TutorialHoldsPanel()) return;
         powerupProgressContainer?.SetActive(false);
         ResetLiveContainer(false);
         PuzzleServices.ToyShop.OpenPuzzle = false;
@@ -294,7 +294,7 @@ public sealed partial class PuzzlePanel
 
     public void Close()
     {
-        if (ShowingCharacterCelebration || FTUPuzzleGroupNotCompleted() || jumpingOutOfPuzzle) return;
+        if (ShowingCharacterCelebration || TutorialHoldsPanel() || jumpingOutOfPuzzle) return;
         var run = GameManager.Instance;
         if (run == null || !run.isInToyShop) Hide();
         else if (showingQuickPurchase) ShowQuickPurchaseContainer(false);

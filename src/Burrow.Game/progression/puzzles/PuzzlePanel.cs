@@ -152,6 +152,10 @@ public sealed partial class PuzzlePanel : Panel
 
     public bool FTUPuzzleGroupNotCompleted() => FTUManager.Instance != null && !Tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle);
 
+    /// <summary>The puzzle tutorial holds the panel open until a piece is placed, but never when there is no
+    /// piece to place: a player with none would be shut in.</summary>
+    public bool TutorialHoldsPanel() => FTUPuzzleGroupNotCompleted() && PersistentManager.Instance is { TotalJigsawPieces.Value: > 0 };
+
     // ---- opening and modes --------------------------------------------------------------------------------
 
     public override void OnShow()

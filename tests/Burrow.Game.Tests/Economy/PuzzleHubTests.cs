@@ -1,0 +1,105 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Economy;
+
+/// <summary>The puzzles in the booted game: the hub's toy stall goes into the toy shop behind the camera's flash
+/// and opens the puzzle panel; closing it and going home brings the hub back.</summary>
+public sealed class PuzzleHubTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("burrow-puzzle-hub").FullName;
+    private readonly string savedPrefs = PlayerPrefs.FilePath;
+    private readonly EngineHost host;
+
+    public PuzzleHubTests()
+    {
+        host = new EngineHost { RethrowExceptions = true, InputSource = new ScriptedInput() };
+        PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+    }
+
+    /// <summary>Boots to the hub with every tutorial group done, or all but the puzzle group.</summary>
+    private void Boot(bool puzzleTutorialDone = true, int pieces = 0)
+    {
+        foreach (var group in FTUGroupsAsset.Load()!)
+            if (puzzleTutorialDone || group.groupTrigger != FTUManager.GroupTriggers.Puzzle) PlayerPrefs.SetInt(group.completeKey, 1);
+        PlayerPrefs.SetInt(WalletKeys.TotalJigsawPieces, pieces);
+        PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
+        PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
+        Assert.True(GameBoot.Start(host));
+        for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
+        Assert.False(LoadingScene.IsLoading);
+        host.StepSeconds(0.5f, Dt);
+    }
+
+    [Fact]
+    public void The_toy_stall_opens_the_puzzle_panel_on_the_next_puzzle_and_home_returns_to_the_hub()
+    {
+        Boot();
+        var run = GameManager.Instance!;
+        var hub = CharacterPanel.Find()!;
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        Assert.True(hub.toyStallButton!.ActiveSelf);
+
+        hub.OnToyStallMenu();
+        host.StepSeconds(0.6f, Dt);
+        Assert.True(run.isInToyShop);
+        Assert.True(puzzle.isBeingPresented);
+        Assert.True(puzzle.ShowingCharacterPuzzle);
+        Assert.Equal("C06", puzzle.PuzzleItem!.identifier);
+        host.StepSeconds(0.8f, Dt);
+        Assert.Equal(45, puzzle.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>().Count);
+        // The tap hand points at the first piece still to place, then goes after 4 s.
+        var hand = ((PuzzleTutorialHand)PuzzleServices.Hand).Current;
+        Assert.NotNull(hand);
+        Assert.True(hand!.gameObject.ActiveInHierarchy, "hand active");
+        Assert.Equal(puzzle.PuzzleContainer.Parent, hand.transform.Parent);
+        host.StepSeconds(PuzzleTutorialHand.ShowSeconds, Dt);
+        Assert.Null(((PuzzleTutorialHand)PuzzleServices.Hand).Current);
+
+        puzzle.Close();
+        puzzle.OnHome();
+        host.StepSeconds(0.6f, Dt);
+        Assert.False(run.isInToyShop);
+        Assert.False(puzzle.isBeingPresented);
+        Assert.True(hub.isBeingPresented);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void The_puzzle_tutorial_holds_the_panel_until_a_piece_is_placed_but_never_shuts_in_a_player_without_pieces(int pieces)
+    {
+        Boot(puzzleTutorialDone: false, pieces);
+        var tutorial = FTUManager.Instance!;
+        if (tutorial.CurrentGroupId != FTUManager.GroupTriggers.Puzzle) tutorial.TriggerGroup(FTUManager.GroupTriggers.Puzzle, false);
+        Assert.Equal(FTUManager.GroupTriggers.Puzzle, tutorial.CurrentGroupId);
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(0.8f, Dt);
+        Assert.True(puzzle.isBeingPresented);
+
+        puzzle.Close();
+        puzzle.OnHome();
+        host.StepSeconds(0.3f, Dt);
+        if (pieces == 0)
+        {
+            Assert.False(puzzle.isBeingPresented);
+            return;
+        }
+        Assert.True(puzzle.isBeingPresented);
+        puzzle.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>()[0].FillInPuzzlePieceEvent(false);
+        Assert.True(tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle));
+        puzzle.Close();
+        puzzle.OnHome();
+        host.StepSeconds(0.3f, Dt);
+        Assert.False(puzzle.isBeingPresented);
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        PlayerPrefs.UsePath(savedPrefs);
+        try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+    }
+}
