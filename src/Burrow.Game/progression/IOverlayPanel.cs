@@ -19,6 +19,9 @@ public interface IOverlayPanel
     /// <summary>The play button's face for the character the hub shows: locked or not.</summary>
     void UpdatePlayButton(bool locked, CharacterInfo? character);
 
+    /// <summary>Shows or hides the settings button; an overlay without one ignores it.</summary>
+    void ShowSettingsButton(bool show) { }
+
     /// <summary>The race-challenge popup, when the overlay has one.</summary>
     IQuestsPopup? QuestsPopup { get; }
 }

@@ -53,6 +53,8 @@ public static class GameBoot
         MainSceneBuilder.Build(scene);
         PuzzleSceneSetup.Build();
         ScreensSceneSetup.Build();
+        PuzzleContainersSceneSetup.Build();
+        ToyShopSceneSetup.Build();
         AdSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
         AccountSceneSetup.Build();

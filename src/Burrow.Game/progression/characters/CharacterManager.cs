@@ -186,6 +186,7 @@ public static class CharacterManager
         MoveInOrdering(character);
         UnlockCharacter(character, acquisitionType, unlockMethod);
         UpdateAvailableCharacters(false);
+        ToyShopManager.Instance?.ShowAvailableCharacters();
     }
 
     /// <summary>Records the unlock with the next unlock index; nothing for a character already unlocked.</summary>

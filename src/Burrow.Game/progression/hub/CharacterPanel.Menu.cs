@@ -68,8 +68,12 @@ public sealed partial class CharacterPanel
         if (run != null && run.isInToyShop)
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartCharacterSelect);
         else
+        {
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ToyShop);
-        ShowPuzzleNotification(false, false);
+            ToyShopManager.Instance?.ResetCharacterSelectorAnimators();
+        }
+        bool puzzleDue = PuzzleManager.CanShowPuzzleNotification() && !CharacterManager.AllCharactersUnlocked();
+        ShowPuzzleNotification(puzzleDue, puzzleDue);
         Tutorial.CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers.PuzzleIntro);
     }
 
@@ -121,6 +125,7 @@ public sealed partial class CharacterPanel
         wallet.TotalTomatoes.Value += DebugTomatoes;
         wallet.TotalDriedPineapples.Value += DebugPineapples;
         wallet.TotalJigsawPieces.Value += DebugJigsawPieces;
+        ToyShopManager.Instance?.CheckUpdateTobinNotification();
     }
 
     public void OnTWNetConnect(bool connected)

@@ -68,6 +68,7 @@ public sealed class HubRunScreens : IRunScreens
         var overlay = Panels?.GetPanel<IOverlayPanel>();
         overlay?.ShowButtonContainer(false);
         overlay?.ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
+        ToyShopManager.Instance?.PlaceCamera(true);
         puzzle.ShowToyShop(false);
         puzzle.ShowCharacterPuzzle(CharacterManager.CurrentCharacter, PuzzleServices.ToyShop.OpenPuzzle);
         PuzzleServices.ToyShop.OpenPuzzle = false;
@@ -82,6 +83,7 @@ public sealed class HubRunScreens : IRunScreens
             inner.LeaveToyShop();
             return;
         }
+        ToyShopManager.Instance?.PlaceCamera(false);
         if (puzzle.IgnoreOverlayContainers)
         {
             puzzle.IgnoreOverlayContainers = false;

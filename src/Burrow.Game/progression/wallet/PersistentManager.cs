@@ -194,6 +194,8 @@ public sealed class PersistentManager : Singleton<PersistentManager>
             purchaseSuccessSound?.Play(false, 1f);
             onSuccess?.Invoke();
         }
+        // Spending the last jigsaw piece takes the hub's puzzle badge away at once, refused or not.
+        if (itemCost.currencyType == ItemCost.CurrencyType.JigsawPiece) ToyShopManager.Instance?.CheckIfPuzzleCountBelowZero();
     }
 
     /// <summary>Adds the amount to its currency. A negative amount is refused, so an earn never takes a balance
@@ -209,6 +211,7 @@ public sealed class PersistentManager : Singleton<PersistentManager>
             return;
         }
         Increase(counter, amount);
+        if (itemCost.currencyType == ItemCost.CurrencyType.JigsawPiece) ToyShopManager.Instance?.CheckIfPuzzleCountBelowZero();
     }
 
     public int GetTotalCages() => (int)Math.Min(int.MaxValue, (long)totalBronzeCages.Value + totalSilverCages.Value + totalGoldCages.Value);
