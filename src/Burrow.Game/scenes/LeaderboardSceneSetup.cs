@@ -57,6 +57,9 @@ public static class LeaderboardSceneSetup
         var card = OfflineScreenParts.Box("MainContainer", rt, Middle, new Vector2(1200, 960), new Vector2(0, -20));
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 70f);
         panel.mainContainer = card.gameObject.AddComponent<ContentSizeFitter>();
+        // The fitter takes the card's width from here: narrower on a tall screen.
+        var size = card.gameObject.AddComponent<LayoutElement>();
+        (size.MinWidth, size.PreferredWidth) = (1000f, 1200f);
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -80)),
             HubPanelsBuilder.LeaderboardTerm, 84f, OfflineScreenParts.Bark);
 
@@ -90,7 +93,7 @@ public static class LeaderboardSceneSetup
         panel.cellTemplate = template;
         panel.playerCell = Cell(card, "PlayerCell", new Vector2(1080, LeaderboardPanel.RowHeight), new Vector2(0, -860));
         ((RectTransform)panel.playerCell.transform).AnchorMin = ((RectTransform)panel.playerCell.transform).AnchorMax = new Vector2(0.5f, 1f);
-        panel.playerCell.Configure(0, PersistentManager.Instance?.GetPlayerName() ?? "", 0, true, true);
+        panel.playerCell.gameObject.SetActive(false);
 
         var loading = OfflineScreenParts.Box("LoadingOverlay", card, Middle, new Vector2(700, 120), new Vector2(0, 0));
         OfflineScreenParts.Plate(loading, OfflineScreenParts.Sunny, 60f);

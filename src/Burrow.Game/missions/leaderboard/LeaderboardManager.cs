@@ -128,7 +128,14 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>, ISavedLe
         CheckLeaderboardEventState();
         // A finished event is claimed on its own board, even when a new event has started since.
         if (CanClaimRewards && LeaderboardId > 0) Net!.GetLeaderboardByIdentifier(LeaderboardId);
-        else Net!.GetMainLeaderboard();
+        else if (Net!.IsSoloEventActive() || CanClaimRewards) Net.GetMainLeaderboard();
+        else
+        {
+            // No event and nothing to claim: there is no board to load, and the screen stops waiting for one.
+            LastLoadSucceeded = false;
+            activePlayers = new List<(User, int)>();
+            resultsCompleteDelegate?.Invoke();
+        }
     }
 
     public void OnLeaderboardRetrieved()

@@ -139,6 +139,8 @@ public sealed class LeaderboardPanel : Panel
         if (manager == null || cellTemplate == null || scrollContainer == null) return;
         var players = manager.ActivePlayers;
         int me = manager.GetPlayerPosition();
+        // The pinned row shows only when the player is on the board.
+        playerCell?.gameObject.SetActive(me >= 0);
         bool waiting = manager.IsWaitingForNextEvent;
         string myName = PersistentManager.Instance?.GetPlayerName() ?? PersistentManager.DefaultPlayerName;
         var names = Util.NamesManager;
