@@ -18,6 +18,7 @@ public static class EndGameSceneSetup
     public const string NewHighScoreTerm = "UI/EndGame/NewHighScore";
     public const string DoubleTomatoesTerm = "UI/EndGame/DoubleTomatoes";
     public static readonly Vector3 PodiumStagePosition = new(0f, -400f, 600f);
+    public static readonly Vector3 CharacterStagePosition = new(60f, -400f, 600f);
     public const int PodiumTextureSize = 1024;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -142,7 +143,7 @@ public static class EndGameSceneSetup
         results.endGamePanel = panel;
         results.doubleTomatosAd = rt.gameObject.AddComponent<AdPlacement>();
 
-        var card = OfflineScreenParts.Box("Card", rt, Middle, new Vector2(1500, 900), new Vector2(0, -20));
+        var card = OfflineScreenParts.Box("Card", rt, Middle, new Vector2(1340, 900), new Vector2(-60, -20));
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 80f);
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -90)),
             OfflineScreenTerms.GreatRun, 92f, OfflineScreenParts.Bark);
@@ -152,17 +153,21 @@ public static class EndGameSceneSetup
         results.ftuClose = (RectTransform)close.transform;
 
         // The character's picture on the left, the totals on the right.
-        var picture = OfflineScreenParts.Box("CharacterImage", card, new Vector2(0f, 0.5f), new Vector2(460, 520), new Vector2(290, 30));
+        var picture = OfflineScreenParts.Box("CharacterImage", card, new Vector2(0f, 0.5f), new Vector2(380, 480), new Vector2(240, 30));
         OfflineScreenParts.Plate(picture, new Color(0.93f, 0.86f, 0.7f), 60f);
         results.characterImage = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Picture", picture), Color.White, 0f);
+        var frame = OfflineScreenParts.Box("CharacterView", picture, Middle, new Vector2(360, 460), Vector2.Zero);
+        var view = frame.gameObject.AddComponent<RawImage>();
+        view.RaycastTarget = false;
+        view.Texture = BuildCharacterStage(results);
 
-        var scoreRow = OfflineScreenParts.Box("Score", card, Middle, new Vector2(820, 140), new Vector2(220, 180));
+        var scoreRow = OfflineScreenParts.Box("Score", card, Middle, new Vector2(760, 140), new Vector2(170, 160));
         OfflineScreenParts.Plate(scoreRow, OfflineScreenParts.Sunny, 70f);
         OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", scoreRow, new Vector2(0f, 0.5f), new Vector2(300, 130), new Vector2(180, 0)),
             OfflineScreenTerms.Score, 60f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
-        results.gameScore = OfflineScreenParts.Text(OfflineScreenParts.Box("Value", scoreRow, new Vector2(1f, 0.5f), new Vector2(420, 130), new Vector2(-250, 0)),
+        results.gameScore = OfflineScreenParts.Text(OfflineScreenParts.Box("Value", scoreRow, new Vector2(1f, 0.5f), new Vector2(360, 130), new Vector2(-330, 0)),
             "", 84f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
-        var badge = OfflineScreenParts.Box("Multiplier", scoreRow, new Vector2(1f, 0.5f), new Vector2(120, 120), new Vector2(-20, 0));
+        var badge = OfflineScreenParts.Box("Multiplier", scoreRow, new Vector2(1f, 0.5f), new Vector2(120, 120), new Vector2(-70, 0));
         results.gameMultiplier = OfflineScreenParts.Plate(badge, OfflineScreenParts.Berry, 60f);
         results.gameMultiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Front", badge), "", 52f, Color.White);
         var trophy = OfflineScreenParts.Box("Trophy", scoreRow, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(-40, 0));
@@ -171,14 +176,14 @@ public static class EndGameSceneSetup
         trophy.gameObject.SetActive(false);
         results.scoreContainer = trophy.gameObject;
 
-        var banner = OfflineScreenParts.Box("HighScore", card, Middle, new Vector2(700, 90), new Vector2(220, 290));
+        var banner = OfflineScreenParts.Box("HighScore", card, Middle, new Vector2(640, 80), new Vector2(170, 275));
         OfflineScreenParts.Plate(banner, OfflineScreenParts.Berry, 45f);
         OfflineScreenParts.Term(OfflineScreenParts.Fill("Text", banner), NewHighScoreTerm, 56f, Color.White);
         banner.gameObject.SetActive(false);
         results.highScore = banner.gameObject;
         results.highScoreParticles = Sparkles(banner);
 
-        var tomatoRow = OfflineScreenParts.Box("Tomatoes", card, Middle, new Vector2(820, 140), new Vector2(220, 20));
+        var tomatoRow = OfflineScreenParts.Box("Tomatoes", card, Middle, new Vector2(760, 140), new Vector2(170, 0));
         OfflineScreenParts.Plate(tomatoRow, new Color(1f, 0.86f, 0.84f), 70f);
         OfflineScreenParts.TomatoIcon(tomatoRow, new Vector2(0f, 0.5f), 110f, new Vector2(85, 0));
         results.tomatoAmount = Grouped(OfflineScreenParts.Number(OfflineScreenParts.Box("Value", tomatoRow, new Vector2(0f, 0.5f), new Vector2(280, 130), new Vector2(300, 0)),
@@ -206,6 +211,31 @@ public static class EndGameSceneSetup
         return results;
     }
 
+    // The character stands alone on a spot far off the track, seen only by the picture frame's camera.
+    private static RenderTexture BuildCharacterStage(EndGameContainer results)
+    {
+        var stage = new GameObject("EndOfRunStage").transform;
+        stage.Position = CharacterStagePosition;
+        var spot = new Material("EndOfRunSpot", new Color(1f, 0.93f, 0.6f));
+        TrackItemTemplates.Part(stage, PrimitiveType.Cylinder, spot, new Vector3(0, -0.02f, 0f), new Vector3(2.2f, 0.04f, 2.2f)).Layer = LayerNames.UI;
+        var place = new GameObject("CharacterPlace", stage).transform;
+        place.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var eye = new GameObject("EndOfRunCamera", stage);
+        eye.transform.LocalPosition = new Vector3(0f, 1.1f, -3.6f);
+        eye.transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClipPlane = 20f;
+        camera.CullingMask = 1 << LayerNames.UI;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.93f, 0.86f, 0.7f);
+        camera.TargetTexture = new RenderTexture(360, 460);
+        results.characterPlace = place;
+        results.characterStage = stage.gameObject;
+        stage.gameObject.SetActive(false);
+        return camera.TargetTexture;
+    }
+
     private static ParticleSystem Sparkles(RectTransform parent)
     {
         var go = new GameObject("HighScoreParticles", parent) { Layer = LayerNames.UI };
@@ -226,32 +256,32 @@ public static class EndGameSceneSetup
         OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
 
         var camera = BuildStage(panel);
-        var view = OfflineScreenParts.Box("Stage", rt, Middle, new Vector2(1500, 760), new Vector2(0, 40));
+        var view = OfflineScreenParts.Box("Stage", rt, Middle, new Vector2(1300, 560), new Vector2(0, 110));
         var image = view.gameObject.AddComponent<RawImage>();
         image.Texture = camera.TargetTexture;
         image.RaycastTarget = false;
 
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", rt, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
             RaceTerms.Results, 84f, Color.White);
-        float[] xs = { 0f, -480f, 480f };
-        float[] ys = { 250f, 160f, 110f };
+        // The labels stand under the stage in the stage's order: second, first, third.
+        float[] xs = { 0f, -430f, 430f };
         var names = new Label[3];
         var badges = new Transform[3];
         var glows = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var glow = OfflineScreenParts.Box("Glow" + (i + 1), view, Middle, new Vector2(380, 380), new Vector2(xs[i], -40));
+            var glow = OfflineScreenParts.Box("Glow" + (i + 1), view, Middle, new Vector2(300, 300), new Vector2(xs[i] * 0.9f, 10));
             OfflineScreenParts.Plate(glow, new Color(1f, 0.95f, 0.5f, 0.25f), 190f);
             glow.gameObject.SetActive(false);
             glows[i] = glow.gameObject;
-            var badge = OfflineScreenParts.Box("Badge" + (i + 1), view, Middle, new Vector2(110, 110), new Vector2(xs[i] - 150, -ys[i] - 110));
+            var badge = OfflineScreenParts.Box("Badge" + (i + 1), rt, Middle, new Vector2(90, 90), new Vector2(xs[i] - 200, -220));
             OfflineScreenParts.Plate(badge, i == 0 ? Gold : i == 1 ? new Color(0.8f, 0.83f, 0.88f) : new Color(0.8f, 0.5f, 0.26f), 55f);
             OfflineScreenParts.Text(OfflineScreenParts.Fill("Place", badge), (i + 1).ToString(), 64f, OfflineScreenParts.Bark);
             badges[i] = badge;
-            var name = OfflineScreenParts.Box("Name" + (i + 1), view, Middle, new Vector2(420, 70), new Vector2(xs[i], -ys[i] - 200));
+            var name = OfflineScreenParts.Box("Name" + (i + 1), rt, Middle, new Vector2(380, 70), new Vector2(xs[i] + 20, -220));
             OfflineScreenParts.Plate(name, new Color(0.12f, 0.09f, 0.18f, 0.8f), 35f);
             names[i] = OfflineScreenParts.Text(name, "", 44f, Color.White);
-            var total = OfflineScreenParts.Box("Tomatoes" + (i + 1), view, Middle, new Vector2(260, 70), new Vector2(xs[i] + 30, -ys[i] - 275));
+            var total = OfflineScreenParts.Box("Tomatoes" + (i + 1), rt, Middle, new Vector2(260, 70), new Vector2(xs[i] + 20, -300));
             OfflineScreenParts.TomatoIcon(total, new Vector2(0f, 0.5f), 60f, new Vector2(0, 0));
             var placeTotal = i == 0 ? run.lastRoundFirstPlaceTomatoes : i == 1 ? run.lastRoundSecondPlaceTomatoes : run.lastRoundThirdPlaceTomatoes;
             Grouped(OfflineScreenParts.Number(OfflineScreenParts.Box("Value", total, Middle, new Vector2(200, 70), new Vector2(40, 0)), placeTotal, 48f, Color.White), placeTotal);
@@ -264,7 +294,7 @@ public static class EndGameSceneSetup
         panel.rightCurtain = CurtainHalf(view, "RightCurtain", ResultsPanel.RightCurtainInitX);
 
         panel.questsPopup = RaceSceneSetup.BuildChallengePopup(rt, false);
-        var twice = OfflineScreenParts.BigButton("WatchAdButton", rt, new Vector2(1f, 0f), new Vector2(380, 130), new Vector2(-230, 260), DoubleTomatoesTerm, Sky);
+        var twice = OfflineScreenParts.BigButton("WatchAdButton", rt, new Vector2(0.5f, 1f), new Vector2(300, 100), new Vector2(470, -80), DoubleTomatoesTerm, Sky);
         twice.onClick.AddListener(panel.OnWatchAd);
         panel.watchAdButton = twice.gameObject;
 
@@ -284,7 +314,7 @@ public static class EndGameSceneSetup
     // Each half covers its side of the stage; opening slides it out past its own width.
     private static Image CurtainHalf(RectTransform view, string name, float x)
     {
-        var box = OfflineScreenParts.Box(name, view, Middle, new Vector2(725, 760), new Vector2(x, 0));
+        var box = OfflineScreenParts.Box(name, view, Middle, new Vector2(650, 560), new Vector2(x * 650f / 725f, 0));
         return OfflineScreenParts.Plate(box, Curtain, 0f);
     }
 

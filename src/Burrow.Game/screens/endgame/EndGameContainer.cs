@@ -23,6 +23,10 @@ public sealed class EndGameContainer : Behaviour
     public Label? gameMultiplierFront;
     public Label? tomatoAmount;
     public Image? characterImage;
+    /// <summary>Without end-of-run pictures the character's own model stands in a small stage drawn into the
+    /// picture frame.</summary>
+    public Transform? characterPlace;
+    public GameObject? characterStage;
     public GameObject? highScore;
     /// <summary>The trophy of the results' score bar.</summary>
     public GameObject? scoreContainer;
@@ -119,8 +123,24 @@ public sealed class EndGameContainer : Behaviour
 
     private void LoadCharacterImage()
     {
-        if (characterImage == null) return;
         var character = CharacterManager.CurrentCharacter;
+        if (characterPlace != null)
+        {
+            ClearCharacterImage();
+            var model = character != null ? PlayerCharacterTemplates.Instance?.LoadModel(character.CharacterId) : null;
+            characterStage?.SetActive(model != null);
+            if (model == null) return;
+            model.transform.SetParent(characterPlace, false);
+            model.transform.LocalPosition = Vector3.Zero;
+            model.transform.LocalRotation = Quaternion.Identity;
+            model.transform.LocalScale = Vector3.One;
+            model.UpdateMaterial(false);
+            model.ShowShadow(false, false);
+            model.Animator?.SetTrigger(ResultsPanel.MenuTrigger);
+            Util.SetLayerRecursively(characterPlace.gameObject, LayerNames.UI);
+            return;
+        }
+        if (characterImage == null) return;
         loadedPicture = character != null ? Resources.Load<Sprite>(EndOfRunFolder + character.puzzleImagePath) : null;
         characterImage.Sprite = loadedPicture;
         characterImage.PreserveAspect = true;
@@ -129,8 +149,12 @@ public sealed class EndGameContainer : Behaviour
 
     public void ClearCharacterImage()
     {
-        if (characterImage != null) characterImage.Sprite = null;
+        if (characterImage != null && characterPlace == null) characterImage.Sprite = null;
         loadedPicture = null;
+        if (characterPlace == null) return;
+        for (int i = characterPlace.ChildCount - 1; i >= 0; i--)
+            if (characterPlace.GetChild(i).GetComponent<Poolable>() is { } pooled) ObjectPool.PoolItem(pooled);
+        characterStage?.SetActive(false);
     }
 
     private void AnimateTotals()

@@ -436,6 +436,8 @@ public sealed class EndGamePanel : Panel, IEndGamePanel, GameEventListener
     {
         blockAdWatch = true;
         endGameContainer?.ResetDoubleTomatoesButton();
+        // The picture's stage and camera rest while the screen is away.
+        endGameContainer?.ClearCharacterImage();
         FTUManager.Instance?.CurrentGroup()?.CurrentMoment()?.TriggerMoment();
         base.OnHide();
         hasTimerExpired = false;

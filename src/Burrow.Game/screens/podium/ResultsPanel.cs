@@ -149,13 +149,7 @@ public sealed class ResultsPanel : Panel
             animator.SetTrigger(MenuTrigger);
             animators.Add(animator);
         }
-        SetLayer(place, LayerNames.UI);
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.gameObject.Layer = layer;
-        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+        Util.SetLayerRecursively(place.gameObject, LayerNames.UI);
     }
 
     private void RemoveModels()
