@@ -53,6 +53,8 @@ public sealed class RacePodiumTests
         Assert.Equal(me, podium.PlayerIndex);
         int tomatoes = results[me].tomatoesCollected;
         Assert.Equal(outcome.Tomatoes, tomatoes);
+        // The weekly race total took the race's tomatoes once.
+        Assert.Equal(tomatoes, PersistentManager.Instance.TotalLeaderboardTomatoes.Value);
 
         if (video)
         {
@@ -77,5 +79,6 @@ public sealed class RacePodiumTests
         podium.ClaimRewards();
         driver.Host.StepFrames(5);
         Assert.Equal(paid, PersistentManager.Instance.TotalTomatoes.Value);
+        Assert.Equal(tomatoes, PersistentManager.Instance.TotalLeaderboardTomatoes.Value);
     }
 }
