@@ -130,3 +130,36 @@ public sealed class LeaderboardTests : IAsyncLifetime
         Assert.Equal(new[] { "b", "d", "a", "c", "e" }, ranked.Select(p => p.User.UserId));
     }
 }
+
+/// <summary>The whole game against the local server: a race hub loads the weekly board.</summary>
+public sealed class LeaderboardInGameTests : IAsyncLifetime
+{
+    private LocalServer server = null!;
+
+    public async Task InitializeAsync() => server = await LocalServer.Start();
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public void The_race_hub_loads_the_weekly_board_so_a_race_can_submit_to_it()
+    {
+        var client = new ClientHarness(server.Address, compression: TWNetSettings.CompressionMode.None);
+        var host = client.Host;
+        // A Tuesday, well inside the seeded weekly event.
+        BackendClock.Use(() => new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt("HasShownTutorial", 1);
+        Assert.True(Burrow.Game.Scenes.GameBoot.Start(host));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        void Until(Func<bool> done, string what)
+        {
+            while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20)) { host.Step(1f / 60f); Thread.Sleep(1); }
+            Assert.True(done(), what);
+        }
+        Until(() => TWNetManager.Instance is { IsTWNetAvailable: true } && !Burrow.Game.Scenes.LoadingScene.IsLoading, "connected at the hub");
+        Burrow.Game.Scenes.LoadingScene.LoadScene(Burrow.Game.Scenes.LoadingScene.PVPScene);
+        Until(() => Burrow.Game.Scenes.LoadingScene.IsLoading, "loading");
+        Until(() => !Burrow.Game.Scenes.LoadingScene.IsLoading && LeaderboardManager.Instance != null, "the race hub");
+        Until(() => TWNetManager.Instance!.Leaderboard != null, "the weekly board");
+        Assert.Equal(LeaderboardManager.LeaderboardStates.Active, LeaderboardManager.Instance!.LeaderboardState);
+    }
+}
