@@ -192,6 +192,8 @@ public static class EndGameSceneSetup
         twice.onClick.AddListener(results.OnWatchAd);
         results.watchAdButton = twice;
 
+        results.upgradePowerupContainer = BuildUpgradeOffer(card);
+
         // The way on: cages and the race beside the big play button.
         var cage = OfflineScreenParts.BigButton("CageButton", card, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(-420, 140), CageTerms.Title, OfflineScreenParts.Sunny);
         cage.onClick.AddListener(results.OnCageButton);
@@ -234,6 +236,29 @@ public static class EndGameSceneSetup
         results.characterStage = stage.gameObject;
         stage.gameObject.SetActive(false);
         return camera.TargetTexture;
+    }
+
+    // A power-up of the current character one level up, for its price: the icon, its level and the button.
+    private static UpgradePowerupContainer BuildUpgradeOffer(RectTransform card)
+    {
+        var box = OfflineScreenParts.Box("UpgradePowerupContainer", card, Middle, new Vector2(760, 130), new Vector2(170, -150));
+        OfflineScreenParts.Plate(box, new Color(0.85f, 0.93f, 1f), 65f);
+        var offer = box.gameObject.AddComponent<UpgradePowerupContainer>();
+        offer.upgradeAd = box.gameObject.AddComponent<AdPlacement>();
+        offer.powerupIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("PowerupIcon", box, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(80, 0)), Color.White, 0f);
+        offer.progress = OfflineScreenParts.Text(OfflineScreenParts.Box("Progress", box, new Vector2(0f, 0.5f), new Vector2(160, 100), new Vector2(230, 0)), "", 56f, OfflineScreenParts.Bark);
+        var buttonBox = OfflineScreenParts.Box("UpgradeButton", box, new Vector2(1f, 0.5f), new Vector2(330, 110), new Vector2(-185, 0));
+        var image = OfflineScreenParts.Plate(buttonBox, OfflineScreenParts.Leaf, 55f);
+        image.RaycastTarget = true;
+        var button = buttonBox.gameObject.AddComponent<PushButton>();
+        button.TargetGraphic = image;
+        button.onClickActions.AddListener(offer.OnUpdate);
+        offer.upgradeButton = button;
+        offer.currencyIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(60, 0)), Color.White, 0f);
+        offer.currencyAmount = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", buttonBox, new Vector2(1f, 0.5f), new Vector2(220, 100), new Vector2(-125, 0)), "", 52f, Color.White);
+        offer.showStore = static () => PanelManager.Instance?.ShowPanel<StorePanel>();
+        box.gameObject.SetActive(false);
+        return offer;
     }
 
     private static ParticleSystem Sparkles(RectTransform parent)
