@@ -3,6 +3,7 @@ using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Missions;
 using Burrow.Game.Services;
+using Burrow.Game.Screens;
 
 namespace Burrow.Game.Run;
 
@@ -103,6 +104,7 @@ public partial class GameManager
     {
         var race = RunServices.Race;
         collectedTomatoes = tomatoesCollected.Value > 0;
+        ScreenServices.EndGamePanel.EndgameTotals();
         GameCamera.Instance?.SetFollowTarget(null, true);
         ShowCharacterSelect(false);
         GameOver(true);

@@ -71,7 +71,7 @@ public static class GameBoot
         if (RaceSceneSetup.BuildManager() is { } races)
         {
             MissionServices.PVPManager = races;
-            RunServices.Race = new PVPRunRace();
+            RunServices.Race = EndGameSceneSetup.WireRace(new PVPRunRace());
         }
         OverlaySceneSetup.AttachRacePopup(RaceSceneSetup.BuildDisplay());
         ScreensSceneSetup.Build();

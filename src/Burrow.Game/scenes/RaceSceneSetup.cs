@@ -219,12 +219,12 @@ public static class RaceSceneSetup
     }
 
     // The daily race challenge at the top left of the race hub: its text, count, time left and claim button.
-    private static QuestsPopup BuildChallengePopup(Transform parent)
+    internal static QuestsPopup BuildChallengePopup(Transform parent, bool setsChallenge = true)
     {
         var box = OfflineScreenParts.Box("QuestsPopup", parent, new Vector2(0f, 1f), new Vector2(560, 250), new Vector2(300, -300));
         OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 40f);
         var popup = box.gameObject.AddComponent<QuestsPopup>();
-        popup.setsChallenge = true;
+        popup.setsChallenge = setsChallenge;
         popup.questDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0.5f, 1f), new Vector2(520, 80), new Vector2(0, -50)), "", 38f, OfflineScreenParts.Bark);
         popup.questDescription.WordWrap = true;
         var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(0.5f, 0.5f), new Vector2(420, 60), new Vector2(-40, -10));

@@ -48,8 +48,8 @@ public static class RunSceneSetup
         warmer.objectsToWarm = warm.ToArray();
     }
 
-    // Until the run screens land: the in-run display, the home overlay's stand-in buttons and the end-of-run
-    // screen; the hub's panels come with the economy's. A test that set its own end-of-run panel keeps it.
+    // Until the run screens land: the in-run display and the home overlay's stand-in buttons; then the end-of-run
+    // screen and the podium; the hub's panels come with the economy's. A test that set its own end-of-run panel keeps it.
     private static void BuildStandInScreens(GameManager run, HubStart hub, PlayerController player)
     {
         // The economy's panel canvas holds the scene's panel manager, the home overlay and the in-run display.
@@ -61,8 +61,7 @@ public static class RunSceneSetup
         OfflineHomeOverlay.Build(hub);
         // The settings stand-in is in the scene now: the hub panel shows its settings button.
         CharacterPanel.Find()?.HideButtonsWithoutScreens();
-        var endScreen = OfflineEndGameScreen.Build(run);
-        if (ScreenServices.EndGamePanel is OfflineEndGamePanel or OfflineEndOfRun) ScreenServices.EndGamePanel = new OfflineEndOfRun(endScreen);
+        EndGameSceneSetup.Build(run);
     }
 
     // The hub camera stands behind the start of the road and looks down: without this stretch it would see

@@ -9,7 +9,9 @@ public interface IEndGamePanel
 
     void Hide();
 
-    /// <summary>The screen in its quit form: the pause screen's quit in a standard run. A screen without a
-    /// quit form of its own just shows.</summary>
+    /// <summary>The pause screen's quit: the screen comes up on the missions reward or the results.</summary>
     void QuitContainer() => Show();
+
+    /// <summary>In a race, where the screen is not shown: the totals the race's screens read.</summary>
+    void EndgameTotals() { }
 }

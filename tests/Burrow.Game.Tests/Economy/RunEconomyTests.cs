@@ -98,11 +98,10 @@ public sealed class RunEconomyTests : IDisposable
     private void LeaveResults(GameManager run)
     {
         var analytics = (OfflineAnalytics)TWAnalytics.Service;
-        var endOfRun = (OfflineEndOfRun)ScreenServices.EndGamePanel;
-        for (int i = 0; i < 60 * 10 && !endOfRun.IsShowingResults; i++) host.Step(Dt);
-        // The results stay until the player leaves them.
-        host.StepSeconds(OfflineEndOfRun.ResultsHoldSeconds + 0.1f, Dt);
-        script.TapKey(KeyCode.Return);
+        var endOfRun = (EndGamePanel)ScreenServices.EndGamePanel;
+        for (int i = 0; i < 60 * 10 && !endOfRun.IsResultsActive; i++) host.Step(Dt);
+        // The results stay until the player leaves them: the back button closes them.
+        script.TapKey(KeyCode.Escape);
         for (int i = 0; i < 60 && !analytics.Events.Any(e => e.Key == "run_finish"); i++) host.Step(Dt);
         Assert.Equal(GameManager.GameStates.GameOver, run.gameState);
         Assert.False(ScreenServices.EndGamePanel.IsShowing);
@@ -148,11 +147,11 @@ public sealed class RunEconomyTests : IDisposable
             + atCrash.Cages * CollectableTemplates.CagePoints + atCrash.Jigsaws * CollectableTemplates.JigsawPoints;
         Assert.True(atCrash.Score >= counted && (atCrash.Score - counted) % CollectableTemplates.PowerupPoints == 0, $"score {atCrash.Score}, counted {counted}");
 
-        // The continue offer credits nothing; leaving the results credits the run once.
+        // The continue offer credits nothing; the results credit the run once, and closing them nothing more.
         host.StepFrames(60, Dt);
         Assert.Empty(data.Credits);
         LeaveResults(run);
-        Assert.Equal(new[] { ("InARun", atCrash.Tomatoes), ("InARun", 0) }, data.Credits);
+        Assert.Equal(new[] { ("InARun", atCrash.Tomatoes) }, data.Credits);
         Assert.Equal((atCrash.Tomatoes, atCrash.Pineapples, atCrash.Jigsaws), (wallet.TotalTomatoes.Value, wallet.TotalDriedPineapples.Value, wallet.TotalJigsawPieces.Value));
         Assert.Equal(atCrash.Cages, wallet.GetTotalCages());
         // The cages won joined the queue, the first of them counting down.

@@ -46,7 +46,7 @@ public sealed class HostStateTests : IDisposable
     {
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
-        // A player past the age question, the tutorial and the highlights: nothing covers the hub's play key.
+        // A player past the age question, the tutorial and the highlights, whose results can be left at once.
         PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
@@ -69,12 +69,13 @@ public sealed class HostStateTests : IDisposable
         }
         Assert.True(player.Crashed);
 
-        var endOfRun = (OfflineEndOfRun)ScreenServices.EndGamePanel;
-        for (int i = 0; i < 60 * 10 && !endOfRun.IsShowingResults; i++) host.Step(Dt);
-        host.StepSeconds(OfflineEndOfRun.ResultsHoldSeconds + 0.1f, Dt);
-        script.TapKey(KeyCode.Return);
+        var endOfRun = (EndGamePanel)ScreenServices.EndGamePanel;
+        for (int i = 0; i < 60 * 10 && !endOfRun.IsResultsActive; i++) host.Step(Dt);
+        script.TapKey(KeyCode.Escape);
         host.StepFrames(60, Dt);
-        Assert.Equal(GameManager.GameStates.GameOver, run.gameState);
+        // Closed: the run is over and the hub waits at character select.
+        Assert.False(endOfRun.IsShowing);
+        Assert.False(run.IsGameRunning);
         PlayerPrefs.Save();
     }
 

@@ -17,8 +17,6 @@ public sealed class RaceModeTests
         Assert.Equal(2, outcome.Ghosts.Count);
         Assert.Equal(3, outcome.Results.Count);
         Assert.Single(outcome.Results, r => r.IsPlayer);
-        // The race's tomatoes are paid once, as the podium pays them.
-        Assert.Equal(wallet + outcome.Tomatoes, PersistentManager.Instance.TotalTomatoes.Value);
         Assert.Contains(outcome.End, new[] { GameManager.GameEndType.Completed, GameManager.GameEndType.Crashed });
         Assert.NotEmpty(outcome.Swipes);
         // The pilot reaches the finish line: it ends the race once, hides the ghosts and starts the applause.
@@ -31,5 +29,23 @@ public sealed class RaceModeTests
             Assert.Equal(outcome.Swipes, track.TrackRuns[^1].input);
             Assert.Null(PVPManager.Instance.activeRaceTrack); // the next race chooses afresh
         }
+
+        // The weekly leaderboard (offline: its notice) comes first when the race collected tomatoes, then the
+        // podium; leaving the podium pays the race's tomatoes, once.
+        var panels = Singleton<PanelManager>.Instance!;
+        var podium = panels.GetPanel<ResultsPanel>()!;
+        if (outcome.Tomatoes > 0)
+        {
+            Assert.True(panels.GetPanel<LeaderboardPanel>()!.isBeingPresented);
+            driver.Input.TapKey(KeyCode.Escape);
+            driver.Host.StepFrames(3);
+        }
+        Assert.True(podium.isBeingPresented);
+        Assert.Equal(wallet, PersistentManager.Instance.TotalTomatoes.Value);
+        driver.Input.TapKey(KeyCode.Escape);
+        driver.Host.StepFrames(3);
+        Assert.False(podium.isBeingPresented);
+        Assert.False(PVPManager.Instance.CurrentlyPlayingApplause);
+        Assert.Equal(wallet + outcome.Tomatoes, PersistentManager.Instance.TotalTomatoes.Value);
     }
 }

@@ -42,7 +42,7 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.True(player.Crashed);
 
         host.StepFrames(60 * 9);
-        script.TapKey(KeyCode.Return); // leaves the results
+        script.TapKey(KeyCode.Escape); // leaves the results
         host.StepFrames(10);
         Assert.Contains(((OfflineAnalytics)TWAnalytics.Service).Events, e => e.Key == "run_finish");
         Assert.False(player.gameObject.ActiveSelf);

@@ -2,8 +2,8 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Screens;
 
-/// <summary>The stand-in screens of the "Main" scene, played headless: the hub panel at the hub, the in-run
-/// display during a run, the continue offer and the results after a crash.</summary>
+/// <summary>The screens of the "Main" scene, played headless: the hub panel at the hub, the in-run display during
+/// a run, the continue offer and the results after a crash.</summary>
 public sealed class OfflineScreenTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -11,7 +11,7 @@ public sealed class OfflineScreenTests : IDisposable
     private readonly EngineHost host;
     private readonly GameManager run;
     private readonly InGamePanel display;
-    private readonly OfflineEndGameScreen screen;
+    private readonly EndGamePanel screen;
 
     public OfflineScreenTests()
     {
@@ -26,7 +26,7 @@ public sealed class OfflineScreenTests : IDisposable
         host.StepFrames(2);
         run = GameManager.Instance!;
         display = Assert.IsType<InGamePanel>(ScreenServices.InGamePanel);
-        screen = EngineObject.FindFirstObjectByType<OfflineEndGameScreen>()!;
+        screen = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
     }
 
     public void Dispose()
@@ -34,7 +34,6 @@ public sealed class OfflineScreenTests : IDisposable
         Time.timeScale = 1f;
     }
 
-    private OfflineEndOfRun EndOfRun => Assert.IsType<OfflineEndOfRun>(ScreenServices.EndGamePanel);
     // The hub panel with its play button and arrows, up while the hub waits for the player.
     private static bool PromptShown => CharacterPanel.Find() is { } hub && hub.gameObject.ActiveSelf && hub.subPanel!.ActiveSelf;
     private static OfflineHomeOverlay overlay => EngineObject.FindFirstObjectByType<OfflineHomeOverlay>()!;
@@ -54,7 +53,7 @@ public sealed class OfflineScreenTests : IDisposable
     {
         run.OnCrash();
         host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, Frame);
-        Assert.True(screen.IsOfferShowing);
+        Assert.True(screen.IsShowing && screen.SecondChanceAvailable);
     }
 
     private void Click(Button button)
@@ -96,40 +95,33 @@ public sealed class OfflineScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_offer_counts_down_then_the_results_show_the_run_credit_it_and_wait_for_the_player()
+    public void The_offer_runs_five_seconds_then_the_results_credit_the_run_once_and_wait_for_the_player()
     {
         StartRun();
         host.StepFrames(60);
         run.tomatoesCollected.Value = 9;
         int walletBefore = PersistentManager.Instance!.TotalTomatoes.Value;
         CrashUntilTheOffer();
-        Assert.Equal("5", Shown(screen.secondsText));
         host.StepSeconds(2f, Frame);
-        Assert.Equal("3", Shown(screen.secondsText));
+        Assert.InRange(screen.timerSlider!.Value, 0.55f, 0.65f);
         int expectedScore = run.GetTotalScore();
 
         host.StepSeconds(3.1f, Frame);
-        Assert.True(EndOfRun.IsShowingResults);
-        Assert.True(screen.IsResultsShowing);
-        Assert.False(screen.IsOfferShowing);
-        Assert.Equal(expectedScore.ToString("n0"), Shown(screen.scoreText));
-        Assert.Equal("9", Shown(screen.tomatoesText));
+        Assert.True(screen.IsResultsActive);
+        Assert.False(screen.SecondChanceAvailable);
+        Assert.False(screen.payContinueContainer!.gameObject.ActiveSelf);
+        Assert.Equal(expectedScore.ToString("n0"), screen.endGameContainer!.gameScore!.Text);
+        Assert.Equal("9", screen.endGameContainer.tomatoAmount!.Text);
         Assert.Equal(walletBefore + 9, PersistentManager.Instance.TotalTomatoes.Value);
         Assert.False(PromptShown); // the hub is underneath, but the results come first
         Assert.Equal(0, RunFinishes);
-
-        // A press right as the results appear is one meant for the offer: it does not skip them.
-        script.TapKey(KeyCode.Return);
-        host.StepFrames(5);
-        Assert.True(screen.IsResultsShowing);
         host.StepSeconds(10f, Frame);
-        Assert.True(screen.IsResultsShowing);
+        Assert.True(screen.IsResultsActive);
 
-        // Leaving ends the run once, finds nothing more to credit, and the same press starts no new run.
-        script.TapKey(KeyCode.Space);
+        // Leaving ends the run once and finds nothing more to credit.
+        script.TapKey(KeyCode.Escape);
         host.StepFrames(60);
         Assert.False(ScreenServices.EndGamePanel.IsShowing);
-        Assert.False(screen.IsResultsShowing);
         Assert.Equal(1, RunFinishes);
         Assert.Equal(walletBefore + 9, PersistentManager.Instance.TotalTomatoes.Value);
         Assert.False(run.IsGameRunning);
@@ -138,7 +130,7 @@ public sealed class OfflineScreenTests : IDisposable
         StartRun();
     }
 
-    public static TheoryData<string> WaysToContinue => new() { "Return", "Space", "pad A", "click" };
+    public static TheoryData<string> WaysToContinue => new() { "Return", "pad A", "click" };
 
     [Theory]
     [MemberData(nameof(WaysToContinue))]
@@ -151,17 +143,16 @@ public sealed class OfflineScreenTests : IDisposable
         switch (way)
         {
             case "Return": script.TapKey(KeyCode.Return); host.StepFrames(3); break;
-            case "Space": script.TapKey(KeyCode.Space); host.StepFrames(3); break;
             case "pad A": script.TapButton(GamepadButton.A); host.StepFrames(3); break;
-            default: Click(screen.continueButton!); break;
+            default: Click(screen.payContinueContainer!.GetComponent<Button>()!); break;
         }
         Assert.False(ScreenServices.EndGamePanel.IsShowing);
-        Assert.False(screen.IsOfferShowing);
         Assert.True(run.usedSecondChance);
         Assert.Equal(0, PersistentManager.Instance.TotalTomatoes.Value);
-        // The price was paid from the wallet, so the continue is reported as paid.
-        var sent = ((OfflineAnalytics)TWAnalytics.Service).Events.Last(e => e.Key == "run_continue");
-        Assert.Equal("Paid", sent.Details["context"]);
+        var events = ((OfflineAnalytics)TWAnalytics.Service).Events;
+        Assert.Equal("Paid", events.Last(e => e.Key == "run_continue").Details["context"]);
+        var purchase = events.Last(e => e.Key == "soft_purchase").Details;
+        Assert.Equal(("InGameSecondChance", "", 1), ((string)purchase["context"]!, (string)purchase["item"]!, (int)purchase["amount"]!));
         Assert.Equal(GameManager.GameStates.Driving, run.gameState);
         host.StepSeconds(1f, Frame);
         Assert.True(DisplayShowing);
@@ -195,22 +186,23 @@ public sealed class OfflineScreenTests : IDisposable
         script.TapKey(KeyCode.Return);
         host.StepFrames(3);
         Assert.False(run.usedSecondChance);
-        Assert.True(screen.IsOfferShowing);
+        // The store covers the screen; the offer stays, with its clock where it was.
+        Assert.True(screen.IsShowing && screen.SecondChanceAvailable);
         Assert.True(Singleton<PanelManager>.Instance!.IsActivePanel<StorePanel>());
         Assert.Equal(EconomyManager.Instance.EndGameContinue.Tomatoes - 1, PersistentManager.Instance.TotalTomatoes.Value);
     }
 
     [Fact]
-    public void A_click_on_the_home_button_leaves_the_results_without_starting_a_run()
+    public void A_click_on_the_close_button_leaves_the_results_without_starting_a_run()
     {
         StartRun();
         CrashUntilTheOffer();
-        host.StepSeconds(OfflineEndOfRun.ContinueOfferSeconds + OfflineEndOfRun.ResultsHoldSeconds + 0.2f, Frame);
-        Assert.True(screen.IsResultsShowing);
+        host.StepSeconds(screen.timerDuration + 0.2f, Frame);
+        Assert.True(screen.IsResultsActive);
 
-        Click(screen.homeButton!);
+        Click(screen.endGameContainer!.ftuClose!.GetComponent<Button>()!);
         host.StepFrames(60);
-        Assert.False(screen.IsResultsShowing);
+        Assert.False(screen.IsShowing);
         Assert.Equal(1, RunFinishes);
         Assert.False(run.IsGameRunning);
         Assert.True(PromptShown);

@@ -18,6 +18,9 @@ public static class GameSounds
     public const string PanelDisappear = "PanelDisappear";
     public const string Scroll = "Scroll";
     public const string SwitchCharacter = "SwitchCharacter";
+    public const string ScoreTickUp = "ScoreTickUp";
+    public const string HighScoreFanfare = "HighScoreFanfare";
+    public const string PodiumFanfare = "PodiumFanfare";
 
     public const string Whoosh = "Whoosh";
     public const string Pickup = "Pickup";

@@ -1,5 +1,6 @@
 using Burrow.Game.Progression;
 using Burrow.Game.Run;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Missions;
 
@@ -25,30 +26,28 @@ public sealed class PVPRunRace : IRunRace
     public void UpdateRankings(int tomatoes, GameManager.GameEndType end) => Manager?.UpdateRankings(tomatoes, end);
     public void SaveTrackRun() => Manager?.SaveTrackRun(Manager.RaceStartTrack);
     // The weekly race-tomato total arrives with the weekly leaderboard.
-    public void SubmitLeaderboardTomatoes() { }
+    /// <summary>The weekly race-tomato total goes to the loaded leaderboard's bucket.</summary>
+    public void SubmitLeaderboardTomatoes()
+    {
+        var net = TWNetManager.Instance;
+        if (net == null || !net.IsTWNetAvailable || net.Leaderboard is not { } board) return;
+        net.SubmitScoreForLeaderboardBucket(board.Id, PersistentManager.Instance?.TotalLeaderboardTomatoes.Value ?? 0);
+    }
+
     public bool IsChallengeComplete => Manager?.ActivePvpChallenge is { IsComplete: true };
 
-    public const string PodiumSource = "Podium";
+    /// <summary>The podium and the weekly leaderboard are screens the scene provides.</summary>
+    public Action? showPodium;
+    public Action<bool>? showLeaderboard;
 
-    // The leaderboard and the podium are screens of their own; until they come, the race display shows the
-    // final places at the hub, and what the podium settles is settled here: the race tomatoes are paid, and a
-    // challenge that must be met within one race starts again from 0.
-    public void ShowLeaderboard(bool challenge) => ShowPodium();
-
-    public void ShowPodium()
+    public void ShowLeaderboard(bool challenge)
     {
-        var manager = Manager;
-        if (manager == null) return;
-        foreach (var result in manager.EndResults)
-            if (result.IsPlayer && result.maxTomatoesCollected > 0)
-                PersistentManager.Instance?.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, result.maxTomatoesCollected), PodiumSource);
-        if (manager.ActivePvpChallenge is { IsComplete: false, accumulative: false } challenge)
-        {
-            challenge.SetProgress(0);
-            manager.SavePvpChallenge();
-        }
-        Display?.ShowResults(manager.EndResults);
+        if (showLeaderboard != null) showLeaderboard(challenge);
+        else ShowPodium();
     }
+
+    public void ShowPodium() => showPodium?.Invoke();
+
     public void ShowRaceDisplay(bool show) => Display?.ShowContainer(show, false);
     public void UpdateRaceCells() => Display?.UpdateCells();
 }

@@ -11,7 +11,7 @@ namespace Burrow.Game.Screens;
 /// <summary>The always-present layer over the hub and the run: the bottom button bar (cage, play, race mode,
 /// puzzle, leaderboard, settings), the currency counters, the score bar, the combo bar, the hub's daily race
 /// challenge popup, the race hub's opponent search sign with its boosters box, and the tutorial's anchors.</summary>
-public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOverlay
+public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOverlay, IEndGameOverlay
 {
     public const string OpenNowTerm = "UI/CageUnlock/OpenNow/Upper";
     public const string OkTerm = "UI/Message/Generic/ActionButton/OK";
@@ -151,6 +151,9 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
     }
 
     // ---- counters and score bar ------------------------------------------------------------------------------
+
+    /// <summary>The end-of-run screen's and the podium's form: the counters at once, the score bar hidden.</summary>
+    public void ShowCurrencyContainer(bool show) => ShowCurrencyContainer(show, ScoreContainerState.Hidden, true);
 
     public void ShowCurrencyContainer(bool show, ScoreContainerState currencyShowState, bool instant)
     {
