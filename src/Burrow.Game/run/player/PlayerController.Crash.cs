@@ -61,10 +61,12 @@ public partial class PlayerController
         }
 
         Crashed = true;
+        // A profile change still under way stops here: its later steps must not act on a crashed runner.
+        CancelProfileChange();
         GroundProbe();
         MovementStep();
 
-        // The jelly-bean sequence's speed effects end here once the track has its sequences.
+        SegmentManager.Instance?.ExitJellyBeanSequence();
         if (!IsTrackTutorial) ClearObstacleBehindPlayer(10f);
 
         if (crashType is Player.CrashTypes.SmallObstacle or Player.CrashTypes.LargeObstacles)
