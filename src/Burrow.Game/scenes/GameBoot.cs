@@ -52,6 +52,7 @@ public static class GameBoot
         MainSceneBuilder.Build(scene);
         ScreensSceneSetup.Build();
         AdSceneSetup.Build();
+        TrackSequencesSceneSetup.Build();
         GameRateNews.Init();
         OfflineHomeOverlay.Find()?.AddModeButton(RaceTerms.RaceMode, static () => LoadingScene.LoadScene(LoadingScene.PVPScene));
     }

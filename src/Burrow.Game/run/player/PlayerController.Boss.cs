@@ -36,7 +36,7 @@ public partial class PlayerController
         var figure = bossSequenceFigure;
         if (figure == null) return;
         figure.gameObject.SetActive(false);
-        figure.SetParent(transform, false);
+        figure.SetParent(transform.Parent, false);
         figure.LocalPosition = BossWaitingPosition;
         bossSequenceDirection?.ResetBossLane();
     }
@@ -59,7 +59,7 @@ public partial class PlayerController
             figure.LocalPosition = BossOnSegmentPosition;
             figure.gameObject.SetActive(true);
             while (figure.Position.Z > distanceAwayBossSitsInFight) yield return null;
-            figure.SetParent(transform, true);
+            figure.SetParent(transform.Parent, true);
         }
         IsInBossSequence = true;
         bossRoutine = null;

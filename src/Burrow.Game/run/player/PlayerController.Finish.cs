@@ -7,7 +7,7 @@ namespace Burrow.Game.Run;
 // on to the line, and the run ends half a second later.
 public partial class PlayerController
 {
-    public const string PVPFinishTrigger = "PVPFinish";
+    public const string PVPFinishTrigger = RunnerAnimator.PVPFinish;
     public const float FinishRunOnSeconds = 0.7f;
     public const float SoloFinishDelay = 0.5f;
 

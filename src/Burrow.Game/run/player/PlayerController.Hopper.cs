@@ -12,7 +12,7 @@ public partial class PlayerController
 {
     public const string HopperHoleEnterTrigger = "HopperHoleEnter";
     public const string HopperHoleExitTrigger = "HopperHoleExit";
-    public const string HopperHoleRunBool = "HopperHoleRun";
+    public const string HopperHoleRunBool = RunnerAnimator.HopperHoleRun;
     public const float TunnelDropDepth = -4.75f;
     public const float TunnelRideDepth = -4.4f;
     public const float ClearAfterTunnel = 48f;

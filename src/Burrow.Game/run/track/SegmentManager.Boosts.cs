@@ -66,6 +66,21 @@ public partial class SegmentManager
         SpawnQueuedSegments();
     }
 
+    /// <summary>The world's boost zone for <paramref name="power"/>'s difficulty, or null.</summary>
+    public Zone? BoostZoneFor(CharacterPowerupManager.Powers power)
+    {
+        var wanted = power switch
+        {
+            CharacterPowerupManager.Powers.Balloons => Zone.DifficultyTypes.BalloonsBoost,
+            CharacterPowerupManager.Powers.ToyTruck => Zone.DifficultyTypes.ToyCarBoost,
+            _ => (Zone.DifficultyTypes?)null,
+        };
+        if (wanted == null || currentWorld is not StandardWorldZone world) return null;
+        foreach (var zone in world.BoostZones)
+            if (zone != null && zone.difficulty == wanted) return zone;
+        return null;
+    }
+
     /// <summary>The track runs at <paramref name="speed"/> for <paramref name="time"/> seconds; at once when <paramref name="instant"/>.</summary>
     public void SetTempSpeed(float speed, float time, bool instant)
     {
