@@ -45,6 +45,8 @@ public partial class GameManager
         var profile = data?.BoostProfile;
         if (data == null || profile == null) return;
         currentBoostPower = power;
+        // A flying boost rides its world's boost zone when the world has one for it.
+        if (SegmentManager.Instance is { } track) profile.zone ??= track.BoostZoneFor(power);
         Player?.ChangeProfile(profile, power, CharacterPowerupManager.Powers.None);
         if (power != CharacterPowerupManager.Powers.ToyTruck) StartBoostTrack(profile, power);
 
@@ -59,8 +61,6 @@ public partial class GameManager
         boostOverridesSpeed = false;
         if (SegmentManager.Instance is not { } track) return;
         float duration = Player?.PowerupManager?.GetPowerupDuration() ?? 0f;
-        // A flying or driving boost rides its world's boost zone when the world has one for it.
-        profile.zone ??= track.BoostZoneFor(power);
         track.StartBoosting(profile, duration, power == CharacterPowerupManager.Powers.JellyBean);
         boostOverridesSpeed = profile.overrideSpeed;
     }

@@ -86,6 +86,8 @@ public static class TrackSequencesSceneSetup
         body.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var ride = new GameObject("Ride", body).transform;
         ride.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        // The figure's point is the balloon; the basket with the fox hangs below it, in the runner's view.
+        ride.LocalPosition = new Vector3(0f, -2.6f, 0f);
 
         Part(ride, PrimitiveType.Cylinder, Basket, new(0f, -0.2f, 0f), new(1.6f, 0.9f, 1.6f));
         Part(ride, PrimitiveType.Sphere, BalloonRed, new(0f, 3f, 0f), new(3.2f, 3.4f, 3.2f));
@@ -158,16 +160,20 @@ public static class TrackSequencesSceneSetup
     {
         var debug = DebugMenu.Instance;
         if (debug == null) return;
-        debug.SetFunction("BossNext", "Boss after the next segment", DebugMenu.DebugCategories.PlayerCheats, () =>
+        debug.SetFunction("BossNext", "Boss next", DebugMenu.DebugCategories.PlayerCheats, () =>
         {
             track.segmentForBossSequence = (int)track.numberOfShownSegments + 1;
             if (track.minSegment > 1) track.minSegment = track.maxSegment = (int)track.numberOfShownSegments + 1;
         });
+        debug.SetFunction("RunnerInvincible", "No crashing", DebugMenu.DebugCategories.PlayerCheats, () =>
+        {
+            if (PlayerController.Instance is { } p) p.SetInvincibleFromDebug = p.IsInvincible = !p.SetInvincibleFromDebug;
+        });
         debug.SetFunction("HopperHoleNext", "Hopper hole next", DebugMenu.DebugCategories.PlayerCheats,
             () => track.timeInCurrentZone = float.MaxValue / 2f);
-        debug.SetFunction("StartJellyBean", "Start the jelly bean", DebugMenu.DebugCategories.Powerups,
+        debug.SetFunction("StartJellyBean", "Jelly bean now", DebugMenu.DebugCategories.Powerups,
             () => StartPower(CharacterPowerupManager.Powers.JellyBean));
-        debug.SetFunction("StartBalloons", "Start the balloons", DebugMenu.DebugCategories.Powerups,
+        debug.SetFunction("StartBalloons", "Balloons now", DebugMenu.DebugCategories.Powerups,
             () => StartPower(CharacterPowerupManager.Powers.Balloons));
     }
 

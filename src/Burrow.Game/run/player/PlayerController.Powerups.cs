@@ -86,10 +86,14 @@ public partial class PlayerController
         if (!Crashed && !IsMidAir && !IsInTransitionTunnel) currentMotion = Player.Motions.Running;
         bool exitWithAnimations = power == CharacterPowerupManager.Powers.None && previous != CharacterPowerupManager.Powers.None;
         if (exitWithAnimations) TriggerAnimsExitPowerup(previous);
+        var track = SegmentManager.Instance;
+        // A fresh stretch of road for the new profile, so a boost that has just taken a hit does not crash again.
+        // Cleared now, before the run manager queues the boost's own stretch, which a later clear would drop.
+        if (profile.clearObstaclesOnEnter && !IsInTransitionTunnel && track != null)
+            track.ClearObstacles(profile.zone != null ? 2f * profile.zone.Speed : track.TargetSpeed * 4.5f);
         yield return null;
 
         TriggerAnimsEnterPowerup(power);
-        var track = SegmentManager.Instance;
         if (HasOwnAnimations(power))
         {
             if (power == CharacterPowerupManager.Powers.JellyBean && track != null)
@@ -114,9 +118,6 @@ public partial class PlayerController
         }
 
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.Transform);
-        // A fresh stretch of road for the new profile, so a boost that has just taken a hit does not crash again.
-        if (profile.clearObstaclesOnEnter && !IsInTransitionTunnel && track != null)
-            track.ClearObstacles(profile.zone != null ? 2f * profile.zone.Speed : track.TargetSpeed * 4.5f);
 
         PlayTransformVoiceLine(ReferenceEquals(profile, DefaultProfile) && !old.flying);
 
