@@ -45,8 +45,6 @@ public partial class GameManager
         var profile = data?.BoostProfile;
         if (data == null || profile == null) return;
         currentBoostPower = power;
-        // A flying boost rides its world's boost zone when the world has one for it.
-        if (SegmentManager.Instance is { } track) profile.zone ??= track.BoostZoneFor(power);
         Player?.ChangeProfile(profile, power, CharacterPowerupManager.Powers.None);
         if (power != CharacterPowerupManager.Powers.ToyTruck) StartBoostTrack(profile, power);
 
@@ -61,7 +59,7 @@ public partial class GameManager
         boostOverridesSpeed = false;
         if (SegmentManager.Instance is not { } track) return;
         float duration = Player?.PowerupManager?.GetPowerupDuration() ?? 0f;
-        track.StartBoosting(profile, duration, power == CharacterPowerupManager.Powers.JellyBean);
+        track.StartBoosting(profile, duration, power == CharacterPowerupManager.Powers.JellyBean, power);
         boostOverridesSpeed = profile.overrideSpeed;
     }
 

@@ -46,6 +46,8 @@ public partial class PlayerController
             return;
         }
 
+        // A profile change still under way stops here: its later steps must not act on a crashed runner.
+        CancelProfileChange();
         DeviceVibration.Instance?.VibrateForDuration(DeviceVibration.Instance.CrashDuration);
         var run = GameManager.Instance;
         if (run != null) run.GameEnd = GameManager.GameEndType.Crashed;
@@ -61,8 +63,6 @@ public partial class PlayerController
         }
 
         Crashed = true;
-        // A profile change still under way stops here: its later steps must not act on a crashed runner.
-        CancelProfileChange();
         GroundProbe();
         MovementStep();
 
