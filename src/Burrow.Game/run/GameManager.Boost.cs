@@ -15,6 +15,29 @@ public partial class GameManager
 
     public AudioSource? CurrentPowerupLoop => currentPowerupLoop;
 
+    public bool enableJellyBeanFOV;
+    public float jellyBeanFOV = 60f;
+    private float fovBeforeJellyBean = -1f;
+
+    // The jelly bean's wide view, set after every frame while its sequence lasts.
+    protected override void LateUpdate()
+    {
+        var cam = GameCamera.Instance?.camera;
+        if (cam == null) return;
+        bool jelly = enableJellyBeanFOV && SegmentManager.Instance is { IsJellyBeanSequence: true };
+        if (jelly)
+        {
+            if (fovBeforeJellyBean < 0f) fovBeforeJellyBean = cam.FieldOfView;
+            cam.FieldOfView = jellyBeanFOV;
+        }
+        else if (fovBeforeJellyBean >= 0f)
+        {
+            // Back to the view the run had before: nothing else sets it during a run.
+            cam.FieldOfView = fovBeforeJellyBean;
+            fovBeforeJellyBean = -1f;
+        }
+    }
+
     /// <summary>Starts a boost: the power's movement profile, its speed and its loop; nothing without a profile.</summary>
     public void StartBoostPowerup(CharacterPowerupManager.Powers power)
     {
@@ -36,7 +59,7 @@ public partial class GameManager
         boostOverridesSpeed = false;
         if (SegmentManager.Instance is not { } track) return;
         float duration = Player?.PowerupManager?.GetPowerupDuration() ?? 0f;
-        track.StartBoosting(profile, duration, power == CharacterPowerupManager.Powers.JellyBean);
+        track.StartBoosting(profile, duration, power == CharacterPowerupManager.Powers.JellyBean, power);
         boostOverridesSpeed = profile.overrideSpeed;
     }
 

@@ -1,4 +1,6 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Screens;
 
 namespace Burrow.Game.Run;
 
@@ -6,6 +8,20 @@ namespace Burrow.Game.Run;
 // boss tutorial freezes the game until the runner follows the boss.
 public partial class GameManager
 {
+    public const string BossMusicName = "BossLoop";
+
+    /// <summary>The boss's own tune, while the boss is on the track.</summary>
+    public TWAudioItem bossMusic = GameSounds.Music(BossMusicName);
+
+    /// <summary>The boss tutorial's own prompt, when the scene has one.</summary>
+    public IInGameTutorial? bossTutorialPrompt;
+
+    /// <summary>The boss came or went: the music follows.</summary>
+    public void OnBossSequenceChanged()
+    {
+        if (IsGameRunning) CurrentGameMusic.PlayMusic(1f, 1f, true, TWAudioManager.FadeTypes.CrossFade);
+    }
+
     // Solo runs only: a race has no boss.
     private void ClearBossSequence()
     {

@@ -137,8 +137,11 @@ public partial class GameManager
     {
         if (!IsPVPMode || !IsGameRunning) return;
         GameEnd = GameEndType.Completed;
-        PlayerController.Instance?.animator?.SetTrigger(RunnerAnimator.CelebrateComplete);
-        OnCrash();
+        var player = PlayerController.Instance;
+        player?.animator?.SetTrigger(RunnerAnimator.CelebrateComplete);
+        // The race ends on the next frame, when the finish has been seen.
+        if (player != null) player.DetachCamera(finishDepth);
+        else OnCrash();
     }
 
     private static void ResetOpponentsAfterQuit() => RunServices.Race.ResetOpponents();

@@ -7,13 +7,13 @@ public partial class GameManager : ITrackHost
 {
     public void StoreTutorialShown() => CompleteTutorial(true);
 
-    public bool CanEnterHopperHole(bool ignoreHopperHole) => true;
+    public bool CanEnterHopperHole(bool ignoreHopperHole) => Player?.CanEnterHopperHole(ignoreHopperHole) ?? true;
 
     public bool IsPlayerFlying => Player is { IsFlying: true };
 
     public bool IsPlayerPoweredUp => Player is { IsPoweredUp: true };
 
-    public void AttachHopperTunnelToExit(Transform exitSegment) { }
+    public void AttachHopperTunnelToExit(Transform exitSegment) => Player?.AttachHopperTunnelToExit(exitSegment);
 
     public void ResetCharacter() => Player?.ResetCharacter();
 

@@ -87,7 +87,8 @@ public partial class GameManager : Singleton<GameManager>
     public int TotalScore => totalScore.Value;
     public int Tomatoes => tomatoesCollected.Value;
     /// <summary>The chosen character leaves the burrow for the road.</summary>
-    public TWAudioItem CurrentGameMusic => IsPVPMode || SegmentManager.Instance is { } t && t.IsMarketZone() ? marketMusic : gameMusic;
+    public TWAudioItem CurrentGameMusic => !IsPVPMode && SegmentManager.Instance is { IsBossSequence: true } ? bossMusic
+        : IsPVPMode || SegmentManager.Instance is { } t && t.IsMarketZone() ? marketMusic : gameMusic;
 
     private PlayerController? Player => playerController.Alive() ? playerController : playerController = PlayerController.Instance;
 
@@ -170,6 +171,10 @@ public partial class GameManager : Singleton<GameManager>
         var player = Player;
         if (player != null)
         {
+            // No boss and no tunnel left over from the last run.
+            isInHopperHole = false;
+            player.ResetBossFigureParent();
+            player.ForceReturnHopperHole();
             player.PoolItems();
             player.gameObject.SetActive(false);
             player.transform.Position = System.Numerics.Vector3.Zero;

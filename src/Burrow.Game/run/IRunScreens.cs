@@ -48,4 +48,7 @@ public interface IRunScreens
 
     /// <summary>The flash at the end of a power-up; <paramref name="onFinished"/> runs once it has faded.</summary>
     void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished);
+
+    /// <summary>The hopper tunnel's screen flash: black over the drop, or the bright entrance flash on the way out.</summary>
+    void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime);
 }

@@ -62,6 +62,9 @@ public static class RunScore
                     if (run.UpdateCageCurrency(type)) SegmentManager.Instance?.TurnOffUpcomingCages();
                 }
                 break;
+            case Collectable.CollectableTypes.BossSequenceCrate:
+                SegmentManager.Instance?.BossFightCratePickedUp(collectable, true);
+                break;
             case Collectable.CollectableTypes.JigsawPiece:
                 run.jigsawPiecesCollected.Value += 1;
                 objectives.IncrementProgress(Objective.ObjectiveCollectables.JigsawPieces, 1);

@@ -60,6 +60,7 @@ public static class GameBoot
         AccountSceneSetup.Build();
         PauseSettingsSceneSetup.Build();
         AgeGateSceneSetup.Build();
+        TrackSequencesSceneSetup.Build();
         GameRateNews.Init();
     }
 

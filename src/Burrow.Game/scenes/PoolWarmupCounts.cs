@@ -17,6 +17,14 @@ public static class PoolWarmupCounts
         }
         AddAll(segments, world.HopperHoleEnterSegments);
         AddAll(segments, world.HopperHoleExitSegments);
+        foreach (var z in world.BossZones)
+            if (z is BossZone boss) AddAll(segments, new[] { boss.easyExitSegment, boss.medExitSegment, boss.hardExitSegment });
+        foreach (var jelly in world.JellyBeanZones)
+            if (jelly != null)
+            {
+                AddAll(segments, jelly.gardenSegments);
+                AddAll(segments, jelly.marketSegments);
+            }
         if (segments.Count == 0) return Array.Empty<ObjectPoolWarmer.PrewarmedObject>();
 
         float shortest = float.MaxValue, longest = 0f;
@@ -54,6 +62,7 @@ public static class PoolWarmupCounts
         foreach (var z in world.BossZones) if (z != null) yield return z;
         if (world.tutorialZone != null) yield return world.tutorialZone;
         if (world.TutorialBossZone != null) yield return world.TutorialBossZone;
+        foreach (var z in world.BoostZones) if (z != null) yield return z;
     }
 
     // A segment without length is never placed (and would make every segment "alive" at once).

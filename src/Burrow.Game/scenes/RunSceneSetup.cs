@@ -12,7 +12,7 @@ namespace Burrow.Game.Scenes;
 /// camera, the run manager, the curved world's bend and clock and, until the run screens land, stand-in screens.</summary>
 public static class RunSceneSetup
 {
-    private static readonly string[] CameraShots = { "Selection", "PVPSelection", "Transform", "Running", "Sliding", "GameOver", "Paused" };
+    private static readonly string[] CameraShots = { "Selection", "PVPSelection", "Transform", "Running", "Sliding", "GameOver", "Paused", "HopperHoleEnter", "HopperHoleExit", "BossIntro" };
 
     /// <summary>Builds the run into the scene being loaded.</summary>
     public static void Build()

@@ -16,8 +16,15 @@ public sealed class RaceGhostTests
         var track = manager.GetRaceTrackWithIdentifier("T02")!;
         var namesSeen = new HashSet<string>();
         var effectsSeen = new HashSet<string>();
+        bool slid = false;
         var outcome = driver.Race("T02", steer: false, everyFrame: () =>
         {
+            // Which swipes a drawn recording holds is chance, so one ghost is made to slide as a down swipe would.
+            if (!slid && GameManager.Instance!.RoundTime > 3f && manager.Opponents![0] is { } first)
+            {
+                first.OnSwipe(InputManager.SwipeDirections.Down);
+                slid = true;
+            }
             foreach (var ghost in manager.Opponents!)
             {
                 if (ghost?.displayName is { } label && label.isActiveAndEnabled && label.transform.Parent!.gameObject.ActiveInHierarchy)
@@ -31,7 +38,7 @@ public sealed class RaceGhostTests
         // Both ghosts floated their own names over their heads.
         Assert.Equal(outcome.Ghosts.Count, namesSeen.Count);
         Assert.All(manager.Opponents!, g => Assert.Contains(g!.OpponentName, namesSeen));
-        Assert.NotEmpty(effectsSeen);
+        Assert.Contains(Player.PlayerParticles.Sliding.ToString(), effectsSeen);
         // After the finish the ghosts are hidden, and their names with them.
         Assert.All(manager.Opponents!, g => Assert.False(g!.displayName!.transform.Parent!.gameObject.ActiveSelf));
 

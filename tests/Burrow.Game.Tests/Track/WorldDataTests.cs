@@ -25,6 +25,25 @@ public class WorldDataTests : TrackTest
     }
 
     [Fact]
+    public void The_shipped_world_places_the_volumes_of_its_tunnel_its_boss_fights_and_its_jelly_bean_and_balloon_stretches()
+    {
+        var templates = TrackItemTemplates.Build(out _);
+        var world = WorldZoneLoader.Load(MainSceneBuilder.WorldPath, n => templates.GetValueOrDefault(n))!;
+        Assert.Empty(Errors);
+        static bool Has<T>(LevelSegment? s) where T : Behaviour
+            => s!.items.Any(i => i.poolableItem!.GetComponentInChildren<T>(true) != null);
+
+        Assert.All(world.HopperHoleEnterSegments, s => Assert.True(s!.items.Any(i => i.poolableItem!.GetComponent<HopperHoleTrigger>() is { enterTrigger: true })));
+        Assert.All(world.HopperHoleExitSegments, s => Assert.True(s!.items.Any(i => i.poolableItem!.GetComponent<HopperHoleTrigger>() is { enterTrigger: false })));
+        Assert.All(world.BossZones.Append(world.TutorialBossZone).SelectMany(z => z!.segments), s => Assert.True(Has<BossDirectionChangeTrigger>(s)));
+        Assert.All(world.BossZones.Cast<BossZone>().SelectMany(b => new[] { b.easyExitSegment, b.medExitSegment, b.hardExitSegment }),
+            s => Assert.True(Has<BossExitTrigger>(s)));
+        var jelly = Assert.Single(world.JellyBeanZones)!;
+        Assert.All(jelly.gardenSegments.Concat(jelly.marketSegments), s => Assert.True(Has<JellyBeanDirectionTrigger>(s)));
+        Assert.Contains(world.BoostZones, z => z is { difficulty: Zone.DifficultyTypes.BalloonsBoost, zoneHeight: > 0f });
+    }
+
+    [Fact]
     public void Fewer_than_four_boss_zones_or_a_missing_exit_is_a_load_error_naming_the_field_not_a_mid_run_fault()
     {
         var dir = Directory.CreateTempSubdirectory("burrow-world");

@@ -29,6 +29,9 @@ public static class GameEventBroadcaster
     // during it count from the next broadcast, and broadcasting allocates nothing.
     private static GameEventListener[] gameEventListeners = Array.Empty<GameEventListener>();
 
+    /// <summary>Registrations held now; a listener registered twice counts twice.</summary>
+    internal static int ListenerCount => gameEventListeners.Length;
+
     public static void RegisterListener(GameEventListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -61,6 +61,9 @@ public class CharacterInfo : IRunCharacter
 
     public Sprite? CharacterIcon => characterIcon ?? Util.CharacterIcon(this);
 
+    TWAudioItem? IRunCharacter.GetTransformVoiceLine(bool crash)
+        => GetVoiceLine(crash ? VoiceLineMoment.TransformCrash : VoiceLineMoment.Transform);
+
     public AnimatorController? GetCharacterAnimator()
     {
         for (int i = 0; i < animatorOverrides.Count; i++)

@@ -95,4 +95,5 @@ public sealed class HubRunScreens : IRunScreens
         CharacterPanel.Find()?.ShowSubPanel(true, true);
     }
     public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
+    public void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime) => inner.ShowFadePanel(entranceFlash, showTime, fadeTime);
 }

@@ -51,4 +51,9 @@ public sealed class OfflineRunScreens : IRunScreens
         yield return new WaitForSecondsRealtime(seconds);
         onFinished();
     }
+
+    /// <summary>Tunnel flashes asked for; there is no fade panel to show them.</summary>
+    public int TunnelFlashes { get; private set; }
+
+    public void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime) => TunnelFlashes++;
 }

@@ -13,4 +13,7 @@ public interface IRunCharacter
 
     /// <summary>The character's animation set, or null.</summary>
     AnimatorController? GetCharacterAnimator();
+
+    /// <summary>The line said on changing into a boost, or (<paramref name="crash"/>) on losing one; null for none.</summary>
+    Burrow.Game.Foundation.TWAudioItem? GetTransformVoiceLine(bool crash) => null;
 }

@@ -11,6 +11,14 @@ public static class Player
         Right = 1,
     }
 
+    /// <summary>A developer's choice of the difficulty of the zone a hopper hole leads to.</summary>
+    public enum DebugZoneOptions
+    {
+        Easy = 0,
+        Medium = 1,
+        Hard = 2,
+    }
+
     public enum Motions
     {
         Idle = 0,

@@ -23,13 +23,20 @@ public partial class PlayerController
     public Player.Lanes BossTargetLane { get; set; } = Player.Lanes.Middle;
 
     private Coroutine? bossRoutine;
+    private TweenHandle currentTween;
+
+    /// <summary>Told of every lane switch in a boss sequence: whether the runner is in the boss's lane.</summary>
+    public Action<bool>? changedLaneEvent;
+
+    /// <summary>The tutorial crate that started the grey-out.</summary>
+    public IBossTutorialCrate? trigger;
 
     private void ResetBoss()
     {
         var figure = bossSequenceFigure;
         if (figure == null) return;
         figure.gameObject.SetActive(false);
-        figure.SetParent(transform, false);
+        figure.SetParent(transform.Parent, false);
         figure.LocalPosition = BossWaitingPosition;
         bossSequenceDirection?.ResetBossLane();
     }
@@ -52,7 +59,7 @@ public partial class PlayerController
             figure.LocalPosition = BossOnSegmentPosition;
             figure.gameObject.SetActive(true);
             while (figure.Position.Z > distanceAwayBossSitsInFight) yield return null;
-            figure.SetParent(transform, true);
+            figure.SetParent(transform.Parent, true);
         }
         IsInBossSequence = true;
         bossRoutine = null;
@@ -62,28 +69,31 @@ public partial class PlayerController
     public void ExitBossSequence(bool forceQuit)
     {
         StopBossRoutine();
+        ClearTriggerCollidersLists();
         if (forceQuit || !isActiveAndEnabled || bossSequenceFigure == null)
         {
             ForceQuitBossSequence();
             return;
         }
         bossSequenceDirection?.TriggerAnimation(BossFistShakeTrigger);
-        bossRoutine = StartCoroutine(BossDeparture(bossSequenceFigure));
+        bossFlyAway ??= OnBossFlownAway;
+        currentTween = bossSequenceFigure.TweenLocalMoveY(distanceAwayBossSitsInFight, timeForBossToFlyAway).OnComplete(bossFlyAway);
     }
 
-    private IEnumerator BossDeparture(Transform figure)
+    private Action? bossFlyAway;
+
+    private void OnBossFlownAway()
     {
-        var start = figure.LocalPosition;
-        float t = 0f;
-        while (t < timeForBossToFlyAway)
-        {
-            t += Time.deltaTime;
-            figure.LocalPosition = new Vector3(start.X, Mathf.Lerp(start.Y, distanceAwayBossSitsInFight, t / timeForBossToFlyAway), start.Z);
-            yield return null;
-        }
-        figure.gameObject.SetActive(false);
+        bossSequenceFigure?.gameObject.SetActive(false);
         ClearBossFlags();
-        bossRoutine = null;
+        currentTween = default;
+    }
+
+    /// <summary>Holds the boss's flight while the run is paused.</summary>
+    public void PauseBossSequence(bool pause)
+    {
+        if (pause) currentTween.Pause();
+        else currentTween.Play();
     }
 
     public void ForceQuitBossSequence()
@@ -107,6 +117,8 @@ public partial class PlayerController
 
     private void StopBossRoutine()
     {
+        if (currentTween.IsActive) currentTween.Kill();
+        currentTween = default;
         if (bossRoutine == null) return;
         StopCoroutine(bossRoutine);
         bossRoutine = null;
@@ -121,6 +133,7 @@ public partial class PlayerController
             IsBossTutorialLockdown = false;
             moveLeftLocked = moveRightLocked = false;
         }
+        changedLaneEvent ??= SegmentManager.Instance is { } track ? track.SwitchedLanes : null;
         BossTargetLane = lane;
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.SpawnNextBossCrate);
         bossSequenceDirection?.SetBossLane(lane);
@@ -149,7 +162,8 @@ public partial class PlayerController
     {
         if (!IsInBossSequence) return;
         bool inTarget = IsInBossTargetLane(false, true);
-        SegmentManager.Instance?.SwitchedLanes(inTarget);
+        changedLaneEvent ??= SegmentManager.Instance is { } track ? track.SwitchedLanes : null;
+        changedLaneEvent?.Invoke(inTarget);
         if (IsInBossTutorial && inTarget) TargetBossTutorialLaneReached();
     }
 
@@ -171,7 +185,36 @@ public partial class PlayerController
     {
         IsBossTutorialLockdown = false;
         moveLeftLocked = moveRightLocked = true;
+        GreyOutFox(false, null);
+        trigger?.ChangeCrateBack();
+        trigger = null;
         SegmentManager.Instance?.PauseSegments(false);
+    }
+
+    // The physics step found the runner in a new lane: in the boss tutorial, anywhere but the boss's lane
+    // freezes the game until the runner follows.
+    private void OnBossTutorialLaneCounted()
+    {
+        if (IsInBossTutorial && currentLane != BossTargetLane) GameManager.Instance?.PauseTime(true);
+    }
+
+    /// <summary>The boss tutorial's spotlight: everything but the runner and the crate greys out.</summary>
+    public void GreyOutFox(bool start, IBossTutorialCrate? crateTrigger)
+    {
+        ScreenServices.InGamePanel.ShowPauseButton(!start);
+        var greyOut = Singleton<PanelManager>.Instance?.GetPanel<GreyOutPanel>();
+        var root = transform.Parent ?? transform;
+        if (start)
+        {
+            root.gameObject.SetLayer(LayerNames.TUTORIAL, true);
+            GameCamera.Instance?.TriggerTutorialCamera(true);
+            greyOut?.Show();
+            trigger = crateTrigger;
+            return;
+        }
+        greyOut?.Hide();
+        GameCamera.Instance?.TriggerTutorialCamera(false);
+        root.gameObject.SetLayer(LayerNames.PLAYER, true);
     }
 
     public void UnlockEverythingPostBossTutorial(bool complete)

@@ -46,6 +46,8 @@ public partial class PlayerController
             return;
         }
 
+        // A profile change still under way stops here: its later steps must not act on a crashed runner.
+        CancelProfileChange();
         DeviceVibration.Instance?.VibrateForDuration(DeviceVibration.Instance.CrashDuration);
         var run = GameManager.Instance;
         if (run != null) run.GameEnd = GameManager.GameEndType.Crashed;
@@ -64,7 +66,7 @@ public partial class PlayerController
         GroundProbe();
         MovementStep();
 
-        // The jelly-bean sequence's speed effects end here once the track has its sequences.
+        SegmentManager.Instance?.ExitJellyBeanSequence();
         if (!IsTrackTutorial) ClearObstacleBehindPlayer(10f);
 
         if (crashType is Player.CrashTypes.SmallObstacle or Player.CrashTypes.LargeObstacles)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
@@ -5,8 +6,7 @@ using Burrow.Game.Foundation;
 namespace Burrow.Game.Run;
 
 // What the power-ups ask of the runner: the boost's movement profile, the carried balloons or truck, the
-// power-up animations and the flash of the high-tops. Until the track has its boost sequences a boost is a
-// profile change that lasts as long as its power-up.
+// power-up animations and the flash of the high-tops.
 public partial class PlayerController
 {
     private static readonly int StartPowerupTrigger = Animator.StringToHash(RunnerAnimator.StartPowerup);
@@ -48,26 +48,111 @@ public partial class PlayerController
         => power is CharacterPowerupManager.Powers.HighTops or CharacterPowerupManager.Powers.JellyBean
             or CharacterPowerupManager.Powers.Balloons or CharacterPowerupManager.Powers.ToyTruck;
 
-    /// <summary>Switches to a boost's movement profile.</summary>
+    public const float PowerupEnterWait = 0.6f;
+    public const float FallBeforeLanding = 0.633f;
+    public const float ExitAnimationsReset = 0.4f;
+    public const float JellyBeanRealWait = 0.8f;
+    public const float ReleasedPowerupRise = 3f;
+    public const float ReleasedPowerupRiseSeconds = 2f;
+
+    private Coroutine? profileRoutine;
+    private bool profileRoutinePausedTrack;
+
+    /// <summary>Switches to a boost's movement profile, through the profile-change routine.</summary>
+    // Changes never interleave: a newer change (or a crash) stops the older one first, so its late steps
+    // (a fall, an animation reset, the jelly bean's track resume) cannot land in the middle of the new one.
     public void ChangeProfile(Profile profile, CharacterPowerupManager.Powers power, CharacterPowerupManager.Powers previous)
     {
+        CancelProfileChange();
+        var routine = ProfileChange(profile, power, previous);
+        if (isActiveAndEnabled) profileRoutine = StartCoroutine(routine);
+        else while (routine.MoveNext()) { }
+    }
+
+    /// <summary>Stops a profile change under way; a track it paused for the jelly bean runs again.</summary>
+    public void CancelProfileChange()
+    {
+        if (profileRoutine != null) StopCoroutine(profileRoutine);
+        profileRoutine = null;
+        IsFalling = false;
+        if (profileRoutinePausedTrack) SegmentManager.Instance?.PauseSegments(false);
+        profileRoutinePausedTrack = false;
+    }
+
+    private IEnumerator ProfileChange(Profile profile, CharacterPowerupManager.Powers power, CharacterPowerupManager.Powers previous)
+    {
         var old = CurrentProfile;
-        bool wasFlying = IsFlying;
         CurrentProfile = profile;
         if (!Crashed && !IsMidAir && !IsInTransitionTunnel) currentMotion = Player.Motions.Running;
-        if (power == CharacterPowerupManager.Powers.None && previous != CharacterPowerupManager.Powers.None) TriggerAnimsExitPowerup(previous);
-        TriggerAnimsEnterPowerup(power);
+        bool exitWithAnimations = power == CharacterPowerupManager.Powers.None && previous != CharacterPowerupManager.Powers.None;
+        if (exitWithAnimations) TriggerAnimsExitPowerup(previous);
         var track = SegmentManager.Instance;
-        if (wasFlying && !profile.flying)
+        // A fresh stretch of road for the new profile, so a boost that has just taken a hit does not crash again.
+        // Cleared now, before the run manager queues the boost's own stretch, which a later clear would drop.
+        if (profile.clearObstaclesOnEnter && !IsInTransitionTunnel && track != null)
+            track.ClearObstacles(profile.zone != null ? 2f * profile.zone.Speed : track.TargetSpeed * 4.5f);
+        yield return null;
+
+        TriggerAnimsEnterPowerup(power);
+        if (HasOwnAnimations(power))
+        {
+            if (power == CharacterPowerupManager.Powers.JellyBean && track != null)
+            {
+                track.PauseSegments(true);
+                profileRoutinePausedTrack = true;
+            }
+            if (!IsInToyTruck && power != CharacterPowerupManager.Powers.ToyTruck) yield return new WaitForSeconds(PowerupEnterWait);
+        }
+
+        if (old.flying && !profile.flying)
         {
             // Down from the balloons onto a clear road.
             if (old.clearObstaclesOnExit && !IsInTransitionTunnel) track?.ClearObstacles(track.TargetSpeed * 4.5f);
-            if (!Crashed) Fall();
+            ReleaseAttatchedPowerup();
+            IsFalling = true;
+            yield return new WaitForSeconds(FallBeforeLanding);
+            Fall();
+            while (currentMotion == Player.Motions.Falling) yield return null;
+            IsFalling = false;
+            if (!Crashed) ResetAnimation();
         }
+
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.Transform);
-        // A fresh stretch of road for the new profile, so a boost that has just taken a hit does not crash again.
-        if (profile.clearObstaclesOnEnter && !IsInTransitionTunnel && track != null)
-            track.ClearObstacles(profile.zone != null ? 2f * profile.zone.Speed : track.TargetSpeed * 4.5f);
+
+        PlayTransformVoiceLine(ReferenceEquals(profile, DefaultProfile) && !old.flying);
+
+        if (exitWithAnimations && !Crashed)
+        {
+            yield return new WaitForSeconds(ExitAnimationsReset);
+            if (!Crashed) ResetAnimation();
+        }
+
+        if (power == CharacterPowerupManager.Powers.JellyBean)
+        {
+            yield return new WaitForSecondsRealtime(JellyBeanRealWait);
+            track?.PauseSegments(false);
+            profileRoutinePausedTrack = false;
+        }
+        profileRoutine = null;
+    }
+
+    // Half the time, when the character has a line for it.
+    private void PlayTransformVoiceLine(bool crash)
+    {
+        var line = CurrentCharacterInfo?.GetTransformVoiceLine(crash);
+        if (line == null || !line.HasAudio() || GameRandom.Range(0, 2) != 0) return;
+        line.Play();
+    }
+
+    // A carried pickup left behind by a flying boost floats off the runner and up into the sky.
+    private void ReleaseAttatchedPowerup()
+    {
+        var carried = currentAttatchedPowerup;
+        if (carried == null) return;
+        currentAttatchedPowerup = null;
+        var t = carried.transform;
+        t.SetParent(null, true);
+        t.TweenMoveY(t.Position.Y + ReleasedPowerupRise, ReleasedPowerupRiseSeconds).OnComplete(() => carried.ResetPowerupAndPool(false));
     }
 
     public void ChangeProfileToDefault(CharacterPowerupManager.Powers previous)
@@ -134,4 +219,7 @@ public partial class PlayerController
         if (!IsHighTopsActive || manager == null) return;
         CurrentModel?.FlashShoes(manager.TimeToFlashHighTops);
     }
+
+    /// <summary>The jelly bean steers itself: straight to the lane, no delay, no whoosh.</summary>
+    public void ChangeJellyBeanDirection(Player.Lanes lane) => TargetLane = lane;
 }

@@ -254,9 +254,11 @@ public partial class PlayerController : Singleton<PlayerController>
         float targetX = (int)TargetLane * Player.LaneWidth;
         targetPos.X = Mathf.Lerp(targetPos.X, targetX, rate * step);
 
+        var counted = currentLane;
         if (TargetLane == Player.Lanes.Right && currentLane == Player.Lanes.Left && targetPos.X > -0.09f) currentLane = Player.Lanes.Middle;
         if (TargetLane == Player.Lanes.Left && currentLane == Player.Lanes.Right && targetPos.X < 0.09f) currentLane = Player.Lanes.Middle;
         if (TargetLane != currentLane && MathF.Abs(targetPos.X - targetX) < 0.09f) currentLane = TargetLane;
+        if (currentLane != counted) OnBossTutorialLaneCounted();
     }
 
     private void MoveBody()

@@ -11,13 +11,17 @@ public partial class SegmentManager
     /// <summary>Starts the boost track of <paramref name="profile"/> for the current power's duration.</summary>
     public void StartBoosting(Profile profile)
     {
-        float duration = PlayerController.Instance?.PowerupManager?.GetPowerupDuration() ?? 0f;
-        StartBoosting(profile, duration, PlayerController.Instance?.PowerupManager?.CurrentCharacterPowerUp == CharacterPowerupManager.Powers.JellyBean);
+        var powers = PlayerController.Instance?.PowerupManager;
+        var power = powers?.CurrentCharacterPowerUp ?? CharacterPowerupManager.Powers.None;
+        StartBoosting(profile, powers?.GetPowerupDuration() ?? 0f, power == CharacterPowerupManager.Powers.JellyBean, power);
     }
 
-    public void StartBoosting(Profile profile, float duration, bool jellyBean)
+    /// <summary>As <see cref="StartBoosting(Profile)"/>; a profile without a zone of its own rides the world's boost
+    /// zone for <paramref name="power"/>, if the world has one (the shared profile is left as it is).</summary>
+    public void StartBoosting(Profile profile, float duration, bool jellyBean,
+        CharacterPowerupManager.Powers power = CharacterPowerupManager.Powers.None)
     {
-        var zone = profile.zone;
+        var zone = profile.zone ?? BoostZoneFor(power);
         powerupWithBoostZoneActive = zone != null;
         if (zone != null)
         {
@@ -64,6 +68,21 @@ public partial class SegmentManager
         currentSegmentType = SegmentTypes.JellyBeanSequence;
         NextZone();
         SpawnQueuedSegments();
+    }
+
+    /// <summary>The world's boost zone for <paramref name="power"/>'s difficulty, or null.</summary>
+    public Zone? BoostZoneFor(CharacterPowerupManager.Powers power)
+    {
+        var wanted = power switch
+        {
+            CharacterPowerupManager.Powers.Balloons => Zone.DifficultyTypes.BalloonsBoost,
+            CharacterPowerupManager.Powers.ToyTruck => Zone.DifficultyTypes.ToyCarBoost,
+            _ => (Zone.DifficultyTypes?)null,
+        };
+        if (wanted == null || IsRace || currentWorld is not StandardWorldZone world) return null;
+        foreach (var zone in world.BoostZones)
+            if (zone != null && zone.difficulty == wanted) return zone;
+        return null;
     }
 
     /// <summary>The track runs at <paramref name="speed"/> for <paramref name="time"/> seconds; at once when <paramref name="instant"/>.</summary>

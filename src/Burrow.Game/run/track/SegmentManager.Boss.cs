@@ -77,6 +77,7 @@ public partial class SegmentManager
         setupBossNext = true;
         NextZone(setupBoss: true);
         SpawnQueuedSegments();
+        GameManager.Instance?.OnBossSequenceChanged();
     }
 
     /// <summary>The boss zone at <paramref name="index"/>, or null when the world has none there.</summary>
@@ -170,5 +171,6 @@ public partial class SegmentManager
         PlayerController.Instance?.ExitBossSequence(crashed);
         ResetBossState();
         NextZone(completeBoss: true);
+        GameManager.Instance?.OnBossSequenceChanged();
     }
 }

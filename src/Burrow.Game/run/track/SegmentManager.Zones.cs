@@ -36,16 +36,43 @@ public partial class SegmentManager
     }
 
     /// <summary>The player dropped into a hopper hole: on to the next zone, through 3 s of empty tunnel.</summary>
-    public void NextZoneViaHopperHole()
+    public void NextZoneViaHopperHole() => NextZoneViaHopperHole(false, Player.DebugZoneOptions.Easy);
+
+    /// <summary>As <see cref="NextZoneViaHopperHole()"/>; a developer may force the next zone's difficulty.</summary>
+    public void NextZoneViaHopperHole(bool forcedDebugZone, Player.DebugZoneOptions zone)
     {
         var zones = currentWorld?.zones;
         bool repeatHardZones = zones != null && zones.Length > 0 && currentZoneIndex + 1 >= zones.Length;
         NextZone(repeatHardZones, fromHopperHole: true);
+        int forced = forcedDebugZone ? FirstZoneOfBand(zone) : -1;
+        if (forced >= 0)
+        {
+            currentZoneIndex = forced;
+            NextZoneKeepIndex();
+        }
         readyToSpawnHopperHoleExit = true;
         ClearObstaclesAndStreet();
         hopperHolesMissedInARow = 0;
         hopperHoleUses++;
         CurrentTrackLength = currentStreetLength = TargetSpeed * timeSpentInHopperHoleTunnel;
+    }
+
+    // The first zone of the world in the asked band (easy, medium, hard and above), or -1.
+    private int FirstZoneOfBand(Player.DebugZoneOptions band)
+    {
+        var zones = currentWorld?.zones ?? Array.Empty<Zone?>();
+        for (int i = 0; i < zones.Length; i++)
+            if (zones[i] is { } z && Math.Min(GetBossZoneIndex(z.difficulty), 2) == (int)band) return i;
+        return -1;
+    }
+
+    private void NextZoneKeepIndex()
+    {
+        var zone = ZoneAt(currentZoneIndex);
+        if (zone == null) return;
+        currentZone = zone;
+        UpdateTargetSpeed();
+        UpdateSpeedLines();
     }
 
     private void EnterOrLeaveBossZone(bool setupBoss)

@@ -290,9 +290,11 @@ public partial class SegmentManager : Singleton<SegmentManager>, GameEventListen
                 break;
             case GameEventBroadcaster.GameEvents.PauseGame:
                 Host?.DisableCharacterTrailsAndIdle();
+                PlayerController.Instance?.PauseBossSequence(true);
                 break;
             case GameEventBroadcaster.GameEvents.ResumeGame:
                 Host?.ActivateCharacterTrailEffect(Host is { IsPVPMode: false });
+                PlayerController.Instance?.PauseBossSequence(false);
                 break;
             case GameEventBroadcaster.GameEvents.GameOver:
                 ClearSpeedLines();

@@ -10,5 +10,7 @@ public class StandardWorldZone : WorldZone
     /// <summary>The race tracks' zones; a race runs one of them alone.</summary>
     public Zone?[] RaceZones = Array.Empty<Zone?>();
     public JellyBeanZone?[] JellyBeanZones = Array.Empty<JellyBeanZone?>();
+    /// <summary>The boost powers' own stretches, by their difficulty (balloons, toy truck, jelly bean).</summary>
+    public Zone?[] BoostZones = Array.Empty<Zone?>();
     public BackgroundSegment?[] backgrounds = Array.Empty<BackgroundSegment?>();
 }

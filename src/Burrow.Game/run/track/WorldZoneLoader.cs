@@ -79,6 +79,8 @@ public static class WorldZoneLoader
             world.RaceZones = ZoneRefs(root, "raceZones");
             world.HopperHoleEnterSegments = SegmentRefs<LevelSegment>(root, "hopperHoleEnterSegments");
             world.HopperHoleExitSegments = SegmentRefs<LevelSegment>(root, "hopperHoleExitSegments");
+            world.JellyBeanZones = JellyBeanRefs(root, "jellyBeanZones");
+            world.BoostZones = ZoneRefs(root, "boostZones");
             if (world.zones.Length == 0) Error("zones", "the world has no zones");
             // The boss picks its zone by difficulty band: a short list would fail mid-run, so it fails here.
             if (world.BossZones.Length < 4) Error("bossZones", "needs four boss zones (easy, medium, hard, very hard), has " + world.BossZones.Length);
@@ -128,6 +130,11 @@ public static class WorldZoneLoader
             {
                 "Main" => new MainZone { zoneTime = Num(e, "zoneTime", 0f, field) },
                 "Boss" => ReadBossExits(e, field),
+                "JellyBean" => new JellyBeanZone
+                {
+                    gardenSegments = SegmentRefs<LevelSegment>(e, "gardenSegments", field),
+                    marketSegments = SegmentRefs<LevelSegment>(e, "marketSegments", field),
+                },
                 "" or "Zone" => new Zone(),
                 _ => Unknown(field + ".kind", kind),
             };
@@ -191,6 +198,18 @@ public static class WorldZoneLoader
             if (zones.TryGetValue(name, out var z)) return z;
             Error(prop, "no zone named \"" + name + "\"");
             return null;
+        }
+
+        private JellyBeanZone?[] JellyBeanRefs(JsonElement e, string prop)
+        {
+            var found = ZoneRefs(e, prop);
+            var result = new JellyBeanZone?[found.Length];
+            for (int i = 0; i < found.Length; i++)
+            {
+                result[i] = found[i] as JellyBeanZone;
+                if (found[i] != null && result[i] == null) Error(prop, "\"" + found[i]!.name + "\" is not a jelly-bean zone");
+            }
+            return result;
         }
 
         private Zone?[] ZoneRefs(JsonElement e, string prop)

@@ -78,4 +78,5 @@ public sealed class InGameRunScreens : IRunScreens
     public void EnterToyShop() => inner.EnterToyShop();
     public void LeaveToyShop() => inner.LeaveToyShop();
     public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
+    public void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime) => inner.ShowFadePanel(entranceFlash, showTime, fadeTime);
 }

@@ -1,0 +1,119 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Run;
+
+/// <summary>The "Main" scene with its sequences: a headless run through a hopper tunnel, a boss fight and a
+/// jelly-bean stretch, on the world data the game ships.</summary>
+public sealed class TrackSequencesSceneTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly EngineHost host;
+    private readonly PlayerController player;
+    private readonly SegmentManager track;
+    private readonly GameManager run;
+
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("burrow-sequences").FullName;
+    private readonly string savedPrefs = PlayerPrefs.FilePath;
+    private readonly ScriptedInput script = new();
+
+    /// <summary>The game booted as the app boots it, past the first-time tutorials, with a run started from the hub.</summary>
+    public TrackSequencesSceneTests()
+    {
+        host = new EngineHost { RethrowExceptions = true, InputSource = script };
+        PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
+        PlayerPrefs.SetInt("HasShownTutorial", 1);
+        // The age answered and today's login gift taken, so nothing covers the hub's play key.
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
+        Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();
+        Assert.True(GameBoot.Start(host));
+        for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
+        run = GameManager.Instance!;
+        player = PlayerController.Instance!;
+        track = SegmentManager.Instance!;
+        script.TapKey(KeyCode.Return);
+        StepUntil(() => run.IsGameRunning, 5f);
+        Assert.True(run.IsGameRunning);
+        // Nothing on the way may end these runs: the sequences are what is looked at.
+        player.SetInvincibleFromDebug = player.IsInvincible = true;
+    }
+
+    private int StepUntil(Func<bool> condition, float seconds)
+    {
+        for (int i = 1; i <= seconds * 60; i++)
+        {
+            host.Step(Dt);
+            if (condition()) return i;
+        }
+        return -1;
+    }
+
+    [Fact]
+    public void The_runner_drops_into_a_hopper_hole_runs_the_tunnel_and_comes_up_in_the_next_zone()
+    {
+        int zone = track.CurrentZoneIndex;
+        track.timeInCurrentZone = 1e6f;
+        Assert.True(StepUntil(() => run.IsInHopperHole, 30f) > 0, "the runner never dropped into a hole");
+        Assert.True(player.IsInTransitionTunnel);
+        Assert.True(player.hopperTunnel!.ActiveSelf);
+
+        Assert.True(StepUntil(() => !run.IsInHopperHole, 15f) > 0, "the runner never came out");
+        StepUntil(() => player.currentMotion == Player.Motions.Running, 3f);
+        Assert.Equal(Player.Motions.Running, player.currentMotion);
+        Assert.Equal(1, track.HopperHoleUses);
+        Assert.NotEqual(zone, track.CurrentZoneIndex);
+        Assert.False(player.hopperTunnel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_boss_arrives_pays_its_crates_to_a_runner_who_follows_it_and_leaves_at_its_exit()
+    {
+        track.segmentForBossSequence = 1;
+        Assert.True(StepUntil(() => player.IsInBossSequence, 30f) > 0, "the boss never arrived");
+        Assert.True(track.IsBossSequence);
+        Assert.True(player.bossSequenceFigure!.gameObject.ActiveSelf);
+
+        // A runner who always follows the boss.
+        Assert.True(StepUntil(() =>
+        {
+            player.TargetLane = player.BossTargetLane;
+            return !track.IsBossSequence;
+        }, 90f) > 0, "the boss sequence never ended");
+        Assert.True(run.tomatoesCollected.Value > track.minTomatoesFromCratesToMoveOn);
+        StepUntil(() => !player.IsInBossSequence, 4f);
+        Assert.False(player.bossSequenceFigure.gameObject.ActiveSelf);
+        Assert.Equal(SegmentManager.SegmentTypes.Regular, track.CurrentSegmentType);
+    }
+
+    [Fact]
+    public void The_jelly_bean_steers_itself_through_its_own_zone_with_a_wider_view_and_hands_back_the_track()
+    {
+        float fov = GameCamera.Instance!.camera!.FieldOfView;
+        player.PowerupManager!.DebugStartPowerup(CharacterPowerupManager.Powers.JellyBean);
+        host.StepFrames(2);
+        Assert.True(track.IsJellyBeanSequence);
+        Assert.Equal(60f, GameCamera.Instance.camera.FieldOfView);
+
+        var lanes = new HashSet<Player.Lanes>();
+        bool jellySegments = false;
+        Assert.True(StepUntil(() =>
+        {
+            lanes.Add(player.TargetLane);
+            jellySegments |= track.CurrentSegments.Any(s => s.SegmentName.StartsWith("Jelly"));
+            return !track.IsJellyBeanSequence;
+        }, 30f) > 0, "the jelly bean never ended");
+        Assert.True(jellySegments);
+        Assert.True(lanes.Count > 1, "the jelly bean never steered");
+        host.StepFrames(2);
+        Assert.Equal(fov, GameCamera.Instance.camera.FieldOfView);
+        Assert.Equal(SegmentManager.SegmentTypes.Regular, track.CurrentSegmentType);
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        PlayerPrefs.UsePath(savedPrefs);
+        try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+    }
+}
