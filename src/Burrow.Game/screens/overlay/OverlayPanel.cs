@@ -110,8 +110,11 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
 
     private void ShowButtonsWithScreens()
     {
-        puzzleButton?.SetActive(HasPanel(PuzzlePanelName));
-        leaderboardButton?.SetActive(HasPanel(CharacterPanel.LeaderboardPanelName));
+        // Where the hub panel's menu column already offers the toy stall and the leaderboard, the bar does not
+        // show them a second time.
+        var hub = CharacterPanel;
+        puzzleButton?.SetActive(HasPanel(PuzzlePanelName) && hub?.toyStallButton == null);
+        leaderboardButton?.SetActive(HasPanel(CharacterPanel.LeaderboardPanelName) && hub?.leaderboardButton == null);
         ShowSettingsButton(HasPanel(CharacterPanel.SettingsPanelName) || HasPanel(CharacterPanel.SettingsStandInName));
     }
 
