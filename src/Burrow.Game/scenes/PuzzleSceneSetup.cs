@@ -35,6 +35,7 @@ public static class PuzzleSceneSetup
         var root = OfflineScreenParts.Canvas("PuzzleCanvas", SortingOrder);
         BuildPanel(root.transform);
         PuzzleServices.EndOfRun = BuildEndOfRunWidget(root.transform);
+        EndGameSceneSetup.AttachPuzzle(PuzzleServices.EndOfRun);
         PuzzleServices.Hand = new PuzzleTutorialHand();
         root.SetActive(true);
         if (Singleton<PanelManager>.Instance is { } panels) panels.AddPanels(root.transform);
