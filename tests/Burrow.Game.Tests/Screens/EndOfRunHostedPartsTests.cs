@@ -10,8 +10,10 @@ public sealed class EndOfRunHostedPartsTests : IDisposable
 
     public void Dispose() => hub.Dispose();
 
-    [Fact]
-    public void A_crash_after_a_finished_mission_flies_its_key_then_the_results_show_the_next_puzzles_pieces()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crash_after_a_finished_mission_flies_its_key_then_the_results_show_the_next_puzzles_pieces(bool leaveByPuzzle)
     {
         hub.StartRun();
         var run = hub.Run;
@@ -47,6 +49,15 @@ public sealed class EndOfRunHostedPartsTests : IDisposable
         Assert.Equal(2, pool.puzzlePieces.Count(p => p.gameObject.ActiveSelf));
 
         hub.Steps(20);
+        if (leaveByPuzzle)
+        {
+            // The puzzle button goes to the toy shop with the counters up and the score bar away.
+            button.OnPuzzleUnlock();
+            for (int i = 0; i < 120 && !hub.Run.isInToyShop; i++) hub.Host.Step(BootedHub.Dt);
+            Assert.True(hub.Run.isInToyShop);
+            Assert.True(OverlayPanel.Find()!.currencyContainerTransform!.gameObject.ActiveSelf);
+            return;
+        }
         panel.OnEndGame();
         Assert.All(pool.puzzlePieces, p => Assert.Equal(System.Numerics.Vector3.Zero, p.LocalScale));
     }
