@@ -112,6 +112,14 @@ public static class DailyMissionsPanelBuilder
         return timer;
     }
 
+    /// <summary>A still column of mission cards filling <paramref name="area"/>, with its own cell template.</summary>
+    public static DailyMissionsContainer BuildMissionsList(RectTransform area)
+    {
+        var templates = new GameObject("MissionsListTemplates", area, typeof(RectTransform));
+        templates.SetActive(false);
+        return MissionsList(area, templates.transform, horizontal: false, animated: false);
+    }
+
     private static DailyMissionsContainer MissionsList(RectTransform area, Transform templates, bool horizontal, bool animated)
     {
         var content = OfflineScreenParts.Fill("Content", area);

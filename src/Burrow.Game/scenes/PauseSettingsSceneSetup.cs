@@ -118,17 +118,15 @@ public static class PauseSettingsSceneSetup
         return popup;
     }
 
-    private static (OfflineDailyMissionsList List, RectTransform Box) BuildMissions(RectTransform card)
+    // The missions' own cards, at half size beside their caption, so three fit between the objective and the options.
+    private static (DailyMissionsContainer List, RectTransform Box) BuildMissions(RectTransform card)
     {
-        var box = OfflineScreenParts.Box("DailyMissionsContainer", card, Centre, new Vector2(1000, 300), new Vector2(0, 70));
-        var list = box.gameObject.AddComponent<OfflineDailyMissionsList>();
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, Top, new Vector2(1000, 60), new Vector2(0, -30)), MissionsTerm, 44f, OfflineScreenParts.Leaf);
-        var content = OfflineScreenParts.Box("Content", box, Centre, new Vector2(920, 240), new Vector2(0, -30));
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6f;
-        layout.ChildForceExpandHeight = false;
-        list.content = content;
-        box.gameObject.SetActive(false);
+        var box = OfflineScreenParts.Box("DailyMissions", card, Centre, new Vector2(1000, 300), new Vector2(0, 70));
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, new Vector2(0f, 0.5f), new Vector2(300, 80), new Vector2(160, 0)), MissionsTerm, 48f, OfflineScreenParts.Leaf);
+        var area = OfflineScreenParts.Box("DailyMissionsContainer", box, Centre, new Vector2(DailyMissionsContainer.MaxColumnWidth - 20f, 572f), new Vector2(130, 0));
+        area.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var list = DailyMissionsPanelBuilder.BuildMissionsList(area);
+        area.gameObject.SetActive(false);
         return (list, box);
     }
 
