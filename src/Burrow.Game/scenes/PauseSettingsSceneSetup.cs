@@ -118,14 +118,14 @@ public static class PauseSettingsSceneSetup
         return popup;
     }
 
-    // The missions' own cards, at half size beside their caption, so three fit between the objective and the options.
+    // The missions' own cards side by side under their caption, between the objective and the options.
     private static (DailyMissionsContainer List, RectTransform Box) BuildMissions(RectTransform card)
     {
-        var box = OfflineScreenParts.Box("DailyMissions", card, Centre, new Vector2(1000, 300), new Vector2(0, 70));
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, new Vector2(0f, 0.5f), new Vector2(300, 80), new Vector2(160, 0)), MissionsTerm, 48f, OfflineScreenParts.Leaf);
-        var area = OfflineScreenParts.Box("DailyMissionsContainer", box, Centre, new Vector2(DailyMissionsContainer.MaxColumnWidth - 20f, 572f), new Vector2(130, 0));
-        area.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        var list = DailyMissionsPanelBuilder.BuildMissionsList(area);
+        var box = OfflineScreenParts.Box("DailyMissions", card, Centre, new Vector2(1300, 290), new Vector2(0, 65));
+        var area = OfflineScreenParts.Box("DailyMissionsContainer", box, Centre, new Vector2(1300, 236), new Vector2(0, -25));
+        var list = DailyMissionsPanelBuilder.BuildMissionsRow(area);
+        // Above the row and hidden with it when no mission is left to do.
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", area, Top, new Vector2(1000, 44), new Vector2(0, 26)), MissionsTerm, 40f, OfflineScreenParts.Leaf);
         area.gameObject.SetActive(false);
         return (list, box);
     }
