@@ -33,16 +33,25 @@ public sealed class SessionTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_installation_connect_is_no_ping_answer_so_the_hubs_ping_handler_never_moves_it_to_the_race_hub()
+    {
+        var rig = new GameRig(server.Address, new DesktopDeviceInfo { platform = "Android" }, new FixedGameInfo());
+        var net = rig.Boot();
+        int answers = 0;
+        net.OnConnect += _ => answers++;
+        rig.StepUntil(() => Events().Any(e => e.Name == "session_start"), "session_start");
+        Assert.True(net.IsTWNetAvailable);
+        Assert.Equal(0, answers);
+    }
+
+    [Fact]
     public void A_mobile_event_reaches_the_server_as_its_parameters_then_player_app_time_and_game_info_in_order()
     {
         var device = new DesktopDeviceInfo { platform = "Android", deviceModel = "Pixel Test", countryIso3 = "GBR", systemLanguage = "English", installer = "com.android.vending" };
         var rig = new GameRig(server.Address, device, new FixedGameInfo());
         var net = rig.Boot();
-        bool connected = false;
-        net.OnConnect += ok => connected = ok;
         rig.StepUntil(() => Events().Any(e => e.Name == "session_start"), "session_start");
         Assert.True(net.IsTWNetAvailable);
-        Assert.True(connected);
 
         TWAnalytics.ReportTwNetEvent(StandardEventNames.RUN_START, new Dictionary<string, object?>
         {

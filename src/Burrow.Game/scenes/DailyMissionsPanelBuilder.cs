@@ -112,6 +112,53 @@ public static class DailyMissionsPanelBuilder
         return timer;
     }
 
+    /// <summary>A still row of upright mission cards filling <paramref name="area"/>, with its own cell template:
+    /// the pause screen's list, where three wide cards would not fit.</summary>
+    public static DailyMissionsContainer BuildMissionsRow(RectTransform area)
+    {
+        var templates = new GameObject("MissionsRowTemplates", area, typeof(RectTransform));
+        templates.SetActive(false);
+        var list = MissionsList(area, templates.transform, horizontal: true, animated: false);
+        list.cell = UprightMissionCell(templates.transform);
+        return list;
+    }
+
+    // The same parts stacked: icon and padlock along the top, what to do in the middle, the target or the bar below.
+    private static DailyMissionCell UprightMissionCell(Transform templates)
+    {
+        var box = OfflineScreenParts.Box("DailyMissionCell", templates, Middle, new Vector2(380, 240), Vector2.Zero);
+        var cell = box.gameObject.AddComponent<DailyMissionCell>();
+        var moving = OfflineScreenParts.Fill("AnimationContainer", box);
+        cell.animationContainer = moving;
+        OfflineScreenParts.Plate(moving, CellFace, 36f);
+        var frame = OfflineScreenParts.Box("IconFrame", moving, new Vector2(0f, 1f), new Vector2(84, 84), new Vector2(56, -50));
+        OfflineScreenParts.Plate(frame, Color.White, 42f);
+        cell.iconImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", frame, Middle, new Vector2(62, 62), Vector2.Zero), Color.White, 0f);
+        cell.tickImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Tick", frame, new Vector2(1f, 0f), new Vector2(44, 44), new Vector2(-2, 2)), Color.White, 0f);
+        cell.tickImage.Sprite = MissionArt.Tick;
+        cell.missionType = OfflineScreenParts.Text(OfflineScreenParts.Box("MissionType", moving, Middle, new Vector2(340, 90), new Vector2(0, 5)),
+            "", 32f, OfflineScreenParts.Bark);
+        cell.missionType.WordWrap = true;
+
+        var badge = OfflineScreenParts.Box("Amount", moving, new Vector2(0.5f, 0f), new Vector2(150, 56), new Vector2(0, 40));
+        cell.amountBackground = OfflineScreenParts.Plate(badge, OfflineScreenParts.Sunny, 28f);
+        cell.amountLabel = OfflineScreenParts.Text(OfflineScreenParts.Fill("Value", badge), "", 40f, OfflineScreenParts.Bark);
+
+        var bar = OfflineScreenParts.Box("ProgressBar", moving, new Vector2(0.5f, 0f), new Vector2(220, 50), new Vector2(0, 40));
+        cell.progressBar = OfflineScreenParts.Plate(bar, BarBack, 25f);
+        cell.progressFill = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Fill", bar), OfflineScreenParts.Leaf, 25f);
+        cell.progressFill.Type = ImageType.Filled;
+        cell.progressFill.FillMethod = FillMethod.Horizontal;
+        cell.progressLabel = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 32f, OfflineScreenParts.Bark);
+
+        var padlock = OfflineScreenParts.Box("Locked", moving, new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-34, -34));
+        cell.lockedImage = OfflineScreenParts.Plate(padlock, Color.White, 0f);
+        cell.lockedImage.Sprite = MissionArt.PadlockShut;
+        cell.completeLabel = null;
+        box.gameObject.SetActive(false);
+        return cell;
+    }
+
     private static DailyMissionsContainer MissionsList(RectTransform area, Transform templates, bool horizontal, bool animated)
     {
         var content = OfflineScreenParts.Fill("Content", area);

@@ -43,6 +43,7 @@ public static class DailyMissionsSceneSetup
         manager.AddPanels(missions.transform);
         CharacterPanel.Find()?.HideButtonsWithoutScreens();
         AttachStinger(BuildStinger());
+        EndGameSceneSetup.AttachMissionsReward();
         new GameObject(nameof(NewsOnHubReady)).AddComponent<NewsOnHubReady>();
     }
 

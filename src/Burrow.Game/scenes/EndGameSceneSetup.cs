@@ -20,6 +20,7 @@ public static class EndGameSceneSetup
     public static readonly Vector3 PodiumStagePosition = new(0f, -400f, 600f);
     public static readonly Vector3 CharacterStagePosition = new(60f, -400f, 600f);
     public const int PodiumTextureSize = 1024;
+    public static readonly Vector2 PuzzleWidgetPlace = new(240f, -190f);
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
@@ -42,6 +43,28 @@ public static class EndGameSceneSetup
         // The hub panel shows its leaderboard button now that the scene holds the screen.
         CharacterPanel.Find()?.HideButtonsWithoutScreens();
         return panel;
+    }
+
+    /// <summary>The missions reward plays over the end-of-run screen's backdrop, under its results.</summary>
+    public static void AttachMissionsReward()
+    {
+        if (PanelManager.Instance?.GetPanel<EndGamePanel>() is not { } panel || panel.missionsRewardContainer != null) return;
+        var reward = DailyMissionsSceneSetup.BuildMissionsReward(panel.transform);
+        if (panel.containerBackground != null) reward.transform.SetSiblingIndex(panel.containerBackground.transform.GetSiblingIndex() + 1);
+        panel.missionsRewardContainer = reward;
+    }
+
+    /// <summary>The puzzles' widget sits on the results card, under the character's picture.</summary>
+    public static void AttachPuzzle(IEndOfRunPuzzle puzzle)
+    {
+        if (PanelManager.Instance?.GetPanel<EndGamePanel>()?.endGameContainer is not { } results || puzzle.Widget is not { } widget) return;
+        var card = results.transform.Find("Card") ?? results.transform;
+        widget.SetParent(card, false);
+        widget.AnchorMin = widget.AnchorMax = new Vector2(0f, 0.5f);
+        widget.AnchoredPosition = PuzzleWidgetPlace;
+        widget.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        widget.gameObject.SetActive(true);
+        results.puzzleUnlockContainer = puzzle;
     }
 
     /// <summary>The race ends on this scene's podium.</summary>
@@ -153,10 +176,10 @@ public static class EndGameSceneSetup
         results.ftuClose = (RectTransform)close.transform;
 
         // The character's picture on the left, the totals on the right.
-        var picture = OfflineScreenParts.Box("CharacterImage", card, new Vector2(0f, 0.5f), new Vector2(380, 480), new Vector2(240, 30));
+        var picture = OfflineScreenParts.Box("CharacterImage", card, new Vector2(0f, 0.5f), new Vector2(380, 400), new Vector2(240, 80));
         OfflineScreenParts.Plate(picture, new Color(0.93f, 0.86f, 0.7f), 60f);
         results.characterImage = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Picture", picture), Color.White, 0f);
-        var frame = OfflineScreenParts.Box("CharacterView", picture, Middle, new Vector2(360, 460), Vector2.Zero);
+        var frame = OfflineScreenParts.Box("CharacterView", picture, Middle, new Vector2(360, 380), Vector2.Zero);
         var view = frame.gameObject.AddComponent<RawImage>();
         view.RaycastTarget = false;
         view.Texture = BuildCharacterStage(results);
@@ -195,16 +218,16 @@ public static class EndGameSceneSetup
         results.upgradePowerupContainer = BuildUpgradeOffer(card);
 
         // The way on: cages and the race beside the big play button.
-        var cage = OfflineScreenParts.BigButton("CageButton", card, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(-420, 140), CageTerms.Title, OfflineScreenParts.Sunny);
+        var cage = OfflineScreenParts.BigButton("CageButton", card, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(-420, 110), CageTerms.Title, OfflineScreenParts.Sunny);
         cage.onClick.AddListener(results.OnCageButton);
         results.cageButton = cage;
         results.cageContent = cage.transform.GetChild(0).gameObject;
         results.ftuCage = (RectTransform)cage.transform;
-        var play = OfflineScreenParts.BigButton("PlayButton", card, new Vector2(0.5f, 0f), new Vector2(420, 170), new Vector2(0, 140), "UI/Common/Play", OfflineScreenParts.Leaf);
+        var play = OfflineScreenParts.BigButton("PlayButton", card, new Vector2(0.5f, 0f), new Vector2(420, 170), new Vector2(0, 110), "UI/Common/Play", OfflineScreenParts.Leaf);
         play.onClick.AddListener(results.OnPlayButton);
         results.playButton = play;
         results.playContent = play.transform.GetChild(0).gameObject;
-        var pvp = OfflineScreenParts.BigButton("PVPButton", card, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(420, 140), RaceTerms.RaceMode, Sky);
+        var pvp = OfflineScreenParts.BigButton("PVPButton", card, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(420, 110), RaceTerms.RaceMode, Sky);
         pvp.onClick.AddListener(results.OnPVPButton);
         results.pvpButton = pvp;
         results.pvpContent = pvp.transform.GetChild(0).gameObject;
@@ -231,7 +254,7 @@ public static class EndGameSceneSetup
         camera.CullingMask = 1 << LayerNames.UI;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.93f, 0.86f, 0.7f);
-        camera.TargetTexture = new RenderTexture(360, 460);
+        camera.TargetTexture = new RenderTexture(360, 380);
         results.characterPlace = place;
         results.characterStage = stage.gameObject;
         stage.gameObject.SetActive(false);

@@ -118,17 +118,15 @@ public static class PauseSettingsSceneSetup
         return popup;
     }
 
-    private static (OfflineDailyMissionsList List, RectTransform Box) BuildMissions(RectTransform card)
+    // The missions' own cards side by side under their caption, between the objective and the options.
+    private static (DailyMissionsContainer List, RectTransform Box) BuildMissions(RectTransform card)
     {
-        var box = OfflineScreenParts.Box("DailyMissionsContainer", card, Centre, new Vector2(1000, 300), new Vector2(0, 70));
-        var list = box.gameObject.AddComponent<OfflineDailyMissionsList>();
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, Top, new Vector2(1000, 60), new Vector2(0, -30)), MissionsTerm, 44f, OfflineScreenParts.Leaf);
-        var content = OfflineScreenParts.Box("Content", box, Centre, new Vector2(920, 240), new Vector2(0, -30));
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6f;
-        layout.ChildForceExpandHeight = false;
-        list.content = content;
-        box.gameObject.SetActive(false);
+        var box = OfflineScreenParts.Box("DailyMissions", card, Centre, new Vector2(1300, 290), new Vector2(0, 65));
+        var area = OfflineScreenParts.Box("DailyMissionsContainer", box, Centre, new Vector2(1300, 236), new Vector2(0, -25));
+        var list = DailyMissionsPanelBuilder.BuildMissionsRow(area);
+        // Above the row and hidden with it when no mission is left to do.
+        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", area, Top, new Vector2(1000, 44), new Vector2(0, 26)), MissionsTerm, 40f, OfflineScreenParts.Leaf);
+        area.gameObject.SetActive(false);
         return (list, box);
     }
 

@@ -35,6 +35,7 @@ public static class PuzzleSceneSetup
         var root = OfflineScreenParts.Canvas("PuzzleCanvas", SortingOrder);
         BuildPanel(root.transform);
         PuzzleServices.EndOfRun = BuildEndOfRunWidget(root.transform);
+        EndGameSceneSetup.AttachPuzzle(PuzzleServices.EndOfRun);
         PuzzleServices.Hand = new PuzzleTutorialHand();
         root.SetActive(true);
         if (Singleton<PanelManager>.Instance is { } panels) panels.AddPanels(root.transform);
@@ -86,27 +87,30 @@ public static class PuzzleSceneSetup
         var background = OfflineScreenParts.Fill("Background", rt);
         background.gameObject.AddComponent<Image>().Color = Backdrop;
         panel.background = background.gameObject;
-        var closeArea = OfflineScreenParts.Fill("CloseArea", rt);
+        // The previews stand on the backdrop, so they leave with it when the toy shop's figures come back;
+        // the tap-away area lies beneath them.
+        var closeArea = OfflineScreenParts.Fill("CloseArea", background);
         closeArea.gameObject.AddComponent<Image>().Color = Color.Clear;
         closeArea.gameObject.AddComponent<Button>().onClick.AddListener(panel.Close);
         panel.closePuzzlePanelBGButton = closeArea.gameObject;
+        var previews = OfflineScreenParts.Fill("Previews", background);
         panel.scrollView = OfflineScreenParts.Fill("ToyShopView", rt).gameObject;
 
         var view = OfflineScreenParts.Fill("PuzzleView", rt);
         panel.puzzlePanelParent = view.gameObject;
-        var title = OfflineScreenParts.Box("Title", view, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -62));
+        var title = OfflineScreenParts.Box("Title", previews, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -62));
         panel.characterName = OfflineScreenParts.Term(title, "", 66f, Ink);
-        var description = OfflineScreenParts.Box("Description", view, new Vector2(0.5f, 1f), new Vector2(1100, 50), new Vector2(0, -128));
+        var description = OfflineScreenParts.Box("Description", previews, new Vector2(0.5f, 1f), new Vector2(1100, 50), new Vector2(0, -128));
         panel.puzzleDescription = OfflineScreenParts.Term(description, "", 34f, Ink);
 
-        panel.previousPreviewPuzzle = SidePreview(view, "PreviousPuzzle", -490f);
-        panel.nextPreviewPuzzle = SidePreview(view, "NextPuzzle", 490f);
-        var current = CurrentPreview(view, out var slot, out var pieces);
+        panel.previousPreviewPuzzle = SidePreview(previews, "PreviousPuzzle", -490f);
+        panel.nextPreviewPuzzle = SidePreview(previews, "NextPuzzle", 490f);
+        var current = CurrentPreview(previews, out var slot, out var pieces);
         panel.currentPreviewPuzzle = current;
         panel.puzzleContainer = pieces;
         panel.previewPieceSlot = slot;
 
-        var countBox = OfflineScreenParts.Box("PieceCount", view, Middle, new Vector2(120, 50), new Vector2(-340, -402));
+        var countBox = OfflineScreenParts.Box("PieceCount", previews, Middle, new Vector2(120, 50), new Vector2(-340, -402));
         panel.pieceCount = OfflineScreenParts.Text(countBox, "", 40f, Ink);
         OfflineScreenParts.Plate(OfflineScreenParts.Box("PieceIcon", countBox, new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(-10, 0)), Color.White, 0f).Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
         panel.multiplierBack = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(40, -70)), Gold, 60f);

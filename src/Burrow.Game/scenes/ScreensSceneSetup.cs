@@ -11,6 +11,7 @@ namespace Burrow.Game.Scenes;
 /// developer run the debug menu (F1) and the frame counter.</summary>
 public static class ScreensSceneSetup
 {
+    public const int FadeSortingOrder = 80;
     private static readonly Color Night = new(0.05f, 0.04f, 0.12f, 0.78f);
     private static readonly Color Clear = new(0f, 0f, 0f, 0.01f);
 
@@ -47,6 +48,7 @@ public static class ScreensSceneSetup
         // Dialogs and the highlight sit over the screen they belong to, which stays up beneath them.
         Plain<RatingPanel>("RatingPanel", canvas.transform).panelShowType = Panel.PanelShowType.Modal;
         canvas.SetActive(true);
+        BuildFadePanel(root.transform);
         if (developer)
         {
             var debug = OfflineScreenParts.Canvas("DebugCanvas", 90);
@@ -59,6 +61,19 @@ public static class ScreensSceneSetup
         }
         if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
         else root.AddComponent<PanelManager>();
+    }
+
+    // The tunnel's flash covers the whole picture, the display included, and lets every tap through.
+    private static void BuildFadePanel(Transform root)
+    {
+        var canvas = OfflineScreenParts.Canvas("FadeCanvas", FadeSortingOrder);
+        canvas.transform.SetParent(root, false);
+        var rt = OfflineScreenParts.Fill("FadePanel", canvas.transform);
+        var panel = rt.gameObject.AddComponent<FadePanel>();
+        panel.panelShowType = Panel.PanelShowType.Modal;
+        panel.fadeImage = OfflineScreenParts.Plate(rt, Color.Black, 0f);
+        panel.fadeImage.RaycastTarget = false;
+        canvas.SetActive(true);
     }
 
     private static T Plain<T>(string name, Transform parent) where T : Panel, new()

@@ -62,12 +62,32 @@ public static class ToyShopSceneSetup
         AddCameraShot();
         if (Singleton<PanelManager>.Instance is { } panels && panels.GetPanel<MetagameInfoPanel>() == null)
             panels.AddPanels(BuildInfoPanel(panels.transform));
+        AttachToOverlay();
         // The hub's toy-stall button shows now that its toy shop is in the scene.
         CharacterPanel.Find()?.HideButtonsWithoutScreens();
         return manager;
     }
 
     public const int ScrollItems = 4;
+
+    /// <summary>The locked play button shows the character's puzzle progress and opens the toy stall on it.</summary>
+    public static void AttachToOverlay()
+    {
+        var overlay = OverlayPanel.Find();
+        if (overlay == null) return;
+        overlay.puzzleProgress = static character =>
+        {
+            var puzzles = PuzzleManager.Instance;
+            if (puzzles == null) return (0, 0);
+            int placed = puzzles.GetPuzzleProgressForCharacter(character.characterId)?.PlacedCount ?? 0;
+            return (placed, puzzles.GetPuzzleDataWithIdentifier(character.characterId)?.TotalPuzzlePieceCount ?? 0);
+        };
+        overlay.showCharacterPuzzle = static _ =>
+        {
+            ToyShopManager.OpenPuzzle = true;
+            CharacterPanel.Find()?.OnToyStallMenu();
+        };
+    }
 
     /// <summary>The puzzle panel's toy-shop view takes the drags that slide the scenery; the figures' buttons
     /// look through it.</summary>

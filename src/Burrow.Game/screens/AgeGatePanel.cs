@@ -3,6 +3,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
+using Burrow.Game.Run;
 using Burrow.Game.Services;
 
 namespace Burrow.Game.Screens;
@@ -67,6 +68,13 @@ public class AgeGatePanel : Panel
             .OnComplete(OnCancelInput);
     }
 
+    // Before the first run's tutorial the gate stands alone: the overlay's buttons wait behind it.
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (GameManager.Instance is { HasShownTutorial: false }) OverlayPanel.Find()?.HideInPrepForForcedTutorial(false);
+    }
+
     public override void OnHide()
     {
         if (ageInputField != null)
@@ -74,6 +82,7 @@ public class AgeGatePanel : Panel
             Tween.Kill(ageInputField.transform, true);
             ageInputField.Text = "";
         }
+        OverlayPanel.Find()?.HideInPrepForForcedTutorial(true);
         ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
         base.OnHide();
     }

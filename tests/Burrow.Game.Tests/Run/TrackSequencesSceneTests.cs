@@ -39,11 +39,14 @@ public sealed class TrackSequencesSceneTests : IDisposable
         player.SetInvincibleFromDebug = player.IsInvincible = true;
     }
 
+    private Action? eachStep;
+
     private int StepUntil(Func<bool> condition, float seconds)
     {
         for (int i = 1; i <= seconds * 60; i++)
         {
             host.Step(Dt);
+            eachStep?.Invoke();
             if (condition()) return i;
         }
         return -1;
@@ -53,6 +56,10 @@ public sealed class TrackSequencesSceneTests : IDisposable
     public void The_runner_drops_into_a_hopper_hole_runs_the_tunnel_and_comes_up_in_the_next_zone()
     {
         int zone = track.CurrentZoneIndex;
+        // The tunnel's flashes show on the screens' fade panel.
+        var fade = Singleton<PanelManager>.Instance!.GetPanel<FadePanel>()!;
+        var flashes = new HashSet<FadePanel.FadeType>();
+        eachStep = () => { if (fade.isActiveAndEnabled) flashes.Add(fade.fadeType); };
         track.timeInCurrentZone = 1e6f;
         Assert.True(StepUntil(() => run.IsInHopperHole, 30f) > 0, "the runner never dropped into a hole");
         Assert.True(player.IsInTransitionTunnel);
@@ -64,6 +71,9 @@ public sealed class TrackSequencesSceneTests : IDisposable
         Assert.Equal(1, track.HopperHoleUses);
         Assert.NotEqual(zone, track.CurrentZoneIndex);
         Assert.False(player.hopperTunnel.ActiveSelf);
+        Assert.Contains(FadePanel.FadeType.EntranceFlash, flashes);
+        StepUntil(() => !fade.isActiveAndEnabled, 5f);
+        Assert.False(fade.isActiveAndEnabled);
     }
 
     [Fact]

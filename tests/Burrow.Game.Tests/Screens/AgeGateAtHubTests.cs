@@ -33,6 +33,29 @@ public sealed class AgeGateAtHubTests
         Assert.False(gate.isActiveAndEnabled);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Before_the_first_runs_tutorial_the_gate_stands_alone_and_the_overlay_comes_back_when_it_goes(bool tutorialShown, bool overlayWhileAsked)
+    {
+        using var game = new BootedHub(answerAge: false);
+        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        var buttons = OverlayPanel.Find()!.subPanel!;
+        gate.Hide();
+        game.Steps(2);
+        game.Run.CompleteTutorial(tutorialShown);
+
+        gate.ShowAgeGate(null);
+        game.Steps(2);
+        Assert.True(gate.isActiveAndEnabled);
+        Assert.Equal(overlayWhileAsked, buttons.ActiveSelf);
+        gate.OnInputNumber(3);
+        gate.OnInputNumber(0);
+        gate.OnAcceptAge();
+        game.Steps(2);
+        Assert.True(buttons.ActiveSelf);
+    }
+
     [Fact]
     public void The_kid_safe_and_mediation_providers_come_first_and_without_a_network_the_placeholder_serves()
     {

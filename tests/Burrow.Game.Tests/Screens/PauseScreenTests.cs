@@ -24,7 +24,10 @@ public sealed class PauseScreenTests
         Assert.True(pause.objectivePopup!.gameObject.ActiveSelf);
         // The missions list fills a tenth of a second of real time later.
         game.Host.StepSeconds(0.15f, BootedHub.Dt);
-        Assert.Equal(QuestsManager.Instance!.IncompleteQuests().Count, pause.dailyMissionsContainer!.CellCount);
+        Assert.Equal(QuestsManager.Instance!.IncompleteQuests().Count, pause.dailyMissionsContainer!.content!.ChildCount);
+        // The missions' own cards, each with its mission.
+        for (int i = 0; i < pause.dailyMissionsContainer.content.ChildCount; i++)
+            Assert.NotNull(pause.dailyMissionsContainer.content.GetChild(i).GetComponent<DailyMissionCell>()!.quest);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(distance, SegmentManager.Instance.CurrentDistance);
 
@@ -32,7 +35,7 @@ public sealed class PauseScreenTests
         game.Steps(1);
         Assert.Equal(GameManager.GameStates.Driving, game.Run.gameState);
         Assert.False(pause.IsShowing);
-        Assert.Equal(0, pause.dailyMissionsContainer.CellCount);
+        Assert.Equal(0, pause.dailyMissionsContainer.content!.ChildCount);
         Assert.False(SegmentManager.Instance.IsSegmentsPaused);
         Assert.True(game.Run.IsResumeRampRunning);
         Assert.InRange(Time.timeScale, 0f, 0.1f);

@@ -62,6 +62,30 @@ public sealed class PuzzleContainersTests : IDisposable
     }
 
     [Fact]
+    public void Closed_in_the_toy_shop_the_previews_leave_the_figures_and_the_bars_keep_a_pip_template_outside_their_rows()
+    {
+        GameManager.Instance!.isInToyShop = true;
+        OpenCurrentPuzzle();
+        var preview = Panel.currentPreviewPuzzle!.transform;
+        Assert.True(preview.gameObject.ActiveInHierarchy);
+        Panel.Close();
+        host.StepFrames(2);
+        Assert.False(preview.gameObject.ActiveInHierarchy);
+        Assert.False(Panel.previousPreviewPuzzle!.transform.gameObject.ActiveInHierarchy);
+
+        var bars = new[] { (PuzzleProgressContainer)Panel.PuzzleProgressContainer!, (PuzzleProgressContainer)Panel.CharacterPuzzleContainer!.PuzzleProgressContainer! };
+        foreach (var bar in bars)
+        {
+            var row = bar.progressContainer!;
+            Assert.False(row.cellTemplate!.transform.IsChildOf(row.container!));
+            bar.ConfigurePlayerProgress(PuzzleManager.ProgressMax);
+            bar.ConfigurePlayerProgress(PuzzleManager.ProgressMax);
+            host.StepFrames(1);
+            Assert.Equal(PuzzleManager.ProgressMax, row.container!.ChildCount);
+        }
+    }
+
+    [Fact]
     public void A_touch_without_pieces_opens_the_quick_purchase_with_one_cell_per_offer_and_the_video_button()
     {
         Wallet.TotalDriedPineapples.Value = 20;

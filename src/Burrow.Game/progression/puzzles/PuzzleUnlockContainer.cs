@@ -69,7 +69,8 @@ public sealed class PuzzleUnlockContainer : Behaviour
         StopPulse();
         if (!ScreenServices.Tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle)) return;
         GameManager.Instance?.GameOver(true);
-        Singleton<PanelManager>.Instance?.GetPanel<IOverlayPanel>()?.ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
+        // The counters come back over the toy shop; the score bar stays away.
+        Singleton<PanelManager>.Instance?.GetPanel<IOverlayPanel>()?.ShowCurrencyContainer(true, ScoreContainerState.Hidden, true);
         CharacterPanel.Find()?.OnToyStallMenu();
     }
 }

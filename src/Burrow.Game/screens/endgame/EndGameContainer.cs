@@ -32,7 +32,8 @@ public sealed class EndGameContainer : Behaviour
     public GameObject? scoreContainer;
     public ParticleSystem? highScoreParticles;
     public Button? watchAdButton;
-    public IEndOfRunPuzzleProgress? puzzleUnlockContainer;
+    /// <summary>The next puzzle item's progress and the burst of the run's pieces.</summary>
+    public IEndOfRunPuzzle? puzzleUnlockContainer;
     public Button? cageButton;
     public Button? playButton;
     public Button? pvpButton;
@@ -89,12 +90,8 @@ public sealed class EndGameContainer : Behaviour
         }
 
         var tutorial = ScreenServices.Tutorial;
-        if (puzzleUnlockContainer != null)
-        {
-            if (!tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle) || !puzzleUnlockContainer.ConfigureNext()) puzzleUnlockContainer.Hide();
-        }
+        puzzleUnlockContainer?.ConfigureResults(run.jigsawPiecesCollected.Value);
         ConfigureUpgradeOffer(tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Upgrade));
-        puzzleUnlockContainer?.SpawnPieces(run.jigsawPiecesCollected.Value);
         pvpContent?.SetActive(FTUManager.Instance != null && tutorial.HasCompletedGroup(FTUManager.GroupTriggers.PvP));
 
         // Credited here, then cleared: whatever ends the run afterwards finds nothing more to credit.
@@ -112,9 +109,9 @@ public sealed class EndGameContainer : Behaviour
 
     public void ShowHighScoreBanner(bool show) => highScore?.SetActive(show);
 
-    public void HidePuzzleUnlock() => puzzleUnlockContainer?.Hide();
+    public void HidePuzzleUnlock() => puzzleUnlockContainer?.OnEndOfRunShown();
 
-    public void StopPuzzleEffects() => puzzleUnlockContainer?.StopEffects();
+    public void StopPuzzleEffects() => puzzleUnlockContainer?.OnEndOfRunFinished();
 
     public void ResetDoubleTomatoesButton()
     {

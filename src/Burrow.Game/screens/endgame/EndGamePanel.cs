@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
+using Burrow.Game.Missions;
 using Burrow.Game.Progression;
 using Burrow.Game.Run;
 using Burrow.Game.Services;
@@ -35,7 +36,7 @@ public sealed class EndGamePanel : Panel, IEndGamePanel, GameEventListener
     public Slider? timerSlider;
     public FocusButton? cageUnlockButton;
     public Image? containerBackground;
-    public IEndOfRunMissionsReward? missionsRewardContainer;
+    public MissionsRewardContainer? missionsRewardContainer;
     public EndGameContainer? endGameContainer;
     public Transform[] secondChanceItems = Array.Empty<Transform>();
 
@@ -281,12 +282,16 @@ public sealed class EndGamePanel : Panel, IEndGamePanel, GameEventListener
             container.Hide();
             return;
         }
-        if (container.IsActive) return;
-        container.Show(onMissionsRewardComplete);
+        if (container.gameObject.ActiveSelf) return;
+        // One subscription however often the reward is shown.
+        container.OnComplete -= onMissionsRewardComplete;
+        container.OnComplete += onMissionsRewardComplete;
+        container.Show();
     }
 
     private void OnMissionsRewardComplete()
     {
+        if (missionsRewardContainer != null) missionsRewardContainer.OnComplete -= onMissionsRewardComplete;
         HasQuitRun = false;
         ShowEndGameContainer();
     }

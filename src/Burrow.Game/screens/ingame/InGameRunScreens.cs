@@ -78,5 +78,14 @@ public sealed class InGameRunScreens : IRunScreens
     public void EnterToyShop() => inner.EnterToyShop();
     public void LeaveToyShop() => inner.LeaveToyShop();
     public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
-    public void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime) => inner.ShowFadePanel(entranceFlash, showTime, fadeTime);
+    public void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime)
+    {
+        var fade = Singleton<PanelManager>.Instance?.GetPanel<FadePanel>();
+        if (fade == null)
+        {
+            inner.ShowFadePanel(entranceFlash, showTime, fadeTime);
+            return;
+        }
+        fade.ShowWithFadeTimes(entranceFlash ? FadePanel.FadeType.EntranceFlash : FadePanel.FadeType.HopperTunnel, showTime, fadeTime, null);
+    }
 }

@@ -16,7 +16,7 @@ public class PausePanel : Panel, IPausePanel
     public Label? currentSegment, currentQualityLevel;
     public Button? quitRunButton, debugMenuButton;
     public OptionsContainer? optionsContainer;
-    public OfflineDailyMissionsList? dailyMissionsContainer;
+    public DailyMissionsContainer? dailyMissionsContainer;
     public ObjectivePopup? objectivePopup;
     /// <summary>The screen's own areas, put away while an account screen stands over it.</summary>
     public GameObject[] panels = Array.Empty<GameObject>();

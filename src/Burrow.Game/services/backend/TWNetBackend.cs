@@ -45,9 +45,8 @@ public sealed class TWNetBackend : IBackendService
         if (user == null) return;
         IsTWNetAvailable = true;
         User = TWNetAPI.User ?? user;
+        // OnConnect answers a ping only: the hub's handler of it switches to the race hub.
         OnTWNetConnected?.Invoke(User);
-        // Listeners of OnConnect wait to hear that the backend answered; the installation connect is that answer.
-        OnConnect?.Invoke(true);
     }
 
     // ---- cloud save ----
