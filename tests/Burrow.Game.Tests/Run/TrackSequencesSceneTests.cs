@@ -74,12 +74,19 @@ public sealed class TrackSequencesSceneTests : IDisposable
         Assert.True(track.IsBossSequence);
         Assert.True(player.bossSequenceFigure!.gameObject.ActiveSelf);
 
-        // A runner who always follows the boss.
+        // A runner who always swipes after the boss; the first boss teaches it, freezing until each swipe.
+        bool froze = false;
         Assert.True(StepUntil(() =>
         {
-            player.TargetLane = player.BossTargetLane;
+            froze |= Time.timeScale == 0f && run.PausedForBossTutorial;
+            if (player.TargetLane != player.BossTargetLane)
+                InputManager.Instance!.swipeCompleteListeners?.Invoke(player.BossTargetLane < player.TargetLane
+                    ? InputManager.SwipeDirections.Left : InputManager.SwipeDirections.Right);
             return !track.IsBossSequence;
         }, 90f) > 0, "the boss sequence never ended");
+        Assert.True(froze, "the boss tutorial never froze the run");
+        // Stored by the volume at the end of the tutorial segment.
+        Assert.True(run.HasShownBossTutorial);
         Assert.True(run.tomatoesCollected.Value > track.minTomatoesFromCratesToMoveOn);
         StepUntil(() => !player.IsInBossSequence, 4f);
         Assert.False(player.bossSequenceFigure.gameObject.ActiveSelf);
