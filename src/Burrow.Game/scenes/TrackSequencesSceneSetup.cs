@@ -13,7 +13,7 @@ public static class TrackSequencesSceneSetup
 {
     public const string HopperPopSound = "HopperPop";
     public const string BossLaughSound = "BossLaugh";
-    public const string BossIntroShot = "BossIntro";
+    public const string BossIntroShot = CameraShotPose.BossIntro;
 
     private static readonly Material FoxOrange = new("FoxOrange", new Color(0.96f, 0.5f, 0.16f));
     private static readonly Material FoxCream = new("FoxCream", new Color(1f, 0.95f, 0.85f));
@@ -113,6 +113,8 @@ public static class TrackSequencesSceneSetup
             Part(t, PrimitiveType.Sphere, TunnelRoots, new(-side * 0.3f, 3.55f, z + 3f), new(0.6f, 0.3f, 0.6f));
         }
         Part(t, PrimitiveType.Box, TunnelLight, new(0f, 1.6f, centreZ + length * 0.5f), new(8f, 4.4f, 0.2f));
+        // The curved world lifts the far end of the roof; earth above the daylight keeps the road above out of view.
+        Part(t, PrimitiveType.Box, TunnelEarth, new(0f, 16f, centreZ + length * 0.5f + 0.2f), new(40f, 24.4f, 0.2f));
         tunnel.SetActive(false);
         return tunnel;
     }

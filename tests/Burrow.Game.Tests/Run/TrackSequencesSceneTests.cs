@@ -58,7 +58,16 @@ public sealed class TrackSequencesSceneTests : IDisposable
         Assert.True(player.IsInTransitionTunnel);
         Assert.True(player.hopperTunnel!.ActiveSelf);
 
-        Assert.True(StepUntil(() => !run.IsInHopperHole, 15f) > 0, "the runner never came out");
+        // The camera dives after the runner, runs under the roof and climbs out with it.
+        var cam = GameCamera.Instance!;
+        var shots = new HashSet<string>();
+        Assert.True(StepUntil(() =>
+        {
+            shots.Add(cam.animator!.GetCurrentAnimatorStateInfo(0).name);
+            return !run.IsInHopperHole;
+        }, 15f) > 0, "the runner never came out");
+        StepUntil(() => cam.animator!.GetCurrentAnimatorStateInfo(0).name == "Run", 3f);
+        Assert.Superset(new HashSet<string> { "HopperHoleEnter", "HopperHoleRun", "HopperHoleExit" }, shots);
         StepUntil(() => player.currentMotion == Player.Motions.Running, 3f);
         Assert.Equal(Player.Motions.Running, player.currentMotion);
         Assert.Equal(1, track.HopperHoleUses);
