@@ -84,16 +84,19 @@ public sealed class TrackSequencesSceneTests : IDisposable
         Assert.True(player.bossSequenceFigure!.gameObject.ActiveSelf);
 
         // A runner who always swipes after the boss; the first boss teaches it, freezing until each swipe.
-        bool froze = false;
+        bool froze = false, intro = false;
+        var cam = GameCamera.Instance!;
         Assert.True(StepUntil(() =>
         {
             froze |= Time.timeScale == 0f && run.PausedForBossTutorial;
+            intro |= cam.animator!.GetCurrentAnimatorStateInfo(0).name == CameraShotPose.BossIntro;
             if (player.TargetLane != player.BossTargetLane)
                 InputManager.Instance!.swipeCompleteListeners?.Invoke(player.BossTargetLane < player.TargetLane
                     ? InputManager.SwipeDirections.Left : InputManager.SwipeDirections.Right);
             return !track.IsBossSequence;
         }, 90f) > 0, "the boss sequence never ended");
         Assert.True(froze, "the boss tutorial never froze the run");
+        Assert.True(intro, "the camera never looked up at the boss");
         // Stored by the volume at the end of the tutorial segment.
         Assert.True(run.HasShownBossTutorial);
         Assert.True(run.tomatoesCollected.Value > track.minTomatoesFromCratesToMoveOn);
