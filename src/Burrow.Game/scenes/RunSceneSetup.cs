@@ -12,7 +12,7 @@ namespace Burrow.Game.Scenes;
 /// camera, the run manager, the curved world's bend and clock and, until the run screens land, stand-in screens.</summary>
 public static class RunSceneSetup
 {
-    private static readonly string[] CameraShots = { "Selection", "PVPSelection", "Transform", "Running", "Sliding", "GameOver", "Paused", "HopperHoleEnter", "HopperHoleExit", "BossIntro" };
+    private static readonly string[] CameraShots = { "Selection", "PVPSelection", "Transform", "Running", "Sliding", "GameOver", "Paused" };
 
     /// <summary>Builds the run into the scene being loaded.</summary>
     public static void Build()
@@ -275,6 +275,21 @@ public static class RunSceneSetup
             layer.AddState(shot, 0.5f).AddTransition(shot is "Selection" or "PVPSelection" ? "Hub" : "Run").AtExitTime();
             layer.AddAnyStateTransition(shot).When(shot);
         }
+        AddTunnelAndBossShots(layer);
         return controller;
+    }
+
+    // Into the hole and on under the roof for as long as the runner is in the tunnel; out again into the light.
+    private static void AddTunnelAndBossShots(AnimatorLayer layer)
+    {
+        var enter = layer.AddState(CameraShotPose.HopperHoleEnter, CameraShotPose.EnterSeconds);
+        enter.AddTransition(CameraShotPose.HopperHoleRun).AtExitTime().WhenBool(CameraShotPose.HopperHoleRun, true);
+        enter.AddTransition("Run").AtExitTime().WhenBool(CameraShotPose.HopperHoleRun, false);
+        layer.AddAnyStateTransition(CameraShotPose.HopperHoleEnter).When(CameraShotPose.HopperHoleEnter);
+        layer.AddState(CameraShotPose.HopperHoleRun, 1f, loop: true).AddTransition("Run").WhenBool(CameraShotPose.HopperHoleRun, false);
+        layer.AddState(CameraShotPose.HopperHoleExit, CameraShotPose.ExitSeconds).AddTransition("Run").AtExitTime();
+        layer.AddAnyStateTransition(CameraShotPose.HopperHoleExit).When(CameraShotPose.HopperHoleExit);
+        layer.AddState(CameraShotPose.BossIntro, CameraShotPose.BossIntroSeconds).AddTransition("Run").AtExitTime();
+        layer.AddAnyStateTransition(CameraShotPose.BossIntro).When(CameraShotPose.BossIntro);
     }
 }

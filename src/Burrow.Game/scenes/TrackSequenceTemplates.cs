@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Run;
+using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
 
@@ -72,7 +73,12 @@ public static class TrackSequenceTemplates
 
         var crate = BossCrate(holder);
         Add(crate);
-        foreach (var (name, lane) in Lanes) Add(BossThrow(holder, "BossThrow" + name, lane, crate));
+        foreach (var (name, lane) in Lanes)
+        {
+            Add(BossThrow<BossDirectionChangeTrigger>(holder, "BossThrow" + name, lane, crate));
+            Add(BossThrow<FTUBossDirectionChangeTrigger>(holder, "BossTutorialThrow" + name, lane, crate));
+        }
+        Add(Volume<EndBossSequenceTutorialTrigger>(holder, "BossTutorialEnd", _ => { }));
         Add(Volume<BossExitTrigger>(holder, "BossExitVolume", _ => { }));
         Add(Volume<ClearSwipeTrigger>(holder, "ClearSwipes", _ => { }));
         Add(Volume<AudioTrigger>(holder, "BossLaughSound", v =>
@@ -125,9 +131,10 @@ public static class TrackSequenceTemplates
         return crate;
     }
 
-    /// <summary>"BossThrowLeft" and the like: placed at its lane, a road-wide volume sends the boss there and a
+    /// <summary>"BossThrowLeft" and the like ("BossTutorialThrowLeft" in the boss tutorial): placed at its lane, a road-wide volume sends the boss there and a
     /// moment later a crate lands further up that lane.</summary>
-    private static Poolable BossThrow(Transform holder, string name, Player.Lanes lane, Collectable crate)
+    private static Poolable BossThrow<T>(Transform holder, string name, Player.Lanes lane, Collectable crate)
+        where T : BossDirectionChangeTrigger, new()
     {
         float x = BossSequenceDirection.GetLaneXPosition(lane);
         var root = TrackItemTemplates.Item<PoolableWithChildren>(holder, name, VolumeLayer, o =>
@@ -138,7 +145,7 @@ public static class TrackSequenceTemplates
             box.IsTrigger = true;
             box.Size = RoadWide;
             box.Center = new Vector3(0f, RoadWide.Y * 0.5f, 0f);
-            volume.AddComponent<BossDirectionChangeTrigger>();
+            volume.AddComponent<T>();
             var spot = new GameObject("CrateSpot", o);
             spot.transform.LocalPosition = new Vector3(0f, 0f, CrateAheadOfThrow);
             var spawner = spot.AddComponent<CollectableSpawner>();

@@ -13,7 +13,7 @@ public static class TrackSequencesSceneSetup
 {
     public const string HopperPopSound = "HopperPop";
     public const string BossLaughSound = "BossLaugh";
-    public const string BossIntroShot = "BossIntro";
+    public const string BossIntroShot = CameraShotPose.BossIntro;
 
     private static readonly Material FoxOrange = new("FoxOrange", new Color(0.96f, 0.5f, 0.16f));
     private static readonly Material FoxCream = new("FoxCream", new Color(1f, 0.95f, 0.85f));
@@ -42,6 +42,7 @@ public static class TrackSequencesSceneSetup
         player.bossSequenceFigure = figure;
         player.bossSequenceDirection = direction;
         if (GameManager.Instance is { } run) run.enableJellyBeanFOV = true;
+        BuildGreyOut();
         AddDebugFunctions(track);
     }
 
@@ -53,6 +54,45 @@ public static class TrackSequencesSceneSetup
         box.IsTrigger = true;
         box.Size = new Vector3(0.8f, 1.5f, 0.8f);
         box.Center = new Vector3(0f, 0.85f, 0f);
+    }
+
+    public const int GreyOutSortingOrder = 29;
+    private static readonly Color GreyOutShade = new(0.08f, 0.08f, 0.12f, 0.72f);
+
+    /// <summary>The boss tutorial's spotlight: a shade over the whole scene, and over it what the tutorial camera
+    /// sees of the tutorial layer (the runner and the crate it must reach). The swipe arrow draws above both.</summary>
+    private static void BuildGreyOut()
+    {
+        var cam = GameCamera.Instance;
+        var panels = Singleton<PanelManager>.Instance;
+        if (cam == null || panels == null || panels.GetPanel<GreyOutPanel>() != null) return;
+
+        var eye = new GameObject("TutorialCamera", cam.transform);
+        var tutorialCamera = eye.AddComponent<Camera>();
+        tutorialCamera.FieldOfView = cam.Camera?.FieldOfView ?? 55f;
+        tutorialCamera.FarClipPlane = cam.Camera?.FarClipPlane ?? 160f;
+        tutorialCamera.CullingMask = 1 << LayerNames.TUTORIAL;
+        tutorialCamera.ClearFlags = CameraClearFlags.SolidColor;
+        tutorialCamera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        tutorialCamera.TargetTexture = new RenderTexture(Math.Max(64, Screen.width), Math.Max(64, Screen.height));
+        eye.SetActive(false);
+        cam.tutorialCamera = tutorialCamera;
+
+        var canvas = OfflineScreenParts.Canvas("GreyOutCanvas", GreyOutSortingOrder);
+        var root = OfflineScreenParts.Fill(nameof(GreyOutPanel), canvas.transform);
+        root.gameObject.SetActive(false);
+        var shade = root.gameObject.AddComponent<Image>();
+        shade.Color = GreyOutShade;
+        shade.RaycastTarget = false;
+        var spotlight = OfflineScreenParts.Fill("Spotlight", root).gameObject.AddComponent<RawImage>();
+        spotlight.Texture = tutorialCamera.TargetTexture;
+        spotlight.RaycastTarget = false;
+        var panel = root.gameObject.AddComponent<GreyOutPanel>();
+        // Over the in-run display, which stays up beneath it.
+        panel.panelShowType = Panel.PanelShowType.Modal;
+        panel.hideBottomContainer = true;
+        canvas.SetActive(true);
+        panels.AddPanels(canvas.transform);
     }
 
     /// <summary>An earthen corridor under the road with roots in the walls and daylight at its far end.</summary>
@@ -73,6 +113,8 @@ public static class TrackSequencesSceneSetup
             Part(t, PrimitiveType.Sphere, TunnelRoots, new(-side * 0.3f, 3.55f, z + 3f), new(0.6f, 0.3f, 0.6f));
         }
         Part(t, PrimitiveType.Box, TunnelLight, new(0f, 1.6f, centreZ + length * 0.5f), new(8f, 4.4f, 0.2f));
+        // The curved world lifts the far end of the roof; earth above the daylight keeps the road above out of view.
+        Part(t, PrimitiveType.Box, TunnelEarth, new(0f, 16f, centreZ + length * 0.5f + 0.2f), new(40f, 24.4f, 0.2f));
         tunnel.SetActive(false);
         return tunnel;
     }

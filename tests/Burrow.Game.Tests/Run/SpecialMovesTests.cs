@@ -126,4 +126,19 @@ public sealed class SpecialMovesTests : RunFixture
         Assert.Equal(global::Burrow.Game.Run.Player.Lanes.Right, Runner.TargetLane);
         Assert.Equal(global::Burrow.Game.Run.Player.Motions.Jumping, Runner.currentMotion);
     }
+
+    [Fact]
+    public void A_carried_power_up_is_in_hand_sideways_at_once_and_glides_in_along_the_track_over_a_second()
+    {
+        var powerup = new GameObject("Shoes").AddComponent<Powerup>();
+        powerup.transform.Position = new System.Numerics.Vector3(2.5f, 1f, 6f);
+        Runner.AttatchPowerupToPlayer(powerup);
+        Steps(15);
+        var p = powerup.transform.Position;
+        Assert.Equal(0f, p.X, 2);
+        Assert.Equal(0f, p.Y, 2);
+        Assert.InRange(p.Z, 0.5f, 5.5f);
+        Steps(50);
+        Assert.Equal(0f, powerup.transform.Position.Z, 2);
+    }
 }

@@ -65,7 +65,16 @@ public sealed class TrackSequencesSceneTests : IDisposable
         Assert.True(player.IsInTransitionTunnel);
         Assert.True(player.hopperTunnel!.ActiveSelf);
 
-        Assert.True(StepUntil(() => !run.IsInHopperHole, 15f) > 0, "the runner never came out");
+        // The camera dives after the runner, runs under the roof and climbs out with it.
+        var cam = GameCamera.Instance!;
+        var shots = new HashSet<string>();
+        Assert.True(StepUntil(() =>
+        {
+            shots.Add(cam.animator!.GetCurrentAnimatorStateInfo(0).name);
+            return !run.IsInHopperHole;
+        }, 15f) > 0, "the runner never came out");
+        StepUntil(() => cam.animator!.GetCurrentAnimatorStateInfo(0).name == "Run", 3f);
+        Assert.Superset(new HashSet<string> { "HopperHoleEnter", "HopperHoleRun", "HopperHoleExit" }, shots);
         StepUntil(() => player.currentMotion == Player.Motions.Running, 3f);
         Assert.Equal(Player.Motions.Running, player.currentMotion);
         Assert.Equal(1, track.HopperHoleUses);
@@ -84,12 +93,22 @@ public sealed class TrackSequencesSceneTests : IDisposable
         Assert.True(track.IsBossSequence);
         Assert.True(player.bossSequenceFigure!.gameObject.ActiveSelf);
 
-        // A runner who always follows the boss.
+        // A runner who always swipes after the boss; the first boss teaches it, freezing until each swipe.
+        bool froze = false, intro = false;
+        var cam = GameCamera.Instance!;
         Assert.True(StepUntil(() =>
         {
-            player.TargetLane = player.BossTargetLane;
+            froze |= Time.timeScale == 0f && run.PausedForBossTutorial;
+            intro |= cam.animator!.GetCurrentAnimatorStateInfo(0).name == CameraShotPose.BossIntro;
+            if (player.TargetLane != player.BossTargetLane)
+                InputManager.Instance!.swipeCompleteListeners?.Invoke(player.BossTargetLane < player.TargetLane
+                    ? InputManager.SwipeDirections.Left : InputManager.SwipeDirections.Right);
             return !track.IsBossSequence;
         }, 90f) > 0, "the boss sequence never ended");
+        Assert.True(froze, "the boss tutorial never froze the run");
+        Assert.True(intro, "the camera never looked up at the boss");
+        // Stored by the volume at the end of the tutorial segment.
+        Assert.True(run.HasShownBossTutorial);
         Assert.True(run.tomatoesCollected.Value > track.minTomatoesFromCratesToMoveOn);
         StepUntil(() => !player.IsInBossSequence, 4f);
         Assert.False(player.bossSequenceFigure.gameObject.ActiveSelf);

@@ -118,6 +118,28 @@ public class TrackSequenceTests : TrackTest
     }
 
     [Fact]
+    public void A_boss_in_the_market_lays_the_boss_zones_market_rows_only()
+    {
+        TWPlayerPrefs.SetBool(GameManager.HasShownBossTutorialKey, true);
+        var world = FiveZonesWithBosses();
+        world.zones[0]!.zoneType = Zone.ZoneType.Market;
+        var garden = Level("BossGardenRow", 40);
+        var market = Level("BossMarketRow", 40);
+        market.zoneType = Zone.ZoneType.Market;
+        world.BossZones[0]!.segments = new LevelSegment?[] { garden, market, garden };
+        var g = Generator(world);
+        g.enableBossSequences = true;
+        g.minSegment = 2;
+        g.maxSegment = 3;
+
+        for (int i = 0; i < 3000 && !g.IsBossSequence; i++) Host.Step(Frame);
+        Host.StepSeconds(6f, Frame);
+        var rows = LevelSegments(g).Where(s => s.SegmentName.StartsWith("Boss")).ToList();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, s => Assert.Equal("BossMarketRow", s.SegmentName));
+    }
+
+    [Fact]
     public void A_missing_boss_zone_at_the_exit_is_logged_and_a_regular_segment_spawns()
     {
         var g = Generator(FiveZonesWithBosses());

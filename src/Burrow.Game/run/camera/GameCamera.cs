@@ -222,8 +222,22 @@ public class GameCamera : Singleton<GameCamera>, GameEventListener
         else if ((player.IsHighTopsActive || player.IsInToyTruck) && player.IsInTransitionTunnel) offset = highTopsTunnelOffset;
         else offset = followOffset;
 
-        target = GetTargetPosition(offset, playerOffset);
+        var (shotOffset, shotPitch) = animator != null ? CameraShotPose.Evaluate(animator.GetCurrentAnimatorStateInfo(0)) : default;
+        target = GetTargetPosition(offset, playerOffset) + shotOffset;
         transform.Position = SmoothDamp(transform.Position, target, ref followVelocity, Time.deltaTime * followSpeed, Time.deltaTime);
+        ApplyShotPitch(shotPitch);
+    }
+
+    private Quaternion runningRotation;
+    private bool shotPitched;
+
+    // Only while a shot tilts the camera, so the hub's own camera moves keep their rotation.
+    private void ApplyShotPitch(float pitch)
+    {
+        if (pitch == 0f && !shotPitched) return;
+        if (!shotPitched) runningRotation = transform.LocalRotation;
+        shotPitched = pitch != 0f;
+        transform.LocalRotation = shotPitched ? runningRotation * Mathf.Euler(pitch, 0f, 0f) : runningRotation;
     }
 
     /// <summary>A critically damped spring towards the target with no speed limit.</summary>

@@ -82,13 +82,17 @@ public class CollectableSpawner : PoolableEvents
     public bool ShouldSpawn() => GameRandom.Value <= GetSpawnChance();
 
     /// <summary>Puts the spawn on the tutorial layer (above the tutorial's grey-out) or back on the collectable layer.</summary>
+    private static readonly List<MeshRenderer> Renderers = new();
+
     public void ChangeLayer(bool startTutorial)
     {
         if (spawned == null) return;
         int layer = startTutorial ? Collectable.TutorialLayer : Collectable.CollectableLayer;
         spawned.gameObject.Layer = layer;
-        var renderer = spawned.GetComponentInChildren<MeshRenderer>(true);
-        if (renderer != null) renderer.gameObject.Layer = layer;
+        // Every part of the crate comes into the spotlight, not only its first.
+        spawned.GetComponentsInChildren(true, Renderers);
+        foreach (var renderer in Renderers) renderer.gameObject.Layer = layer;
+        Renderers.Clear();
     }
 
     /// <summary>The spawn was taken by the runner: forget it without returning it.</summary>

@@ -142,16 +142,21 @@ public partial class PlayerController
 
     public bool IsInBossTargetLane(bool useCurrentLane, bool showSwipeTrigger)
     {
+        var lane = useCurrentLane ? currentLane : TargetLane;
+        // The hint is taken from the lane compared: right after a swipe into the boss's lane the runner is still
+        // in the old one, and a hint from there would point on after the lane has been reached.
         if (showSwipeTrigger && GameManager.Instance is { HasShownBossTutorial: false })
-            ScreenServices.InGamePanel.inGameTutorialPanel.ShowSwipe(GetSwipeDirection());
-        return (useCurrentLane ? currentLane : TargetLane) == BossTargetLane;
+            ScreenServices.InGamePanel.inGameTutorialPanel.ShowSwipe(SwipeDirectionFrom(lane));
+        return lane == BossTargetLane;
     }
 
     /// <summary>The hint towards the boss's lane.</summary>
-    public InputManager.SwipeDirections GetSwipeDirection()
+    public InputManager.SwipeDirections GetSwipeDirection() => SwipeDirectionFrom(currentLane);
+
+    private InputManager.SwipeDirections SwipeDirectionFrom(Player.Lanes lane)
     {
-        if (BossTargetLane < currentLane) return InputManager.SwipeDirections.Left;
-        if (BossTargetLane > currentLane) return InputManager.SwipeDirections.Right;
+        if (BossTargetLane < lane) return InputManager.SwipeDirections.Left;
+        if (BossTargetLane > lane) return InputManager.SwipeDirections.Right;
         return InputManager.SwipeDirections.Clear;
     }
 
@@ -177,8 +182,10 @@ public partial class PlayerController
             return;
         }
         IsBossTutorialLockdown = true;
-        if (lane < currentLane) moveRightLocked = true;
-        else moveLeftLocked = true;
+        // Only the move away is locked: both side moves may still be locked from the last tutorial lane, and
+        // keeping the move towards this one locked too would leave the runner frozen for good.
+        moveRightLocked = lane < currentLane;
+        moveLeftLocked = lane > currentLane;
     }
 
     public void TargetBossTutorialLaneReached()
@@ -193,9 +200,11 @@ public partial class PlayerController
 
     // The physics step found the runner in a new lane: in the boss tutorial, anywhere but the boss's lane
     // freezes the game until the runner follows.
+    // Only while the lane is still to be reached: a runner who swiped twice quickly has reached it (the target
+    // lane counts) while still passing the middle lane, and a freeze then would have no swipe left to end it.
     private void OnBossTutorialLaneCounted()
     {
-        if (IsInBossTutorial && currentLane != BossTargetLane) GameManager.Instance?.PauseTime(true);
+        if (IsInBossTutorial && IsBossTutorialLockdown && currentLane != BossTargetLane) GameManager.Instance?.PauseTime(true);
     }
 
     /// <summary>The boss tutorial's spotlight: everything but the runner and the crate greys out.</summary>

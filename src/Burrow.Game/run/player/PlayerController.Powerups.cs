@@ -195,9 +195,12 @@ public partial class PlayerController
             animator.SetBool(PoweredUpBool, true);
         }
         currentAttatchedPowerup = powerup;
-        // Into the runner's hands; the balloons ride a little higher, over its head.
+        // Into the runner's hands; the balloons ride a little higher, over its head. Sideways and up it is there
+        // at once, along the track it glides in over a second (the world-z move has the last word on z).
         bool balloons = powerup.characterPowerup == CharacterPowerupManager.Powers.Balloons;
-        t.TweenLocalMove(balloons ? new Vector3(0f, BalloonCarryHeight, 0f) : Vector3.Zero, 0.2f);
+        t.TweenLocalMoveX(0f, 0.2f);
+        t.TweenLocalMoveY(balloons ? BalloonCarryHeight : 0f, 0.2f);
+        t.TweenMoveZ(0f, 1f);
         SegmentManager.Instance?.RemoveItemFromCurrentSegment(powerup);
     }
 

@@ -103,8 +103,26 @@ public partial class SegmentManager
             firstBossTutorialSpawned = true;
             return RandomOf(tutorial.segments);
         }
-        return RandomOf(BossZoneAt(GetBossZoneIndex(CurrentDifficulty))?.segments);
+        return RandomBossSegment(BossZoneAt(GetBossZoneIndex(CurrentDifficulty))?.segments);
     }
+
+    // A boss zone serves garden and market alike: it lays the rows of the regular zone's look (or of either
+    // look), so a boss in the market keeps market stalls on the road; any row when none fits.
+    private LevelSegment? RandomBossSegment(LevelSegment?[]? segments)
+    {
+        if (segments is null || segments.Length == 0) return null;
+        var look = ZoneAt(currentZoneIndex)?.zoneType ?? Zone.ZoneType.Garden;
+        int fitting = 0;
+        foreach (var s in segments) if (FitsLook(s, look)) fitting++;
+        if (fitting == 0) return RandomOf(segments);
+        int pick = GameRandom.Range(0, fitting);
+        foreach (var s in segments)
+            if (FitsLook(s, look) && pick-- == 0) return s;
+        return null;
+    }
+
+    private static bool FitsLook(LevelSegment? segment, Zone.ZoneType look)
+        => segment != null && (segment.zoneType == look || segment.zoneType == Zone.ZoneType.All);
 
     // The first boss segment brings the boss figure along.
     private void OnLevelSegmentSpawned(Segment spawned)
