@@ -30,9 +30,10 @@ public sealed class PuzzleUnlockContainer : Behaviour
         if (progressLabel != null) progressLabel.Text = placed + "/" + total;
         if (characterImage != null)
         {
+            // The game has no passport renders of its characters, so a character shows its puzzle's own picture.
             characterImage.Sprite = item is PuzzlePowerupItem p
                 ? CharacterPowerupManager.GetIconForPowerup(p.powerup, true)
-                : CharacterManager.GetPassportRenderForCharacter(item.identifier);
+                : item.PuzzleData?.GetPuzzleImage(true) is { } picture ? Sprite.Create(picture) : CharacterManager.GetPassportRenderForCharacter(item.identifier);
             characterImage.PreserveAspect = true;
         }
         gameObject.SetActive(true);
