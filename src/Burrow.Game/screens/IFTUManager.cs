@@ -29,4 +29,8 @@ public interface IFTUManager
     bool IsItemLocked(FTUManager.GroupTriggers group);
 
     bool IsUILocked(FTUManager.GroupTriggers group);
+
+    /// <summary>The hub check for a feature group: when its intro is current and enough runs were played, the
+    /// intro moves on to highlighting the feature's button.</summary>
+    void CheckFeatureIntro(FTUManager.GroupTriggers group) { }
 }
