@@ -129,6 +129,13 @@ public class FTUManager : Singleton<FTUManager>, IFTUManager
         if ((GameManager.Instance?.FtuNumberOfRuns ?? -1) >= threshold) intro.UpdateState(FTUMomentFeatureIntro.States.HighlightButton);
     }
 
+    public void AdvancePuzzleSelection(bool onlyFromAddPiece)
+    {
+        if (CurrentGroupAndMoment().Moment is not FTUMomentSelectPuzzle select) return;
+        if (onlyFromAddPiece && select.PuzzleState != FTUMomentSelectPuzzle.States.AddPiece) return;
+        select.UpdateState();
+    }
+
     public bool IsItemLocked(GroupTriggers group) => !HasCompletedGroup(group) && CurrentGroupId != group;
 
     public bool HasLockedAllButtons(MomentTriggers trigger, bool ignorePvp)

@@ -37,8 +37,10 @@ public class FTUMomentFirstUpgrade : FTUMoment
     {
         yield return new WaitForSecondsRealtime(HandDelay);
         handRoutine = null;
-        if (upgradePanel.Alive() && upgradePanel!.ftuUpgrade != null && !IsShowingFTUHandOnUI())
-            ShowFTUHandOnUI(upgradePanel.ftuUpgrade, 0f, HandScale);
+        if (!upgradePanel.Alive() || IsShowingFTUHandOnUI()) yield break;
+        // Without an anchor of its own the hand points at the lit row's upgrade button.
+        var target = upgradePanel!.ftuUpgrade ?? upgradePanel.FtuCell as RectTransform;
+        if (target != null) ShowFTUHandOnUI(target, 0f, HandScale);
     }
 
     public override void TriggerComplete()
