@@ -21,8 +21,8 @@ public class FirstStartSmokeTests
             using var p = AppProcess.Start(["--frames", "100000", "--data-dir", data]);
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
-            Thread.Sleep(9000); // through the loading scene to the age gate, with room for a slow machine
-            Assert.False(p.HasExited);
+            Thread.Sleep(10000); // through the loading scene to the age gate, with room for a slow machine
+            if (p.HasExited) Assert.Fail("exited early: " + p.ExitCode + "\n" + errors.Result);
             var gate = Shot(dir, "gate");
 
             Key("8");
@@ -32,7 +32,11 @@ public class FirstStartSmokeTests
             Key("Return"); // the lit play button
             Thread.Sleep(1500);
             var run = Shot(dir, "run");
-            Thread.Sleep(12000); // the first obstacle, the offer's 5 s and the results
+            // The first obstacle ends the run; the continue offer completes the first-run group and runs 5 s;
+            // then the results, with the cage tutorial's highlight after 2 s.
+            var prefs = Path.Combine(data, "prefs.json");
+            for (int i = 0; i < 60 && !Saved(prefs, "FTU_FOSComplete"); i++) Thread.Sleep(500);
+            Thread.Sleep(8000);
             var results = Shot(dir, "results");
 
             Assert.True(WindowCloser.Close(RaylibWindow.Title), "no game window found");
@@ -48,6 +52,12 @@ public class FirstStartSmokeTests
             Assert.Equal(1, saved.RootElement.GetProperty("TotalGoldCages").GetProperty("int").GetInt32());
         }
         finally { dir.Delete(true); }
+    }
+
+    private static bool Saved(string prefs, string key)
+    {
+        try { return File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"" + key + "\"", StringComparison.Ordinal); }
+        catch (IOException) { return false; }
     }
 
     /// <summary>The game window as it is now, through ImageMagick.</summary>
