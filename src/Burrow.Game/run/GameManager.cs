@@ -204,7 +204,7 @@ public partial class GameManager : Singleton<GameManager>
         if (FtuNumberOfRuns >= 0)
         {
             FtuNumberOfRuns++;
-            Log.Error("Number of runs: " + FtuNumberOfRuns);
+            Log.Info("Number of runs: " + FtuNumberOfRuns);
         }
     }
 

@@ -54,6 +54,16 @@ public class AgeGatePanel : Panel
         Shake();
     }
 
+    /// <summary>The number keys type, Backspace clears, Enter accepts: the gate is usable without a mouse.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        for (int n = 0; n <= 9; n++)
+            if (Input.GetKeyDown(KeyCode.Alpha0 + n) || Input.GetKeyDown(KeyCode.Keypad0 + n)) OnInputNumber(n);
+        if (Input.GetKeyDown(KeyCode.Backspace)) OnCancelInput();
+        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnAcceptAge();
+    }
+
     public bool VerifyAge(int age) => age >= minAge && age <= maxAge;
 
     public void OnSkipAllFTUs() => FTUManager.Instance?.SkipAllFtu();
@@ -83,7 +93,8 @@ public class AgeGatePanel : Panel
             ageInputField.Text = "";
         }
         OverlayPanel.Find()?.HideInPrepForForcedTutorial(true);
-        ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
+        // Hidden also while the scene is built, before any answer: the first-run group waits for the answer.
+        if (PersistentManager.HasCoppaKeySaved()) ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
         base.OnHide();
     }
 }

@@ -29,4 +29,12 @@ public interface IFTUManager
     bool IsItemLocked(FTUManager.GroupTriggers group);
 
     bool IsUILocked(FTUManager.GroupTriggers group);
+
+    /// <summary>The hub check for a feature group: when its intro is current and enough runs were played, the
+    /// intro moves on to highlighting the feature's button.</summary>
+    void CheckFeatureIntro(FTUManager.GroupTriggers group) { }
+
+    /// <summary>Moves the puzzle selection hints on a step while they are current; with
+    /// <paramref name="onlyFromAddPiece"/> only from their first step (a piece was added).</summary>
+    void AdvancePuzzleSelection(bool onlyFromAddPiece) { }
 }

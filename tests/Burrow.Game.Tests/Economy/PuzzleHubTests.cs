@@ -68,7 +68,7 @@ public sealed class PuzzleHubTests : IDisposable
     [Theory]
     [InlineData(2)]
     [InlineData(0)]
-    public void The_puzzle_tutorial_holds_the_panel_until_a_piece_is_placed_but_never_shuts_in_a_player_without_pieces(int pieces)
+    public void The_puzzle_tutorial_holds_the_panel_until_its_pieces_are_placed_but_never_shuts_in_a_player_without_pieces(int pieces)
     {
         Boot(puzzleTutorialDone: false, pieces);
         var tutorial = FTUManager.Instance!;
@@ -88,7 +88,14 @@ public sealed class PuzzleHubTests : IDisposable
             return;
         }
         Assert.True(puzzle.isBeingPresented);
-        puzzle.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>()[0].FillInPuzzlePieceEvent(false);
+        // The first piece moves the hints on to the progress bar; the last piece in hand ends them.
+        var placed = puzzle.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>();
+        placed[0].FillInPuzzlePieceEvent(false);
+        Assert.False(tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle));
+        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, Assert.IsType<FTUMomentSelectPuzzle>(tutorial.CurrentGroup()!.CurrentMoment()).PuzzleState);
+        puzzle.Close();
+        Assert.True(puzzle.isBeingPresented);
+        placed[1].FillInPuzzlePieceEvent(false);
         Assert.True(tutorial.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle));
         puzzle.Close();
         puzzle.OnHome();

@@ -151,7 +151,10 @@ public sealed partial class CharacterPanel
         {
             if (CanStartFtuSequence()) tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, false);
             for (int i = 1; i < GroupOrder.Length; i++)
+            {
                 if (tutorial.HasCompletedGroup(GroupOrder[i - 1])) tutorial.TriggerGroup(GroupOrder[i], false);
+                if (GroupOrder[i] != FTUManager.GroupTriggers.Cage) tutorial.CheckFeatureIntro(GroupOrder[i]);
+            }
             return;
         }
         if (Mode == MenuMode.PVP || TWPlayerPrefs.HasKey(HasShownFTUHighlightsKey)) return;

@@ -258,10 +258,14 @@ public sealed partial class PuzzleManager
             VibratePuzzlePiece(DeviceVibration.Instance?.PuzzleDuration ?? 20);
         }
         SaveAllProgress();
-        // The tutorial's puzzle step is to place a piece; the step's own stages are not built, so the first
-        // placed piece finishes it, and with it the puzzle tutorial.
+        // The first piece moves the puzzle hints from adding pieces to the progress bar; the finished puzzle ends
+        // them. A player out of pieces before the puzzle is done is not held there: the hints end too.
         var tutorial = ScreenServices.Tutorial;
-        if (tutorial.CurrentGroupId == FTUManager.GroupTriggers.Puzzle) tutorial.CompleteMomentOnCurrentGroup(FTUManager.MomentTriggers.SelectPuzzle);
+        if (tutorial.CurrentGroupId == FTUManager.GroupTriggers.Puzzle)
+        {
+            tutorial.AdvancePuzzleSelection(true);
+            if (wallet is { TotalJigsawPieces.Value: <= 0 }) tutorial.AdvancePuzzleSelection(false);
+        }
     }
 
     /// <summary>Records the point on the item's own record and takes one piece from the wallet; false (and

@@ -104,6 +104,7 @@ public sealed partial class PuzzlePanel
 
     private IEnumerator CompletePuzzle()
     {
+        Tutorial.AdvancePuzzleSelection(false);
         puzzleContainer?.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.2f, 5, 1f).SetUpdate(true);
         puzzleCompleteParticle?.Play();
         puzzleCompleteSound.Play();

@@ -99,6 +99,16 @@ public sealed class EndGameContainer : Behaviour
         run.ClearCurrencies();
 
         tutorial.TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers.CageIntro);
+        AdvanceFeatureIntro();
+    }
+
+    /// <summary>The results move a waiting feature intro on a step; the race intro only after its runs.</summary>
+    private static void AdvanceFeatureIntro()
+    {
+        var (group, moment) = FTUManager.Instance?.CurrentGroupAndMoment() ?? default;
+        if (group == null || moment is not FTUMomentFeatureIntro intro) return;
+        if (intro is FTUMomentPvPIntro && (GameManager.Instance?.FtuNumberOfRuns ?? -1) < intro.NumberOfRuns) return;
+        intro.UpdateState(FTUMomentFeatureIntro.States.None);
     }
 
     private static System.Collections.IEnumerator StopAnimatorAfter(Animator a)

@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Progression;
 using Burrow.Game.Run;
 
 namespace Burrow.Game.Screens;
@@ -22,7 +23,8 @@ public sealed class OfflineHomeOverlay : Behaviour
     protected override void LateUpdate()
     {
         bool show = hubStart != null && hubStart.IsWaitingForPlayer;
-        // Standing in for the hub panel's tutorial check: at the hub the first-run group starts.
-        if (show) ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
+        // Standing in for the hub panel's tutorial check: at the hub the first-run group starts, once the age
+        // question is answered (the gate stays on top until then).
+        if (show && PersistentManager.HasCoppaKeySaved()) ScreenServices.Tutorial.TriggerGroup(FTUManager.GroupTriggers.FirstOpenSequence, true);
     }
 }

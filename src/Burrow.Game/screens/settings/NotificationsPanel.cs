@@ -24,6 +24,9 @@ public class NotificationsPanel : Panel
     {
         Analytics_ReportNotificationsChanged();
         if (GameManager.Instance is { } run) run.FtuNumberOfRuns = 0;
+        var (group, moment) = FTUManager.Instance?.CurrentGroupAndMoment() ?? default;
+        if (group?.GroupTrigger == FTUManager.GroupTriggers.Puzzle && moment is FTUMomentPuzzleIntro intro)
+            intro.UpdateState(FTUMomentFeatureIntro.States.HighlightButton);
         base.OnHide();
     }
 

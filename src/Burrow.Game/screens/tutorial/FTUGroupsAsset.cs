@@ -1,4 +1,7 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
+using Burrow.Game.Run;
 
 namespace Burrow.Game.Screens;
 
@@ -18,7 +21,19 @@ public class FTUGroupsAsset
 
     /// <summary>How each moment kind is made; a kind with no factory of its own is a plain moment, which keeps the
     /// books (trigger, complete, events) without showing anything.</summary>
-    public static readonly Dictionary<string, Func<FTUMoment>> MomentFactories = new(StringComparer.Ordinal);
+    public static readonly Dictionary<string, Func<FTUMoment>> MomentFactories = new(StringComparer.Ordinal)
+    {
+        ["FTUMomentFOSIntro"] = static () => new FTUMomentFOSIntro(),
+        ["FTUMomentCageIntro"] = static () => new FTUMomentCageIntro(),
+        ["FTUMomentCageUnlock"] = static () => new FTUMomentCageUnlock(),
+        ["FTUMomentPuzzleIntro"] = static () => new FTUMomentPuzzleIntro(),
+        ["FTUMomentSelectPuzzle"] = static () => new FTUMomentSelectPuzzle(),
+        ["FTUMomentUpgradeIntro"] = static () => new FTUMomentUpgradeIntro(),
+        ["FTUMomentFirstUpgrade"] = static () => new FTUMomentFirstUpgrade(),
+        ["FTUMomentDailyMissionsIntro"] = static () => new FTUMomentDailyMissionsIntro(),
+        ["FTUMomentPvPIntro"] = static () => new FTUMomentPvPIntro(),
+        ["FTUMomentPvPScene"] = static () => new FTUMomentPvPScene(),
+    };
 
     public GroupEntry[]? groups;
 
@@ -49,6 +64,16 @@ public class FTUGroupsAsset
         public bool hideSocialConnectButton;
         public bool hideEndGameUI;
         public bool hideCharacterPanelUI;
+        // The moments' own values; each kind reads those it has.
+        public bool showOverlay;
+        public bool showHand;
+        public string? clickSound;
+        /// <summary>0 keeps the intro's own default.</summary>
+        public int numberOfRuns;
+        public string? rewardCurrency;
+        public int rewardAmount;
+        public string? puzzleIdentifier;
+        public string? powerup;
     }
 
     /// <summary>The groups from content/, or null after an error naming the file and the field.</summary>
@@ -95,7 +120,10 @@ public class FTUGroupsAsset
                     return Fail(source, mat + ".momentTrigger", "names no moment: \"" + me.momentTrigger + "\"");
                 if (!triggers.Add(mt)) return Fail(source, mat + ".momentTrigger", "repeats " + mt + " in its group");
                 if (string.IsNullOrEmpty(me.momentName)) return Fail(source, mat + ".momentName", "is empty");
-                group.moments.Add(Make(me, mt));
+                var moment = Make(me, mt);
+                string? problem = ApplyMomentValues(me, moment, out string field);
+                if (problem != null) return Fail(source, mat + "." + field, problem);
+                group.moments.Add(moment);
             }
             result.Add(group);
         }
@@ -121,6 +149,43 @@ public class FTUGroupsAsset
         moment.hideEndGameUI = e.hideEndGameUI;
         moment.hideCharacterPanelUI = e.hideCharacterPanelUI;
         return moment;
+    }
+
+    private static string? ApplyMomentValues(MomentEntry e, FTUMoment moment, out string field)
+    {
+        field = "";
+        switch (moment)
+        {
+            case FTUMomentFOSIntro fos:
+                fos.showOverlay = e.showOverlay;
+                fos.showHand = e.showHand;
+                if (!string.IsNullOrEmpty(e.clickSound)) fos.clickSound = GameSounds.UI(e.clickSound);
+                break;
+            case FTUMomentFeatureIntro intro:
+                field = "numberOfRuns";
+                if (e.numberOfRuns < 0) return "must not be below 0";
+                if (e.numberOfRuns > 0) intro.numberOfRuns = e.numberOfRuns;
+                break;
+            case FTUMomentCageIntro cage:
+                if (e.rewardCurrency == null) break;
+                field = "rewardCurrency";
+                if (!Enum.TryParse<ItemCost.CurrencyType>(e.rewardCurrency, out var currency)) return "names no currency: \"" + e.rewardCurrency + "\"";
+                field = "rewardAmount";
+                if (e.rewardAmount <= 0) return "must be above 0";
+                cage.reward = new ItemCost(currency, e.rewardAmount);
+                break;
+            case FTUMomentCageUnlock unlock:
+                unlock.puzzleIdentifier = e.puzzleIdentifier ?? "";
+                break;
+            case FTUMomentFirstUpgrade upgrade:
+                if (e.powerup == null) break;
+                field = "powerup";
+                if (!Enum.TryParse<CharacterPowerupManager.Powers>(e.powerup, out var power) || power == CharacterPowerupManager.Powers.None)
+                    return "names no power-up: \"" + e.powerup + "\"";
+                upgrade.powerup = power;
+                break;
+        }
+        return null;
     }
 
     private static FTUGroup[]? Fail(string source, string field, string problem)

@@ -121,6 +121,21 @@ public class FTUManager : Singleton<FTUManager>, IFTUManager
         return !(current != null && current.GroupTrigger == group && moment is IFTUFeatureIntro { IsHighlightingButton: true });
     }
 
+    public void CheckFeatureIntro(GroupTriggers group)
+    {
+        var (current, moment) = CurrentGroupAndMoment();
+        if (current == null || current.GroupTrigger != group || moment is not FTUMomentFeatureIntro intro) return;
+        int threshold = CheckNumberOfRuns ? intro.NumberOfRuns : 0;
+        if ((GameManager.Instance?.FtuNumberOfRuns ?? -1) >= threshold) intro.UpdateState(FTUMomentFeatureIntro.States.HighlightButton);
+    }
+
+    public void AdvancePuzzleSelection(bool onlyFromAddPiece)
+    {
+        if (CurrentGroupAndMoment().Moment is not FTUMomentSelectPuzzle select) return;
+        if (onlyFromAddPiece && select.PuzzleState != FTUMomentSelectPuzzle.States.AddPiece) return;
+        select.UpdateState();
+    }
+
     public bool IsItemLocked(GroupTriggers group) => !HasCompletedGroup(group) && CurrentGroupId != group;
 
     public bool HasLockedAllButtons(MomentTriggers trigger, bool ignorePvp)

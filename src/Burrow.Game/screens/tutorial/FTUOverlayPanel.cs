@@ -21,6 +21,7 @@ public class FTUOverlayPanel : Panel
 
     private Action? action;
     private Action? forward;
+    private bool cutoutShown;
 
     public void ShowWithItem(Transform item, float xScale, float yScale, string message, bool animate, Action? action, float delay)
     {
@@ -45,6 +46,7 @@ public class FTUOverlayPanel : Panel
 
     private IEnumerator CutoutRoutine(float delay)
     {
+        cutoutShown = false;
         ftuClearOverlay?.SetActive(true);
         overlay?.SetActive(false);
         cutoutImage?.gameObject.SetActive(false);
@@ -53,6 +55,7 @@ public class FTUOverlayPanel : Panel
         overlay?.SetActive(true);
         if (cutoutImage == null || itemToHighlight == null) yield break;
         cutoutImage.gameObject.SetActive(true);
+        cutoutShown = true;
         var scale = new Vector3(xScale, yScale, 1f);
         Place(cutoutImage.transform, scale);
         if (cutoutButton != null) Place(cutoutButton.transform, scale);
@@ -67,8 +70,18 @@ public class FTUOverlayPanel : Panel
         t.LocalScale = scale;
     }
 
+    /// <summary>Keys and the pad press the lit item too: the overlay is on top, so the screens under it hear none.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!cutoutShown || action == null) return;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.A))
+            cutoutButton?.onClickActions.Invoke();
+    }
+
     public override void OnHide()
     {
+        cutoutShown = false;
         StopAllCoroutines();
         if (cutoutImage != null)
         {
