@@ -60,7 +60,7 @@ public static class GameBoot
         AccountSceneSetup.Build();
         PauseSettingsSceneSetup.Build();
         AgeGateSceneSetup.Build();
-        TrackSequencesSceneSetup.Build();
+        BossAndTunnelSceneSetup.Build();
         GameRateNews.Init();
     }
 

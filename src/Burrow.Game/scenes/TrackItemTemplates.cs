@@ -154,7 +154,7 @@ public static class TrackItemTemplates
         }, collider: false));
 
         CollectableTemplates.Build(h, all);
-        TrackSequenceTemplates.Build(h, all);
+        BossAndTunnelTemplates.Build(h, all);
         RaceSceneSetup.AddTemplates(all, h);
         return all;
     }

@@ -4,7 +4,7 @@ namespace Burrow.Game.Tests.Missions;
 
 /// <summary>The podium after a real race: the places as ranked, the player's badge and glow, one doubling video,
 /// and the race tomatoes paid once whichever way the podium is left.</summary>
-public sealed class RacePodiumTests
+public sealed class PodiumTests
 {
     private sealed class ScriptedAds : IAdPlacementService
     {

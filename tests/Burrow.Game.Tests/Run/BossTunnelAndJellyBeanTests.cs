@@ -4,7 +4,7 @@ namespace Burrow.Game.Tests.Run;
 
 /// <summary>The "Main" scene with its sequences: a headless run through a hopper tunnel, a boss fight and a
 /// jelly-bean stretch, on the world data the game ships.</summary>
-public sealed class TrackSequencesSceneTests : IDisposable
+public sealed class BossTunnelAndJellyBeanTests : IDisposable
 {
     private const float Dt = 1f / 60f;
     private readonly EngineHost host;
@@ -17,7 +17,7 @@ public sealed class TrackSequencesSceneTests : IDisposable
     private readonly ScriptedInput script = new();
 
     /// <summary>The game booted as the app boots it, past the first-time tutorials, with a run started from the hub.</summary>
-    public TrackSequencesSceneTests()
+    public BossTunnelAndJellyBeanTests()
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));

@@ -9,7 +9,7 @@ namespace Burrow.Game.Scenes;
 /// <summary>The standard run's sequences in the "Main" scene: the boss figure, the hopper tunnel, the runner's
 /// own trigger collider the volumes recognise, the jelly bean's wide view and, for a developer, debug-menu
 /// shortcuts to each sequence.</summary>
-public static class TrackSequencesSceneSetup
+public static class BossAndTunnelSceneSetup
 {
     public const string HopperPopSound = "HopperPop";
     public const string BossLaughSound = "BossLaugh";

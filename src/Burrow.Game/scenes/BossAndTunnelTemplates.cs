@@ -8,7 +8,7 @@ namespace Burrow.Game.Scenes;
 
 /// <summary>The track items of the hopper tunnel, the boss fight and the jelly bean: the invisible volumes that
 /// drive them, the boss's crates and the few props that show where a volume sits. Names are the world data's.</summary>
-public static class TrackSequenceTemplates
+public static class BossAndTunnelTemplates
 {
     public const string BossCrateName = "BossCrate";
     public const float CrateAheadOfThrow = 14f;
@@ -66,7 +66,7 @@ public static class TrackSequenceTemplates
         Add(Volume<CharacterAnimationTrigger>(holder, "CheerAnimation", v => v.cameraTrigger = RunnerAnimator.CelebrateComplete));
         Add(Volume<AudioTrigger>(holder, "HopperPopSound", v =>
         {
-            v.sound = GameSounds.Gameplay(TrackSequencesSceneSetup.HopperPopSound);
+            v.sound = GameSounds.Gameplay(BossAndTunnelSceneSetup.HopperPopSound);
             v.positional = true;
         }));
         Add(ConfettiVolume(holder));
@@ -83,10 +83,10 @@ public static class TrackSequenceTemplates
         Add(Volume<ClearSwipeTrigger>(holder, "ClearSwipes", _ => { }));
         Add(Volume<AudioTrigger>(holder, "BossLaughSound", v =>
         {
-            v.sound = GameSounds.Gameplay(TrackSequencesSceneSetup.BossLaughSound);
+            v.sound = GameSounds.Gameplay(BossAndTunnelSceneSetup.BossLaughSound);
             v.chance = 0.5f;
         }));
-        Add(Volume<CameraTrigger>(holder, "BossIntroCamera", v => v.cameraTrigger = TrackSequencesSceneSetup.BossIntroShot));
+        Add(Volume<CameraTrigger>(holder, "BossIntroCamera", v => v.cameraTrigger = BossAndTunnelSceneSetup.BossIntroShot));
         Add(SpeedPad(holder));
         Add(SparkleVolume(holder));
 
