@@ -1,6 +1,6 @@
 namespace Burrow.Game.Progression;
 
-/// <summary>Where a piece sits in its grid; corners count as left or right edges.</summary>
+/// <summary>A piece's place on the board: inside, or along one border (the side borders keep the corners).</summary>
 public enum PiecePosition
 {
     Middle = 0,

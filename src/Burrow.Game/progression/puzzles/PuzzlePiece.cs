@@ -2,11 +2,11 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
 
-/// <summary>The touch area of one piece: a click places it, and so does a finger dragged onto it, so a drag
-/// fills every unplaced piece it crosses.</summary>
+/// <summary>What a child touches to lay one piece: a tap lays it, and a finger sliding over the board lays every
+/// empty piece it passes.</summary>
 public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnterHandler
 {
-    /// <summary>Raised for the piece (whose item the point belongs to), its cell and whether a drag placed it.</summary>
+    /// <summary>Tells the panel which piece was laid, in which cell, and whether by sliding.</summary>
     public delegate void UpdatePuzzlePiece(PuzzlePiece piece, Point point, bool fromDrag);
 
     private Point point = new();

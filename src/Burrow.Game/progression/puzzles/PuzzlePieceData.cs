@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
 
-/// <summary>Where in the grid the piece it is on sits.</summary>
+/// <summary>Which border of the board its piece lies along, so the piece knows its flat sides.</summary>
 public sealed class PuzzlePieceData : Behaviour
 {
     public PiecePosition piecePosition;

@@ -2,12 +2,12 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Run;
 
-/// <summary>The runner's special moves: the profile-change routine, the finish line and the track's volumes.</summary>
-public sealed class SpecialMovesTests : RunFixture
+/// <summary>The runner changing shape and back, crossing the finish line, and the volumes laid on the track.</summary>
+public sealed class ProfileChangeAndVolumeTests : RunFixture
 {
     private readonly SegmentManager track;
 
-    public SpecialMovesTests()
+    public ProfileChangeAndVolumeTests()
     {
         track = new GameObject("SegmentManager").AddComponent<SegmentManager>();
         TWPlayerPrefs.SetBool(GameManager.HasShownFTUHighlightsKey, true);
