@@ -17,8 +17,8 @@ public sealed class FlowRig : IDisposable
     /// <summary>A Tuesday inside the server's seeded weekly event.</summary>
     public static readonly DateTime BackendNow = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
-    public readonly ScriptedInput Input = new();
-    public readonly EngineHost Host;
+    public ScriptedInput Input { get; private set; } = new();
+    public EngineHost Host { get; private set; }
     public readonly LocalServer Server;
     private readonly string dataFolder = Directory.CreateTempSubdirectory("burrow-flow").FullName;
     private readonly string savedPrefs = PlayerPrefs.FilePath;
@@ -28,24 +28,44 @@ public sealed class FlowRig : IDisposable
     public FlowRig(LocalServer server, Action? saves = null)
     {
         Server = server;
-        Host = new EngineHost { RethrowExceptions = true, InputSource = Input };
+        Host = NewHost();
+        PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered at the gate
+        HubPopups.MarkTodaysTaken();
+        saves?.Invoke();
+        Boot();
+    }
+
+    private EngineHost NewHost()
+    {
+        Input = new ScriptedInput();
         Input.SetScreen((int)RunPilot.ScreenSize.X, (int)RunPilot.ScreenSize.Y, RunPilot.Dpi);
         GameRandom.InitState(RunPilot.Seed);
-        PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        return new EngineHost { RethrowExceptions = true, InputSource = Input };
+    }
+
+    private void Boot()
+    {
         TWNetSettings.Use(new TWNetSettings
         {
-            server = new TWNetSettings.ServerDefinition { production = server.Address, staging = server.Address, localhost = server.Address },
+            server = new TWNetSettings.ServerDefinition { production = Server.Address, staging = Server.Address, localhost = Server.Address },
             requestTimeoutSeconds = 10,
             compression = TWNetSettings.CompressionMode.None,
         });
         Burrow.Game.Services.BackendClock.Use(() => BackendNow);
         Log.ClearEntries();
-        PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered at the gate
-        HubPopups.MarkTodaysTaken();
-        saves?.Invoke();
         Assert.True(GameBoot.Start(Host));
         Until(() => GameManager.Instance != null && !LoadingScene.IsLoading, "the hub after the loading scene");
         Until(() => Net.Instance is { IsTWNetAvailable: true }, "the installation connects to the local server");
+    }
+
+    /// <summary>The game is closed with its saves written and started again on them, on a new host.</summary>
+    public void Restart()
+    {
+        TWPlayerPrefs.Save();
+        Host = NewHost();
+        PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
+        Boot();
     }
 
     /// <summary>The saves of a player who went through every tutorial group.</summary>
@@ -78,6 +98,16 @@ public sealed class FlowRig : IDisposable
             + ", time scale " + Time.timeScale + ", loading " + LoadingScene.IsLoading;
 
     public void Seconds(float seconds) => Host.StepSeconds(seconds, Dt);
+
+    /// <summary>A moment of frames and wall time, for anything still on its way to the server.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Step(Dt);
+            Thread.Sleep(10);
+        }
+    }
 
     /// <summary>A tap at the middle of the button as the screen lays it out, then a few frames.</summary>
     public void Click(Component? button, string what)
