@@ -91,5 +91,11 @@ public sealed class RaceFlowTests : IAsyncLifetime
         rig.Settle();
         Assert.Single(rig.Sent("/Leaderboard/SubmitScore/"));
         Assert.Single(rig.Sent("/Replay"), r => r.Method == "POST");
+
+        // The burrow hub plays a standard run again.
+        rig.Click(OverlayPanel.Find()!.PlayButton, "the hub's play button");
+        rig.Until(() => GameManager.Instance!.IsGameRunning, "a standard run after the race");
+        Assert.False(GameManager.Instance!.IsPVPMode);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -4,7 +4,8 @@ using Burrow.Game.Services;
 namespace Burrow.Backend.Tests.Flows;
 
 /// <summary>A standard run played from the hub against the local server: a crash, a continue by the placeholder
-/// video, a second crash, the missions set paid on the end-of-run screen, the results, and the hub again.</summary>
+/// video, a second crash, the missions set paid on the end-of-run screen, the results and their doubling video,
+/// and the hub again.</summary>
 public sealed class StandardRunFlowTests : IAsyncLifetime
 {
     private LocalServer server = null!;
@@ -72,19 +73,34 @@ public sealed class StandardRunFlowTests : IAsyncLifetime
 
         var set = QuestsManager.Instance.dailyTasksReward;
         int Reward(ItemCost.CurrencyType type) => set.Where(r => r.currencyType == type).Sum(r => r.cost);
+        // Read afresh each time: a restart brings a new wallet and run manager.
         void CreditedOnce()
         {
-            Assert.Equal(tomatoes + totals.Tomatoes + Reward(ItemCost.CurrencyType.Tomatoes), wallet.TotalTomatoes.Value);
-            Assert.Equal(pieces + totals.JigsawPieces + Reward(ItemCost.CurrencyType.JigsawPiece), wallet.TotalJigsawPieces.Value);
-            Assert.Equal(gold + totals.GoldCages, wallet.TotalGoldCages.Value); // the set's own gold cage is opened on the spot
-            Assert.Equal(level + 1, run.playerLevel.Value);
-            Assert.Equal(score, run.highScore.Value);
+            var w = PersistentManager.Instance!;
+            Assert.Equal(tomatoes + totals.Tomatoes + Reward(ItemCost.CurrencyType.Tomatoes), w.TotalTomatoes.Value);
+            Assert.Equal(pieces + totals.JigsawPieces + Reward(ItemCost.CurrencyType.JigsawPiece), w.TotalJigsawPieces.Value);
+            Assert.Equal(gold + totals.GoldCages, w.TotalGoldCages.Value); // the set's own gold cage is opened on the spot
+            Assert.Equal(level + 1, FlowRig.Run.playerLevel.Value);
+            Assert.Equal(score, FlowRig.Run.highScore.Value);
         }
         CreditedOnce();
         Assert.False(QuestsManager.Instance.ReadyToClaimReward);
 
+        // The results' video doubles the run's tomatoes, once.
+        var results = end.endGameContainer!;
+        int before = wallet.TotalTomatoes.Value;
+        rig.Click(results.watchAdButton, "the double-tomatoes button");
+        rig.Until(() => wallet.TotalTomatoes.Value != before, "the doubled tomatoes");
+        rig.Seconds(2f);
+        Assert.Equal(before + totals.Tomatoes, wallet.TotalTomatoes.Value);
+        Assert.False(results.watchAdButton!.gameObject.ActiveInHierarchy);
+        tomatoes += totals.Tomatoes;
+        CreditedOnce();
+        Assert.IsType<EndGamePanel>(FlowRig.Panels.GetActivePanel());
+        Assert.Equal(1f, Time.timeScale);
+
         // Closed: the hub, with nothing more credited and nothing frozen.
-        rig.Click(end.endGameContainer!.FTUClose, "the results' close button");
+        rig.Click(results.FTUClose, "the results' close button");
         rig.Seconds(1f);
         Assert.IsType<CharacterPanel>(FlowRig.Panels.GetActivePanel());
         Assert.False(end.IsShowing);
@@ -98,10 +114,15 @@ public sealed class StandardRunFlowTests : IAsyncLifetime
         Assert.Single(rig.Sent("/UserPref/Save"));
         Assert.Empty(rig.Sent("/Leaderboard/SubmitScore"));
 
-        rig.Click(OverlayPanel.Find()!.PlayButton, "the hub's play button, again");
+        // A restart on these saves pays nothing again, and its hub plays.
+        rig.Restart();
+        CreditedOnce();
+        Assert.False(QuestsManager.Instance!.ReadyToClaimReward);
+        Assert.Equal(rounds + 1, PersistentManager.Instance!.TotalRounds.Value);
+        run = FlowRig.Run;
+        rig.Click(OverlayPanel.Find()!.PlayButton, "the hub's play button, after the restart");
         rig.Until(() => run.IsGameRunning, "a second run starts");
         Assert.Equal(runs + 2, run.TotalRunCount);
-        Assert.Equal(rounds + 1, wallet.TotalRounds.Value);
         Assert.Equal(0, run.Totals.Tomatoes);
         CreditedOnce();
         Assert.Equal(1f, Time.timeScale);
