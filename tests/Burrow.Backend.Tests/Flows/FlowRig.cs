@@ -79,12 +79,14 @@ public sealed class FlowRig : IDisposable
     public static GameManager Run => GameManager.Instance!;
     public static PanelManager Panels => PanelManager.Instance!;
 
-    /// <summary>Steps frames, with a little wall time for the server's answers, until the condition holds.</summary>
+    /// <summary>Steps frames, with a little wall time for the server's answers, until the condition holds: up to
+    /// <paramref name="maxSeconds"/> of game time, and on while a busy machine has not yet given the server a few
+    /// seconds of its own.</summary>
     public void Until(Func<bool> done, string what, float maxSeconds = 30f)
     {
         var clock = Stopwatch.StartNew();
         int frames = (int)(maxSeconds / Dt);
-        for (int i = 0; i < frames && !done() && clock.Elapsed < TimeSpan.FromSeconds(maxSeconds + 20); i++)
+        for (int i = 0; !done() && (i < frames || clock.Elapsed < TimeSpan.FromSeconds(5)) && clock.Elapsed < TimeSpan.FromSeconds(60); i++)
         {
             Host.Step(Dt);
             if ((i & 7) == 0) Thread.Sleep(1);

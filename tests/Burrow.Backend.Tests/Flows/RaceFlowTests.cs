@@ -64,6 +64,7 @@ public sealed class RaceFlowTests : IAsyncLifetime
         Assert.IsType<CharacterPanel>(FlowRig.Panels.GetActivePanel());
         Assert.Equal(tomatoes + raced, wallet.TotalTomatoes.Value);
 
+        rig.Settle();
         // The recording went up once, under the track's name and version, with the player's swipes.
         var upload = JsonSerializer.Deserialize<Replay>(Assert.Single(rig.Sent("/Replay"), r => r.Method == "POST").BodyText, TWNet.TWNetJson.Options)!;
         Assert.Equal(track.trackName, upload.Name);

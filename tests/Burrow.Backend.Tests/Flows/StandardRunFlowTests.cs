@@ -38,6 +38,8 @@ public sealed class StandardRunFlowTests : IAsyncLifetime
         var run = FlowRig.Run;
         int tomatoes = wallet.TotalTomatoes.Value, pieces = wallet.TotalJigsawPieces.Value, gold = wallet.TotalGoldCages.Value;
         int level = run.playerLevel.Value, rounds = wallet.TotalRounds.Value, runs = run.TotalRunCount;
+        var character = CharacterManager.CurrentCharacter!.saveDetails!;
+        int characterRounds = character.rounds.Value;
         server.Take();
         EditorAdModule.Draw = static () => 0.5; // the placeholder video plays through (it fails by chance otherwise)
 
@@ -109,8 +111,10 @@ public sealed class StandardRunFlowTests : IAsyncLifetime
         CreditedOnce();
         Assert.Equal(runs + 1, run.TotalRunCount); // the continue is the same run
         Assert.Equal(rounds + 1, wallet.TotalRounds.Value); // counted as the results are left
+        Assert.Equal(characterRounds + 1, character.rounds.Value);
 
         // The cloud save went up once, with the results; a standard run sends no leaderboard score.
+        rig.Settle();
         Assert.Single(rig.Sent("/UserPref/Save"));
         Assert.Empty(rig.Sent("/Leaderboard/SubmitScore"));
 
