@@ -19,5 +19,6 @@ public sealed class FirstStartFlowTests : IAsyncLifetime
         new NewPlayerFlow(rig.Host, rig.Input).PlayThroughEveryGroup();
         // The race at the end of the tutorial asked the server for its ghosts.
         Assert.Equal(2, rig.Sent("/Replay/Random/").Count);
+        FlowRig.AssertNoErrors(); // the character won with the puzzle is news, not an error
     }
 }

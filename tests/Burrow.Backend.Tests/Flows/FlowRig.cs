@@ -29,6 +29,7 @@ public sealed class FlowRig : IDisposable
     {
         Server = server;
         Host = NewHost();
+        Log.ClearEntries();
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered at the gate
         HubPopups.MarkTodaysTaken();
@@ -53,7 +54,6 @@ public sealed class FlowRig : IDisposable
             compression = TWNetSettings.CompressionMode.None,
         });
         Burrow.Game.Services.BackendClock.Use(() => BackendNow);
-        Log.ClearEntries();
         Assert.True(GameBoot.Start(Host));
         Until(() => GameManager.Instance != null && !LoadingScene.IsLoading, "the hub after the loading scene");
         Until(() => Net.Instance is { IsTWNetAvailable: true }, "the installation connects to the local server");
@@ -136,6 +136,15 @@ public sealed class FlowRig : IDisposable
             Host.Step(Dt);
         }
         Assert.True(player.Crashed, "the runner never crashed");
+    }
+
+    /// <summary>Nothing logged an error on the way, but for the server saying it holds no recording of a track yet
+    /// (a fresh server has none).</summary>
+    public static void AssertNoErrors()
+    {
+        var errors = Log.Entries.Where(e => e.Level == LogLevel.Error && !(e.Message.Contains("/Replay/Random/") && e.Message.Contains("404")))
+            .Select(e => e.Message).ToList();
+        Assert.Empty(errors);
     }
 
     /// <summary>The requests the server received since the last call, by path.</summary>

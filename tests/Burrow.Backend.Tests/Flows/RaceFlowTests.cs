@@ -98,5 +98,6 @@ public sealed class RaceFlowTests : IAsyncLifetime
         rig.Until(() => GameManager.Instance!.IsGameRunning, "a standard run after the race");
         Assert.False(GameManager.Instance!.IsPVPMode);
         Assert.Equal(1f, Time.timeScale);
+        FlowRig.AssertNoErrors();
     }
 }

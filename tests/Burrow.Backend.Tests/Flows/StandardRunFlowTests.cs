@@ -130,5 +130,6 @@ public sealed class StandardRunFlowTests : IAsyncLifetime
         Assert.Equal(0, run.Totals.Tomatoes);
         CreditedOnce();
         Assert.Equal(1f, Time.timeScale);
+        FlowRig.AssertNoErrors();
     }
 }
