@@ -1,3 +1,4 @@
+using Burrow.Engine;
 using Burrow.Game.Tests.Flows;
 
 namespace Burrow.Backend.Tests.Flows;
@@ -19,6 +20,7 @@ public sealed class FirstStartFlowTests : IAsyncLifetime
         new NewPlayerFlow(rig.Host, rig.Input).PlayThroughEveryGroup();
         // The race at the end of the tutorial asked the server for its ghosts.
         Assert.Equal(2, rig.Sent("/Replay/Random/").Count);
+        Assert.Equal(1f, Time.timeScale);
         FlowRig.AssertNoErrors(); // the character won with the puzzle is news, not an error
     }
 }

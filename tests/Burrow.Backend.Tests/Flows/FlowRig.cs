@@ -147,7 +147,7 @@ public sealed class FlowRig : IDisposable
         Assert.Empty(errors);
     }
 
-    /// <summary>The requests the server received since the last call, by path.</summary>
+    /// <summary>The requests to paths starting so, as the server received them since the flow last emptied its record.</summary>
     public List<ReceivedRequest> Sent(string pathStart)
         => Server.Received.Where(r => r.RawTarget.StartsWith(pathStart, StringComparison.Ordinal)).ToList();
 
