@@ -32,7 +32,11 @@ public sealed class RaceFlowTests : IAsyncLifetime
 
         // The search: one recording asked of the server per ghost; a fresh server has none, so the track's own serve.
         rig.Click(OverlayPanel.Find()!.PlayButton, "the race hub's play button");
+        var display = PVPInGameContainer.Instance!;
+        GameObject Sign() => display.searchingSign ?? display.searching!.gameObject;
+        rig.Until(() => Sign().ActiveInHierarchy, "the search on screen, once the runner has left the burrow");
         rig.Until(() => run.IsGameRunning, "the race starts after the search");
+        Assert.False(Sign().ActiveInHierarchy);
         Assert.Equal(2, races.Opponents!.Count);
         Assert.All(races.Opponents, g => Assert.NotNull(g!.Run));
         Assert.Equal(2, rig.Sent("/Replay/Random/").Count);
