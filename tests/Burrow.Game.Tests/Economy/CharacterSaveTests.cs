@@ -56,4 +56,15 @@ public class CharacterSaveTests : EconomyTest
         Assert.Equal(2, DataManager.GetCharacterPowerupDetailsWithIdentifier("C06")!.Count);
         Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains("Marlo_powerups"));
     }
+
+    [Fact]
+    public void A_character_unlocked_is_logged_as_information_not_as_an_error()
+    {
+        DataManager.Initialize(Store());
+        var ansel = DataManager.GetCharacterDetails("Ansel")!;
+        ansel.Unlock(3, CharacterManager.AcquisitionType.Soft);
+        Assert.Equal(3, PlayerPrefs.GetInt("Ansel_unlockIndex"));
+        Assert.Contains(Lines(LogLevel.Info), e => e.Message.Contains("Hopper unlocked: Ansel [acquisitionType: Soft]"));
+        Assert.Empty(Lines(LogLevel.Error));
+    }
 }

@@ -6,8 +6,8 @@ using Moment = Burrow.Game.Screens.FTUManager.MomentTriggers;
 
 namespace Burrow.Game.Tests.Flows;
 
-/// <summary>A new player's first start, booted whole and played headless: the first-run group's lit play button,
-/// the first run, the cage group's gold cage and its opening, each feature intro after its runs, the first race.</summary>
+/// <summary>A new player's first start, booted whole and played headless offline (the steps are
+/// <see cref="NewPlayerFlow"/>'s), a restart in the middle of the cage group, and the first-upgrade hand.</summary>
 public sealed class NewPlayerFlowTests : IDisposable
 {
     private const float Dt = 1f / 60f;
@@ -39,171 +39,24 @@ public sealed class NewPlayerFlowTests : IDisposable
     }
 
     private static FTUManager Tutorial => FTUManager.Instance!;
-    private static FTUOverlayPanel Highlight => PanelManager.Instance!.GetPanel<FTUOverlayPanel>()!;
     private static Moment? CurrentMoment => Tutorial.CurrentGroup()?.CurrentMoment()?.MomentTrigger;
-
-    /// <summary>Waits out the highlight's delay, then presses its lit item.</summary>
-    private void PressHighlight()
-    {
-        host.StepSeconds(2.1f, Dt);
-        Assert.True(Highlight.gameObject.ActiveSelf, "no highlight up");
-        Highlight.cutoutButton!.onClickActions.Invoke();
-        host.StepFrames(10, Dt);
-    }
-
-    private void Crash(bool results = true)
-    {
-        var run = GameManager.Instance!;
-        for (int i = 0; i < 600 && !run.IsGameRunning; i++) host.Step(Dt);
-        Assert.True(run.IsGameRunning);
-        host.StepFrames(60, Dt);
-        run.OnCrash();
-        host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, Dt);
-        var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
-        host.StepSeconds(end.timerDuration + 0.2f, Dt);
-        if (results) Assert.True(end.IsResultsActive);
-        else
-        {
-            // A feature group skips the results: back at the hub.
-            host.StepSeconds(2f, Dt);
-            Assert.False(end.IsShowing);
-        }
-    }
-
-    /// <summary>Closes what covers the hub, the way the back button does.</summary>
-    private void BackToHub()
-    {
-        var panels = PanelManager.Instance!;
-        for (int i = 0; i < 10 && panels.GetActivePanel() is { } top && top is not CharacterPanel; i++)
-        {
-            // The toy shop is left by its play button, back to character select.
-            if (top is PuzzlePanel && GameManager.Instance!.isInToyShop) OverlayPanel.Find()!.OnPlayButton();
-            else top.OnBackPressed();
-            host.StepSeconds(2f, Dt);
-        }
-        Assert.IsType<CharacterPanel>(panels.GetActivePanel());
-    }
 
     [Fact]
     public void A_new_player_goes_through_every_tutorial_group_from_the_lit_play_button_to_the_first_race()
     {
         Boot();
-        Assert.Equal(Group.FirstOpenSequence, Tutorial.CurrentGroupId);
-        Assert.Same(OverlayPanel.Find()!.FTURun, Highlight.itemToHighlight);
-
-        // Keys press the lit button too.
-        host.StepSeconds(0.2f, Dt);
-        script.TapKey(KeyCode.Return);
-        Crash();
-        Assert.True(Tutorial.HasCompletedGroup(Group.FirstOpenSequence));
-        Assert.Equal(Group.Cage, Tutorial.CurrentGroupId);
-        var wallet = PersistentManager.Instance!;
-        Assert.Equal(1, wallet.TotalGoldCages.Value);
-        Assert.Single(CageManager.Instance!.CageInfos);
-
-        PressHighlight(); // the results' cage button
-        Assert.Equal(Moment.CageUnlock, CurrentMoment);
-        Assert.NotNull(CageUnlockPanel.FtuReward);
-        var cages = PanelManager.Instance!.GetPanel<CageUnlockPanel>()!;
-        cages.UnlockCage();
-        host.StepSeconds(6f, Dt);
-        Assert.True(Tutorial.HasCompletedGroup(Group.Cage));
-        var rewards = PanelManager.Instance!.GetPanel<RewardPanel>()!;
-        Assert.True(rewards.gameObject.ActiveSelf);
-        rewards.TapToContinue();
-        host.StepFrames(30, Dt);
-        // The reminders offer follows the tutorial cage once; closing it puts the puzzle intro at the toy stall.
-        var offer = PanelManager.Instance!.GetActivePanel();
-        Assert.IsType<NotificationsPanel>(offer);
-        offer!.Hide();
-        host.StepFrames(30, Dt);
-        Assert.Equal(Group.Puzzle, Tutorial.CurrentGroupId);
-        var intro = Assert.IsType<FTUMomentPuzzleIntro>(Tutorial.CurrentGroup()!.CurrentMoment());
-        Assert.True(intro.IsHighlightingButton);
-        Assert.Same(CharacterPanel.Find()!.FTUpuzzle, Highlight.itemToHighlight);
-        PressHighlight();
-        var select = Assert.IsType<FTUMomentSelectPuzzle>(Tutorial.CurrentGroup()!.CurrentMoment());
-        Assert.Equal(FTUMomentSelectPuzzle.States.AddPiece, select.PuzzleState);
-        var puzzles = PanelManager.Instance!.GetPanel<PuzzlePanel>()!;
-        var item = puzzles.PuzzleItem!;
-        PuzzleManager.Instance!.UpdatePuzzlePiece(item, new Point(0, 0), false);
-        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, select.PuzzleState);
-        for (int x = 0; x < item.puzzleData!.PuzzleColumns; x++)
-            for (int y = 0; y < item.puzzleData.PuzzleRows; y++)
-                PuzzleManager.Instance!.UpdatePuzzlePiece(item, new Point(x, y), false);
-        host.StepSeconds(5f, Dt);
-        Assert.True(Tutorial.HasCompletedGroup(Group.Puzzle));
-        BackToHub();
-        Assert.Equal(Group.Upgrade, Tutorial.CurrentGroupId);
-        var upgradeIntro = Assert.IsType<FTUMomentUpgradeIntro>(Tutorial.CurrentGroup()!.CurrentMoment());
-        Assert.Equal(FTUMomentFeatureIntro.States.NumberOfRuns, upgradeIntro.UpgradeState); // one run first
-
-        CharacterPanel.Find()!.OnPlay();
-        Crash(results: false);
-        Assert.Equal(FTUMomentFeatureIntro.States.HighlightButton, upgradeIntro.UpgradeState);
-        Assert.Same(CharacterPanel.Find()!.FTUupgrade, Highlight.itemToHighlight);
-        PressHighlight(); // the upgrade button
-        var upgrade = Assert.IsType<FTUMomentFirstUpgrade>(Tutorial.CurrentGroup()!.CurrentMoment());
-        host.StepSeconds(0.5f, Dt);
-        Assert.True(upgrade.IsShowingFTUHandOnUI());
-        int tomatoes = wallet.TotalTomatoes.Value;
-        PanelManager.Instance!.GetPanel<UpgradePanel>()!.magnetUpgrade!.OnUpgrade();
-        Assert.Equal(tomatoes, wallet.TotalTomatoes.Value); // the first upgrade is free
-        Assert.True(Tutorial.HasCompletedGroup(Group.Upgrade));
-        Assert.False(upgrade.IsShowingFTUHandOnUI());
-        BackToHub();
-
-        Assert.Equal(Group.DailyMissions, Tutorial.CurrentGroupId);
-        CharacterPanel.Find()!.OnPlay();
-        Crash(results: false);
-        Assert.Same(CharacterPanel.Find()!.FTUmissions, Highlight.itemToHighlight);
-        PressHighlight(); // the missions button
-        Assert.True(Tutorial.HasCompletedGroup(Group.DailyMissions));
-        BackToHub();
-
-        Assert.Equal(Group.PvP, Tutorial.CurrentGroupId);
-        var race = Assert.IsType<FTUMomentPvPIntro>(Tutorial.CurrentGroup()!.CurrentMoment());
-        for (int runs = 1; runs <= 3; runs++)
-        {
-            CharacterPanel.Find()!.OnPlay();
-            Crash();
-            var expected = runs < 3 ? FTUMomentFeatureIntro.States.NumberOfRuns : FTUMomentFeatureIntro.States.HighlightClose;
-            Assert.Equal(expected, race.PvpState);
-            if (runs < 3)
-            {
-                Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel).endGameContainer!.OnEndGame();
-                host.StepSeconds(2f, Dt);
-            }
-        }
-        PressHighlight(); // the results' close button, then the race button
-        Assert.Equal(FTUMomentFeatureIntro.States.HighlightButton, race.PvpState);
-        Assert.Same(OverlayPanel.Find()!.FTUPvp, Highlight.itemToHighlight);
-        PressHighlight(); // the race button
-        host.StepSeconds(5f, Dt);
-        Assert.Equal(Moment.PvPScene, CurrentMoment);
-        Assert.Same(OverlayPanel.Find()!.FTURun, Highlight.itemToHighlight);
-        PressHighlight(); // the race's play button
-        Assert.True(Tutorial.HasCompletedAllFTUs());
-        Assert.False(Highlight.gameObject.ActiveSelf);
-        for (int i = 0; i < 900 && !GameManager.Instance!.IsGameRunning; i++) host.Step(Dt);
-        Assert.True(GameManager.Instance!.IsGameRunning);
-        Assert.Equal(-1, GameManager.Instance.FtuNumberOfRuns);
+        new NewPlayerFlow(host, script).PlayThroughEveryGroup();
     }
 
     [Fact]
     public void A_restart_during_the_cage_group_after_its_cage_was_opened_gives_no_second_gold_cage()
     {
         Boot();
-        host.StepSeconds(0.2f, Dt);
-        script.TapKey(KeyCode.Return);
-        Crash();
+        var flow = new NewPlayerFlow(host, script);
+        flow.FirstRun();
         var wallet = PersistentManager.Instance!;
         Assert.Equal(1, wallet.TotalGoldCages.Value);
-        PressHighlight();
-        PanelManager.Instance!.GetPanel<CageUnlockPanel>()!.UnlockCage();
-        host.StepSeconds(6f, Dt);
-        PanelManager.Instance!.GetPanel<RewardPanel>()!.TapToContinue();
-        host.StepFrames(30, Dt);
+        flow.OpenTheTutorialCage();
         Assert.Equal(0, wallet.TotalGoldCages.Value);
         // The game ends before the group's completion is written (a crash, a killed process): the next start
         // runs the group again from its cage intro, with the wallet's gold cages back at 0.

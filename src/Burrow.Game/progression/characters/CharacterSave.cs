@@ -40,7 +40,8 @@ public class CharacterSave
     {
         unlockIndex = index;
         TWPlayerPrefs.SetInt(CharacterPlayerPrefsName + UnlockIndexSuffix, index);
-        TWLog.LogError(string.Format("Hopper unlocked: {0} [acquisitionType: {1}]", characterName, acquisitionType), "yellow");
+        // A character won is news, not a fault: information, so error watches stay quiet.
+        TWLog.Log(string.Format("Hopper unlocked: {0} [acquisitionType: {1}]", characterName, acquisitionType), "yellow");
         TWAnalytics.ReportTwNetEvent("hopper_unlock", new Dictionary<string, object?>
         {
             ["hopper"] = characterName,
