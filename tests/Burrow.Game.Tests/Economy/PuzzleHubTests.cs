@@ -103,6 +103,49 @@ public sealed class PuzzleHubTests : IDisposable
         Assert.False(puzzle.isBeingPresented);
     }
 
+    /// <summary>Opens the toy stall with the puzzle group current and its hints at their first step.</summary>
+    private (PuzzlePanel Panel, FTUMomentSelectPuzzle Hints) OpenPuzzleHints(int pieces)
+    {
+        Boot(puzzleTutorialDone: false, pieces);
+        var tutorial = FTUManager.Instance!;
+        if (tutorial.CurrentGroupId != FTUManager.GroupTriggers.Puzzle) tutorial.TriggerGroup(FTUManager.GroupTriggers.Puzzle, false);
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(0.8f, Dt);
+        var hints = Assert.IsType<FTUMomentSelectPuzzle>(tutorial.CurrentGroup()!.CurrentMoment());
+        Assert.Equal(FTUMomentSelectPuzzle.States.AddPiece, hints.PuzzleState);
+        return (puzzle, hints);
+    }
+
+    [Fact]
+    public void Zooming_into_the_puzzle_moves_the_hints_to_the_progress_bar_and_the_readied_puzzle_view_ends_them_and_their_dimmer()
+    {
+        var (puzzle, hints) = OpenPuzzleHints(pieces: 100);
+
+        puzzle.OnPuzzleSelected();
+        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, hints.PuzzleState);
+        Assert.False(puzzle.ftuAddPiecesContainer!.ActiveSelf);
+        Assert.True(puzzle.ftuProgressBarContainer!.ActiveSelf);
+        // A piece only moves the hints on from their first step.
+        puzzle.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>()[0].FillInPuzzlePieceEvent(false);
+        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, hints.PuzzleState);
+
+        puzzle.ShowCharacterCelebration();
+        Assert.True(FTUManager.Instance!.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle));
+        Assert.False(puzzle.ftuOverlay!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_character_jumping_out_of_its_puzzle_moves_the_hints_on()
+    {
+        var (puzzle, hints) = OpenPuzzleHints(pieces: 100);
+
+        puzzle.TriggerCharacterJumpOut(CharacterManager.GetCharacter("C06")!);
+        puzzle.PoolJumpedOutCharacter();
+
+        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, hints.PuzzleState);
+    }
+
     public void Dispose()
     {
         Time.timeScale = 1f;

@@ -104,7 +104,6 @@ public sealed partial class PuzzlePanel
 
     private IEnumerator CompletePuzzle()
     {
-        Tutorial.AdvancePuzzleSelection(false);
         puzzleContainer?.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.2f, 5, 1f).SetUpdate(true);
         puzzleCompleteParticle?.Play();
         puzzleCompleteSound.Play();
@@ -137,6 +136,7 @@ public sealed partial class PuzzlePanel
         ResetLiveContainer(true);
         characterPuzzleContainer?.TriggerShow();
         UpdateUIComponents(true);
+        UpdateFtuState();
     }
 
     private void ResetLiveContainer(bool show)
@@ -187,6 +187,7 @@ public sealed partial class PuzzlePanel
         ResetLiveContainer(true);
         characterPuzzleContainer?.TriggerShow();
         UpdateUIComponents(true);
+        UpdateFtuState();
     }
 
     // ---- buying and the video -----------------------------------------------------------------------------
