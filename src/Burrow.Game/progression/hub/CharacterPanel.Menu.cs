@@ -48,6 +48,24 @@ public sealed partial class CharacterPanel
         upgradeButton?.gameObject.SetActive(PanelManager?.GetPanel<UpgradePanel>() != null);
     }
 
+    public bool IsHubPanel => true;
+
+    /// <summary>The tutorial's hide flags; a button whose screen is not in this build stays hidden.</summary>
+    public void SetAreaActive(FTUButtonArea area, bool active)
+    {
+        var content = area switch
+        {
+            FTUButtonArea.CharacterUpgrade => upgradeContent,
+            FTUButtonArea.CharacterMissions => missionsContent,
+            FTUButtonArea.CharacterPuzzle => puzzleContent,
+            FTUButtonArea.SocialConnect => socialConnectContent,
+            _ => null,
+        };
+        if (content == null) return;
+        content.SetActive(active);
+        if (active) HideButtonsWithoutScreens();
+    }
+
     public void OnSettingsMenu() => FindSettingsPanel()?.Show();
 
     private Panel? FindSettingsPanel() => FindLoadedPanel(SettingsPanelName) ?? FindLoadedPanel(SettingsStandInName);
