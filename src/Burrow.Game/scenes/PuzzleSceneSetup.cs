@@ -24,6 +24,7 @@ public static class PuzzleSceneSetup
     public const int JumpOutTextureSize = 640;
     public static readonly Vector3 JumpOutStagePosition = new(0f, -400f, 600f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 CloseButtonPosition = new(-150f, -480f);
     private static readonly Color Backdrop = new(0.98f, 0.9f, 0.72f);
     private static readonly Color Frame = new(0.55f, 0.36f, 0.2f);
     private static readonly Color Gold = new(0.96f, 0.76f, 0.2f);
@@ -137,7 +138,8 @@ public static class PuzzleSceneSetup
         // Zoomed in, the puzzle covers everything else in the view.
         panel.characterPuzzleContainer = ZoomedPuzzle(view, panel, out var zoomSlot);
         panel.zoomedPieceSlot = zoomSlot;
-        var close = OfflineScreenParts.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), new Vector2(-150, -70), "UI/Common/Close", OfflineScreenParts.Berry);
+        // Below the overlay's wallet counters, which stay up over this panel down the top right.
+        var close = OfflineScreenParts.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), CloseButtonPosition, "UI/Common/Close", OfflineScreenParts.Berry);
         close.onClick.AddListener(panel.Close);
         panel.closeButton = close.gameObject;
         var home = OfflineScreenParts.BigButton("HomeButton", rt, new Vector2(0f, 1f), new Vector2(220, 90), new Vector2(150, -70), "UI/EndGame/Home", OfflineScreenParts.Leaf);

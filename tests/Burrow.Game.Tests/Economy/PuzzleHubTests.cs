@@ -103,6 +103,25 @@ public sealed class PuzzleHubTests : IDisposable
         Assert.False(puzzle.isBeingPresented);
     }
 
+    [Fact]
+    public void The_puzzle_panels_close_button_is_not_covered_by_the_wallet_counters_that_stay_up_over_it()
+    {
+        Boot();
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(1f, Dt);
+        var counters = OverlayPanel.Find()!.currencyContainerTransform!;
+        Assert.True(counters.gameObject.ActiveInHierarchy);
+        Assert.True(puzzle.CloseButton!.ActiveInHierarchy);
+
+        var close = ((RectTransform)puzzle.CloseButton.transform).GetScreenRect();
+        for (int i = 0; i < counters.ChildCount; i++)
+        {
+            var counter = (RectTransform)counters.GetChild(i);
+            Assert.False(close.Overlaps(counter.GetScreenRect()), counter.gameObject.Name + " covers the close button");
+        }
+    }
+
     /// <summary>Opens the toy stall with the puzzle group current and its hints at their first step.</summary>
     private (PuzzlePanel Panel, FTUMomentSelectPuzzle Hints) OpenPuzzleHints(int pieces)
     {
