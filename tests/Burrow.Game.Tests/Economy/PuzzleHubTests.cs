@@ -122,6 +122,26 @@ public sealed class PuzzleHubTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Back_in_the_toy_shop_closes_the_puzzle_view_first_then_leads_home_so_escape_never_strands_the_player()
+    {
+        Boot();
+        var run = GameManager.Instance!;
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(1f, Dt);
+
+        puzzle.OnBackPressed();
+        host.StepSeconds(0.6f, Dt);
+        Assert.True(run.isInToyShop);
+        Assert.False(puzzle.ShowingCharacterPuzzle);
+
+        puzzle.OnBackPressed();
+        host.StepSeconds(0.6f, Dt);
+        Assert.False(run.isInToyShop);
+        Assert.True(CharacterPanel.Find()!.isBeingPresented);
+    }
+
     /// <summary>Opens the toy stall with the puzzle group current and its hints at their first step.</summary>
     private (PuzzlePanel Panel, FTUMomentSelectPuzzle Hints) OpenPuzzleHints(int pieces)
     {

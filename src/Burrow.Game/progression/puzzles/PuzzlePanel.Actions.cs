@@ -300,6 +300,8 @@ public sealed partial class PuzzlePanel
         var run = GameManager.Instance;
         if (run == null || !run.isInToyShop) Hide();
         else if (showingQuickPurchase) ShowQuickPurchaseContainer(false);
+        // With the puzzle view already closed there is nothing left to close in the toy shop: back leads home.
+        else if (!ShowingCharacterPuzzle) OnHome();
         else
         {
             CharacterPanel?.ShowSubPanel(false, false);
