@@ -180,6 +180,8 @@ public static class HubPanelsBuilder
         root.gameObject.SetActive(false);
         root.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
         var panel = root.gameObject.AddComponent<UpgradePanel>();
+        // The overlay's settings, play and race buttons would stand over the card and its close button.
+        panel.hideBottomContainer = true;
         panel.upgradeAdPlacement = root.gameObject.AddComponent<AdPlacement>();
 
         var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(1500, 960), new Vector2(0, -30));

@@ -9,6 +9,32 @@ namespace Burrow.Game.Tests.Hub;
 /// daily missions' close button clear of the wallet counters.</summary>
 public sealed class HubPromptTests
 {
+    [Theory]
+    [InlineData("upgrades")]
+    [InlineData("store")]
+    [InlineData("follow")]
+    public void The_overlays_play_race_and_settings_buttons_go_while_a_hub_screen_is_up_and_come_back_with_escape(string screen)
+    {
+        HubPopups.MarkTodaysTaken();
+        using var game = new BootedHub();
+        game.Steps(10);
+        var hub = CharacterPanel.Find()!;
+        var buttons = OverlayPanel.Find()!.buttonContainer!;
+        Assert.True(buttons.gameObject.ActiveSelf);
+
+        if (screen == "upgrades") hub.OnUpgradeMenu();
+        else if (screen == "store") hub.OnStoreMenu();
+        else hub.OnSocialConnectMenu();
+        game.Steps(30);
+        Assert.False(game.Panels.IsActivePanel<CharacterPanel>());
+        Assert.False(buttons.gameObject.ActiveSelf);
+
+        game.Tap(KeyCode.Escape);
+        game.Steps(60);
+        Assert.True(game.Panels.IsActivePanel<CharacterPanel>());
+        Assert.True(buttons.gameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_daily_missions_close_button_is_not_covered_by_the_wallet_counters_that_stay_up_over_it()
     {
