@@ -253,6 +253,7 @@ public static class AccountSceneSetup
         panel.emailButton = buttons[2];
         var close = Parts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 100), CloseTerm, Parts.Bark);
         close.onClick.AddListener(panel.Hide);
+        close.gameObject.AddComponent<SetFocusOnEnable>();
         return panel;
     }
 
