@@ -36,6 +36,27 @@ public sealed class HubPromptTests
     }
 
     [Fact]
+    public void A_reward_revealed_over_a_screen_that_hides_the_overlays_buttons_does_not_bring_them_back_when_it_goes()
+    {
+        HubPopups.MarkTodaysTaken();
+        using var game = new BootedHub();
+        game.Steps(10);
+        CharacterPanel.Find()!.OnQuestsMenu();
+        game.Steps(30);
+        var buttons = OverlayPanel.Find()!.buttonContainer!;
+        Assert.False(buttons.gameObject.ActiveSelf);
+
+        var reward = game.Panels.GetPanel<RewardPanel>()!;
+        reward.ShowReward(new ItemCost(ItemCost.CurrencyType.Tomatoes, 5));
+        game.Steps(30);
+        reward.Hide();
+        game.Steps(30);
+
+        Assert.True(game.Panels.IsActivePanel<DailyMissionsPanel>());
+        Assert.False(buttons.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_daily_missions_close_button_is_not_covered_by_the_wallet_counters_that_stay_up_over_it()
     {
         HubPopups.MarkTodaysTaken();
