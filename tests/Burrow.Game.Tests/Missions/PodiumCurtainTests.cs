@@ -1,0 +1,32 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Missions;
+
+/// <summary>The podium's curtains after a real race.</summary>
+public sealed class PodiumCurtainTests
+{
+    [Fact]
+    public void A_reward_revealed_over_the_podium_before_its_curtains_open_does_not_leave_them_shut()
+    {
+        using var driver = new RaceDriver(RaceFixtures.Seed);
+        driver.Race("T01");
+        var panels = Singleton<PanelManager>.Instance!;
+        if (panels.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
+        {
+            driver.Input.TapKey(KeyCode.Escape);
+            driver.Host.StepFrames(3);
+        }
+        var podium = panels.GetPanel<ResultsPanel>()!;
+        Assert.True(podium.isBeingPresented);
+        var reward = panels.GetPanel<RewardPanel>()!;
+        reward.ShowReward(new ItemCost(ItemCost.CurrencyType.Tomatoes, 5));
+        driver.Host.StepSeconds(0.5f, 1f / 60f);
+        reward.Hide();
+
+        driver.Host.StepSeconds(ResultsPanel.CurtainDelaySeconds + ResultsPanel.CurtainOpenSeconds + 0.5f, 1f / 60f);
+
+        Assert.True(podium.isBeingPresented);
+        Assert.True(podium.leftCurtain!.transform.LocalPosition.X < ResultsPanel.LeftCurtainInitX - 100f, "the left curtain is still shut");
+        Assert.True(podium.rightCurtain!.transform.LocalPosition.X > ResultsPanel.RightCurtainInitX + 100f, "the right curtain is still shut");
+    }
+}
