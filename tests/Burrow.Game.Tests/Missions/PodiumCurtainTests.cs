@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Missions;
 
-/// <summary>The podium's curtains after a real race.</summary>
+/// <summary>The podium after a real race: its curtains, and the race hub it leads back to.</summary>
 public sealed class PodiumCurtainTests
 {
     [Fact]
@@ -28,5 +28,26 @@ public sealed class PodiumCurtainTests
         Assert.True(podium.isBeingPresented);
         Assert.True(podium.leftCurtain!.transform.LocalPosition.X < ResultsPanel.LeftCurtainInitX - 100f, "the left curtain is still shut");
         Assert.True(podium.rightCurtain!.transform.LocalPosition.X > ResultsPanel.RightCurtainInitX + 100f, "the right curtain is still shut");
+    }
+
+    [Fact]
+    public void Leaving_the_podium_for_the_race_hub_brings_back_the_wallet_counters_the_race_search_put_away()
+    {
+        using var driver = new RaceDriver(RaceFixtures.Seed);
+        driver.Race("T01");
+        var panels = Singleton<PanelManager>.Instance!;
+        if (panels.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
+        {
+            driver.Input.TapKey(KeyCode.Escape);
+            driver.Host.StepFrames(3);
+        }
+        var counters = OverlayPanel.Find()!.currencyContainerTransform!;
+        Assert.True(panels.GetPanel<ResultsPanel>()!.isBeingPresented);
+
+        driver.Input.TapKey(KeyCode.Escape);
+        driver.Host.StepSeconds(1f, 1f / 60f);
+
+        Assert.True(panels.IsActivePanel<CharacterPanel>());
+        Assert.True(counters.gameObject.ActiveSelf);
     }
 }

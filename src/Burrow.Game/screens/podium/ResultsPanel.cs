@@ -281,6 +281,8 @@ public sealed class ResultsPanel : Panel
         ClaimRewards();
         Hide();
         then?.Invoke();
+        // The race's search put the wallet counters away; back at the race hub they come back.
+        if (PanelManager?.GetActivePanel() is CharacterPanel) overlayPanel?.ShowCurrencyContainer(true, ScoreContainerState.Hidden, true);
     }
 
     public override void OnHide()
