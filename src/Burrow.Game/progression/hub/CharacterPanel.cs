@@ -89,7 +89,8 @@ public sealed partial class CharacterPanel : Panel, IFTUButtonAreas
         ResetAnimatorsOnFocusButtons();
         ShowSubPanel(true, useScrollView, runTutorialChain: false);
         var overlay = Overlay;
-        overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, false);
+        // The counters too, not only the score bar: the results put both away.
+        overlay?.ShowCurrencyContainer(true, ScoreContainerState.MainMenuShow, false);
         overlay?.ShowButtonContainer(true);
         Carousel?.UpdateCharacterSelectManager();
         UpdateSelectedCharacter();
