@@ -110,16 +110,7 @@ public sealed class PuzzleHubTests : IDisposable
         var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
         CharacterPanel.Find()!.OnToyStallMenu();
         host.StepSeconds(1f, Dt);
-        var counters = OverlayPanel.Find()!.currencyContainerTransform!;
-        Assert.True(counters.gameObject.ActiveInHierarchy);
-        Assert.True(puzzle.CloseButton!.ActiveInHierarchy);
-
-        var close = ((RectTransform)puzzle.CloseButton.transform).GetScreenRect();
-        for (int i = 0; i < counters.ChildCount; i++)
-        {
-            var counter = (RectTransform)counters.GetChild(i);
-            Assert.False(close.Overlaps(counter.GetScreenRect()), counter.gameObject.Name + " covers the close button");
-        }
+        Burrow.Game.Tests.Hub.HubPromptTests.AssertClearOfTheCounters(puzzle.CloseButton!);
     }
 
     [Fact]

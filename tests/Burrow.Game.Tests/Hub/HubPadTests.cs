@@ -1,5 +1,4 @@
 using Burrow.Engine;
-using Burrow.Game.Tests.Missions;
 using Burrow.Game.Tests.Screens;
 
 namespace Burrow.Game.Tests.Hub;
@@ -31,7 +30,6 @@ public sealed class HubPadTests
     [InlineData("quit")]
     public void A_hub_screen_takes_the_pads_focus_and_a_press_of_a_leaves_it_without_also_pressing_play_on_the_hub(string screen)
     {
-        HubPopups.MarkTodaysTaken();
         using var game = new BootedHub();
         game.Steps(10);
         Open(game, screen);
@@ -51,7 +49,6 @@ public sealed class HubPadTests
     [Fact]
     public void The_pause_screen_takes_the_pads_focus_on_resume_and_a_runs_on()
     {
-        HubPopups.MarkTodaysTaken();
         using var game = new BootedHub();
         game.StartRun();
         game.Run.PauseGame();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Burrow.Engine;
-using Burrow.Game.Tests.Missions;
 using Burrow.Game.Tests.Screens;
 
 namespace Burrow.Game.Tests.Hub;
@@ -9,13 +8,32 @@ namespace Burrow.Game.Tests.Hub;
 /// daily missions' close button clear of the wallet counters.</summary>
 public sealed class HubPromptTests
 {
+    /// <summary>The wallet counters stay up over several screens: a button there must not lie under them.</summary>
+    public static void AssertClearOfTheCounters(GameObject button)
+    {
+        var counters = OverlayPanel.Find()!.currencyContainerTransform!;
+        Assert.True(counters.gameObject.ActiveInHierarchy);
+        Assert.True(button.ActiveInHierarchy);
+        var area = ((RectTransform)button.transform).GetScreenRect();
+        for (int i = 0; i < counters.ChildCount; i++)
+            Assert.False(area.Overlaps(((RectTransform)counters.GetChild(i)).GetScreenRect()), counters.GetChild(i).gameObject.Name + " covers " + button.Name);
+    }
+
+    private static BootedHub WithMissionsOpen()
+    {
+        var game = new BootedHub();
+        game.Steps(10);
+        CharacterPanel.Find()!.OnQuestsMenu();
+        game.Steps(30);
+        return game;
+    }
+
     [Theory]
     [InlineData("upgrades")]
     [InlineData("store")]
     [InlineData("follow")]
     public void The_overlays_play_race_and_settings_buttons_go_while_a_hub_screen_is_up_and_come_back_with_escape(string screen)
     {
-        HubPopups.MarkTodaysTaken();
         using var game = new BootedHub();
         game.Steps(10);
         var hub = CharacterPanel.Find()!;
@@ -38,11 +56,7 @@ public sealed class HubPromptTests
     [Fact]
     public void A_reward_revealed_over_a_screen_that_hides_the_overlays_buttons_does_not_bring_them_back_when_it_goes()
     {
-        HubPopups.MarkTodaysTaken();
-        using var game = new BootedHub();
-        game.Steps(10);
-        CharacterPanel.Find()!.OnQuestsMenu();
-        game.Steps(30);
+        using var game = WithMissionsOpen();
         var buttons = OverlayPanel.Find()!.buttonContainer!;
         Assert.False(buttons.gameObject.ActiveSelf);
 
@@ -59,25 +73,15 @@ public sealed class HubPromptTests
     [Fact]
     public void The_daily_missions_close_button_is_not_covered_by_the_wallet_counters_that_stay_up_over_it()
     {
-        HubPopups.MarkTodaysTaken();
-        using var game = new BootedHub();
-        game.Steps(10);
-        CharacterPanel.Find()!.OnQuestsMenu();
-        game.Steps(30);
+        using var game = WithMissionsOpen();
         var missions = game.Panels.GetPanel<DailyMissionsPanel>()!;
-        var counters = OverlayPanel.Find()!.currencyContainerTransform!;
-        Assert.True(missions.closeButton!.ActiveInHierarchy);
-        Assert.True(counters.gameObject.ActiveInHierarchy);
 
-        var close = ((RectTransform)missions.closeButton.transform).GetScreenRect();
-        for (int i = 0; i < counters.ChildCount; i++)
-            Assert.False(close.Overlaps(((RectTransform)counters.GetChild(i)).GetScreenRect()), counters.GetChild(i).gameObject.Name + " covers the close button");
+        AssertClearOfTheCounters(missions.closeButton!);
     }
 
     [Fact]
     public void The_quit_prompt_lies_over_the_overlays_buttons_so_a_click_on_them_reaches_the_prompt_first()
     {
-        HubPopups.MarkTodaysTaken();
         using var game = new BootedHub();
         game.Steps(10);
         game.Tap(KeyCode.Escape);

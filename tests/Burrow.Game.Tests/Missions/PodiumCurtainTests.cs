@@ -5,17 +5,24 @@ namespace Burrow.Game.Tests.Missions;
 /// <summary>The podium after a real race: its curtains, and the race hub it leads back to.</summary>
 public sealed class PodiumCurtainTests
 {
-    [Fact]
-    public void A_reward_revealed_over_the_podium_before_its_curtains_open_does_not_leave_them_shut()
+    // A race run to its end, past the weekly leaderboard that comes first.
+    private static RaceDriver RaceToThePodium()
     {
-        using var driver = new RaceDriver(RaceFixtures.Seed);
+        var driver = new RaceDriver(RaceFixtures.Seed);
         driver.Race("T01");
-        var panels = Singleton<PanelManager>.Instance!;
-        if (panels.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
+        if (Singleton<PanelManager>.Instance!.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
         {
             driver.Input.TapKey(KeyCode.Escape);
             driver.Host.StepFrames(3);
         }
+        return driver;
+    }
+
+    [Fact]
+    public void A_reward_revealed_over_the_podium_before_its_curtains_open_does_not_leave_them_shut()
+    {
+        using var driver = RaceToThePodium();
+        var panels = Singleton<PanelManager>.Instance!;
         var podium = panels.GetPanel<ResultsPanel>()!;
         Assert.True(podium.isBeingPresented);
         var reward = panels.GetPanel<RewardPanel>()!;
@@ -33,14 +40,8 @@ public sealed class PodiumCurtainTests
     [Fact]
     public void Leaving_the_podium_for_the_race_hub_brings_back_the_wallet_counters_the_race_search_put_away()
     {
-        using var driver = new RaceDriver(RaceFixtures.Seed);
-        driver.Race("T01");
+        using var driver = RaceToThePodium();
         var panels = Singleton<PanelManager>.Instance!;
-        if (panels.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
-        {
-            driver.Input.TapKey(KeyCode.Escape);
-            driver.Host.StepFrames(3);
-        }
         var counters = OverlayPanel.Find()!.currencyContainerTransform!;
         Assert.True(panels.GetPanel<ResultsPanel>()!.isBeingPresented);
 

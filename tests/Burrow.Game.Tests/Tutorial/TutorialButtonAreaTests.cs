@@ -1,4 +1,3 @@
-using Burrow.Game.Tests.Missions;
 using Burrow.Game.Tests.Screens;
 using Moment = Burrow.Game.Screens.FTUManager.MomentTriggers;
 
@@ -10,7 +9,6 @@ public sealed class TutorialButtonAreaTests
     [Fact]
     public void The_first_run_lesson_hides_the_hubs_feature_buttons_and_the_cage_and_its_end_brings_back_only_what_is_unlocked()
     {
-        HubPopups.MarkTodaysTaken();
         using var game = new BootedHub(BootedHub.TutorialKeys);
         game.Steps(30);
         var tutorial = FTUManager.Instance!;
