@@ -78,6 +78,8 @@ public static class PauseSettingsSceneSetup
         rt.gameObject.SetActive(false);
         OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
         var pause = rt.gameObject.AddComponent<PausePanel>();
+        // Mid-run the hub's play, race and cage buttons have no business behind the pause card.
+        pause.hideBottomContainer = true;
         var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(1500, 940), Vector2.Zero);
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),

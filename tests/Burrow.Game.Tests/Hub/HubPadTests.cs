@@ -47,13 +47,15 @@ public sealed class HubPadTests
     }
 
     [Fact]
-    public void The_pause_screen_takes_the_pads_focus_on_resume_and_a_runs_on()
+    public void The_pause_screen_takes_the_pads_focus_on_resume_and_a_runs_on_without_the_hubs_buttons_behind_it()
     {
         using var game = new BootedHub();
         game.StartRun();
         game.Run.PauseGame();
         game.Steps(5);
         Assert.False(game.Run.IsGameRunning);
+        // Nor do the hub's own buttons show up behind the pause card.
+        Assert.False(OverlayPanel.Find()!.buttonContainer!.gameObject.ActiveSelf);
 
         game.Script.TapButton(GamepadButton.A);
         for (int i = 0; i < 300 && !game.Run.IsGameRunning; i++) game.Steps(1);
