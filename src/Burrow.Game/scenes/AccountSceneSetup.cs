@@ -221,6 +221,7 @@ public static class AccountSceneSetup
         var panel = root.AddComponent<ConnectPanel>();
         // Over the hub, which stays beneath it; the reward reveal shows over both.
         panel.panelShowType = Panel.PanelShowType.Modal;
+        panel.hideBottomContainer = true;
         Parts.Term(Parts.Box("Title", card, Top, new Vector2(1000, 110), new Vector2(0, -80)), SocialTitleTerm, 72f, Parts.Bark);
         var buttons = new ConnectButton[SocialPages.Length];
         for (int i = 0; i < SocialPages.Length; i++)
@@ -252,6 +253,7 @@ public static class AccountSceneSetup
         panel.emailButton = buttons[2];
         var close = Parts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 100), CloseTerm, Parts.Bark);
         close.onClick.AddListener(panel.Hide);
+        close.gameObject.AddComponent<SetFocusOnEnable>();
         return panel;
     }
 

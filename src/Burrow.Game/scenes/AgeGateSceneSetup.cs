@@ -12,6 +12,7 @@ public static class AgeGateSceneSetup
     public const string QuestionTerm = "UI/AgeGate/Question", ClearTerm = "UI/AgeGate/Clear", SkipTerm = "UI/AgeGate/SkipTutorials";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color FocusTint = new(0.62f, 0.62f, 0.62f);
 
     public static void Build()
     {
@@ -45,6 +46,7 @@ public static class AgeGateSceneSetup
             int row = n == 0 ? 3 : (n - 1) / 3, column = n == 0 ? 1 : (n - 1) % 3;
             int digit = n;
             var key = Key(card, "Key" + n, row, column, OfflineScreenParts.Sunny, () => gate.OnInputNumber(digit));
+            if (n == 5) gate.firstPadKey = key;
             OfflineScreenParts.Text(OfflineScreenParts.Fill("Digit", key.transform), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Color.White);
         }
         OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", Key(card, "ClearKey", 3, 0, OfflineScreenParts.Berry, gate.OnCancelInput).transform),
@@ -67,6 +69,10 @@ public static class AgeGateSceneSetup
         image.RaycastTarget = true;
         var key = box.gameObject.AddComponent<Button>();
         key.TargetGraphic = image;
+        // The pad's focus must show plainly on the bright keys.
+        var colors = ColorBlock.Default;
+        colors.SelectedColor = FocusTint;
+        key.Colors = colors;
         key.onClick.AddListener(onTap);
         return key;
     }

@@ -129,6 +129,7 @@ public static class CageSceneSetup
         var close = OfflineScreenParts.BigButton("Close", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", OfflineScreenParts.Berry);
         OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.OnBackPressed);
+        close.gameObject.AddComponent<SetFocusOnEnable>();
 
         // The featured cage, its countdown and its three buttons, on the left.
         var featured = OfflineScreenParts.Box("Featured", card, middle, new Vector2(520, 560), new Vector2(-320, 40));

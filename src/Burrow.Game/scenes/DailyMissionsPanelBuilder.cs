@@ -30,7 +30,8 @@ public static class DailyMissionsPanelBuilder
         panel.mainContainer = card;
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -70)),
             MissionScreenTerms.MissionsTitle, 80f, OfflineScreenParts.Bark);
-        var close = OfflineScreenParts.BigButton("Close", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", OfflineScreenParts.Berry);
+        // Top left: the overlay's wallet counters stay up over the card's top right.
+        var close = OfflineScreenParts.BigButton("Close", card, new Vector2(0f, 1f), new Vector2(110, 110), new Vector2(80, -80), "", OfflineScreenParts.Berry);
         OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.OnBackPressed);
         // The remote starts on the way out, so a stray Enter never pays for a shuffle.

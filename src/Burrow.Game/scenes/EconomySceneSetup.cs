@@ -21,11 +21,12 @@ public static class EconomySceneSetup
         // The hub's screens first, so the store and the reveal draw over them.
         var hubPanel = HubPanelsBuilder.BuildCharacterPanel(root.transform, out var carouselScroll);
         HubPanelsBuilder.BuildUpgradePanel(root.transform);
-        HubPanelsBuilder.BuildExitPrompt(root.transform);
         StorePanelBuilder.Build(root.transform, StoreCatalog.Load());
         RewardPanelBuilder.Build(root.transform);
         // Last, so the counters draw over the store's shade and show the balances moving.
         OverlaySceneSetup.Build(root.transform);
+        // The quit prompt over everything, the counters too: it is on top and takes the clicks first.
+        HubPanelsBuilder.BuildExitPrompt(root.transform);
         // Panels are found among the manager's children, so it comes last.
         root.AddComponent<PanelManager>();
         OfflineScreenParts.EnsureEventSystem();

@@ -167,8 +167,10 @@ public static class HubPanelsBuilder
             Localization.Get(ExitTitleTerm), 64f, OfflineScreenParts.Bark);
         OfflineScreenParts.BigButton("LeaveButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(-190, 110), ExitLeaveTerm, OfflineScreenParts.Berry)
             .onClick.AddListener(prompt.QuitGame);
-        OfflineScreenParts.BigButton("StayButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(190, 110), ExitStayTerm, OfflineScreenParts.Leaf)
-            .onClick.AddListener(prompt.Hide);
+        var stay = OfflineScreenParts.BigButton("StayButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(190, 110), ExitStayTerm, OfflineScreenParts.Leaf);
+        stay.onClick.AddListener(prompt.Hide);
+        // The pad's focus starts on staying, so a stray press never quits.
+        stay.gameObject.AddComponent<SetFocusOnEnable>();
         return prompt;
     }
 
@@ -180,14 +182,17 @@ public static class HubPanelsBuilder
         root.gameObject.SetActive(false);
         root.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
         var panel = root.gameObject.AddComponent<UpgradePanel>();
+        // The overlay's settings, play and race buttons would stand over the card and its close button.
+        panel.hideBottomContainer = true;
         panel.upgradeAdPlacement = root.gameObject.AddComponent<AdPlacement>();
 
         var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(1500, 960), new Vector2(0, -30));
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 70f);
         OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
             Localization.Get(UpgradeTitleTerm), 72f, OfflineScreenParts.Bark);
-        OfflineScreenParts.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-140, -70), CloseTerm, OfflineScreenParts.Berry)
-            .onClick.AddListener(panel.Hide);
+        var close = OfflineScreenParts.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-140, -70), CloseTerm, OfflineScreenParts.Berry);
+        close.onClick.AddListener(panel.Hide);
+        close.gameObject.AddComponent<SetFocusOnEnable>();
 
         var badgeBox = OfflineScreenParts.Box("NameBadge", card, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -185));
         var badge = badgeBox.gameObject.AddComponent<NameBadgeContainer>();

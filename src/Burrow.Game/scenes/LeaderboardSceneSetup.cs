@@ -67,6 +67,7 @@ public static class LeaderboardSceneSetup
         OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.Hide);
         panel.closeButton = close.gameObject;
+        close.gameObject.AddComponent<SetFocusOnEnable>();
         var info = OfflineScreenParts.BigButton("InfoButton", card, new Vector2(0f, 1f), new Vector2(110, 110), new Vector2(80, -80), "", Sky);
         OfflineScreenParts.Text(OfflineScreenParts.Fill("I", info.transform), "?", 64f, Color.White);
         info.onClick.AddListener(panel.OnInfo);

@@ -38,6 +38,8 @@ public static class OverlaySceneSetup
     }
 
     /// <summary>The race hub's daily challenge popup, built with the race display, becomes the overlay's.</summary>
+    public static readonly Vector2 RacePopupPosition = new(640f, -180f);
+
     public static void AttachRacePopup(PVPInGameContainer? display)
     {
         var overlay = OverlayPanel.Find();
@@ -45,8 +47,8 @@ public static class OverlaySceneSetup
         // The overlay sets the challenge up when the scene starts; the popup only shows it.
         popup.setsChallenge = false;
         overlay.questsPopup = popup;
-        // Below the hub's menu column rather than over it.
-        if (popup.transform is RectTransform rt) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -420f);
+        // Beside the hub's menu column at the top, not over it: the column runs down to the cages button.
+        if (popup.transform is RectTransform rt) rt.AnchoredPosition = RacePopupPosition;
     }
 
     // ---- the home overlay ------------------------------------------------------------------------------------

@@ -78,6 +78,8 @@ public static class PauseSettingsSceneSetup
         rt.gameObject.SetActive(false);
         OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
         var pause = rt.gameObject.AddComponent<PausePanel>();
+        // Mid-run the hub's play, race and cage buttons have no business behind the pause card.
+        pause.hideBottomContainer = true;
         var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(1500, 940), Vector2.Zero);
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),
@@ -90,6 +92,8 @@ public static class PauseSettingsSceneSetup
 
         var resume = OfflineScreenParts.BigButton("ResumeButton", card, Bottom, new Vector2(460, 120), new Vector2(260, 100), "UI/Common/Resume", OfflineScreenParts.Leaf);
         resume.onClick.AddListener(pause.OnResumeGame);
+        // A pad or the arrows start on the way back into the run.
+        resume.gameObject.AddComponent<SetFocusOnEnable>();
         pause.quitRunButton = OfflineScreenParts.BigButton("QuitRunButton", card, Bottom, new Vector2(460, 120), new Vector2(-260, 100), QuitTerm, OfflineScreenParts.Berry);
         pause.quitRunButton.onClick.AddListener(pause.OnQuitRun);
         pause.debugMenuButton = SmallButton("DebugMenuButton", card, new Vector2(1f, 1f), new Vector2(-150, -70), DebugTerm);
@@ -215,8 +219,9 @@ public static class PauseSettingsSceneSetup
             "", 32f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
         settings.twnetUserId = OfflineScreenParts.Text(OfflineScreenParts.Box("UserId", card, new Vector2(1f, 0f), new Vector2(560, 60), new Vector2(-320, 60)),
             "", 28f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
-        OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 170), "UI/Common/Close", OfflineScreenParts.Berry)
-            .onClick.AddListener(settings.Hide);
+        var close = OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 170), "UI/Common/Close", OfflineScreenParts.Berry);
+        close.onClick.AddListener(settings.Hide);
+        close.gameObject.AddComponent<SetFocusOnEnable>();
         settings.debugMenuButton = SmallButton("DebugMenuButton", card, new Vector2(1f, 1f), new Vector2(-150, -70), DebugTerm);
         settings.debugMenuButton.onClick.AddListener(settings.ShowDebugMenu);
         settings.panels = new[] { card.gameObject };

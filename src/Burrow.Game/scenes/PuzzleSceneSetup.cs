@@ -20,9 +20,11 @@ public static class PuzzleSceneSetup
     public static readonly string[] PieceNotes = { "PuzzlePiece1", "PuzzlePiece2", "PuzzlePiece3", "PuzzlePiece4", "PuzzlePiece5", "PuzzlePiece6" };
     public const string NoPieceSound = "NoPuzzlePiece", UnlockSound = "CharacterUnlock", CompleteSound = "PuzzleComplete";
     public const int FreePiecesForVideo = 5;
+    public const string AddPiecesHintTerm = "UI/Puzzle/Ftu/AddPieces", ProgressHintTerm = "UI/Puzzle/Ftu/Progress";
     public const int JumpOutTextureSize = 640;
     public static readonly Vector3 JumpOutStagePosition = new(0f, -400f, 600f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 CloseButtonPosition = new(-150f, -480f);
     private static readonly Color Backdrop = new(0.98f, 0.9f, 0.72f);
     private static readonly Color Frame = new(0.55f, 0.36f, 0.2f);
     private static readonly Color Gold = new(0.96f, 0.76f, 0.2f);
@@ -93,6 +95,11 @@ public static class PuzzleSceneSetup
         closeArea.gameObject.AddComponent<Image>().Color = Color.Clear;
         closeArea.gameObject.AddComponent<Button>().onClick.AddListener(panel.Close);
         panel.closePuzzlePanelBGButton = closeArea.gameObject;
+        // The tutorial's dimmer sits on the backdrop, under the puzzles it points at.
+        var ftuVeil = OfflineScreenParts.Fill("FtuOverlay", background);
+        OfflineScreenParts.Plate(ftuVeil, new Color(0.05f, 0.04f, 0.12f, 0.35f), 0f);
+        ftuVeil.gameObject.SetActive(false);
+        panel.ftuOverlay = ftuVeil.gameObject;
         var previews = OfflineScreenParts.Fill("Previews", background);
         panel.scrollView = OfflineScreenParts.Fill("ToyShopView", rt).gameObject;
 
@@ -131,7 +138,8 @@ public static class PuzzleSceneSetup
         // Zoomed in, the puzzle covers everything else in the view.
         panel.characterPuzzleContainer = ZoomedPuzzle(view, panel, out var zoomSlot);
         panel.zoomedPieceSlot = zoomSlot;
-        var close = OfflineScreenParts.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), new Vector2(-150, -70), "UI/Common/Close", OfflineScreenParts.Berry);
+        // Below the overlay's wallet counters, which stay up over this panel down the top right.
+        var close = OfflineScreenParts.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), CloseButtonPosition, "UI/Common/Close", OfflineScreenParts.Berry);
         close.onClick.AddListener(panel.Close);
         panel.closeButton = close.gameObject;
         var home = OfflineScreenParts.BigButton("HomeButton", rt, new Vector2(0f, 1f), new Vector2(220, 90), new Vector2(150, -70), "UI/EndGame/Home", OfflineScreenParts.Leaf);
@@ -146,6 +154,9 @@ public static class PuzzleSceneSetup
         panel.randomSparkles = Sparkle(current.transform, Color.White).gameObject;
         panel.randomSparkles.SetActive(false);
 
+        panel.ftuAddPiecesContainer = HintBubble(view, "FtuAddPieces", AddPiecesHintTerm, new Vector2(560, 200));
+        panel.ftuProgressBarContainer = HintBubble(view, "FtuProgressBar", ProgressHintTerm, new Vector2(560, -402));
+
         BuildJumpOut(rt, panel);
 
         var quick = OfflineScreenParts.Box("QuickPurchase", rt, Middle, new Vector2(10, 10), Vector2.Zero);
@@ -159,6 +170,17 @@ public static class PuzzleSceneSetup
         panel.characterUnlockSound = new TWAudioItem(UnlockSound, PuzzleBank);
         panel.puzzleCompleteSound = new TWAudioItem(CompleteSound, PuzzleBank);
         return panel;
+    }
+
+    // A tutorial note beside what it speaks of, hidden until the tutorial shows it.
+    private static GameObject HintBubble(Transform parent, string name, string term, Vector2 position)
+    {
+        var bubble = OfflineScreenParts.Box(name, parent, Middle, new Vector2(440, 170), position);
+        OfflineScreenParts.Plate(bubble, OfflineScreenParts.Leaf, 40f);
+        var text = OfflineScreenParts.Box("Text", bubble, Middle, new Vector2(400, 150), Vector2.Zero);
+        OfflineScreenParts.Term(text, term, 40f, Color.White).GetComponent<Label>()!.WordWrap = true;
+        bubble.gameObject.SetActive(false);
+        return bubble.gameObject;
     }
 
     // The jump-out: a small stage far from the track, seen by its own camera, shown over the panel.

@@ -21,6 +21,8 @@ public static class StorePanelBuilder
         var shade = root.gameObject.AddComponent<Image>();
         shade.Color = OfflineScreenParts.Shade; // catches taps, so nothing under the store reacts
         var store = root.gameObject.AddComponent<StorePanel>();
+        // The overlay's play and race buttons would stand over the store's pages.
+        store.hideBottomContainer = true;
         store.tomatoesData = catalog?.tomatoes;
         store.puzzlePiecesData = catalog?.puzzlePieces;
 

@@ -21,6 +21,8 @@ public class AgeGatePanel : Panel
     /// <summary>Players younger than this get the child-privacy rules.</summary>
     public int coppaAgeCheck = 13;
     public AgeVerifiedDelegate? ageVerifiedDelegate;
+    /// <summary>The number pad key the pad's focus starts on.</summary>
+    public Selectable? firstPadKey;
 
     private string Digits => ageInputField?.Text ?? "";
 
@@ -54,14 +56,45 @@ public class AgeGatePanel : Panel
         Shake();
     }
 
-    /// <summary>The number keys type, Backspace clears, Enter accepts: the gate is usable without a mouse.</summary>
+    /// <summary>The number keys type, Backspace clears, Enter accepts: the gate is usable without a mouse. A pad
+    /// (or the arrows) moves a focus over the number pad and A presses the focused key; X clears, Start accepts.</summary>
     protected override void Update()
     {
         base.Update();
         for (int n = 0; n <= 9; n++)
             if (Input.GetKeyDown(KeyCode.Alpha0 + n) || Input.GetKeyDown(KeyCode.Keypad0 + n)) OnInputNumber(n);
-        if (Input.GetKeyDown(KeyCode.Backspace)) OnCancelInput();
-        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnAcceptAge();
+        bool padKeyFocused = IsPadKeyFocused();
+        if (!padKeyFocused && (NavigationPressed() || Input.GetButtonDown(GamepadButton.A)))
+        {
+            FocusPad();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Backspace) || Input.GetButtonDown(GamepadButton.X)) OnCancelInput();
+        else if (Input.GetButtonDown(GamepadButton.Start)) OnAcceptAge();
+        // With a key focused, Enter presses that key (the event system submits it).
+        else if (!padKeyFocused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) OnAcceptAge();
+    }
+
+    private static bool NavigationPressed() =>
+        Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
+        || Input.GetButtonDown(GamepadButton.DPadUp) || Input.GetButtonDown(GamepadButton.DPadDown)
+        || Input.GetButtonDown(GamepadButton.DPadLeft) || Input.GetButtonDown(GamepadButton.DPadRight);
+
+    private bool IsPadKeyFocused()
+    {
+        var selected = EventSystem.current?.currentSelectedGameObject;
+        for (var t = selected?.transform; t != null; t = t.Parent)
+            if (t == transform) return true;
+        return false;
+    }
+
+    // The press that brings the focus is spent on it: it neither moves the focus on nor presses the key.
+    private void FocusPad()
+    {
+        if (firstPadKey == null || EventSystem.current is not { } events) return;
+        events.SetSelectedGameObject(firstPadKey.gameObject);
+        UIInput.Current.Move = MoveDirection.None;
+        UIInput.Current.Submit = false;
     }
 
     public bool VerifyAge(int age) => age >= minAge && age <= maxAge;
@@ -82,11 +115,14 @@ public class AgeGatePanel : Panel
     public override void OnShow()
     {
         base.OnShow();
+        // A focus left on the hub behind would take the pad's presses.
+        if (!IsPadKeyFocused()) EventSystem.current?.SetSelectedGameObject(null);
         if (GameManager.Instance is { HasShownTutorial: false }) OverlayPanel.Find()?.HideInPrepForForcedTutorial(false);
     }
 
     public override void OnHide()
     {
+        if (IsPadKeyFocused()) EventSystem.current?.SetSelectedGameObject(null);
         if (ageInputField != null)
         {
             Tween.Kill(ageInputField.transform, true);

@@ -103,6 +103,79 @@ public sealed class PuzzleHubTests : IDisposable
         Assert.False(puzzle.isBeingPresented);
     }
 
+    [Fact]
+    public void The_puzzle_panels_close_button_is_not_covered_by_the_wallet_counters_that_stay_up_over_it()
+    {
+        Boot();
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(1f, Dt);
+        Burrow.Game.Tests.Hub.HubPromptTests.AssertClearOfTheCounters(puzzle.CloseButton!);
+    }
+
+    [Fact]
+    public void Back_in_the_toy_shop_closes_the_puzzle_view_first_then_leads_home_so_escape_never_strands_the_player()
+    {
+        Boot();
+        var run = GameManager.Instance!;
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(1f, Dt);
+
+        puzzle.OnBackPressed();
+        host.StepSeconds(0.6f, Dt);
+        Assert.True(run.isInToyShop);
+        Assert.False(puzzle.ShowingCharacterPuzzle);
+
+        puzzle.OnBackPressed();
+        host.StepSeconds(0.6f, Dt);
+        Assert.False(run.isInToyShop);
+        Assert.True(CharacterPanel.Find()!.isBeingPresented);
+    }
+
+    /// <summary>Opens the toy stall with the puzzle group current and its hints at their first step.</summary>
+    private (PuzzlePanel Panel, FTUMomentSelectPuzzle Hints) OpenPuzzleHints(int pieces)
+    {
+        Boot(puzzleTutorialDone: false, pieces);
+        var tutorial = FTUManager.Instance!;
+        if (tutorial.CurrentGroupId != FTUManager.GroupTriggers.Puzzle) tutorial.TriggerGroup(FTUManager.GroupTriggers.Puzzle, false);
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(0.8f, Dt);
+        var hints = Assert.IsType<FTUMomentSelectPuzzle>(tutorial.CurrentGroup()!.CurrentMoment());
+        Assert.Equal(FTUMomentSelectPuzzle.States.AddPiece, hints.PuzzleState);
+        return (puzzle, hints);
+    }
+
+    [Fact]
+    public void Zooming_into_the_puzzle_moves_the_hints_to_the_progress_bar_and_the_readied_puzzle_view_ends_them_and_their_dimmer()
+    {
+        var (puzzle, hints) = OpenPuzzleHints(pieces: 100);
+
+        puzzle.OnPuzzleSelected();
+        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, hints.PuzzleState);
+        Assert.False(puzzle.ftuAddPiecesContainer!.ActiveSelf);
+        Assert.True(puzzle.ftuProgressBarContainer!.ActiveSelf);
+        // A piece only moves the hints on from their first step.
+        puzzle.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>()[0].FillInPuzzlePieceEvent(false);
+        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, hints.PuzzleState);
+
+        puzzle.ShowCharacterCelebration();
+        Assert.True(FTUManager.Instance!.HasCompletedGroup(FTUManager.GroupTriggers.Puzzle));
+        Assert.False(puzzle.ftuOverlay!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_character_jumping_out_of_its_puzzle_moves_the_hints_on()
+    {
+        var (puzzle, hints) = OpenPuzzleHints(pieces: 100);
+
+        puzzle.TriggerCharacterJumpOut(CharacterManager.GetCharacter("C06")!);
+        puzzle.PoolJumpedOutCharacter();
+
+        Assert.Equal(FTUMomentSelectPuzzle.States.Progress, hints.PuzzleState);
+    }
+
     public void Dispose()
     {
         Time.timeScale = 1f;

@@ -35,6 +35,18 @@ public class IconSpriteTests : FoundationTest
     }
 
     [Fact]
+    public void A_distance_mission_card_shows_a_picture_of_its_own_not_a_blank()
+    {
+        var distance = new AmountQuest { amountType = Quests.AmountTypes.Distance }.icon!;
+        var score = new AmountQuest { amountType = Quests.AmountTypes.Score }.icon!;
+
+        Assert.NotSame(score, distance);
+        Assert.NotSame(Util.TransparentSprite, distance);
+        var texture = distance.Texture!;
+        Assert.Equal(1f, texture.GetPixel(texture.Width / 2, texture.Height / 2).a, 2);
+    }
+
+    [Fact]
     public void Each_pickup_type_and_power_has_its_own_icon()
     {
         var pickup = new GameObject("Pickup").AddComponent<Powerup>();

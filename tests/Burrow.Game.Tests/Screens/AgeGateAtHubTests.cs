@@ -1,3 +1,4 @@
+using Burrow.Engine;
 using Burrow.Game.Tests.Run;
 
 namespace Burrow.Game.Tests.Screens;
@@ -54,6 +55,50 @@ public sealed class AgeGateAtHubTests
         gate.OnAcceptAge();
         game.Steps(2);
         Assert.True(buttons.ActiveSelf);
+    }
+
+    private static void Press(BootedHub game, params GamepadButton[] buttons)
+    {
+        foreach (var button in buttons)
+        {
+            game.Script.TapButton(button);
+            game.Steps(2);
+        }
+    }
+
+    [Fact]
+    public void A_pad_player_focuses_the_number_pad_types_clears_and_accepts_with_the_pad_alone()
+    {
+        using var game = new BootedHub(answerAge: false);
+        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        var field = gate.ageInputField!;
+
+        // The first press only brings the focus, on the middle key.
+        Press(game, GamepadButton.DPadUp);
+        Assert.Equal("", field.Text);
+        Assert.Same(gate.firstPadKey!.gameObject, EventSystem.current!.currentSelectedGameObject);
+        Press(game, GamepadButton.A, GamepadButton.DPadDown, GamepadButton.A);
+        Assert.Equal("58", field.Text);
+        Press(game, GamepadButton.X);
+        Assert.Equal("", field.Text);
+
+        // Down to 0, right to the accept key.
+        Press(game, GamepadButton.A, GamepadButton.DPadDown, GamepadButton.DPadRight, GamepadButton.A);
+        Assert.False(gate.isActiveAndEnabled);
+        Assert.True(PersistentManager.Instance!.CoppaComplianceRequired.Value);
+        Assert.Null(EventSystem.current.currentSelectedGameObject);
+    }
+
+    [Fact]
+    public void A_keyboard_player_typing_digits_and_enter_is_not_taken_by_the_pad_focus()
+    {
+        using var game = new BootedHub(answerAge: false);
+        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        game.Tap(KeyCode.Alpha4);
+        game.Tap(KeyCode.Alpha0);
+        game.Tap(KeyCode.Return);
+        Assert.False(gate.isActiveAndEnabled);
+        Assert.False(PersistentManager.Instance!.CoppaComplianceRequired.Value);
     }
 
     [Fact]

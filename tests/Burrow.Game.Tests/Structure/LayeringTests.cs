@@ -18,11 +18,11 @@ public class LayeringTests
 
     // Non-interface types of a higher subsystem that a lower one may still name: the slot classes the run
     // reaches the missions and screens through, and the holders of the enums their interfaces take
-    // (tutorial triggers, quest actions, objective types, news priorities: the news queue's static entry points
-    // are how the missions' pop-ups join and ask it).
+    // (tutorial triggers, the tutorial's button areas, quest actions, objective types, news priorities: the news
+    // queue's static entry points are how the missions' pop-ups join and ask it).
     private static readonly HashSet<string> SeamTypes = new()
     {
-        "ScreenServices", "MissionServices", "FTUManager", "Quests", "Objective", "NewsManager",
+        "ScreenServices", "MissionServices", "FTUManager", "FTUButtonArea", "Quests", "Objective", "NewsManager",
     };
 
     // Uses of a higher subsystem's concrete class that remain, each with the reason it stays.

@@ -104,6 +104,11 @@ public static class IconSprites
                 p.Circle(0.5f, 0.5f, 0.28f, Hex("#F29E1F"));
                 p.Circle(0.5f, 0.5f, 0.18f, Hex("#FFE8A3"));
                 break;
+            case "CHALLENGE_DISTANCE":
+                // A path running off into the distance, with its middle line.
+                for (int i = 0; i < 4; i++) p.Box(0.5f, 0.78f - i * 0.15f, 0.26f - i * 0.065f, 0.085f, 0.02f, Hex("#8C5A2B"));
+                for (int i = 0; i < 3; i++) p.Box(0.5f, 0.78f - i * 0.17f, 0.025f - i * 0.005f, 0.045f - i * 0.01f, 0.01f, Hex("#FFF6D8"));
+                break;
             case "CHALLENGE_PVP":
                 p.Box(0.38f, 0.52f, 0.025f, 0.3f, 0.01f, ink); // a finish flag
                 p.Box(0.55f, 0.34f, 0.15f, 0.11f, 0.03f, Hex("#E53833"));

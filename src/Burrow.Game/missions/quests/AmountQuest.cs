@@ -10,5 +10,11 @@ public sealed class AmountQuest : Quest
 
     protected override int SubKind => (int)amountType;
 
-    public override string IconPath => amountType == Quests.AmountTypes.Score ? "ChallengeIcons/CHALLENGE_SCORE" : TransparentIcon;
+    // A distance quest has a picture of its own: a blank card reads as a missing icon.
+    public override string IconPath => amountType switch
+    {
+        Quests.AmountTypes.Score => "ChallengeIcons/CHALLENGE_SCORE",
+        Quests.AmountTypes.Distance => "ChallengeIcons/CHALLENGE_DISTANCE",
+        _ => TransparentIcon,
+    };
 }

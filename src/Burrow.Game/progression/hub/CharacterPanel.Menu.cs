@@ -48,6 +48,24 @@ public sealed partial class CharacterPanel
         upgradeButton?.gameObject.SetActive(PanelManager?.GetPanel<UpgradePanel>() != null);
     }
 
+    public bool IsHubPanel => true;
+
+    /// <summary>The tutorial's hide flags; a button whose screen is not in this build stays hidden.</summary>
+    public void SetAreaActive(FTUButtonArea area, bool active)
+    {
+        var content = area switch
+        {
+            FTUButtonArea.CharacterUpgrade => upgradeContent,
+            FTUButtonArea.CharacterMissions => missionsContent,
+            FTUButtonArea.CharacterPuzzle => puzzleContent,
+            FTUButtonArea.SocialConnect => socialConnectContent,
+            _ => null,
+        };
+        if (content == null) return;
+        content.SetActive(active);
+        if (active) HideButtonsWithoutScreens();
+    }
+
     public void OnSettingsMenu() => FindSettingsPanel()?.Show();
 
     private Panel? FindSettingsPanel() => FindLoadedPanel(SettingsPanelName) ?? FindLoadedPanel(SettingsStandInName);
@@ -165,12 +183,20 @@ public sealed partial class CharacterPanel
 
     // Left and right browse, Enter (or Space, or the pad's A) confirms. Only while the hub is on top, the
     // sub-panel is up and no results screen has just taken the press.
+    private int notOnTopFrame;
+
     private void ReadKeys()
     {
         bool endScreenUp = ScreenServices.EndGamePanel.IsShowing;
         bool blocked = endScreenUp || endScreenWasUp;
         endScreenWasUp = endScreenUp;
-        if (blocked || subPanel is { ActiveSelf: false } || PanelManager?.GetActivePanel() != this) return;
+        if (blocked || subPanel is { ActiveSelf: false } || PanelManager?.GetActivePanel() != this)
+        {
+            notOnTopFrame = Time.frameCount;
+            return;
+        }
+        // The press that closed the screen above this frame is not a press on the hub as well.
+        if (Time.frameCount - notOnTopFrame <= 1) return;
         var run = GameManager.Instance;
         if (run == null || run.gameState is not (GameManager.GameStates.Selection or GameManager.GameStates.GameOver)) return;
         // A menu button the remote has selected takes the keys: up and down move between buttons, Enter

@@ -11,7 +11,7 @@ namespace Burrow.Game.Progression;
 /// <summary>The hub's screen over the carousel: the selected character's name and badge, browsing, the
 /// confirm that starts a run, the buttons to the feature screens with their pulses and badges, and the chain
 /// that asks the tutorial for its groups in order.</summary>
-public sealed partial class CharacterPanel : Panel
+public sealed partial class CharacterPanel : Panel, IFTUButtonAreas
 {
     public enum MenuMode
     {
@@ -89,7 +89,8 @@ public sealed partial class CharacterPanel : Panel
         ResetAnimatorsOnFocusButtons();
         ShowSubPanel(true, useScrollView, runTutorialChain: false);
         var overlay = Overlay;
-        overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, false);
+        // The counters too, not only the score bar: the results put both away.
+        overlay?.ShowCurrencyContainer(true, ScoreContainerState.MainMenuShow, false);
         overlay?.ShowButtonContainer(true);
         Carousel?.UpdateCharacterSelectManager();
         UpdateSelectedCharacter();

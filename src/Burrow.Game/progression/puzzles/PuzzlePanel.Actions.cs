@@ -104,7 +104,6 @@ public sealed partial class PuzzlePanel
 
     private IEnumerator CompletePuzzle()
     {
-        Tutorial.AdvancePuzzleSelection(false);
         puzzleContainer?.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.2f, 5, 1f).SetUpdate(true);
         puzzleCompleteParticle?.Play();
         puzzleCompleteSound.Play();
@@ -137,6 +136,7 @@ public sealed partial class PuzzlePanel
         ResetLiveContainer(true);
         characterPuzzleContainer?.TriggerShow();
         UpdateUIComponents(true);
+        UpdateFtuState();
     }
 
     private void ResetLiveContainer(bool show)
@@ -187,6 +187,7 @@ public sealed partial class PuzzlePanel
         ResetLiveContainer(true);
         characterPuzzleContainer?.TriggerShow();
         UpdateUIComponents(true);
+        UpdateFtuState();
     }
 
     // ---- buying and the video -----------------------------------------------------------------------------
@@ -299,6 +300,8 @@ public sealed partial class PuzzlePanel
         var run = GameManager.Instance;
         if (run == null || !run.isInToyShop) Hide();
         else if (showingQuickPurchase) ShowQuickPurchaseContainer(false);
+        // With the puzzle view already closed there is nothing left to close in the toy shop: back leads home.
+        else if (!ShowingCharacterPuzzle) OnHome();
         else
         {
             CharacterPanel?.ShowSubPanel(false, false);

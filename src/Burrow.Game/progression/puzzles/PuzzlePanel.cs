@@ -421,6 +421,7 @@ public sealed partial class PuzzlePanel : Panel
             characterPuzzleContainer.OnCharacterUnlock -= OnCharacterUnlock;
             characterPuzzleContainer.OnCharacterUnlock += OnCharacterUnlock;
         }
+        UpdateFtuState();
     }
 
     public void OnPuzzleClosed()
@@ -453,6 +454,9 @@ public sealed partial class PuzzlePanel : Panel
         hint?.SetActive(show);
         if (show && hint != null && isActiveAndEnabled) StartCoroutine(HideHintLater(hint));
     }
+
+    /// <summary>Moves the puzzle hints on a step while they are the tutorial's current moment.</summary>
+    public void UpdateFtuState() => Tutorial.AdvancePuzzleSelection(false);
 
     private static IEnumerator HideHintLater(GameObject hint)
     {

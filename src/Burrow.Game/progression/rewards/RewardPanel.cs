@@ -359,7 +359,8 @@ public sealed class RewardPanel : Panel
         }
         else AnimEvent_IndividualRewardComplete();
         rewardIndex = 0;
-        if (!blockHiding) OverlayPanel?.ShowButtonContainer(true);
+        // The buttons come back unless the screen beneath hides them too (the race results, the missions).
+        if (!blockHiding) OverlayPanel?.ShowButtonContainer(PanelManager?.GetActivePanel() is not { hideBottomContainer: true });
         (panelAnimator ?? GetComponent<Animator>())?.SetTrigger(ResetTrigger);
         base.OnHide();
     }

@@ -12,4 +12,11 @@ public class ConnectPanel : Panel
         => !(IsConnected(facebookButton) && IsConnected(instaButton) && IsConnected(emailButton));
 
     private static bool IsConnected(ConnectButton? button) => button != null && button.IsConnected;
+
+    // A modal panel does not bring the hub back when it goes, so the buttons it hid come back here.
+    public override void OnHide()
+    {
+        if (hideBottomContainer) PanelManager?.HomeOverlay?.ShowButtonContainer(true);
+        base.OnHide();
+    }
 }

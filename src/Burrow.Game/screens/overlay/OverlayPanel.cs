@@ -11,7 +11,7 @@ namespace Burrow.Game.Screens;
 /// <summary>The always-present layer over the hub and the run: the bottom button bar (cage, play, race mode,
 /// puzzle, leaderboard, settings), the currency counters, the score bar, the combo bar, the hub's daily race
 /// challenge popup, the race hub's opponent search sign with its boosters box, and the tutorial's anchors.</summary>
-public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOverlay, IEndGameOverlay
+public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOverlay, IEndGameOverlay, IFTUButtonAreas
 {
     public const string OpenNowTerm = "UI/CageUnlock/OpenNow/Upper";
     public const string OkTerm = "UI/Message/Generic/ActionButton/OK";
@@ -127,6 +127,23 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
     }
 
     public override void OnBackPressed() => base.OnBackPressed();
+
+    public bool IsHubPanel => false;
+
+    /// <summary>The tutorial's hide flags. The race area comes back only once the race lesson is done or running,
+    /// as when the overlay shows: a moment ending earlier must not bring out a race button that does nothing.</summary>
+    public void SetAreaActive(FTUButtonArea area, bool active)
+    {
+        switch (area)
+        {
+            case FTUButtonArea.OverlayCage: cageContent?.SetActive(active); break;
+            case FTUButtonArea.OverlayPlay: playContent?.SetActive(active); break;
+            case FTUButtonArea.OverlayPVP:
+                pvpContent?.SetActive(active && (Tutorial.HasCompletedGroup(FTUManager.GroupTriggers.PvP)
+                    || Tutorial.CurrentGroupId == FTUManager.GroupTriggers.PvP));
+                break;
+        }
+    }
 
     public override void OnShow()
     {

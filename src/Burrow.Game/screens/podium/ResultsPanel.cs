@@ -47,6 +47,7 @@ public sealed class ResultsPanel : Panel
     private readonly List<Animator> animators = new();
     private readonly RewardPanel.RewardCompletionDelegate onRewardComplete;
     private Coroutine? curtainRoutine;
+    private bool curtainsOpening;
 
     public ResultsPanel() => onRewardComplete = OnRewardPanelComplete;
 
@@ -188,12 +189,22 @@ public sealed class ResultsPanel : Panel
         if (leftCurtain != null) leftCurtainRef = new Curtain(LeftCurtainInitX, ((RectTransform)leftCurtain.transform).SizeDelta.X);
         if (rightCurtain != null) rightCurtainRef = new Curtain(RightCurtainInitX, ((RectTransform)rightCurtain.transform).SizeDelta.X);
         StopCoroutine(curtainRoutine);
+        curtainsOpening = false;
         curtainRoutine = StartCoroutine(OpenCurtains());
+    }
+
+    // A reward revealed over the podium puts it away for a moment, which ends its routines: the curtains that
+    // had not opened yet open once it is back, rather than staying shut over the podium.
+    public override void OnResume()
+    {
+        base.OnResume();
+        if (!curtainsOpening) SetUpCurtains();
     }
 
     private IEnumerator OpenCurtains()
     {
         yield return new WaitForSecondsRealtime(CurtainDelaySeconds);
+        curtainsOpening = true;
         leftCurtain?.transform.TweenLocalMoveX(leftCurtainRef.InitPosX - 1.5f * leftCurtainRef.Width, CurtainOpenSeconds).SetUpdate(true);
         rightCurtain?.transform.TweenLocalMoveX(rightCurtainRef.InitPosX + 1.5f * rightCurtainRef.Width, CurtainOpenSeconds).SetUpdate(true);
     }
@@ -270,6 +281,8 @@ public sealed class ResultsPanel : Panel
         ClaimRewards();
         Hide();
         then?.Invoke();
+        // The race's search put the wallet counters away; back at the race hub they come back.
+        if (PanelManager?.GetActivePanel() is CharacterPanel) overlayPanel?.ShowCurrencyContainer(true, ScoreContainerState.Hidden, true);
     }
 
     public override void OnHide()

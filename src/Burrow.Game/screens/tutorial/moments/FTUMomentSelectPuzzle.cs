@@ -58,6 +58,8 @@ public class FTUMomentSelectPuzzle : FTUMoment
     public override void TriggerComplete()
     {
         puzzleState = States.None;
+        // The dimmer stays up after the hint boxes time out; the finished hints take it down.
+        puzzlePanel?.ShowFtuProgressBarContainer(false, false);
         CleanupFTUUIHand();
         base.TriggerComplete();
     }

@@ -1,0 +1,54 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Missions;
+
+/// <summary>The podium after a real race: its curtains, and the race hub it leads back to.</summary>
+public sealed class PodiumCurtainTests
+{
+    // A race run to its end, past the weekly leaderboard that comes first.
+    private static RaceDriver RaceToThePodium()
+    {
+        var driver = new RaceDriver(RaceFixtures.Seed);
+        driver.Race("T01");
+        if (Singleton<PanelManager>.Instance!.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
+        {
+            driver.Input.TapKey(KeyCode.Escape);
+            driver.Host.StepFrames(3);
+        }
+        return driver;
+    }
+
+    [Fact]
+    public void A_reward_revealed_over_the_podium_before_its_curtains_open_does_not_leave_them_shut()
+    {
+        using var driver = RaceToThePodium();
+        var panels = Singleton<PanelManager>.Instance!;
+        var podium = panels.GetPanel<ResultsPanel>()!;
+        Assert.True(podium.isBeingPresented);
+        var reward = panels.GetPanel<RewardPanel>()!;
+        reward.ShowReward(new ItemCost(ItemCost.CurrencyType.Tomatoes, 5));
+        driver.Host.StepSeconds(0.5f, 1f / 60f);
+        reward.Hide();
+
+        driver.Host.StepSeconds(ResultsPanel.CurtainDelaySeconds + ResultsPanel.CurtainOpenSeconds + 0.5f, 1f / 60f);
+
+        Assert.True(podium.isBeingPresented);
+        Assert.True(podium.leftCurtain!.transform.LocalPosition.X < ResultsPanel.LeftCurtainInitX - 100f, "the left curtain is still shut");
+        Assert.True(podium.rightCurtain!.transform.LocalPosition.X > ResultsPanel.RightCurtainInitX + 100f, "the right curtain is still shut");
+    }
+
+    [Fact]
+    public void Leaving_the_podium_for_the_race_hub_brings_back_the_wallet_counters_the_race_search_put_away()
+    {
+        using var driver = RaceToThePodium();
+        var panels = Singleton<PanelManager>.Instance!;
+        var counters = OverlayPanel.Find()!.currencyContainerTransform!;
+        Assert.True(panels.GetPanel<ResultsPanel>()!.isBeingPresented);
+
+        driver.Input.TapKey(KeyCode.Escape);
+        driver.Host.StepSeconds(1f, 1f / 60f);
+
+        Assert.True(panels.IsActivePanel<CharacterPanel>());
+        Assert.True(counters.gameObject.ActiveSelf);
+    }
+}
