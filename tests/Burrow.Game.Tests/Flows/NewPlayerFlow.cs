@@ -24,12 +24,24 @@ public sealed class NewPlayerFlow
     private static FTUOverlayPanel Highlight => PanelManager.Instance!.GetPanel<FTUOverlayPanel>()!;
     private static Moment? CurrentMoment => Tutorial.CurrentGroup()?.CurrentMoment()?.MomentTrigger;
 
+    public enum Press { Button, Enter, Tap }
+
+    /// <summary>How the lit items are pressed: their button's actions, or Enter or a tap on the screen as a player would.</summary>
+    public Press PressBy { get; init; }
+
     /// <summary>Waits out the highlight's delay, then presses its lit item.</summary>
     public void PressHighlight()
     {
         host.StepSeconds(2.1f, Dt);
         Assert.True(Highlight.gameObject.ActiveSelf, "no highlight up");
-        Highlight.cutoutButton!.onClickActions.Invoke();
+        var lit = Highlight.cutoutButton!;
+        if (PressBy == Press.Enter) script.TapKey(KeyCode.Return);
+        else if (PressBy == Press.Tap)
+        {
+            var rect = ((RectTransform)lit.transform).GetScreenRect();
+            script.Tap(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        }
+        else lit.onClickActions.Invoke();
         host.StepFrames(10, Dt);
     }
 
