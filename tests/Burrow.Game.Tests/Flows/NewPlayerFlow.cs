@@ -45,6 +45,14 @@ public sealed class NewPlayerFlow
         host.StepFrames(10, Dt);
     }
 
+    /// <summary>Presses the button the tutorial's hand points at: Enter in <see cref="Press.Enter"/>, else its action.</summary>
+    private void PressPointed(Action press)
+    {
+        if (PressBy == Press.Enter) script.TapKey(KeyCode.Return);
+        else press();
+        host.StepFrames(4, Dt);
+    }
+
     public void Crash(bool results = true)
     {
         var run = GameManager.Instance!;
@@ -97,7 +105,7 @@ public sealed class NewPlayerFlow
         PressHighlight();
         Assert.Equal(Moment.CageUnlock, CurrentMoment);
         Assert.NotNull(CageUnlockPanel.FtuReward);
-        PanelManager.Instance!.GetPanel<CageUnlockPanel>()!.UnlockCage();
+        PressPointed(PanelManager.Instance!.GetPanel<CageUnlockPanel>()!.UnlockCage);
         host.StepSeconds(6f, Dt);
         Assert.True(Tutorial.HasCompletedGroup(Group.Cage));
         var rewards = PanelManager.Instance!.GetPanel<RewardPanel>()!;
@@ -149,7 +157,7 @@ public sealed class NewPlayerFlow
         host.StepSeconds(0.5f, Dt);
         Assert.True(upgrade.IsShowingFTUHandOnUI());
         int tomatoes = wallet.TotalTomatoes.Value;
-        PanelManager.Instance!.GetPanel<UpgradePanel>()!.magnetUpgrade!.OnUpgrade();
+        PressPointed(PanelManager.Instance!.GetPanel<UpgradePanel>()!.magnetUpgrade!.OnUpgrade);
         Assert.Equal(tomatoes, wallet.TotalTomatoes.Value); // the first upgrade is free
         Assert.True(Tutorial.HasCompletedGroup(Group.Upgrade));
         Assert.False(upgrade.IsShowingFTUHandOnUI());
