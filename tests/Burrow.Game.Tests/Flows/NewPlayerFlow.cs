@@ -45,7 +45,8 @@ public sealed class NewPlayerFlow
         host.StepFrames(10, Dt);
     }
 
-    /// <summary>Presses the button the tutorial's hand points at: Enter in <see cref="Press.Enter"/>, else its action.</summary>
+    /// <summary>Presses what the step waits for (the button the hand points at, the reward's tap): Enter in
+    /// <see cref="Press.Enter"/>, else its action.</summary>
     private void PressPointed(Action press)
     {
         if (PressBy == Press.Enter) script.TapKey(KeyCode.Return);
@@ -110,7 +111,9 @@ public sealed class NewPlayerFlow
         Assert.True(Tutorial.HasCompletedGroup(Group.Cage));
         var rewards = PanelManager.Instance!.GetPanel<RewardPanel>()!;
         Assert.True(rewards.gameObject.ActiveSelf);
-        rewards.TapToContinue();
+        for (int i = 0; i < 60 * 15 && !rewards.tapToContinueText!.ActiveSelf; i++) host.Step(Dt);
+        Assert.True(rewards.tapToContinueText!.ActiveSelf, "the reward summary does not wait for a tap");
+        PressPointed(rewards.TapToContinue);
         host.StepFrames(30, Dt);
     }
 
