@@ -6,8 +6,8 @@ using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
 
-/// <summary>The track items of the hopper tunnel, the boss fight and the jelly bean: the invisible volumes that
-/// drive them, the boss's crates and the few props that show where a volume sits. Names are the world data's.</summary>
+/// <summary>The track items of the hopper tunnel, the boss fight, the jelly bean and the first-run lesson: the
+/// invisible volumes that drive them, the boss's crates and the few props that show where a volume sits. Names are the world data's.</summary>
 public static class BossAndTunnelTemplates
 {
     public const string BossCrateName = "BossCrate";
@@ -37,6 +37,12 @@ public static class BossAndTunnelTemplates
     private static readonly (string Name, Player.Lanes Lane)[] Lanes =
     {
         ("Left", Player.Lanes.Left), ("Middle", Player.Lanes.Middle), ("Right", Player.Lanes.Right),
+    };
+
+    private static readonly (string Name, InputManager.SwipeDirections Direction)[] SwipePrompts =
+    {
+        ("Up", InputManager.SwipeDirections.Up), ("Down", InputManager.SwipeDirections.Down),
+        ("Left", InputManager.SwipeDirections.Left), ("Right", InputManager.SwipeDirections.Right),
     };
 
     private static readonly (string Name, JellyBeanDirectionTrigger.CharacterAction Action)[] JellyActions =
@@ -81,6 +87,8 @@ public static class BossAndTunnelTemplates
         Add(Volume<EndBossSequenceTutorialTrigger>(holder, "BossTutorialEnd", _ => { }));
         Add(Volume<BossExitTrigger>(holder, "BossExitVolume", _ => { }));
         Add(Volume<ClearSwipeTrigger>(holder, "ClearSwipes", _ => { }));
+        foreach (var (name, direction) in SwipePrompts)
+            Add(Volume<TutorialTrigger>(holder, "TutorialSwipe" + name, v => v.tutorialDirection = direction));
         Add(Volume<AudioTrigger>(holder, "BossLaughSound", v =>
         {
             v.sound = GameSounds.Gameplay(BossAndTunnelSceneSetup.BossLaughSound);

@@ -49,6 +49,7 @@ public sealed class RunEconomyTests : IDisposable
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         // A player past the first-time tutorial: jigsaw pieces are on the track and every run ends at the results.
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1); // and past the first run's lesson
         // ... who has also seen the hub's highlights once, so nothing covers the hub.
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
         Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();

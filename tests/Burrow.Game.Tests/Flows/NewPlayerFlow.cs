@@ -24,13 +24,34 @@ public sealed class NewPlayerFlow
     private static FTUOverlayPanel Highlight => PanelManager.Instance!.GetPanel<FTUOverlayPanel>()!;
     private static Moment? CurrentMoment => Tutorial.CurrentGroup()?.CurrentMoment()?.MomentTrigger;
 
+    public enum Press { Button, Enter, Tap }
+
+    /// <summary>How the lit items are pressed: their button's actions, or Enter or a tap on the screen as a player would.</summary>
+    public Press PressBy { get; init; }
+
     /// <summary>Waits out the highlight's delay, then presses its lit item.</summary>
     public void PressHighlight()
     {
         host.StepSeconds(2.1f, Dt);
         Assert.True(Highlight.gameObject.ActiveSelf, "no highlight up");
-        Highlight.cutoutButton!.onClickActions.Invoke();
+        var lit = Highlight.cutoutButton!;
+        if (PressBy == Press.Enter) script.TapKey(KeyCode.Return);
+        else if (PressBy == Press.Tap)
+        {
+            var rect = ((RectTransform)lit.transform).GetScreenRect();
+            script.Tap(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        }
+        else lit.onClickActions.Invoke();
         host.StepFrames(10, Dt);
+    }
+
+    /// <summary>Presses what the step waits for (the button the hand points at, the reward's tap): Enter in
+    /// <see cref="Press.Enter"/>, else its action.</summary>
+    private void PressPointed(Action press)
+    {
+        if (PressBy == Press.Enter) script.TapKey(KeyCode.Return);
+        else press();
+        host.StepFrames(4, Dt);
     }
 
     public void Crash(bool results = true)
@@ -85,12 +106,14 @@ public sealed class NewPlayerFlow
         PressHighlight();
         Assert.Equal(Moment.CageUnlock, CurrentMoment);
         Assert.NotNull(CageUnlockPanel.FtuReward);
-        PanelManager.Instance!.GetPanel<CageUnlockPanel>()!.UnlockCage();
+        PressPointed(PanelManager.Instance!.GetPanel<CageUnlockPanel>()!.UnlockCage);
         host.StepSeconds(6f, Dt);
         Assert.True(Tutorial.HasCompletedGroup(Group.Cage));
         var rewards = PanelManager.Instance!.GetPanel<RewardPanel>()!;
         Assert.True(rewards.gameObject.ActiveSelf);
-        rewards.TapToContinue();
+        for (int i = 0; i < 60 * 15 && !rewards.tapToContinueText!.ActiveSelf; i++) host.Step(Dt);
+        Assert.True(rewards.tapToContinueText!.ActiveSelf, "the reward summary does not wait for a tap");
+        PressPointed(rewards.TapToContinue);
         host.StepFrames(30, Dt);
     }
 
@@ -137,7 +160,7 @@ public sealed class NewPlayerFlow
         host.StepSeconds(0.5f, Dt);
         Assert.True(upgrade.IsShowingFTUHandOnUI());
         int tomatoes = wallet.TotalTomatoes.Value;
-        PanelManager.Instance!.GetPanel<UpgradePanel>()!.magnetUpgrade!.OnUpgrade();
+        PressPointed(PanelManager.Instance!.GetPanel<UpgradePanel>()!.magnetUpgrade!.OnUpgrade);
         Assert.Equal(tomatoes, wallet.TotalTomatoes.Value); // the first upgrade is free
         Assert.True(Tutorial.HasCompletedGroup(Group.Upgrade));
         Assert.False(upgrade.IsShowingFTUHandOnUI());

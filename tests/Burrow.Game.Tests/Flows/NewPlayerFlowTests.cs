@@ -48,6 +48,15 @@ public sealed class NewPlayerFlowTests : IDisposable
         new NewPlayerFlow(host, script).PlayThroughEveryGroup();
     }
 
+    [Theory]
+    [InlineData(NewPlayerFlow.Press.Enter)]
+    [InlineData(NewPlayerFlow.Press.Tap)]
+    public void Every_lit_item_is_pressed_by_Enter_or_a_tap_and_nothing_under_the_overlay_takes_the_press(NewPlayerFlow.Press press)
+    {
+        Boot();
+        new NewPlayerFlow(host, script) { PressBy = press }.PlayThroughEveryGroup();
+    }
+
     [Fact]
     public void A_restart_during_the_cage_group_after_its_cage_was_opened_gives_no_second_gold_cage()
     {

@@ -13,6 +13,8 @@ public sealed class MainSceneRunTests : IDisposable
     {
         host = new EngineHost { RethrowExceptions = true, InputSource = script };
         PlayerPrefs.DeleteAll();
+        // Past the first run's lesson, where a crash rewinds instead of ending the run.
+        PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
         SceneManager.Register("Main", MainSceneBuilder.Build);
         SceneManager.LoadScene("Main");
         host.StepFrames(2);

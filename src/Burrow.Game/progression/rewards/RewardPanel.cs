@@ -284,6 +284,8 @@ public sealed class RewardPanel : Panel
         ClearCells();
         tapToContinueText?.SetActive(true);
         tapToContinue = true;
+        // Enter and the pad take the tap too: the whole-screen tap area gets the focus.
+        if (GetComponent<Button>() is { } tapArea) EventSystem.current?.SetSelectedGameObject(tapArea.gameObject);
         if (rewardCellParent != null && rewardCellTemplate != null)
             foreach (var reward in rewards)
             {

@@ -113,6 +113,14 @@ public class FTUMoment
 
     public bool IsShowingFTUHandOnUI() => ftuUIHand != null;
 
+    /// <summary>Enter and the pad press what the hand points at: its button takes the focus. For screens with no
+    /// overlay of their own; the overlay presses its lit item itself.</summary>
+    protected static void FocusPointedButton(RectTransform target)
+    {
+        var button = target.GetComponentInChildren<Selectable>() ?? target.GetComponentInParent<Selectable>();
+        if (button != null) EventSystem.current?.SetSelectedGameObject(button.gameObject);
+    }
+
     public void HideFTUUIHand()
     {
         if (ftuUIHand.Alive()) ftuUIHand!.gameObject.SetActive(false);

@@ -56,6 +56,8 @@ public class FTUOverlayPanel : Panel
         if (cutoutImage == null || itemToHighlight == null) yield break;
         cutoutImage.gameObject.SetActive(true);
         cutoutShown = true;
+        // The lit item is the one thing to press: a screen under the overlay keeps no focus for Enter to submit.
+        EventSystem.current?.SetSelectedGameObject(null);
         var scale = new Vector3(xScale, yScale, 1f);
         Place(cutoutImage.transform, scale);
         if (cutoutButton != null) Place(cutoutButton.transform, scale);

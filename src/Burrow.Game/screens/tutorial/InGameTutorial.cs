@@ -18,6 +18,10 @@ public class InGameTutorial : Behaviour, IInGameTutorial, GameEventListener
     public TWAudioItem? completeSound;
     public InputManager.SwipeDirections tutorialState = InputManager.SwipeDirections.Clear;
 
+    // By direction value: Up, Down, Left, Right.
+    private static readonly string[] PromptLines =
+        { "Swipe prompt waits: Up", "Swipe prompt waits: Down", "Swipe prompt waits: Left", "Swipe prompt waits: Right" };
+
     private Action<InputManager.SwipeDirections>? onSwipe;
     private InputManager? listeningTo;
 
@@ -36,6 +40,8 @@ public class InGameTutorial : Behaviour, IInGameTutorial, GameEventListener
     public void ShowSwipe(InputManager.SwipeDirections direction)
     {
         if (direction == InputManager.SwipeDirections.Clear) return;
+        // One line each time a new prompt starts waiting (not when a resume shows the same one again).
+        if (direction != tutorialState) TWLog.Log(PromptLines[(int)direction]);
         // Removed before it is added, so a prompt shown again listens once.
         StopListening();
         listeningTo = InputManager.Instance;

@@ -25,7 +25,11 @@ public class FTUMomentCageUnlock : FTUMoment
     public override void TriggerMoment()
     {
         cageUnlockPanel ??= FTUMomentScreens.Panels?.GetPanel<CageUnlockPanel>();
-        if (!IsShowingFTUHandOnUI() && cageUnlockPanel?.FTUclaim is { } claim) ShowFTUHandOnUI(claim, 0f, HandScale);
+        if (!IsShowingFTUHandOnUI() && cageUnlockPanel?.FTUclaim is { } claim)
+        {
+            ShowFTUHandOnUI(claim, 0f, HandScale);
+            FocusPointedButton(claim);
+        }
     }
 
     public override void TriggerComplete()

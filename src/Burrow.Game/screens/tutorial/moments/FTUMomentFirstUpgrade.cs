@@ -40,7 +40,9 @@ public class FTUMomentFirstUpgrade : FTUMoment
         if (!upgradePanel.Alive() || IsShowingFTUHandOnUI()) yield break;
         // Without an anchor of its own the hand points at the lit row's upgrade button.
         var target = upgradePanel!.ftuUpgrade ?? upgradePanel.FtuCell as RectTransform;
-        if (target != null) ShowFTUHandOnUI(target, 0f, HandScale);
+        if (target == null) yield break;
+        ShowFTUHandOnUI(target, 0f, HandScale);
+        FocusPointedButton(target);
     }
 
     public override void TriggerComplete()
