@@ -68,4 +68,26 @@ public sealed class PodiumCurtainTests
         Assert.False(podium.isBeingPresented);
         Assert.True(run.IsGameRunning);
     }
+
+    [Fact]
+    public void Every_podium_button_caption_fits_its_button_in_every_language()
+    {
+        using var driver = RaceToThePodium();
+        var podium = Singleton<PanelManager>.Instance!.GetPanel<ResultsPanel>()!;
+        var captions = podium.GetComponentsInChildren<Label>().Where(l => l.Name == "Caption" && l.transform.Parent!.GetComponent<Button>() != null).ToList();
+        Assert.Contains(captions, c => c.transform.Parent!.Name == "LeaderboardButton");
+        try
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(Application.contentPath, Localization.FolderName), "*.json"))
+            {
+                var code = Path.GetFileNameWithoutExtension(file);
+                Localization.SetLanguage(code);
+                driver.Host.StepFrames(2);
+                foreach (var caption in captions)
+                    Assert.True(caption.PreferredWidth <= ((RectTransform)caption.transform).Rect.Width,
+                        code + ": \"" + caption.Text + "\" is " + caption.PreferredWidth + " wide on " + caption.transform.Parent!.Name);
+            }
+        }
+        finally { Localization.SetLanguage("en"); }
+    }
 }
