@@ -5,8 +5,8 @@ using Moment = Burrow.Game.Screens.FTUManager.MomentTriggers;
 
 namespace Burrow.Game.Tests.Screens;
 
-/// <summary>The end-of-run results by keys and pad: the focus on play, and the tutorial's lit cage taking the
-/// press alone when it lights up over them.</summary>
+/// <summary>The end-of-run results by keys and pad (the focus on play, the tutorial's lit cage taking the press
+/// alone when it lights up over them), and the screen as it was after a video over it.</summary>
 public sealed class ResultsPadTests
 {
     private static EndGamePanel CrashToTheResults(BootedHub game)
@@ -66,5 +66,24 @@ public sealed class ResultsPadTests
         Assert.Equal(Moment.CageUnlock, FTUManager.Instance!.CurrentGroup()?.CurrentMoment()?.MomentTrigger);
         Assert.False(game.Run.IsGameRunning);
         Assert.Equal(starts, game.Count("run_start"));
+    }
+
+    [Fact]
+    public void After_a_video_over_the_results_the_overlays_play_race_and_cage_buttons_stay_hidden_behind_them()
+    {
+        HubPopups.MarkTodaysTaken();
+        using var game = new BootedHub();
+        CrashToTheResults(game);
+        var buttons = OverlayPanel.Find()!.buttonContainer!.gameObject;
+        Assert.False(buttons.ActiveSelf);
+
+        var video = game.Panels.GetPanel<AdVideoPanel>()!;
+        video.Show();
+        game.Steps(10);
+        video.Hide();
+        game.Steps(10);
+
+        Assert.True(Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel).IsResultsActive);
+        Assert.False(buttons.ActiveSelf);
     }
 }
