@@ -96,6 +96,8 @@ public static class AdSceneSetup
         var rt = OfflineScreenParts.Fill("AdVideoPanel", parent);
         var video = rt.gameObject.AddComponent<AdVideoPanel>();
         video.panelShowType = Panel.PanelShowType.Modal;
+        // Over the results or the hub alike: the buttons beneath stay as they were when it goes.
+        video.keepBottomContainer = true;
         OfflineScreenParts.Plate(rt, new Color(0.02f, 0.02f, 0.05f, 0.96f), 0f).RaycastTarget = true;
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", rt, new Vector2(0.5f, 0.5f), new Vector2(1200, 160), new Vector2(0, 120)),
             "UI/Ad/Video/Title", 72f, Color.White);

@@ -354,7 +354,14 @@ public static class EndGameSceneSetup
             ("CloseButton", "UI/Common/Close", OfflineScreenParts.Berry, panel.OnClose, 500f),
         };
         foreach (var b in buttons)
-            OfflineScreenParts.BigButton(b.Name, rt, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(b.X, 90), b.Term, b.Color).onClick.AddListener(b.OnTap);
+        {
+            var button = OfflineScreenParts.BigButton(b.Name, rt, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(b.X, 90), b.Term, b.Color);
+            button.onClick.AddListener(b.OnTap);
+            // "Leaderboard" and its longer translations would run past the button's ends at full size.
+            button.transform.Find("Caption")!.gameObject.AddComponent<FitLabelWidth>();
+            // A pad or the keys start on playing again, as on the end-of-run results.
+            if (b.Name == "RunButton") button.gameObject.AddComponent<SetFocusOnEnable>();
+        }
         rt.gameObject.SetActive(false);
         return panel;
     }

@@ -35,6 +35,7 @@ public static class StorePanelBuilder
         var close = RoundButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(-70, -70), "X", OfflineScreenParts.Berry);
         close.onClick.AddListener(store.OnClose);
         store.closeButton = close.gameObject;
+        close.gameObject.AddComponent<SetFocusOnEnable>();
 
         var viewport = OfflineScreenParts.Box("Scroll", card, middle, new Vector2(PageWidth, PageHeight), new Vector2(0, -40));
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();

@@ -18,6 +18,7 @@ public sealed class HubPadTests
             case "cages": overlay.OnCageButton(); break;
             case "settings": overlay.OnSettingsButton(); break;
             case "quit": hub.OnBackPressed(); break;
+            case "store": hub.OnStoreMenu(); break;
         }
     }
 
@@ -28,6 +29,7 @@ public sealed class HubPadTests
     [InlineData("cages")]
     [InlineData("settings")]
     [InlineData("quit")]
+    [InlineData("store")]
     public void A_hub_screen_takes_the_pads_focus_and_a_press_of_a_leaves_it_without_also_pressing_play_on_the_hub(string screen)
     {
         using var game = new BootedHub();

@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Missions;
 
-/// <summary>The podium after a real race: its curtains, and the race hub it leads back to.</summary>
+/// <summary>The podium after a real race: its curtains, its pad focus, and the race hub it leads back to.</summary>
 public sealed class PodiumCurtainTests
 {
     // A race run to its end, past the weekly leaderboard that comes first.
@@ -50,5 +50,44 @@ public sealed class PodiumCurtainTests
 
         Assert.True(panels.IsActivePanel<CharacterPanel>());
         Assert.True(counters.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_podium_puts_the_pads_focus_on_play_and_a_leaves_it_for_a_run()
+    {
+        using var driver = RaceToThePodium();
+        var podium = Singleton<PanelManager>.Instance!.GetPanel<ResultsPanel>()!;
+        driver.Host.StepFrames(5);
+        var focus = EventSystem.current!.currentSelectedGameObject;
+        Assert.Equal("RunButton", focus?.Name);
+        Assert.True(focus!.transform.IsChildOf(podium.transform));
+
+        driver.Input.TapButton(GamepadButton.A);
+        var run = GameManager.Instance!;
+        for (int i = 0; i < 600 && !run.IsGameRunning; i++) driver.Host.StepFrames(1);
+        Assert.False(podium.isBeingPresented);
+        Assert.True(run.IsGameRunning);
+    }
+
+    [Fact]
+    public void Every_podium_button_caption_fits_its_button_in_every_language()
+    {
+        using var driver = RaceToThePodium();
+        var podium = Singleton<PanelManager>.Instance!.GetPanel<ResultsPanel>()!;
+        var captions = podium.GetComponentsInChildren<Label>().Where(l => l.Name == "Caption" && l.transform.Parent!.GetComponent<Button>() != null).ToList();
+        Assert.Contains(captions, c => c.transform.Parent!.Name == "LeaderboardButton");
+        try
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(Application.contentPath, Localization.FolderName), "*.json"))
+            {
+                var code = Path.GetFileNameWithoutExtension(file);
+                Localization.SetLanguage(code);
+                driver.Host.StepFrames(2);
+                foreach (var caption in captions)
+                    Assert.True(caption.PreferredWidth <= ((RectTransform)caption.transform).Rect.Width,
+                        code + ": \"" + caption.Text + "\" is " + caption.PreferredWidth + " wide on " + caption.transform.Parent!.Name);
+            }
+        }
+        finally { Localization.SetLanguage("en"); }
     }
 }

@@ -101,6 +101,45 @@ public sealed class AgeGateAtHubTests
         Assert.False(PersistentManager.Instance!.CoppaComplianceRequired.Value);
     }
 
+    [Theory]
+    [InlineData("Return", true)]
+    [InlineData("pad A", true)]
+    [InlineData("pad Start", true)]
+    [InlineData("Return", false)]
+    [InlineData("pad A", false)]
+    public void The_press_that_accepts_the_age_does_not_also_start_a_run_on_the_hub_beneath(string how, bool firstStart)
+    {
+        using var game = new BootedHub(false, firstStart ? BootedHub.TutorialKeys : Array.Empty<string>());
+        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        game.Steps(30);
+        Assert.True(gate.isActiveAndEnabled);
+        game.Tap(KeyCode.Alpha4);
+        game.Tap(KeyCode.Alpha0);
+        if (how == "Return") game.Script.TapKey(KeyCode.Return);
+        else if (how == "pad Start") game.Script.TapButton(GamepadButton.Start);
+        else
+        {
+            // Onto the pad's focus, then down twice and right to the accept key.
+            Press(game, GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadDown, GamepadButton.DPadRight);
+            game.Script.TapButton(GamepadButton.A);
+        }
+        game.Steps(5);
+        Assert.False(gate.isActiveAndEnabled);
+
+        game.Host.StepSeconds(3f, BootedHub.Dt);
+        Assert.False(game.Run.IsGameRunning);
+        Assert.Equal(0, game.Count("run_start"));
+        if (!firstStart)
+        {
+            Assert.IsType<CharacterPanel>(game.Panels.GetActivePanel());
+            return;
+        }
+        // The first run waits for its own press on the lit play button.
+        var highlight = game.Panels.GetPanel<FTUOverlayPanel>()!;
+        Assert.True(highlight.isBeingPresented);
+        Assert.Same(OverlayPanel.Find()!.FTURun, highlight.itemToHighlight);
+    }
+
     [Fact]
     public void The_kid_safe_and_mediation_providers_come_first_and_without_a_network_the_placeholder_serves()
     {

@@ -167,13 +167,17 @@ public sealed class OfflineScreenTests : IDisposable
         Click(counter);
         var panels = Singleton<PanelManager>.Instance!;
         Assert.True(panels.IsActivePanel<StorePanel>());
-        script.TapKey(KeyCode.Return);
-        host.StepFrames(90);
-        Assert.False(run.IsGameRunning);
-
         script.TapKey(KeyCode.Escape);
         host.StepFrames(3);
         Assert.True(panels.IsActivePanel<CharacterPanel>()); // back to the hub's own panel
+
+        // Enter presses the store's focused close button: the store goes and the hub starts no run.
+        Click(counter);
+        Assert.True(panels.IsActivePanel<StorePanel>());
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(90);
+        Assert.False(run.IsGameRunning);
+        Assert.True(panels.IsActivePanel<CharacterPanel>());
         StartRun();
     }
 

@@ -26,6 +26,8 @@ public class Panel : Behaviour
     public List<Panel> activePanels = new();
     private PanelManager? panelManager;
     public bool hideBottomContainer;
+    /// <summary>A panel that covers whatever screen is up (a video) leaves the overlay's buttons as that screen set them.</summary>
+    public bool keepBottomContainer;
     public GameObject[] hideWhenInactive = Array.Empty<GameObject>();
     public GameObject[] resetZPositionWhenInactive = Array.Empty<GameObject>();
     public Canvas[] resetOverrideSortingWhenInactive = Array.Empty<Canvas>();
@@ -46,7 +48,7 @@ public class Panel : Behaviour
 
     public void Show()
     {
-        PanelManager?.HomeOverlay?.ShowButtonContainer(!hideBottomContainer);
+        if (!keepBottomContainer) PanelManager?.HomeOverlay?.ShowButtonContainer(!hideBottomContainer);
         if (!isBeingPresented || !gameObject.ActiveSelf)
         {
             isBeingPresented = true;

@@ -20,6 +20,10 @@ public class SetFocusOnEnable : Behaviour
         yield return null;
         var es = EventSystem.current;
         if (es == null) yield break;
+        // Something on the same screen was given the focus on purpose as it opened (a tutorial hand's button): keep it.
+        var current = es.currentSelectedGameObject;
+        if (current != null && current != gameObject && current.ActiveInHierarchy
+            && current.GetComponentInParent<Panel>() is { } owner && owner == GetComponentInParent<Panel>()) yield break;
         es.SetSelectedGameObject(null);
         es.SetSelectedGameObject(gameObject);
     }

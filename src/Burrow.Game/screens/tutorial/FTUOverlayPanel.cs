@@ -22,6 +22,7 @@ public class FTUOverlayPanel : Panel
     private Action? action;
     private Action? forward;
     private bool cutoutShown;
+    private GameObject? focusBefore;
 
     public void ShowWithItem(Transform item, float xScale, float yScale, string message, bool animate, Action? action, float delay)
     {
@@ -31,6 +32,7 @@ public class FTUOverlayPanel : Panel
         this.yScale = yScale;
         this.animate = animate;
         Show();
+        TakeFocus();
         StopAllCoroutines();
         if (cutoutImage != null) Tween.Kill(cutoutImage.transform);
         StartCoroutine(CutoutRoutine(delay));
@@ -56,8 +58,7 @@ public class FTUOverlayPanel : Panel
         if (cutoutImage == null || itemToHighlight == null) yield break;
         cutoutImage.gameObject.SetActive(true);
         cutoutShown = true;
-        // The lit item is the one thing to press: a screen under the overlay keeps no focus for Enter to submit.
-        EventSystem.current?.SetSelectedGameObject(null);
+        if (action != null && cutoutButton != null) EventSystem.current?.SetSelectedGameObject(cutoutButton.gameObject);
         var scale = new Vector3(xScale, yScale, 1f);
         Place(cutoutImage.transform, scale);
         if (cutoutButton != null) Place(cutoutButton.transform, scale);
@@ -72,13 +73,40 @@ public class FTUOverlayPanel : Panel
         t.LocalScale = scale;
     }
 
-    /// <summary>Keys and the pad press the lit item too: the overlay is on top, so the screens under it hear none.</summary>
+    // The screen beneath keeps its focused button (the results' play, say); while the overlay is up the UI's
+    // submit must not reach it, or one Enter would press that button and the lit item both.
+    private void TakeFocus()
+    {
+        var es = EventSystem.current;
+        if (es == null) return;
+        var selected = es.currentSelectedGameObject;
+        if (selected != null && (cutoutButton == null || selected != cutoutButton.gameObject)) focusBefore = selected;
+        es.SetSelectedGameObject(null);
+    }
+
+    /// <summary>Keys and the pad press the lit item too: Enter and A through the UI's submit on the lit button,
+    /// which holds the focus while it shows; Space here.</summary>
     protected override void Update()
     {
         base.Update();
         if (!cutoutShown || action == null) return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.A))
-            cutoutButton?.onClickActions.Invoke();
+        if (Input.GetKeyDown(KeyCode.Space)) cutoutButton?.onClickActions.Invoke();
+    }
+
+    // A screen beneath that puts its focus on a button when it appears (a routine, after Update) gets it back
+    // off that button before the next frame's submit.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        // Without a lit action the pointed button itself may hold the focus (a moment's hand), so leave it be.
+        if (!cutoutShown || action == null || cutoutButton == null) return;
+        var es = EventSystem.current;
+        if (es == null || es.currentSelectedGameObject == null) return;
+        var want = cutoutButton.gameObject;
+        var current = es.currentSelectedGameObject;
+        if (current == want) return;
+        focusBefore = current;
+        es.SetSelectedGameObject(want);
     }
 
     public override void OnHide()
@@ -92,6 +120,11 @@ public class FTUOverlayPanel : Panel
         }
         cutoutButton?.onClickActions.RemoveAllListeners();
         action = null;
+        // The screen beneath gets its focus back.
+        var es = EventSystem.current;
+        if (es != null && (cutoutButton == null || es.currentSelectedGameObject == null || es.currentSelectedGameObject == cutoutButton.gameObject))
+            es.SetSelectedGameObject(focusBefore != null && focusBefore.ActiveInHierarchy ? focusBefore : null);
+        focusBefore = null;
         base.OnHide();
     }
 
