@@ -164,6 +164,9 @@ public sealed class RaylibRenderer : IRenderer
         var eye = t.Position;
         var forward = t.Forward;
         float far = camera.FarClipPlane;
+        var view = camera.WorldToCameraMatrix;
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * camera.Aspect;
+        var bend = RaylibWorldShader.Bend();
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
@@ -173,6 +176,8 @@ public sealed class RaylibRenderer : IRenderer
             // Behind the camera or past the far plane: nothing of it can show.
             float depth = Vector3.Dot(centre - eye, forward);
             if (depth < -radius || depth - radius > far) { _visible[i] = null!; continue; }
+            // Wholly off a side of the view; a blob shadow caster stays, as its shadow may still show.
+            if (!r.CastBlobShadow && ViewCulling.OutsideSides(Vector3.Transform(centre, view), radius, tanX, tanY, bend)) { _visible[i] = null!; continue; }
             if (r.SharedMaterial != null && r.SharedMaterial.Color.a < 0.999f) { _seeThrough.Add(r); continue; }
             int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
             ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
