@@ -14,6 +14,10 @@ namespace Burrow.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer
 {
     private const int CullFront = 0, CullBack = 1;
+    // After about this share of a camera's triangles (nearest first: the ground and what stands close) the draws
+    // so far are flushed. A software rasterizer then fills them while the rest is still being sent, instead of
+    // doing all of its work after the last draw.
+    private const float EarlyFlushShare = 0.35f;
     private const float ShadowLift = 0.02f;
 
     private readonly RaylibMeshes _meshes = new();
@@ -208,21 +212,29 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>One draw per mesh and look: instanced when it is drawn more than once.</summary>
     private void DrawBatches()
     {
+        long total = 0;
+        for (int b = 0; b < _batches.Count; b++) total += (long)_meshes.Get(_batches[b].Slot).TriangleCount * _batches[b].Count;
+        long sent = 0, flushAt = (long)(total * EarlyFlushShare);
         for (int b = 0; b < _batches.Count; b++)
         {
             var batch = _batches[b];
             var mesh = _meshes.Get(batch.Slot);
+            long triangles = (long)mesh.TriangleCount * batch.Count;
             _building.Meshes += batch.Count;
-            _building.Triangles += (long)mesh.TriangleCount * batch.Count;
-            _building.DrawCalls++;
+            _building.Triangles += triangles;
             if (batch.Count == 1 || !_texturedInstanced.IsValid)
             {
                 var material = Pick(false, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false);
                 for (int i = 0; i < batch.Count; i++) RL.DrawMesh(mesh, material, batch.Transforms[i]);
-                _building.DrawCalls += batch.Count - 1;
-                continue;
+                _building.DrawCalls += batch.Count;
             }
-            RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false), batch.Transforms, batch.Count);
+            else
+            {
+                RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false), batch.Transforms, batch.Count);
+                _building.DrawCalls++;
+            }
+            if (sent < flushAt && sent + triangles >= flushAt) NativeGl.Flush();
+            sent += triangles;
         }
     }
 
