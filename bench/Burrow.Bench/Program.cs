@@ -14,7 +14,7 @@ public static class Program
         string mode = args.Length > 0 ? args[0] : "engine";
         float seconds = mode == "render" ? 10f : 60f, saveEvery = 0f;
         int clients = 16, screenshotFrame = 300;
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, hubScreenshot = null;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -22,6 +22,7 @@ public static class Program
             else if (args[i] == "--save-every") saveEvery = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--data-dir") dataDir = args[i + 1];
             else if (args[i] == "--screenshot") screenshot = args[i + 1];
+            else if (args[i] == "--hub-screenshot") hubScreenshot = args[i + 1];
             else if (args[i] == "--screenshot-frame") screenshotFrame = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
         switch (mode)
@@ -38,7 +39,7 @@ public static class Program
                 Console.WriteLine(json);
                 return errors == 0 ? 0 : 4;
             case "render":
-                var render = RenderBench.Run(seconds, screenshot, screenshotFrame);
+                var render = RenderBench.Run(seconds, screenshot, screenshotFrame, hubScreenshot);
                 Console.WriteLine(render.ToJson());
                 return render.Frames > 0 ? 0 : 3;
             case "record-race":

@@ -16,7 +16,7 @@ public static class RenderBench
     private const double WarmupSeconds = 3;
     private const int HubWarmupFrames = 180, HubFrames = 900;
 
-    public static BenchResult Run(float seconds, string? screenshot, int screenshotFrame)
+    public static BenchResult Run(float seconds, string? screenshot, int screenshotFrame, string? hubScreenshot = null)
     {
         var result = new BenchResult { Mode = "render" };
         if (!RaylibWindow.HasDisplay())
@@ -55,6 +55,7 @@ public static class RenderBench
             long last = Stopwatch.GetTimestamp();
             for (int i = 0; i < HubWarmupFrames + HubFrames && !host.IsQuitting; i++)
             {
+                if (hubScreenshot != null && i == HubWarmupFrames + HubFrames - 1) renderer.RequestScreenshot(hubScreenshot);
                 Step(window, host, ref frame);
                 long now = Stopwatch.GetTimestamp();
                 if (i >= HubWarmupFrames)

@@ -14,14 +14,16 @@ namespace Burrow.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer
 {
     private const int CullFront = 0, CullBack = 1;
+    // After about this share of a camera's triangles (nearest first: the ground and what stands close) the draws
+    // so far are flushed. A software rasterizer then fills them while the rest is still being sent, instead of
+    // doing all of its work after the last draw.
+    private const float EarlyFlushShare = 0.35f;
     private const float ShadowLift = 0.02f;
 
     private readonly RaylibMeshes _meshes = new();
-    private readonly RaylibWorldShader _shader;
-    private readonly RaylibWorldShader _instancedShader;
+    // One by one and instanced, each with and without the texture fetch.
+    private readonly WorldMaterial _textured, _plain, _texturedInstanced, _plainInstanced;
     private readonly RaylibUiDrawer _ui = new();
-    private RlMaterial _material;
-    private RlMaterial _instancedMaterial;
     private readonly DrawBatches _batches = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly Burrow.Engine.Texture2D _shadowTexture = MakeShadowTexture();
@@ -41,18 +43,16 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Where the last screenshot was written, when it was.</summary>
     public string? LastScreenshot { get; private set; }
 
-    public unsafe RaylibRenderer()
+    public RaylibRenderer()
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("open the window before making the renderer");
-        _shader = new RaylibWorldShader();
-        if (!_shader.IsValid) Log.Error("the world shader did not compile; meshes draw with the default shader");
-        _material = RL.LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
-        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _instancedShader = new RaylibWorldShader(instanced: true);
-        if (!_instancedShader.IsValid) Log.Error("the instanced world shader did not compile; meshes draw one by one");
-        _instancedMaterial = RL.LoadMaterialDefault();
-        if (_instancedShader.IsValid) _instancedMaterial.Shader = _instancedShader.Shader;
+        _textured = new WorldMaterial(instanced: false, textured: true);
+        if (!_textured.IsValid) Log.Error("the world shader did not compile; meshes draw with the default shader");
+        _white = _textured.DefaultTexture;
+        _plain = new WorldMaterial(instanced: false, textured: false);
+        _texturedInstanced = new WorldMaterial(instanced: true, textured: true);
+        if (!_texturedInstanced.IsValid) Log.Error("the instanced world shader did not compile; meshes draw one by one");
+        _plainInstanced = new WorldMaterial(instanced: true, textured: false);
         RenderSystem.RenderCameraNow = RenderNow;
     }
 
@@ -132,8 +132,15 @@ public sealed class RaylibRenderer : IRenderer
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                RL.ClearBackground(ToRl(RenderSettings.SkyHorizonColor));
-                RL.DrawRectangleGradientV(x, yTop, width, height, ToRl(RenderSettings.SkyTopColor), ToRl(RenderSettings.SkyHorizonColor));
+                var top = ToRl(RenderSettings.SkyTopColor);
+                var horizon = ToRl(RenderSettings.SkyHorizonColor);
+                RL.ClearBackground(horizon);
+                // An opaque sky is written without blending: the same pixels, without reading back what the
+                // clear left under every one of them.
+                bool opaque = top.A == 255 && horizon.A == 255;
+                if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+                RL.DrawRectangleGradientV(x, yTop, width, height, top, horizon);
+                if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
                 break;
             case CameraClearFlags.SolidColor:
                 RL.ClearBackground(ToRl(camera.BackgroundColor));
@@ -153,12 +160,17 @@ public sealed class RaylibRenderer : IRenderer
         RenderSystem.CollectVisible(camera, _visible);
         _seeThrough.Clear();
         _batches.Clear();
-        _shader.SetSceneValues();
-        if (_instancedShader.IsValid) _instancedShader.SetSceneValues();
+        _textured.Shader.SetSceneValues();
+        _plain.Shader.SetSceneValues();
+        _texturedInstanced.Shader.SetSceneValues();
+        _plainInstanced.Shader.SetSceneValues();
         var t = camera.transform;
         var eye = t.Position;
         var forward = t.Forward;
         float far = camera.FarClipPlane;
+        var view = camera.WorldToCameraMatrix;
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * camera.Aspect;
+        var bend = RaylibWorldShader.Bend();
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
@@ -168,6 +180,8 @@ public sealed class RaylibRenderer : IRenderer
             // Behind the camera or past the far plane: nothing of it can show.
             float depth = Vector3.Dot(centre - eye, forward);
             if (depth < -radius || depth - radius > far) { _visible[i] = null!; continue; }
+            // Wholly off a side of the view; a blob shadow caster stays, as its shadow may still show.
+            if (!r.CastBlobShadow && ViewCulling.OutsideSides(Vector3.Transform(centre, view), radius, tanX, tanY, bend)) { _visible[i] = null!; continue; }
             if (r.SharedMaterial != null && r.SharedMaterial.Color.a < 0.999f) { _seeThrough.Add(r); continue; }
             int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
             ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
@@ -196,31 +210,40 @@ public sealed class RaylibRenderer : IRenderer
     }
 
     /// <summary>One draw per mesh and look: instanced when it is drawn more than once.</summary>
-    private unsafe void DrawBatches()
+    private void DrawBatches()
     {
+        long total = 0;
+        for (int b = 0; b < _batches.Count; b++) total += (long)_meshes.Get(_batches[b].Slot).TriangleCount * _batches[b].Count;
+        long sent = 0, flushAt = (long)(total * EarlyFlushShare);
         for (int b = 0; b < _batches.Count; b++)
         {
             var batch = _batches[b];
             var mesh = _meshes.Get(batch.Slot);
+            long triangles = (long)mesh.TriangleCount * batch.Count;
             _building.Meshes += batch.Count;
-            _building.Triangles += (long)mesh.TriangleCount * batch.Count;
-            _building.DrawCalls++;
-            if (batch.Count == 1 || !_instancedShader.IsValid)
+            _building.Triangles += triangles;
+            if (batch.Count == 1 || !_texturedInstanced.IsValid)
             {
-                _shader.SetDrawValues(batch.Uv, false);
-                ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-                map.Color = batch.Color;
-                map.Texture = batch.Texture;
-                for (int i = 0; i < batch.Count; i++) RL.DrawMesh(mesh, _material, batch.Transforms[i]);
-                _building.DrawCalls += batch.Count - 1;
-                continue;
+                var material = Pick(false, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false);
+                for (int i = 0; i < batch.Count; i++) RL.DrawMesh(mesh, material, batch.Transforms[i]);
+                _building.DrawCalls += batch.Count;
             }
-            _instancedShader.SetDrawValues(batch.Uv, false);
-            ref var imap = ref _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
-            imap.Color = batch.Color;
-            imap.Texture = batch.Texture;
-            RL.DrawMeshInstanced(mesh, _instancedMaterial, batch.Transforms, batch.Count);
+            else
+            {
+                RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false), batch.Transforms, batch.Count);
+                _building.DrawCalls++;
+            }
+            if (sent < flushAt && sent + triangles >= flushAt) NativeGl.Flush();
+            sent += triangles;
         }
+    }
+
+    /// <summary>The variant for a draw: without the texture fetch when the texture is the plain white one.</summary>
+    private WorldMaterial Pick(bool instanced, Raylib_cs.Texture2D texture)
+    {
+        bool plain = texture.Id == _white.Id;
+        if (instanced) return plain && _plainInstanced.IsValid ? _plainInstanced : _texturedInstanced;
+        return plain && _plain.IsValid ? _plain : _textured;
     }
 
     private void ResolveLook(Material? m, out EngineColor color, out Raylib_cs.Texture2D texture, out Vector4 uv)
@@ -256,13 +279,9 @@ public sealed class RaylibRenderer : IRenderer
         Draw(_meshes.Get(PrimitiveType.Quad), world, new EngineColor(0, 0, 0, 0.45f * fade), tex, new Vector4(0, 0, 1, 1), true);
     }
 
-    private unsafe void Draw(Mesh mesh, Matrix4x4 world, EngineColor color, Raylib_cs.Texture2D texture, Vector4 uv, bool unlit)
+    private void Draw(Mesh mesh, Matrix4x4 world, EngineColor color, Raylib_cs.Texture2D texture, Vector4 uv, bool unlit)
     {
-        _shader.SetDrawValues(uv, unlit);
-        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Color = ToRl(color);
-        map.Texture = texture;
-        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        RL.DrawMesh(mesh, Pick(false, texture).For(ToRl(color), texture, uv, unlit), Matrix4x4.Transpose(world));
         _building.DrawCalls++;
         _building.Meshes++;
         _building.Triangles += mesh.TriangleCount;
@@ -340,14 +359,9 @@ public sealed class RaylibRenderer : IRenderer
         _ui.Unload();
         _meshes.Unload();
         RaylibTextures.UnloadAll();
-        // Hand the material raylib's own shader back so that unloading it frees only the material.
-        _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        RL.UnloadMaterial(_material);
-        _shader.Unload();
-        _instancedMaterial.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        RL.UnloadMaterial(_instancedMaterial);
-        _instancedShader.Unload();
+        _textured.Unload(_white);
+        _plain.Unload(_white);
+        _texturedInstanced.Unload(_white);
+        _plainInstanced.Unload(_white);
     }
 }

@@ -78,7 +78,11 @@ internal sealed class RaylibWorldShader
 
         void main()
         {
+            #ifdef TEXTURED
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
+            #else
+            vec4 c = colDiffuse;
+            #endif
             c.rgb *= fragShade;
             if (fogParams.z > 0.5)
             {
@@ -109,12 +113,17 @@ internal sealed class RaylibWorldShader
 
     public bool IsValid => RL.IsShaderValid(Shader);
 
-    public unsafe RaylibWorldShader(bool instanced = false)
+    /// <summary>Whether this variant samples the texture; the other is for the untextured majority, whose
+    /// texture is raylib's white one, and saves a texture fetch on every pixel.</summary>
+    public bool Textured { get; }
+
+    public unsafe RaylibWorldShader(bool instanced = false, bool textured = true)
     {
         Instanced = instanced;
-        // The version line must stay first; the switch goes right after it.
-        string vertex = instanced ? VertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n") : VertexSource;
-        Shader = RL.LoadShaderFromMemory(vertex, FragmentSource);
+        Textured = textured;
+        string vertex = instanced ? Define(VertexSource, "INSTANCED") : VertexSource;
+        string fragment = textured ? Define(FragmentSource, "TEXTURED") : FragmentSource;
+        Shader = RL.LoadShaderFromMemory(vertex, fragment);
         // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot.
         if (instanced && IsValid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         _bend = RL.GetShaderLocation(Shader, "bend");
@@ -123,6 +132,9 @@ internal sealed class RaylibWorldShader
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogParams = RL.GetShaderLocation(Shader, "fogParams");
     }
+
+    // The version line must stay first; the switch goes right after it.
+    private static string Define(string source, string name) => source.Replace("#version 330\n", "#version 330\n#define " + name + "\n");
 
     /// <summary>Once per camera: the global values the game set, and the fog.</summary>
     public void SetSceneValues()
