@@ -44,5 +44,9 @@ public sealed class LeaderboardAfterRunTests
         Assert.IsType<CharacterPanel>(game.Panels.GetActivePanel());
         Assert.True(hub.gameObject.ActiveSelf && hub.subPanel!.ActiveSelf, "the hub's menu is gone");
         Assert.True(hub.nameBadge!.gameObject.ActiveInHierarchy, "the character picker is gone");
+        // And the keys play again from there.
+        game.Tap(KeyCode.Return);
+        for (int i = 0; i < 600 && !game.Run.IsGameRunning; i++) game.Steps(1);
+        Assert.True(game.Run.IsGameRunning);
     }
 }

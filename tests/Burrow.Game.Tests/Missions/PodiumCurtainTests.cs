@@ -38,6 +38,22 @@ public sealed class PodiumCurtainTests
     }
 
     [Fact]
+    public void A_reward_taken_over_the_podium_does_not_bring_the_hubs_score_bar_up_over_it()
+    {
+        using var driver = RaceToThePodium();
+        var panels = Singleton<PanelManager>.Instance!;
+        var bar = OverlayPanel.Find()!.HighScoreBar!;
+        var reward = panels.GetPanel<RewardPanel>()!;
+        reward.ShowReward(new ItemCost(ItemCost.CurrencyType.Tomatoes, 5));
+        driver.Host.StepSeconds(3f, 1f / 60f);
+        reward.TapToContinue();
+        driver.Host.StepSeconds(1f, 1f / 60f);
+
+        Assert.True(panels.GetPanel<ResultsPanel>()!.isBeingPresented);
+        Assert.NotEqual(ScoreContainerState.MainMenuShow, bar.CurrentState);
+    }
+
+    [Fact]
     public void Leaving_the_podium_for_the_race_hub_brings_back_the_wallet_counters_the_race_search_put_away()
     {
         using var driver = RaceToThePodium();

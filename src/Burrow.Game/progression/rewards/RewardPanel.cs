@@ -315,14 +315,19 @@ public sealed class RewardPanel : Panel
         if (animator != null) animator.runtimeAnimatorController = defaultAnimator;
 
         var overlay = OverlayPanel;
-        overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, true);
         var popup = overlay?.QuestsPopup;
-        var wallet = PersistentManager.Instance;
-        if (popup != null && wallet != null && !wallet.HasCompletedPvpChallenge.Value) popup.ShowQuestPopup();
-
         ClearCells();
         tapToContinueText?.SetActive(false);
         Hide();
+
+        // The hub's score bar and challenge card come back only where the screen beneath shows the hub's
+        // overlay: not over the podium or the missions.
+        if (PanelManager?.GetActivePanel() is not { hideBottomContainer: true })
+        {
+            overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, true);
+            var wallet = PersistentManager.Instance;
+            if (popup != null && wallet != null && !wallet.HasCompletedPvpChallenge.Value) popup.ShowQuestPopup();
+        }
 
         if (MissionServices.QuestsManager.CanApplyRewards || (popup?.CheckForCompletedQuest() ?? false)) OnRewardCompletion?.Invoke();
         if (CageUnlockPanel.FtuShowNotification) ShowNotificationsOffer();
