@@ -62,6 +62,8 @@ public static class AdSceneSetup
         var rt = OfflineScreenParts.Fill("ParentGatePanel", parent);
         var gate = rt.gameObject.AddComponent<ParentGatePanel>();
         gate.panelShowType = Panel.PanelShowType.Modal;
+        // It asks over the results, the store or the hub: the overlay's buttons stay as that screen set them.
+        gate.keepBottomContainer = true;
         OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
         var card = OfflineScreenParts.Box("Background", rt, new Vector2(0.5f, 0.5f), new Vector2(1300, 700), Vector2.Zero);
         OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);

@@ -23,11 +23,16 @@ public sealed class TutorialButtonAreaTests
         Assert.False(overlay.cageContent!.ActiveSelf);
         Assert.False(overlay.pvpContent!.ActiveSelf);
         Assert.True(overlay.playContent!.ActiveSelf);
+        // The store and leaderboard stood darkened beside the lit play button.
+        Assert.False(hub.storeButton!.ActiveSelf);
+        Assert.False(hub.leaderboardButton!.ActiveSelf);
 
         tutorial.CompleteMomentOnCurrentGroup(Moment.FOSIntro);
 
         Assert.True(overlay.cageContent.ActiveSelf);
         Assert.True(overlay.playContent.ActiveSelf);
+        Assert.True(hub.storeButton.ActiveSelf);
+        Assert.True(hub.leaderboardButton.ActiveSelf);
         // The race and the features wait for their own lessons.
         Assert.False(overlay.pvpContent.ActiveSelf);
         Assert.False(hub.upgradeContent.ActiveSelf);

@@ -21,10 +21,14 @@ public partial class OpponentController
         if (displayName != null) displayName.gameObject.SetActive(IsDisplayNameShown);
     }
 
+    /// <summary>What carries the label on screen: its backing plate, or the label itself. It goes with the ghost.</summary>
+    public GameObject? DisplayNameRoot { get; private set; }
+
     /// <summary>Hands the ghost its label: it takes the ghost's name and follows the ghost's visibility.</summary>
-    public void AttachDisplayName(Label label)
+    public void AttachDisplayName(Label label, GameObject? root = null)
     {
         displayName = label;
+        DisplayNameRoot = root ?? label.gameObject;
         label.Text = opponentName;
         label.gameObject.SetActive(IsDisplayNameShown);
     }

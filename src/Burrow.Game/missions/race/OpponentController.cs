@@ -110,7 +110,9 @@ public partial class OpponentController : Behaviour, IRaceGhost
     {
         if (CharacterModel != null) Destroy(CharacterModel);
         CharacterModel = null;
-        if (displayName != null) Destroy(displayName.gameObject);
+        // The plate under the label goes too, or it stays standing empty on the hub's screen.
+        if (DisplayNameRoot != null) Destroy(DisplayNameRoot);
+        else if (displayName != null) Destroy(displayName.gameObject);
         displayName = null;
     }
 

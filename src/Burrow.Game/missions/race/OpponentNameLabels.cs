@@ -23,11 +23,13 @@ public class OpponentNameLabels : Behaviour
         {
             var ghost = ghosts[i];
             if (ghost == null) continue;
-            if (ghost.displayName == null && makeLabel != null) ghost.AttachDisplayName(makeLabel(canvas));
-            var label = ghost.displayName;
-            if (label == null) continue;
-            // A label on its own backing plate moves and hides with the plate.
-            var holder = label.transform.Parent is RectTransform plate && plate != canvas ? plate : label.RectTransform;
+            if (ghost.displayName == null && makeLabel != null)
+            {
+                var made = makeLabel(canvas);
+                // A label on its own backing plate moves and hides with the plate.
+                ghost.AttachDisplayName(made, made.transform.Parent is RectTransform plate && plate != canvas ? plate.gameObject : null);
+            }
+            if (ghost.displayName == null || ghost.DisplayNameRoot?.transform is not RectTransform holder) continue;
             bool visible = false;
             Vector3 viewport = default;
             if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled)

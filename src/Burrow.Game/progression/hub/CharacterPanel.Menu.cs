@@ -36,9 +36,8 @@ public sealed partial class CharacterPanel
     public void HideButtonsWithoutScreens()
     {
         settingsButton?.SetActive(FindSettingsPanel() != null);
-        storeButton?.SetActive(PanelManager?.GetPanel<StorePanel>() != null);
         achievementsButton?.gameObject.SetActive(FindLoadedPanel(DailyMissionsPanelName) != null);
-        leaderboardButton?.SetActive(FindLoadedPanel(LeaderboardPanelName) != null);
+        HideMenuForLesson(lessonHidesMenu);
         socialConnectButton?.gameObject.SetActive(FindLoadedPanel(SocialFollowPanelName) != null);
         // The toy stall opens the puzzle panel; the race hub comes with its scene.
         bool puzzles = PanelManager?.GetPanel<PuzzlePanel>() != null;
@@ -49,6 +48,17 @@ public sealed partial class CharacterPanel
     }
 
     public bool IsHubPanel => true;
+
+    private bool lessonHidesMenu;
+
+    /// <summary>A bare hub for the first-run lesson: the store and leaderboard buttons go with the rest of the
+    /// hub's menu, so only the lit play button is left to press.</summary>
+    public void HideMenuForLesson(bool hide)
+    {
+        lessonHidesMenu = hide;
+        storeButton?.SetActive(!hide && PanelManager?.GetPanel<StorePanel>() != null);
+        leaderboardButton?.SetActive(!hide && FindLoadedPanel(LeaderboardPanelName) != null);
+    }
 
     /// <summary>The tutorial's hide flags; a button whose screen is not in this build stays hidden.</summary>
     public void SetAreaActive(FTUButtonArea area, bool active)

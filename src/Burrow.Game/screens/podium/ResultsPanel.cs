@@ -96,6 +96,8 @@ public sealed class ResultsPanel : Panel
     private void BuildPodium()
     {
         overlayPanel?.ShowButtonContainer(false);
+        // The podium shows its own challenge card; the hub's would stand behind the podium's title.
+        HideHubChallengeCard();
         var races = Races;
         if (races == null) return;
         RemoveModels();
@@ -198,6 +200,7 @@ public sealed class ResultsPanel : Panel
     public override void OnResume()
     {
         base.OnResume();
+        HideHubChallengeCard();
         if (!curtainsOpening) SetUpCurtains();
     }
 
@@ -282,7 +285,15 @@ public sealed class ResultsPanel : Panel
         Hide();
         then?.Invoke();
         // The race's search put the wallet counters away; back at the race hub they come back.
-        if (PanelManager?.GetActivePanel() is CharacterPanel) overlayPanel?.ShowCurrencyContainer(true, ScoreContainerState.Hidden, true);
+        if (PanelManager?.GetActivePanel() is not CharacterPanel) return;
+        overlayPanel?.ShowCurrencyContainer(true, ScoreContainerState.Hidden, true);
+        if (PersistentManager.Instance is { HasCompletedPvpChallenge.Value: false }) overlayPanel?.QuestsPopup?.ShowQuestPopup();
+    }
+
+    private void HideHubChallengeCard()
+    {
+        var hubCard = overlayPanel?.QuestsPopup;
+        if (hubCard != null && !ReferenceEquals(hubCard, questsPopup)) hubCard.HideQuestPopup();
     }
 
     public override void OnHide()

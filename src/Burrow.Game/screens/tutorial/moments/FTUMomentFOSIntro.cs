@@ -36,6 +36,7 @@ public class FTUMomentFOSIntro : FTUMoment
             }
             var hub = FTUMomentScreens.Hub;
             FTUMomentScreens.SetActive(hub?.nameBadge, false);
+            hub?.HideMenuForLesson(true);
             FTUMomentScreens.SetActive(hub?.debugButton, Log.IsEditor);
         }
         if (showOverlay)
@@ -55,6 +56,7 @@ public class FTUMomentFOSIntro : FTUMoment
         FTUMomentScreens.HideOverlay(ftuOverlayPanel);
         FTUMomentScreens.Overlay?.ShowSettingsButton(true);
         FTUMomentScreens.SetActive(FTUMomentScreens.Hub?.nameBadge, true);
+        FTUMomentScreens.Hub?.HideMenuForLesson(false);
         if (showHand) CleanupFTUUIHand();
         base.TriggerComplete();
     }
