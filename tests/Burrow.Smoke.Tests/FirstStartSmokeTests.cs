@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using static Burrow.Smoke.Tests.WindowShots;
 using Burrow.Engine;
 using Burrow.Engine.Raylib;
 
@@ -124,28 +125,6 @@ public class FirstStartSmokeTests
     {
         try { return File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"" + key + "\"", StringComparison.Ordinal); }
         catch (IOException) { return false; }
-    }
-
-    /// <summary>The game window as it is now, through ImageMagick.</summary>
-    private static Texture2D Shot(DirectoryInfo dir, string name)
-    {
-        string file = Path.Combine(dir.FullName, name + ".png");
-        var find = Process.Start(new ProcessStartInfo("xdotool", ["search", "--name", RaylibWindow.Title]) { RedirectStandardOutput = true })!;
-        string id = find.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "root";
-        find.WaitForExit();
-        Process.Start("import", ["-window", id, file])!.WaitForExit();
-        return Texture2D.FromPngBytes(File.ReadAllBytes(file), name);
-    }
-
-    /// <summary>Under the tutorial's dark overlay: well under half as bright as the screen it covers.</summary>
-    private static bool Darkened(Texture2D shot, Texture2D before) => Brightness(shot) < Brightness(before) * 0.6;
-
-    private static double Brightness(Texture2D image)
-    {
-        var d = image.RawData;
-        double sum = 0;
-        for (int i = 0; i < d.Length; i += 4) sum += (d[i] + d[i + 1] + d[i + 2]) / 3.0;
-        return sum / (d.Length / 4);
     }
 
     /// <summary>The share of pixels that changed clearly.</summary>

@@ -65,8 +65,8 @@ public class ReliabilityTests
             using var p = AppProcess.Start(["--frames", "100000", "--data-dir", data]);
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
-            Thread.Sleep(6000); // through the loading scene to the hub, with room for a slow machine
-            Assert.False(p.HasExited);
+            // Through the loading scene to the hub and its lit play button, however slow the machine.
+            Assert.True(WindowShots.WaitForTutorialHub(p, dir, TimeSpan.FromSeconds(60)), "no hub with its lit play button");
             // A run started from the hub counts itself in memory only; the next save is at the end of the run.
             Key("Return");
             Thread.Sleep(1500);
