@@ -218,22 +218,34 @@ public static class EndGameSceneSetup
         results.upgradePowerupContainer = BuildUpgradeOffer(card);
 
         // The way on: cages and the race beside the big play button.
-        var cage = OfflineScreenParts.BigButton("CageButton", card, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(-420, 110), CageTerms.Title, OfflineScreenParts.Sunny);
+        var cage = WayOnButton("CageButton", card, new Vector2(300, 150), -420f, CageTerms.Title, OfflineScreenParts.Sunny, out results.cageContent);
         cage.onClick.AddListener(results.OnCageButton);
         results.cageButton = cage;
-        results.cageContent = cage.transform.GetChild(0).gameObject;
         results.ftuCage = (RectTransform)cage.transform;
-        var play = OfflineScreenParts.BigButton("PlayButton", card, new Vector2(0.5f, 0f), new Vector2(420, 170), new Vector2(0, 110), "UI/Common/Play", OfflineScreenParts.Leaf);
+        var play = WayOnButton("PlayButton", card, new Vector2(420, 170), 0f, "UI/Common/Play", OfflineScreenParts.Leaf, out results.playContent);
         play.onClick.AddListener(results.OnPlayButton);
         results.playButton = play;
-        results.playContent = play.transform.GetChild(0).gameObject;
-        var pvp = OfflineScreenParts.BigButton("PVPButton", card, new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(420, 110), RaceTerms.RaceMode, Sky);
+        var pvp = WayOnButton("PVPButton", card, new Vector2(300, 150), 420f, RaceTerms.RaceMode, Sky, out results.pvpContent);
         pvp.onClick.AddListener(results.OnPVPButton);
         results.pvpButton = pvp;
-        results.pvpContent = pvp.transform.GetChild(0).gameObject;
         results.ftuPvp = (RectTransform)pvp.transform;
         rt.gameObject.SetActive(false);
         return results;
+    }
+
+    // A way-on button's plate and caption make up its content, which the tutorial hides until the button is
+    // introduced: hidden, it leaves neither a blank plate nor anything to press.
+    private static Button WayOnButton(string name, RectTransform card, Vector2 size, float x, string term, Color color, out GameObject? content)
+    {
+        var box = OfflineScreenParts.Box(name, card, new Vector2(0.5f, 0f), size, new Vector2(x, 110));
+        var inner = OfflineScreenParts.Fill("Content", box);
+        var plate = OfflineScreenParts.Plate(inner, color, size.Y / 2f);
+        plate.RaycastTarget = true;
+        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", inner), term, size.Y * 0.5f, Color.White);
+        var button = box.gameObject.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        content = inner.gameObject;
+        return button;
     }
 
     // The character stands alone on a spot far off the track, seen only by the picture frame's camera.

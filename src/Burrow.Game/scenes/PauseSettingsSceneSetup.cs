@@ -239,8 +239,10 @@ public static class PauseSettingsSceneSetup
         OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(1000, 120), new Vector2(0, -90)), OfferTitleTerm, 72f, OfflineScreenParts.Bark);
         var text = OfflineScreenParts.Term(OfflineScreenParts.Box("Text", card, Centre, new Vector2(960, 200), new Vector2(0, 20)), OfferTextTerm, 44f, OfflineScreenParts.Bark);
         text.GetComponent<Label>()!.WordWrap = true;
-        OfflineScreenParts.BigButton("AcceptButton", card, Bottom, new Vector2(420, 110), new Vector2(230, 100), OfferAcceptTerm, OfflineScreenParts.Leaf)
-            .onClick.AddListener(offer.OnEnableNotifications);
+        var accept = OfflineScreenParts.BigButton("AcceptButton", card, Bottom, new Vector2(420, 110), new Vector2(230, 100), OfferAcceptTerm, OfflineScreenParts.Leaf);
+        accept.onClick.AddListener(offer.OnEnableNotifications);
+        // A pad or the arrows start on yes; left reaches Close.
+        accept.gameObject.AddComponent<SetFocusOnEnable>();
         OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(-230, 100), "UI/Common/Close", OfflineScreenParts.Berry)
             .onClick.AddListener(offer.Hide);
     }

@@ -26,6 +26,7 @@ public sealed class PuzzleHubTests : IDisposable
         PlayerPrefs.SetInt(WalletKeys.TotalJigsawPieces, pieces);
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
         PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
+        TWPlayerPrefs.SetBool(PersistentManager.CoppaKey, false);
         Assert.True(GameBoot.Start(host));
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);
@@ -181,5 +182,58 @@ public sealed class PuzzleHubTests : IDisposable
         Time.timeScale = 1f;
         PlayerPrefs.UsePath(savedPrefs);
         try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+    }
+    // Each row: the press, and whether the puzzle lesson is still on (its hints step on from the first piece).
+    [Theory]
+    [InlineData("Space", true)]
+    [InlineData("Return", false)]
+    [InlineData("A", true)]
+    public void Pieces_could_only_be_laid_by_mouse_now_enter_space_and_pad_a_lay_the_next_one_until_the_wallet_is_empty(string press, bool lesson)
+    {
+        Boot(puzzleTutorialDone: !lesson, pieces: 2);
+        var tutorial = FTUManager.Instance!;
+        if (lesson && tutorial.CurrentGroupId != FTUManager.GroupTriggers.Puzzle) tutorial.TriggerGroup(FTUManager.GroupTriggers.Puzzle, false);
+        var script = (ScriptedInput)host.InputSource!;
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(1.4f, Dt);
+        var wallet = PersistentManager.Instance!;
+        int Placed() => puzzle.PuzzleItem!.GetPuzzleProgress()!.PlacedCount;
+        void Press()
+        {
+            if (press == "A") script.TapButton(GamepadButton.A);
+            else script.TapKey(Enum.Parse<KeyCode>(press));
+            host.StepFrames(3, Dt);
+        }
+
+        Press();
+        Assert.Equal(1, Placed());
+        Assert.Equal(1, wallet.TotalJigsawPieces.Value);
+        Assert.True(PuzzleManager.Instance!.IsActivePuzzlePiece(new Point(0, 0)));
+        if (lesson) Assert.Equal(FTUMomentSelectPuzzle.States.Progress, Assert.IsType<FTUMomentSelectPuzzle>(tutorial.CurrentGroup()!.CurrentMoment()).PuzzleState);
+        Press();
+        Assert.Equal(2, Placed());
+        Press();
+        Assert.Equal(2, Placed());
+        Assert.Equal(0, wallet.TotalJigsawPieces.Value);
+        // Out of pieces and of dried fruit, the press goes on to the store, as a tap does.
+        Assert.IsType<StorePanel>(Singleton<PanelManager>.Instance!.GetActivePanel());
+    }
+
+    [Fact]
+    public void Enter_on_a_focused_button_of_the_puzzle_screen_presses_that_button_and_lays_no_piece()
+    {
+        Boot(pieces: 2);
+        var script = (ScriptedInput)host.InputSource!;
+        var puzzle = Singleton<PanelManager>.Instance!.GetPanel<PuzzlePanel>()!;
+        CharacterPanel.Find()!.OnToyStallMenu();
+        host.StepSeconds(1.4f, Dt);
+        var first = puzzle.PuzzleItem!.identifier;
+        var next = puzzle.GetComponentsInChildren<Button>().First(b => b.Name == "NextArrow" && b.gameObject.ActiveInHierarchy);
+        EventSystem.current!.SetSelectedGameObject(next.gameObject);
+        script.TapKey(KeyCode.Return);
+        host.StepFrames(3, Dt);
+        Assert.NotEqual(first, puzzle.PuzzleItem!.identifier);
+        Assert.Equal(2, PersistentManager.Instance!.TotalJigsawPieces.Value);
     }
 }

@@ -86,4 +86,43 @@ public sealed class ResultsPadTests
         Assert.True(Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel).IsResultsActive);
         Assert.False(buttons.ActiveSelf);
     }
+    // Each row: the save, and which of cages, play and race show. A button the tutorial has not introduced yet
+    // used to stay as a blank coloured plate; now it shows whole (plate and caption) or not at all.
+    [Theory]
+    [InlineData("done", "CageButton PlayButton PVPButton")]
+    [InlineData("race lesson to come", "CageButton PlayButton")]
+    [InlineData("first results", "CageButton")]
+    public void The_results_way_on_buttons_showed_blank_plates_without_captions_now_each_shows_whole_or_not_at_all(string save, string shown)
+    {
+        HubPopups.MarkTodaysTaken();
+        EndGamePanel end;
+        using var game = save switch
+        {
+            "done" => new BootedHub(),
+            "race lesson to come" => new BootedHub("FTU_PVPComplete"),
+            _ => new BootedHub(BootedHub.TutorialKeys),
+        };
+        if (save == "first results")
+        {
+            game.Steps(30);
+            new NewPlayerFlow(game.Host, game.Script).FirstRun();
+            end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
+            game.Host.StepSeconds(2.1f, BootedHub.Dt);
+        }
+        else end = CrashToTheResults(game);
+
+        var results = end.endGameContainer!;
+        foreach (var button in new[] { results.cageButton!, results.playButton!, results.pvpButton! })
+        {
+            bool expected = Array.IndexOf(shown.Split(' '), button.Name) >= 0;
+            var plates = button.GetComponentsInChildren<Image>(true).Where(i => i.gameObject.ActiveInHierarchy).ToList();
+            var caption = button.GetComponentsInChildren<Label>(true).Single(l => l.Name == "Caption");
+            if (expected)
+            {
+                Assert.True(caption.gameObject.ActiveInHierarchy && caption.Text.Length > 0 && plates.Count > 0, button.Name + " should show whole");
+                Assert.True(button.TargetGraphic!.gameObject.ActiveInHierarchy, button.Name + " cannot be pressed");
+            }
+            else Assert.True(plates.Count == 0 && !caption.gameObject.ActiveInHierarchy, button.Name + " shows a blank plate");
+        }
+    }
 }

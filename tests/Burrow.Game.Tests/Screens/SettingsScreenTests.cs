@@ -207,4 +207,35 @@ public sealed class SettingsScreenTests
         Assert.Equal(accept ? 1 : 0, TWNotificationManager.ScheduledNotifications.Count);
         Assert.Equal(0, game.Run.FtuNumberOfRuns);
     }
+    // Each row: the presses after the offer opens, and whether they said yes.
+    [Theory]
+    [InlineData("Enter", true)]
+    [InlineData("A", true)]
+    [InlineData("Left A", false)]
+    [InlineData("DPadLeft A", false)]
+    [InlineData("Left Right Enter", true)]
+    [InlineData("B", false)]
+    public void The_reminders_offer_took_no_keys_or_pad_now_it_focuses_yes_and_the_arrows_reach_close(string presses, bool accepted)
+    {
+        using var game = new BootedHub();
+        CageUnlockPanel.FtuShowNotification = true;
+        var reveal = game.Panels.GetPanel<RewardPanel>()!;
+        reveal.ShowMultipleRewards(new[] { new ItemCost(ItemCost.CurrencyType.Tomatoes, 5) }, "CageUnlock", 0, null);
+        reveal.TapToContinue();
+        var offer = game.Panels.GetPanel<NotificationsPanel>()!;
+        game.Steps(30);
+        Assert.Equal("AcceptButton", EventSystem.current!.currentSelectedGameObject?.Name);
+
+        foreach (var press in presses.Split(' '))
+        {
+            if (Enum.TryParse<GamepadButton>(press, out var button)) game.Script.TapButton(button);
+            else game.Script.TapKey(press == "Enter" ? KeyCode.Return : Enum.Parse<KeyCode>(press + (press is "Left" or "Right" ? "Arrow" : "")));
+            game.Steps(3);
+        }
+        game.Steps(30);
+
+        Assert.False(offer.isActiveAndEnabled);
+        Assert.Equal(accepted, NotificationManager.Instance!.NotificationsEnabled);
+        Assert.Equal(accepted, game.Last(NotificationsPanel.NotificationsEvent)["notifications_enabled"]);
+    }
 }

@@ -115,6 +115,28 @@ public sealed partial class PuzzlePanel : Panel
         if (loadPuzzleTimer < LoadPuzzleDelay) loadPuzzleTimer += Time.unscaledDeltaTime;
         // The celebration never keeps the panel from closing for long, whatever became of the toy shop's call back.
         if (ShowingCharacterCelebration && Time.unscaledTime - celebrationStarted > CelebrationTimeout) ShowingCharacterCelebration = false;
+        if (PlacePressed()) PlaceNextPiece();
+    }
+
+    // Keys and the pad lay pieces as a tap does. Space means nothing else here; Enter and A stay with a focused
+    // button. Only while this screen is on top, so a tutorial overlay or a pop-up above keeps its presses.
+    private bool PlacePressed()
+    {
+        if (!ShowingCharacterPuzzle || showingQuickPurchase || jumpingOutOfPuzzle || ShowingCharacterCelebration) return false;
+        if (PanelManager?.GetActivePanel() != this) return false;
+        if (Input.GetKeyDown(KeyCode.Space)) return true;
+        if (!Input.GetKeyDown(KeyCode.Return) && !Input.GetKeyDown(KeyCode.KeypadEnter) && !Input.GetButtonDown(GamepadButton.A)) return false;
+        var focused = EventSystem.current?.currentSelectedGameObject;
+        return focused == null || !focused.ActiveInHierarchy || focused.GetComponent<Selectable>() is not { } button || !button.IsInteractable();
+    }
+
+    /// <summary>Lays the first empty piece, row by row from the top, through the piece itself, so the wallet
+    /// and the quick purchase are checked as for a tap.</summary>
+    public void PlaceNextPiece()
+    {
+        if (Manager?.FindInactivePuzzlePiece() is not { } point || puzzleContainer == null) return;
+        var cell = puzzleContainer.Find(point.ToString());
+        cell?.GetComponentInChildren<PuzzlePiece>()?.FillInPuzzlePieceEvent(false);
     }
 
     // ---- the current puzzle -------------------------------------------------------------------------------
