@@ -1,6 +1,6 @@
 namespace Burrow.Game.Progression;
 
-/// <summary>A piece's place on the board: inside, or along one border (the side borders keep the corners).</summary>
+/// <summary>Where a piece sits: away from the rim, or on one side of it; a corner counts as left or right.</summary>
 public enum PiecePosition
 {
     Middle = 0,

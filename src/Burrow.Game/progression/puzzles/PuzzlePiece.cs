@@ -2,11 +2,10 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
 
-/// <summary>What a child touches to lay one piece: a tap lays it, and a finger sliding over the board lays every
-/// empty piece it passes.</summary>
+/// <summary>The hit area of one piece. Tapping lays it; dragging across the picture lays each gap it crosses.</summary>
 public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnterHandler
 {
-    /// <summary>Tells the panel which piece was laid, in which cell, and whether by sliding.</summary>
+    /// <summary>Raised when this piece goes in: which one, its cell, and whether a drag did it.</summary>
     public delegate void UpdatePuzzlePiece(PuzzlePiece piece, Point point, bool fromDrag);
 
     private Point point = new();
@@ -26,7 +25,7 @@ public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnter
 
     public void OnPointerClick(PointerEventData eventData) => FillInPuzzlePieceEvent(false);
 
-    // A mouse passing over without a button held is not a finger on the board.
+    // Hovering with the mouse button up must not lay anything.
     public void OnPointerEnter(PointerEventData eventData)
     {
         if (UIInput.Current.PointerPressed) FillInPuzzlePieceEvent(true);
@@ -37,7 +36,7 @@ public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnter
         if (IsActive) return;
         var wallet = PersistentManager.Instance;
         if (wallet == null) return;
-        // Zero or, from an old save, below: nothing to place, so the quick purchase offers pieces.
+        // Out of pieces (an old save can even hold a negative count): offer some instead.
         if (wallet.TotalJigsawPieces.Value <= 0)
         {
             var panel = PuzzleManager.Instance?.PuzzlePanel;

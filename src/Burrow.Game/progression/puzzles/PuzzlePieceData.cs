@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
 
-/// <summary>Which border of the board its piece lies along, so the piece knows its flat sides.</summary>
+/// <summary>Tags a piece with its side of the rim, so it is drawn with straight outer edges.</summary>
 public sealed class PuzzlePieceData : Behaviour
 {
     public PiecePosition piecePosition;
