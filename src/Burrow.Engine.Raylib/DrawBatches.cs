@@ -23,6 +23,25 @@ internal sealed class DrawBatches
 
 
 
+    /// <summary>What the instanced shader takes for one instance: the model-view matrix, column by column, with
+    /// 1 / the squared scale of each axis in that axis column's spare w. The view only rotates, mirrors and
+    /// moves, so those scales are the model's own.</summary>
+    public static Matrix4x4 InstanceMatrix(in Matrix4x4 world, in Matrix4x4 view)
+    {
+        var m = world * view;
+        m.M14 = InverseSquare(m.M11, m.M12, m.M13);
+        m.M24 = InverseSquare(m.M21, m.M22, m.M23);
+        m.M34 = InverseSquare(m.M31, m.M32, m.M33);
+        return Matrix4x4.Transpose(m);
+    }
+
+    // A flattened axis gets 0, so its normals come out flat instead of undefined.
+    private static float InverseSquare(float x, float y, float z)
+    {
+        float s = x * x + y * y + z * z;
+        return s > 0f ? 1f / s : 0f;
+    }
+
     private readonly record struct Key(int Slot, uint Color, uint Texture, Vector4 Uv);
 
     private readonly Dictionary<Key, int> _index = new(128);
@@ -39,7 +58,7 @@ internal sealed class DrawBatches
         Count = 0;
     }
 
-    /// <summary>Adds one instance; <paramref name="world"/> is the engine's row-vector matrix.</summary>
+    /// <summary>Adds one instance; <paramref name="world"/> is the engine's row-vector matrix, kept as it is.</summary>
     public void Add(int slot, RlColor color, RlTexture texture, Vector4 uv, in Matrix4x4 world, float depth)
     {
         var key = new Key(slot, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24), texture.Id, uv);
@@ -57,8 +76,7 @@ internal sealed class DrawBatches
             Array.Resize(ref batch.Transforms, batch.Count * 2);
             Array.Resize(ref batch.Depths, batch.Count * 2);
         }
-        // raylib takes its matrices column by column.
-        batch.Transforms[batch.Count] = Matrix4x4.Transpose(world);
+        batch.Transforms[batch.Count] = world;
         batch.Depths[batch.Count++] = depth;
         if (depth < batch.Nearest) batch.Nearest = depth;
     }
