@@ -52,7 +52,7 @@ public static class RenderBench
             // The hub, as the player first sees it, before the run starts; counted in frames, not seconds, so
             // the run that follows starts at the same game time every time.
             var hub = new FrameStats(HubFrames);
-            long hubDraws = 0, hubTriangles = 0;
+            long hubDraws = 0, hubTriangles = 0, hubScene = 0, hubUi = 0, hubEnd = 0;
             long last = Stopwatch.GetTimestamp();
             for (int i = 0; i < HubWarmupFrames + HubFrames && !host.IsQuitting; i++)
             {
@@ -64,6 +64,9 @@ public static class RenderBench
                     hub.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                     hubDraws += renderer.LastFrame.DrawCalls;
                     hubTriangles += renderer.LastFrame.Triangles;
+                    hubScene += renderer.LastFrame.SceneTicks;
+                    hubUi += renderer.LastFrame.UiTicks;
+                    hubEnd += renderer.LastFrame.EndTicks;
                 }
                 last = now;
             }
@@ -124,7 +127,7 @@ public static class RenderBench
             result.BytesPerFrame = (double)allocated / n;
             int meshesPerFrame = (int)(meshes / n);
 
-            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
+            double Ms(long ticks) => PerFrameMs(ticks, n);
             double gameFps = game.MeanMilliseconds > 0 ? 1000.0 / game.MeanMilliseconds : 0;
             double refFps = reference.MeanMilliseconds > 0 ? 1000.0 / reference.MeanMilliseconds : 0;
             result.Frames = game.Frames;
@@ -146,8 +149,12 @@ public static class RenderBench
             result.Extra.Add(("main_thread_cpu_ms", mainCpu / n));
             result.Extra.Add(("hub_fps_mean", hub.MeanMilliseconds > 0 ? 1000.0 / hub.MeanMilliseconds : 0));
             result.Extra.Add(("hub_p99_ms", hub.Percentile99Milliseconds));
-            result.Extra.Add(("hub_draws_per_frame", (double)hubDraws / Math.Max(1, hub.Frames)));
-            result.Extra.Add(("hub_triangles_per_frame", (double)hubTriangles / Math.Max(1, hub.Frames)));
+            int hubFrames = Math.Max(1, hub.Frames);
+            result.Extra.Add(("hub_scene_3d_ms", PerFrameMs(hubScene, hubFrames)));
+            result.Extra.Add(("hub_ui_ms", PerFrameMs(hubUi, hubFrames)));
+            result.Extra.Add(("hub_end_drawing_ms", PerFrameMs(hubEnd, hubFrames)));
+            result.Extra.Add(("hub_draws_per_frame", (double)hubDraws / hubFrames));
+            result.Extra.Add(("hub_triangles_per_frame", (double)hubTriangles / hubFrames));
             result.Extra.Add(("crashed", player.Crashed ? 1 : 0));
             result.Extra.Add(("distance", run.distance.Value));
         }
@@ -161,6 +168,8 @@ public static class RenderBench
         }
         return result;
     }
+
+    private static double PerFrameMs(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
 
     private static void Step(RaylibWindow window, EngineHost host, ref int frame)
     {
