@@ -23,25 +23,6 @@ internal sealed class DrawBatches
 
 
 
-    /// <summary>What the instanced shader takes for one instance: the model-view matrix, column by column, with
-    /// 1 / the squared scale of each axis in that axis column's spare w. The view only rotates, mirrors and
-    /// moves, so those scales are the model's own.</summary>
-    public static Matrix4x4 InstanceMatrix(in Matrix4x4 world, in Matrix4x4 view)
-    {
-        var m = world * view;
-        m.M14 = InverseSquare(m.M11, m.M12, m.M13);
-        m.M24 = InverseSquare(m.M21, m.M22, m.M23);
-        m.M34 = InverseSquare(m.M31, m.M32, m.M33);
-        return Matrix4x4.Transpose(m);
-    }
-
-    // A flattened axis gets 0, so its normals come out flat instead of undefined.
-    private static float InverseSquare(float x, float y, float z)
-    {
-        float s = x * x + y * y + z * z;
-        return s > 0f ? 1f / s : 0f;
-    }
-
     private readonly record struct Key(int Slot, uint Color, uint Texture, Vector4 Uv);
 
     private readonly Dictionary<Key, int> _index = new(128);

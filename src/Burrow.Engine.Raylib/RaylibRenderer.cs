@@ -238,7 +238,7 @@ public sealed class RaylibRenderer : IRenderer
             else
             {
                 if (_instances.Length < batch.Count) _instances = new Matrix4x4[batch.Transforms.Length];
-                for (int i = 0; i < batch.Count; i++) _instances[i] = DrawBatches.InstanceMatrix(batch.Transforms[i], view);
+                for (int i = 0; i < batch.Count; i++) _instances[i] = InstanceMatrix.Pack(batch.Transforms[i], view);
                 RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false), _instances, batch.Count);
                 _building.DrawCalls++;
             }

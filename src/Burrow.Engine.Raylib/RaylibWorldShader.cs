@@ -16,9 +16,8 @@ internal sealed class RaylibWorldShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         #ifdef INSTANCED
-        // Each instance's model-view matrix, worked out on the CPU. Its parts are rotated and scaled, never
-        // sheared, so the spare w of each axis column carries 1 / that axis's squared scale: the normal then
-        // needs no matrix inverse.
+        // Each instance's model-view matrix, the spare w of each axis column carrying 1 / that axis's squared
+        // scale (see InstanceMatrix), so the normal needs no matrix inverse.
         in mat4 instanceTransform;
         uniform vec3 sunInView;
         #else
