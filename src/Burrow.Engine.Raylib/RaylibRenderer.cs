@@ -192,12 +192,7 @@ public sealed class RaylibRenderer : IRenderer
         Rlgl.SetCullFace(CullFront);
         // Nearest first, so the depth test skips shading what is hidden behind.
         _batches.SortNearestFirst();
-        // Opaque draws replace what is under them, so they skip blending and the read of the colour buffer
-        // it costs on every pixel; the see-through ones below blend again.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
         DrawOpaque(view);
-        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (QualitySettings.blobShadows)
             for (int i = 0; i < _visible.Count; i++)
@@ -221,6 +216,7 @@ public sealed class RaylibRenderer : IRenderer
         long total = 0;
         for (int b = 0; b < _batches.Count; b++) total += (long)_meshes.Get(_batches[b].Slot).TriangleCount * _batches[b].Count;
         long sent = 0, flushAt = (long)(total * EarlyFlushShare);
+        bool blending = true;
         for (int b = 0; b < _batches.Count; b++)
         {
             var batch = _batches[b];
@@ -228,6 +224,10 @@ public sealed class RaylibRenderer : IRenderer
             long triangles = (long)mesh.TriangleCount * batch.Count;
             _building.Meshes += batch.Count;
             _building.Triangles += triangles;
+            // An untextured opaque draw replaces what is under it, so it skips blending and the read of the
+            // colour buffer that costs on every pixel. A texture may carry see-through texels: those blend.
+            bool plain = batch.Texture.Id == _white.Id;
+            if (plain == blending) SetBlending(!plain);
             if (batch.Count == 1 || !_texturedInstanced.IsValid)
             {
                 var material = Pick(false, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false);
@@ -244,6 +244,14 @@ public sealed class RaylibRenderer : IRenderer
             }
             if (sent < flushAt && sent + triangles >= flushAt) NativeGl.Flush();
             sent += triangles;
+        }
+        if (!blending) SetBlending(true);
+
+        void SetBlending(bool on)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+            blending = on;
         }
     }
 
