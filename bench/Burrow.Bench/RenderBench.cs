@@ -6,15 +6,16 @@ using Burrow.Game.Tests.Economy;
 namespace Burrow.Bench;
 
 /// <summary>The run scene in the real window, uncapped, steered by the run test's pilot for a stretch of wall
-/// time; then, in the same window, a bare raylib scene drawing as many meshes one draw each. Needs a display
-/// (run it under xvfb-run). Game steps are fixed at 1/60 s, so a screenshot at a frame is the same picture
-/// every time.</summary>
+/// time, taking turns a second at a time with a bare raylib scene in the same window that draws as many
+/// meshes one draw each. Needs a display (run it under xvfb-run). Game steps are fixed at 1/60 s, so a
+/// screenshot at a frame is the same picture every time.</summary>
 public static class RenderBench
 {
     private const float Frame = 1f / 60f;
     private const int LoadFrames = 600;
     private const double WarmupSeconds = 3;
     private const int HubWarmupFrames = 180, HubFrames = 900;
+    private const double SliceSeconds = 1;
 
     public static BenchResult Run(float seconds, string? screenshot, int screenshotFrame, string? hubScreenshot = null)
     {
@@ -51,7 +52,7 @@ public static class RenderBench
             // The hub, as the player first sees it, before the run starts; counted in frames, not seconds, so
             // the run that follows starts at the same game time every time.
             var hub = new FrameStats(HubFrames);
-            long hubDraws = 0, hubTriangles = 0;
+            long hubDraws = 0, hubTriangles = 0, hubScene = 0, hubUi = 0, hubEnd = 0;
             long last = Stopwatch.GetTimestamp();
             for (int i = 0; i < HubWarmupFrames + HubFrames && !host.IsQuitting; i++)
             {
@@ -63,6 +64,9 @@ public static class RenderBench
                     hub.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                     hubDraws += renderer.LastFrame.DrawCalls;
                     hubTriangles += renderer.LastFrame.Triangles;
+                    hubScene += renderer.LastFrame.SceneTicks;
+                    hubUi += renderer.LastFrame.UiTicks;
+                    hubEnd += renderer.LastFrame.EndTicks;
                 }
                 last = now;
             }
@@ -86,30 +90,44 @@ public static class RenderBench
             // Warm up, and on as far as the screenshot's frame so that it is taken however slow the machine is.
             while ((Stopwatch.GetElapsedTime(start).TotalSeconds < WarmupSeconds || screenshot != null && runFrame <= screenshotFrame) && Play()) { }
 
+            // The game and the reference take turns a slice at a time, so a change in the machine's load
+            // falls on both alike and the ratio stays fair.
             var game = new FrameStats((int)(seconds * 400));
-            long draws = 0, meshes = 0, triangles = 0, scene = 0, ui = 0, end = 0, step = 0;
+            var reference = new FrameStats((int)(seconds * 400));
+            using var referenceScene = new RaylibReferenceScene();
+            long draws = 0, meshes = 0, triangles = 0, scene = 0, ui = 0, end = 0, step = 0, allocated = 0;
+            double mainCpu = 0, measured = 0;
             int gen0 = GC.CollectionCount(0);
-            long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-            start = Stopwatch.GetTimestamp();
-            last = start;
-            while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && Play())
+            bool playing = true;
+            while (playing && measured < seconds)
             {
-                long now = Stopwatch.GetTimestamp();
-                game.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
-                step += now - last;
-                last = now;
-                var s = renderer.LastFrame;
-                draws += s.DrawCalls; meshes += s.Meshes; triangles += s.Triangles;
-                scene += s.SceneTicks; ui += s.UiTicks; end += s.EndTicks;
+                double slice = Math.Min(SliceSeconds, seconds - measured);
+                long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+                double cpuAtStart = ThreadClock.Milliseconds();
+                start = Stopwatch.GetTimestamp();
+                last = start;
+                while (Stopwatch.GetElapsedTime(start).TotalSeconds < slice && (playing = Play()))
+                {
+                    long now = Stopwatch.GetTimestamp();
+                    game.Record((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                    step += now - last;
+                    last = now;
+                    var s = renderer.LastFrame;
+                    draws += s.DrawCalls; meshes += s.Meshes; triangles += s.Triangles;
+                    scene += s.SceneTicks; ui += s.UiTicks; end += s.EndTicks;
+                }
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
+                mainCpu += ThreadClock.Milliseconds() - cpuAtStart;
+                measured += slice;
+                // As many meshes as the game has drawn a frame so far, one draw each.
+                if (game.Frames > 0) referenceScene.Run((int)(meshes / game.Frames), slice, reference);
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             result.Gen0 = GC.CollectionCount(0) - gen0;
             int n = Math.Max(1, game.Frames);
             result.BytesPerFrame = (double)allocated / n;
             int meshesPerFrame = (int)(meshes / n);
-            var reference = RaylibReferenceScene.Run(meshesPerFrame, seconds);
 
-            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
+            double Ms(long ticks) => PerFrameMs(ticks, n);
             double gameFps = game.MeanMilliseconds > 0 ? 1000.0 / game.MeanMilliseconds : 0;
             double refFps = reference.MeanMilliseconds > 0 ? 1000.0 / reference.MeanMilliseconds : 0;
             result.Frames = game.Frames;
@@ -128,10 +146,15 @@ public static class RenderBench
             result.Extra.Add(("scene_3d_ms", Ms(scene)));
             result.Extra.Add(("ui_ms", Ms(ui)));
             result.Extra.Add(("end_drawing_ms", Ms(end)));
+            result.Extra.Add(("main_thread_cpu_ms", mainCpu / n));
             result.Extra.Add(("hub_fps_mean", hub.MeanMilliseconds > 0 ? 1000.0 / hub.MeanMilliseconds : 0));
             result.Extra.Add(("hub_p99_ms", hub.Percentile99Milliseconds));
-            result.Extra.Add(("hub_draws_per_frame", (double)hubDraws / Math.Max(1, hub.Frames)));
-            result.Extra.Add(("hub_triangles_per_frame", (double)hubTriangles / Math.Max(1, hub.Frames)));
+            int hubFrames = Math.Max(1, hub.Frames);
+            result.Extra.Add(("hub_scene_3d_ms", PerFrameMs(hubScene, hubFrames)));
+            result.Extra.Add(("hub_ui_ms", PerFrameMs(hubUi, hubFrames)));
+            result.Extra.Add(("hub_end_drawing_ms", PerFrameMs(hubEnd, hubFrames)));
+            result.Extra.Add(("hub_draws_per_frame", (double)hubDraws / hubFrames));
+            result.Extra.Add(("hub_triangles_per_frame", (double)hubTriangles / hubFrames));
             result.Extra.Add(("crashed", player.Crashed ? 1 : 0));
             result.Extra.Add(("distance", run.distance.Value));
         }
@@ -145,6 +168,8 @@ public static class RenderBench
         }
         return result;
     }
+
+    private static double PerFrameMs(long ticks, int frames) => ticks * 1000.0 / Stopwatch.Frequency / frames;
 
     private static void Step(RaylibWindow window, EngineHost host, ref int frame)
     {

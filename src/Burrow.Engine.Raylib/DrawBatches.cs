@@ -39,7 +39,7 @@ internal sealed class DrawBatches
         Count = 0;
     }
 
-    /// <summary>Adds one instance; <paramref name="world"/> is the engine's row-vector matrix.</summary>
+    /// <summary>Adds one instance; <paramref name="world"/> is the engine's row-vector matrix, kept as it is.</summary>
     public void Add(int slot, RlColor color, RlTexture texture, Vector4 uv, in Matrix4x4 world, float depth)
     {
         var key = new Key(slot, (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24), texture.Id, uv);
@@ -57,8 +57,7 @@ internal sealed class DrawBatches
             Array.Resize(ref batch.Transforms, batch.Count * 2);
             Array.Resize(ref batch.Depths, batch.Count * 2);
         }
-        // raylib takes its matrices column by column.
-        batch.Transforms[batch.Count] = Matrix4x4.Transpose(world);
+        batch.Transforms[batch.Count] = world;
         batch.Depths[batch.Count++] = depth;
         if (depth < batch.Nearest) batch.Nearest = depth;
     }

@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer
     private readonly Burrow.Engine.Texture2D _shadowTexture = MakeShadowTexture();
     private readonly List<MeshRenderer> _visible = new(2048);
     private readonly List<MeshRenderer> _seeThrough = new(128);
+    private Matrix4x4[] _instances = new Matrix4x4[256];
     private bool _inCamera;
     private string? _screenshotPath;
 
@@ -160,15 +161,15 @@ public sealed class RaylibRenderer : IRenderer
         RenderSystem.CollectVisible(camera, _visible);
         _seeThrough.Clear();
         _batches.Clear();
-        _textured.Shader.SetSceneValues();
-        _plain.Shader.SetSceneValues();
-        _texturedInstanced.Shader.SetSceneValues();
-        _plainInstanced.Shader.SetSceneValues();
+        var view = camera.WorldToCameraMatrix;
+        _textured.Shader.SetSceneValues(view);
+        _plain.Shader.SetSceneValues(view);
+        _texturedInstanced.Shader.SetSceneValues(view);
+        _plainInstanced.Shader.SetSceneValues(view);
         var t = camera.transform;
         var eye = t.Position;
         var forward = t.Forward;
         float far = camera.FarClipPlane;
-        var view = camera.WorldToCameraMatrix;
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * camera.Aspect;
         var bend = RaylibWorldShader.Bend();
         for (int i = 0; i < _visible.Count; i++)
@@ -191,7 +192,7 @@ public sealed class RaylibRenderer : IRenderer
         Rlgl.SetCullFace(CullFront);
         // Nearest first, so the depth test skips shading what is hidden behind.
         _batches.SortNearestFirst();
-        DrawBatches();
+        DrawOpaque(view);
         Rlgl.DisableDepthMask();
         if (QualitySettings.blobShadows)
             for (int i = 0; i < _visible.Count; i++)
@@ -210,11 +211,12 @@ public sealed class RaylibRenderer : IRenderer
     }
 
     /// <summary>One draw per mesh and look: instanced when it is drawn more than once.</summary>
-    private void DrawBatches()
+    private void DrawOpaque(in Matrix4x4 view)
     {
         long total = 0;
         for (int b = 0; b < _batches.Count; b++) total += (long)_meshes.Get(_batches[b].Slot).TriangleCount * _batches[b].Count;
         long sent = 0, flushAt = (long)(total * EarlyFlushShare);
+        bool blending = true;
         for (int b = 0; b < _batches.Count; b++)
         {
             var batch = _batches[b];
@@ -222,19 +224,34 @@ public sealed class RaylibRenderer : IRenderer
             long triangles = (long)mesh.TriangleCount * batch.Count;
             _building.Meshes += batch.Count;
             _building.Triangles += triangles;
+            // An untextured opaque draw replaces what is under it, so it skips blending and the read of the
+            // colour buffer that costs on every pixel. A texture may carry see-through texels: those blend.
+            bool plain = batch.Texture.Id == _white.Id;
+            if (plain == blending) SetBlending(!plain);
             if (batch.Count == 1 || !_texturedInstanced.IsValid)
             {
                 var material = Pick(false, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false);
-                for (int i = 0; i < batch.Count; i++) RL.DrawMesh(mesh, material, batch.Transforms[i]);
+                // raylib takes its matrices column by column.
+                for (int i = 0; i < batch.Count; i++) RL.DrawMesh(mesh, material, Matrix4x4.Transpose(batch.Transforms[i]));
                 _building.DrawCalls += batch.Count;
             }
             else
             {
-                RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false), batch.Transforms, batch.Count);
+                if (_instances.Length < batch.Count) _instances = new Matrix4x4[batch.Transforms.Length];
+                for (int i = 0; i < batch.Count; i++) _instances[i] = InstanceMatrix.Pack(batch.Transforms[i], view);
+                RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false), _instances, batch.Count);
                 _building.DrawCalls++;
             }
             if (sent < flushAt && sent + triangles >= flushAt) NativeGl.Flush();
             sent += triangles;
+        }
+        if (!blending) SetBlending(true);
+
+        void SetBlending(bool on)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+            blending = on;
         }
     }
 

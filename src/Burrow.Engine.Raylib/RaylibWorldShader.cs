@@ -16,13 +16,16 @@ internal sealed class RaylibWorldShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         #ifdef INSTANCED
+        // Each instance's model-view matrix, the spare w of each axis column carrying 1 / that axis's squared
+        // scale (see InstanceMatrix), so the normal needs no matrix inverse.
         in mat4 instanceTransform;
+        uniform vec3 sunInView;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 matView;
         #endif
 
-        uniform mat4 matView;
         uniform mat4 matProjection;
         uniform vec4 uvTransform;
         uniform float unlit;
@@ -30,7 +33,9 @@ internal sealed class RaylibWorldShader
         // Sideways and downward bend per squared unit of distance, worked out once a frame.
         uniform vec2 bend;
 
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out float fragShade;
         out float fragDistance;
 
@@ -41,31 +46,32 @@ internal sealed class RaylibWorldShader
         void main()
         {
             #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            // Parts are rotated and scaled, never sheared: dividing by the squared axis scales gives the
-            // inverse transpose without inverting a matrix per vertex.
-            mat3 m = mat3(model);
-            vec3 axisScale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 normal = m * (vertexNormal / axisScale2);
+            mat4 m = instanceTransform;
+            vec3 view = m[0].xyz * vertexPosition.x + m[1].xyz * vertexPosition.y + m[2].xyz * vertexPosition.z + m[3].xyz;
+            vec3 normal = m[0].xyz * (vertexNormal.x * m[0].w) + m[1].xyz * (vertexNormal.y * m[1].w) + m[2].xyz * (vertexNormal.z * m[2].w);
+            vec3 sun = sunInView;
             #else
-            mat4 model = matModel;
+            vec3 view = (matView * (matModel * vec4(vertexPosition, 1.0))).xyz;
             vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 sun = sunDirection;
             #endif
-            vec4 view = matView * (model * vec4(vertexPosition, 1.0));
             float distance = max(-view.z, 0.0);
             view.xy += bend * (distance * distance);
             fragDistance = distance;
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            vec3 n = normalize(normal);
-            float light = max(dot(n, sunDirection), 0.0);
+            #endif
+            float light = max(dot(normalize(normal), sun), 0.0);
             fragShade = mix(ambient + (1.0 - ambient) * light, 1.0, unlit);
-            gl_Position = matProjection * view;
+            gl_Position = matProjection * vec4(view, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
         in float fragShade;
         in float fragDistance;
 
@@ -101,7 +107,10 @@ internal sealed class RaylibWorldShader
     private const float BendScale = 0.0001f;
     private const float BaseDrop = 10f;
 
-    private readonly int _bend, _uvTransform, _unlit, _fogColor, _fogParams;
+    // The sun's direction in the world, the same figures as the shader's own.
+    private static readonly Vector3 SunDirection = new(-0.3491f, 0.8479f, -0.3990f);
+
+    private readonly int _bend, _sunInView, _uvTransform, _unlit, _fogColor, _fogParams;
     // What the last draw sent, so a run of draws that share them uploads them once.
     private Vector4 _sentUv = new(float.NaN);
     private float _sentUnlit = float.NaN;
@@ -122,11 +131,13 @@ internal sealed class RaylibWorldShader
         Instanced = instanced;
         Textured = textured;
         string vertex = instanced ? Define(VertexSource, "INSTANCED") : VertexSource;
+        if (textured) vertex = Define(vertex, "TEXTURED");
         string fragment = textured ? Define(FragmentSource, "TEXTURED") : FragmentSource;
         Shader = RL.LoadShaderFromMemory(vertex, fragment);
         // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot.
         if (instanced && IsValid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         _bend = RL.GetShaderLocation(Shader, "bend");
+        _sunInView = RL.GetShaderLocation(Shader, "sunInView");
         _uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
@@ -136,10 +147,12 @@ internal sealed class RaylibWorldShader
     // The version line must stay first; the switch goes right after it.
     private static string Define(string source, string name) => source.Replace("#version 330\n", "#version 330\n#define " + name + "\n");
 
-    /// <summary>Once per camera: the global values the game set, and the fog.</summary>
-    public void SetSceneValues()
+    /// <summary>Once per camera: the global values the game set, the fog, and where the sun shines from as
+    /// this camera sees it (<paramref name="view"/> is its world-to-camera matrix, rotation and mirror only).</summary>
+    public void SetSceneValues(in Matrix4x4 view)
     {
         RL.SetShaderValue(Shader, _bend, Bend(), ShaderUniformDataType.Vec2);
+        if (_sunInView >= 0) RL.SetShaderValue(Shader, _sunInView, Vector3.TransformNormal(SunDirection, view), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _fogColor, RenderSettings.FogColor.ToVector4(), ShaderUniformDataType.Vec4);
         var fog = new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.Fog ? 1f : 0f);
         RL.SetShaderValue(Shader, _fogParams, fog, ShaderUniformDataType.Vec3);
