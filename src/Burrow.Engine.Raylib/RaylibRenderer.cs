@@ -211,7 +211,7 @@ public sealed class RaylibRenderer : IRenderer
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    /// <summary>One draw per mesh and look: instanced when it is drawn more than once.</summary>
+    /// <summary>One draw per mesh, texture and texture offset: instanced, colours and all, when it is drawn more than once.</summary>
     private void DrawOpaque(in Matrix4x4 view)
     {
         long total = 0;
