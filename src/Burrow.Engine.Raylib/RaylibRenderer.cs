@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer
     // doing all of its work after the last draw.
     private const float EarlyFlushShare = 0.35f;
     private const float ShadowLift = 0.02f;
+    private static readonly RlColor White = new(255, 255, 255, 255);
 
     private readonly RaylibMeshes _meshes = new();
     // One by one and instanced, each with and without the texture fetch.
@@ -210,7 +211,7 @@ public sealed class RaylibRenderer : IRenderer
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    /// <summary>One draw per mesh and look: instanced when it is drawn more than once.</summary>
+    /// <summary>One draw per mesh, texture and texture offset: instanced, colours and all, when it is drawn more than once.</summary>
     private void DrawOpaque(in Matrix4x4 view)
     {
         long total = 0;
@@ -230,16 +231,22 @@ public sealed class RaylibRenderer : IRenderer
             if (plain == blending) SetBlending(!plain);
             if (batch.Count == 1 || !_texturedInstanced.IsValid)
             {
-                var material = Pick(false, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false);
+                var variant = Pick(false, batch.Texture);
                 // raylib takes its matrices column by column.
-                for (int i = 0; i < batch.Count; i++) RL.DrawMesh(mesh, material, Matrix4x4.Transpose(batch.Transforms[i]));
+                for (int i = 0; i < batch.Count; i++)
+                    RL.DrawMesh(mesh, variant.For(batch.Colors[i], batch.Texture, batch.Uv, false), Matrix4x4.Transpose(batch.Transforms[i]));
                 _building.DrawCalls += batch.Count;
             }
             else
             {
                 if (_instances.Length < batch.Count) _instances = new Matrix4x4[batch.Transforms.Length];
-                for (int i = 0; i < batch.Count; i++) _instances[i] = InstanceMatrix.Pack(batch.Transforms[i], view);
-                RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(batch.Color, batch.Texture, batch.Uv, false), _instances, batch.Count);
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var c = batch.Colors[i];
+                    _instances[i] = InstanceMatrix.Pack(batch.Transforms[i], view, c.R, c.G, c.B);
+                }
+                // Each instance brings its own colour; the material's stays white.
+                RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(White, batch.Texture, batch.Uv, false), _instances, batch.Count);
                 _building.DrawCalls++;
             }
             if (sent < flushAt && sent + triangles >= flushAt) NativeGl.Flush();

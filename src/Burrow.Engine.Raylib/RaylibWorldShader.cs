@@ -20,6 +20,7 @@ internal sealed class RaylibWorldShader
         // scale (see InstanceMatrix), so the normal needs no matrix inverse.
         in mat4 instanceTransform;
         uniform vec3 sunInView;
+        flat out vec3 instanceColor;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -50,6 +51,11 @@ internal sealed class RaylibWorldShader
             vec3 view = m[0].xyz * vertexPosition.x + m[1].xyz * vertexPosition.y + m[2].xyz * vertexPosition.z + m[3].xyz;
             vec3 normal = m[0].xyz * (vertexNormal.x * m[0].w) + m[1].xyz * (vertexNormal.y * m[1].w) + m[2].xyz * (vertexNormal.z * m[2].w);
             vec3 sun = sunInView;
+            // The instance's colour, packed as red + green * 256 + blue * 65536 in the last column's w.
+            float rgb = m[3].w;
+            float blue = floor(rgb / 65536.0);
+            float green = floor((rgb - blue * 65536.0) / 256.0);
+            instanceColor = vec3(rgb - blue * 65536.0 - green * 256.0, green, blue) / 255.0;
             #else
             vec3 view = (matView * (matModel * vec4(vertexPosition, 1.0))).xyz;
             vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
@@ -72,6 +78,9 @@ internal sealed class RaylibWorldShader
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         #endif
+        #ifdef INSTANCED
+        flat in vec3 instanceColor;
+        #endif
         in float fragShade;
         in float fragDistance;
 
@@ -88,6 +97,9 @@ internal sealed class RaylibWorldShader
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
             #else
             vec4 c = colDiffuse;
+            #endif
+            #ifdef INSTANCED
+            c.rgb *= instanceColor;
             #endif
             c.rgb *= fragShade;
             if (fogParams.z > 0.5)
@@ -133,6 +145,7 @@ internal sealed class RaylibWorldShader
         string vertex = instanced ? Define(VertexSource, "INSTANCED") : VertexSource;
         if (textured) vertex = Define(vertex, "TEXTURED");
         string fragment = textured ? Define(FragmentSource, "TEXTURED") : FragmentSource;
+        if (instanced) fragment = Define(fragment, "INSTANCED");
         Shader = RL.LoadShaderFromMemory(vertex, fragment);
         // raylib 5.5 sends instance transforms to the attribute at the model-matrix slot.
         if (instanced && IsValid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");

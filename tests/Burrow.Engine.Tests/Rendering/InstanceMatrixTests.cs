@@ -52,6 +52,26 @@ public class InstanceMatrixTests
             }
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(255, 255, 255)]
+    [InlineData(255, 0, 1)]
+    [InlineData(1, 254, 128)]
+    [InlineData(97, 61, 36)]
+    public void The_instance_colour_comes_back_whole_from_the_last_column(byte r, byte g, byte b)
+    {
+        var world = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(5f, 1f, 40f);
+        var packed = InstanceMatrix.Pack(world, View(), r, g, b);
+        // As the shader reads it: the last column's w, split by floors.
+        float rgb = packed.M44;
+        float blue = MathF.Floor(rgb / 65536f);
+        float green = MathF.Floor((rgb - blue * 65536f) / 256f);
+        float red = rgb - blue * 65536f - green * 256f;
+        Assert.Equal((float)r, red);
+        Assert.Equal((float)g, green);
+        Assert.Equal((float)b, blue);
+    }
+
     [Fact]
     public void A_part_flattened_to_nothing_along_an_axis_gets_finite_values()
     {
