@@ -8,6 +8,9 @@ public interface IQuestsPopup
     /// <summary>Takes the popup off the screen while the reward summary is up.</summary>
     void HideQuestPopup();
 
+    /// <summary>Whether the popup is on the screen.</summary>
+    bool IsShowing { get; }
+
     /// <summary>Whether the challenge has reached its target; also sets the quests' may-apply-rewards flag.</summary>
     bool CheckForCompletedQuest();
 }

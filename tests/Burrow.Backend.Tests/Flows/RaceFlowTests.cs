@@ -56,6 +56,9 @@ public sealed class RaceFlowTests : IAsyncLifetime
         // The weekly board first, then the podium; the podium pays as it is left.
         var board = FlowRig.Panels.GetPanel<LeaderboardPanel>()!;
         rig.Until(() => board.isBeingPresented && board.closeButton!.ActiveInHierarchy, "the board after the race");
+        // The race hub's challenge card stands where the board's top goes, so it steps aside.
+        var card = OverlayPanel.Find()!.QuestsPopup!;
+        Assert.False(card.IsShowing, "the challenge card shows over the weekly board");
         int raced = wallet.TotalLeaderboardTomatoes.Value;
         Assert.True(raced > 0, "the race collected no tomatoes");
         rig.Click(board.closeButton, "the board's close button");
@@ -66,6 +69,7 @@ public sealed class RaceFlowTests : IAsyncLifetime
         rig.Seconds(ResultsPanel.CurtainDelaySeconds + ResultsPanel.CurtainOpenSeconds);
         rig.Click(podium.transform.FindDeep("CloseButton"), "the podium's close button");
         Assert.IsType<CharacterPanel>(FlowRig.Panels.GetActivePanel());
+        Assert.Equal(!wallet.HasCompletedPvpChallenge.Value, card.IsShowing);
         Assert.Equal(tomatoes + raced, wallet.TotalTomatoes.Value);
 
         rig.Settle();

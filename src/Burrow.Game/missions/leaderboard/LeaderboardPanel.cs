@@ -44,6 +44,8 @@ public sealed class LeaderboardPanel : Panel
     private static ObservablePrefDateTime? lastCheckedDate;
     private Vector2 playerCellPosition;
     private Coroutine? closeRoutine, hideRoutine;
+    // The challenge card this board took off the screen, to put back when it closes.
+    private IQuestsPopup? hiddenCard;
     private readonly Action onResults;
     private TweenHandle claimPunch;
 
@@ -77,6 +79,13 @@ public sealed class LeaderboardPanel : Panel
     public override void OnShow()
     {
         base.OnShow();
+        // The daily challenge card stands where the board's top goes: it steps aside while the board shows.
+        var card = PanelManager?.GetPanel<IOverlayPanel>()?.QuestsPopup;
+        if (card is { IsShowing: true })
+        {
+            card.HideQuestPopup();
+            hiddenCard = card;
+        }
         if (playerCell != null) playerCellPosition = ((RectTransform)playerCell.transform).AnchoredPosition;
         bool online = TWNetManager.Instance is { IsTWNetAvailable: true };
         unavailableNotice?.SetActive(!online);
@@ -285,6 +294,9 @@ public sealed class LeaderboardPanel : Panel
         CurrentState = States.Viewing;
         if (playerCell != null) ((RectTransform)playerCell.transform).AnchoredPosition = playerCellPosition;
         closeButton?.SetActive(true);
+        // After a race the podium follows, and it puts the card back itself when it is left.
+        if (state == States.Viewing) hiddenCard?.ShowQuestPopup();
+        hiddenCard = null;
         base.OnHide();
         if (state != States.Viewing && PanelManager?.GetPanel<LeaderboardInfoPanel>() is not { isBeingPresented: true }) showPodium?.Invoke(state == States.Challenge);
         InterstitialAdManager.Instance?.PanelInteractionInterstitialTrigger(true);

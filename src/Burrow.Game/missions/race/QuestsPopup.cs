@@ -87,6 +87,8 @@ public class QuestsPopup : Behaviour, IQuestsPopup
 
     public void HideQuestPopup() => gameObject.SetActive(false);
 
+    public bool IsShowing => gameObject.ActiveSelf;
+
     public bool CheckForCompletedQuest()
     {
         if (quest == null) return false;
