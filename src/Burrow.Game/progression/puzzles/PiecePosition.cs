@@ -1,6 +1,6 @@
 namespace Burrow.Game.Progression;
 
-/// <summary>Where a piece sits: away from the rim, or on one side of it; a corner counts as left or right.</summary>
+/// <summary>Which border of the picture a piece lies on, if any; the four corner pieces take the side they share with a column.</summary>
 public enum PiecePosition
 {
     Middle = 0,

@@ -2,10 +2,10 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
 
-/// <summary>The hit area of one piece. Tapping lays it; dragging across the picture lays each gap it crosses.</summary>
+/// <summary>What a finger or the mouse hits for one piece: a tap puts the piece in, and a finger sliding over the picture fills the empty spots on its way.</summary>
 public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnterHandler
 {
-    /// <summary>Raised when this piece goes in: which one, its cell, and whether a drag did it.</summary>
+    /// <summary>Told when the piece goes in: the piece, its spot in the grid, and whether a slide put it there.</summary>
     public delegate void UpdatePuzzlePiece(PuzzlePiece piece, Point point, bool fromDrag);
 
     private Point point = new();
@@ -25,7 +25,7 @@ public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnter
 
     public void OnPointerClick(PointerEventData eventData) => FillInPuzzlePieceEvent(false);
 
-    // Hovering with the mouse button up must not lay anything.
+    // A mouse passing over with the button up puts nothing in.
     public void OnPointerEnter(PointerEventData eventData)
     {
         if (UIInput.Current.PointerPressed) FillInPuzzlePieceEvent(true);
@@ -36,7 +36,7 @@ public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnter
         if (IsActive) return;
         var wallet = PersistentManager.Instance;
         if (wallet == null) return;
-        // Out of pieces (an old save can even hold a negative count): offer some instead.
+        // None left to lay (an old save may even be below zero): open the quick purchase instead.
         if (wallet.TotalJigsawPieces.Value <= 0)
         {
             var panel = PuzzleManager.Instance?.PuzzlePanel;

@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
 
-/// <summary>Tags a piece with its side of the rim, so it is drawn with straight outer edges.</summary>
+/// <summary>Remembers which border a piece lies on, so its outer side is cut flat.</summary>
 public sealed class PuzzlePieceData : Behaviour
 {
     public PiecePosition piecePosition;
