@@ -23,12 +23,7 @@ public sealed class LeaderboardAfterRunTests
         using var game = new BootedHub();
         game.Steps(120);
         EscapeToTheHub(game);
-        game.StartRun();
-        game.Steps(30);
-        game.Run.OnCrash();
-        game.Host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, BootedHub.Dt);
-        var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
-        game.Host.StepSeconds(end.timerDuration + 0.3f, BootedHub.Dt);
+        game.CrashToTheResults();
         game.Tap(KeyCode.Escape);
         game.Host.StepSeconds(3f, BootedHub.Dt);
         Assert.IsType<DailyRewardPanel>(game.Panels.GetActivePanel()); // the day's gift comes first

@@ -10,11 +10,7 @@ public sealed class PodiumCurtainTests
     {
         var driver = new RaceDriver(RaceFixtures.Seed);
         driver.Race("T01");
-        if (Singleton<PanelManager>.Instance!.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
-        {
-            driver.Input.TapKey(KeyCode.Escape);
-            driver.Host.StepFrames(3);
-        }
+        driver.PastTheBoard();
         return driver;
     }
 

@@ -30,11 +30,7 @@ public sealed class PodiumTests
         int wallet = PersistentManager.Instance!.TotalTomatoes.Value;
         var outcome = driver.Race("T01");
         var panels = Singleton<PanelManager>.Instance!;
-        if (panels.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
-        {
-            driver.Input.TapKey(KeyCode.Escape);
-            driver.Host.StepFrames(3);
-        }
+        driver.PastTheBoard();
         var podium = panels.GetPanel<ResultsPanel>()!;
         Assert.True(podium.isBeingPresented);
 

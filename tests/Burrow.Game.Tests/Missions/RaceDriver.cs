@@ -108,6 +108,14 @@ public sealed class RaceDriver : IDisposable
         return new Outcome(end, time, tomatoes, swipes, new List<PlayerResults>(manager.EndResults), ghosts);
     }
 
+    /// <summary>Closes the weekly leaderboard that comes before the podium, when it shows.</summary>
+    public void PastTheBoard()
+    {
+        if (Singleton<PanelManager>.Instance!.GetPanel<LeaderboardPanel>() is not { isBeingPresented: true }) return;
+        Input.TapKey(KeyCode.Escape);
+        Host.StepFrames(3);
+    }
+
     public void Dispose()
     {
         PlayerPrefs.UsePath(savedPrefs);

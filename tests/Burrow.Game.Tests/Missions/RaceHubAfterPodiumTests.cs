@@ -22,11 +22,7 @@ public sealed class RaceHubAfterPodiumTests
         var hubCard = PVPInGameContainer.Instance!.challengePopup!;
         driver.Race("T01");
         var panels = Singleton<PanelManager>.Instance!;
-        if (panels.GetPanel<LeaderboardPanel>() is { isBeingPresented: true })
-        {
-            driver.Input.TapKey(KeyCode.Escape);
-            driver.Host.StepFrames(3);
-        }
+        driver.PastTheBoard();
         var podium = panels.GetPanel<ResultsPanel>()!;
         Assert.True(podium.isBeingPresented);
         Assert.NotNull(PVPManager.Instance!.ActivePvpChallenge);

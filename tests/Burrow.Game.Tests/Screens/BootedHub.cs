@@ -57,6 +57,18 @@ public sealed class BootedHub : IDisposable
         Assert.True(Run.IsGameRunning);
     }
 
+    /// <summary>Starts a run, crashes it and waits for the end-of-run screen to move on to the results.</summary>
+    public EndGamePanel CrashToTheResults()
+    {
+        StartRun();
+        Steps(30);
+        Run.OnCrash();
+        Host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, Dt);
+        var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
+        Host.StepSeconds(end.timerDuration + 0.3f, Dt);
+        return end;
+    }
+
     public void Tap(KeyCode key)
     {
         Script.TapKey(key);

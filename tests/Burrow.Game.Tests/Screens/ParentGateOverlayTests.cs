@@ -16,12 +16,7 @@ public sealed class ParentGateOverlayTests
         using var game = new BootedHub();
         if (beneath == "results")
         {
-            game.StartRun();
-            game.Steps(30);
-            game.Run.OnCrash();
-            game.Host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, BootedHub.Dt);
-            var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
-            game.Host.StepSeconds(end.timerDuration + 0.3f, BootedHub.Dt);
+            var end = game.CrashToTheResults();
             Assert.True(end.IsResultsActive);
         }
         else

@@ -11,12 +11,7 @@ public sealed class ResultsPadTests
 {
     private static EndGamePanel CrashToTheResults(BootedHub game)
     {
-        game.StartRun();
-        game.Steps(30);
-        game.Run.OnCrash();
-        game.Host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, BootedHub.Dt);
-        var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
-        game.Host.StepSeconds(end.timerDuration + 0.3f, BootedHub.Dt);
+        var end = game.CrashToTheResults();
         Assert.True(end.IsResultsActive);
         return end;
     }
