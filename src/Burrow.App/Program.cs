@@ -46,7 +46,7 @@ public static class Program
         // A save's flushes and folder sync take milliseconds on a real disk: never inside a frame.
         PlayerPrefs.WriteInBackground = true;
 
-        if (!Burrow.Game.Scenes.GameBoot.Start(host)) DemoScene.Build();
+        Burrow.Game.Scenes.GameBoot.Start(host);
 
         int screenshotFrame = options.ScreenshotPath == null ? -1 : (options.Frames ?? DefaultScreenshotFrame);
         var stats = new FrameStats();

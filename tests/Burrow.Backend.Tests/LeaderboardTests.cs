@@ -148,7 +148,7 @@ public sealed class LeaderboardInGameTests : IAsyncLifetime
         BackendClock.Use(() => new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
         PlayerPrefs.DeleteAll();
         PlayerPrefs.SetInt("HasShownTutorial", 1);
-        Assert.True(Burrow.Game.Scenes.GameBoot.Start(host));
+        Burrow.Game.Scenes.GameBoot.Start(host);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         void Until(Func<bool> done, string what)
         {

@@ -4,7 +4,7 @@ using Burrow.Engine.Raylib;
 
 namespace Burrow.Smoke.Tests;
 
-/// <summary>Draws the demo scene in this process: 3D under the curved-world shader, a canvas and text.</summary>
+/// <summary>Draws the render probe scene in this process: 3D under the curved-world shader, a canvas and text.</summary>
 public class SceneRenderTests
 {
     [DisplayFact]
@@ -16,7 +16,7 @@ public class SceneRenderTests
         try
         {
             var host = new EngineHost(renderer, new SilentAudioDevice()) { RethrowExceptions = true };
-            DemoScene.Build();
+            RenderProbeScene.Build();
             var shot = Path.Combine(dir.FullName, "scene.png");
             for (int frame = 1; frame <= 30; frame++)
             {

@@ -22,7 +22,7 @@ public class StormRenderTests
         {
             var host = new EngineHost(renderer, new SilentAudioDevice()) { RethrowExceptions = true };
             PlayerPrefs.UsePath(Path.Combine(dir.FullName, PlayerPrefs.FileName));
-            Assert.True(GameBoot.Start(host));
+            GameBoot.Start(host);
             void Frame(string? shot = null)
             {
                 window.Update(host);
@@ -32,7 +32,7 @@ public class StormRenderTests
             for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) Frame();
 
             var storms = ParticleStorms.Instance!;
-            var start = OfflineScreenParts.Box("RewardButton", storms.transform, new Vector2(0.5f, 0.5f), new Vector2(200, 120), new Vector2(300, -200));
+            var start = ScreenKit.Box("RewardButton", storms.transform, new Vector2(0.5f, 0.5f), new Vector2(200, 120), new Vector2(300, -200));
             int completed = 0;
             storms.SpawnTomatoStormWithCompletion(start, 64, null, false, null, 0.5f, () => completed++);
             for (int i = 0; i < 20; i++) Frame();

@@ -4,7 +4,7 @@ using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
 using Burrow.Game.Screens;
 using Burrow.Game.Services;
-using Parts = Burrow.Game.Screens.OfflineScreenParts;
+using Parts = Burrow.Game.Screens.ScreenKit;
 using Kind = Burrow.Game.Screens.LoginPanel.LoginTypes;
 
 namespace Burrow.Game.Scenes;

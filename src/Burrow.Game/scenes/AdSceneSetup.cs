@@ -28,7 +28,7 @@ public static class AdSceneSetup
         if (AdManager.Instance == null) new GameObject(nameof(AdManager)).AddComponent<AdManager>();
         if (AttributionController.Instance == null) new GameObject(nameof(AttributionController)).AddComponent<AttributionController>();
         var root = new GameObject("AdPanels");
-        var canvas = OfflineScreenParts.Canvas("AdCanvas", 80);
+        var canvas = ScreenKit.Canvas("AdCanvas", 80);
         canvas.transform.SetParent(root.transform, false);
         BuildParentGate(canvas.transform);
         BuildVideo(canvas.transform);
@@ -59,25 +59,25 @@ public static class AdSceneSetup
 
     private static void BuildParentGate(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("ParentGatePanel", parent);
+        var rt = ScreenKit.Fill("ParentGatePanel", parent);
         var gate = rt.gameObject.AddComponent<ParentGatePanel>();
         gate.panelShowType = Panel.PanelShowType.Modal;
         // It asks over the results, the store or the hub: the overlay's buttons stay as that screen set them.
         gate.keepBottomContainer = true;
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
-        var card = OfflineScreenParts.Box("Background", rt, new Vector2(0.5f, 0.5f), new Vector2(1300, 700), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
+        var card = ScreenKit.Box("Background", rt, new Vector2(0.5f, 0.5f), new Vector2(1300, 700), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
         gate.background = card;
-        gate.questionText = OfflineScreenParts.Text(OfflineScreenParts.Box("Question", card, new Vector2(0.5f, 1f), new Vector2(1200, 200), new Vector2(0, -140)),
-            "", 56f, OfflineScreenParts.Bark);
+        gate.questionText = ScreenKit.Text(ScreenKit.Box("Question", card, new Vector2(0.5f, 1f), new Vector2(1200, 200), new Vector2(0, -140)),
+            "", 56f, ScreenKit.Bark);
         var options = new ParentGatePanel.FruitAndVegOptions[Pictures.Length];
         for (int i = 0; i < Pictures.Length; i++)
         {
             var (type, color) = Pictures[i];
             options[i] = new ParentGatePanel.FruitAndVegOptions { termKey = "ParentGate/Fruit/" + type, type = type };
-            var box = OfflineScreenParts.Box(type.ToString(), card, new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(-480 + 240 * i, -60));
+            var box = ScreenKit.Box(type.ToString(), card, new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(-480 + 240 * i, -60));
             var button = box.gameObject.AddComponent<Button>();
-            var picture = OfflineScreenParts.Plate(box, color, 100f);
+            var picture = ScreenKit.Plate(box, color, 100f);
             picture.RaycastTarget = true;
             button.TargetGraphic = picture;
             int index = i;
@@ -88,22 +88,22 @@ public static class AdSceneSetup
         for (int i = 0; i < Questions.Length; i++)
             terms[i] = new ParentGatePanel.ParentGateActionTerms { actionKey = "ParentGate/Question/" + Questions[i], type = Questions[i] };
         gate.actionTerms = terms;
-        var back = OfflineScreenParts.BigButton("BackButton", card, new Vector2(0.5f, 0f), new Vector2(320, 100), new Vector2(0, 90), "UI/Common/Close", OfflineScreenParts.Berry);
+        var back = ScreenKit.BigButton("BackButton", card, new Vector2(0.5f, 0f), new Vector2(320, 100), new Vector2(0, 90), "UI/Common/Close", ScreenKit.Berry);
         back.onClick.AddListener(gate.OnBackPressed);
         gate.backButton = back.gameObject;
     }
 
     private static void BuildVideo(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("AdVideoPanel", parent);
+        var rt = ScreenKit.Fill("AdVideoPanel", parent);
         var video = rt.gameObject.AddComponent<AdVideoPanel>();
         video.panelShowType = Panel.PanelShowType.Modal;
         // Over the results or the hub alike: the buttons beneath stay as they were when it goes.
         video.keepBottomContainer = true;
-        OfflineScreenParts.Plate(rt, new Color(0.02f, 0.02f, 0.05f, 0.96f), 0f).RaycastTarget = true;
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", rt, new Vector2(0.5f, 0.5f), new Vector2(1200, 160), new Vector2(0, 120)),
+        ScreenKit.Plate(rt, new Color(0.02f, 0.02f, 0.05f, 0.96f), 0f).RaycastTarget = true;
+        ScreenKit.Term(ScreenKit.Box("Title", rt, new Vector2(0.5f, 0.5f), new Vector2(1200, 160), new Vector2(0, 120)),
             "UI/Ad/Video/Title", 72f, Color.White);
-        video.countdownLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Countdown", rt, new Vector2(0.5f, 0.5f), new Vector2(300, 200), new Vector2(0, -80)),
-            "", 120f, OfflineScreenParts.Sunny);
+        video.countdownLabel = ScreenKit.Text(ScreenKit.Box("Countdown", rt, new Vector2(0.5f, 0.5f), new Vector2(300, 200), new Vector2(0, -80)),
+            "", 120f, ScreenKit.Sunny);
     }
 }

@@ -16,25 +16,25 @@ public static class AgeGateSceneSetup
 
     public static void Build()
     {
-        OfflineScreenParts.EnsureEventSystem();
+        ScreenKit.EnsureEventSystem();
         var root = new GameObject("AgeGate");
-        var canvas = OfflineScreenParts.Canvas("AgeGateCanvas", 36);
+        var canvas = ScreenKit.Canvas("AgeGateCanvas", 36);
         canvas.transform.SetParent(root.transform, false);
-        var rt = OfflineScreenParts.Fill("AgeGatePanel", canvas.transform);
+        var rt = ScreenKit.Fill("AgeGatePanel", canvas.transform);
         rt.gameObject.SetActive(false);
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
         var gate = rt.gameObject.AddComponent<AgeGatePanel>();
         // It stands over the hub, which waits beneath it.
         gate.panelShowType = Panel.PanelShowType.Modal;
-        var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(900, 1000), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Question", card, new Vector2(0.5f, 1f), new Vector2(840, 110), new Vector2(0, -80)),
-            QuestionTerm, 64f, OfflineScreenParts.Bark);
+        var card = ScreenKit.Box("Card", rt, Centre, new Vector2(900, 1000), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Term(ScreenKit.Box("Question", card, new Vector2(0.5f, 1f), new Vector2(840, 110), new Vector2(0, -80)),
+            QuestionTerm, 64f, ScreenKit.Bark);
 
-        var field = OfflineScreenParts.Box("AgeInputField", card, new Vector2(0.5f, 1f), new Vector2(360, 120), new Vector2(0, -210));
-        OfflineScreenParts.Plate(field, Color.White, 30f);
+        var field = ScreenKit.Box("AgeInputField", card, new Vector2(0.5f, 1f), new Vector2(360, 120), new Vector2(0, -210));
+        ScreenKit.Plate(field, Color.White, 30f);
         var input = field.gameObject.AddComponent<InputField>();
-        input.TextComponent = OfflineScreenParts.Text(OfflineScreenParts.Fill("Text", field), "", 80f, OfflineScreenParts.Bark);
+        input.TextComponent = ScreenKit.Text(ScreenKit.Fill("Text", field), "", 80f, ScreenKit.Bark);
         input.CharacterLimit = gate.characterLimit;
         // Typed on the pad only.
         input.Interactable = false;
@@ -45,16 +45,16 @@ public static class AgeGateSceneSetup
         {
             int row = n == 0 ? 3 : (n - 1) / 3, column = n == 0 ? 1 : (n - 1) % 3;
             int digit = n;
-            var key = Key(card, "Key" + n, row, column, OfflineScreenParts.Sunny, () => gate.OnInputNumber(digit));
+            var key = Key(card, "Key" + n, row, column, ScreenKit.Sunny, () => gate.OnInputNumber(digit));
             if (n == 5) gate.firstPadKey = key;
-            OfflineScreenParts.Text(OfflineScreenParts.Fill("Digit", key.transform), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Color.White);
+            ScreenKit.Text(ScreenKit.Fill("Digit", key.transform), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Color.White);
         }
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", Key(card, "ClearKey", 3, 0, OfflineScreenParts.Berry, gate.OnCancelInput).transform),
+        ScreenKit.Term(ScreenKit.Fill("Caption", Key(card, "ClearKey", 3, 0, ScreenKit.Berry, gate.OnCancelInput).transform),
             ClearTerm, 40f, Color.White);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", Key(card, "AcceptKey", 3, 2, OfflineScreenParts.Leaf, gate.OnAcceptAge).transform),
+        ScreenKit.Term(ScreenKit.Fill("Caption", Key(card, "AcceptKey", 3, 2, ScreenKit.Leaf, gate.OnAcceptAge).transform),
             "UI/Common/Confirm", 40f, Color.White);
         if (Log.IsEditor)
-            OfflineScreenParts.BigButton("SkipTutorialsButton", card, new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 50), SkipTerm, OfflineScreenParts.Bark)
+            ScreenKit.BigButton("SkipTutorialsButton", card, new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 50), SkipTerm, ScreenKit.Bark)
                 .onClick.AddListener(gate.OnSkipAllFTUs);
 
         canvas.SetActive(true);
@@ -64,8 +64,8 @@ public static class AgeGateSceneSetup
 
     private static Button Key(RectTransform card, string name, int row, int column, Color color, Action onTap)
     {
-        var box = OfflineScreenParts.Box(name, card, Centre, new Vector2(200, 130), new Vector2(-230 + 230 * column, 140 - 150 * row));
-        var image = OfflineScreenParts.Plate(box, color, 36f);
+        var box = ScreenKit.Box(name, card, Centre, new Vector2(200, 130), new Vector2(-230 + 230 * column, 140 - 150 * row));
+        var image = ScreenKit.Plate(box, color, 36f);
         image.RaycastTarget = true;
         var key = box.gameObject.AddComponent<Button>();
         key.TargetGraphic = image;

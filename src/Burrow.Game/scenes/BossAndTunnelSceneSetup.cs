@@ -78,13 +78,13 @@ public static class BossAndTunnelSceneSetup
         eye.SetActive(false);
         cam.tutorialCamera = tutorialCamera;
 
-        var canvas = OfflineScreenParts.Canvas("GreyOutCanvas", GreyOutSortingOrder);
-        var root = OfflineScreenParts.Fill(nameof(GreyOutPanel), canvas.transform);
+        var canvas = ScreenKit.Canvas("GreyOutCanvas", GreyOutSortingOrder);
+        var root = ScreenKit.Fill(nameof(GreyOutPanel), canvas.transform);
         root.gameObject.SetActive(false);
         var shade = root.gameObject.AddComponent<Image>();
         shade.Color = GreyOutShade;
         shade.RaycastTarget = false;
-        var spotlight = OfflineScreenParts.Fill("Spotlight", root).gameObject.AddComponent<RawImage>();
+        var spotlight = ScreenKit.Fill("Spotlight", root).gameObject.AddComponent<RawImage>();
         spotlight.Texture = tutorialCamera.TargetTexture;
         spotlight.RaycastTarget = false;
         var panel = root.gameObject.AddComponent<GreyOutPanel>();

@@ -56,7 +56,7 @@ public static class CageSceneSetup
 
     private static CageRewardPanel BuildOpeningScene(Transform panels, Poolable guide)
     {
-        var root = OfflineScreenParts.Fill("CageRewardPanel", panels);
+        var root = ScreenKit.Fill("CageRewardPanel", panels);
         root.gameObject.SetActive(false);
         var shade = root.gameObject.AddComponent<Image>();
         shade.Color = new Color(0.12f, 0.09f, 0.18f, 0.85f);
@@ -64,15 +64,15 @@ public static class CageSceneSetup
 
         var stage = BuildStage(out var camera, out var cageParent, out var endWalk);
         var middle = new Vector2(0.5f, 0.5f);
-        var view = OfflineScreenParts.Box("StageView", root, middle, new Vector2(860, 860), new Vector2(0, -40));
+        var view = ScreenKit.Box("StageView", root, middle, new Vector2(860, 860), new Vector2(0, -40));
         var image = view.gameObject.AddComponent<RawImage>();
         image.Texture = camera.TargetTexture;
         image.RaycastTarget = false;
         panel.stage = stage.gameObject;
 
-        var title = OfflineScreenParts.Box("Title", root, new Vector2(0.5f, 1f), new Vector2(1000, 140), new Vector2(40, -110));
-        panel.cageName = OfflineScreenParts.Text(title, "", 84f, OfflineScreenParts.Sunny);
-        panel.cageImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("TierIcon", root, new Vector2(0.5f, 1f), new Vector2(120, 120), new Vector2(-480, -110)), Color.White, 0f);
+        var title = ScreenKit.Box("Title", root, new Vector2(0.5f, 1f), new Vector2(1000, 140), new Vector2(40, -110));
+        panel.cageName = ScreenKit.Text(title, "", 84f, ScreenKit.Sunny);
+        panel.cageImage = ScreenKit.Plate(ScreenKit.Box("TierIcon", root, new Vector2(0.5f, 1f), new Vector2(120, 120), new Vector2(-480, -110)), Color.White, 0f);
         panel.cagesTermKey = CageTerms.Cages;
         panel.cageParent = cageParent;
         panel.endWalkNode = endWalk;
@@ -115,25 +115,25 @@ public static class CageSceneSetup
 
     private static CageUnlockPanel CageUnlockPanelBuilder(Transform panels)
     {
-        var root = OfflineScreenParts.Fill("CageUnlockPanel", panels);
+        var root = ScreenKit.Fill("CageUnlockPanel", panels);
         root.gameObject.SetActive(false);
         var shade = root.gameObject.AddComponent<Image>();
-        shade.Color = OfflineScreenParts.Shade;
+        shade.Color = ScreenKit.Shade;
         var panel = root.gameObject.AddComponent<CageUnlockPanel>();
         panel.hideBottomContainer = true;
         var middle = new Vector2(0.5f, 0.5f);
-        var card = OfflineScreenParts.Box("Card", root, middle, new Vector2(1400, 900), new Vector2(0, -20));
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(800, 120), new Vector2(0, -80)),
-            Localization.Get(CageTerms.Title), 80f, OfflineScreenParts.Bark);
-        var close = OfflineScreenParts.BigButton("Close", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", OfflineScreenParts.Berry);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 64f, Color.White);
+        var card = ScreenKit.Box("Card", root, middle, new Vector2(1400, 900), new Vector2(0, -20));
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Text(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(800, 120), new Vector2(0, -80)),
+            Localization.Get(CageTerms.Title), 80f, ScreenKit.Bark);
+        var close = ScreenKit.BigButton("Close", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", ScreenKit.Berry);
+        ScreenKit.Text(ScreenKit.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.OnBackPressed);
         close.gameObject.AddComponent<SetFocusOnEnable>();
 
         // The featured cage, its countdown and its three buttons, on the left.
-        var featured = OfflineScreenParts.Box("Featured", card, middle, new Vector2(520, 560), new Vector2(-320, 40));
-        OfflineScreenParts.Plate(featured, new Color(1f, 0.9f, 0.68f), 40f);
+        var featured = ScreenKit.Box("Featured", card, middle, new Vector2(520, 560), new Vector2(-320, 40));
+        ScreenKit.Plate(featured, new Color(1f, 0.9f, 0.68f), 40f);
         panel.cageCell = FeaturedCell(featured, "CageCell", out var timer);
         panel.featuredCageCell = panel.cageCell;
         panel.featuredCageTimer = timer;
@@ -141,14 +141,14 @@ public static class CageSceneSetup
         panel.featuredCagePadlock = padlock;
         panel.emptyCageCell = EmptyCell(featured);
 
-        var claim = OfflineScreenParts.BigButton("Claim", card, middle, new Vector2(440, 120), new Vector2(-320, -330), CageTerms.Claim, OfflineScreenParts.Leaf);
+        var claim = ScreenKit.BigButton("Claim", card, middle, new Vector2(440, 120), new Vector2(-320, -330), CageTerms.Claim, ScreenKit.Leaf);
         claim.onClick.AddListener(panel.OnUnlockWithTomatoes);
         panel.claimFeaturedCageButton = claim.gameObject;
         panel.ftuClaim = (RectTransform)claim.transform;
-        var pay = OfflineScreenParts.BigButton("PayToHurry", card, middle, new Vector2(220, 120), new Vector2(-480, -330), "", OfflineScreenParts.Sunny);
+        var pay = ScreenKit.BigButton("PayToHurry", card, middle, new Vector2(220, 120), new Vector2(-480, -330), "", ScreenKit.Sunny);
         pay.onClick.AddListener(panel.OnUnlockWithTomatoes);
-        OfflineScreenParts.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 80f, new Vector2(60, 0));
-        panel.tomatoCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", pay.transform, middle, new Vector2(130, 110), new Vector2(40, 0)), "", 52f, OfflineScreenParts.Bark);
+        ScreenKit.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 80f, new Vector2(60, 0));
+        panel.tomatoCost = ScreenKit.Text(ScreenKit.Box("Cost", pay.transform, middle, new Vector2(130, 110), new Vector2(40, 0)), "", 52f, ScreenKit.Bark);
         panel.payToHurryFeaturedCageButton = pay.gameObject;
         var video = VideoButton(card, "WatchToHurry", new Vector2(-205, -330), new Vector2(310, 120), CageTerms.WatchToHurry);
         video.onClick.AddListener(panel.OnHurryCageUnlockWithAd);
@@ -157,7 +157,7 @@ public static class CageSceneSetup
         panel.bronzeCageUnlockAD = panel.hurryCageUnlockAD;
 
         // The queue behind the front, under padlocks.
-        var grid = OfflineScreenParts.Box("Grid", card, middle, new Vector2(640, 200), new Vector2(300, 220));
+        var grid = ScreenKit.Box("Grid", card, middle, new Vector2(640, 200), new Vector2(300, 220));
         var layout = grid.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -173,14 +173,14 @@ public static class CageSceneSetup
         panel.timerParentTillNextAdWatchForBronzeCage = Cooldown(card, "BronzeCooldown", new Vector2(300, 20), out var bronzeTimer);
         panel.timerTillNextAdWatchForBronzeCage = bronzeTimer;
 
-        var fruit = OfflineScreenParts.BigButton("FruitSpecial", card, middle, new Vector2(560, 130), new Vector2(300, -170), "", new Color(0.95f, 0.62f, 0.15f));
+        var fruit = ScreenKit.BigButton("FruitSpecial", card, middle, new Vector2(560, 130), new Vector2(300, -170), "", new Color(0.95f, 0.62f, 0.15f));
         fruit.onClick.AddListener(panel.OnFruitSpecialClaim);
-        var goldIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("GoldCage", fruit.transform, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(70, 0)), Color.White, 0f);
+        var goldIcon = ScreenKit.Plate(ScreenKit.Box("GoldCage", fruit.transform, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(70, 0)), Color.White, 0f);
         goldIcon.Sprite = CageManager.GetIconForTier(CageManager.CageTiers.Gold);
         goldIcon.PreserveAspect = true;
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Name", fruit.transform, middle, new Vector2(260, 120), new Vector2(-40, 0)), Localization.Get(CageTerms.GoldSpecial), 46f, Color.White);
-        OfflineScreenParts.TomatoIcon(fruit.transform, new Vector2(1f, 0.5f), 64f, new Vector2(-170, 0));
-        panel.fruitSpecialCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Price", fruit.transform, new Vector2(1f, 0.5f), new Vector2(130, 110), new Vector2(-80, 0)), "", 50f, Color.White);
+        ScreenKit.Text(ScreenKit.Box("Name", fruit.transform, middle, new Vector2(260, 120), new Vector2(-40, 0)), Localization.Get(CageTerms.GoldSpecial), 46f, Color.White);
+        ScreenKit.TomatoIcon(fruit.transform, new Vector2(1f, 0.5f), 64f, new Vector2(-170, 0));
+        panel.fruitSpecialCost = ScreenKit.Text(ScreenKit.Box("Price", fruit.transform, new Vector2(1f, 0.5f), new Vector2(130, 110), new Vector2(-80, 0)), "", 50f, Color.White);
         panel.buyFruitSpecialButton = fruit.gameObject;
         panel.timerParentTillNextFruitSpecial = Cooldown(card, "FruitSpecialCooldown", new Vector2(300, -170), out var fruitTimer);
         panel.timerTillNextFruitSpecial = fruitTimer;
@@ -189,15 +189,15 @@ public static class CageSceneSetup
 
     private static CageCell FeaturedCell(RectTransform parent, string name, out GameObject timer)
     {
-        var box = OfflineScreenParts.Fill(name, parent);
+        var box = ScreenKit.Fill(name, parent);
         var cell = box.gameObject.AddComponent<CageCell>();
-        var origin = OfflineScreenParts.Box("CageOrigin", box, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, 50));
+        var origin = ScreenKit.Box("CageOrigin", box, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, 50));
         cell.cageOrigin = origin;
-        cell.cageImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("CageImage", box, new Vector2(0.5f, 0.5f), new Vector2(360, 360), new Vector2(0, 50)), Color.White, 0f);
+        cell.cageImage = ScreenKit.Plate(ScreenKit.Box("CageImage", box, new Vector2(0.5f, 0.5f), new Vector2(360, 360), new Vector2(0, 50)), Color.White, 0f);
         cell.cageImage.PreserveAspect = true;
-        var timerBox = OfflineScreenParts.Box("Timer", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(0, 70));
-        OfflineScreenParts.Plate(timerBox, OfflineScreenParts.Bark, 50f);
-        cell.duration = OfflineScreenParts.Text(OfflineScreenParts.Fill("Duration", timerBox), "", 62f, Color.White);
+        var timerBox = ScreenKit.Box("Timer", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(0, 70));
+        ScreenKit.Plate(timerBox, ScreenKit.Bark, 50f);
+        cell.duration = ScreenKit.Text(ScreenKit.Fill("Duration", timerBox), "", 62f, Color.White);
         cell.shakeIntensity = 10f;
         timer = timerBox.gameObject;
         return cell;
@@ -205,13 +205,13 @@ public static class CageSceneSetup
 
     private static CageCell EmptyCell(RectTransform parent)
     {
-        var box = OfflineScreenParts.Fill("EmptyCageCell", parent);
+        var box = ScreenKit.Fill("EmptyCageCell", parent);
         var cell = box.gameObject.AddComponent<CageCell>();
-        var faded = OfflineScreenParts.Plate(OfflineScreenParts.Box("CageImage", box, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60)), new Color(1f, 1f, 1f, 0.3f), 0f);
+        var faded = ScreenKit.Plate(ScreenKit.Box("CageImage", box, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60)), new Color(1f, 1f, 1f, 0.3f), 0f);
         faded.Sprite = CageManager.GetIconForTier(CageManager.CageTiers.Bronze);
         faded.PreserveAspect = true;
         cell.cageImage = faded;
-        var label = OfflineScreenParts.Text(OfflineScreenParts.Box("Hint", box, new Vector2(0.5f, 0f), new Vector2(480, 120), new Vector2(0, 80)), Localization.Get(CageTerms.Empty), 40f, OfflineScreenParts.Bark);
+        var label = ScreenKit.Text(ScreenKit.Box("Hint", box, new Vector2(0.5f, 0f), new Vector2(480, 120), new Vector2(0, 80)), Localization.Get(CageTerms.Empty), 40f, ScreenKit.Bark);
         label.WordWrap = true;
         box.gameObject.SetActive(false);
         return cell;
@@ -219,23 +219,23 @@ public static class CageSceneSetup
 
     private static GameObject Padlock(RectTransform parent, Vector2 position)
     {
-        var box = OfflineScreenParts.Box("Padlock", parent, new Vector2(0.5f, 0.5f), new Vector2(90, 90), position);
-        OfflineScreenParts.Plate(box, new Color(0.55f, 0.55f, 0.6f), 18f);
-        var shackle = OfflineScreenParts.Box("Shackle", box, new Vector2(0.5f, 1f), new Vector2(56, 50), new Vector2(0, 14));
-        OfflineScreenParts.Plate(shackle, new Color(0.4f, 0.4f, 0.45f), 26f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Keyhole", box, new Vector2(0.5f, 0.5f), new Vector2(18, 30), new Vector2(0, -6)), OfflineScreenParts.Bark, 9f);
+        var box = ScreenKit.Box("Padlock", parent, new Vector2(0.5f, 0.5f), new Vector2(90, 90), position);
+        ScreenKit.Plate(box, new Color(0.55f, 0.55f, 0.6f), 18f);
+        var shackle = ScreenKit.Box("Shackle", box, new Vector2(0.5f, 1f), new Vector2(56, 50), new Vector2(0, 14));
+        ScreenKit.Plate(shackle, new Color(0.4f, 0.4f, 0.45f), 26f);
+        ScreenKit.Plate(ScreenKit.Box("Keyhole", box, new Vector2(0.5f, 0.5f), new Vector2(18, 30), new Vector2(0, -6)), ScreenKit.Bark, 9f);
         return box.gameObject;
     }
 
     private static CageUnlockCell GridCell(RectTransform root, string name, bool withCage)
     {
-        var box = OfflineScreenParts.Box(name, root, new Vector2(0.5f, 0.5f), new Vector2(180, 180), Vector2.Zero);
-        OfflineScreenParts.Plate(box, withCage ? new Color(1f, 0.9f, 0.68f) : new Color(0.85f, 0.8f, 0.7f, 0.6f), 30f);
+        var box = ScreenKit.Box(name, root, new Vector2(0.5f, 0.5f), new Vector2(180, 180), Vector2.Zero);
+        ScreenKit.Plate(box, withCage ? new Color(1f, 0.9f, 0.68f) : new Color(0.85f, 0.8f, 0.7f, 0.6f), 30f);
         box.gameObject.AddComponent<LayoutElement>().PreferredWidth = 180f;
         var cell = box.gameObject.AddComponent<CageUnlockCell>();
         if (withCage)
         {
-            cell.icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0.5f, 0.5f), new Vector2(140, 140), Vector2.Zero), Color.White, 0f);
+            cell.icon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0.5f, 0.5f), new Vector2(140, 140), Vector2.Zero), Color.White, 0f);
             cell.padlock = new[] { Padlock(box, new Vector2(55, -55)) };
         }
         box.gameObject.SetActive(false);
@@ -244,7 +244,7 @@ public static class CageSceneSetup
 
     private static Button VideoButton(RectTransform parent, string name, Vector2 position, Vector2 size, string term)
     {
-        var button = OfflineScreenParts.BigButton(name, parent, new Vector2(0.5f, 0.5f), size, position, term, OfflineScreenParts.Berry);
+        var button = ScreenKit.BigButton(name, parent, new Vector2(0.5f, 0.5f), size, position, term, ScreenKit.Berry);
         var caption = button.transform.Find("Caption");
         if (caption != null && caption.GetComponent<Label>() is { } label)
         {
@@ -252,7 +252,7 @@ public static class CageSceneSetup
             ((RectTransform)caption).OffsetMin = new Vector2(86, 0);
             ((RectTransform)caption).OffsetMax = new Vector2(-12, 0);
         }
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("AdIcon", button.transform, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0)), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("AdIcon", button.transform, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0)), Color.White, 0f);
         icon.Sprite = Util.AdWatchSprite;
         icon.PreserveAspect = true;
         return button;
@@ -260,10 +260,10 @@ public static class CageSceneSetup
 
     private static GameObject Cooldown(RectTransform parent, string name, Vector2 position, out Label timer)
     {
-        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(560, 130), position);
-        OfflineScreenParts.Plate(box, new Color(0.85f, 0.8f, 0.7f), 65f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Caption", box, new Vector2(0.5f, 0.5f), new Vector2(260, 110), new Vector2(-120, 0)), Localization.Get(CageTerms.NextIn), 44f, OfflineScreenParts.Bark);
-        timer = OfflineScreenParts.Text(OfflineScreenParts.Box("Timer", box, new Vector2(0.5f, 0.5f), new Vector2(260, 110), new Vector2(130, 0)), "", 56f, OfflineScreenParts.Bark);
+        var box = ScreenKit.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(560, 130), position);
+        ScreenKit.Plate(box, new Color(0.85f, 0.8f, 0.7f), 65f);
+        ScreenKit.Text(ScreenKit.Box("Caption", box, new Vector2(0.5f, 0.5f), new Vector2(260, 110), new Vector2(-120, 0)), Localization.Get(CageTerms.NextIn), 44f, ScreenKit.Bark);
+        timer = ScreenKit.Text(ScreenKit.Box("Timer", box, new Vector2(0.5f, 0.5f), new Vector2(260, 110), new Vector2(130, 0)), "", 56f, ScreenKit.Bark);
         box.gameObject.SetActive(false);
         return box.gameObject;
     }

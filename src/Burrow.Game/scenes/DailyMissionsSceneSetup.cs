@@ -63,18 +63,18 @@ public static class DailyMissionsSceneSetup
     // A round badge under the score: the mission's icon, a sheen and a tick, a burst of sparkles.
     private static DailyMissionsPopup BuildStinger()
     {
-        var canvas = OfflineScreenParts.Canvas("MissionStingerCanvas", StingerSortingOrder);
-        var box = OfflineScreenParts.Box("DailyMissionsPopup", canvas.transform, new Vector2(0.5f, 1f), new Vector2(640, 180), new Vector2(0, -420));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 90f);
-        var ring = OfflineScreenParts.Box("IconRing", box, new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(100, 0));
-        OfflineScreenParts.Plate(ring, OfflineScreenParts.Sunny, 80f);
-        var sheen = OfflineScreenParts.Plate(OfflineScreenParts.Box("Sheen", ring, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero), Color.White, 0f);
+        var canvas = ScreenKit.Canvas("MissionStingerCanvas", StingerSortingOrder);
+        var box = ScreenKit.Box("DailyMissionsPopup", canvas.transform, new Vector2(0.5f, 1f), new Vector2(640, 180), new Vector2(0, -420));
+        ScreenKit.Plate(box, ScreenKit.Cream, 90f);
+        var ring = ScreenKit.Box("IconRing", box, new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(100, 0));
+        ScreenKit.Plate(ring, ScreenKit.Sunny, 80f);
+        var sheen = ScreenKit.Plate(ScreenKit.Box("Sheen", ring, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero), Color.White, 0f);
         sheen.Sprite = MissionArt.Sheen;
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", ring, new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero), Color.White, 0f);
-        var done = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", ring, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-10, 10)), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", ring, new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero), Color.White, 0f);
+        var done = ScreenKit.Plate(ScreenKit.Box("Completed", ring, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-10, 10)), Color.White, 0f);
         done.Sprite = MissionArt.Tick;
-        var caption = OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", box, new Vector2(0.5f, 0.5f), new Vector2(420, 150), new Vector2(90, 0)),
-            MissionScreenTerms.MissionComplete, 54f, OfflineScreenParts.Bark);
+        var caption = ScreenKit.Term(ScreenKit.Box("Caption", box, new Vector2(0.5f, 0.5f), new Vector2(420, 150), new Vector2(90, 0)),
+            MissionScreenTerms.MissionComplete, 54f, ScreenKit.Bark);
         caption.GetComponent<Label>()!.WordWrap = true;
         var popup = box.gameObject.AddComponent<DailyMissionsPopup>();
         popup.dailyMissionIcon = icon;

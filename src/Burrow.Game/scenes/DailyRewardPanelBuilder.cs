@@ -19,37 +19,37 @@ public static class DailyRewardPanelBuilder
 
     public static DailyRewardPanel Build(Transform panels, EconomyItem[] bundles)
     {
-        var root = OfflineScreenParts.Fill("DailyRewardPanel", panels);
+        var root = ScreenKit.Fill("DailyRewardPanel", panels);
         root.gameObject.SetActive(false);
         var shade = root.gameObject.AddComponent<Image>();
-        shade.Color = OfflineScreenParts.Shade;
+        shade.Color = ScreenKit.Shade;
         var panel = root.gameObject.AddComponent<DailyRewardPanel>();
         panel.hideBottomContainer = true;
         panel.dailyRewards = bundles;
 
-        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(1480, 860), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
-            MissionScreenTerms.RewardTitle, 84f, OfflineScreenParts.Bark);
+        var card = ScreenKit.Box("Card", root, Middle, new Vector2(1480, 860), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
+            MissionScreenTerms.RewardTitle, 84f, ScreenKit.Bark);
 
-        var row = OfflineScreenParts.Box("Days", card, Middle, new Vector2(1020, 440), new Vector2(-180, 20));
+        var row = ScreenKit.Box("Days", card, Middle, new Vector2(1020, 440), new Vector2(-180, 20));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         panel.scrollContainer = row;
-        panel.dayCellTemplate = Cell(root, "DayCellTemplate", new Vector2(240, 420), 2, OfflineScreenParts.Cream);
+        panel.dayCellTemplate = Cell(root, "DayCellTemplate", new Vector2(240, 420), 2, ScreenKit.Cream);
         panel.dayCellTemplate.gameObject.SetActive(false);
 
         var last = Cell(card, "FinalDayCell", new Vector2(340, 500), 3, Gift);
         ((RectTransform)last.transform).AnchoredPosition = new Vector2(530, 20);
         panel.finalDayCell = last;
 
-        var video = OfflineScreenParts.BigButton("DoubleReward", card, new Vector2(0.5f, 0f), new Vector2(560, 130), new Vector2(0, 110), MissionScreenTerms.RewardDouble, OfflineScreenParts.Berry);
+        var video = ScreenKit.BigButton("DoubleReward", card, new Vector2(0.5f, 0f), new Vector2(560, 130), new Vector2(0, 110), MissionScreenTerms.RewardDouble, ScreenKit.Berry);
         var caption = (RectTransform)video.transform.Find("Caption")!;
         caption.OffsetMin = new Vector2(110, 0);
-        var adIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("AdIcon", video.transform, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(70, 0)), Color.White, 0f);
+        var adIcon = ScreenKit.Plate(ScreenKit.Box("AdIcon", video.transform, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(70, 0)), Color.White, 0f);
         adIcon.Sprite = Util.AdWatchSprite;
         adIcon.PreserveAspect = true;
         video.onClick.AddListener(panel.DoubleDailyReward);
@@ -61,12 +61,12 @@ public static class DailyRewardPanelBuilder
     // days gone, a grey veil on the days to come and a warm glow behind today.
     private static DailyRewardCell Cell(Transform parent, string name, Vector2 size, int items, Color face)
     {
-        var box = OfflineScreenParts.Box(name, parent, Middle, size, Vector2.Zero);
+        var box = ScreenKit.Box(name, parent, Middle, size, Vector2.Zero);
         var cell = box.gameObject.AddComponent<DailyRewardCell>();
-        var glow = OfflineScreenParts.Box("Highlight", box, Middle, size + new Vector2(36, 36), Vector2.Zero);
-        cell.highlight = OfflineScreenParts.Plate(glow, Glow, 48f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Fill("Face", box), face, 36f);
-        cell.day = OfflineScreenParts.Text(OfflineScreenParts.Box("Day", box, new Vector2(0.5f, 1f), new Vector2(size.X, 80), new Vector2(0, -50)), "", 52f, OfflineScreenParts.Bark);
+        var glow = ScreenKit.Box("Highlight", box, Middle, size + new Vector2(36, 36), Vector2.Zero);
+        cell.highlight = ScreenKit.Plate(glow, Glow, 48f);
+        ScreenKit.Plate(ScreenKit.Fill("Face", box), face, 36f);
+        cell.day = ScreenKit.Text(ScreenKit.Box("Day", box, new Vector2(0.5f, 1f), new Vector2(size.X, 80), new Vector2(0, -50)), "", 52f, ScreenKit.Bark);
 
         cell.icons = new Image?[items];
         cell.amount = new Label?[items];
@@ -76,19 +76,19 @@ public static class DailyRewardPanelBuilder
         for (int k = 0; k < items; k++)
         {
             float y = top - k * step;
-            var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon" + k, box, Middle, new Vector2(90, 90), new Vector2(-size.X / 2f + 75, y)), Color.White, 0f);
+            var icon = ScreenKit.Plate(ScreenKit.Box("Icon" + k, box, Middle, new Vector2(90, 90), new Vector2(-size.X / 2f + 75, y)), Color.White, 0f);
             cell.icons[k] = icon;
-            var amountBox = OfflineScreenParts.Box("Amount" + k, box, Middle, new Vector2(size.X - 130, 80), new Vector2(55, y));
-            cell.amount[k] = OfflineScreenParts.Text(amountBox, "", 52f, OfflineScreenParts.Berry);
+            var amountBox = ScreenKit.Box("Amount" + k, box, Middle, new Vector2(size.X - 130, 80), new Vector2(55, y));
+            cell.amount[k] = ScreenKit.Text(amountBox, "", 52f, ScreenKit.Berry);
         }
 
-        var veil = OfflineScreenParts.Fill("FutureDayBase", box);
-        cell.futureDayBase = OfflineScreenParts.Plate(veil, Future, 36f);
-        var tick = OfflineScreenParts.Box("Tick", box, Middle, new Vector2(150, 150), new Vector2(0, 10));
-        OfflineScreenParts.Plate(tick, Color.White, 0f).Sprite = MissionArt.Tick;
+        var veil = ScreenKit.Fill("FutureDayBase", box);
+        cell.futureDayBase = ScreenKit.Plate(veil, Future, 36f);
+        var tick = ScreenKit.Box("Tick", box, Middle, new Vector2(150, 150), new Vector2(0, 10));
+        ScreenKit.Plate(tick, Color.White, 0f).Sprite = MissionArt.Tick;
         cell.tick = tick.gameObject;
 
-        var claim = OfflineScreenParts.BigButton("Claim", box, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 100), new Vector2(0, 70), MissionScreenTerms.RewardClaim, OfflineScreenParts.Leaf);
+        var claim = ScreenKit.BigButton("Claim", box, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 100), new Vector2(0, 70), MissionScreenTerms.RewardClaim, ScreenKit.Leaf);
         claim.onClick.AddListener(cell.OnClaimReward);
         // The remote lands on today's claim button as the calendar opens; Enter or the pad's A presses it.
         claim.gameObject.AddComponent<SetFocusOnEnable>();

@@ -16,7 +16,7 @@ public static class EconomySceneSetup
     public static void Build(HubStart? hub)
     {
         new GameObject("EconomyManager").AddComponent<EconomyManager>().Configure(EconomyTables.Load());
-        var root = OfflineScreenParts.Canvas("Panels", PanelsSortingOrder);
+        var root = ScreenKit.Canvas("Panels", PanelsSortingOrder);
         CageSceneSetup.Build(root.transform);
         // The hub's screens first, so the store and the reveal draw over them.
         var hubPanel = HubPanelsBuilder.BuildCharacterPanel(root.transform, out var carouselScroll);
@@ -29,7 +29,7 @@ public static class EconomySceneSetup
         HubPanelsBuilder.BuildExitPrompt(root.transform);
         // Panels are found among the manager's children, so it comes last.
         root.AddComponent<PanelManager>();
-        OfflineScreenParts.EnsureEventSystem();
+        ScreenKit.EnsureEventSystem();
         root.SetActive(true);
         hubPanel.HideButtonsWithoutScreens();
         HubSceneSetup.Build(carouselScroll);

@@ -31,7 +31,7 @@ public static class EndGameSceneSetup
     public static EndGamePanel Build(GameManager run)
     {
         var root = new GameObject("EndGamePanels");
-        var canvas = OfflineScreenParts.Canvas("EndGameCanvas", SortingOrder);
+        var canvas = ScreenKit.Canvas("EndGameCanvas", SortingOrder);
         canvas.transform.SetParent(root.transform, false);
         var panel = BuildEndGamePanel(canvas.transform, run);
         var podium = BuildPodium(canvas.transform, run);
@@ -83,44 +83,44 @@ public static class EndGameSceneSetup
 
     private static EndGamePanel BuildEndGamePanel(Transform parent, GameManager run)
     {
-        var rt = OfflineScreenParts.Fill("EndGamePanel", parent);
+        var rt = ScreenKit.Fill("EndGamePanel", parent);
         var panel = rt.gameObject.AddComponent<EndGamePanel>();
         panel.hideBottomContainer = true;
         panel.continueRunAdPlacement = rt.gameObject.AddComponent<AdPlacement>();
 
-        var backdrop = OfflineScreenParts.Fill("ContainerBackground", rt);
-        panel.containerBackground = OfflineScreenParts.Plate(backdrop, OfflineScreenParts.Shade, 0f);
+        var backdrop = ScreenKit.Fill("ContainerBackground", rt);
+        panel.containerBackground = ScreenKit.Plate(backdrop, ScreenKit.Shade, 0f);
         panel.containerBackground.RaycastTarget = true;
 
         panel.scoreContainer = BuildScoreBar(rt, run).gameObject;
-        var offer = OfflineScreenParts.Box("SecondChance", rt, Middle, new Vector2(1100, 640), new Vector2(0, -40));
-        OfflineScreenParts.Plate(offer, OfflineScreenParts.Cream, 80f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", offer, new Vector2(0.5f, 1f), new Vector2(1000, 130), new Vector2(0, -95)),
-            OfflineScreenTerms.KeepRunning, 92f, OfflineScreenParts.Bark);
+        var offer = ScreenKit.Box("SecondChance", rt, Middle, new Vector2(1100, 640), new Vector2(0, -40));
+        ScreenKit.Plate(offer, ScreenKit.Cream, 80f);
+        ScreenKit.Term(ScreenKit.Box("Title", offer, new Vector2(0.5f, 1f), new Vector2(1000, 130), new Vector2(0, -95)),
+            OfflineScreenTerms.KeepRunning, 92f, ScreenKit.Bark);
         panel.timerSlider = BuildSlider(offer);
 
-        var pay = OfflineScreenParts.BigButton("PayContinue", offer, Middle, new Vector2(440, 170), new Vector2(-250, -150), "", OfflineScreenParts.Leaf);
+        var pay = ScreenKit.BigButton("PayContinue", offer, Middle, new Vector2(440, 170), new Vector2(-250, -150), "", ScreenKit.Leaf);
         pay.onClick.AddListener(panel.OnPayToContinue);
-        OfflineScreenParts.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 110f, new Vector2(90, 0));
-        panel.cost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", pay.transform, new Vector2(1f, 0.5f), new Vector2(260, 150), new Vector2(-160, 0)),
+        ScreenKit.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 110f, new Vector2(90, 0));
+        panel.cost = ScreenKit.Text(ScreenKit.Box("Cost", pay.transform, new Vector2(1f, 0.5f), new Vector2(260, 150), new Vector2(-160, 0)),
             "", 86f, Color.White, TextAnchor.MiddleRight);
         panel.payContinueContainer = pay.transform;
 
-        var watch = OfflineScreenParts.BigButton("WatchAdContinue", offer, Middle, new Vector2(440, 170), new Vector2(250, -150), "", Sky);
+        var watch = ScreenKit.BigButton("WatchAdContinue", offer, Middle, new Vector2(440, 170), new Vector2(250, -150), "", Sky);
         watch.onClick.AddListener(panel.OnWatchAdToContinue);
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("VideoIcon", watch.transform, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(85, 0)), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("VideoIcon", watch.transform, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(85, 0)), Color.White, 0f);
         icon.Sprite = Util.AdWatchSprite;
         icon.PreserveAspect = true;
-        panel.watchAdButtonText = OfflineScreenParts.Term(OfflineScreenParts.Box("Text", watch.transform, new Vector2(1f, 0.5f), new Vector2(290, 150), new Vector2(-165, 0)),
+        panel.watchAdButtonText = ScreenKit.Term(ScreenKit.Box("Text", watch.transform, new Vector2(1f, 0.5f), new Vector2(290, 150), new Vector2(-165, 0)),
             WatchToContinueTerm, 40f, Color.White);
         ((Label)panel.watchAdButtonText.GetComponent<Label>()!).WordWrap = true;
-        var grey = OfflineScreenParts.Plate(OfflineScreenParts.Fill("GreyCover", watch.transform), new Color(0.5f, 0.5f, 0.5f, 0.6f), 85f);
+        var grey = ScreenKit.Plate(ScreenKit.Fill("GreyCover", watch.transform), new Color(0.5f, 0.5f, 0.5f, 0.6f), 85f);
         grey.gameObject.SetActive(false);
         panel.watchAdButtonGreyCoverImage = grey.gameObject;
         panel.watchAdButton = watch;
         panel.adContinueContainer = watch.transform;
         panel.secondChanceItems = new Transform[] { offer };
-        panel.currentSegment = OfflineScreenParts.Text(OfflineScreenParts.Box("CurrentSegment", rt, new Vector2(0f, 0f), new Vector2(600, 40), new Vector2(320, 30)),
+        panel.currentSegment = ScreenKit.Text(ScreenKit.Box("CurrentSegment", rt, new Vector2(0f, 0f), new Vector2(600, 40), new Vector2(320, 30)),
             "", 28f, Color.White, TextAnchor.MiddleLeft);
 
         panel.endGameContainer = BuildResults(rt, run, panel);
@@ -130,13 +130,13 @@ public static class EndGameSceneSetup
     // The panel's own score bar: the run's total climbing as the count goes, and the wallet's tomatoes.
     private static RectTransform BuildScoreBar(RectTransform parent, GameManager run)
     {
-        var bar = OfflineScreenParts.Box("ScoreContainer", parent, new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -90));
-        OfflineScreenParts.Plate(bar, OfflineScreenParts.Sunny, 65f);
-        Grouped(OfflineScreenParts.Number(OfflineScreenParts.Box("Score", bar, new Vector2(0f, 0.5f), new Vector2(480, 120), new Vector2(280, 0)),
-            run.totalScore, 80f, OfflineScreenParts.Bark), run.totalScore);
-        OfflineScreenParts.TomatoIcon(bar, new Vector2(1f, 0.5f), 90f, new Vector2(-330, 0));
-        Grouped(OfflineScreenParts.Number(OfflineScreenParts.Box("Tomatoes", bar, new Vector2(1f, 0.5f), new Vector2(260, 120), new Vector2(-150, 0)),
-            run.endGameTotalTomatoes, 72f, OfflineScreenParts.Berry), run.endGameTotalTomatoes);
+        var bar = ScreenKit.Box("ScoreContainer", parent, new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -90));
+        ScreenKit.Plate(bar, ScreenKit.Sunny, 65f);
+        Grouped(ScreenKit.Number(ScreenKit.Box("Score", bar, new Vector2(0f, 0.5f), new Vector2(480, 120), new Vector2(280, 0)),
+            run.totalScore, 80f, ScreenKit.Bark), run.totalScore);
+        ScreenKit.TomatoIcon(bar, new Vector2(1f, 0.5f), 90f, new Vector2(-330, 0));
+        Grouped(ScreenKit.Number(ScreenKit.Box("Tomatoes", bar, new Vector2(1f, 0.5f), new Vector2(260, 120), new Vector2(-150, 0)),
+            run.endGameTotalTomatoes, 72f, ScreenKit.Berry), run.endGameTotalTomatoes);
         return bar;
     }
 
@@ -148,10 +148,10 @@ public static class EndGameSceneSetup
 
     private static Slider BuildSlider(RectTransform parent)
     {
-        var track = OfflineScreenParts.Box("TimerSlider", parent, Middle, new Vector2(820, 44), new Vector2(0, 40));
-        OfflineScreenParts.Plate(track, new Color(0.87f, 0.82f, 0.7f), 22f);
-        var fill = OfflineScreenParts.Fill("Fill", track);
-        OfflineScreenParts.Plate(fill, OfflineScreenParts.Sunny, 22f);
+        var track = ScreenKit.Box("TimerSlider", parent, Middle, new Vector2(820, 44), new Vector2(0, 40));
+        ScreenKit.Plate(track, new Color(0.87f, 0.82f, 0.7f), 22f);
+        var fill = ScreenKit.Fill("Fill", track);
+        ScreenKit.Plate(fill, ScreenKit.Sunny, 22f);
         var slider = track.gameObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.Interactable = false;
@@ -161,68 +161,68 @@ public static class EndGameSceneSetup
 
     private static EndGameContainer BuildResults(RectTransform parent, GameManager run, EndGamePanel panel)
     {
-        var rt = OfflineScreenParts.Fill("EndGameContainer", parent);
+        var rt = ScreenKit.Fill("EndGameContainer", parent);
         var results = rt.gameObject.AddComponent<EndGameContainer>();
         results.endGamePanel = panel;
         results.doubleTomatosAd = rt.gameObject.AddComponent<AdPlacement>();
 
-        var card = OfflineScreenParts.Box("Card", rt, Middle, new Vector2(1340, 900), new Vector2(-60, -20));
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 80f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -90)),
-            OfflineScreenTerms.GreatRun, 92f, OfflineScreenParts.Bark);
-        var close = OfflineScreenParts.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-90, -90), "", OfflineScreenParts.Berry);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 70f, Color.White);
+        var card = ScreenKit.Box("Card", rt, Middle, new Vector2(1340, 900), new Vector2(-60, -20));
+        ScreenKit.Plate(card, ScreenKit.Cream, 80f);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -90)),
+            OfflineScreenTerms.GreatRun, 92f, ScreenKit.Bark);
+        var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-90, -90), "", ScreenKit.Berry);
+        ScreenKit.Text(ScreenKit.Fill("X", close.transform), "X", 70f, Color.White);
         close.onClick.AddListener(results.OnEndGame);
         results.ftuClose = (RectTransform)close.transform;
 
         // The character's picture on the left, the totals on the right.
-        var picture = OfflineScreenParts.Box("CharacterImage", card, new Vector2(0f, 0.5f), new Vector2(380, 400), new Vector2(240, 80));
-        OfflineScreenParts.Plate(picture, new Color(0.93f, 0.86f, 0.7f), 60f);
-        results.characterImage = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Picture", picture), Color.White, 0f);
-        var frame = OfflineScreenParts.Box("CharacterView", picture, Middle, new Vector2(360, 380), Vector2.Zero);
+        var picture = ScreenKit.Box("CharacterImage", card, new Vector2(0f, 0.5f), new Vector2(380, 400), new Vector2(240, 80));
+        ScreenKit.Plate(picture, new Color(0.93f, 0.86f, 0.7f), 60f);
+        results.characterImage = ScreenKit.Plate(ScreenKit.Fill("Picture", picture), Color.White, 0f);
+        var frame = ScreenKit.Box("CharacterView", picture, Middle, new Vector2(360, 380), Vector2.Zero);
         var view = frame.gameObject.AddComponent<RawImage>();
         view.RaycastTarget = false;
         view.Texture = BuildCharacterStage(results);
 
-        var scoreRow = OfflineScreenParts.Box("Score", card, Middle, new Vector2(760, 140), new Vector2(170, 160));
-        OfflineScreenParts.Plate(scoreRow, OfflineScreenParts.Sunny, 70f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", scoreRow, new Vector2(0f, 0.5f), new Vector2(300, 130), new Vector2(180, 0)),
-            OfflineScreenTerms.Score, 60f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
-        results.gameScore = OfflineScreenParts.Text(OfflineScreenParts.Box("Value", scoreRow, new Vector2(1f, 0.5f), new Vector2(360, 130), new Vector2(-330, 0)),
-            "", 84f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
-        var badge = OfflineScreenParts.Box("Multiplier", scoreRow, new Vector2(1f, 0.5f), new Vector2(120, 120), new Vector2(-70, 0));
-        results.gameMultiplier = OfflineScreenParts.Plate(badge, OfflineScreenParts.Berry, 60f);
-        results.gameMultiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Front", badge), "", 52f, Color.White);
-        var trophy = OfflineScreenParts.Box("Trophy", scoreRow, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(-40, 0));
-        OfflineScreenParts.Plate(trophy, Gold, 20f);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("Cup", trophy), "1", 64f, OfflineScreenParts.Bark);
+        var scoreRow = ScreenKit.Box("Score", card, Middle, new Vector2(760, 140), new Vector2(170, 160));
+        ScreenKit.Plate(scoreRow, ScreenKit.Sunny, 70f);
+        ScreenKit.Term(ScreenKit.Box("Caption", scoreRow, new Vector2(0f, 0.5f), new Vector2(300, 130), new Vector2(180, 0)),
+            OfflineScreenTerms.Score, 60f, ScreenKit.Bark, TextAnchor.MiddleLeft);
+        results.gameScore = ScreenKit.Text(ScreenKit.Box("Value", scoreRow, new Vector2(1f, 0.5f), new Vector2(360, 130), new Vector2(-330, 0)),
+            "", 84f, ScreenKit.Bark, TextAnchor.MiddleRight);
+        var badge = ScreenKit.Box("Multiplier", scoreRow, new Vector2(1f, 0.5f), new Vector2(120, 120), new Vector2(-70, 0));
+        results.gameMultiplier = ScreenKit.Plate(badge, ScreenKit.Berry, 60f);
+        results.gameMultiplierFront = ScreenKit.Text(ScreenKit.Fill("Front", badge), "", 52f, Color.White);
+        var trophy = ScreenKit.Box("Trophy", scoreRow, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(-40, 0));
+        ScreenKit.Plate(trophy, Gold, 20f);
+        ScreenKit.Text(ScreenKit.Fill("Cup", trophy), "1", 64f, ScreenKit.Bark);
         trophy.gameObject.SetActive(false);
         results.scoreContainer = trophy.gameObject;
 
-        var banner = OfflineScreenParts.Box("HighScore", card, Middle, new Vector2(640, 80), new Vector2(170, 275));
-        OfflineScreenParts.Plate(banner, OfflineScreenParts.Berry, 45f);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Text", banner), NewHighScoreTerm, 56f, Color.White);
+        var banner = ScreenKit.Box("HighScore", card, Middle, new Vector2(640, 80), new Vector2(170, 275));
+        ScreenKit.Plate(banner, ScreenKit.Berry, 45f);
+        ScreenKit.Term(ScreenKit.Fill("Text", banner), NewHighScoreTerm, 56f, Color.White);
         banner.gameObject.SetActive(false);
         results.highScore = banner.gameObject;
         results.highScoreParticles = Sparkles(banner);
 
-        var tomatoRow = OfflineScreenParts.Box("Tomatoes", card, Middle, new Vector2(760, 140), new Vector2(170, 0));
-        OfflineScreenParts.Plate(tomatoRow, new Color(1f, 0.86f, 0.84f), 70f);
-        OfflineScreenParts.TomatoIcon(tomatoRow, new Vector2(0f, 0.5f), 110f, new Vector2(85, 0));
-        results.tomatoAmount = Grouped(OfflineScreenParts.Number(OfflineScreenParts.Box("Value", tomatoRow, new Vector2(0f, 0.5f), new Vector2(280, 130), new Vector2(300, 0)),
-            run.lastRoundTomatoes, 84f, OfflineScreenParts.Berry, TextAnchor.MiddleLeft), run.lastRoundTomatoes).text;
-        var twice = OfflineScreenParts.BigButton("DoubleTomatoes", tomatoRow, new Vector2(1f, 0.5f), new Vector2(360, 120), new Vector2(-195, 0), DoubleTomatoesTerm, Sky);
+        var tomatoRow = ScreenKit.Box("Tomatoes", card, Middle, new Vector2(760, 140), new Vector2(170, 0));
+        ScreenKit.Plate(tomatoRow, new Color(1f, 0.86f, 0.84f), 70f);
+        ScreenKit.TomatoIcon(tomatoRow, new Vector2(0f, 0.5f), 110f, new Vector2(85, 0));
+        results.tomatoAmount = Grouped(ScreenKit.Number(ScreenKit.Box("Value", tomatoRow, new Vector2(0f, 0.5f), new Vector2(280, 130), new Vector2(300, 0)),
+            run.lastRoundTomatoes, 84f, ScreenKit.Berry, TextAnchor.MiddleLeft), run.lastRoundTomatoes).text;
+        var twice = ScreenKit.BigButton("DoubleTomatoes", tomatoRow, new Vector2(1f, 0.5f), new Vector2(360, 120), new Vector2(-195, 0), DoubleTomatoesTerm, Sky);
         twice.onClick.AddListener(results.OnWatchAd);
         results.watchAdButton = twice;
 
         results.upgradePowerupContainer = BuildUpgradeOffer(card);
 
         // The way on: cages and the race beside the big play button.
-        var cage = WayOnButton("CageButton", card, new Vector2(300, 150), -420f, CageTerms.Title, OfflineScreenParts.Sunny, out results.cageContent);
+        var cage = WayOnButton("CageButton", card, new Vector2(300, 150), -420f, CageTerms.Title, ScreenKit.Sunny, out results.cageContent);
         cage.onClick.AddListener(results.OnCageButton);
         results.cageButton = cage;
         results.ftuCage = (RectTransform)cage.transform;
-        var play = WayOnButton("PlayButton", card, new Vector2(420, 170), 0f, "UI/Common/Play", OfflineScreenParts.Leaf, out results.playContent);
+        var play = WayOnButton("PlayButton", card, new Vector2(420, 170), 0f, "UI/Common/Play", ScreenKit.Leaf, out results.playContent);
         play.onClick.AddListener(results.OnPlayButton);
         results.playButton = play;
         var pvp = WayOnButton("PVPButton", card, new Vector2(300, 150), 420f, RaceTerms.RaceMode, Sky, out results.pvpContent);
@@ -237,11 +237,11 @@ public static class EndGameSceneSetup
     // introduced: hidden, it leaves neither a blank plate nor anything to press.
     private static Button WayOnButton(string name, RectTransform card, Vector2 size, float x, string term, Color color, out GameObject? content)
     {
-        var box = OfflineScreenParts.Box(name, card, new Vector2(0.5f, 0f), size, new Vector2(x, 110));
-        var inner = OfflineScreenParts.Fill("Content", box);
-        var plate = OfflineScreenParts.Plate(inner, color, size.Y / 2f);
+        var box = ScreenKit.Box(name, card, new Vector2(0.5f, 0f), size, new Vector2(x, 110));
+        var inner = ScreenKit.Fill("Content", box);
+        var plate = ScreenKit.Plate(inner, color, size.Y / 2f);
         plate.RaycastTarget = true;
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", inner), term, size.Y * 0.5f, Color.White);
+        ScreenKit.Term(ScreenKit.Fill("Caption", inner), term, size.Y * 0.5f, Color.White);
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = plate;
         content = inner.gameObject;
@@ -276,21 +276,21 @@ public static class EndGameSceneSetup
     // A power-up of the current character one level up, for its price: the icon, its level and the button.
     private static UpgradePowerupContainer BuildUpgradeOffer(RectTransform card)
     {
-        var box = OfflineScreenParts.Box("UpgradePowerupContainer", card, Middle, new Vector2(760, 130), new Vector2(170, -150));
-        OfflineScreenParts.Plate(box, new Color(0.85f, 0.93f, 1f), 65f);
+        var box = ScreenKit.Box("UpgradePowerupContainer", card, Middle, new Vector2(760, 130), new Vector2(170, -150));
+        ScreenKit.Plate(box, new Color(0.85f, 0.93f, 1f), 65f);
         var offer = box.gameObject.AddComponent<UpgradePowerupContainer>();
         offer.upgradeAd = box.gameObject.AddComponent<AdPlacement>();
-        offer.powerupIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("PowerupIcon", box, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(80, 0)), Color.White, 0f);
-        offer.progress = OfflineScreenParts.Text(OfflineScreenParts.Box("Progress", box, new Vector2(0f, 0.5f), new Vector2(160, 100), new Vector2(230, 0)), "", 56f, OfflineScreenParts.Bark);
-        var buttonBox = OfflineScreenParts.Box("UpgradeButton", box, new Vector2(1f, 0.5f), new Vector2(330, 110), new Vector2(-185, 0));
-        var image = OfflineScreenParts.Plate(buttonBox, OfflineScreenParts.Leaf, 55f);
+        offer.powerupIcon = ScreenKit.Plate(ScreenKit.Box("PowerupIcon", box, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(80, 0)), Color.White, 0f);
+        offer.progress = ScreenKit.Text(ScreenKit.Box("Progress", box, new Vector2(0f, 0.5f), new Vector2(160, 100), new Vector2(230, 0)), "", 56f, ScreenKit.Bark);
+        var buttonBox = ScreenKit.Box("UpgradeButton", box, new Vector2(1f, 0.5f), new Vector2(330, 110), new Vector2(-185, 0));
+        var image = ScreenKit.Plate(buttonBox, ScreenKit.Leaf, 55f);
         image.RaycastTarget = true;
         var button = buttonBox.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = image;
         button.onClickActions.AddListener(offer.OnUpdate);
         offer.upgradeButton = button;
-        offer.currencyIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(60, 0)), Color.White, 0f);
-        offer.currencyAmount = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", buttonBox, new Vector2(1f, 0.5f), new Vector2(220, 100), new Vector2(-125, 0)), "", 52f, Color.White);
+        offer.currencyIcon = ScreenKit.Plate(ScreenKit.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(60, 0)), Color.White, 0f);
+        offer.currencyAmount = ScreenKit.Text(ScreenKit.Box("Amount", buttonBox, new Vector2(1f, 0.5f), new Vector2(220, 100), new Vector2(-125, 0)), "", 52f, Color.White);
         offer.showStore = static () => PanelManager.Instance?.ShowPanel<StorePanel>();
         box.gameObject.SetActive(false);
         return offer;
@@ -308,20 +308,20 @@ public static class EndGameSceneSetup
 
     private static ResultsPanel BuildPodium(Transform parent, GameManager run)
     {
-        var rt = OfflineScreenParts.Fill("ResultsPanel", parent);
+        var rt = ScreenKit.Fill("ResultsPanel", parent);
         rt.gameObject.AddComponent<AdPlacement>();
         var panel = rt.gameObject.AddComponent<ResultsPanel>();
         panel.hideBottomContainer = true;
         panel.characterScale = 1f;
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
 
         var camera = BuildStage(panel);
-        var view = OfflineScreenParts.Box("Stage", rt, Middle, new Vector2(1300, 560), new Vector2(0, 110));
+        var view = ScreenKit.Box("Stage", rt, Middle, new Vector2(1300, 560), new Vector2(0, 110));
         var image = view.gameObject.AddComponent<RawImage>();
         image.Texture = camera.TargetTexture;
         image.RaycastTarget = false;
 
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", rt, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
+        ScreenKit.Term(ScreenKit.Box("Title", rt, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
             RaceTerms.Results, 84f, Color.White);
         // The labels stand under the stage in the stage's order: second, first, third.
         float[] xs = { 0f, -430f, 430f };
@@ -330,21 +330,21 @@ public static class EndGameSceneSetup
         var glows = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var glow = OfflineScreenParts.Box("Glow" + (i + 1), view, Middle, new Vector2(300, 300), new Vector2(xs[i] * 0.9f, 10));
-            OfflineScreenParts.Plate(glow, new Color(1f, 0.95f, 0.5f, 0.25f), 190f);
+            var glow = ScreenKit.Box("Glow" + (i + 1), view, Middle, new Vector2(300, 300), new Vector2(xs[i] * 0.9f, 10));
+            ScreenKit.Plate(glow, new Color(1f, 0.95f, 0.5f, 0.25f), 190f);
             glow.gameObject.SetActive(false);
             glows[i] = glow.gameObject;
-            var badge = OfflineScreenParts.Box("Badge" + (i + 1), rt, Middle, new Vector2(90, 90), new Vector2(xs[i] - 200, -220));
-            OfflineScreenParts.Plate(badge, i == 0 ? Gold : i == 1 ? new Color(0.8f, 0.83f, 0.88f) : new Color(0.8f, 0.5f, 0.26f), 55f);
-            OfflineScreenParts.Text(OfflineScreenParts.Fill("Place", badge), (i + 1).ToString(), 64f, OfflineScreenParts.Bark);
+            var badge = ScreenKit.Box("Badge" + (i + 1), rt, Middle, new Vector2(90, 90), new Vector2(xs[i] - 200, -220));
+            ScreenKit.Plate(badge, i == 0 ? Gold : i == 1 ? new Color(0.8f, 0.83f, 0.88f) : new Color(0.8f, 0.5f, 0.26f), 55f);
+            ScreenKit.Text(ScreenKit.Fill("Place", badge), (i + 1).ToString(), 64f, ScreenKit.Bark);
             badges[i] = badge;
-            var name = OfflineScreenParts.Box("Name" + (i + 1), rt, Middle, new Vector2(380, 70), new Vector2(xs[i] + 20, -220));
-            OfflineScreenParts.Plate(name, new Color(0.12f, 0.09f, 0.18f, 0.8f), 35f);
-            names[i] = OfflineScreenParts.Text(name, "", 44f, Color.White);
-            var total = OfflineScreenParts.Box("Tomatoes" + (i + 1), rt, Middle, new Vector2(260, 70), new Vector2(xs[i] + 20, -300));
-            OfflineScreenParts.TomatoIcon(total, new Vector2(0f, 0.5f), 60f, new Vector2(0, 0));
+            var name = ScreenKit.Box("Name" + (i + 1), rt, Middle, new Vector2(380, 70), new Vector2(xs[i] + 20, -220));
+            ScreenKit.Plate(name, new Color(0.12f, 0.09f, 0.18f, 0.8f), 35f);
+            names[i] = ScreenKit.Text(name, "", 44f, Color.White);
+            var total = ScreenKit.Box("Tomatoes" + (i + 1), rt, Middle, new Vector2(260, 70), new Vector2(xs[i] + 20, -300));
+            ScreenKit.TomatoIcon(total, new Vector2(0f, 0.5f), 60f, new Vector2(0, 0));
             var placeTotal = i == 0 ? run.lastRoundFirstPlaceTomatoes : i == 1 ? run.lastRoundSecondPlaceTomatoes : run.lastRoundThirdPlaceTomatoes;
-            Grouped(OfflineScreenParts.Number(OfflineScreenParts.Box("Value", total, Middle, new Vector2(200, 70), new Vector2(40, 0)), placeTotal, 48f, Color.White), placeTotal);
+            Grouped(ScreenKit.Number(ScreenKit.Box("Value", total, Middle, new Vector2(200, 70), new Vector2(40, 0)), placeTotal, 48f, Color.White), placeTotal);
         }
         (panel.firstPlaceName, panel.secondPlaceName, panel.thirdPlaceName) = (names[0], names[1], names[2]);
         (panel.firstPlaceBadge, panel.secondPlaceBadge, panel.thirdPlaceBadge) = (badges[0], badges[1], badges[2]);
@@ -354,20 +354,20 @@ public static class EndGameSceneSetup
         panel.rightCurtain = CurtainHalf(view, "RightCurtain", ResultsPanel.RightCurtainInitX);
 
         panel.questsPopup = RaceSceneSetup.BuildChallengePopup(rt, false);
-        var twice = OfflineScreenParts.BigButton("WatchAdButton", rt, new Vector2(0.5f, 1f), new Vector2(300, 100), new Vector2(470, -80), DoubleTomatoesTerm, Sky);
+        var twice = ScreenKit.BigButton("WatchAdButton", rt, new Vector2(0.5f, 1f), new Vector2(300, 100), new Vector2(470, -80), DoubleTomatoesTerm, Sky);
         twice.onClick.AddListener(panel.OnWatchAd);
         panel.watchAdButton = twice.gameObject;
 
         var buttons = new (string Name, string Term, Color Color, Action OnTap, float X)[]
         {
-            ("HomeButton", RaceTerms.BurrowMode, OfflineScreenParts.Sunny, panel.OnHome, -500f),
+            ("HomeButton", RaceTerms.BurrowMode, ScreenKit.Sunny, panel.OnHome, -500f),
             ("LeaderboardButton", HubPanelsBuilder.LeaderboardTerm, Sky, panel.OnLeaderboard, -170f),
-            ("RunButton", "UI/Common/Play", OfflineScreenParts.Leaf, panel.OnRun, 170f),
-            ("CloseButton", "UI/Common/Close", OfflineScreenParts.Berry, panel.OnClose, 500f),
+            ("RunButton", "UI/Common/Play", ScreenKit.Leaf, panel.OnRun, 170f),
+            ("CloseButton", "UI/Common/Close", ScreenKit.Berry, panel.OnClose, 500f),
         };
         foreach (var b in buttons)
         {
-            var button = OfflineScreenParts.BigButton(b.Name, rt, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(b.X, 90), b.Term, b.Color);
+            var button = ScreenKit.BigButton(b.Name, rt, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(b.X, 90), b.Term, b.Color);
             button.onClick.AddListener(b.OnTap);
             // "Leaderboard" and its longer translations would run past the button's ends at full size.
             button.transform.Find("Caption")!.gameObject.AddComponent<FitLabelWidth>();
@@ -381,8 +381,8 @@ public static class EndGameSceneSetup
     // Each half covers its side of the stage; opening slides it out past its own width.
     private static Image CurtainHalf(RectTransform view, string name, float x)
     {
-        var box = OfflineScreenParts.Box(name, view, Middle, new Vector2(650, 560), new Vector2(x * 650f / 725f, 0));
-        return OfflineScreenParts.Plate(box, Curtain, 0f);
+        var box = ScreenKit.Box(name, view, Middle, new Vector2(650, 560), new Vector2(x * 650f / 725f, 0));
+        return ScreenKit.Plate(box, Curtain, 0f);
     }
 
     // The podium stands far off the track, seen only by its own camera, drawn into the panel.

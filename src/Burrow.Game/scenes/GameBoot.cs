@@ -14,8 +14,7 @@ public static class GameBoot
 {
     public const string MainScene = "Main";
 
-    /// <summary>True when the game registered a scene to start with.</summary>
-    public static bool Start(EngineHost host)
+    public static void Start(EngineHost host)
     {
         TWPlayerPrefs.Init();
         // A data folder that cannot take a save is found now and the player told once.
@@ -44,7 +43,6 @@ public static class GameBoot
         // scene's pool warmer fills the pool.
         SceneManager.LoadScene(LoadingScene.SceneName);
         SceneManager.sceneLoaded += OnFirstSceneLoaded;
-        return true;
     }
 
     // The hub's shared screens come with the scene: the real tutorial manager takes the tutorial slot there.

@@ -34,63 +34,63 @@ public static class HubPanelsBuilder
     /// <summary>The hub panel: its full-screen carousel touch surface carries the carousel's scroll view.</summary>
     public static CharacterPanel BuildCharacterPanel(Transform panels, out ScrollView scrollView)
     {
-        var root = OfflineScreenParts.Fill("CharacterPanel", panels);
+        var root = ScreenKit.Fill("CharacterPanel", panels);
         root.gameObject.SetActive(false);
         var panel = root.gameObject.AddComponent<CharacterPanel>();
         panel.loadScene = LoadingScene.LoadScene;
 
-        var touch = OfflineScreenParts.Fill("CarouselTouch", root);
+        var touch = ScreenKit.Fill("CarouselTouch", root);
         var surface = touch.gameObject.AddComponent<Image>();
         surface.Color = new Color(1f, 1f, 1f, 0f);
         scrollView = touch.gameObject.AddComponent<ScrollView>();
         scrollView.scrollSpeed = 6f;
         panel.scrollViewTouchable = surface;
 
-        var sub = OfflineScreenParts.Fill("SubPanel", root);
+        var sub = ScreenKit.Fill("SubPanel", root);
         panel.subPanel = sub.gameObject;
         panel.nameBadge = NameBadge(sub, new Vector2(0f, 150f), panel.OnPlay);
         panel.characterName = panel.nameBadge.characterName;
 
-        var menu = OfflineScreenParts.Box("Menu", sub, new Vector2(0f, 1f), new Vector2(300, 900), new Vector2(190, -480));
+        var menu = ScreenKit.Box("Menu", sub, new Vector2(0f, 1f), new Vector2(300, 900), new Vector2(190, -480));
         panel.menuButtons = menu;
         var layout = menu.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 16f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.ChildControlWidth = layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        var upgrade = MenuButton(menu, "UpgradeButton", UpgradeTerm, OfflineScreenParts.Sunny, panel.OnUpgradeMenu, true);
+        var upgrade = MenuButton(menu, "UpgradeButton", UpgradeTerm, ScreenKit.Sunny, panel.OnUpgradeMenu, true);
         panel.upgradeButton = upgrade.GetComponent<FocusButton>();
         panel.upgradeContent = upgrade;
         panel.ftuUpgrade = (RectTransform)upgrade.transform;
-        panel.storeButton = MenuButton(menu, "StoreButton", StoreTerm, OfflineScreenParts.Berry, panel.OnStoreMenu, false);
-        var quests = MenuButton(menu, "QuestsButton", QuestsTerm, OfflineScreenParts.Leaf, panel.OnQuestsMenu, true);
+        panel.storeButton = MenuButton(menu, "StoreButton", StoreTerm, ScreenKit.Berry, panel.OnStoreMenu, false);
+        var quests = MenuButton(menu, "QuestsButton", QuestsTerm, ScreenKit.Leaf, panel.OnQuestsMenu, true);
         panel.achievementsButton = quests.GetComponent<FocusButton>();
         panel.missionsContent = quests;
         panel.ftuMissions = (RectTransform)quests.transform;
-        var toyStall = MenuButton(menu, "ToyStallButton", ToyStallTerm, OfflineScreenParts.Sunny, panel.OnToyStallMenu, true);
+        var toyStall = MenuButton(menu, "ToyStallButton", ToyStallTerm, ScreenKit.Sunny, panel.OnToyStallMenu, true);
         panel.toyStallButton = toyStall;
         panel.puzzleButton = toyStall.GetComponent<FocusButton>();
         panel.puzzleContent = toyStall;
         panel.puzzleFTUPosition = (RectTransform)toyStall.transform;
-        panel.leaderboardButton = MenuButton(menu, "LeaderboardButton", LeaderboardTerm, OfflineScreenParts.Leaf, panel.OnLeaderboardMenu, false);
-        var social = MenuButton(menu, "SocialButton", SocialTerm, OfflineScreenParts.Sunny, panel.OnSocialConnectMenu, true);
+        panel.leaderboardButton = MenuButton(menu, "LeaderboardButton", LeaderboardTerm, ScreenKit.Leaf, panel.OnLeaderboardMenu, false);
+        var social = MenuButton(menu, "SocialButton", SocialTerm, ScreenKit.Sunny, panel.OnSocialConnectMenu, true);
         panel.socialConnectButton = social.GetComponent<FocusButton>();
         panel.socialConnectContent = social;
-        panel.debugButton = MenuButton(menu, "DebugButton", DebugTerm, OfflineScreenParts.Bark, panel.OnDebug, false);
+        panel.debugButton = MenuButton(menu, "DebugButton", DebugTerm, ScreenKit.Bark, panel.OnDebug, false);
         return panel;
     }
 
     private static NameBadgeContainer NameBadge(Transform parent, Vector2 position, Action onPlate)
     {
-        var box = OfflineScreenParts.Box("NameBadge", parent, new Vector2(0.5f, 0f), new Vector2(1100, 260), position);
+        var box = ScreenKit.Box("NameBadge", parent, new Vector2(0.5f, 0f), new Vector2(1100, 260), position);
         var badge = box.gameObject.AddComponent<NameBadgeContainer>();
-        var plate = OfflineScreenParts.Box("NamePlate", box, new Vector2(0.5f, 0f), new Vector2(640, 120), new Vector2(0, 60));
-        OfflineScreenParts.Plate(plate, OfflineScreenParts.Cream, 60f);
-        badge.characterName = OfflineScreenParts.Text(OfflineScreenParts.Fill("Name", plate), "", 64f, OfflineScreenParts.Bark);
+        var plate = ScreenKit.Box("NamePlate", box, new Vector2(0.5f, 0f), new Vector2(640, 120), new Vector2(0, 60));
+        ScreenKit.Plate(plate, ScreenKit.Cream, 60f);
+        badge.characterName = ScreenKit.Text(ScreenKit.Fill("Name", plate), "", 64f, ScreenKit.Bark);
 
-        var locked = OfflineScreenParts.Box("Locked", box, new Vector2(0.5f, 0f), new Vector2(1000, 90), new Vector2(0, 185));
-        OfflineScreenParts.Plate(locked, new Color(0.2f, 0.14f, 0.1f, 0.75f), 45f);
-        badge.lockedLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Hint", locked, Middle, new Vector2(880, 80), new Vector2(40, 0)), "", 40f, Color.White);
+        var locked = ScreenKit.Box("Locked", box, new Vector2(0.5f, 0f), new Vector2(1000, 90), new Vector2(0, 185));
+        ScreenKit.Plate(locked, new Color(0.2f, 0.14f, 0.1f, 0.75f), 45f);
+        badge.lockedLabel = ScreenKit.Text(ScreenKit.Box("Hint", locked, Middle, new Vector2(880, 80), new Vector2(40, 0)), "", 40f, Color.White);
         badge.lockedContainer = locked.gameObject;
         badge.padlockImage = Padlock(plate, new Vector2(-270, 0)).gameObject;
         locked.gameObject.SetActive(false);
@@ -104,23 +104,23 @@ public static class HubPanelsBuilder
     // A padlock drawn from plates: its shackle and its body.
     private static RectTransform Padlock(Transform parent, Vector2 position)
     {
-        var lockBox = OfflineScreenParts.Box("Padlock", parent, Middle, new Vector2(70, 80), position);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shackle", lockBox, Middle, new Vector2(44, 50), new Vector2(0, 18)), OfflineScreenParts.Bark, 22f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Hole", lockBox, Middle, new Vector2(24, 34), new Vector2(0, 20)), OfflineScreenParts.Cream, 12f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Body", lockBox, Middle, new Vector2(70, 48), new Vector2(0, -14)), OfflineScreenParts.Sunny, 10f);
+        var lockBox = ScreenKit.Box("Padlock", parent, Middle, new Vector2(70, 80), position);
+        ScreenKit.Plate(ScreenKit.Box("Shackle", lockBox, Middle, new Vector2(44, 50), new Vector2(0, 18)), ScreenKit.Bark, 22f);
+        ScreenKit.Plate(ScreenKit.Box("Hole", lockBox, Middle, new Vector2(24, 34), new Vector2(0, 20)), ScreenKit.Cream, 12f);
+        ScreenKit.Plate(ScreenKit.Box("Body", lockBox, Middle, new Vector2(70, 48), new Vector2(0, -14)), ScreenKit.Sunny, 10f);
         return lockBox;
     }
 
     private static Animator Arrow(Transform parent, string name, Vector2 position, string caption, Action onClick)
     {
-        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0f), new Vector2(120, 120), position);
+        var box = ScreenKit.Box(name, parent, new Vector2(0.5f, 0f), new Vector2(120, 120), position);
         var image = box.gameObject.AddComponent<Image>();
-        image.Color = OfflineScreenParts.Sunny;
+        image.Color = ScreenKit.Sunny;
         image.CornerRadius = 60f;
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.onClick.AddListener(onClick);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("Caption", box), caption, 72f, OfflineScreenParts.Bark);
+        ScreenKit.Text(ScreenKit.Fill("Caption", box), caption, 72f, ScreenKit.Bark);
         var animator = box.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = PulseController();
         box.gameObject.AddComponent<ButtonPulse>().animator = animator;
@@ -140,13 +140,13 @@ public static class HubPanelsBuilder
 
     private static GameObject MenuButton(Transform parent, string name, string term, Color color, Action onClick, bool focus)
     {
-        var button = OfflineScreenParts.BigButton(name, parent, Middle, new Vector2(280, 90), Vector2.Zero, term, color);
+        var button = ScreenKit.BigButton(name, parent, Middle, new Vector2(280, 90), Vector2.Zero, term, color);
         button.onClick.AddListener(onClick);
         foreach (var label in button.GetComponentsInChildren<Label>(true)) label.FontSize = 40f;
         if (focus)
         {
-            var dot = OfflineScreenParts.Box("Badge", button.transform, new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(-10, -10));
-            OfflineScreenParts.Plate(dot, OfflineScreenParts.Berry, 20f);
+            var dot = ScreenKit.Box("Badge", button.transform, new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(-10, -10));
+            ScreenKit.Plate(dot, ScreenKit.Berry, 20f);
             dot.gameObject.SetActive(false);
             var focusButton = button.gameObject.AddComponent<FocusButton>();
             focusButton.notificationIcon = dot.gameObject;
@@ -157,17 +157,17 @@ public static class HubPanelsBuilder
     /// <summary>The prompt the back button opens at the hub: leave the game, or stay.</summary>
     public static ExitPromptPanel BuildExitPrompt(Transform panels)
     {
-        var root = OfflineScreenParts.Fill("ExitPromptPanel", panels);
+        var root = ScreenKit.Fill("ExitPromptPanel", panels);
         root.gameObject.SetActive(false);
-        root.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        root.gameObject.AddComponent<Image>().Color = ScreenKit.Shade;
         var prompt = root.gameObject.AddComponent<ExitPromptPanel>();
-        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(900, 460), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(800, 120), new Vector2(0, -110)),
-            Localization.Get(ExitTitleTerm), 64f, OfflineScreenParts.Bark);
-        OfflineScreenParts.BigButton("LeaveButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(-190, 110), ExitLeaveTerm, OfflineScreenParts.Berry)
+        var card = ScreenKit.Box("Card", root, Middle, new Vector2(900, 460), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Text(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(800, 120), new Vector2(0, -110)),
+            Localization.Get(ExitTitleTerm), 64f, ScreenKit.Bark);
+        ScreenKit.BigButton("LeaveButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(-190, 110), ExitLeaveTerm, ScreenKit.Berry)
             .onClick.AddListener(prompt.QuitGame);
-        var stay = OfflineScreenParts.BigButton("StayButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(190, 110), ExitStayTerm, OfflineScreenParts.Leaf);
+        var stay = ScreenKit.BigButton("StayButton", card, new Vector2(0.5f, 0f), new Vector2(320, 120), new Vector2(190, 110), ExitStayTerm, ScreenKit.Leaf);
         stay.onClick.AddListener(prompt.Hide);
         // The pad's focus starts on staying, so a stray press never quits.
         stay.gameObject.AddComponent<SetFocusOnEnable>();
@@ -178,32 +178,32 @@ public static class HubPanelsBuilder
 
     public static UpgradePanel BuildUpgradePanel(Transform panels)
     {
-        var root = OfflineScreenParts.Fill("UpgradePanel", panels);
+        var root = ScreenKit.Fill("UpgradePanel", panels);
         root.gameObject.SetActive(false);
-        root.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        root.gameObject.AddComponent<Image>().Color = ScreenKit.Shade;
         var panel = root.gameObject.AddComponent<UpgradePanel>();
         // The overlay's settings, play and race buttons would stand over the card and its close button.
         panel.hideBottomContainer = true;
         panel.upgradeAdPlacement = root.gameObject.AddComponent<AdPlacement>();
 
-        var card = OfflineScreenParts.Box("Card", root, Middle, new Vector2(1500, 960), new Vector2(0, -30));
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 70f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
-            Localization.Get(UpgradeTitleTerm), 72f, OfflineScreenParts.Bark);
-        var close = OfflineScreenParts.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-140, -70), CloseTerm, OfflineScreenParts.Berry);
+        var card = ScreenKit.Box("Card", root, Middle, new Vector2(1500, 960), new Vector2(0, -30));
+        ScreenKit.Plate(card, ScreenKit.Cream, 70f);
+        ScreenKit.Text(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
+            Localization.Get(UpgradeTitleTerm), 72f, ScreenKit.Bark);
+        var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-140, -70), CloseTerm, ScreenKit.Berry);
         close.onClick.AddListener(panel.Hide);
         close.gameObject.AddComponent<SetFocusOnEnable>();
 
-        var badgeBox = OfflineScreenParts.Box("NameBadge", card, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -185));
+        var badgeBox = ScreenKit.Box("NameBadge", card, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -185));
         var badge = badgeBox.gameObject.AddComponent<NameBadgeContainer>();
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("NamePlate", badgeBox, Middle, new Vector2(560, 100), Vector2.Zero), OfflineScreenParts.Sunny, 50f);
-        badge.characterName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", badgeBox, Middle, new Vector2(540, 100), Vector2.Zero), "", 56f, OfflineScreenParts.Bark);
+        ScreenKit.Plate(ScreenKit.Box("NamePlate", badgeBox, Middle, new Vector2(560, 100), Vector2.Zero), ScreenKit.Sunny, 50f);
+        badge.characterName = ScreenKit.Text(ScreenKit.Box("Name", badgeBox, Middle, new Vector2(540, 100), Vector2.Zero), "", 56f, ScreenKit.Bark);
         badge.padlockImage = Padlock(badgeBox, new Vector2(-230, 0)).gameObject;
         badge.leftArrow = Arrow(badgeBox, "LeftArrow", new Vector2(-360, 55), "<", panel.OnPreviousCharacter);
         badge.rightArrow = Arrow(badgeBox, "RightArrow", new Vector2(360, 55), ">", panel.OnNextCharacter);
         panel.nameBadge = badge;
 
-        var grid = OfflineScreenParts.Box("Rows", card, Middle, new Vector2(1400, 620), new Vector2(0, -110));
+        var grid = ScreenKit.Box("Rows", card, Middle, new Vector2(1400, 620), new Vector2(0, -110));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.Spacing = new Vector2(24f, 20f);
         layout.CellSize = new Vector2(660, 180);
@@ -215,8 +215,8 @@ public static class HubPanelsBuilder
         panel.magnetUpgrade = Row(grid, "MagnetRow", floatTemplate);
         panel.toyTruckUpgrade = Row(grid, "ToyTruckRow", floatTemplate);
 
-        var overlay = OfflineScreenParts.Fill("Overlay", root);
-        overlay.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        var overlay = ScreenKit.Fill("Overlay", root);
+        overlay.gameObject.AddComponent<Image>().Color = ScreenKit.Shade;
         overlay.gameObject.SetActive(false);
         panel.overlay = overlay.gameObject;
         panel.powerupInfoContainer = InfoBox(root);
@@ -227,10 +227,10 @@ public static class HubPanelsBuilder
     private static PowerupUpgradeCell Row(Transform grid, string name, Poolable floatTemplate)
     {
         var row = (RectTransform)new GameObject(name, grid, typeof(RectTransform)).transform;
-        OfflineScreenParts.Plate(row, Color.White, 40f);
+        ScreenKit.Plate(row, Color.White, 40f);
         var cell = row.gameObject.AddComponent<PowerupUpgradeCell>();
 
-        var iconBox = OfflineScreenParts.Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(85, 0));
+        var iconBox = ScreenKit.Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(85, 0));
         var icon = iconBox.gameObject.AddComponent<Image>();
         icon.Color = Color.White;
         cell.iconImage = icon;
@@ -238,10 +238,10 @@ public static class HubPanelsBuilder
         select.TargetGraphic = icon;
         select.onClick.AddListener(cell.OnSelect);
 
-        cell.powerupName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", row, new Vector2(0f, 1f), new Vector2(300, 60), new Vector2(320, -40)),
-            "", 40f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        cell.powerupName = ScreenKit.Text(ScreenKit.Box("Name", row, new Vector2(0f, 1f), new Vector2(300, 60), new Vector2(320, -40)),
+            "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
 
-        var pips = OfflineScreenParts.Box("Level", row, new Vector2(0f, 0f), new Vector2(300, 40), new Vector2(320, 50));
+        var pips = ScreenKit.Box("Level", row, new Vector2(0f, 0f), new Vector2(300, 40), new Vector2(320, 50));
         var pipLayout = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
         pipLayout.Spacing = 6f;
         pipLayout.ChildControlWidth = pipLayout.ChildControlHeight = false;
@@ -251,7 +251,7 @@ public static class HubPanelsBuilder
         progress.cellTemplate = PipTemplate(row);
         cell.progressContainer = progress;
 
-        var buttonBox = OfflineScreenParts.Box("UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(210, 110), new Vector2(-120, 0));
+        var buttonBox = ScreenKit.Box("UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(210, 110), new Vector2(-120, 0));
         var content = buttonBox.gameObject.AddComponent<Image>();
         content.CornerRadius = 55f;
         content.Color = cell.normalColour;
@@ -260,28 +260,28 @@ public static class HubPanelsBuilder
         upgrade.onClick.AddListener(cell.OnUpgrade);
         cell.upgradeButton = buttonBox.gameObject;
         cell.upgradeButtonContent = content;
-        cell.upgradeButtonIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(40, 8)), Color.White, 0f);
+        cell.upgradeButtonIcon = ScreenKit.Plate(ScreenKit.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(40, 8)), Color.White, 0f);
         cell.upgradeButtonIcon.PreserveAspect = true;
-        cell.upgradeButtonCost = OfflineScreenParts.Text(OfflineScreenParts.Box("Cost", buttonBox, Middle, new Vector2(150, 100), new Vector2(28, 0)), "", 32f, Color.White);
+        cell.upgradeButtonCost = ScreenKit.Text(ScreenKit.Box("Cost", buttonBox, Middle, new Vector2(150, 100), new Vector2(28, 0)), "", 32f, Color.White);
 
-        var dot = OfflineScreenParts.Box("Notification", buttonBox, new Vector2(1f, 1f), new Vector2(36, 36), new Vector2(-8, -8));
-        OfflineScreenParts.Plate(dot, OfflineScreenParts.Berry, 18f);
+        var dot = ScreenKit.Box("Notification", buttonBox, new Vector2(1f, 1f), new Vector2(36, 36), new Vector2(-8, -8));
+        ScreenKit.Plate(dot, ScreenKit.Berry, 18f);
         cell.notificationIcon = dot.gameObject;
 
-        var tick = OfflineScreenParts.Box("Tick", row, new Vector2(1f, 0.5f), new Vector2(100, 100), new Vector2(-120, 0));
-        OfflineScreenParts.Plate(tick, OfflineScreenParts.Leaf, 50f);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("Mark", tick), "OK", 40f, Color.White);
+        var tick = ScreenKit.Box("Tick", row, new Vector2(1f, 0.5f), new Vector2(100, 100), new Vector2(-120, 0));
+        ScreenKit.Plate(tick, ScreenKit.Leaf, 50f);
+        ScreenKit.Text(ScreenKit.Fill("Mark", tick), "OK", 40f, Color.White);
         cell.completedTick = tick.gameObject;
 
-        var lockOverlay = OfflineScreenParts.Fill("Lock", row);
+        var lockOverlay = ScreenKit.Fill("Lock", row);
         lockOverlay.gameObject.AddComponent<Image>().Color = new Color(0.25f, 0.2f, 0.2f, 0.55f);
         lockOverlay.gameObject.AddComponent<Button>().onClick.AddListener(cell.ShowLockInfo);
         Padlock(lockOverlay, new Vector2(0, 0));
         cell.lockOverlay = lockOverlay.gameObject;
-        var bubble = OfflineScreenParts.Box("LockInfo", row, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, 30));
-        OfflineScreenParts.Plate(bubble, OfflineScreenParts.Bark, 40f);
-        cell.lockInfoText = OfflineScreenParts.Box("Text", bubble, Middle, new Vector2(540, 70), Vector2.Zero);
-        OfflineScreenParts.Text(cell.lockInfoText, Localization.Get(LockedPowerupTerm), 32f, Color.White);
+        var bubble = ScreenKit.Box("LockInfo", row, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, 30));
+        ScreenKit.Plate(bubble, ScreenKit.Bark, 40f);
+        cell.lockInfoText = ScreenKit.Box("Text", bubble, Middle, new Vector2(540, 70), Vector2.Zero);
+        ScreenKit.Text(cell.lockInfoText, Localization.Get(LockedPowerupTerm), 32f, Color.White);
         cell.lockInfoBubble = bubble.gameObject;
         bubble.gameObject.SetActive(false);
 
@@ -297,11 +297,11 @@ public static class HubPanelsBuilder
     {
         var holder = new GameObject("Templates", row, typeof(RectTransform));
         holder.SetActive(false);
-        var pip = OfflineScreenParts.Box("PipTemplate", holder.transform, Middle, new Vector2(30, 30), Vector2.Zero);
-        OfflineScreenParts.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 15f);
-        var filled = OfflineScreenParts.Fill("Filled", pip);
+        var pip = ScreenKit.Box("PipTemplate", holder.transform, Middle, new Vector2(30, 30), Vector2.Zero);
+        ScreenKit.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 15f);
+        var filled = ScreenKit.Fill("Filled", pip);
         var cell = pip.gameObject.AddComponent<ProgressCell>();
-        cell.iconImage = OfflineScreenParts.Plate(filled, OfflineScreenParts.Sunny, 15f);
+        cell.iconImage = ScreenKit.Plate(filled, ScreenKit.Sunny, 15f);
         return cell;
     }
 
@@ -330,9 +330,9 @@ public static class HubPanelsBuilder
 
     private static Poolable PlusOneTemplate(Transform root)
     {
-        var box = OfflineScreenParts.Box("PlusOne", root, Middle, new Vector2(160, 80), new Vector2(0, 60));
+        var box = ScreenKit.Box("PlusOne", root, Middle, new Vector2(160, 80), new Vector2(0, 60));
         var amount = box.gameObject.AddComponent<AmountContainer>();
-        amount.amountText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", box), "+1", 64f, OfflineScreenParts.Leaf);
+        amount.amountText = ScreenKit.Text(ScreenKit.Fill("Amount", box), "+1", 64f, ScreenKit.Leaf);
         amount.poolingWaitTime = 0.8f;
         box.gameObject.AddComponent<RiseAndFade>();
         var poolable = box.gameObject.AddComponent<Poolable>();
@@ -342,16 +342,16 @@ public static class HubPanelsBuilder
 
     private static PowerupInfoContainer InfoBox(Transform root)
     {
-        var box = OfflineScreenParts.Box("PowerupInfo", root, Middle, new Vector2(900, 560), Vector2.Zero);
-        OfflineScreenParts.Plate(box, Color.White, 60f);
+        var box = ScreenKit.Box("PowerupInfo", root, Middle, new Vector2(900, 560), Vector2.Zero);
+        ScreenKit.Plate(box, Color.White, 60f);
         var info = box.gameObject.AddComponent<PowerupInfoContainer>();
-        var iconBox = OfflineScreenParts.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(160, 160), new Vector2(0, -110));
+        var iconBox = ScreenKit.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(160, 160), new Vector2(0, -110));
         info.icon = iconBox.gameObject.AddComponent<Image>();
         info.icon.RaycastTarget = false;
-        info.powerupName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", box, new Vector2(0.5f, 1f), new Vector2(800, 80), new Vector2(0, -240)), "", 56f, OfflineScreenParts.Bark);
-        info.powerupDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, Middle, new Vector2(800, 140), new Vector2(0, -40)), "", 36f, OfflineScreenParts.Bark);
+        info.powerupName = ScreenKit.Text(ScreenKit.Box("Name", box, new Vector2(0.5f, 1f), new Vector2(800, 80), new Vector2(0, -240)), "", 56f, ScreenKit.Bark);
+        info.powerupDescription = ScreenKit.Text(ScreenKit.Box("Description", box, Middle, new Vector2(800, 140), new Vector2(0, -40)), "", 36f, ScreenKit.Bark);
         info.powerupDescription.WordWrap = true;
-        OfflineScreenParts.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 80), CloseTerm, OfflineScreenParts.Berry)
+        ScreenKit.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 80), CloseTerm, ScreenKit.Berry)
             .onClick.AddListener(info.OnClose);
         box.gameObject.SetActive(false);
         return info;

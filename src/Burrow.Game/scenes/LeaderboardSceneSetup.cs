@@ -50,34 +50,34 @@ public static class LeaderboardSceneSetup
 
     private static LeaderboardPanel BuildPanel(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("LeaderboardPanel", parent);
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        var rt = ScreenKit.Fill("LeaderboardPanel", parent);
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
         var panel = rt.gameObject.AddComponent<LeaderboardPanel>();
         panel.hideBottomContainer = true;
-        var card = OfflineScreenParts.Box("MainContainer", rt, Middle, new Vector2(1200, 960), new Vector2(0, -20));
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 70f);
+        var card = ScreenKit.Box("MainContainer", rt, Middle, new Vector2(1200, 960), new Vector2(0, -20));
+        ScreenKit.Plate(card, ScreenKit.Cream, 70f);
         panel.mainContainer = card.gameObject.AddComponent<ContentSizeFitter>();
         // The fitter takes the card's width from here: narrower on a tall screen.
         var size = card.gameObject.AddComponent<LayoutElement>();
         (size.MinWidth, size.PreferredWidth) = (1000f, 1200f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -80)),
-            HubPanelsBuilder.LeaderboardTerm, 84f, OfflineScreenParts.Bark);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -80)),
+            HubPanelsBuilder.LeaderboardTerm, 84f, ScreenKit.Bark);
 
-        var close = OfflineScreenParts.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", OfflineScreenParts.Berry);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 64f, Color.White);
+        var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", ScreenKit.Berry);
+        ScreenKit.Text(ScreenKit.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.Hide);
         panel.closeButton = close.gameObject;
         close.gameObject.AddComponent<SetFocusOnEnable>();
-        var info = OfflineScreenParts.BigButton("InfoButton", card, new Vector2(0f, 1f), new Vector2(110, 110), new Vector2(80, -80), "", Sky);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("I", info.transform), "?", 64f, Color.White);
+        var info = ScreenKit.BigButton("InfoButton", card, new Vector2(0f, 1f), new Vector2(110, 110), new Vector2(80, -80), "", Sky);
+        ScreenKit.Text(ScreenKit.Fill("I", info.transform), "?", 64f, Color.White);
         info.onClick.AddListener(panel.OnInfo);
         panel.infoButton = info.gameObject;
 
-        var viewport = OfflineScreenParts.Box("ScrollRect", card, new Vector2(0.5f, 1f), new Vector2(1080, 600), new Vector2(0, -470));
+        var viewport = ScreenKit.Box("ScrollRect", card, new Vector2(0.5f, 1f), new Vector2(1080, 600), new Vector2(0, -470));
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.Viewport = viewport;
-        var content = OfflineScreenParts.Box("ScrollContainer", viewport, new Vector2(0.5f, 1f), new Vector2(1080, 0), Vector2.Zero);
+        var content = ScreenKit.Box("ScrollContainer", viewport, new Vector2(0.5f, 1f), new Vector2(1080, 0), Vector2.Zero);
         content.Pivot = new Vector2(0.5f, 1f);
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.Constraint = GridConstraint.FixedColumnCount;
@@ -96,13 +96,13 @@ public static class LeaderboardSceneSetup
         ((RectTransform)panel.playerCell.transform).AnchorMin = ((RectTransform)panel.playerCell.transform).AnchorMax = new Vector2(0.5f, 1f);
         panel.playerCell.gameObject.SetActive(false);
 
-        var loading = OfflineScreenParts.Box("LoadingOverlay", card, Middle, new Vector2(700, 120), new Vector2(0, 0));
-        OfflineScreenParts.Plate(loading, OfflineScreenParts.Sunny, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Text", loading), LoadingTerm, 56f, OfflineScreenParts.Bark);
+        var loading = ScreenKit.Box("LoadingOverlay", card, Middle, new Vector2(700, 120), new Vector2(0, 0));
+        ScreenKit.Plate(loading, ScreenKit.Sunny, 60f);
+        ScreenKit.Term(ScreenKit.Fill("Text", loading), LoadingTerm, 56f, ScreenKit.Bark);
         panel.loadingOverlay = loading.gameObject;
-        var notice = OfflineScreenParts.Box("Unavailable", card, Middle, new Vector2(1000, 200), new Vector2(0, 0));
-        OfflineScreenParts.Plate(notice, OfflineScreenParts.Berry, 60f);
-        var text = OfflineScreenParts.Term(OfflineScreenParts.Box("Text", notice, Middle, new Vector2(940, 180), Vector2.Zero), UnavailableTerm, 48f, Color.White);
+        var notice = ScreenKit.Box("Unavailable", card, Middle, new Vector2(1000, 200), new Vector2(0, 0));
+        ScreenKit.Plate(notice, ScreenKit.Berry, 60f);
+        var text = ScreenKit.Term(ScreenKit.Box("Text", notice, Middle, new Vector2(940, 180), Vector2.Zero), UnavailableTerm, 48f, Color.White);
         text.GetComponent<Label>()!.WordWrap = true;
         panel.unavailableNotice = notice.gameObject;
         return panel;
@@ -110,39 +110,39 @@ public static class LeaderboardSceneSetup
 
     private static LeaderboardCell Cell(Transform parent, string name, Vector2 size, Vector2 position)
     {
-        var box = OfflineScreenParts.Box(name, parent, Middle, size, position);
+        var box = ScreenKit.Box(name, parent, Middle, size, position);
         var cell = box.gameObject.AddComponent<LeaderboardCell>();
-        OfflineScreenParts.Plate(box, Row, 40f);
-        var highlight = OfflineScreenParts.Fill("PlayerHighlight", box);
-        OfflineScreenParts.Plate(highlight, new Color(1f, 0.85f, 0.3f), 40f);
+        ScreenKit.Plate(box, Row, 40f);
+        var highlight = ScreenKit.Fill("PlayerHighlight", box);
+        ScreenKit.Plate(highlight, new Color(1f, 0.85f, 0.3f), 40f);
         cell.playerHighlight = highlight;
-        var badge = OfflineScreenParts.Box("RankBadge", box, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(70, 0));
-        cell.rankBadge = OfflineScreenParts.Plate(badge, LeaderboardCell.RankColour(0), 48f);
-        cell.rank = OfflineScreenParts.Text(OfflineScreenParts.Box("Rank", box, new Vector2(0f, 0.5f), new Vector2(120, 100), new Vector2(70, 0)), "", 50f, OfflineScreenParts.Bark);
-        var nameBox = OfflineScreenParts.Box("PlayerName", box, new Vector2(0f, 0.5f), new Vector2(560, 96), new Vector2(440, 0));
-        cell.playerNameImage = OfflineScreenParts.Plate(nameBox, new Color(1f, 1f, 1f, 0.6f), 30f);
-        cell.playerName = OfflineScreenParts.Text(OfflineScreenParts.Fill("Text", nameBox), "", 44f, OfflineScreenParts.Bark);
-        OfflineScreenParts.TomatoIcon(box, new Vector2(1f, 0.5f), 80f, new Vector2(-300, 0));
-        cell.tomatoes = OfflineScreenParts.Text(OfflineScreenParts.Box("Tomatoes", box, new Vector2(1f, 0.5f), new Vector2(230, 100), new Vector2(-140, 0)),
-            "", 52f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
+        var badge = ScreenKit.Box("RankBadge", box, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(70, 0));
+        cell.rankBadge = ScreenKit.Plate(badge, LeaderboardCell.RankColour(0), 48f);
+        cell.rank = ScreenKit.Text(ScreenKit.Box("Rank", box, new Vector2(0f, 0.5f), new Vector2(120, 100), new Vector2(70, 0)), "", 50f, ScreenKit.Bark);
+        var nameBox = ScreenKit.Box("PlayerName", box, new Vector2(0f, 0.5f), new Vector2(560, 96), new Vector2(440, 0));
+        cell.playerNameImage = ScreenKit.Plate(nameBox, new Color(1f, 1f, 1f, 0.6f), 30f);
+        cell.playerName = ScreenKit.Text(ScreenKit.Fill("Text", nameBox), "", 44f, ScreenKit.Bark);
+        ScreenKit.TomatoIcon(box, new Vector2(1f, 0.5f), 80f, new Vector2(-300, 0));
+        cell.tomatoes = ScreenKit.Text(ScreenKit.Box("Tomatoes", box, new Vector2(1f, 0.5f), new Vector2(230, 100), new Vector2(-140, 0)),
+            "", 52f, ScreenKit.Bark, TextAnchor.MiddleRight);
         return cell;
     }
 
     private static void BuildInfoPanel(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("LeaderboardInfoPanel", parent);
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        var rt = ScreenKit.Fill("LeaderboardInfoPanel", parent);
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
         var panel = rt.gameObject.AddComponent<LeaderboardInfoPanel>();
         panel.hideBottomContainer = true;
-        var card = OfflineScreenParts.Box("Card", rt, Middle, new Vector2(1100, 900), new Vector2(0, -20));
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 70f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -80)),
-            RewardsTerm, 76f, OfflineScreenParts.Bark);
-        var close = OfflineScreenParts.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", OfflineScreenParts.Berry);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("X", close.transform), "X", 64f, Color.White);
+        var card = ScreenKit.Box("Card", rt, Middle, new Vector2(1100, 900), new Vector2(0, -20));
+        ScreenKit.Plate(card, ScreenKit.Cream, 70f);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -80)),
+            RewardsTerm, 76f, ScreenKit.Bark);
+        var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", ScreenKit.Berry);
+        ScreenKit.Text(ScreenKit.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.Hide);
 
-        var content = OfflineScreenParts.Box("Content", card, new Vector2(0.5f, 1f), new Vector2(1000, 680), new Vector2(0, -520));
+        var content = ScreenKit.Box("Content", card, new Vector2(0.5f, 1f), new Vector2(1000, 680), new Vector2(0, -520));
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
@@ -150,12 +150,12 @@ public static class LeaderboardSceneSetup
         grid.Spacing = new Vector2(0, 16);
         panel.content = content;
 
-        var row = OfflineScreenParts.Box("LeaderboardRewardCell", card, Middle, new Vector2(1000, 150), Vector2.Zero);
-        OfflineScreenParts.Plate(row, Row, 40f);
+        var row = ScreenKit.Box("LeaderboardRewardCell", card, Middle, new Vector2(1000, 150), Vector2.Zero);
+        ScreenKit.Plate(row, Row, 40f);
         var cell = row.gameObject.AddComponent<LeaderboardRewardCell>();
-        cell.badge = OfflineScreenParts.Plate(OfflineScreenParts.Box("Badge", row, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(85, 0)), Color.White, 55f);
-        cell.position = OfflineScreenParts.Text(OfflineScreenParts.Box("Position", row, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(85, 0)), "", 60f, OfflineScreenParts.Bark);
-        var strip = OfflineScreenParts.Box("Rewards", row, new Vector2(1f, 0.5f), new Vector2(780, 130), new Vector2(-420, 0));
+        cell.badge = ScreenKit.Plate(ScreenKit.Box("Badge", row, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(85, 0)), Color.White, 55f);
+        cell.position = ScreenKit.Text(ScreenKit.Box("Position", row, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(85, 0)), "", 60f, ScreenKit.Bark);
+        var strip = ScreenKit.Box("Rewards", row, new Vector2(1f, 0.5f), new Vector2(780, 130), new Vector2(-420, 0));
         var stripGrid = strip.gameObject.AddComponent<GridLayoutGroup>();
         stripGrid.Constraint = GridConstraint.FixedRowCount;
         stripGrid.ConstraintCount = 1;
@@ -169,12 +169,12 @@ public static class LeaderboardSceneSetup
 
     private static RewardCell RewardCellTemplate(Transform parent)
     {
-        var box = OfflineScreenParts.Box("RewardCell", parent, Middle, new Vector2(240, 120), Vector2.Zero);
-        OfflineScreenParts.Plate(box, Color.White, 40f);
+        var box = ScreenKit.Box("RewardCell", parent, Middle, new Vector2(240, 120), Vector2.Zero);
+        ScreenKit.Plate(box, Color.White, 40f);
         var cell = box.gameObject.AddComponent<RewardCell>();
-        cell.currencyIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(90, 90), new Vector2(60, 0)), Color.White, 0f);
+        cell.currencyIcon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(90, 90), new Vector2(60, 0)), Color.White, 0f);
         cell.currencyIcon.PreserveAspect = true;
-        cell.currencyAmount = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", box, new Vector2(1f, 0.5f), new Vector2(130, 100), new Vector2(-75, 0)), "", 44f, OfflineScreenParts.Bark);
+        cell.currencyAmount = ScreenKit.Text(ScreenKit.Box("Amount", box, new Vector2(1f, 0.5f), new Vector2(130, 100), new Vector2(-75, 0)), "", 44f, ScreenKit.Bark);
         box.gameObject.SetActive(false);
         return cell;
     }

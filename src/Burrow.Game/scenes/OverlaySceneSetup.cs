@@ -55,12 +55,12 @@ public static class OverlaySceneSetup
 
     private static OverlayPanel BuildOverlay(Transform panels)
     {
-        var root = OfflineScreenParts.Fill("OverlayPanel", panels);
+        var root = ScreenKit.Fill("OverlayPanel", panels);
         root.gameObject.SetActive(false);
         var panel = root.gameObject.AddComponent<OverlayPanel>();
         panel.panelShowType = Panel.PanelShowType.AlwaysShow;
         panel.loadScene = CharacterPanel.Find()?.loadScene ?? LoadingScene.LoadScene;
-        var sub = OfflineScreenParts.Fill("SubPanel", root);
+        var sub = ScreenKit.Fill("SubPanel", root);
         panel.subPanel = sub.gameObject;
 
         panel.currencyContainer = Counters(sub, out var counters);
@@ -69,16 +69,16 @@ public static class OverlaySceneSetup
         panel.mutiplierSorting = panel.highScoreBar.canvas;
         panel.comboBar = ComboBar(sub);
 
-        var bar = OfflineScreenParts.Fill("ButtonContainer", sub);
+        var bar = ScreenKit.Fill("ButtonContainer", sub);
         panel.buttonContainer = bar;
         PlayButton(panel, bar);
         RaceButton(panel, bar);
         CageButton(panel, bar);
         PuzzleButton(panel, bar);
-        var leaderboard = RoundButton(bar, "LeaderboardButton", new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 450), LeaderboardTerm, OfflineScreenParts.Leaf);
+        var leaderboard = RoundButton(bar, "LeaderboardButton", new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 450), LeaderboardTerm, ScreenKit.Leaf);
         leaderboard.onClick.AddListener(panel.OnLeaderboardMenu);
         panel.leaderboardButton = leaderboard.gameObject;
-        var settings = RoundButton(bar, "SettingsButton", new Vector2(1f, 1f), new Vector2(240, 100), new Vector2(-440, -90), SettingsTerm, OfflineScreenParts.Bark);
+        var settings = RoundButton(bar, "SettingsButton", new Vector2(1f, 1f), new Vector2(240, 100), new Vector2(-440, -90), SettingsTerm, ScreenKit.Bark);
         settings.onClick.AddListener(panel.OnSettingsButton);
         panel.settingsButton = settings.gameObject;
         RaceSigns(panel, sub);
@@ -89,7 +89,7 @@ public static class OverlaySceneSetup
     // The wallet's three counters down the top right, each opening the store on its page.
     private static CurrencyContainer Counters(RectTransform parent, out RectTransform row)
     {
-        row = OfflineScreenParts.Fill("Counters", parent);
+        row = ScreenKit.Fill("Counters", parent);
         var container = row.gameObject.AddComponent<CurrencyContainer>();
         var wallet = PersistentManager.Instance;
         container.tomatoAnimator = Counter(row, "Tomatoes", ItemCost.CurrencyType.Tomatoes, wallet?.TotalTomatoes, -90, container.OnStoreTomatoes);
@@ -100,18 +100,18 @@ public static class OverlaySceneSetup
 
     private static Animator Counter(RectTransform row, string name, ItemCost.CurrencyType currency, Observable<int>? value, float y, Action onTap)
     {
-        var box = OfflineScreenParts.Box(name, row, new Vector2(1f, 1f), new Vector2(260, 110), new Vector2(-150, y));
+        var box = ScreenKit.Box(name, row, new Vector2(1f, 1f), new Vector2(260, 110), new Vector2(-150, y));
         var image = box.gameObject.AddComponent<Image>();
-        image.Color = OfflineScreenParts.Cream;
+        image.Color = ScreenKit.Cream;
         image.CornerRadius = 55f;
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.onClick.AddListener(onTap);
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(86, 86), new Vector2(60, 0)), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(86, 86), new Vector2(60, 0)), Color.White, 0f);
         icon.Sprite = Util.GetCurrencySprite(currency, false);
         icon.PreserveAspect = true;
         if (value != null)
-            OfflineScreenParts.Number(OfflineScreenParts.Box("Value", box, Middle, new Vector2(150, 110), new Vector2(40, 0)), value, 60f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
+            ScreenKit.Number(ScreenKit.Box("Value", box, Middle, new Vector2(150, 110), new Vector2(40, 0)), value, 60f, ScreenKit.Bark, TextAnchor.MiddleRight);
         return Pulsing(box, "SinglePulse", "CounterPulse");
     }
 
@@ -133,31 +133,31 @@ public static class OverlaySceneSetup
     // The score bar at the top middle: the trophy, the score and the multiplier badge. It hides above the screen.
     private static ScoreContainer ScoreBar(RectTransform parent)
     {
-        var box = OfflineScreenParts.Box("ScoreContainer", parent, new Vector2(0.5f, 1f), new Vector2(600, 130), new Vector2(0, 160));
+        var box = ScreenKit.Box("ScoreContainer", parent, new Vector2(0.5f, 1f), new Vector2(600, 130), new Vector2(0, 160));
         var canvas = box.gameObject.AddComponent<Canvas>();
         canvas.SortingOrder = 12;
-        var plate = OfflineScreenParts.Box("Plate", box, Middle, new Vector2(600, 130), Vector2.Zero);
-        OfflineScreenParts.Plate(plate, OfflineScreenParts.Cream, 65f);
+        var plate = ScreenKit.Box("Plate", box, Middle, new Vector2(600, 130), Vector2.Zero);
+        ScreenKit.Plate(plate, ScreenKit.Cream, 65f);
         var bar = box.gameObject.AddComponent<ScoreContainer>();
         bar.canvas = canvas;
-        var scoreBox = OfflineScreenParts.Box("Score", box, Middle, new Vector2(360, 120), new Vector2(-10, 0));
-        OfflineScreenParts.Text(scoreBox, "0", 84f, OfflineScreenParts.Bark);
+        var scoreBox = ScreenKit.Box("Score", box, Middle, new Vector2(360, 120), new Vector2(-10, 0));
+        ScreenKit.Text(scoreBox, "0", 84f, ScreenKit.Bark);
         bar.score = scoreBox.GetComponent<Label>();
         bar.scoreText = scoreBox.gameObject.AddComponent<ObserverText>();
         bar.scoreText.text = bar.score;
         bar.scoreText.formatString = "{0}";
 
-        var badge = OfflineScreenParts.Box("Multiplier", box, new Vector2(1f, 0.5f), new Vector2(150, 150), new Vector2(-40, 0));
-        bar.multiplier = OfflineScreenParts.Plate(badge, OfflineScreenParts.Sunny, 75f);
-        bar.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Value", badge), ScoreContainer.GetMultiplierText(1), 70f, OfflineScreenParts.Bark);
+        var badge = ScreenKit.Box("Multiplier", box, new Vector2(1f, 0.5f), new Vector2(150, 150), new Vector2(-40, 0));
+        bar.multiplier = ScreenKit.Plate(badge, ScreenKit.Sunny, 75f);
+        bar.multiplierFront = ScreenKit.Text(ScreenKit.Fill("Value", badge), ScoreContainer.GetMultiplierText(1), 70f, ScreenKit.Bark);
         bar.scoreTextAnimator = Pulsing(badge, "Pulse", "MultiplierPulse");
-        bar.multiplierIncreaseParticle = Sparkles(badge, OfflineScreenParts.Sunny).gameObject;
+        bar.multiplierIncreaseParticle = Sparkles(badge, ScreenKit.Sunny).gameObject;
 
         // A gold cup: bowl, stem and foot, on the left end of the bar.
-        var trophy = OfflineScreenParts.Box("TrophyIcon", box, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(40, 0));
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Bowl", trophy, Middle, new Vector2(90, 70), new Vector2(0, 18)), Gold, 35f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Stem", trophy, Middle, new Vector2(22, 36), new Vector2(0, -26)), Gold, 6f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Foot", trophy, Middle, new Vector2(64, 18), new Vector2(0, -46)), Gold, 9f);
+        var trophy = ScreenKit.Box("TrophyIcon", box, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(40, 0));
+        ScreenKit.Plate(ScreenKit.Box("Bowl", trophy, Middle, new Vector2(90, 70), new Vector2(0, 18)), Gold, 35f);
+        ScreenKit.Plate(ScreenKit.Box("Stem", trophy, Middle, new Vector2(22, 36), new Vector2(0, -26)), Gold, 6f);
+        ScreenKit.Plate(ScreenKit.Box("Foot", trophy, Middle, new Vector2(64, 18), new Vector2(0, -46)), Gold, 9f);
         var trophyAnimator = trophy.gameObject.AddComponent<Animator>();
         var controller = new AnimatorController("Trophy");
         var layer = controller.AddLayer("Base");
@@ -204,10 +204,10 @@ public static class OverlaySceneSetup
 
     private static ComboBar ComboBar(RectTransform parent)
     {
-        var box = OfflineScreenParts.Box("ComboBar", parent, new Vector2(0.5f, 1f), new Vector2(420, 30), new Vector2(0, -175));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Shade, 15f);
-        var fill = OfflineScreenParts.Fill("Fill", box);
-        OfflineScreenParts.Plate(fill, OfflineScreenParts.Berry, 15f);
+        var box = ScreenKit.Box("ComboBar", parent, new Vector2(0.5f, 1f), new Vector2(420, 30), new Vector2(0, -175));
+        ScreenKit.Plate(box, ScreenKit.Shade, 15f);
+        var fill = ScreenKit.Fill("Fill", box);
+        ScreenKit.Plate(fill, ScreenKit.Berry, 15f);
         var slider = box.gameObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.Interactable = false;
@@ -219,16 +219,16 @@ public static class OverlaySceneSetup
 
     private static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string term, Color color)
     {
-        var button = OfflineScreenParts.BigButton(name, parent, anchor, size, position, term, color);
+        var button = ScreenKit.BigButton(name, parent, anchor, size, position, term, color);
         foreach (var label in button.GetComponentsInChildren<Label>(true)) label.FontSize = MathF.Min(size.Y * 0.45f, 48f);
         return button;
     }
 
     private static GameObject Badge(Transform parent)
     {
-        var dot = OfflineScreenParts.Box("Notification", parent, new Vector2(1f, 1f), new Vector2(56, 56), new Vector2(-8, -8));
-        OfflineScreenParts.Plate(dot, OfflineScreenParts.Berry, 28f);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("Mark", dot), "!", 44f, Color.White);
+        var dot = ScreenKit.Box("Notification", parent, new Vector2(1f, 1f), new Vector2(56, 56), new Vector2(-8, -8));
+        ScreenKit.Plate(dot, ScreenKit.Berry, 28f);
+        ScreenKit.Text(ScreenKit.Fill("Mark", dot), "!", 44f, Color.White);
         dot.gameObject.SetActive(false);
         return dot.gameObject;
     }
@@ -237,7 +237,7 @@ public static class OverlaySceneSetup
     private static void PlayButton(OverlayPanel panel, RectTransform bar)
     {
         // Above the name badge's row, so its arrows stay clear on a 4:3 screen too.
-        var box = OfflineScreenParts.Box("PlayButton", bar, new Vector2(1f, 0f), new Vector2(380, 150), new Vector2(-240, 360));
+        var box = ScreenKit.Box("PlayButton", bar, new Vector2(1f, 0f), new Vector2(380, 150), new Vector2(-240, 360));
         var hit = box.gameObject.AddComponent<Image>();
         hit.Color = new Color(1f, 1f, 1f, 0.01f);
         hit.CornerRadius = 75f;
@@ -246,24 +246,24 @@ public static class OverlaySceneSetup
         button.onClickActions.AddListener(panel.OnPlayButton);
         panel.playButton = box;
         panel.ftuRun = box;
-        var content = OfflineScreenParts.Fill("Content", box);
+        var content = ScreenKit.Fill("Content", box);
         panel.playContent = content.gameObject;
 
-        var unlocked = OfflineScreenParts.Fill("Unlocked", content);
-        OfflineScreenParts.Plate(unlocked, OfflineScreenParts.Leaf, 75f);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", unlocked), PlayTerm, 76f, Color.White);
+        var unlocked = ScreenKit.Fill("Unlocked", content);
+        ScreenKit.Plate(unlocked, ScreenKit.Leaf, 75f);
+        ScreenKit.Term(ScreenKit.Fill("Caption", unlocked), PlayTerm, 76f, Color.White);
         panel.unlockedPlayButton = unlocked.gameObject;
 
-        var locked = OfflineScreenParts.Fill("Locked", content);
-        OfflineScreenParts.Plate(locked, Stone, 75f);
+        var locked = ScreenKit.Fill("Locked", content);
+        ScreenKit.Plate(locked, Stone, 75f);
         Padlock(locked, new Vector2(-120, 0));
-        var puzzle = OfflineScreenParts.Box("PuzzleIcon", locked, Middle, new Vector2(70, 70), new Vector2(-30, 0));
-        var puzzleImage = OfflineScreenParts.Plate(puzzle, Color.White, 0f);
+        var puzzle = ScreenKit.Box("PuzzleIcon", locked, Middle, new Vector2(70, 70), new Vector2(-30, 0));
+        var puzzleImage = ScreenKit.Plate(puzzle, Color.White, 0f);
         puzzleImage.Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
         puzzleImage.PreserveAspect = true;
         panel.lockedPuzzleIcon = puzzle.gameObject;
-        panel.lockedPlayLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Progress", locked, Middle, new Vector2(180, 120), new Vector2(80, 0)), "", 60f, Color.White);
-        var plain = OfflineScreenParts.Term(OfflineScreenParts.Box("LockedLabel", locked, Middle, new Vector2(240, 120), new Vector2(50, 0)), LockedTerm, 56f, Color.White);
+        panel.lockedPlayLabel = ScreenKit.Text(ScreenKit.Box("Progress", locked, Middle, new Vector2(180, 120), new Vector2(80, 0)), "", 60f, Color.White);
+        var plain = ScreenKit.Term(ScreenKit.Box("LockedLabel", locked, Middle, new Vector2(240, 120), new Vector2(50, 0)), LockedTerm, 56f, Color.White);
         panel.unlockLabel = plain.GetComponent<Label>();
         puzzle.gameObject.SetActive(false);
         panel.lockedPlayLabel.gameObject.SetActive(false);
@@ -274,24 +274,24 @@ public static class OverlaySceneSetup
     // A padlock from plates: the shackle and the body.
     private static void Padlock(RectTransform parent, Vector2 position)
     {
-        var lockBox = OfflineScreenParts.Box("Padlock", parent, Middle, new Vector2(80, 100), position);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shackle", lockBox, Middle, new Vector2(52, 60), new Vector2(0, 22)), OfflineScreenParts.Cream, 26f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Hole", lockBox, Middle, new Vector2(28, 40), new Vector2(0, 22)), Stone, 14f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Body", lockBox, Middle, new Vector2(80, 60), new Vector2(0, -18)), OfflineScreenParts.Sunny, 14f);
+        var lockBox = ScreenKit.Box("Padlock", parent, Middle, new Vector2(80, 100), position);
+        ScreenKit.Plate(ScreenKit.Box("Shackle", lockBox, Middle, new Vector2(52, 60), new Vector2(0, 22)), ScreenKit.Cream, 26f);
+        ScreenKit.Plate(ScreenKit.Box("Hole", lockBox, Middle, new Vector2(28, 40), new Vector2(0, 22)), Stone, 14f);
+        ScreenKit.Plate(ScreenKit.Box("Body", lockBox, Middle, new Vector2(80, 60), new Vector2(0, -18)), ScreenKit.Sunny, 14f);
     }
 
     // The race-mode switch above the play button; in the race hub it leads back to the burrow.
     private static void RaceButton(OverlayPanel panel, RectTransform bar)
     {
-        var box = OfflineScreenParts.Box("PvpButton", bar, new Vector2(1f, 0f), new Vector2(300, 110), new Vector2(-240, 525));
-        var content = OfflineScreenParts.Fill("Content", box);
-        var image = OfflineScreenParts.Plate(content, OfflineScreenParts.Berry, 55f);
+        var box = ScreenKit.Box("PvpButton", bar, new Vector2(1f, 0f), new Vector2(300, 110), new Vector2(-240, 525));
+        var content = ScreenKit.Fill("Content", box);
+        var image = ScreenKit.Plate(content, ScreenKit.Berry, 55f);
         image.RaycastTarget = true;
         var button = box.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = image;
         button.onClickActions.AddListener(panel.OnPVPButton);
         bool inRaceHub = SceneManager.GetActiveScene().Name == CharacterPanel.PvpSceneName || LoadingScene.TargetScene == CharacterPanel.PvpSceneName;
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", content), inRaceHub ? RaceTerms.BurrowMode : RaceTerms.RaceMode, 52f, Color.White);
+        ScreenKit.Term(ScreenKit.Fill("Caption", content), inRaceHub ? RaceTerms.BurrowMode : RaceTerms.RaceMode, 52f, Color.White);
         var focus = box.gameObject.AddComponent<FocusButton>();
         focus.notificationIcon = Badge(content);
         panel.pvpButton = focus;
@@ -302,23 +302,23 @@ public static class OverlaySceneSetup
     // The cage button at the bottom left: a cage, its badge when one is ready, and the countdown under it.
     private static void CageButton(OverlayPanel panel, RectTransform bar)
     {
-        var box = OfflineScreenParts.Box("CageButton", bar, new Vector2(0f, 0f), new Vector2(200, 200), new Vector2(130, 150));
-        var content = OfflineScreenParts.Fill("Content", box);
-        var image = OfflineScreenParts.Plate(content, OfflineScreenParts.Cream, 40f);
+        var box = ScreenKit.Box("CageButton", bar, new Vector2(0f, 0f), new Vector2(200, 200), new Vector2(130, 150));
+        var content = ScreenKit.Fill("Content", box);
+        var image = ScreenKit.Plate(content, ScreenKit.Cream, 40f);
         image.RaycastTarget = true;
         var button = box.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = image;
         button.onClickActions.AddListener(panel.OnCageButton);
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", content, Middle, new Vector2(130, 130), new Vector2(0, 20)), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", content, Middle, new Vector2(130, 130), new Vector2(0, 20)), Color.White, 0f);
         icon.Sprite = CageManager.GetIconForTier(CageManager.CageTiers.Gold);
         icon.PreserveAspect = true;
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", content, new Vector2(0.5f, 0f), new Vector2(200, 50), new Vector2(0, 30)), CageTerms.CageButton, 36f, OfflineScreenParts.Bark);
+        ScreenKit.Term(ScreenKit.Box("Caption", content, new Vector2(0.5f, 0f), new Vector2(200, 50), new Vector2(0, 30)), CageTerms.CageButton, 36f, ScreenKit.Bark);
         var focus = box.gameObject.AddComponent<FocusButton>();
         focus.notificationIcon = Badge(content);
-        var timerBox = OfflineScreenParts.Box("CageTimer", box, new Vector2(0.5f, 1f), new Vector2(240, 56), new Vector2(0, 36));
-        OfflineScreenParts.Plate(timerBox, OfflineScreenParts.Bark, 28f);
+        var timerBox = ScreenKit.Box("CageTimer", box, new Vector2(0.5f, 1f), new Vector2(240, 56), new Vector2(0, 36));
+        ScreenKit.Plate(timerBox, ScreenKit.Bark, 28f);
         var timer = timerBox.gameObject.AddComponent<TimerContainer>();
-        timer.timerLabel = OfflineScreenParts.Text(OfflineScreenParts.Fill("Time", timerBox), "", 40f, Color.White);
+        timer.timerLabel = ScreenKit.Text(ScreenKit.Fill("Time", timerBox), "", 40f, Color.White);
         timerBox.gameObject.SetActive(false);
         focus.timerContainer = timer;
         panel.cageButton = focus;
@@ -329,16 +329,16 @@ public static class OverlaySceneSetup
     // The puzzle button beside the cage: the toy stall, or home again from it.
     private static void PuzzleButton(OverlayPanel panel, RectTransform bar)
     {
-        var box = OfflineScreenParts.Box("PuzzleButton", bar, new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 330));
-        var image = OfflineScreenParts.Plate(box, OfflineScreenParts.Sunny, 50f);
+        var box = ScreenKit.Box("PuzzleButton", bar, new Vector2(0f, 0f), new Vector2(280, 100), new Vector2(170, 330));
+        var image = ScreenKit.Plate(box, ScreenKit.Sunny, 50f);
         image.RaycastTarget = true;
         var button = box.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = image;
         button.onClickActions.AddListener(panel.OnPuzzleButton);
-        var puzzle = OfflineScreenParts.Box("PuzzleIcon", box, Middle, new Vector2(260, 100), Vector2.Zero);
-        OfflineScreenParts.Term(puzzle, PuzzleTerm, 44f, OfflineScreenParts.Bark);
-        var home = OfflineScreenParts.Box("HomeIcon", box, Middle, new Vector2(260, 100), Vector2.Zero);
-        OfflineScreenParts.Term(home, RaceTerms.BurrowMode, 44f, OfflineScreenParts.Bark);
+        var puzzle = ScreenKit.Box("PuzzleIcon", box, Middle, new Vector2(260, 100), Vector2.Zero);
+        ScreenKit.Term(puzzle, PuzzleTerm, 44f, ScreenKit.Bark);
+        var home = ScreenKit.Box("HomeIcon", box, Middle, new Vector2(260, 100), Vector2.Zero);
+        ScreenKit.Term(home, RaceTerms.BurrowMode, 44f, ScreenKit.Bark);
         home.gameObject.SetActive(false);
         panel.puzzleIcon = puzzle;
         panel.puzzleHomeIcon = home;
@@ -348,20 +348,20 @@ public static class OverlaySceneSetup
     // The race hub's opponent search: the sign, and the boosters box under it.
     private static void RaceSigns(OverlayPanel panel, RectTransform parent)
     {
-        var sign = OfflineScreenParts.Box("SearchingSign", parent, Middle, new Vector2(900, 150), new Vector2(0, 200));
-        OfflineScreenParts.Plate(sign, OfflineScreenParts.Cream, 75f);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", sign), RaceTerms.Searching, 70f, OfflineScreenParts.Bark);
+        var sign = ScreenKit.Box("SearchingSign", parent, Middle, new Vector2(900, 150), new Vector2(0, 200));
+        ScreenKit.Plate(sign, ScreenKit.Cream, 75f);
+        ScreenKit.Term(ScreenKit.Fill("Caption", sign), RaceTerms.Searching, 70f, ScreenKit.Bark);
         sign.gameObject.SetActive(false);
         panel.searchingSign = sign;
-        var finding = OfflineScreenParts.Box("FindingOpponents", parent, Middle, new Vector2(900, 150), new Vector2(0, 200));
-        OfflineScreenParts.Plate(finding, OfflineScreenParts.Cream, 75f);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", finding), RaceTerms.Searching, 70f, OfflineScreenParts.Bark);
+        var finding = ScreenKit.Box("FindingOpponents", parent, Middle, new Vector2(900, 150), new Vector2(0, 200));
+        ScreenKit.Plate(finding, ScreenKit.Cream, 75f);
+        ScreenKit.Term(ScreenKit.Fill("Caption", finding), RaceTerms.Searching, 70f, ScreenKit.Bark);
         finding.gameObject.SetActive(false);
         panel.findingOpponentsContainer = finding;
-        var info = OfflineScreenParts.Box("InfoPanel", parent, Middle, new Vector2(260, 260), new Vector2(0, -40));
-        OfflineScreenParts.Plate(info, OfflineScreenParts.Cream, 60f);
+        var info = ScreenKit.Box("InfoPanel", parent, Middle, new Vector2(260, 260), new Vector2(0, -40));
+        ScreenKit.Plate(info, ScreenKit.Cream, 60f);
         var boosters = info.gameObject.AddComponent<BoostersContainer>();
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", info, Middle, new Vector2(160, 160), new Vector2(0, 20)), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", info, Middle, new Vector2(160, 160), new Vector2(0, 20)), Color.White, 0f);
         icon.PreserveAspect = true;
         boosters.powerupIcon = icon;
         info.gameObject.SetActive(false);
@@ -373,33 +373,33 @@ public static class OverlaySceneSetup
 
     private static InGamePanel BuildInGamePanel(Transform panels)
     {
-        var root = OfflineScreenParts.Fill("InGamePanel", panels);
+        var root = ScreenKit.Fill("InGamePanel", panels);
         root.gameObject.SetActive(false);
         var panel = root.gameObject.AddComponent<InGamePanel>();
         // The hub's buttons stay away while the run's display is up.
         panel.hideBottomContainer = true;
         var run = GameManager.Instance;
 
-        var pause = OfflineScreenParts.Box("PauseButton", root, new Vector2(1f, 1f), new Vector2(130, 130), new Vector2(-100, -90));
-        var pauseImage = OfflineScreenParts.Plate(pause, OfflineScreenParts.Cream, 65f);
+        var pause = ScreenKit.Box("PauseButton", root, new Vector2(1f, 1f), new Vector2(130, 130), new Vector2(-100, -90));
+        var pauseImage = ScreenKit.Plate(pause, ScreenKit.Cream, 65f);
         pauseImage.RaycastTarget = true;
         var pauseButton = pause.gameObject.AddComponent<PushButton>();
         pauseButton.TargetGraphic = pauseImage;
         pauseButton.onClickActions.AddListener(static () => GameManager.Instance?.PauseGame());
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Left", pause, Middle, new Vector2(22, 64), new Vector2(-18, 0)), OfflineScreenParts.Bark, 8f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Right", pause, Middle, new Vector2(22, 64), new Vector2(18, 0)), OfflineScreenParts.Bark, 8f);
+        ScreenKit.Plate(ScreenKit.Box("Left", pause, Middle, new Vector2(22, 64), new Vector2(-18, 0)), ScreenKit.Bark, 8f);
+        ScreenKit.Plate(ScreenKit.Box("Right", pause, Middle, new Vector2(22, 64), new Vector2(18, 0)), ScreenKit.Bark, 8f);
         panel.pauseButton = pause;
 
         // The run's tomatoes at the top left, with the meter that fills towards the next multiplier.
-        var tomatoes = OfflineScreenParts.Box("TomatoesContainer", root, new Vector2(0f, 1f), new Vector2(400, 200), new Vector2(240, -120));
-        var count = OfflineScreenParts.Box("Count", tomatoes, new Vector2(0.5f, 1f), new Vector2(400, 130), new Vector2(0, -65));
-        OfflineScreenParts.Plate(count, OfflineScreenParts.Cream, 65f);
-        OfflineScreenParts.TomatoIcon(count, new Vector2(0f, 0.5f), 104f, new Vector2(72, 0));
+        var tomatoes = ScreenKit.Box("TomatoesContainer", root, new Vector2(0f, 1f), new Vector2(400, 200), new Vector2(240, -120));
+        var count = ScreenKit.Box("Count", tomatoes, new Vector2(0.5f, 1f), new Vector2(400, 130), new Vector2(0, -65));
+        ScreenKit.Plate(count, ScreenKit.Cream, 65f);
+        ScreenKit.TomatoIcon(count, new Vector2(0f, 0.5f), 104f, new Vector2(72, 0));
         if (run != null)
-            OfflineScreenParts.Number(OfflineScreenParts.Box("Value", count, Middle, new Vector2(260, 130), new Vector2(55, 0)), run.tomatoesCollected, 80f, OfflineScreenParts.Berry);
-        var meter = OfflineScreenParts.Box("TomatoMeter", tomatoes, new Vector2(0.5f, 0f), new Vector2(360, 44), new Vector2(0, 30));
-        OfflineScreenParts.Plate(meter, OfflineScreenParts.Shade, 22f);
-        var fill = OfflineScreenParts.Plate(OfflineScreenParts.Box("Fill", meter, Middle, new Vector2(348, 32), Vector2.Zero), OfflineScreenParts.Berry, 16f);
+            ScreenKit.Number(ScreenKit.Box("Value", count, Middle, new Vector2(260, 130), new Vector2(55, 0)), run.tomatoesCollected, 80f, ScreenKit.Berry);
+        var meter = ScreenKit.Box("TomatoMeter", tomatoes, new Vector2(0.5f, 0f), new Vector2(360, 44), new Vector2(0, 30));
+        ScreenKit.Plate(meter, ScreenKit.Shade, 22f);
+        var fill = ScreenKit.Plate(ScreenKit.Box("Fill", meter, Middle, new Vector2(348, 32), Vector2.Zero), ScreenKit.Berry, 16f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -409,8 +409,8 @@ public static class OverlaySceneSetup
         panel.inGameTomatoesContainer = tomatoMeter;
         panel.tomatoesMultiplierAnimator = Pulsing(meter, "Pulse", "TomatoMeter");
 
-        panel.currentSegment = Hidden(OfflineScreenParts.Text(OfflineScreenParts.Box("CurrentSegment", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 40)), "", 32f, Color.White));
-        panel.trackName = Hidden(OfflineScreenParts.Text(OfflineScreenParts.Box("TrackName", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 90)), "", 32f, Color.White));
+        panel.currentSegment = Hidden(ScreenKit.Text(ScreenKit.Box("CurrentSegment", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 40)), "", 32f, Color.White));
+        panel.trackName = Hidden(ScreenKit.Text(ScreenKit.Box("TrackName", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 90)), "", 32f, Color.White));
 
         panel.objectivePopup = ObjectivePopup(root);
         panel.dailyMissionsPopup = MissionStinger(root);
@@ -431,21 +431,21 @@ public static class OverlaySceneSetup
     /// on "Show", waits, and its own animation hides it again.</summary>
     private static ObjectivePopup ObjectivePopup(RectTransform content)
     {
-        var box = OfflineScreenParts.Box("ObjectivePopup", content, new Vector2(0.5f, 1f), new Vector2(760, 120), new Vector2(0, -235));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f);
+        var box = ScreenKit.Box("ObjectivePopup", content, new Vector2(0.5f, 1f), new Vector2(760, 120), new Vector2(0, -235));
+        ScreenKit.Plate(box, ScreenKit.Cream, 60f);
         var popup = box.gameObject.AddComponent<ObjectivePopup>();
         popup.group = box.gameObject.AddComponent<CanvasGroup>();
         popup.group.Alpha = 0f;
         popup.group.BlocksRaycasts = false;
-        popup.objectiveDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(520, 110), new Vector2(300, 0)),
-            "", 40f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        popup.objectiveDescription = ScreenKit.Text(ScreenKit.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(520, 110), new Vector2(300, 0)),
+            "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
         popup.objectiveDescription.WordWrap = true;
-        var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 84), new Vector2(-110, 0));
+        var bar = ScreenKit.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 84), new Vector2(-110, 0));
         popup.progressBar = bar.gameObject;
-        popup.progress = OfflineScreenParts.Plate(bar, OfflineScreenParts.Sunny, 42f);
-        popup.label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 48f, OfflineScreenParts.Bark);
-        var tick = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(84, 84), new Vector2(-110, 0)), OfflineScreenParts.Leaf, 42f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shine", tick.RectTransform, Middle, new Vector2(34, 34), Vector2.Zero), Color.White, 17f);
+        popup.progress = ScreenKit.Plate(bar, ScreenKit.Sunny, 42f);
+        popup.label = ScreenKit.Text(ScreenKit.Fill("Count", bar), "", 48f, ScreenKit.Bark);
+        var tick = ScreenKit.Plate(ScreenKit.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(84, 84), new Vector2(-110, 0)), ScreenKit.Leaf, 42f);
+        ScreenKit.Plate(ScreenKit.Box("Shine", tick.RectTransform, Middle, new Vector2(34, 34), Vector2.Zero), Color.White, 17f);
         popup.completedIcon = tick.gameObject;
         tick.gameObject.SetActive(false);
         var animator = box.gameObject.AddComponent<Animator>();
@@ -465,17 +465,17 @@ public static class OverlaySceneSetup
     // A finished mission: its icon, its text and a green tick, under the objective.
     private static OfflineDailyMissionsPopup MissionStinger(RectTransform parent)
     {
-        var box = OfflineScreenParts.Box("DailyMissionsPopup", parent, new Vector2(0.5f, 1f), new Vector2(820, 130), new Vector2(0, -380));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Leaf, 65f);
+        var box = ScreenKit.Box("DailyMissionsPopup", parent, new Vector2(0.5f, 1f), new Vector2(820, 130), new Vector2(0, -380));
+        ScreenKit.Plate(box, ScreenKit.Leaf, 65f);
         var popup = box.gameObject.AddComponent<OfflineDailyMissionsPopup>();
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(75, 0)), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(75, 0)), Color.White, 0f);
         icon.PreserveAspect = true;
         popup.dailyMissionIcon = icon;
-        popup.description = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, Middle, new Vector2(560, 120), new Vector2(-10, 0)), "", 42f, Color.White);
+        popup.description = ScreenKit.Text(ScreenKit.Box("Description", box, Middle, new Vector2(560, 120), new Vector2(-10, 0)), "", 42f, Color.White);
         popup.description.WordWrap = true;
-        var tick = OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(96, 96), new Vector2(-70, 0));
-        OfflineScreenParts.Plate(tick, OfflineScreenParts.Cream, 48f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Heart", tick, Middle, new Vector2(44, 44), Vector2.Zero), OfflineScreenParts.Leaf, 22f);
+        var tick = ScreenKit.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(96, 96), new Vector2(-70, 0));
+        ScreenKit.Plate(tick, ScreenKit.Cream, 48f);
+        ScreenKit.Plate(ScreenKit.Box("Heart", tick, Middle, new Vector2(44, 44), Vector2.Zero), ScreenKit.Leaf, 22f);
         tick.gameObject.SetActive(false);
         popup.completedIcon = tick.gameObject;
         popup.completeSound = GameSounds.UI(GameSounds.PanelAppear);
@@ -486,10 +486,10 @@ public static class OverlaySceneSetup
     // The plain stinger: a round badge with the pickup's icon, at the left edge under the power-up timer.
     private static InfoContainer PlainStinger(RectTransform parent)
     {
-        var box = OfflineScreenParts.Box("InfoContainer", parent, new Vector2(0f, 0.5f), new Vector2(170, 170), new Vector2(150, -170));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 85f);
+        var box = ScreenKit.Box("InfoContainer", parent, new Vector2(0f, 0.5f), new Vector2(170, 170), new Vector2(150, -170));
+        ScreenKit.Plate(box, ScreenKit.Cream, 85f);
         box.LocalScale = Vector3.Zero;
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, Middle, new Vector2(120, 120), Vector2.Zero), Color.White, 0f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", box, Middle, new Vector2(120, 120), Vector2.Zero), Color.White, 0f);
         icon.PreserveAspect = true;
         box.gameObject.AddComponent<StingerMotion>();
         var animator = box.gameObject.AddComponent<Animator>();
@@ -510,22 +510,22 @@ public static class OverlaySceneSetup
     // The special stinger in the middle of the screen: the pickup's icon and amount, or the row of cage slots.
     private static InGameStingerContainer SpecialStinger(RectTransform parent)
     {
-        var box = OfflineScreenParts.Box("InGameStingerContainer", parent, Middle, new Vector2(520, 200), new Vector2(0, 170));
+        var box = ScreenKit.Box("InGameStingerContainer", parent, Middle, new Vector2(520, 200), new Vector2(0, 170));
         box.LocalScale = Vector3.Zero;
-        var pickup = OfflineScreenParts.Box("Pickup", box, Middle, new Vector2(360, 180), Vector2.Zero);
-        OfflineScreenParts.Plate(pickup, OfflineScreenParts.Cream, 90f);
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", pickup, new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(100, 0)), Color.White, 0f);
+        var pickup = ScreenKit.Box("Pickup", box, Middle, new Vector2(360, 180), Vector2.Zero);
+        ScreenKit.Plate(pickup, ScreenKit.Cream, 90f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", pickup, new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(100, 0)), Color.White, 0f);
         icon.PreserveAspect = true;
-        var amount = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", pickup, new Vector2(1f, 0.5f), new Vector2(170, 140), new Vector2(-95, 0)), "", 80f, OfflineScreenParts.Berry);
-        var cages = OfflineScreenParts.Box("CageRow", box, Middle, new Vector2(520, 150), Vector2.Zero);
-        OfflineScreenParts.Plate(cages, OfflineScreenParts.Cream, 75f);
+        var amount = ScreenKit.Text(ScreenKit.Box("Amount", pickup, new Vector2(1f, 0.5f), new Vector2(170, 140), new Vector2(-95, 0)), "", 80f, ScreenKit.Berry);
+        var cages = ScreenKit.Box("CageRow", box, Middle, new Vector2(520, 150), Vector2.Zero);
+        ScreenKit.Plate(cages, ScreenKit.Cream, 75f);
         var cells = new CageUnlockCell[4];
         for (int i = 0; i < cells.Length; i++)
         {
-            var slot = OfflineScreenParts.Box("Cell" + i, cages, Middle, new Vector2(110, 110), new Vector2(-186 + 124 * i, 0));
-            OfflineScreenParts.Plate(slot, OfflineScreenParts.Shade, 30f);
+            var slot = ScreenKit.Box("Cell" + i, cages, Middle, new Vector2(110, 110), new Vector2(-186 + 124 * i, 0));
+            ScreenKit.Plate(slot, ScreenKit.Shade, 30f);
             var cell = slot.gameObject.AddComponent<CageUnlockCell>();
-            cell.icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", slot, Middle, new Vector2(96, 96), Vector2.Zero), Color.White, 0f);
+            cell.icon = ScreenKit.Plate(ScreenKit.Box("Icon", slot, Middle, new Vector2(96, 96), Vector2.Zero), Color.White, 0f);
             cell.icon.gameObject.SetActive(false);
             cells[i] = cell;
         }
@@ -571,17 +571,17 @@ public static class OverlaySceneSetup
     // The new-high-score badge in the middle of the screen, with a burst of sparkles from the pool.
     private static HighScoreOverlay HighScoreBadge(RectTransform parent)
     {
-        var holder = OfflineScreenParts.Box("HighScoreOverlay", parent, Middle, new Vector2(700, 170), new Vector2(0, 0));
-        var badge = OfflineScreenParts.Box("Badge", holder, Middle, new Vector2(700, 170), Vector2.Zero);
-        OfflineScreenParts.Plate(badge, Gold, 85f);
-        OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", badge), NewHighScoreTerm, 80f, OfflineScreenParts.Bark);
+        var holder = ScreenKit.Box("HighScoreOverlay", parent, Middle, new Vector2(700, 170), new Vector2(0, 0));
+        var badge = ScreenKit.Box("Badge", holder, Middle, new Vector2(700, 170), Vector2.Zero);
+        ScreenKit.Plate(badge, Gold, 85f);
+        ScreenKit.Term(ScreenKit.Fill("Caption", badge), NewHighScoreTerm, 80f, ScreenKit.Bark);
         badge.gameObject.SetActive(false);
         var overlay = holder.gameObject.AddComponent<HighScoreOverlay>();
         overlay.badge = badge.gameObject;
         overlay.particleDelay = 1f;
         var templates = new GameObject("HighScoreParticleTemplate");
         templates.SetActive(false);
-        var burst = OfflineScreenParts.Box("HighScoreParticle", templates.transform, Middle, new Vector2(10, 10), Vector2.Zero);
+        var burst = ScreenKit.Box("HighScoreParticle", templates.transform, Middle, new Vector2(10, 10), Vector2.Zero);
         var sparkles = Sparkles(burst, Gold);
         sparkles.gameObject.SetActive(true);
         sparkles.MaxParticles = 80;

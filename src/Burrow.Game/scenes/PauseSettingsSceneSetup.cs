@@ -31,15 +31,15 @@ public static class PauseSettingsSceneSetup
 
     public static void Build()
     {
-        OfflineScreenParts.EnsureEventSystem();
+        ScreenKit.EnsureEventSystem();
         var root = new GameObject("PauseAndSettings");
         root.AddComponent<PauseKeys>();
-        var settingsCanvas = OfflineScreenParts.Canvas("SettingsCanvas", 32);
+        var settingsCanvas = ScreenKit.Canvas("SettingsCanvas", 32);
         settingsCanvas.transform.SetParent(root.transform, false);
         var picker = LanguagePicker.Build(settingsCanvas.transform);
         var settings = BuildSettings(settingsCanvas.transform, picker);
         BuildNotificationsOffer(settingsCanvas.transform);
-        var pauseCanvas = OfflineScreenParts.Canvas("PauseCanvas", 31);
+        var pauseCanvas = ScreenKit.Canvas("PauseCanvas", 31);
         pauseCanvas.transform.SetParent(root.transform, false);
         var pause = BuildPause(pauseCanvas.transform, picker);
         // Hidden panels are put away by the manager; the canvases are switched on with their parts in place.
@@ -74,27 +74,27 @@ public static class PauseSettingsSceneSetup
 
     private static PausePanel BuildPause(Transform parent, LanguageSelectionPanel picker)
     {
-        var rt = OfflineScreenParts.Fill("PausePanel", parent);
+        var rt = ScreenKit.Fill("PausePanel", parent);
         rt.gameObject.SetActive(false);
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
         var pause = rt.gameObject.AddComponent<PausePanel>();
         // Mid-run the hub's play, race and cage buttons have no business behind the pause card.
         pause.hideBottomContainer = true;
-        var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(1500, 940), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),
-            PausePanel.PausedTerm, 96f, OfflineScreenParts.Bark);
+        var card = ScreenKit.Box("Card", rt, Centre, new Vector2(1500, 940), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Term(ScreenKit.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),
+            PausePanel.PausedTerm, 96f, ScreenKit.Bark);
         pause.objectivePopup = BuildObjective(card);
         var missions = BuildMissions(card);
         pause.dailyMissionsContainer = missions.List;
-        var options = OfflineScreenParts.Box("OptionsContainer", card, Centre, new Vector2(1300, 190), new Vector2(0, -195));
+        var options = ScreenKit.Box("OptionsContainer", card, Centre, new Vector2(1300, 190), new Vector2(0, -195));
         pause.optionsContainer = BuildOptions(options, picker);
 
-        var resume = OfflineScreenParts.BigButton("ResumeButton", card, Bottom, new Vector2(460, 120), new Vector2(260, 100), "UI/Common/Resume", OfflineScreenParts.Leaf);
+        var resume = ScreenKit.BigButton("ResumeButton", card, Bottom, new Vector2(460, 120), new Vector2(260, 100), "UI/Common/Resume", ScreenKit.Leaf);
         resume.onClick.AddListener(pause.OnResumeGame);
         // A pad or the arrows start on the way back into the run.
         resume.gameObject.AddComponent<SetFocusOnEnable>();
-        pause.quitRunButton = OfflineScreenParts.BigButton("QuitRunButton", card, Bottom, new Vector2(460, 120), new Vector2(-260, 100), QuitTerm, OfflineScreenParts.Berry);
+        pause.quitRunButton = ScreenKit.BigButton("QuitRunButton", card, Bottom, new Vector2(460, 120), new Vector2(-260, 100), QuitTerm, ScreenKit.Berry);
         pause.quitRunButton.onClick.AddListener(pause.OnQuitRun);
         pause.debugMenuButton = SmallButton("DebugMenuButton", card, new Vector2(1f, 1f), new Vector2(-150, -70), DebugTerm);
         pause.debugMenuButton.onClick.AddListener(pause.OnDebugMenu);
@@ -105,17 +105,17 @@ public static class PauseSettingsSceneSetup
     // Always shown on the pause screen: no animation, so it never hides itself or moves the run's objective on.
     private static ObjectivePopup BuildObjective(RectTransform card)
     {
-        var box = OfflineScreenParts.Box("ObjectivePopup", card, Top, new Vector2(1000, 110), new Vector2(0, -200));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Sunny, 55f);
+        var box = ScreenKit.Box("ObjectivePopup", card, Top, new Vector2(1000, 110), new Vector2(0, -200));
+        ScreenKit.Plate(box, ScreenKit.Sunny, 55f);
         var popup = box.gameObject.AddComponent<ObjectivePopup>();
-        popup.objectiveDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(760, 100), new Vector2(420, 0)),
-            "", 40f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
+        popup.objectiveDescription = ScreenKit.Text(ScreenKit.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(760, 100), new Vector2(420, 0)),
+            "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
         popup.objectiveDescription.WordWrap = true;
-        var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 80), new Vector2(-110, 0));
+        var bar = ScreenKit.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 80), new Vector2(-110, 0));
         popup.progressBar = bar.gameObject;
-        popup.progress = OfflineScreenParts.Plate(bar, OfflineScreenParts.Cream, 40f);
-        popup.label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 44f, OfflineScreenParts.Bark);
-        var tick = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(80, 80), new Vector2(-110, 0)), OfflineScreenParts.Leaf, 40f);
+        popup.progress = ScreenKit.Plate(bar, ScreenKit.Cream, 40f);
+        popup.label = ScreenKit.Text(ScreenKit.Fill("Count", bar), "", 44f, ScreenKit.Bark);
+        var tick = ScreenKit.Plate(ScreenKit.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(80, 80), new Vector2(-110, 0)), ScreenKit.Leaf, 40f);
         popup.completedIcon = tick.gameObject;
         tick.gameObject.SetActive(false);
         box.gameObject.SetActive(false);
@@ -125,11 +125,11 @@ public static class PauseSettingsSceneSetup
     // The missions' own cards side by side under their caption, between the objective and the options.
     private static (DailyMissionsContainer List, RectTransform Box) BuildMissions(RectTransform card)
     {
-        var box = OfflineScreenParts.Box("DailyMissions", card, Centre, new Vector2(1300, 290), new Vector2(0, 65));
-        var area = OfflineScreenParts.Box("DailyMissionsContainer", box, Centre, new Vector2(1300, 236), new Vector2(0, -25));
+        var box = ScreenKit.Box("DailyMissions", card, Centre, new Vector2(1300, 290), new Vector2(0, 65));
+        var area = ScreenKit.Box("DailyMissionsContainer", box, Centre, new Vector2(1300, 236), new Vector2(0, -25));
         var list = DailyMissionsPanelBuilder.BuildMissionsRow(area);
         // Above the row and hidden with it when no mission is left to do.
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", area, Top, new Vector2(1000, 44), new Vector2(0, 26)), MissionsTerm, 40f, OfflineScreenParts.Leaf);
+        ScreenKit.Term(ScreenKit.Box("Caption", area, Top, new Vector2(1000, 44), new Vector2(0, 26)), MissionsTerm, 40f, ScreenKit.Leaf);
         area.gameObject.SetActive(false);
         return (list, box);
     }
@@ -151,7 +151,7 @@ public static class PauseSettingsSceneSetup
         var notifications = Switch(box, "NotificationsButton", NotificationsTerm, 260f);
         (options.notificationsOnImage, options.notificationsOffImage, options.notificationsButton) = (notifications.On, notifications.Off, notifications.Button);
         notifications.Button.onClick.AddListener(options.ToggleNotifications);
-        var language = OfflineScreenParts.BigButton("LanguageButton", box, Centre, new Vector2(220, 170), new Vector2(520, 0), "", OfflineScreenParts.Sunny);
+        var language = ScreenKit.BigButton("LanguageButton", box, Centre, new Vector2(220, 170), new Vector2(520, 0), "", ScreenKit.Sunny);
         language.GetComponent<Image>()!.CornerRadius = 40f;
         options.languageLabel = language.GetComponentInChildren<LocalizedLabel>(true);
         language.GetComponentInChildren<Label>(true)!.FontSize = 36f;
@@ -161,21 +161,21 @@ public static class PauseSettingsSceneSetup
 
     private static SettingsPanel BuildSettings(Transform parent, LanguageSelectionPanel picker)
     {
-        var rt = OfflineScreenParts.Fill("SettingsPanel", parent);
+        var rt = ScreenKit.Fill("SettingsPanel", parent);
         rt.gameObject.SetActive(false);
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
         var settings = rt.gameObject.AddComponent<SettingsPanel>();
         settings.languageSelectionPanel = picker;
         settings.privacyPolicyUrl = PrivacyPolicyUrl;
         settings.faqUrl = FaqUrl;
         settings.signUpReward = new EconomyItem { title = "SignUpReward", tomatoes = SignUpRewardTomatoes };
-        var card = OfflineScreenParts.Box("ContainerBase", rt, Centre, new Vector2(1500, 980), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
+        var card = ScreenKit.Box("ContainerBase", rt, Centre, new Vector2(1500, 980), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
         settings.containerBase = card.gameObject;
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),
-            "UI/Common/Settings", 88f, OfflineScreenParts.Bark);
+        ScreenKit.Term(ScreenKit.Box("Title", card, Top, new Vector2(900, 120), new Vector2(0, -80)),
+            "UI/Common/Settings", 88f, ScreenKit.Bark);
 
-        var switches = OfflineScreenParts.Box("Switches", card, Centre, new Vector2(1300, 190), new Vector2(0, 220));
+        var switches = ScreenKit.Box("Switches", card, Centre, new Vector2(1300, 190), new Vector2(0, 220));
         Row(switches);
         var audio = Switch(switches, "AudioButton", SoundTerm, -520f);
         (settings.audioOnImage, settings.audioOffImage) = (audio.On, audio.Off);
@@ -189,7 +189,7 @@ public static class PauseSettingsSceneSetup
         var notifications = Switch(switches, "NotificationButton", NotificationsTerm, 260f);
         (settings.notificationOnImage, settings.notificationOffImage, settings.notificationButton) = (notifications.On, notifications.Off, notifications.Button);
         notifications.Button.onClick.AddListener(settings.ToggleNotifications);
-        var language = OfflineScreenParts.BigButton("LanguageButton", switches, Centre, new Vector2(220, 170), new Vector2(520, 0), "", OfflineScreenParts.Sunny);
+        var language = ScreenKit.BigButton("LanguageButton", switches, Centre, new Vector2(220, 170), new Vector2(520, 0), "", ScreenKit.Sunny);
         language.GetComponent<Image>()!.CornerRadius = 40f;
         settings.languageButton = language;
         settings.languageLabel = language.GetComponentInChildren<LocalizedLabel>(true);
@@ -197,29 +197,29 @@ public static class PauseSettingsSceneSetup
         settings.languageLabelText!.FontSize = 36f;
         language.onClick.AddListener(settings.ShowLanguages);
 
-        var name = OfflineScreenParts.Box("PlayerName", card, Centre, new Vector2(1300, 110), new Vector2(0, 40));
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Caption", name, new Vector2(0f, 0.5f), new Vector2(360, 110), new Vector2(190, 0)),
-            PlayerNameTerm, 44f, OfflineScreenParts.Leaf, TextAnchor.MiddleLeft);
-        settings.playerName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", name, Centre, new Vector2(560, 110), new Vector2(-30, 0)),
-            "", 56f, OfflineScreenParts.Bark);
-        var refresh = OfflineScreenParts.BigButton("RefreshNameButton", name, new Vector2(1f, 0.5f), new Vector2(300, 100), new Vector2(-160, 0), NewNameTerm, OfflineScreenParts.Sunny);
+        var name = ScreenKit.Box("PlayerName", card, Centre, new Vector2(1300, 110), new Vector2(0, 40));
+        ScreenKit.Term(ScreenKit.Box("Caption", name, new Vector2(0f, 0.5f), new Vector2(360, 110), new Vector2(190, 0)),
+            PlayerNameTerm, 44f, ScreenKit.Leaf, TextAnchor.MiddleLeft);
+        settings.playerName = ScreenKit.Text(ScreenKit.Box("Name", name, Centre, new Vector2(560, 110), new Vector2(-30, 0)),
+            "", 56f, ScreenKit.Bark);
+        var refresh = ScreenKit.BigButton("RefreshNameButton", name, new Vector2(1f, 0.5f), new Vector2(300, 100), new Vector2(-160, 0), NewNameTerm, ScreenKit.Sunny);
         refresh.onClick.AddListener(settings.RefreshPlayerName);
 
-        var links = OfflineScreenParts.Box("Links", card, Centre, new Vector2(1300, 110), new Vector2(0, -110));
-        var account = OfflineScreenParts.BigButton("AccountButton", links, Centre, new Vector2(300, 100), new Vector2(-480, 0), AccountTerm, OfflineScreenParts.Leaf);
+        var links = ScreenKit.Box("Links", card, Centre, new Vector2(1300, 110), new Vector2(0, -110));
+        var account = ScreenKit.BigButton("AccountButton", links, Centre, new Vector2(300, 100), new Vector2(-480, 0), AccountTerm, ScreenKit.Leaf);
         account.onClick.AddListener(settings.OnSignIn);
-        settings.supportButton = OfflineScreenParts.BigButton("SupportButton", links, Centre, new Vector2(300, 100), new Vector2(-160, 0), SupportTerm, OfflineScreenParts.Leaf);
+        settings.supportButton = ScreenKit.BigButton("SupportButton", links, Centre, new Vector2(300, 100), new Vector2(-160, 0), SupportTerm, ScreenKit.Leaf);
         settings.supportButton.onClick.AddListener(settings.ShowSupportPanel);
-        OfflineScreenParts.BigButton("PrivacyButton", links, Centre, new Vector2(300, 100), new Vector2(160, 0), PrivacyTerm, OfflineScreenParts.Bark)
+        ScreenKit.BigButton("PrivacyButton", links, Centre, new Vector2(300, 100), new Vector2(160, 0), PrivacyTerm, ScreenKit.Bark)
             .onClick.AddListener(settings.ShowPrivacy);
-        OfflineScreenParts.BigButton("FAQButton", links, Centre, new Vector2(300, 100), new Vector2(480, 0), FaqTerm, OfflineScreenParts.Bark)
+        ScreenKit.BigButton("FAQButton", links, Centre, new Vector2(300, 100), new Vector2(480, 0), FaqTerm, ScreenKit.Bark)
             .onClick.AddListener(settings.ShowFAQ);
 
-        settings.versionLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Version", card, new Vector2(0f, 0f), new Vector2(400, 60), new Vector2(240, 60)),
-            "", 32f, OfflineScreenParts.Bark, TextAnchor.MiddleLeft);
-        settings.twnetUserId = OfflineScreenParts.Text(OfflineScreenParts.Box("UserId", card, new Vector2(1f, 0f), new Vector2(560, 60), new Vector2(-320, 60)),
-            "", 28f, OfflineScreenParts.Bark, TextAnchor.MiddleRight);
-        var close = OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 170), "UI/Common/Close", OfflineScreenParts.Berry);
+        settings.versionLabel = ScreenKit.Text(ScreenKit.Box("Version", card, new Vector2(0f, 0f), new Vector2(400, 60), new Vector2(240, 60)),
+            "", 32f, ScreenKit.Bark, TextAnchor.MiddleLeft);
+        settings.twnetUserId = ScreenKit.Text(ScreenKit.Box("UserId", card, new Vector2(1f, 0f), new Vector2(560, 60), new Vector2(-320, 60)),
+            "", 28f, ScreenKit.Bark, TextAnchor.MiddleRight);
+        var close = ScreenKit.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 170), "UI/Common/Close", ScreenKit.Berry);
         close.onClick.AddListener(settings.Hide);
         close.gameObject.AddComponent<SetFocusOnEnable>();
         settings.debugMenuButton = SmallButton("DebugMenuButton", card, new Vector2(1f, 1f), new Vector2(-150, -70), DebugTerm);
@@ -230,20 +230,20 @@ public static class PauseSettingsSceneSetup
 
     private static void BuildNotificationsOffer(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("NotificationsPanel", parent);
+        var rt = ScreenKit.Fill("NotificationsPanel", parent);
         rt.gameObject.SetActive(false);
-        OfflineScreenParts.Plate(rt, OfflineScreenParts.Shade, 0f).RaycastTarget = true;
+        ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
         var offer = rt.gameObject.AddComponent<NotificationsPanel>();
-        var card = OfflineScreenParts.Box("Card", rt, Centre, new Vector2(1100, 560), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, Top, new Vector2(1000, 120), new Vector2(0, -90)), OfferTitleTerm, 72f, OfflineScreenParts.Bark);
-        var text = OfflineScreenParts.Term(OfflineScreenParts.Box("Text", card, Centre, new Vector2(960, 200), new Vector2(0, 20)), OfferTextTerm, 44f, OfflineScreenParts.Bark);
+        var card = ScreenKit.Box("Card", rt, Centre, new Vector2(1100, 560), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Term(ScreenKit.Box("Title", card, Top, new Vector2(1000, 120), new Vector2(0, -90)), OfferTitleTerm, 72f, ScreenKit.Bark);
+        var text = ScreenKit.Term(ScreenKit.Box("Text", card, Centre, new Vector2(960, 200), new Vector2(0, 20)), OfferTextTerm, 44f, ScreenKit.Bark);
         text.GetComponent<Label>()!.WordWrap = true;
-        var accept = OfflineScreenParts.BigButton("AcceptButton", card, Bottom, new Vector2(420, 110), new Vector2(230, 100), OfferAcceptTerm, OfflineScreenParts.Leaf);
+        var accept = ScreenKit.BigButton("AcceptButton", card, Bottom, new Vector2(420, 110), new Vector2(230, 100), OfferAcceptTerm, ScreenKit.Leaf);
         accept.onClick.AddListener(offer.OnEnableNotifications);
         // A pad or the arrows start on yes; left reaches Close.
         accept.gameObject.AddComponent<SetFocusOnEnable>();
-        OfflineScreenParts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(-230, 100), "UI/Common/Close", OfflineScreenParts.Berry)
+        ScreenKit.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(-230, 100), "UI/Common/Close", ScreenKit.Berry)
             .onClick.AddListener(offer.Hide);
     }
 
@@ -260,20 +260,20 @@ public static class PauseSettingsSceneSetup
     // A square switch: its caption, and a lit dot when on or a grey one when off.
     private static (Button Button, Image On, Image Off) Switch(RectTransform parent, string name, string term, float x)
     {
-        var button = OfflineScreenParts.BigButton(name, parent, Centre, new Vector2(220, 170), new Vector2(x, 0), term, OfflineScreenParts.Bark);
+        var button = ScreenKit.BigButton(name, parent, Centre, new Vector2(220, 170), new Vector2(x, 0), term, ScreenKit.Bark);
         button.GetComponent<Image>()!.CornerRadius = 40f;
         var caption = button.GetComponentInChildren<Label>(true)!;
         caption.FontSize = 34f;
         caption.RectTransform.OffsetMin = new Vector2(0, 40);
-        var on = OfflineScreenParts.Plate(OfflineScreenParts.Box("On", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), OfflineScreenParts.Leaf, 22f);
-        var off = OfflineScreenParts.Plate(OfflineScreenParts.Box("Off", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), Off, 22f);
+        var on = ScreenKit.Plate(ScreenKit.Box("On", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), ScreenKit.Leaf, 22f);
+        var off = ScreenKit.Plate(ScreenKit.Box("Off", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), Off, 22f);
         off.gameObject.SetActive(false);
         return (button, on, off);
     }
 
     private static Button SmallButton(string name, RectTransform parent, Vector2 anchor, Vector2 position, string term)
     {
-        var button = OfflineScreenParts.BigButton(name, parent, anchor, new Vector2(220, 80), position, term, OfflineScreenParts.Sunny);
+        var button = ScreenKit.BigButton(name, parent, anchor, new Vector2(220, 80), position, term, ScreenKit.Sunny);
         button.GetComponentInChildren<Label>(true)!.FontSize = 34f;
         return button;
     }

@@ -55,8 +55,8 @@ public static class PuzzleContainersSceneSetup
         EngineObject.DestroyImmediate(standIn);
         var picture = box.gameObject.AddComponent<RawImage>();
         picture.RaycastTarget = false;
-        var normal = OfflineScreenParts.Box("ContentWithNormalFrame", parent, Middle, box.Size, box.AnchoredPosition);
-        var completed = OfflineScreenParts.Box("ContentWithCompletedFrame", parent, Middle, box.Size - new Vector2(16f, 16f), box.AnchoredPosition);
+        var normal = ScreenKit.Box("ContentWithNormalFrame", parent, Middle, box.Size, box.AnchoredPosition);
+        var completed = ScreenKit.Box("ContentWithCompletedFrame", parent, Middle, box.Size - new Vector2(16f, 16f), box.AnchoredPosition);
         preview.contentImageWithNormalFrame = normal;
         preview.contentImageWithCompletedFrame = completed;
         return picture;
@@ -66,18 +66,18 @@ public static class PuzzleContainersSceneSetup
     {
         var lockOverlay = overlay.AddComponent<LockOverlay>();
         lockOverlay.padlockIcon = overlay.transform.Find("Padlock")?.gameObject;
-        var message = OfflineScreenParts.Box("Message", overlay.transform, new Vector2(0.5f, 0f), new Vector2(400, 90), new Vector2(0, 70));
-        OfflineScreenParts.Plate(message, new Color(0.2f, 0.14f, 0.1f, 0.8f), 20f);
+        var message = ScreenKit.Box("Message", overlay.transform, new Vector2(0.5f, 0f), new Vector2(400, 90), new Vector2(0, 70));
+        ScreenKit.Plate(message, new Color(0.2f, 0.14f, 0.1f, 0.8f), 20f);
         lockOverlay.messageBackground = message.gameObject;
-        lockOverlay.unlockMessage = OfflineScreenParts.Text(OfflineScreenParts.Fill("Text", message), "", 26f, Color.White);
+        lockOverlay.unlockMessage = ScreenKit.Text(ScreenKit.Fill("Text", message), "", 26f, Color.White);
         return lockOverlay;
     }
 
     private static GameObject SheenStripe(RectTransform frame)
     {
-        var stripe = OfflineScreenParts.Box("Sheen", frame, new Vector2(0.3f, 0.7f), new Vector2(40, 260), Vector2.Zero);
+        var stripe = ScreenKit.Box("Sheen", frame, new Vector2(0.3f, 0.7f), new Vector2(40, 260), Vector2.Zero);
         stripe.LocalEulerAngles = new Vector3(0f, 0f, -30f);
-        OfflineScreenParts.Plate(stripe, Sheen, 20f);
+        ScreenKit.Plate(stripe, Sheen, 20f);
         stripe.gameObject.SetActive(false);
         return stripe.gameObject;
     }
@@ -138,19 +138,19 @@ public static class PuzzleContainersSceneSetup
         var root = panel.transform;
         if (panel.quickPurchaseContainer is OfflineQuickPurchase offline) EngineObject.DestroyImmediate(offline.gameObject);
 
-        var closeArea = OfflineScreenParts.Fill("CloseQuickPurchaseArea", root);
+        var closeArea = ScreenKit.Fill("CloseQuickPurchaseArea", root);
         closeArea.gameObject.AddComponent<Image>().Color = new Color(0.1f, 0.07f, 0.05f, 0.6f);
         var closeButton = closeArea.gameObject.AddComponent<Button>();
         closeArea.gameObject.SetActive(false);
         panel.closeQuickPurchaseBGButton = closeArea.gameObject;
 
-        var box = OfflineScreenParts.Box("QuickPurchase", root, Middle, new Vector2(1300, 700), Vector2.Zero);
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 50f);
+        var box = ScreenKit.Box("QuickPurchase", root, Middle, new Vector2(1300, 700), Vector2.Zero);
+        ScreenKit.Plate(box, ScreenKit.Cream, 50f);
         var quick = box.gameObject.AddComponent<QuickPurchaseContainer>();
         closeButton.onClick.AddListener(quick.OnClose);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(1100, 110), new Vector2(0, -75)), QuickPurchaseTitleTerm, 60f, Ink);
+        ScreenKit.Term(ScreenKit.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(1100, 110), new Vector2(0, -75)), QuickPurchaseTitleTerm, 60f, Ink);
 
-        var cells = OfflineScreenParts.Box("Cells", box, Middle, new Vector2(1300, 340), new Vector2(0, 10));
+        var cells = ScreenKit.Box("Cells", box, Middle, new Vector2(1300, 340), new Vector2(0, 10));
         var grid = cells.gameObject.AddComponent<GridLayoutGroup>();
         grid.Spacing = new Vector2(30f, 0f);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
@@ -161,12 +161,12 @@ public static class PuzzleContainersSceneSetup
         quick.quickPurchaseReward = new EconomyItem { title = "Quick purchase video", jigsawPieces = FreePiecesForVideo };
         quick.quickPurchaseJigsawAd = box.gameObject.AddComponent<AdPlacement>();
 
-        var watch = OfflineScreenParts.BigButton("WatchAdButton", box, new Vector2(0.5f, 0f), new Vector2(340, 100), new Vector2(-200, 80), "UI/Ad/Watch", OfflineScreenParts.Berry);
+        var watch = ScreenKit.BigButton("WatchAdButton", box, new Vector2(0.5f, 0f), new Vector2(340, 100), new Vector2(-200, 80), "UI/Ad/Watch", ScreenKit.Berry);
         watch.onClick.AddListener(quick.OnWatchAd);
         quick.watchAdButton = watch.gameObject;
-        var shop = OfflineScreenParts.BigButton("ShopButton", box, new Vector2(0.5f, 0f), new Vector2(340, 100), new Vector2(200, 80), "UI/Shop/ShopButton", OfflineScreenParts.Leaf);
+        var shop = ScreenKit.BigButton("ShopButton", box, new Vector2(0.5f, 0f), new Vector2(340, 100), new Vector2(200, 80), "UI/Shop/ShopButton", ScreenKit.Leaf);
         shop.onClick.AddListener(quick.OnGoToShop);
-        var close = OfflineScreenParts.BigButton("CloseButton", box, new Vector2(1f, 1f), new Vector2(200, 80), new Vector2(-120, -60), "UI/Common/Close", OfflineScreenParts.Berry);
+        var close = ScreenKit.BigButton("CloseButton", box, new Vector2(1f, 1f), new Vector2(200, 80), new Vector2(-120, -60), "UI/Common/Close", ScreenKit.Berry);
         close.onClick.AddListener(quick.OnClose);
         box.gameObject.SetActive(false);
         return quick;

@@ -34,7 +34,7 @@ public static class PuzzleSceneSetup
     {
         var manager = BuildManager(PuzzleCatalog.Load());
         if (manager == null) return;
-        var root = OfflineScreenParts.Canvas("PuzzleCanvas", SortingOrder);
+        var root = ScreenKit.Canvas("PuzzleCanvas", SortingOrder);
         BuildPanel(root.transform);
         PuzzleServices.EndOfRun = BuildEndOfRunWidget(root.transform);
         EndGameSceneSetup.AttachPuzzle(PuzzleServices.EndOfRun);
@@ -81,34 +81,34 @@ public static class PuzzleSceneSetup
 
     private static PuzzlePanel BuildPanel(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("PuzzlePanel", parent);
+        var rt = ScreenKit.Fill("PuzzlePanel", parent);
         rt.gameObject.SetActive(false);
         var panel = rt.gameObject.AddComponent<PuzzlePanel>();
         panel.hideBottomContainer = true;
 
-        var background = OfflineScreenParts.Fill("Background", rt);
+        var background = ScreenKit.Fill("Background", rt);
         background.gameObject.AddComponent<Image>().Color = Backdrop;
         panel.background = background.gameObject;
         // The previews stand on the backdrop, so they leave with it when the toy shop's figures come back;
         // the tap-away area lies beneath them.
-        var closeArea = OfflineScreenParts.Fill("CloseArea", background);
+        var closeArea = ScreenKit.Fill("CloseArea", background);
         closeArea.gameObject.AddComponent<Image>().Color = Color.Clear;
         closeArea.gameObject.AddComponent<Button>().onClick.AddListener(panel.Close);
         panel.closePuzzlePanelBGButton = closeArea.gameObject;
         // The tutorial's dimmer sits on the backdrop, under the puzzles it points at.
-        var ftuVeil = OfflineScreenParts.Fill("FtuOverlay", background);
-        OfflineScreenParts.Plate(ftuVeil, new Color(0.05f, 0.04f, 0.12f, 0.35f), 0f);
+        var ftuVeil = ScreenKit.Fill("FtuOverlay", background);
+        ScreenKit.Plate(ftuVeil, new Color(0.05f, 0.04f, 0.12f, 0.35f), 0f);
         ftuVeil.gameObject.SetActive(false);
         panel.ftuOverlay = ftuVeil.gameObject;
-        var previews = OfflineScreenParts.Fill("Previews", background);
-        panel.scrollView = OfflineScreenParts.Fill("ToyShopView", rt).gameObject;
+        var previews = ScreenKit.Fill("Previews", background);
+        panel.scrollView = ScreenKit.Fill("ToyShopView", rt).gameObject;
 
-        var view = OfflineScreenParts.Fill("PuzzleView", rt);
+        var view = ScreenKit.Fill("PuzzleView", rt);
         panel.puzzlePanelParent = view.gameObject;
-        var title = OfflineScreenParts.Box("Title", previews, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -62));
-        panel.characterName = OfflineScreenParts.Term(title, "", 66f, Ink);
-        var description = OfflineScreenParts.Box("Description", previews, new Vector2(0.5f, 1f), new Vector2(1100, 50), new Vector2(0, -128));
-        panel.puzzleDescription = OfflineScreenParts.Term(description, "", 34f, Ink);
+        var title = ScreenKit.Box("Title", previews, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -62));
+        panel.characterName = ScreenKit.Term(title, "", 66f, Ink);
+        var description = ScreenKit.Box("Description", previews, new Vector2(0.5f, 1f), new Vector2(1100, 50), new Vector2(0, -128));
+        panel.puzzleDescription = ScreenKit.Term(description, "", 34f, Ink);
 
         panel.previousPreviewPuzzle = SidePreview(previews, "PreviousPuzzle", -490f);
         panel.nextPreviewPuzzle = SidePreview(previews, "NextPuzzle", 490f);
@@ -117,21 +117,21 @@ public static class PuzzleSceneSetup
         panel.puzzleContainer = pieces;
         panel.previewPieceSlot = slot;
 
-        var countBox = OfflineScreenParts.Box("PieceCount", previews, Middle, new Vector2(120, 50), new Vector2(-340, -402));
-        panel.pieceCount = OfflineScreenParts.Text(countBox, "", 40f, Ink);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("PieceIcon", countBox, new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(-10, 0)), Color.White, 0f).Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
-        panel.multiplierBack = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(40, -70)), Gold, 60f);
+        var countBox = ScreenKit.Box("PieceCount", previews, Middle, new Vector2(120, 50), new Vector2(-340, -402));
+        panel.pieceCount = ScreenKit.Text(countBox, "", 40f, Ink);
+        ScreenKit.Plate(ScreenKit.Box("PieceIcon", countBox, new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(-10, 0)), Color.White, 0f).Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
+        panel.multiplierBack = ScreenKit.Plate(ScreenKit.Box("Multiplier", current.transform, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(40, -70)), Gold, 60f);
         panel.multiplierBack.gameObject.AddComponent<Animator>().runtimeAnimatorController = PulseController();
-        panel.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", panel.multiplierBack.transform), "x1", 54f, Color.White);
+        panel.multiplierFront = ScreenKit.Text(ScreenKit.Fill("Amount", panel.multiplierBack.transform), "x1", 54f, Color.White);
         var burst = Sparkle(panel.multiplierBack.transform, Gold);
         panel.multiplierIncreaseParticle = burst.gameObject;
         burst.playOnAwake = true;
         panel.puzzleProgressContainer = Bar(view, "MultiplierBar", new Vector2(0, -402));
 
-        panel.expandButton = OfflineScreenParts.Plate(OfflineScreenParts.Box("Expand", current.transform, new Vector2(1f, 0f), new Vector2(90, 90), new Vector2(-10, 10)), Frame, 45f);
+        panel.expandButton = ScreenKit.Plate(ScreenKit.Box("Expand", current.transform, new Vector2(1f, 0f), new Vector2(90, 90), new Vector2(-10, 10)), Frame, 45f);
         panel.expandButton.RaycastTarget = true;
         panel.expandButton.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnPuzzleSelected);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("Glyph", panel.expandButton.transform), "+", 70f, Color.White);
+        ScreenKit.Text(ScreenKit.Fill("Glyph", panel.expandButton.transform), "+", 70f, Color.White);
         panel.expandIcon = panel.compressIcon = null;
 
         panel.puzzleOverlay = ButtonRow(view, panel);
@@ -139,14 +139,14 @@ public static class PuzzleSceneSetup
         panel.characterPuzzleContainer = ZoomedPuzzle(view, panel, out var zoomSlot);
         panel.zoomedPieceSlot = zoomSlot;
         // Below the overlay's wallet counters, which stay up over this panel down the top right.
-        var close = OfflineScreenParts.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), CloseButtonPosition, "UI/Common/Close", OfflineScreenParts.Berry);
+        var close = ScreenKit.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(220, 90), CloseButtonPosition, "UI/Common/Close", ScreenKit.Berry);
         close.onClick.AddListener(panel.Close);
         panel.closeButton = close.gameObject;
-        var home = OfflineScreenParts.BigButton("HomeButton", rt, new Vector2(0f, 1f), new Vector2(220, 90), new Vector2(150, -70), "UI/EndGame/Home", OfflineScreenParts.Leaf);
+        var home = ScreenKit.BigButton("HomeButton", rt, new Vector2(0f, 1f), new Vector2(220, 90), new Vector2(150, -70), "UI/EndGame/Home", ScreenKit.Leaf);
         home.onClick.AddListener(panel.OnHome);
         panel.homeButton = home.gameObject;
 
-        panel.decreaseFloatParent = OfflineScreenParts.Box("DecreaseFloats", view, Middle, new Vector2(10, 10), new Vector2(0, 380));
+        panel.decreaseFloatParent = ScreenKit.Box("DecreaseFloats", view, Middle, new Vector2(10, 10), new Vector2(0, 380));
         panel.decreaseFloatUp = MinusOneTemplate(rt);
         panel.puzzleCompleteParticle = Sparkle(pieces, Gold);
         panel.puzzleCompleteParticle.BurstCount = 60;
@@ -159,7 +159,7 @@ public static class PuzzleSceneSetup
 
         BuildJumpOut(rt, panel);
 
-        var quick = OfflineScreenParts.Box("QuickPurchase", rt, Middle, new Vector2(10, 10), Vector2.Zero);
+        var quick = ScreenKit.Box("QuickPurchase", rt, Middle, new Vector2(10, 10), Vector2.Zero);
         panel.quickPurchaseContainer = quick.gameObject.AddComponent<OfflineQuickPurchase>();
         quick.gameObject.SetActive(false);
 
@@ -175,10 +175,10 @@ public static class PuzzleSceneSetup
     // A tutorial note beside what it speaks of, hidden until the tutorial shows it.
     private static GameObject HintBubble(Transform parent, string name, string term, Vector2 position)
     {
-        var bubble = OfflineScreenParts.Box(name, parent, Middle, new Vector2(440, 170), position);
-        OfflineScreenParts.Plate(bubble, OfflineScreenParts.Leaf, 40f);
-        var text = OfflineScreenParts.Box("Text", bubble, Middle, new Vector2(400, 150), Vector2.Zero);
-        OfflineScreenParts.Term(text, term, 40f, Color.White).GetComponent<Label>()!.WordWrap = true;
+        var bubble = ScreenKit.Box(name, parent, Middle, new Vector2(440, 170), position);
+        ScreenKit.Plate(bubble, ScreenKit.Leaf, 40f);
+        var text = ScreenKit.Box("Text", bubble, Middle, new Vector2(400, 150), Vector2.Zero);
+        ScreenKit.Term(text, term, 40f, Color.White).GetComponent<Label>()!.WordWrap = true;
         bubble.gameObject.SetActive(false);
         return bubble.gameObject;
     }
@@ -206,7 +206,7 @@ public static class PuzzleSceneSetup
         panel.characterParent = stage;
         stage.gameObject.SetActive(false);
 
-        var view = OfflineScreenParts.Box("JumpOutView", panelRoot, Middle, new Vector2(760, 760), new Vector2(0, 20));
+        var view = ScreenKit.Box("JumpOutView", panelRoot, Middle, new Vector2(760, 760), new Vector2(0, 20));
         var image = view.gameObject.AddComponent<RawImage>();
         image.Texture = camera.TargetTexture;
         image.RaycastTarget = false;
@@ -221,20 +221,20 @@ public static class PuzzleSceneSetup
     // The results' puzzle button and burst, kept hidden here until the end-of-run screen places them.
     private static EndOfRunPuzzle BuildEndOfRunWidget(Transform parent)
     {
-        var widget = OfflineScreenParts.Box("EndOfRunPuzzle", parent, Middle, new Vector2(360, 200), Vector2.Zero);
-        var buttonBox = OfflineScreenParts.Box("PuzzleUnlockContainer", widget, Middle, new Vector2(340, 150), Vector2.Zero);
+        var widget = ScreenKit.Box("EndOfRunPuzzle", parent, Middle, new Vector2(360, 200), Vector2.Zero);
+        var buttonBox = ScreenKit.Box("PuzzleUnlockContainer", widget, Middle, new Vector2(340, 150), Vector2.Zero);
         var button = buttonBox.gameObject.AddComponent<PuzzleUnlockContainer>();
-        button.puzzleImage = OfflineScreenParts.Plate(buttonBox, OfflineScreenParts.Cream, 40f);
+        button.puzzleImage = ScreenKit.Plate(buttonBox, ScreenKit.Cream, 40f);
         button.puzzleImage.RaycastTarget = true;
         buttonBox.gameObject.AddComponent<Button>().onClick.AddListener(button.OnPuzzleUnlock);
-        button.characterImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Reward", buttonBox, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(70, 0)), Color.White, 0f);
-        var track = OfflineScreenParts.Box("Progress", buttonBox, Middle, new Vector2(180, 44), new Vector2(60, -30));
-        OfflineScreenParts.Plate(track, new Color(0.85f, 0.8f, 0.7f), 22f);
-        button.progressFill = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Fill", track), Gold, 22f);
+        button.characterImage = ScreenKit.Plate(ScreenKit.Box("Reward", buttonBox, new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(70, 0)), Color.White, 0f);
+        var track = ScreenKit.Box("Progress", buttonBox, Middle, new Vector2(180, 44), new Vector2(60, -30));
+        ScreenKit.Plate(track, new Color(0.85f, 0.8f, 0.7f), 22f);
+        button.progressFill = ScreenKit.Plate(ScreenKit.Fill("Fill", track), Gold, 22f);
         button.progressFill.Type = ImageType.Filled;
-        button.progressLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Label", buttonBox, Middle, new Vector2(180, 60), new Vector2(60, 25)), "", 44f, Ink);
-        var badge = OfflineScreenParts.Box("Badge", buttonBox, new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-8, -8));
-        OfflineScreenParts.Plate(badge, OfflineScreenParts.Berry, 22f);
+        button.progressLabel = ScreenKit.Text(ScreenKit.Box("Label", buttonBox, Middle, new Vector2(180, 60), new Vector2(60, 25)), "", 44f, Ink);
+        var badge = ScreenKit.Box("Badge", buttonBox, new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-8, -8));
+        ScreenKit.Plate(badge, ScreenKit.Berry, 22f);
         button.notificationImage = badge.gameObject;
         buttonBox.gameObject.SetActive(false);
 
@@ -243,8 +243,8 @@ public static class PuzzleSceneSetup
         for (int i = 0; i < 10; i++)
         {
             float angle = i * MathF.Tau / 10f;
-            var piece = OfflineScreenParts.Box("Piece" + i, widget, Middle, new Vector2(70, 70), new Vector2(MathF.Cos(angle) * 150f, 120f + MathF.Sin(angle) * 40f));
-            OfflineScreenParts.Plate(piece, Color.White, 0f).Sprite = icon;
+            var piece = ScreenKit.Box("Piece" + i, widget, Middle, new Vector2(70, 70), new Vector2(MathF.Cos(angle) * 150f, 120f + MathF.Sin(angle) * 40f));
+            ScreenKit.Plate(piece, Color.White, 0f).Sprite = icon;
             piece.LocalScale = Vector3.Zero;
             pool.puzzlePieces.Add(piece);
         }
@@ -254,11 +254,11 @@ public static class PuzzleSceneSetup
 
     private static OfflinePuzzlePreview SidePreview(Transform parent, string name, float x)
     {
-        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(230, 414), new Vector2(x, 20));
+        var box = ScreenKit.Box(name, parent, Middle, new Vector2(230, 414), new Vector2(x, 20));
         var preview = box.gameObject.AddComponent<OfflinePuzzlePreview>();
         Frames(box, preview, 16f);
-        var picture = OfflineScreenParts.Box("Picture", box, Middle, new Vector2(204, 368), Vector2.Zero);
-        preview.puzzleImage = OfflineScreenParts.Plate(picture, Color.White, 0f);
+        var picture = ScreenKit.Box("Picture", box, Middle, new Vector2(204, 368), Vector2.Zero);
+        preview.puzzleImage = ScreenKit.Plate(picture, Color.White, 0f);
         preview.puzzleImage.PreserveAspect = true;
         preview.lockedOverlay = Padlock(box);
         return preview;
@@ -266,40 +266,40 @@ public static class PuzzleSceneSetup
 
     private static OfflinePuzzlePreview CurrentPreview(Transform parent, out Transform slot, out Transform pieces)
     {
-        var box = OfflineScreenParts.Box("CurrentPuzzle", parent, Middle, new Vector2(430, 740), new Vector2(0, 0));
+        var box = ScreenKit.Box("CurrentPuzzle", parent, Middle, new Vector2(430, 740), new Vector2(0, 0));
         var preview = box.gameObject.AddComponent<OfflinePuzzlePreview>();
         preview.hostsLivePuzzle = true;
         Frames(box, preview, 20f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(400, 710), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 10f);
-        slot = OfflineScreenParts.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
-        pieces = OfflineScreenParts.Box("Pieces", slot, Middle, new Vector2(10, 10), Vector2.Zero);
+        ScreenKit.Plate(ScreenKit.Box("Board", box, Middle, new Vector2(400, 710), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 10f);
+        slot = ScreenKit.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
+        pieces = ScreenKit.Box("Pieces", slot, Middle, new Vector2(10, 10), Vector2.Zero);
         preview.lockedOverlay = Padlock(box);
         return preview;
     }
 
     private static void Frames(RectTransform box, OfflinePuzzlePreview preview, float radius)
     {
-        var frame = OfflineScreenParts.Fill("Frame", box);
+        var frame = ScreenKit.Fill("Frame", box);
         frame.OffsetMin = new Vector2(-16, -16);
         frame.OffsetMax = new Vector2(16, 16);
-        OfflineScreenParts.Plate(frame, Frame, radius);
+        ScreenKit.Plate(frame, Frame, radius);
         preview.previewFrame = frame.gameObject;
-        var done = OfflineScreenParts.Fill("CompletedFrame", box);
+        var done = ScreenKit.Fill("CompletedFrame", box);
         done.OffsetMin = new Vector2(-16, -16);
         done.OffsetMax = new Vector2(16, 16);
-        OfflineScreenParts.Plate(done, Gold, radius);
+        ScreenKit.Plate(done, Gold, radius);
         preview.completedFrame = done.gameObject;
         done.gameObject.SetActive(false);
     }
 
     private static GameObject Padlock(Transform parent)
     {
-        var shade = OfflineScreenParts.Fill("LockOverlay", parent);
-        OfflineScreenParts.Plate(shade, new Color(0.15f, 0.1f, 0.1f, 0.45f), 12f);
-        var lockBox = OfflineScreenParts.Box("Padlock", shade, Middle, new Vector2(110, 120), Vector2.Zero);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Shackle", lockBox, Middle, new Vector2(70, 76), new Vector2(0, 28)), OfflineScreenParts.Bark, 35f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Hole", lockBox, Middle, new Vector2(36, 50), new Vector2(0, 30)), new Color(0.15f, 0.1f, 0.1f, 0.01f), 18f);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Body", lockBox, Middle, new Vector2(110, 72), new Vector2(0, -22)), OfflineScreenParts.Sunny, 14f);
+        var shade = ScreenKit.Fill("LockOverlay", parent);
+        ScreenKit.Plate(shade, new Color(0.15f, 0.1f, 0.1f, 0.45f), 12f);
+        var lockBox = ScreenKit.Box("Padlock", shade, Middle, new Vector2(110, 120), Vector2.Zero);
+        ScreenKit.Plate(ScreenKit.Box("Shackle", lockBox, Middle, new Vector2(70, 76), new Vector2(0, 28)), ScreenKit.Bark, 35f);
+        ScreenKit.Plate(ScreenKit.Box("Hole", lockBox, Middle, new Vector2(36, 50), new Vector2(0, 30)), new Color(0.15f, 0.1f, 0.1f, 0.01f), 18f);
+        ScreenKit.Plate(ScreenKit.Box("Body", lockBox, Middle, new Vector2(110, 72), new Vector2(0, -22)), ScreenKit.Sunny, 14f);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }
@@ -307,28 +307,28 @@ public static class PuzzleSceneSetup
     // Zoomed in, the pieces move into a bigger frame in front of a dimmer.
     private static OfflinePuzzleContainer ZoomedPuzzle(Transform parent, PuzzlePanel panel, out Transform slot)
     {
-        var dim = OfflineScreenParts.Fill("ZoomOverlay", parent);
+        var dim = ScreenKit.Fill("ZoomOverlay", parent);
         dim.gameObject.AddComponent<Image>().Color = new Color(0.1f, 0.07f, 0.05f, 0.7f);
         panel.overlay = dim.gameObject;
         dim.gameObject.SetActive(false);
 
-        var box = OfflineScreenParts.Box("LivePuzzle", parent, Middle, new Vector2(580, 960), new Vector2(0, -40));
+        var box = ScreenKit.Box("LivePuzzle", parent, Middle, new Vector2(580, 960), new Vector2(0, -40));
         var live = box.gameObject.AddComponent<OfflinePuzzleContainer>();
-        var frame = OfflineScreenParts.Fill("PortraitFrame", box);
-        OfflineScreenParts.Plate(frame, Frame, 24f);
+        var frame = ScreenKit.Fill("PortraitFrame", box);
+        ScreenKit.Plate(frame, Frame, 24f);
         live.portraitFrame = frame.gameObject;
-        var done = OfflineScreenParts.Fill("CompletedFrame", box);
-        OfflineScreenParts.Plate(done, Gold, 24f);
+        var done = ScreenKit.Fill("CompletedFrame", box);
+        ScreenKit.Plate(done, Gold, 24f);
         live.portraitCompleteFrame = done.gameObject;
         done.gameObject.SetActive(false);
-        OfflineScreenParts.Plate(OfflineScreenParts.Box("Board", box, Middle, new Vector2(540, 920), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 12f);
-        slot = OfflineScreenParts.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
+        ScreenKit.Plate(ScreenKit.Box("Board", box, Middle, new Vector2(540, 920), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 12f);
+        slot = ScreenKit.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
         slot.LocalScale = new Vector3(ZoomScale, ZoomScale, 1f);
-        var badge = OfflineScreenParts.Plate(OfflineScreenParts.Box("Multiplier", box, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(0, 0)), Gold, 60f);
+        var badge = ScreenKit.Plate(ScreenKit.Box("Multiplier", box, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(0, 0)), Gold, 60f);
         live.multiplierBack = badge.transform;
-        live.multiplierFront = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", badge.transform), "x1", 54f, Color.White);
+        live.multiplierFront = ScreenKit.Text(ScreenKit.Fill("Amount", badge.transform), "x1", 54f, Color.White);
         live.puzzleProgressContainer = Bar(box, "Bar", new Vector2(0, 510));
-        var back = OfflineScreenParts.BigButton("Compress", box, new Vector2(1f, 0f), new Vector2(220, 90), new Vector2(160, 60), "UI/Common/Close", Frame);
+        var back = ScreenKit.BigButton("Compress", box, new Vector2(1f, 0f), new Vector2(220, 90), new Vector2(160, 60), "UI/Common/Close", Frame);
         back.onClick.AddListener(panel.OnPuzzleClosed);
         box.gameObject.SetActive(false);
         return live;
@@ -336,10 +336,10 @@ public static class PuzzleSceneSetup
 
     private static OfflinePuzzleProgressBar Bar(Transform parent, string name, Vector2 position)
     {
-        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(520, 50), position);
-        OfflineScreenParts.Plate(box, new Color(0.33f, 0.2f, 0.1f, 0.6f), 25f);
+        var box = ScreenKit.Box(name, parent, Middle, new Vector2(520, 50), position);
+        ScreenKit.Plate(box, new Color(0.33f, 0.2f, 0.1f, 0.6f), 25f);
         // The pips have a row of their own: the bar empties it on every refresh.
-        var pips = OfflineScreenParts.Fill("Pips", box);
+        var pips = ScreenKit.Fill("Pips", box);
         var grid = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
         grid.Spacing = 12f;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
@@ -356,33 +356,33 @@ public static class PuzzleSceneSetup
     {
         var holder = new GameObject("Templates", row, typeof(RectTransform));
         holder.SetActive(false);
-        var pip = OfflineScreenParts.Box("PipTemplate", holder.transform, Middle, new Vector2(34, 34), Vector2.Zero);
-        OfflineScreenParts.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 17f);
+        var pip = ScreenKit.Box("PipTemplate", holder.transform, Middle, new Vector2(34, 34), Vector2.Zero);
+        ScreenKit.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 17f);
         var cell = pip.gameObject.AddComponent<ProgressCell>();
-        var fill = OfflineScreenParts.Box("Fill", pip, Middle, new Vector2(28, 28), Vector2.Zero);
-        cell.iconImage = OfflineScreenParts.Plate(fill, Gold, 14f);
+        var fill = ScreenKit.Box("Fill", pip, Middle, new Vector2(28, 28), Vector2.Zero);
+        cell.iconImage = ScreenKit.Plate(fill, Gold, 14f);
         return cell;
     }
 
     private static PuzzleOverlay ButtonRow(Transform parent, PuzzlePanel panel)
     {
-        var row = OfflineScreenParts.Box("PuzzleOverlay", parent, Middle, new Vector2(1400, 100), new Vector2(0, -485));
+        var row = ScreenKit.Box("PuzzleOverlay", parent, Middle, new Vector2(1400, 100), new Vector2(0, -485));
         var overlay = row.gameObject.AddComponent<PuzzleOverlay>();
         overlay.previousArrow = ArrowButton(parent, "PreviousArrow", -330f, "<", panel.OnPreviousPuzzle);
         overlay.nextArrow = ArrowButton(parent, "NextArrow", 330f, ">", panel.OnNextPuzzle);
-        var run = OfflineScreenParts.BigButton("RunButton", row, Middle, new Vector2(300, 100), Vector2.Zero, "UI/Common/Play", OfflineScreenParts.Leaf);
+        var run = ScreenKit.BigButton("RunButton", row, Middle, new Vector2(300, 100), Vector2.Zero, "UI/Common/Play", ScreenKit.Leaf);
         run.onClick.AddListener(panel.OnRun);
         overlay.runButton = run.gameObject;
 
-        var buy = OfflineScreenParts.Box("PurchaseButton", row, Middle, new Vector2(320, 100), Vector2.Zero);
-        var buyImage = OfflineScreenParts.Plate(buy, OfflineScreenParts.Sunny, 50f);
+        var buy = ScreenKit.Box("PurchaseButton", row, Middle, new Vector2(320, 100), Vector2.Zero);
+        var buyImage = ScreenKit.Plate(buy, ScreenKit.Sunny, 50f);
         buyImage.RaycastTarget = true;
         buy.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnPurchase);
-        panel.purchaseIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", buy, new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(60, 0)), Color.White, 0f);
-        panel.purchaseLabel = OfflineScreenParts.Text(OfflineScreenParts.Box("Price", buy, Middle, new Vector2(200, 80), new Vector2(35, 0)), "", 52f, Ink);
+        panel.purchaseIcon = ScreenKit.Plate(ScreenKit.Box("Icon", buy, new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(60, 0)), Color.White, 0f);
+        panel.purchaseLabel = ScreenKit.Text(ScreenKit.Box("Price", buy, Middle, new Vector2(200, 80), new Vector2(35, 0)), "", 52f, Ink);
         overlay.purchaseButton = buy.gameObject;
 
-        var watch = OfflineScreenParts.BigButton("WatchAdButton", row, Middle, new Vector2(300, 100), new Vector2(340, 0), "UI/Ad/Watch", OfflineScreenParts.Berry);
+        var watch = ScreenKit.BigButton("WatchAdButton", row, Middle, new Vector2(300, 100), new Vector2(340, 0), "UI/Ad/Watch", ScreenKit.Berry);
         watch.onClick.AddListener(panel.OnWatchAd);
         overlay.watchAdButton = watch.gameObject;
         return overlay;
@@ -390,21 +390,21 @@ public static class PuzzleSceneSetup
 
     private static GameObject ArrowButton(Transform parent, string name, float x, string glyph, Action onClick)
     {
-        var box = OfflineScreenParts.Box(name, parent, Middle, new Vector2(110, 110), new Vector2(x, 20));
-        var image = OfflineScreenParts.Plate(box, OfflineScreenParts.Sunny, 55f);
+        var box = ScreenKit.Box(name, parent, Middle, new Vector2(110, 110), new Vector2(x, 20));
+        var image = ScreenKit.Plate(box, ScreenKit.Sunny, 55f);
         image.RaycastTarget = true;
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.onClick.AddListener(onClick);
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("Glyph", box), glyph, 72f, Ink);
+        ScreenKit.Text(ScreenKit.Fill("Glyph", box), glyph, 72f, Ink);
         return box.gameObject;
     }
 
     private static Poolable MinusOneTemplate(Transform root)
     {
-        var box = OfflineScreenParts.Box("MinusOne", root, Middle, new Vector2(200, 80), Vector2.Zero);
+        var box = ScreenKit.Box("MinusOne", root, Middle, new Vector2(200, 80), Vector2.Zero);
         var amount = box.gameObject.AddComponent<AmountContainer>();
-        amount.amountText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Amount", box), "-1", 64f, OfflineScreenParts.Berry);
+        amount.amountText = ScreenKit.Text(ScreenKit.Fill("Amount", box), "-1", 64f, ScreenKit.Berry);
         amount.poolingWaitTime = 0.8f;
         box.gameObject.AddComponent<RiseAndFade>();
         var poolable = box.gameObject.AddComponent<Poolable>();

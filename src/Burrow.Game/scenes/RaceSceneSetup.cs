@@ -138,30 +138,30 @@ public static class RaceSceneSetup
     /// the start signal and the final places.</summary>
     public static PVPInGameContainer BuildDisplay()
     {
-        var root = OfflineScreenParts.Canvas("PVPInGameContainer", 11);
+        var root = ScreenKit.Canvas("PVPInGameContainer", 11);
         var container = root.AddComponent<PVPInGameContainer>();
-        var race = OfflineScreenParts.Fill("Race", root.transform);
+        var race = ScreenKit.Fill("Race", root.transform);
         container.racePanel = race.gameObject;
-        var column = OfflineScreenParts.Box("Standings", race, new Vector2(0f, 0.5f), new Vector2(260, 420), new Vector2(160, 40));
+        var column = ScreenKit.Box("Standings", race, new Vector2(0f, 0.5f), new Vector2(260, 420), new Vector2(160, 40));
         container.content = column;
         container.infoPanel = column;
         container.ranks = new List<Sprite?> { null, null, null };
         container.positionCellTemplate = PositionRow;
 
-        var searching = OfflineScreenParts.Box("Searching", race, new Vector2(0.5f, 0.5f), new Vector2(900, 160), new Vector2(0, 120));
-        OfflineScreenParts.Plate(searching, OfflineScreenParts.Cream, 80f);
-        container.searching = OfflineScreenParts.Text(OfflineScreenParts.Fill("Caption", searching), Localization.Get(RaceTerms.Searching), 72f, OfflineScreenParts.Bark);
+        var searching = ScreenKit.Box("Searching", race, new Vector2(0.5f, 0.5f), new Vector2(900, 160), new Vector2(0, 120));
+        ScreenKit.Plate(searching, ScreenKit.Cream, 80f);
+        container.searching = ScreenKit.Text(ScreenKit.Fill("Caption", searching), Localization.Get(RaceTerms.Searching), 72f, ScreenKit.Bark);
         container.searchingSign = searching.gameObject;
         searching.gameObject.SetActive(false);
 
-        var go = OfflineScreenParts.Box("Go", race, new Vector2(0.5f, 0.5f), new Vector2(600, 260), new Vector2(0, 120));
-        container.go = OfflineScreenParts.Text(go, Localization.Get(RaceTerms.Go), 220f, OfflineScreenParts.Leaf);
+        var go = ScreenKit.Box("Go", race, new Vector2(0.5f, 0.5f), new Vector2(600, 260), new Vector2(0, 120));
+        container.go = ScreenKit.Text(go, Localization.Get(RaceTerms.Go), 220f, ScreenKit.Leaf);
         go.gameObject.SetActive(false);
 
         container.raceMap = BuildMap(race);
         container.results = BuildResults(root.transform, container.resultLines);
         container.challengePopup = BuildChallengePopup(root.transform);
-        var names = OfflineScreenParts.Fill("OpponentNames", root.transform);
+        var names = ScreenKit.Fill("OpponentNames", root.transform);
         var labels = names.gameObject.AddComponent<OpponentNameLabels>();
         labels.canvas = names;
         labels.makeLabel = NameLabel;
@@ -173,9 +173,9 @@ public static class RaceSceneSetup
     // A ghost's name in bold cream on a soft dark pill, readable over grass and market stones alike.
     private static Label NameLabel(Transform parent)
     {
-        var pill = OfflineScreenParts.Box("OpponentName", parent, new Vector2(0.5f, 0.5f), new Vector2(300, 64), Vector2.Zero);
-        OfflineScreenParts.Plate(pill, new Color(0.1f, 0.1f, 0.18f, 0.55f), 32f);
-        var label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Name", pill), "", 40f, OfflineScreenParts.Cream);
+        var pill = ScreenKit.Box("OpponentName", parent, new Vector2(0.5f, 0.5f), new Vector2(300, 64), Vector2.Zero);
+        ScreenKit.Plate(pill, new Color(0.1f, 0.1f, 0.18f, 0.55f), 32f);
+        var label = ScreenKit.Text(ScreenKit.Fill("Name", pill), "", 40f, ScreenKit.Cream);
         label.RaycastTarget = false;
         pill.gameObject.SetActive(false);
         return label;
@@ -184,25 +184,25 @@ public static class RaceSceneSetup
     private static PositionCell PositionRow(Transform parent)
     {
         int index = parent.ChildCount;
-        var row = OfflineScreenParts.Box("Row" + index, parent, new Vector2(0.5f, 1f), new Vector2(240, 120), new Vector2(0, -70 - 135 * index));
+        var row = ScreenKit.Box("Row" + index, parent, new Vector2(0.5f, 1f), new Vector2(240, 120), new Vector2(0, -70 - 135 * index));
         var cell = row.gameObject.AddComponent<PositionCell>();
-        var badge = OfflineScreenParts.Box("Place", row, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(50, 0));
-        cell.positionImage = OfflineScreenParts.Plate(badge, OfflineScreenParts.Sunny, 48f);
-        cell.position = OfflineScreenParts.Text(OfflineScreenParts.Fill("Number", badge), "", 60f, OfflineScreenParts.Bark);
-        var count = OfflineScreenParts.Box("Amount", row, new Vector2(1f, 0.5f), new Vector2(150, 96), new Vector2(-75, 0));
-        cell.amountContainer = OfflineScreenParts.Plate(count, OfflineScreenParts.Cream, 48f);
-        cell.tomatotesIcon = OfflineScreenParts.TomatoIcon(count, new Vector2(0f, 0.5f), 64f, new Vector2(36, 0));
-        cell.amount = OfflineScreenParts.Text(OfflineScreenParts.Box("Value", count, new Vector2(0.5f, 0.5f), new Vector2(90, 96), new Vector2(28, 0)), "", 56f, OfflineScreenParts.Berry);
+        var badge = ScreenKit.Box("Place", row, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(50, 0));
+        cell.positionImage = ScreenKit.Plate(badge, ScreenKit.Sunny, 48f);
+        cell.position = ScreenKit.Text(ScreenKit.Fill("Number", badge), "", 60f, ScreenKit.Bark);
+        var count = ScreenKit.Box("Amount", row, new Vector2(1f, 0.5f), new Vector2(150, 96), new Vector2(-75, 0));
+        cell.amountContainer = ScreenKit.Plate(count, ScreenKit.Cream, 48f);
+        cell.tomatotesIcon = ScreenKit.TomatoIcon(count, new Vector2(0f, 0.5f), 64f, new Vector2(36, 0));
+        cell.amount = ScreenKit.Text(ScreenKit.Box("Value", count, new Vector2(0.5f, 0.5f), new Vector2(90, 96), new Vector2(28, 0)), "", 56f, ScreenKit.Berry);
         return cell;
     }
 
     private static RaceMapContainer BuildMap(Transform parent)
     {
-        var bar = OfflineScreenParts.Box("RaceMap", parent, new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 90));
-        OfflineScreenParts.Plate(bar, OfflineScreenParts.Shade, 20f);
+        var bar = ScreenKit.Box("RaceMap", parent, new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 90));
+        ScreenKit.Plate(bar, ScreenKit.Shade, 20f);
         var map = bar.gameObject.AddComponent<RaceMapContainer>();
         map.raceSlider = bar;
-        map.playerColor = OfflineScreenParts.Berry;
+        map.playerColor = ScreenKit.Berry;
         map.opponentColor = new Color(0.55f, 0.7f, 0.95f);
         map.iconTemplate = MapIcon;
         bar.gameObject.SetActive(false);
@@ -211,48 +211,48 @@ public static class RaceSceneSetup
 
     private static RaceMapIcon MapIcon(Transform parent)
     {
-        var box = OfflineScreenParts.Box("Icon", parent, new Vector2(0f, 0.5f), new Vector2(56, 56), Vector2.Zero);
+        var box = ScreenKit.Box("Icon", parent, new Vector2(0f, 0.5f), new Vector2(56, 56), Vector2.Zero);
         var icon = box.gameObject.AddComponent<RaceMapIcon>();
-        icon.iconImage = OfflineScreenParts.Plate(box, Color.White, 28f);
-        icon.iconName = OfflineScreenParts.Text(OfflineScreenParts.Box("Name", box, new Vector2(0.5f, 1f), new Vector2(240, 40), new Vector2(0, 24)), "", 28f, Color.White);
+        icon.iconImage = ScreenKit.Plate(box, Color.White, 28f);
+        icon.iconName = ScreenKit.Text(ScreenKit.Box("Name", box, new Vector2(0.5f, 1f), new Vector2(240, 40), new Vector2(0, 24)), "", 28f, Color.White);
         return icon;
     }
 
     // The daily race challenge at the top left of the race hub: its text, count, time left and claim button.
     internal static QuestsPopup BuildChallengePopup(Transform parent, bool setsChallenge = true)
     {
-        var box = OfflineScreenParts.Box("QuestsPopup", parent, new Vector2(0f, 1f), new Vector2(560, 250), new Vector2(300, -300));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 40f);
+        var box = ScreenKit.Box("QuestsPopup", parent, new Vector2(0f, 1f), new Vector2(560, 250), new Vector2(300, -300));
+        ScreenKit.Plate(box, ScreenKit.Cream, 40f);
         var popup = box.gameObject.AddComponent<QuestsPopup>();
         popup.setsChallenge = setsChallenge;
-        popup.questDescription = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", box, new Vector2(0.5f, 1f), new Vector2(520, 80), new Vector2(0, -50)), "", 38f, OfflineScreenParts.Bark);
+        popup.questDescription = ScreenKit.Text(ScreenKit.Box("Description", box, new Vector2(0.5f, 1f), new Vector2(520, 80), new Vector2(0, -50)), "", 38f, ScreenKit.Bark);
         popup.questDescription.WordWrap = true;
-        var bar = OfflineScreenParts.Box("ProgressBar", box, new Vector2(0.5f, 0.5f), new Vector2(420, 60), new Vector2(-40, -10));
+        var bar = ScreenKit.Box("ProgressBar", box, new Vector2(0.5f, 0.5f), new Vector2(420, 60), new Vector2(-40, -10));
         popup.progressBar = bar.gameObject;
-        OfflineScreenParts.Plate(bar, OfflineScreenParts.Shade, 30f);
-        popup.progress = OfflineScreenParts.Plate(OfflineScreenParts.Fill("Fill", bar), OfflineScreenParts.Sunny, 30f);
+        ScreenKit.Plate(bar, ScreenKit.Shade, 30f);
+        popup.progress = ScreenKit.Plate(ScreenKit.Fill("Fill", bar), ScreenKit.Sunny, 30f);
         popup.progress.Type = ImageType.Filled;
-        popup.label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", bar), "", 40f, OfflineScreenParts.Bark);
-        popup.completedIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(-55, -10)), OfflineScreenParts.Leaf, 35f);
+        popup.label = ScreenKit.Text(ScreenKit.Fill("Count", bar), "", 40f, ScreenKit.Bark);
+        popup.completedIcon = ScreenKit.Plate(ScreenKit.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(-55, -10)), ScreenKit.Leaf, 35f);
         popup.completedIcon.gameObject.SetActive(false);
-        var timer = OfflineScreenParts.Box("Timer", box, new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(-100, 40));
+        var timer = ScreenKit.Box("Timer", box, new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(-100, 40));
         popup.timerContainer = timer.gameObject.AddComponent<TimerContainer>();
-        popup.timerContainer.timerLabel = OfflineScreenParts.Text(timer, "", 34f, OfflineScreenParts.Leaf);
-        var claim = OfflineScreenParts.BigButton("Claim", box, new Vector2(1f, 0f), new Vector2(200, 70), new Vector2(-120, 45), RaceTerms.Claim, OfflineScreenParts.Leaf);
+        popup.timerContainer.timerLabel = ScreenKit.Text(timer, "", 34f, ScreenKit.Leaf);
+        var claim = ScreenKit.BigButton("Claim", box, new Vector2(1f, 0f), new Vector2(200, 70), new Vector2(-120, 45), RaceTerms.Claim, ScreenKit.Leaf);
         claim.onClick.AddListener(popup.OnClaimQuestPopupRewards);
         popup.claimRewardsButton = claim.gameObject;
-        popup.notification = OfflineScreenParts.Plate(OfflineScreenParts.Box("Notification", claim.transform, new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-10, -10)), OfflineScreenParts.Berry, 15f).gameObject;
+        popup.notification = ScreenKit.Plate(ScreenKit.Box("Notification", claim.transform, new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-10, -10)), ScreenKit.Berry, 15f).gameObject;
         claim.gameObject.SetActive(false);
         return popup;
     }
 
     private static GameObject BuildResults(Transform parent, List<Label> lines)
     {
-        var box = OfflineScreenParts.Box("Results", parent, new Vector2(0.5f, 0.5f), new Vector2(760, 460), new Vector2(0, 60));
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(700, 100), new Vector2(0, -65)), Localization.Get(RaceTerms.Results), 64f, OfflineScreenParts.Bark);
+        var box = ScreenKit.Box("Results", parent, new Vector2(0.5f, 0.5f), new Vector2(760, 460), new Vector2(0, 60));
+        ScreenKit.Plate(box, ScreenKit.Cream, 60f);
+        ScreenKit.Text(ScreenKit.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(700, 100), new Vector2(0, -65)), Localization.Get(RaceTerms.Results), 64f, ScreenKit.Bark);
         for (int i = 0; i < 3; i++)
-            lines.Add(OfflineScreenParts.Text(OfflineScreenParts.Box("Place" + (i + 1), box, new Vector2(0.5f, 1f), new Vector2(680, 90), new Vector2(0, -170 - 95 * i)), "", 56f, OfflineScreenParts.Bark));
+            lines.Add(ScreenKit.Text(ScreenKit.Box("Place" + (i + 1), box, new Vector2(0.5f, 1f), new Vector2(680, 90), new Vector2(0, -170 - 95 * i)), "", 56f, ScreenKit.Bark));
         box.gameObject.SetActive(false);
         return box.gameObject;
     }

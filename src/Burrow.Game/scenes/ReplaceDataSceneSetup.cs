@@ -20,22 +20,22 @@ public static class ReplaceDataSceneSetup
 
     public static void Build(Scene scene)
     {
-        OfflineScreenParts.EnsureEventSystem();
-        var root = OfflineScreenParts.Canvas(ReplaceDataScene.SceneName, 100);
-        OfflineScreenParts.Plate(OfflineScreenParts.Fill("Background", root.transform), new Color(0.55f, 0.78f, 0.45f), 0f);
-        var box = OfflineScreenParts.Box("Card", root.transform, Middle, new Vector2(1300, 760), Vector2.Zero);
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(1200, 120), new Vector2(0, -90)),
-            TitleTerm, 80f, OfflineScreenParts.Bark);
-        var description = OfflineScreenParts.Term(OfflineScreenParts.Box("Description", box, Middle, new Vector2(1150, 200), new Vector2(0, 150)),
-            DescriptionTerm, 48f, OfflineScreenParts.Bark);
+        ScreenKit.EnsureEventSystem();
+        var root = ScreenKit.Canvas(ReplaceDataScene.SceneName, 100);
+        ScreenKit.Plate(ScreenKit.Fill("Background", root.transform), new Color(0.55f, 0.78f, 0.45f), 0f);
+        var box = ScreenKit.Box("Card", root.transform, Middle, new Vector2(1300, 760), Vector2.Zero);
+        ScreenKit.Plate(box, ScreenKit.Cream, 60f);
+        ScreenKit.Term(ScreenKit.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(1200, 120), new Vector2(0, -90)),
+            TitleTerm, 80f, ScreenKit.Bark);
+        var description = ScreenKit.Term(ScreenKit.Box("Description", box, Middle, new Vector2(1150, 200), new Vector2(0, 150)),
+            DescriptionTerm, 48f, ScreenKit.Bark);
         description.GetComponent<Label>()!.WordWrap = true;
-        var status = OfflineScreenParts.Term(OfflineScreenParts.Box("Status", box, Middle, new Vector2(1150, 100), new Vector2(0, -10)),
-            ReplaceDataScene.LoadingTerm, 44f, OfflineScreenParts.Berry);
+        var status = ScreenKit.Term(ScreenKit.Box("Status", box, Middle, new Vector2(1150, 100), new Vector2(0, -10)),
+            ReplaceDataScene.LoadingTerm, 44f, ScreenKit.Berry);
         status.GetComponent<Label>()!.WordWrap = true;
 
-        var confirm = OfflineScreenParts.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(0, 250), ConfirmTerm, OfflineScreenParts.Leaf);
-        var keep = OfflineScreenParts.BigButton("KeepButton", box, new Vector2(0.5f, 0f), new Vector2(760, 110), new Vector2(0, 100), KeepTerm, OfflineScreenParts.Sunny);
+        var confirm = ScreenKit.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(0, 250), ConfirmTerm, ScreenKit.Leaf);
+        var keep = ScreenKit.BigButton("KeepButton", box, new Vector2(0.5f, 0f), new Vector2(760, 110), new Vector2(0, 100), KeepTerm, ScreenKit.Sunny);
 
         keep.gameObject.SetActive(false);
         status.gameObject.SetActive(false);

@@ -18,7 +18,7 @@ public static class RewardPanelBuilder
 
     public static RewardPanel Build(Transform panels)
     {
-        var root = OfflineScreenParts.Fill("RewardPanel", panels);
+        var root = ScreenKit.Fill("RewardPanel", panels);
         root.gameObject.SetActive(false);
         var shade = root.gameObject.AddComponent<Image>();
         shade.Color = new Color(0.12f, 0.09f, 0.18f, 0.75f);
@@ -36,26 +36,26 @@ public static class RewardPanelBuilder
         tap.onClick.AddListener(panel.TapToContinueCheck);
 
         var middle = new Vector2(0.5f, 0.5f);
-        var cageSpot = OfflineScreenParts.Box("CageParent", root, middle, new Vector2(300, 300), new Vector2(0, 300));
+        var cageSpot = ScreenKit.Box("CageParent", root, middle, new Vector2(300, 300), new Vector2(0, 300));
         panel.cageParent = cageSpot;
-        panel.cageImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("CageImage", root, middle, new Vector2(260, 260), new Vector2(0, 300)), Color.White, 0f);
+        panel.cageImage = ScreenKit.Plate(ScreenKit.Box("CageImage", root, middle, new Vector2(260, 260), new Vector2(0, 300)), Color.White, 0f);
         panel.cageImage.enabled = false;
         panel.cageRewardOnly = new[] { panel.cageImage.gameObject };
 
-        var gift = OfflineScreenParts.Box("Gift", root, middle, new Vector2(380, 380), new Vector2(0, 20));
-        panel.giftImage = OfflineScreenParts.Plate(gift, Color.White, 0f);
-        var prize = OfflineScreenParts.Box("Prize", root, middle, new Vector2(400, 400), new Vector2(0, 20));
-        panel.iconImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", prize, middle, new Vector2(240, 240), new Vector2(0, 50)), Color.White, 0f);
+        var gift = ScreenKit.Box("Gift", root, middle, new Vector2(380, 380), new Vector2(0, 20));
+        panel.giftImage = ScreenKit.Plate(gift, Color.White, 0f);
+        var prize = ScreenKit.Box("Prize", root, middle, new Vector2(400, 400), new Vector2(0, 20));
+        panel.iconImage = ScreenKit.Plate(ScreenKit.Box("Icon", prize, middle, new Vector2(240, 240), new Vector2(0, 50)), Color.White, 0f);
         panel.iconImage.PreserveAspect = true;
-        panel.rewardAmountText = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", prize, middle, new Vector2(400, 120), new Vector2(0, -130)), "", 100f, Color.White);
+        panel.rewardAmountText = ScreenKit.Text(ScreenKit.Box("Amount", prize, middle, new Vector2(400, 120), new Vector2(0, -130)), "", 100f, Color.White);
 
-        var counter = OfflineScreenParts.Box("RewardsLeft", root, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-140, -140));
-        OfflineScreenParts.Plate(counter, OfflineScreenParts.Sunny, 70f);
-        panel.rewardsLeftText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Count", counter), "", 80f, OfflineScreenParts.Bark);
+        var counter = ScreenKit.Box("RewardsLeft", root, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-140, -140));
+        ScreenKit.Plate(counter, ScreenKit.Sunny, 70f);
+        panel.rewardsLeftText = ScreenKit.Text(ScreenKit.Fill("Count", counter), "", 80f, ScreenKit.Bark);
         panel.rewardsLeftCounterParent = counter.gameObject;
         counter.gameObject.SetActive(false);
 
-        var row = OfflineScreenParts.Box("Summary", root, middle, new Vector2(1400, 200), new Vector2(0, -290));
+        var row = ScreenKit.Box("Summary", root, middle, new Vector2(1400, 200), new Vector2(0, -290));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 30f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -63,8 +63,8 @@ public static class RewardPanelBuilder
         panel.rewardCellParent = row;
         panel.rewardCellTemplate = CellTemplate(root);
 
-        var prompt = OfflineScreenParts.Box("TapToContinue", root, new Vector2(0.5f, 0f), new Vector2(900, 100), new Vector2(0, 55));
-        OfflineScreenParts.Text(prompt, Localization.Get(RewardPanelTerms.TapToContinue), 64f, OfflineScreenParts.Sunny);
+        var prompt = ScreenKit.Box("TapToContinue", root, new Vector2(0.5f, 0f), new Vector2(900, 100), new Vector2(0, 55));
+        ScreenKit.Text(prompt, Localization.Get(RewardPanelTerms.TapToContinue), 64f, ScreenKit.Sunny);
         panel.tapToContinueText = prompt.gameObject;
         prompt.gameObject.SetActive(false);
 
@@ -77,12 +77,12 @@ public static class RewardPanelBuilder
 
     private static CageRewardCell CellTemplate(Transform root)
     {
-        var box = OfflineScreenParts.Box("CageRewardCell", root, new Vector2(0.5f, 0.5f), new Vector2(220, 190), Vector2.Zero);
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 40f);
+        var box = ScreenKit.Box("CageRewardCell", root, new Vector2(0.5f, 0.5f), new Vector2(220, 190), Vector2.Zero);
+        ScreenKit.Plate(box, ScreenKit.Cream, 40f);
         box.gameObject.AddComponent<LayoutElement>().PreferredWidth = 220f;
         var cell = box.gameObject.AddComponent<CageRewardCell>();
-        cell.cellRewardTypeImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(100, 100), new Vector2(0, -65)), Color.White, 0f);
-        cell.cellAmountText = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", box, new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(0, 45)), "", 54f, OfflineScreenParts.Bark);
+        cell.cellRewardTypeImage = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(100, 100), new Vector2(0, -65)), Color.White, 0f);
+        cell.cellAmountText = ScreenKit.Text(ScreenKit.Box("Amount", box, new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(0, 45)), "", 54f, ScreenKit.Bark);
         box.gameObject.SetActive(false);
         return cell;
     }

@@ -25,12 +25,12 @@ public static class RunnerEffects
     /// <summary>The run's floating points text: a template shown on <paramref name="screen"/>.</summary>
     private static PointsAnimator PointsText(Transform screen)
     {
-        var area = OfflineScreenParts.Fill("Points", screen);
+        var area = ScreenKit.Fill("Points", screen);
 
         var holder = new GameObject("PointsTemplates");
         holder.SetActive(false);
-        var box = OfflineScreenParts.Box("PointsText", holder.transform, Vector2.Zero, new Vector2(220, 90), Vector2.Zero);
-        var label = OfflineScreenParts.Text(box, "", 84f, OfflineScreenParts.Sunny);
+        var box = ScreenKit.Box("PointsText", holder.transform, Vector2.Zero, new Vector2(220, 90), Vector2.Zero);
+        var label = ScreenKit.Text(box, "", 84f, ScreenKit.Sunny);
         var points = box.gameObject.AddComponent<PointsAnimator>();
         points.text = label;
         points.overlay = area;

@@ -292,18 +292,18 @@ public static class RunnerPresentation
     /// the seconds left, at the left edge where a thumb does not cover it.</summary>
     public static PowerupDurationPopup BuildBadge(Transform parent)
     {
-        var root = OfflineScreenParts.Box("PowerupBadge", parent, new Vector2(0f, 0.5f), new Vector2(230, 230), new Vector2(150, 80));
-        var baseImage = OfflineScreenParts.Fill("Base", root);
-        OfflineScreenParts.Plate(baseImage, OfflineScreenParts.Cream, 115f);
-        var ring = OfflineScreenParts.Plate(OfflineScreenParts.Box("Ring", root, new Vector2(0.5f, 0.5f), new Vector2(150, 150), Vector2.Zero), OfflineScreenParts.Leaf, 0f);
+        var root = ScreenKit.Box("PowerupBadge", parent, new Vector2(0f, 0.5f), new Vector2(230, 230), new Vector2(150, 80));
+        var baseImage = ScreenKit.Fill("Base", root);
+        ScreenKit.Plate(baseImage, ScreenKit.Cream, 115f);
+        var ring = ScreenKit.Plate(ScreenKit.Box("Ring", root, new Vector2(0.5f, 0.5f), new Vector2(150, 150), Vector2.Zero), ScreenKit.Leaf, 0f);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
-        var face = OfflineScreenParts.Box("Face", root, new Vector2(0.5f, 0.5f), new Vector2(124, 124), Vector2.Zero);
-        OfflineScreenParts.Plate(face, Color.White, 62f);
-        var icon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", face, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 4)), Color.White, 0f);
-        var seconds = OfflineScreenParts.Box("Seconds", root, new Vector2(0.5f, 0f), new Vector2(150, 70), new Vector2(0, 10));
-        OfflineScreenParts.Plate(seconds, OfflineScreenParts.Sunny, 35f);
-        var label = OfflineScreenParts.Text(OfflineScreenParts.Fill("Value", seconds), "", 52f, OfflineScreenParts.Bark);
+        var face = ScreenKit.Box("Face", root, new Vector2(0.5f, 0.5f), new Vector2(124, 124), Vector2.Zero);
+        ScreenKit.Plate(face, Color.White, 62f);
+        var icon = ScreenKit.Plate(ScreenKit.Box("Icon", face, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 4)), Color.White, 0f);
+        var seconds = ScreenKit.Box("Seconds", root, new Vector2(0.5f, 0f), new Vector2(150, 70), new Vector2(0, 10));
+        ScreenKit.Plate(seconds, ScreenKit.Sunny, 35f);
+        var label = ScreenKit.Text(ScreenKit.Fill("Value", seconds), "", 52f, ScreenKit.Bark);
 
         var animator = root.gameObject.AddComponent<Animator>();
         var controller = new AnimatorController("PowerupBadge");

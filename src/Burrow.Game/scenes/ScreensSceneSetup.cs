@@ -17,7 +17,7 @@ public static class ScreensSceneSetup
 
     public static void Build()
     {
-        OfflineScreenParts.EnsureEventSystem();
+        ScreenKit.EnsureEventSystem();
         BuildUICamera();
         BuildPanels(Log.IsEditor);
         BuildTutorialManager();
@@ -40,7 +40,7 @@ public static class ScreensSceneSetup
         // Each canvas is filled while switched off and then switched on, so its panels are created with their
         // parts in place; the panel manager comes last and puts away the panels that start hidden.
         var root = new GameObject("PanelManager");
-        var canvas = OfflineScreenParts.Canvas("TutorialCanvas", 40);
+        var canvas = ScreenKit.Canvas("TutorialCanvas", 40);
         canvas.transform.SetParent(root.transform, false);
         BuildOverlay(canvas.transform);
         Plain<FTUHighlightsPanel>("FTUHighlightsPanel", canvas.transform).ftuCompletionReward =
@@ -51,11 +51,11 @@ public static class ScreensSceneSetup
         BuildFadePanel(root.transform);
         if (developer)
         {
-            var debug = OfflineScreenParts.Canvas("DebugCanvas", 90);
+            var debug = ScreenKit.Canvas("DebugCanvas", 90);
             debug.transform.SetParent(root.transform, false);
             BuildDebugMenu(debug.transform);
-            var fps = OfflineScreenParts.Box("FPSDisplay", debug.transform, Vector2.Zero, new Vector2(400, 40), Vector2.Zero);
-            debug.AddComponent<FPSDisplay>().label = OfflineScreenParts.Text(fps, "", 32f, Color.White, TextAnchor.UpperLeft);
+            var fps = ScreenKit.Box("FPSDisplay", debug.transform, Vector2.Zero, new Vector2(400, 40), Vector2.Zero);
+            debug.AddComponent<FPSDisplay>().label = ScreenKit.Text(fps, "", 32f, Color.White, TextAnchor.UpperLeft);
             debug.SetActive(true);
             root.AddComponent<DebugMenuKey>();
         }
@@ -66,49 +66,49 @@ public static class ScreensSceneSetup
     // The tunnel's flash covers the whole picture, the display included, and lets every tap through.
     private static void BuildFadePanel(Transform root)
     {
-        var canvas = OfflineScreenParts.Canvas("FadeCanvas", FadeSortingOrder);
+        var canvas = ScreenKit.Canvas("FadeCanvas", FadeSortingOrder);
         canvas.transform.SetParent(root, false);
-        var rt = OfflineScreenParts.Fill("FadePanel", canvas.transform);
+        var rt = ScreenKit.Fill("FadePanel", canvas.transform);
         var panel = rt.gameObject.AddComponent<FadePanel>();
         panel.panelShowType = Panel.PanelShowType.Modal;
-        panel.fadeImage = OfflineScreenParts.Plate(rt, Color.Black, 0f);
+        panel.fadeImage = ScreenKit.Plate(rt, Color.Black, 0f);
         panel.fadeImage.RaycastTarget = false;
         canvas.SetActive(true);
     }
 
     private static T Plain<T>(string name, Transform parent) where T : Panel, new()
     {
-        var panel = OfflineScreenParts.Fill(name, parent).gameObject.AddComponent<T>();
+        var panel = ScreenKit.Fill(name, parent).gameObject.AddComponent<T>();
         return panel;
     }
 
     private static void BuildOverlay(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("FTUOverlayPanel", parent);
+        var rt = ScreenKit.Fill("FTUOverlayPanel", parent);
         var panel = rt.gameObject.AddComponent<FTUOverlayPanel>();
         panel.panelShowType = Panel.PanelShowType.Modal;
-        var clear = OfflineScreenParts.Fill("ClearOverlay", rt);
+        var clear = ScreenKit.Fill("ClearOverlay", rt);
         clear.gameObject.AddComponent<Image>().Color = Clear;
         panel.ftuClearOverlay = clear.gameObject;
-        var dark = OfflineScreenParts.Fill("Overlay", rt);
+        var dark = ScreenKit.Fill("Overlay", rt);
         dark.gameObject.AddComponent<Image>().Color = Night;
         panel.overlay = dark.gameObject;
-        var cutout = OfflineScreenParts.Box("Cutout", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
-        panel.cutoutImage = OfflineScreenParts.Plate(cutout, new Color(1f, 0.95f, 0.7f, 0.35f), 130f);
+        var cutout = ScreenKit.Box("Cutout", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
+        panel.cutoutImage = ScreenKit.Plate(cutout, new Color(1f, 0.95f, 0.7f, 0.35f), 130f);
         cutout.gameObject.SetActive(false);
-        var button = OfflineScreenParts.Box("CutoutButton", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
+        var button = ScreenKit.Box("CutoutButton", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
         button.gameObject.AddComponent<Image>().Color = Clear;
         panel.cutoutButton = button.gameObject.AddComponent<PushButton>();
-        panel.description = OfflineScreenParts.Text(OfflineScreenParts.Box("Description", rt, new Vector2(0.5f, 0f), new Vector2(1400, 120), new Vector2(0, 140)),
+        panel.description = ScreenKit.Text(ScreenKit.Box("Description", rt, new Vector2(0.5f, 0f), new Vector2(1400, 120), new Vector2(0, 140)),
             "", 56f, Color.White);
     }
 
     private static void BuildDebugMenu(Transform parent)
     {
-        var rt = OfflineScreenParts.Fill("DebugMenu", parent);
+        var rt = ScreenKit.Fill("DebugMenu", parent);
         var menu = rt.gameObject.AddComponent<DebugMenu>();
         menu.panelShowType = Panel.PanelShowType.Modal;
-        OfflineScreenParts.Plate(rt, new Color(0.08f, 0.08f, 0.14f, 0.9f), 0f).RaycastTarget = true;
+        ScreenKit.Plate(rt, new Color(0.08f, 0.08f, 0.14f, 0.9f), 0f).RaycastTarget = true;
         menu.buttonTemplate = Template(rt, "ButtonTemplate", false);
         menu.toggleTemplate = Template(rt, "ToggleTemplate", true);
         menu.categoryButtonsScroll = Scroll("Categories", rt, new Vector2(0f, 0.5f), new Vector2(420, 1000), new Vector2(240, 0));
@@ -117,18 +117,18 @@ public static class ScreensSceneSetup
 
     private static DebugMenuButton Template(Transform parent, string name, bool toggle)
     {
-        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(380, 70), Vector2.Zero);
+        var box = ScreenKit.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(380, 70), Vector2.Zero);
         var image = box.gameObject.AddComponent<Image>();
-        image.Color = toggle ? OfflineScreenParts.Leaf : OfflineScreenParts.Sunny;
+        image.Color = toggle ? ScreenKit.Leaf : ScreenKit.Sunny;
         image.CornerRadius = 35f;
         var button = box.gameObject.AddComponent<DebugMenuButton>();
         button.TargetGraphic = image;
         button.IsToggleButton = toggle;
-        button.buttonText = OfflineScreenParts.Text(OfflineScreenParts.Fill("Text", box), "", 34f, OfflineScreenParts.Bark);
+        button.buttonText = ScreenKit.Text(ScreenKit.Fill("Text", box), "", 34f, ScreenKit.Bark);
         if (toggle)
         {
-            var tick = OfflineScreenParts.Box("Tick", box, new Vector2(1f, 0.5f), new Vector2(44, 44), new Vector2(-40, 0));
-            OfflineScreenParts.Plate(tick, Color.White, 22f);
+            var tick = ScreenKit.Box("Tick", box, new Vector2(1f, 0.5f), new Vector2(44, 44), new Vector2(-40, 0));
+            ScreenKit.Plate(tick, Color.White, 22f);
             button.tickImage = tick.gameObject;
         }
         box.gameObject.SetActive(false);
@@ -137,10 +137,10 @@ public static class ScreensSceneSetup
 
     private static ScrollRect Scroll(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
-        var box = OfflineScreenParts.Box(name, parent, anchor, size, position);
+        var box = ScreenKit.Box(name, parent, anchor, size, position);
         var scroll = box.gameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        var content = OfflineScreenParts.Box("Content", box, new Vector2(0.5f, 1f), new Vector2(size.X, size.Y), new Vector2(0, -size.Y / 2f));
+        var content = ScreenKit.Box("Content", box, new Vector2(0.5f, 1f), new Vector2(size.X, size.Y), new Vector2(0, -size.Y / 2f));
         content.Pivot = new Vector2(0.5f, 1f);
         content.AnchoredPosition = Vector2.Zero;
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -176,10 +176,10 @@ public static class ScreensSceneSetup
     {
         var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
         rt.SizeDelta = new Vector2(140, 140);
-        var picture = OfflineScreenParts.Box("Picture", rt, new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Vector2(30, -60));
-        OfflineScreenParts.Plate(picture, OfflineScreenParts.Cream, 60f);
-        var finger = OfflineScreenParts.Box("Finger", picture, new Vector2(0.5f, 1f), new Vector2(44, 90), new Vector2(-30, 20));
-        OfflineScreenParts.Plate(finger, OfflineScreenParts.Cream, 22f);
+        var picture = ScreenKit.Box("Picture", rt, new Vector2(0.5f, 0.5f), new Vector2(140, 140), new Vector2(30, -60));
+        ScreenKit.Plate(picture, ScreenKit.Cream, 60f);
+        var finger = ScreenKit.Box("Finger", picture, new Vector2(0.5f, 1f), new Vector2(44, 90), new Vector2(-30, 20));
+        ScreenKit.Plate(finger, ScreenKit.Cream, 22f);
         var hand = rt.gameObject.AddComponent<FTUHand>();
         hand.handImage = picture;
         rt.gameObject.SetActive(false);
@@ -188,14 +188,14 @@ public static class ScreensSceneSetup
 
     private static InGameTutorial BuildSwipePrompt()
     {
-        var canvas = OfflineScreenParts.Canvas("InGameTutorial", 30);
+        var canvas = ScreenKit.Canvas("InGameTutorial", 30);
         var prompt = canvas.AddComponent<InGameTutorial>();
         prompt.swipeUpModule = Arrow(canvas.transform, "SwipeUp", 0f);
         prompt.swipeLeftModule = Arrow(canvas.transform, "SwipeLeft", 90f);
         prompt.swipeDownModule = Arrow(canvas.transform, "SwipeDown", 180f);
         prompt.swipeRightModule = Arrow(canvas.transform, "SwipeRight", 270f);
-        var done = OfflineScreenParts.Box("TutorialComplete", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(0, 120));
-        OfflineScreenParts.Plate(done, OfflineScreenParts.Leaf, 130f);
+        var done = ScreenKit.Box("TutorialComplete", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(0, 120));
+        ScreenKit.Plate(done, ScreenKit.Leaf, 130f);
         // A tick from two bars.
         Bar(done, new Vector2(-38, -10), new Vector2(40, 110), 45f, Color.White);
         Bar(done, new Vector2(28, 20), new Vector2(40, 190), -35f, Color.White);
@@ -208,31 +208,31 @@ public static class ScreensSceneSetup
     // A fat arrow pointing up, turned to its direction: a shaft and a two-bar head.
     private static GameObject Arrow(Transform parent, string name, float angle)
     {
-        var box = OfflineScreenParts.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60));
+        var box = ScreenKit.Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60));
         box.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        Bar(box, new Vector2(0, -30), new Vector2(70, 220), 0f, OfflineScreenParts.Sunny);
-        Bar(box, new Vector2(-45, 60), new Vector2(70, 170), -45f, OfflineScreenParts.Sunny);
-        Bar(box, new Vector2(45, 60), new Vector2(70, 170), 45f, OfflineScreenParts.Sunny);
+        Bar(box, new Vector2(0, -30), new Vector2(70, 220), 0f, ScreenKit.Sunny);
+        Bar(box, new Vector2(-45, 60), new Vector2(70, 170), -45f, ScreenKit.Sunny);
+        Bar(box, new Vector2(45, 60), new Vector2(70, 170), 45f, ScreenKit.Sunny);
         box.gameObject.SetActive(false);
         return box.gameObject;
     }
 
     private static void Bar(RectTransform parent, Vector2 position, Vector2 size, float angle, Color color)
     {
-        var bar = OfflineScreenParts.Box("Bar", parent, new Vector2(0.5f, 0.5f), size, position);
+        var bar = ScreenKit.Box("Bar", parent, new Vector2(0.5f, 0.5f), size, position);
         bar.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        OfflineScreenParts.Plate(bar, color, size.X / 2f);
+        ScreenKit.Plate(bar, color, size.X / 2f);
     }
 
     private static void BuildStorms()
     {
-        var canvas = OfflineScreenParts.Canvas("ParticleStormsCanvas", 60);
-        var space = OfflineScreenParts.Fill("ParticleStorms", canvas.transform);
+        var canvas = ScreenKit.Canvas("ParticleStormsCanvas", 60);
+        var space = ScreenKit.Fill("ParticleStorms", canvas.transform);
         var storms = space.gameObject.AddComponent<ParticleStorms>();
         // The counters' spots: the run's tomato counter at the top left, the other currencies beneath it.
-        storms.tomatoTarget = OfflineScreenParts.Box("TomatoTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -95));
-        storms.pineappleTarget = OfflineScreenParts.Box("PineappleTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -235));
-        storms.puzzleTarget = OfflineScreenParts.Box("PuzzleTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -375));
+        storms.tomatoTarget = ScreenKit.Box("TomatoTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -95));
+        storms.pineappleTarget = ScreenKit.Box("PineappleTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -235));
+        storms.puzzleTarget = ScreenKit.Box("PuzzleTarget", space, new Vector2(0f, 1f), new Vector2(104, 104), new Vector2(122, -375));
         storms.tomatoStorm = StormTemplate(space, ParticleStorms.TomatoStorm, new Color(1f, 0.45f, 0.35f));
         storms.driedPineappleStorm = StormTemplate(space, ParticleStorms.DriedPineappleStorm, new Color(1f, 0.85f, 0.3f));
         storms.puzzleStorm = StormTemplate(space, ParticleStorms.PuzzleStorm, new Color(0.45f, 0.7f, 1f));
@@ -241,7 +241,7 @@ public static class ScreensSceneSetup
 
     private static ParticleStorm StormTemplate(RectTransform parent, string name, Color sparkle)
     {
-        var rt = OfflineScreenParts.Fill(name, parent);
+        var rt = ScreenKit.Fill(name, parent);
         var emitter = rt.gameObject.AddComponent<ParticleSystem>();
         emitter.playOnAwake = false;
         emitter.loop = false;
@@ -250,8 +250,8 @@ public static class ScreensSceneSetup
         emitter.MaxParticles = ParticleStorm.MAX_PARTICLES;
         var storm = rt.gameObject.AddComponent<ParticleStorm>();
         storm.particles = emitter;
-        var plane = OfflineScreenParts.Box("CollisionPlane", rt, new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
-        OfflineScreenParts.Plate(plane, new Color(1f, 1f, 1f, 0.35f), 60f);
+        var plane = ScreenKit.Box("CollisionPlane", rt, new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
+        ScreenKit.Plate(plane, new Color(1f, 1f, 1f, 0.35f), 60f);
         storm.collisionPlane = plane;
         var burst = new GameObject("Arrival", rt);
         var arrival = burst.AddComponent<ParticleSystem>();

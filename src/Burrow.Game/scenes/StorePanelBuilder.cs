@@ -16,10 +16,10 @@ public static class StorePanelBuilder
 
     public static StorePanel Build(Transform panels, StoreCatalog? catalog)
     {
-        var root = OfflineScreenParts.Fill("StorePanel", panels);
+        var root = ScreenKit.Fill("StorePanel", panels);
         root.gameObject.SetActive(false);
         var shade = root.gameObject.AddComponent<Image>();
-        shade.Color = OfflineScreenParts.Shade; // catches taps, so nothing under the store reacts
+        shade.Color = ScreenKit.Shade; // catches taps, so nothing under the store reacts
         var store = root.gameObject.AddComponent<StorePanel>();
         // The overlay's play and race buttons would stand over the store's pages.
         store.hideBottomContainer = true;
@@ -27,21 +27,21 @@ public static class StorePanelBuilder
         store.puzzlePiecesData = catalog?.puzzlePieces;
 
         var middle = new Vector2(0.5f, 0.5f);
-        var card = OfflineScreenParts.Box("Card", root, middle, new Vector2(1400, 920), new Vector2(-40, -40));
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 80f);
-        OfflineScreenParts.Text(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -80)),
-            Localization.Get(StoreTerms.Title), 88f, OfflineScreenParts.Bark);
+        var card = ScreenKit.Box("Card", root, middle, new Vector2(1400, 920), new Vector2(-40, -40));
+        ScreenKit.Plate(card, ScreenKit.Cream, 80f);
+        ScreenKit.Text(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -80)),
+            Localization.Get(StoreTerms.Title), 88f, ScreenKit.Bark);
 
-        var close = RoundButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(-70, -70), "X", OfflineScreenParts.Berry);
+        var close = RoundButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(-70, -70), "X", ScreenKit.Berry);
         close.onClick.AddListener(store.OnClose);
         store.closeButton = close.gameObject;
         close.gameObject.AddComponent<SetFocusOnEnable>();
 
-        var viewport = OfflineScreenParts.Box("Scroll", card, middle, new Vector2(PageWidth, PageHeight), new Vector2(0, -40));
+        var viewport = ScreenKit.Box("Scroll", card, middle, new Vector2(PageWidth, PageHeight), new Vector2(0, -40));
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         scroll.Viewport = viewport;
-        var content = OfflineScreenParts.Fill("Pages", viewport);
+        var content = ScreenKit.Fill("Pages", viewport);
         scroll.Content = content;
         var pagination = viewport.gameObject.AddComponent<ScrollPagination>();
         pagination.pageWidth = (int)PageWidth;
@@ -49,8 +49,8 @@ public static class StorePanelBuilder
         store.scrollRect = scroll;
         store.scrollPagination = pagination;
         store.scrollContainer = content;
-        RoundButton("PreviousPage", card, new Vector2(0f, 0.5f), new Vector2(40, -40), "<", OfflineScreenParts.Sunny).onClick.AddListener(pagination.PreviousPageCommand);
-        RoundButton("NextPage", card, new Vector2(1f, 0.5f), new Vector2(-40, -40), ">", OfflineScreenParts.Sunny).onClick.AddListener(pagination.NextPageCommand);
+        RoundButton("PreviousPage", card, new Vector2(0f, 0.5f), new Vector2(40, -40), "<", ScreenKit.Sunny).onClick.AddListener(pagination.PreviousPageCommand);
+        RoundButton("NextPage", card, new Vector2(1f, 0.5f), new Vector2(-40, -40), ">", ScreenKit.Sunny).onClick.AddListener(pagination.NextPageCommand);
 
         store.containerTemplate = PageTemplate(root);
         BuildInfoBox(root, store);
@@ -60,13 +60,13 @@ public static class StorePanelBuilder
 
     private static Button RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, string caption, Color color)
     {
-        var box = OfflineScreenParts.Box(name, parent, anchor, new Vector2(100, 100), position);
+        var box = ScreenKit.Box(name, parent, anchor, new Vector2(100, 100), position);
         var image = box.gameObject.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = 50f;
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        OfflineScreenParts.Text(OfflineScreenParts.Fill("Caption", box), caption, 60f, Color.White);
+        ScreenKit.Text(ScreenKit.Fill("Caption", box), caption, 60f, Color.White);
         return button;
     }
 
@@ -77,10 +77,10 @@ public static class StorePanelBuilder
         page.AnchorMin = page.AnchorMax = page.Pivot = new Vector2(0f, 0.5f);
         page.SizeDelta = new Vector2(PageWidth, PageHeight);
         var container = page.gameObject.AddComponent<StoreContainer>();
-        var plate = OfflineScreenParts.Box("CategoryNameBase", page, new Vector2(0.5f, 1f), new Vector2(620, 96), new Vector2(0, -56));
-        container.categoryNameBase = OfflineScreenParts.Plate(plate, OfflineScreenParts.Sunny, 48f);
-        container.categoryName = OfflineScreenParts.Text(OfflineScreenParts.Fill("CategoryName", plate), "", 60f, OfflineScreenParts.Bark);
-        var grid = OfflineScreenParts.Box("Grid", page, new Vector2(0.5f, 0f), new Vector2(PageWidth, StoreContainer.CellHeight), new Vector2(0, StoreContainer.CellHeight / 2f + 10f));
+        var plate = ScreenKit.Box("CategoryNameBase", page, new Vector2(0.5f, 1f), new Vector2(620, 96), new Vector2(0, -56));
+        container.categoryNameBase = ScreenKit.Plate(plate, ScreenKit.Sunny, 48f);
+        container.categoryName = ScreenKit.Text(ScreenKit.Fill("CategoryName", plate), "", 60f, ScreenKit.Bark);
+        var grid = ScreenKit.Box("Grid", page, new Vector2(0.5f, 0f), new Vector2(PageWidth, StoreContainer.CellHeight), new Vector2(0, StoreContainer.CellHeight / 2f + 10f));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.Spacing = new Vector2(30f, 0f);
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -91,8 +91,8 @@ public static class StorePanelBuilder
 
     private static void BuildInfoBox(RectTransform root, StorePanel store)
     {
-        var background = OfflineScreenParts.Fill("StoreInfoBackground", root);
-        background.gameObject.AddComponent<Image>().Color = OfflineScreenParts.Shade;
+        var background = ScreenKit.Fill("StoreInfoBackground", root);
+        background.gameObject.AddComponent<Image>().Color = ScreenKit.Shade;
         store.storeInfoBackground = background.gameObject;
         var info = NotEnoughBox(root);
         info.storePanel = store;
@@ -103,21 +103,21 @@ public static class StorePanelBuilder
     /// <summary>The not-enough box: the missing price, a button to the store and one to close; built hidden.</summary>
     internal static StoreInfoContainer NotEnoughBox(RectTransform root)
     {
-        var boxRect = OfflineScreenParts.Box("StoreInfoContainer", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 620), Vector2.Zero);
-        OfflineScreenParts.Plate(boxRect, Color.White, 70f);
+        var boxRect = ScreenKit.Box("StoreInfoContainer", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 620), Vector2.Zero);
+        ScreenKit.Plate(boxRect, Color.White, 70f);
         var info = boxRect.gameObject.AddComponent<StoreInfoContainer>();
-        info.notEnough = OfflineScreenParts.Text(OfflineScreenParts.Box("NotEnough", boxRect, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -90)),
-            "", 72f, OfflineScreenParts.Berry);
-        var price = OfflineScreenParts.Box("Price", boxRect, new Vector2(0.5f, 0.5f), new Vector2(420, 130), new Vector2(0, 60));
-        OfflineScreenParts.Plate(price, OfflineScreenParts.Cream, 65f);
-        info.currencyIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", price, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(75, 0)), Color.White, 0f);
-        info.currencyAmount = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", price, new Vector2(0.5f, 0.5f), new Vector2(260, 130), new Vector2(50, 0)),
-            "", 72f, OfflineScreenParts.Bark);
-        info.getMissing = OfflineScreenParts.Text(OfflineScreenParts.Box("GetMissing", boxRect, new Vector2(0.5f, 0.5f), new Vector2(900, 90), new Vector2(0, -60)),
-            "", 48f, OfflineScreenParts.Bark);
-        OfflineScreenParts.BigButton("ShopButton", boxRect, new Vector2(0.5f, 0f), new Vector2(460, 120), new Vector2(-250, 100), StoreTerms.ShopButton, OfflineScreenParts.Leaf)
+        info.notEnough = ScreenKit.Text(ScreenKit.Box("NotEnough", boxRect, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -90)),
+            "", 72f, ScreenKit.Berry);
+        var price = ScreenKit.Box("Price", boxRect, new Vector2(0.5f, 0.5f), new Vector2(420, 130), new Vector2(0, 60));
+        ScreenKit.Plate(price, ScreenKit.Cream, 65f);
+        info.currencyIcon = ScreenKit.Plate(ScreenKit.Box("Icon", price, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(75, 0)), Color.White, 0f);
+        info.currencyAmount = ScreenKit.Text(ScreenKit.Box("Amount", price, new Vector2(0.5f, 0.5f), new Vector2(260, 130), new Vector2(50, 0)),
+            "", 72f, ScreenKit.Bark);
+        info.getMissing = ScreenKit.Text(ScreenKit.Box("GetMissing", boxRect, new Vector2(0.5f, 0.5f), new Vector2(900, 90), new Vector2(0, -60)),
+            "", 48f, ScreenKit.Bark);
+        ScreenKit.BigButton("ShopButton", boxRect, new Vector2(0.5f, 0f), new Vector2(460, 120), new Vector2(-250, 100), StoreTerms.ShopButton, ScreenKit.Leaf)
             .onClick.AddListener(info.OnShop);
-        OfflineScreenParts.BigButton("CloseButton", boxRect, new Vector2(0.5f, 0f), new Vector2(460, 120), new Vector2(250, 100), StoreTerms.Close, OfflineScreenParts.Berry)
+        ScreenKit.BigButton("CloseButton", boxRect, new Vector2(0.5f, 0f), new Vector2(460, 120), new Vector2(250, 100), StoreTerms.Close, ScreenKit.Berry)
             .onClick.AddListener(info.OnClose);
         boxRect.gameObject.SetActive(false);
         return info;
@@ -143,32 +143,32 @@ public static class StorePanelBuilder
         cell.background.CornerRadius = 50f;
         cell.background.RaycastTarget = false;
 
-        var rays = OfflineScreenParts.Box("LightRays", rt, new Vector2(0.5f, 1f), new Vector2(230, 230), new Vector2(0, -150));
-        OfflineScreenParts.Plate(rays, new Color(1f, 0.9f, 0.45f, 0.6f), 30f);
+        var rays = ScreenKit.Box("LightRays", rt, new Vector2(0.5f, 1f), new Vector2(230, 230), new Vector2(0, -150));
+        ScreenKit.Plate(rays, new Color(1f, 0.9f, 0.45f, 0.6f), 30f);
         cell.lightRays = rays;
-        cell.iconImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", rt, new Vector2(0.5f, 1f), new Vector2(190, 190), new Vector2(0, -150)), Color.White, 0f);
-        cell.amount = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", rt, new Vector2(0.5f, 0.5f), new Vector2(340, 90), new Vector2(0, -55)), "", 72f, OfflineScreenParts.Bark);
+        cell.iconImage = ScreenKit.Plate(ScreenKit.Box("Icon", rt, new Vector2(0.5f, 1f), new Vector2(190, 190), new Vector2(0, -150)), Color.White, 0f);
+        cell.amount = ScreenKit.Text(ScreenKit.Box("Amount", rt, new Vector2(0.5f, 0.5f), new Vector2(340, 90), new Vector2(0, -55)), "", 72f, ScreenKit.Bark);
 
-        var buy = OfflineScreenParts.Box("BuyButton", rt, new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 75));
+        var buy = ScreenKit.Box("BuyButton", rt, new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 75));
         var buyImage = buy.gameObject.AddComponent<Image>();
-        buyImage.Color = OfflineScreenParts.Leaf;
+        buyImage.Color = ScreenKit.Leaf;
         buyImage.CornerRadius = 55f;
         var button = buy.gameObject.AddComponent<Button>();
         button.TargetGraphic = buyImage;
         cell.buyButton = button;
-        cell.purchaseIcon = OfflineScreenParts.Plate(OfflineScreenParts.Box("PurchaseIcon", buy, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(70, 0)), Color.White, 0f);
-        cell.purchaseCost = OfflineScreenParts.Text(OfflineScreenParts.Box("PurchaseCost", buy, new Vector2(0.5f, 0.5f), new Vector2(200, 110), new Vector2(40, 0)), "", 60f, Color.White);
+        cell.purchaseIcon = ScreenKit.Plate(ScreenKit.Box("PurchaseIcon", buy, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(70, 0)), Color.White, 0f);
+        cell.purchaseCost = ScreenKit.Text(ScreenKit.Box("PurchaseCost", buy, new Vector2(0.5f, 0.5f), new Vector2(200, 110), new Vector2(40, 0)), "", 60f, Color.White);
 
-        var badge = OfflineScreenParts.Box("DiscountBadge", rt, new Vector2(1f, 1f), new Vector2(130, 80), new Vector2(-60, -40));
-        OfflineScreenParts.Plate(badge, OfflineScreenParts.Berry, 40f);
-        cell.discountPercentage = OfflineScreenParts.Text(OfflineScreenParts.Fill("Percentage", badge), "", 44f, Color.White);
+        var badge = ScreenKit.Box("DiscountBadge", rt, new Vector2(1f, 1f), new Vector2(130, 80), new Vector2(-60, -40));
+        ScreenKit.Plate(badge, ScreenKit.Berry, 40f);
+        cell.discountPercentage = ScreenKit.Text(ScreenKit.Fill("Percentage", badge), "", 44f, Color.White);
         cell.discountBadge = badge.gameObject;
         badge.gameObject.SetActive(false);
 
-        var floatBox = OfflineScreenParts.Box("PurchaseFloat", rt, new Vector2(0.5f, 1f), new Vector2(300, 90), new Vector2(0, -40));
+        var floatBox = ScreenKit.Box("PurchaseFloat", rt, new Vector2(0.5f, 1f), new Vector2(300, 90), new Vector2(0, -40));
         var amountContainer = floatBox.gameObject.AddComponent<AmountContainer>();
-        amountContainer.iconImage = OfflineScreenParts.Plate(OfflineScreenParts.Box("Icon", floatBox, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(50, 0)), Color.White, 0f);
-        amountContainer.amountText = OfflineScreenParts.Text(OfflineScreenParts.Box("Amount", floatBox, new Vector2(0.5f, 0.5f), new Vector2(200, 90), new Vector2(40, 0)), "", 60f, OfflineScreenParts.Berry);
+        amountContainer.iconImage = ScreenKit.Plate(ScreenKit.Box("Icon", floatBox, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(50, 0)), Color.White, 0f);
+        amountContainer.amountText = ScreenKit.Text(ScreenKit.Box("Amount", floatBox, new Vector2(0.5f, 0.5f), new Vector2(200, 90), new Vector2(40, 0)), "", 60f, ScreenKit.Berry);
         amountContainer.iconImage.gameObject.SetActive(false);
         cell.purchaseFloat = amountContainer;
 

@@ -278,19 +278,19 @@ public static class ToyShopSceneSetup
 
     private static Transform BuildInfoPanel(Transform panels)
     {
-        var root = OfflineScreenParts.Fill("MetagameInfoPanel", panels);
+        var root = ScreenKit.Fill("MetagameInfoPanel", panels);
         root.gameObject.SetActive(false);
-        OfflineScreenParts.Plate(root, OfflineScreenParts.Shade, 0f);
+        ScreenKit.Plate(root, ScreenKit.Shade, 0f);
         var panel = root.gameObject.AddComponent<MetagameInfoPanel>();
         // Over the puzzle panel, which stays up beneath it.
         panel.panelShowType = Panel.PanelShowType.Modal;
-        var card = OfflineScreenParts.Box("Card", root, new Vector2(0.5f, 0.5f), new Vector2(1100, 620), Vector2.Zero);
-        OfflineScreenParts.Plate(card, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1000, 130), new Vector2(0, -90)), InfoTitleTerm, 72f, OfflineScreenParts.Bark);
-        var text = OfflineScreenParts.Term(OfflineScreenParts.Box("Text", card, new Vector2(0.5f, 0.5f), new Vector2(960, 260), new Vector2(0, 10)), InfoTextTerm, 46f, OfflineScreenParts.Bark);
+        var card = ScreenKit.Box("Card", root, new Vector2(0.5f, 0.5f), new Vector2(1100, 620), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1000, 130), new Vector2(0, -90)), InfoTitleTerm, 72f, ScreenKit.Bark);
+        var text = ScreenKit.Term(ScreenKit.Box("Text", card, new Vector2(0.5f, 0.5f), new Vector2(960, 260), new Vector2(0, 10)), InfoTextTerm, 46f, ScreenKit.Bark);
         text.GetComponent<Label>()!.WordWrap = true;
-        var tap = OfflineScreenParts.Box("TapToContinue", card, new Vector2(0.5f, 0f), new Vector2(800, 90), new Vector2(0, 80));
-        panel.tapToContinue = OfflineScreenParts.Term(tap, RewardPanelTerms.TapToContinue, 44f, OfflineScreenParts.Berry).GetComponent<Label>();
+        var tap = ScreenKit.Box("TapToContinue", card, new Vector2(0.5f, 0f), new Vector2(800, 90), new Vector2(0, 80));
+        panel.tapToContinue = ScreenKit.Term(tap, RewardPanelTerms.TapToContinue, 44f, ScreenKit.Berry).GetComponent<Label>();
         var button = root.gameObject.AddComponent<Button>();
         button.onClick.AddListener(panel.Hide);
         return root;

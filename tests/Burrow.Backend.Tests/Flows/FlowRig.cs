@@ -54,7 +54,7 @@ public sealed class FlowRig : IDisposable
             compression = TWNetSettings.CompressionMode.None,
         });
         Burrow.Game.Services.BackendClock.Use(() => BackendNow);
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         Until(() => GameManager.Instance != null && !LoadingScene.IsLoading, "the hub after the loading scene");
         Until(() => Net.Instance is { IsTWNetAvailable: true }, "the installation connects to the local server");
     }

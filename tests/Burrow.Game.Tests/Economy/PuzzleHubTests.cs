@@ -27,7 +27,7 @@ public sealed class PuzzleHubTests : IDisposable
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
         PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
         TWPlayerPrefs.SetBool(PersistentManager.CoppaKey, false);
-        Assert.True(GameBoot.Start(host));
+        GameBoot.Start(host);
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);
         host.StepSeconds(0.5f, Dt);

@@ -55,7 +55,7 @@ public sealed class RunEconomyTests : IDisposable
         Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();
         // ... and answered the age question as a grown-up, so the age gate stays away.
         PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
-        Assert.True(GameBoot.Start(host));
+        GameBoot.Start(host);
         // The events the run reports are read back from the recorder, not sent.
         TWAnalytics.Service = new OfflineAnalytics();
         data = new RecordingRunData();

@@ -24,7 +24,7 @@ public sealed class NewPlayerFlowTests : IDisposable
         PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered at the gate
         HubPopups.MarkTodaysTaken();
         TWPlayerPrefs.SetBool(GameManager.HasShownTutorialKey, true); // the in-run prompts have their own tests
-        Assert.True(GameBoot.Start(host));
+        GameBoot.Start(host);
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);
         TWNetManager.Backend = new OfflineBackend();

@@ -50,7 +50,7 @@ public sealed class HostStateTests : IDisposable
         PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
-        Assert.True(GameBoot.Start(host));
+        GameBoot.Start(host);
         // A backend this machine happens to run answers at a frame of its own; the run does not wait on it.
         TWNetManager.Backend = new OfflineBackend();
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);

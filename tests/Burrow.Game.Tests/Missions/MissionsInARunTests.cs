@@ -21,7 +21,7 @@ public sealed class MissionsInARunTests : IDisposable
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0); // the age answered: no age gate at the hub
         beforeBoot?.Invoke();
-        Assert.True(GameBoot.Start(host));
+        GameBoot.Start(host);
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);
     }

@@ -54,7 +54,7 @@ public class BadDataTests : FoundationTest
     public void A_wrong_type_in_the_world_names_file_and_field_and_the_rest_still_runs(string file, string from, string to, string field)
     {
         Spoil(file, from, to);
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         Host.StepSeconds(3f);
 
         Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains(file) && e.Message.Contains(field));
@@ -77,7 +77,7 @@ public class BadDataTests : FoundationTest
     public void Data_the_game_cannot_do_without_stops_it_naming_file_and_field(string file, string from, string to, string field)
     {
         Spoil(file, from, to);
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         Host.StepSeconds(3f);
 
         Assert.NotNull(Application.fatalError);
@@ -91,7 +91,7 @@ public class BadDataTests : FoundationTest
     public void A_missing_world_stops_the_game_naming_the_file()
     {
         File.Delete(Path.Combine(content.FullName, "World/StandardWorld.json"));
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         Host.StepSeconds(3f);
         Assert.Contains("World/StandardWorld.json", Application.fatalError);
         Assert.Contains("not found", Application.fatalError);

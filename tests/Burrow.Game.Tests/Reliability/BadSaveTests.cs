@@ -19,7 +19,7 @@ public class BadSaveTests : FoundationTest
     private void Boot()
     {
         PlayerPrefs.UsePath(File_);
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         Host.StepSeconds(3f);
         Assert.NotNull(SegmentManager.Instance);
         Assert.Equal(GameBoot.MainScene, SceneManager.GetActiveScene().Name);
@@ -62,7 +62,7 @@ public class BadSaveTests : FoundationTest
         var blocked = Path.Combine(dir, "blocked");
         File.WriteAllText(blocked, "");
         PlayerPrefs.UsePath(Path.Combine(blocked, PlayerPrefs.FileName));
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         Host.StepSeconds(1f);
 
         var notice = EngineObject.FindFirstObjectByType<SaveProblemNotice>();

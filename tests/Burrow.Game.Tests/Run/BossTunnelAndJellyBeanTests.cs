@@ -27,7 +27,7 @@ public sealed class BossTunnelAndJellyBeanTests : IDisposable
         // The age answered and today's login gift taken, so nothing covers the hub's play key.
         PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0);
         Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();
-        Assert.True(GameBoot.Start(host));
+        GameBoot.Start(host);
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         run = GameManager.Instance!;
         player = PlayerController.Instance!;

@@ -137,9 +137,9 @@ public sealed class InputManagerTests : RunFixture
     [Fact]
     public void The_UI_hit_test_asks_the_user_interface_so_a_stroke_that_starts_on_a_button_is_no_world_touch()
     {
-        var canvas = OfflineScreenParts.Canvas("Screen", 5);
-        OfflineScreenParts.EnsureEventSystem();
-        var button = OfflineScreenParts.Box("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(300, 300), Vector2.Zero);
+        var canvas = ScreenKit.Canvas("Screen", 5);
+        ScreenKit.EnsureEventSystem();
+        var button = ScreenKit.Box("Button", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(300, 300), Vector2.Zero);
         button.gameObject.AddComponent<Image>();
         button.gameObject.Tag = "PauseButton";
         canvas.SetActive(true);

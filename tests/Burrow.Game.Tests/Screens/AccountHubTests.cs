@@ -20,7 +20,7 @@ public sealed class AccountHubTests : IDisposable
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
         PlayerPrefs.SetInt(CharacterPanel.HasShownFTUHighlightsKey, 1);
-        Assert.True(GameBoot.Start(host));
+        GameBoot.Start(host);
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);
         host.StepFrames(5);

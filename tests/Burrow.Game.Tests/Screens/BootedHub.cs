@@ -34,7 +34,7 @@ public sealed class BootedHub : IDisposable
         TWPlayerPrefs.SetBool(CharacterPanel.HasShownFTUHighlightsKey, true);
         TWPlayerPrefs.SetBool(GameManager.HasShownTutorialKey, true);
         if (answerAge) TWPlayerPrefs.SetBool(PersistentManager.CoppaKey, false);
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) Host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);
         TWAnalytics.Service = Analytics;

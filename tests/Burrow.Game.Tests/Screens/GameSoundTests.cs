@@ -112,7 +112,7 @@ public class GameSoundTests : FoundationTest
         try
         {
             var host = new EngineHost { RethrowExceptions = true, InputSource = new ScriptedInput() };
-            Assert.True(GameBoot.Start(host));
+            GameBoot.Start(host);
             var scenes = new List<string>();
             string? legal = null;
             for (int i = 0; i < 120; i++)

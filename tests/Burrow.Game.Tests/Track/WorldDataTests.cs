@@ -106,7 +106,7 @@ public class WorldDataTests : TrackTest
     [Fact]
     public void The_Main_scene_loads_the_standard_world_and_waits_at_the_hub()
     {
-        Assert.True(GameBoot.Start(Host));
+        GameBoot.Start(Host);
         Host.StepSeconds(5f, Frame);
 
         // The track waits at the hub until a run starts; the run tests drive it from there.

@@ -32,7 +32,7 @@ public class PresentationTests : FoundationTest
     public void A_storm_flies_while_time_stands_still_and_completes_a_second_after_it_was_spawned()
     {
         var storms = Storms();
-        var start = OfflineScreenParts.Box("Button", storms.transform, new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
+        var start = ScreenKit.Box("Button", storms.transform, new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
         int completed = 0;
         Time.timeScale = 0f;
         var storm = storms.SpawnTomatoStormWithCompletion(start, 500, null, false, null, 0.5f, () => completed++)!;

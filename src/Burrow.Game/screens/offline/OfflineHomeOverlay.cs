@@ -12,7 +12,7 @@ public sealed class OfflineHomeOverlay : Behaviour
     public OfflineSettingsPanel? settingsPanel;
     public static OfflineHomeOverlay Build(HubStart hubStart)
     {
-        var root = OfflineScreenParts.Canvas("OfflineHomeOverlay", 10);
+        var root = ScreenKit.Canvas("OfflineHomeOverlay", 10);
         var overlay = root.AddComponent<OfflineHomeOverlay>();
         overlay.hubStart = hubStart;
         overlay.settingsPanel = OfflineSettingsPanel.Build();

@@ -19,17 +19,17 @@ public sealed class OfflinePauseCard : Behaviour, GameEventListener
 
     public static OfflinePauseCard Build(GameManager run)
     {
-        var root = OfflineScreenParts.Canvas("OfflinePauseCard", 20);
+        var root = ScreenKit.Canvas("OfflinePauseCard", 20);
         var pause = root.AddComponent<OfflinePauseCard>();
         pause.run = run;
-        var shade = OfflineScreenParts.Fill("Paused", root.transform);
-        OfflineScreenParts.Plate(shade, OfflineScreenParts.Shade, 0f);
-        var box = OfflineScreenParts.Box("Card", shade, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(820, 360), System.Numerics.Vector2.Zero);
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", box, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(760, 150), new System.Numerics.Vector2(0, 60)),
-            PausedTerm, 110f, OfflineScreenParts.Bark);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Hint", box, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(760, 90), new System.Numerics.Vector2(0, -80)),
-            PauseHintTerm, 52f, OfflineScreenParts.Leaf);
+        var shade = ScreenKit.Fill("Paused", root.transform);
+        ScreenKit.Plate(shade, ScreenKit.Shade, 0f);
+        var box = ScreenKit.Box("Card", shade, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(820, 360), System.Numerics.Vector2.Zero);
+        ScreenKit.Plate(box, ScreenKit.Cream, 60f);
+        ScreenKit.Term(ScreenKit.Box("Title", box, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(760, 150), new System.Numerics.Vector2(0, 60)),
+            PausedTerm, 110f, ScreenKit.Bark);
+        ScreenKit.Term(ScreenKit.Box("Hint", box, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(760, 90), new System.Numerics.Vector2(0, -80)),
+            PauseHintTerm, 52f, ScreenKit.Leaf);
         pause.card = shade.gameObject;
         shade.gameObject.SetActive(false);
         root.SetActive(true);

@@ -19,8 +19,8 @@ public sealed class OfflineSettingsPanel : Panel
     /// <summary>Builds the settings canvas with both panels, hidden.</summary>
     public static OfflineSettingsPanel Build()
     {
-        OfflineScreenParts.EnsureEventSystem();
-        var root = OfflineScreenParts.Canvas("OfflineSettings", 30);
+        ScreenKit.EnsureEventSystem();
+        var root = ScreenKit.Canvas("OfflineSettings", 30);
         var settings = BuildSettings(root.transform);
         settings.languagePanel = LanguagePicker.Build(root.transform);
         // One panel manager per scene: join the scene's when it has one.
@@ -67,18 +67,18 @@ public sealed class OfflineSettingsPanel : Panel
 
     private static OfflineSettingsPanel BuildSettings(Transform parent)
     {
-        var box = OfflineScreenParts.Box("SettingsPanel", parent, Centre, new Vector2(1000, 640), Vector2.Zero);
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f).RaycastTarget = true;
+        var box = ScreenKit.Box("SettingsPanel", parent, Centre, new Vector2(1000, 640), Vector2.Zero);
+        ScreenKit.Plate(box, ScreenKit.Cream, 60f).RaycastTarget = true;
         var panel = box.gameObject.AddComponent<OfflineSettingsPanel>();
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -90)),
-            "UI/Common/Settings", 80f, OfflineScreenParts.Bark);
-        OfflineScreenParts.Term(OfflineScreenParts.Box("LanguageCaption", box, Centre, new Vector2(800, 80), new Vector2(0, 90)),
-            "UI/Settings/Language", 56f, OfflineScreenParts.Bark);
-        var language = OfflineScreenParts.BigButton("LanguageButton", box, Centre, new Vector2(640, 110), new Vector2(0, -20), "", OfflineScreenParts.Leaf);
+        ScreenKit.Term(ScreenKit.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -90)),
+            "UI/Common/Settings", 80f, ScreenKit.Bark);
+        ScreenKit.Term(ScreenKit.Box("LanguageCaption", box, Centre, new Vector2(800, 80), new Vector2(0, 90)),
+            "UI/Settings/Language", 56f, ScreenKit.Bark);
+        var language = ScreenKit.BigButton("LanguageButton", box, Centre, new Vector2(640, 110), new Vector2(0, -20), "", ScreenKit.Leaf);
         panel.languageButton = language.gameObject;
         panel.languageLabel = language.GetComponentInChildren<LocalizedLabel>(true);
         language.onClick.AddListener(panel.OnLanguageButton);
-        var close = OfflineScreenParts.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 100), "UI/Common/Close", OfflineScreenParts.Berry);
+        var close = ScreenKit.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 100), "UI/Common/Close", ScreenKit.Berry);
         close.onClick.AddListener(panel.Hide);
         return panel;
     }

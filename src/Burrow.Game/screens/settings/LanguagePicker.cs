@@ -11,26 +11,26 @@ public static class LanguagePicker
 
     public static LanguageSelectionPanel Build(Transform parent)
     {
-        var box = OfflineScreenParts.Box("LanguageSelectionPanel", parent, Centre, new Vector2(1100, 1040), Vector2.Zero);
-        OfflineScreenParts.Plate(box, OfflineScreenParts.Cream, 60f).RaycastTarget = true;
+        var box = ScreenKit.Box("LanguageSelectionPanel", parent, Centre, new Vector2(1100, 1040), Vector2.Zero);
+        ScreenKit.Plate(box, ScreenKit.Cream, 60f).RaycastTarget = true;
         var picker = box.gameObject.AddComponent<LanguageSelectionPanel>();
-        OfflineScreenParts.Term(OfflineScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -60)),
-            "UI/Settings/Language", 64f, OfflineScreenParts.Bark);
+        ScreenKit.Term(ScreenKit.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -60)),
+            "UI/Settings/Language", 64f, ScreenKit.Bark);
 
-        var content = OfflineScreenParts.Box("Content", box, Centre, new Vector2(760, 760), new Vector2(0, 10));
+        var content = ScreenKit.Box("Content", box, Centre, new Vector2(760, 760), new Vector2(0, 10));
         var list = content.gameObject.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 6f;
         list.ChildForceExpandHeight = false;
         picker.content = content;
 
         // The row template waits, switched off, beside the list it is copied into.
-        var row = OfflineScreenParts.Box("LanguageCell", box, Centre, new Vector2(760, 70), Vector2.Zero);
+        var row = ScreenKit.Box("LanguageCell", box, Centre, new Vector2(760, 70), Vector2.Zero);
         row.gameObject.SetActive(false);
         row.gameObject.AddComponent<LayoutElement>().PreferredHeight = 70f;
         var background = row.gameObject.AddComponent<Image>();
         var button = row.gameObject.AddComponent<Button>();
         button.TargetGraphic = background;
-        var caption = OfflineScreenParts.Term(OfflineScreenParts.Fill("Caption", row), "", 44f, Color.White);
+        var caption = ScreenKit.Term(ScreenKit.Fill("Caption", row), "", 44f, Color.White);
         var cell = row.gameObject.AddComponent<LanguageCell>();
         cell.button = button;
         cell.background = background;
@@ -38,9 +38,9 @@ public static class LanguagePicker
         cell.languageLabel = caption;
         picker.cellTemplate = cell;
 
-        var confirm = OfflineScreenParts.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(-220, 80), "UI/Common/Confirm", OfflineScreenParts.Leaf);
+        var confirm = ScreenKit.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(-220, 80), "UI/Common/Confirm", ScreenKit.Leaf);
         confirm.onClick.AddListener(picker.OnConfirm);
-        var close = OfflineScreenParts.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(220, 80), "UI/Common/Close", OfflineScreenParts.Berry);
+        var close = ScreenKit.BigButton("CloseButton", box, new Vector2(0.5f, 0f), new Vector2(380, 100), new Vector2(220, 80), "UI/Common/Close", ScreenKit.Berry);
         close.onClick.AddListener(picker.Hide);
         return picker;
     }

@@ -6,9 +6,9 @@ using Burrow.Game.Run;
 
 namespace Burrow.Game.Screens;
 
-/// <summary>What the stand-in screens are made of: a scaled canvas, soft rounded boxes, big labels and big
+/// <summary>What every screen is built from: a scaled canvas, soft rounded boxes, big labels and big
 /// buttons, in a few bright colours readable from across the room.</summary>
-public static class OfflineScreenParts
+public static class ScreenKit
 {
     public static readonly Color Cream = new(1f, 0.97f, 0.86f);
     public static readonly Color Sunny = new(1f, 0.8f, 0.2f);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Burrow.Engine;
 
-namespace Burrow.App;
+namespace Burrow.Smoke.Tests;
 
-/// <summary>What the window shows while the game registers no scene: a short stretch of three-lane track
+/// <summary>The render test's own scene, no game code in it: a short stretch of three-lane track
 /// with a runner, crates, coins and trees under the curved-world look, and a screen on a post that shows
 /// a second camera's view of a spinning burrow through a render texture.</summary>
-internal static class DemoScene
+internal static class RenderProbeScene
 {
     private const int ScreenLayer = 17;
     private const float LaneWidth = 1.6f;
@@ -26,7 +26,7 @@ internal static class DemoScene
         cam.FarClipPlane = 150f;
         cam.CullingMask = ~(1 << ScreenLayer);
 
-        var motion = new GameObject("Demo").AddComponent<DemoMotion>();
+        var motion = new GameObject("Demo").AddComponent<RenderProbeMotion>();
 
         var grass = new Material("Grass", Color.White) { Texture = Texture2D.CreateNoise(64, 64, 7, 8f, new Color(0.36f, 0.62f, 0.28f), new Color(0.45f, 0.74f, 0.33f)) };
         grass.MainTextureScale = new Vector2(4, 40);
@@ -138,7 +138,7 @@ internal static class DemoScene
         return root.transform;
     }
 
-    private static void BuildScreen(DemoMotion motion)
+    private static void BuildScreen(RenderProbeMotion motion)
     {
         var texture = new RenderTexture(256, 192);
         var studio = new GameObject("Screen Studio") { Layer = ScreenLayer };

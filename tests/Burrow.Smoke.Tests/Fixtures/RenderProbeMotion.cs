@@ -1,11 +1,11 @@
 using System.Numerics;
 using Burrow.Engine;
 
-namespace Burrow.App;
+namespace Burrow.Smoke.Tests;
 
-/// <summary>Keeps the demo track moving: the world scrolls towards the runner and wraps, coins and the
+/// <summary>Keeps the probe track moving: the world scrolls towards the runner and wraps, coins and the
 /// screen's model spin, the runner bobs, and the global values sway the curved world as a run would.</summary>
-internal sealed class DemoMotion : Behaviour
+internal sealed class RenderProbeMotion : Behaviour
 {
     private const float Speed = 9f, TrackLength = 98f, Behind = -8f;
     private const float SwayRate = 10f, MaxCurve = 12f;
