@@ -31,6 +31,8 @@ public sealed class RunFlashTests : IDisposable
         Assert.False(Fade.gameObject.ActiveSelf);
         Assert.False(hub.Pause.ShowBlocked);
         Assert.True(hub.Run.IsGameRunning);
+        // The hub's buttons stay away from the continued run.
+        Assert.False(OverlayPanel.Find()!.buttonContainer!.gameObject.ActiveSelf);
     }
 
     [Fact]
