@@ -67,6 +67,7 @@ public partial class GameManager
     {
         BuildRaceProgress();
         RunServices.Race.UpdateRaceCells();
+        RunServices.Race.ShowBoosterDurationPopup();
     }
 
     private void BuildRaceProgress()

@@ -74,6 +74,8 @@ public static class GameBoot
         }
         OverlaySceneSetup.AttachRacePopup(RaceSceneSetup.BuildDisplay());
         ScreensSceneSetup.Build();
+        // The race hub's videos (the booster offer, the podium's double) need the ad layer and its gate too.
+        AdSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
         AccountSceneSetup.Build();
         PauseSettingsSceneSetup.Build();

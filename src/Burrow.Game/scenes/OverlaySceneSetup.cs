@@ -43,6 +43,8 @@ public static class OverlaySceneSetup
     public static void AttachRacePopup(PVPInGameContainer? display)
     {
         var overlay = OverlayPanel.Find();
+        // The race display offers the overlay's boosters box while it looks for opponents.
+        if (overlay != null && display != null) display.boostersContainer = overlay.BoostersContainer;
         if (overlay == null || display?.challengePopup is not QuestsPopup popup) return;
         // The overlay sets the challenge up when the scene starts; the popup only shows it.
         popup.setsChallenge = false;
@@ -359,11 +361,19 @@ public static class OverlaySceneSetup
         finding.gameObject.SetActive(false);
         panel.findingOpponentsContainer = finding;
         var info = ScreenKit.Box("InfoPanel", parent, Middle, new Vector2(260, 260), new Vector2(0, -40));
-        ScreenKit.Plate(info, ScreenKit.Cream, 60f);
+        var plate = ScreenKit.Plate(info, ScreenKit.Cream, 60f);
         var boosters = info.gameObject.AddComponent<BoostersContainer>();
         var icon = ScreenKit.Plate(ScreenKit.Box("Icon", info, Middle, new Vector2(160, 160), new Vector2(0, 20)), Color.White, 0f);
         icon.PreserveAspect = true;
         boosters.powerupIcon = icon;
+        // The whole box is the offer's button: the video's sign under the magnet says what a press does.
+        plate.RaycastTarget = true;
+        var press = info.gameObject.AddComponent<PushButton>();
+        press.TargetGraphic = plate;
+        press.onClickActions.AddListener(boosters.OnWatchAd);
+        var video = ScreenKit.Plate(ScreenKit.Box("VideoIcon", info, new Vector2(0.5f, 0f), new Vector2(90, 90), new Vector2(0, 20)), Color.White, 0f);
+        video.Sprite = Util.AdWatchSprite;
+        video.PreserveAspect = true;
         info.gameObject.SetActive(false);
         panel.infoPanel = info;
         panel.boostersContainer = boosters;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
+using Burrow.Game.Run;
 using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
@@ -22,9 +23,11 @@ public static class ScreensSceneSetup
         BuildPanels(Log.IsEditor);
         BuildTutorialManager();
         BuildStorms();
-        // The in-run display gets the real swipe prompt.
-        if (ScreenServices.InGamePanel is InGamePanel display) display.inGameTutorialPanel = BuildSwipePrompt();
-        else if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(BuildSwipePrompt());
+        // The in-run display and the boss tutorial share the one swipe prompt.
+        var prompt = BuildSwipePrompt();
+        if (ScreenServices.InGamePanel is InGamePanel display) display.inGameTutorialPanel = prompt;
+        else if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(prompt);
+        if (GameManager.Instance is { } run) run.bossTutorialUI = prompt;
     }
 
     // Storms are placed through the camera of this name; it draws nothing itself.
