@@ -287,6 +287,8 @@ public sealed class TWNetBackend : IBackendService
     {
         if (ActiveSoloEvent == null) return TimeSpan.Zero;
         var now = useLocalTime ? BackendClock.LocalNow : BackendClock.UtcNow;
-        return GetNextOccurrence(ActiveSoloEvent, useLocalTime).AddHours(ActiveSoloEvent.Duration) - now;
+        var start = GetNextOccurrence(ActiveSoloEvent, useLocalTime);
+        return start != DateTime.MinValue && SoloEventSchedule.TryFinish(start, ActiveSoloEvent.Duration, out var finish) && finish > now
+            ? finish - now : TimeSpan.Zero;
     }
 }
