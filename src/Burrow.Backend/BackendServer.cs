@@ -169,6 +169,8 @@ public static class BackendServer
             var (ok, replay) = await Body<Replay>(request);
             if (!ok || replay == null || string.IsNullOrEmpty(replay.Name) || string.IsNullOrEmpty(replay.Version))
                 return Error(400, "A track name and version are required");
+            // Another player's game replays what is kept here: only a well-formed recording of bounded size is.
+            if (!ReplayCheck.IsValid(replay.Json, out var reason)) return Error(400, "Not a race recording: " + reason);
             return Json(await store.SaveReplay(caller.UserId, replay));
         });
 

@@ -1,0 +1,43 @@
+using TWNet;
+using TWNet.Models;
+
+namespace Burrow.Backend.Tests;
+
+/// <summary>What the server keeps and refuses: race recordings by their shape.</summary>
+public sealed class ServerKeepingTests : IAsyncLifetime
+{
+    public const string Recording = "{\"Items\":[{\"input\":[{\"swipe\":1,\"time\":0.5,\"distance\":3}]}]}";
+
+    private LocalServer server = null!;
+
+    public async Task InitializeAsync() => server = await LocalServer.Start();
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    private ClientHarness Connected(string installationId)
+    {
+        var h = AccountTests.NewInstallation(server.Address, installationId);
+        Assert.Equal(200, h.Run<User>(TWNetAPI.Connect).Status);
+        return h;
+    }
+
+    [Theory]
+    [InlineData("{\"not\":\"a replay\"}")]
+    [InlineData("not json at all")]
+    [InlineData("{\"Items\":[{\"input\":[{\"swipe\":9,\"time\":0.5,\"distance\":3}]}]}")]
+    [InlineData(null)]
+    public void A_recording_that_is_not_one_is_refused_and_never_served_as_a_ghost(string? json)
+    {
+        var a = Connected("RacerA00001");
+        Assert.Equal(400, a.Run<Replay>(c => TWNetAPI.ReplayController.Post(new Replay { Name = "Garden", Version = "1", Json = json }, c)).Status);
+        var b = Connected("RacerB00001");
+        Assert.Equal(404, b.Run<Replay>(c => TWNetAPI.ReplayController.Random("Garden", "1", c)).Status);
+    }
+
+    [Fact]
+    public void A_recording_over_the_size_cap_is_refused()
+    {
+        var a = Connected("RacerA00001");
+        var padded = Recording.Replace("\"distance\":3", "\"distance\":3,\"pad\":\"" + new string('x', ReplayCheck.MaxJsonLength) + "\"", StringComparison.Ordinal);
+        Assert.Equal(400, a.Run<Replay>(c => TWNetAPI.ReplayController.Post(new Replay { Name = "Garden", Version = "1", Json = padded }, c)).Status);
+    }
+}
