@@ -37,6 +37,8 @@ public sealed class BackendStore
             metadata TEXT, created TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT, data TEXT,
             received TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS analytics_client_ids (user_id TEXT NOT NULL, client_id TEXT NOT NULL, event_id INTEGER NOT NULL,
+            PRIMARY KEY (user_id, client_id));
         """;
 
     public BackendStore(BackendOptions options)
@@ -376,10 +378,29 @@ public sealed class BackendStore
         return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     });
 
+    /// <summary>Records the event once: an event carrying the client's id (its Hash) that was recorded before, a
+    /// resend after a lost answer, is not recorded again.</summary>
     public Task<int> RecordEvent(string userId, AnalyticsEvent analyticsEvent) => Write(c =>
     {
-        using var command = Command(c, "INSERT INTO analytics (user_id, name, data, received) VALUES ($u, $n, $d, $t) RETURNING id",
-            ("$u", userId), ("$n", analyticsEvent.Name), ("$d", analyticsEvent.Data), ("$t", Now()));
+        var clientId = analyticsEvent.Hash;
+        if (!string.IsNullOrEmpty(clientId))
+        {
+            using var known = Command(c, "SELECT event_id FROM analytics_client_ids WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId));
+            if (known.ExecuteScalar() is long existing) return (int)existing;
+        }
+        int id;
+        using (var command = Command(c, "INSERT INTO analytics (user_id, name, data, received) VALUES ($u, $n, $d, $t) RETURNING id",
+            ("$u", userId), ("$n", analyticsEvent.Name), ("$d", analyticsEvent.Data), ("$t", Now())))
+            id = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (!string.IsNullOrEmpty(clientId))
+            Execute(c, "INSERT INTO analytics_client_ids VALUES ($u, $h, $id)", ("$u", userId), ("$h", clientId), ("$id", id));
+        return id;
+    });
+
+    /// <summary>How many events of this name the user has recorded.</summary>
+    public int EventCount(string userId, string name) => Read(c =>
+    {
+        using var command = Command(c, "SELECT COUNT(*) FROM analytics WHERE user_id = $u AND name = $n", ("$u", userId), ("$n", name));
         return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     });
 }

@@ -3,7 +3,7 @@ using TWNet.Models;
 
 namespace Burrow.Backend.Tests;
 
-/// <summary>What the server keeps and refuses: race recordings by their shape.</summary>
+/// <summary>What the server keeps and refuses: race recordings by their shape, an event sent again once.</summary>
 public sealed class ServerKeepingTests : IAsyncLifetime
 {
     public const string Recording = "{\"Items\":[{\"input\":[{\"swipe\":1,\"time\":0.5,\"distance\":3}]}]}";
@@ -39,5 +39,19 @@ public sealed class ServerKeepingTests : IAsyncLifetime
         var a = Connected("RacerA00001");
         var padded = Recording.Replace("\"distance\":3", "\"distance\":3,\"pad\":\"" + new string('x', ReplayCheck.MaxJsonLength) + "\"", StringComparison.Ordinal);
         Assert.Equal(400, a.Run<Replay>(c => TWNetAPI.ReplayController.Post(new Replay { Name = "Garden", Version = "1", Json = padded }, c)).Status);
+    }
+
+    [Fact]
+    public void An_event_sent_again_with_its_client_id_is_recorded_once_and_one_without_an_id_each_time()
+    {
+        var a = Connected("RacerA00001");
+        var userId = TWNetAPI.User!.UserId!;
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(201, a.Run<string>(c => TWNetAPI.AnalyticsController.Event(new AnalyticsEvent { Name = "run_start", Data = "{}", Hash = "c1" }, c)).Status);
+            Assert.Equal(201, a.Run<string>(c => TWNetAPI.AnalyticsController.Event(new AnalyticsEvent { Name = "run_finish", Data = "{}" }, c)).Status);
+        }
+        Assert.Equal(1, server.Store.EventCount(userId, "run_start"));
+        Assert.Equal(2, server.Store.EventCount(userId, "run_finish"));
     }
 }
