@@ -66,6 +66,18 @@ public static class BackendServer
         return store.UserOfInstallation(c.InstallationId) == c.UserId ? c : null;
     }
 
+    /// <summary>The event occurrence a score belongs to, as the one text form the store keys by; "" when the
+    /// request names none, null when it names something that is not a date.</summary>
+    private static string? Occurrence(HttpRequest request)
+    {
+        var text = request.Query[TWNetAPI.LeaderboardController.OccurrenceQuery].ToString();
+        if (text.Length == 0) return "";
+        return DateTime.TryParse(text, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal, out var start)
+            ? TWNetAPI.LeaderboardController.FormatOccurrence(DateTime.SpecifyKind(start, DateTimeKind.Utc))
+            : null;
+    }
+
     private static void Map(WebApplication app, BackendStore store)
     {
         app.MapPost("/User/ConnectInstallation", async (HttpRequest request) =>
@@ -154,13 +166,15 @@ public static class BackendServer
             if (Caller(request, store) is not { } caller) return Unauthorized();
             var (ok, score) = await Body<int>(request);
             if (!ok) return Error(400, "A score is required");
-            return await store.SubmitScore(leaderboardId, caller.UserId, score) is { } bucket ? Json(bucket) : Error(404, "No such leaderboard");
+            if (Occurrence(request) is not { } occurrence) return Error(400, "The occurrence is not a date");
+            return await store.SubmitScore(leaderboardId, caller.UserId, score, occurrence) is { } bucket ? Json(bucket) : Error(404, "No such leaderboard");
         });
 
         app.MapGet("/Leaderboard/Results/Solo/Bucket/{leaderboardId:int}", (HttpRequest request, int leaderboardId) =>
         {
             if (Caller(request, store) is not { } caller) return Unauthorized();
-            return store.BucketResults(leaderboardId, caller.UserId) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
+            if (Occurrence(request) is not { } occurrence) return Error(400, "The occurrence is not a date");
+            return store.BucketResults(leaderboardId, caller.UserId, occurrence) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
         });
 
         app.MapPost("/Replay", async (HttpRequest request) =>

@@ -37,6 +37,8 @@ public sealed class BackendStore
             metadata TEXT, created TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT, data TEXT,
             received TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS event_scores (leaderboard_id INTEGER NOT NULL, occurrence TEXT NOT NULL, user_id TEXT NOT NULL,
+            score INTEGER NOT NULL, bucket INTEGER NOT NULL, PRIMARY KEY (leaderboard_id, occurrence, user_id));
         CREATE TABLE IF NOT EXISTS analytics_client_ids (user_id TEXT NOT NULL, client_id TEXT NOT NULL, event_id INTEGER NOT NULL,
             PRIMARY KEY (user_id, client_id));
         """;
@@ -303,35 +305,41 @@ public sealed class BackendStore
         return r.Read() ? new Leaderboard { Id = id, Name = r.IsDBNull(0) ? null : r.GetString(0), BucketSize = r.GetInt32(1) } : null;
     }
 
-    /// <summary>Records the player's latest score; a first score places the player in the bucket being filled.
-    /// The answer is the player's bucket, or null for an unknown leaderboard.</summary>
-    public Task<int?> SubmitScore(int leaderboardId, string userId, int score) => Write(c =>
+    /// <summary>Records the player's latest score in one occurrence of the event (its start, "" when the client
+    /// named none); a first score there places the player in the bucket being filled, so each week starts empty
+    /// and an ended week's results stay as they were. The answer is the player's bucket, or null for an unknown
+    /// leaderboard.</summary>
+    public Task<int?> SubmitScore(int leaderboardId, string userId, int score, string occurrence = "") => Write(c =>
     {
         var board = FindLeaderboard(c, leaderboardId);
         if (board == null) return (int?)null;
-        using (var existing = Command(c, "SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u", ("$l", leaderboardId), ("$u", userId)))
+        var key = new (string, object?)[] { ("$l", leaderboardId), ("$o", occurrence), ("$u", userId) };
+        using (var existing = Command(c, "SELECT bucket FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u", key))
             if (existing.ExecuteScalar() is long bucket)
             {
-                Execute(c, "UPDATE scores SET score = $s WHERE leaderboard_id = $l AND user_id = $u", ("$s", score), ("$l", leaderboardId), ("$u", userId));
+                Execute(c, "UPDATE event_scores SET score = $s WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u",
+                    ("$s", score), ("$l", leaderboardId), ("$o", occurrence), ("$u", userId));
                 return (int)bucket;
             }
         long players;
-        using (var count = Command(c, "SELECT COUNT(*) FROM scores WHERE leaderboard_id = $l", ("$l", leaderboardId)))
+        using (var count = Command(c, "SELECT COUNT(*) FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o", ("$l", leaderboardId), ("$o", occurrence)))
             players = Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
         int newBucket = (int)(players / board.BucketSize);
-        Execute(c, "INSERT INTO scores VALUES ($l, $u, $s, $b)", ("$l", leaderboardId), ("$u", userId), ("$s", score), ("$b", newBucket));
+        Execute(c, "INSERT INTO event_scores VALUES ($l, $o, $u, $s, $b)",
+            ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score), ("$b", newBucket));
         return newBucket;
     });
 
-    /// <summary>The rows of the player's bucket, best first; empty when the player has no score there.</summary>
-    public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId) => Read(c =>
+    /// <summary>The rows of the player's bucket in one occurrence, best first; empty when the player has no score there.</summary>
+    public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId, string occurrence = "") => Read(c =>
     {
         if (FindLeaderboard(c, leaderboardId) == null) return null;
         using var command = Command(c, """
-            SELECT s.score, s.user_id, u.name FROM scores s JOIN users u ON u.id = s.user_id
-            WHERE s.leaderboard_id = $l AND s.bucket = (SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u)
+            SELECT s.score, s.user_id, u.name FROM event_scores s JOIN users u ON u.id = s.user_id
+            WHERE s.leaderboard_id = $l AND s.occurrence = $o
+              AND s.bucket = (SELECT bucket FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u)
             ORDER BY s.score DESC, s.user_id
-            """, ("$l", leaderboardId), ("$u", userId));
+            """, ("$l", leaderboardId), ("$o", occurrence), ("$u", userId));
         using var r = command.ExecuteReader();
         var rows = new List<LeaderboardEntryIndividualGrouped>();
         while (r.Read())

@@ -54,4 +54,23 @@ public sealed class ServerKeepingTests : IAsyncLifetime
         Assert.Equal(1, server.Store.EventCount(userId, "run_start"));
         Assert.Equal(2, server.Store.EventCount(userId, "run_finish"));
     }
+
+    [Fact]
+    public void Each_week_of_the_event_starts_empty_and_a_finished_week_stays_readable()
+    {
+        var lastWeek = new DateTime(2026, 3, 2, 0, 0, 0, DateTimeKind.Utc);
+        var thisWeek = new DateTime(2026, 3, 9, 0, 0, 0, DateTimeKind.Utc);
+        var a = Connected("RacerA00001");
+        Assert.Equal(200, a.Run<int>(c => TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(1, 40, c, lastWeek)).Status);
+        var b = Connected("RacerB00001");
+        b.Run<int>(c => TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(1, 90, c, lastWeek));
+        b.Run<int>(c => TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(1, 5, c, thisWeek));
+
+        List<int> Scores(DateTime week) => b.Run<List<LeaderboardEntryIndividualGrouped>>(c => TWNetAPI.LeaderboardController.ResultsSoloBucket(1, c, week))
+            .Response!.Select(r => r.Score).ToList();
+        Assert.Equal(new[] { 90, 40 }, Scores(lastWeek));
+        Assert.Equal(new[] { 5 }, Scores(thisWeek));
+        // The same instant written in another zone names the same week.
+        Assert.Equal(new[] { 90, 40 }, Scores(lastWeek.ToLocalTime()));
+    }
 }
