@@ -136,12 +136,24 @@ public static class BackendServer
         app.MapGet("/UserPref", (HttpRequest request) =>
             Caller(request, store) is { } caller ? Json(store.Prefs(caller.UserId)) : Unauthorized());
 
+        app.MapGet("/UserPref/Metadata", (HttpRequest request) =>
+            Caller(request, store) is { } caller ? Json(store.PrefsMetadata(caller.UserId)) : Unauthorized());
+
         app.MapPost("/UserPref/Save", async (HttpRequest request) =>
         {
             if (Caller(request, store) is not { } caller) return Unauthorized();
             var (ok, prefs) = await Body<List<UserPref>>(request);
             if (!ok || prefs == null || prefs.Exists(p => string.IsNullOrEmpty(p?.Key))) return Error(400, "A list of keyed pairs is required");
-            return Json(await store.SavePrefs(caller.UserId, prefs));
+            int? after = null;
+            var version = request.Query[TWNetAPI.UserPrefController.VersionQuery].ToString();
+            if (version.Length > 0)
+            {
+                if (!int.TryParse(version, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v))
+                    return Error(400, "The version is not a number");
+                after = v;
+            }
+            // A refusal answers with the stored note, so the client knows which save it must fetch first.
+            return await store.SavePrefs(caller.UserId, prefs, after) is { } saved ? Json(saved) : Json(store.PrefsMetadata(caller.UserId), 409);
         });
 
         app.MapDelete("/UserPref/Delete", async (HttpRequest request) =>

@@ -37,6 +37,8 @@ public sealed class BackendStore
             metadata TEXT, created TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT, data TEXT,
             received TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS user_pref_history (user_id TEXT NOT NULL, version INTEGER NOT NULL, saved TEXT NOT NULL,
+            json TEXT NOT NULL, PRIMARY KEY (user_id, version));
         CREATE TABLE IF NOT EXISTS event_scores (leaderboard_id INTEGER NOT NULL, occurrence TEXT NOT NULL, user_id TEXT NOT NULL,
             score INTEGER NOT NULL, bucket INTEGER NOT NULL, PRIMARY KEY (leaderboard_id, occurrence, user_id));
         CREATE TABLE IF NOT EXISTS analytics_client_ids (user_id TEXT NOT NULL, client_id TEXT NOT NULL, event_id INTEGER NOT NULL,
@@ -233,23 +235,60 @@ public sealed class BackendStore
 
     // ---- preferences ----
 
-    public List<UserPref> Prefs(string userId) => Read(c =>
+    public List<UserPref> Prefs(string userId) => Read(c => ReadPrefs(c, userId));
+
+    private static List<UserPref> ReadPrefs(SqliteConnection c, string userId)
     {
         using var command = Command(c, "SELECT key, value FROM user_prefs WHERE user_id = $u ORDER BY position, key", ("$u", userId));
         using var r = command.ExecuteReader();
         var list = new List<UserPref>();
         while (r.Read()) list.Add(new UserPref { Key = r.GetString(0), Value = r.IsDBNull(1) ? null : r.GetString(1) });
         return list;
+    }
+
+    /// <summary>How many earlier versions of a user's list are kept besides the current one.</summary>
+    public const int KeptVersions = 3;
+
+    /// <summary>The note of the user's last save; version 0 before any.</summary>
+    public UserPrefMetadata PrefsMetadata(string userId) => Read(c => LoadMeta(c, userId));
+
+    private static UserPrefMetadata LoadMeta(SqliteConnection c, string userId)
+    {
+        using var command = Command(c, "SELECT version, last_save_date, last_save_identifier FROM pref_meta WHERE user_id = $u", ("$u", userId));
+        using var r = command.ExecuteReader();
+        return r.Read()
+            ? new UserPrefMetadata { Version = r.GetInt32(0), LastSaveDate = ParseDate(r.GetString(1)), LastSaveIdentifier = r.GetString(2) }
+            : new UserPrefMetadata();
+    }
+
+    /// <summary>An earlier version of the user's list, or null when it is not kept.</summary>
+    public List<UserPref>? PrefsVersion(string userId, int version) => Read(c =>
+    {
+        using var command = Command(c, "SELECT json FROM user_pref_history WHERE user_id = $u AND version = $v", ("$u", userId), ("$v", version));
+        return command.ExecuteScalar() is string json ? JsonSerializer.Deserialize<List<UserPref>>(json, TWNetJson.Options) : null;
     });
 
-    /// <summary>Stores the pairs (a key saved again takes the new value and place) and notes the save.</summary>
-    public Task<UserPrefMetadata> SavePrefs(string userId, List<UserPref> prefs) => Write(c =>
+    /// <summary>Stores the pairs (a key saved again takes the new value and place) and notes the save, keeping the
+    /// list it replaces among the last versions. A save that follows an older version than the one stored
+    /// (<paramref name="afterVersion"/> below it) would overwrite progress it never saw: it is refused (null)
+    /// and nothing changes. A save naming no version is taken as before.</summary>
+    public Task<UserPrefMetadata?> SavePrefs(string userId, List<UserPref> prefs, int? afterVersion = null) => Write(c =>
     {
+        var current = LoadMeta(c, userId);
+        if (afterVersion is int after && after < current.Version) return null;
+        if (current.Version > 0)
+        {
+            var previous = TWNetJson.Serialize(ReadPrefs(c, userId));
+            Execute(c, "INSERT OR REPLACE INTO user_pref_history VALUES ($u, $v, $t, $j)",
+                ("$u", userId), ("$v", current.Version), ("$t", Now()), ("$j", previous));
+            Execute(c, "DELETE FROM user_pref_history WHERE user_id = $u AND version <= $v",
+                ("$u", userId), ("$v", current.Version - KeptVersions));
+        }
         for (int i = 0; i < prefs.Count; i++)
             Execute(c, """
                 INSERT INTO user_prefs VALUES ($u, $k, $v, $p) ON CONFLICT(user_id, key) DO UPDATE SET value = $v, position = $p
                 """, ("$u", userId), ("$k", prefs[i].Key), ("$v", prefs[i].Value), ("$p", i));
-        return NoteSave(c, userId);
+        return (UserPrefMetadata?)NoteSave(c, userId);
     });
 
     /// <summary>Removes the named pairs of the user's list and notes the change as a save.</summary>

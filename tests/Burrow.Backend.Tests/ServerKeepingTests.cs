@@ -3,7 +3,8 @@ using TWNet.Models;
 
 namespace Burrow.Backend.Tests;
 
-/// <summary>What the server keeps and refuses: race recordings by their shape, an event sent again once.</summary>
+/// <summary>What the server keeps and refuses: race recordings by their shape, an event sent again once,
+/// scores per week, a save that follows an older version than the account's.</summary>
 public sealed class ServerKeepingTests : IAsyncLifetime
 {
     public const string Recording = "{\"Items\":[{\"input\":[{\"swipe\":1,\"time\":0.5,\"distance\":3}]}]}";
@@ -72,5 +73,27 @@ public sealed class ServerKeepingTests : IAsyncLifetime
         Assert.Equal(new[] { 5 }, Scores(thisWeek));
         // The same instant written in another zone names the same week.
         Assert.Equal(new[] { 90, 40 }, Scores(lastWeek.ToLocalTime()));
+    }
+
+    [Fact]
+    public void A_save_that_follows_an_older_version_is_refused_and_the_replaced_version_is_kept()
+    {
+        var a = Connected("Device00001");
+        var userId = TWNetAPI.User!.UserId!;
+        UserPrefMetadata? Save(int tomatoes, int? after, int status)
+        {
+            var outcome = a.Run<UserPrefMetadata>(c => TWNetAPI.UserPrefController.Save(
+                new List<UserPref> { new() { Key = "TotalTomatoes", Value = tomatoes.ToString(System.Globalization.CultureInfo.InvariantCulture) } }, c, after));
+            Assert.Equal(status, outcome.Status);
+            return outcome.Response;
+        }
+        Assert.Equal(1, Save(250, 0, 200)!.Version);
+        Assert.Equal(2, Save(300, 1, 200)!.Version);
+        // A device that last saw version 1 (or none) cannot write over version 2: the answer names the stored version.
+        Assert.Equal(2, Save(9, 1, 409)!.Version);
+        Assert.Equal(2, Save(9, 0, 409)!.Version);
+        Assert.Equal("300", server.Store.Prefs(userId).Single().Value);
+        Assert.Equal(2, a.Run<UserPrefMetadata>(TWNetAPI.UserPrefController.Metadata).Response!.Version);
+        Assert.Equal("250", server.Store.PrefsVersion(userId, 1)!.Single().Value);
     }
 }
