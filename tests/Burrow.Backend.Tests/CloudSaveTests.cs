@@ -51,7 +51,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
         server.Take();
         net.AddUserPrefList(true);
         rig.Settle();
-        var saves = server.Take().Where(r => r.RawTarget == "/UserPref/Save").ToList();
+        var saves = server.Take().Where(r => r.RawTarget.StartsWith("/UserPref/Save", StringComparison.Ordinal)).ToList();
         Assert.Single(saves);
     }
 
@@ -154,8 +154,8 @@ public sealed class CloudSaveTests : IAsyncLifetime
         TWPlayerPrefs.SetInt("TotalRounds", 0);
         TWPlayerPrefs.SetInt("TotalTomatoes", 1);
         net.AddOrReplaceUserPref("TotalRounds", "12", false);
-        net.SaveUserPrefs(new List<UserPref> { TWNetManager.CreateUserPref("TotalRounds", "12") });
-        rig.Settle();
+        // The account's save moves on elsewhere (this device, signed in but undecided, uploads nothing).
+        rig.Client.Run<UserPrefMetadata>(c => TWNet.TWNetAPI.UserPrefController.Save(new List<UserPref> { TWNetManager.CreateUserPref("TotalRounds", "12") }, c));
         TWPlayerPrefs.SetInt("TotalRounds", 20);
         compare.ComparePlayerData();
         rig.StepUntil(() => compare.PlayerData != LocalRemoteData.PlayerDataType.Unknown, "the first comparison");
