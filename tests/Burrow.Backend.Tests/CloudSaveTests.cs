@@ -208,6 +208,29 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.True(target.Connected);
     }
 
+    [Fact]
+    public void From_a_sign_in_until_the_player_chooses_nothing_uploads_and_a_stale_device_cannot_overwrite_the_account()
+    {
+        UploadFromFirstDevice("fern");
+        var (rig, net) = Connected();
+        SignIn(rig, net, "fern");
+        server.Take();
+        TWPlayerPrefs.SetInt("TotalTomatoes", 9);
+        // Quitting, losing focus or leaving a scene on the ReplaceData screen: nothing goes up.
+        rig.Client.Host.SetFocus(false);
+        net.AddUserPrefList(true);
+        rig.Settle();
+        Assert.DoesNotContain(server.Take(), r => r.RawTarget.StartsWith("/UserPref/Save", StringComparison.Ordinal));
+        Assert.Equal("250", server.Store.Prefs(net.User!.UserId!).Single(p => p.Key == "TotalTomatoes").Value);
+
+        // Were the choice not pending, a device that never saw the account's version is still refused, and asked.
+        CloudSaveVersion.AwaitingChoice = false;
+        net.AddUserPrefList(true);
+        rig.Settle();
+        Assert.True(CloudSaveVersion.AwaitingChoice);
+        Assert.Equal("250", server.Store.Prefs(net.User!.UserId!).Single(p => p.Key == "TotalTomatoes").Value);
+    }
+
     private sealed class RecordingTarget(List<Burrow.Game.Screens.FTUManager.GroupTriggers> completed) : IPlayerDataTarget
     {
         public bool Connected;
