@@ -4,6 +4,7 @@ using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Burrow.Backend.Tests;
 
@@ -25,6 +26,9 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     public string Address => BackendServer.Address(app);
+
+    /// <summary>The server's store, for reading what it kept.</summary>
+    public BackendStore Store => app.Services.GetRequiredService<BackendStore>();
 
     public static async Task<LocalServer> Start()
     {

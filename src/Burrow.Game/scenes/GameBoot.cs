@@ -118,6 +118,8 @@ public static class GameBoot
 
         // Online services.
         TWNetManager.Backend = new TWNetBackend();
+        // The account-or-device question never interrupts a run or a scene load.
+        TWNetBackend.MayAskRestoreChoice = static () => GameManager.Instance is { IsGameRunning: false } && !LoadingScene.IsLoading;
         THPlayerPrefs.PlayerData = new CloudSavePlayerData();
         // Ghost recordings come from the backend when it is there; offline the shipped runs serve.
         BackendReplays.Install();

@@ -42,7 +42,7 @@ public sealed class PVPRunRace : IRunRace
     public void SubmitLeaderboardTomatoes()
     {
         var net = TWNetManager.Instance;
-        if (net == null || !net.IsTWNetAvailable || net.Leaderboard is not { } board) return;
+        if (net == null || net.Leaderboard is not { } board) return;
         net.SubmitScoreForLeaderboardBucket(board.Id, PersistentManager.Instance?.TotalLeaderboardTomatoes.Value ?? 0);
     }
 
