@@ -239,6 +239,10 @@ public sealed class CharacterSelectManager : Singleton<CharacterSelectManager>, 
         }
     }
 
+    /// <summary>The scroll views' request for the action animation (an idle carousel, a snap): the hub's
+    /// selected character acts, in the hub and in the toy shop alike.</summary>
+    public static void RequestActionAnimation() => Instance?.TriggerActionAnimOnCurrentSelected(false, 0);
+
     public void TriggerActionAnimOnCurrentSelected(bool useCustomIndex, int wedgeIndex)
     {
         if (ConfirmedCharacter) return;
