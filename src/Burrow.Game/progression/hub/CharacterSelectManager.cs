@@ -264,8 +264,10 @@ public sealed class CharacterSelectManager : Singleton<CharacterSelectManager>, 
         int position = Array.IndexOf(characters, wedge.currentCharacter);
         bool alreadyPlayed = position >= 0 && position < charactersPlayedThisSession.Length && charactersPlayedThisSession[position];
         if (position >= 0 && position < charactersPlayedThisSession.Length) charactersPlayedThisSession[position] = true;
-        if (scrollView != null) scrollView.SnapToIndex(scrollView.CurrentIndex);
+        // Confirmed before the snap: the snap's request for the action animation must not take over the
+        // confirm pose.
         ConfirmedCharacter = true;
+        if (scrollView != null) scrollView.SnapToIndex(scrollView.CurrentIndex);
         foreach (var other in sortedWedges) if (other != wedge) other.PoolCharacter();
         StartCoroutine(ConfirmNextFrame(wedge, alreadyPlayed));
     }
