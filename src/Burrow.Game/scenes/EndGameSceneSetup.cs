@@ -222,6 +222,11 @@ public static class EndGameSceneSetup
         cage.onClick.AddListener(results.OnCageButton);
         results.cageButton = cage;
         results.ftuCage = (RectTransform)cage.transform;
+        // A cage picked up in the run makes this button pulse and show its badge.
+        var cageBadge = ScreenKit.Box("Badge", cage.transform, new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-14, -14));
+        ScreenKit.Plate(cageBadge, ScreenKit.Berry, 24f);
+        cageBadge.gameObject.SetActive(false);
+        panel.cageUnlockButton = FocusPulse.Add(cage.gameObject, cageBadge.gameObject, ButtonFocusManager.FocusButtonTypes.CageUnlock);
         var play = WayOnButton("PlayButton", card, new Vector2(420, 170), 0f, "UI/Common/Play", ScreenKit.Leaf, out results.playContent);
         play.onClick.AddListener(results.OnPlayButton);
         results.playButton = play;

@@ -294,8 +294,7 @@ public static class OverlaySceneSetup
         button.onClickActions.AddListener(panel.OnPVPButton);
         bool inRaceHub = SceneManager.GetActiveScene().Name == CharacterPanel.PvpSceneName || LoadingScene.TargetScene == CharacterPanel.PvpSceneName;
         ScreenKit.Term(ScreenKit.Fill("Caption", content), inRaceHub ? RaceTerms.BurrowMode : RaceTerms.RaceMode, 52f, Color.White);
-        var focus = box.gameObject.AddComponent<FocusButton>();
-        focus.notificationIcon = Badge(content);
+        var focus = FocusPulse.Add(box.gameObject, Badge(content), ButtonFocusManager.FocusButtonTypes.PVP);
         panel.pvpButton = focus;
         panel.pvpContent = content.gameObject;
         panel.ftuPvp = box;
@@ -315,8 +314,7 @@ public static class OverlaySceneSetup
         icon.Sprite = CageManager.GetIconForTier(CageManager.CageTiers.Gold);
         icon.PreserveAspect = true;
         ScreenKit.Term(ScreenKit.Box("Caption", content, new Vector2(0.5f, 0f), new Vector2(200, 50), new Vector2(0, 30)), CageTerms.CageButton, 36f, ScreenKit.Bark);
-        var focus = box.gameObject.AddComponent<FocusButton>();
-        focus.notificationIcon = Badge(content);
+        var focus = FocusPulse.Add(box.gameObject, Badge(content), ButtonFocusManager.FocusButtonTypes.CageUnlock);
         var timerBox = ScreenKit.Box("CageTimer", box, new Vector2(0.5f, 1f), new Vector2(240, 56), new Vector2(0, 36));
         ScreenKit.Plate(timerBox, ScreenKit.Bark, 28f);
         var timer = timerBox.gameObject.AddComponent<TimerContainer>();

@@ -98,6 +98,7 @@ public static class ToyShopSceneSetup
         if (view.GetComponent<Graphic>() == null) view.AddComponent<Image>().Color = Color.Clear;
         var scroll = view.GetComponent<ScrollView>() ?? view.AddComponent<ScrollView>();
         scroll.ItemCount = ScrollItems;
+        scroll.onRequestActionAnimation = CharacterSelectManager.RequestActionAnimation;
         return scroll;
     }
 

@@ -69,7 +69,16 @@ public sealed class InGameRunScreens : IRunScreens
     public void StartRunFromHub() => inner.StartRunFromHub();
     public void CheckNews() => inner.CheckNews();
     public void ShowCloseOne() => inner.ShowCloseOne();
-    public void PulseCageButtons() => inner.PulseCageButtons();
+    /// <summary>A cage picked up: the hub's cage button and the end-of-run screen's pulse and show their badges.</summary>
+    public void PulseCageButtons()
+    {
+        var overlay = Overlay;
+        var end = Singleton<PanelManager>.Instance?.GetPanel<EndGamePanel>();
+        overlay?.ShowCageUnlockNotificaton(true, true);
+        end?.ShowCageUnlockNotificaton(true, true);
+        if (overlay == null && end == null) inner.PulseCageButtons();
+    }
+
     public void ResetHubFocusButtons() => inner.ResetHubFocusButtons();
     public void ShowCarouselCharacterSelect(bool forceUpdate) => inner.ShowCarouselCharacterSelect(forceUpdate);
     public void HidePuzzlePanelIfActive() => inner.HidePuzzlePanelIfActive();
