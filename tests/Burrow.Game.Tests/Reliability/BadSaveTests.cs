@@ -47,10 +47,20 @@ public class BadSaveTests : FoundationTest
 
         Boot();
 
-        Assert.NotEmpty(Directory.GetFileSystemEntries(dir, PlayerPrefs.FileName + ".corrupt-*"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, PlayerPrefs.FileName + ".corrupt-*"));
         Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains(File_));
-        if (kind is "a wrong type" or "null" or "true" or "out of range")
-            Assert.Equal(120, PlayerPrefs.GetInt("HighScore"));
+        bool partly = kind is "a wrong type" or "null" or "true" or "out of range";
+        if (partly) Assert.Equal(120, PlayerPrefs.GetInt("HighScore"));
+        // A save read in part keeps the progress; one set aside whole is told on screen, without its folder.
+        var notices = EngineObject.FindObjectsByType<SaveProblemNotice>();
+        if (partly) Assert.Empty(notices);
+        else
+        {
+            var shown = Assert.Single(notices).label!.Text;
+            Assert.Contains("could not be read", shown);
+            Assert.Contains(Path.GetFileName(aside), shown);
+            Assert.DoesNotContain(dir, shown);
+        }
         Assert.False(PlayerPrefs.HasKey("Coins"));
         Host.Quit();
         Assert.True(File.Exists(File_));
@@ -68,7 +78,8 @@ public class BadSaveTests : FoundationTest
         var notice = EngineObject.FindFirstObjectByType<SaveProblemNotice>();
         Assert.NotNull(notice);
         Assert.Contains("cannot be saved", notice!.label!.Text);
-        Assert.Contains("is a file", notice.label.Text);
+        Assert.Contains("a file is in the way", notice.label.Text);
+        Assert.DoesNotContain(dir, notice.label.Text);
 
         int errors = Lines(LogLevel.Error).Count();
         for (int i = 0; i < 14; i++) { TWPlayerPrefs.SetInt("Coins", i); TWPlayerPrefs.Save(); }
@@ -76,5 +87,24 @@ public class BadSaveTests : FoundationTest
         Assert.Null(EngineObject.FindFirstObjectByType<SaveProblemNotice>());
         Assert.Equal(errors, Lines(LogLevel.Error).Count());
         Assert.True(PlayerPrefs.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_save_too_big_to_read_back_is_refused_the_last_good_one_kept_and_the_player_told_once()
+    {
+        Boot();
+        TWPlayerPrefs.SetInt("HighScore", 120);
+        TWPlayerPrefs.Save();
+        var good = File.ReadAllBytes(File_);
+
+        TWPlayerPrefs.SetString("CageInfo", new string('<', (int)PlayerPrefs.MaxFileBytes));
+        TWPlayerPrefs.Save();
+        TWPlayerPrefs.Save();
+        Host.StepSeconds(1f);
+
+        Assert.Equal(good, File.ReadAllBytes(File_));
+        var notice = Assert.Single(EngineObject.FindObjectsByType<SaveProblemNotice>());
+        Assert.Contains("too big", notice.label!.Text);
+        Assert.DoesNotContain(dir, notice.label.Text);
     }
 }
