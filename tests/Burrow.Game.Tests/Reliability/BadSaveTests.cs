@@ -107,4 +107,24 @@ public class BadSaveTests : FoundationTest
         Assert.Contains("too big", notice.label!.Text);
         Assert.DoesNotContain(dir, notice.label.Text);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-5, 1)]
+    public void A_stored_player_level_out_of_range_is_brought_in_and_a_level_up_never_wraps(int stored, int level)
+    {
+        File.WriteAllText(File_, "{\"PlayerLevel\":{\"int\":" + stored + "}}");
+        Boot();
+        var run = GameManager.Instance!;
+        Assert.Equal(level, run.playerLevel.Value);
+
+        var quests = EngineObject.FindFirstObjectByType<QuestsManager>()!;
+        foreach (var q in quests.PlayerQuests) q.SetProgress(q.target);
+        quests.SaveQuestProgress();
+        quests.LevelUp(null, false);
+
+        int next = level == int.MaxValue ? int.MaxValue : level + 1;
+        Assert.Equal(next, run.playerLevel.Value);
+        Assert.Equal(next, TWPlayerPrefs.GetInt(GameManager.PlayerLevelKey));
+    }
 }
