@@ -143,7 +143,8 @@ public static class PlayerPrefs
         if (bytes.Length > MaxFileBytes)
         {
             // The reader would move such a file aside and start empty: the last good save stays instead.
-            Failed(path, new SaveFailure(SaveProblemKind.TooBig, $"the save would be {bytes.Length} bytes, more than the {MaxFileBytes} a save can be; the last good save is kept"));
+            // Said without the size, so a save that keeps growing is still one problem, logged once.
+            Failed(path, new SaveFailure(SaveProblemKind.TooBig, $"the save would be more than the {MaxFileBytes} bytes a save can be; the last good save is kept"));
             return;
         }
         if (WriteInBackground)

@@ -148,6 +148,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         PlayerPrefs.SetString("PlayerName", new string('x', (int)PlayerPrefs.MaxFileBytes));
         PlayerPrefs.Save();
+        PlayerPrefs.SetString("More", "x");
         PlayerPrefs.Save();
 
         Assert.Equal(good, File.ReadAllBytes(_file));

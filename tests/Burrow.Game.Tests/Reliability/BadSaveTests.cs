@@ -60,6 +60,7 @@ public class BadSaveTests : FoundationTest
             Assert.Contains("could not be read", shown);
             Assert.Contains(Path.GetFileName(aside), shown);
             Assert.DoesNotContain(dir, shown);
+            Assert.All(notices[0].GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget));
         }
         Assert.False(PlayerPrefs.HasKey("Coins"));
         Host.Quit();
@@ -90,22 +91,22 @@ public class BadSaveTests : FoundationTest
     }
 
     [Fact]
-    public void A_save_too_big_to_read_back_is_refused_the_last_good_one_kept_and_the_player_told_once()
+    public void A_save_too_big_to_read_back_is_refused_the_last_good_one_kept_and_the_player_told_once_in_their_language()
     {
-        Boot();
-        TWPlayerPrefs.SetInt("HighScore", 120);
-        TWPlayerPrefs.Save();
+        // A save just under the limit: the game's first save at start-up would take it over.
+        const string head = "{\"LanguageCode\":{\"string\":\"fr\"},\"Pad\":{\"string\":\"";
+        File.WriteAllText(File_, head + new string('x', (int)PlayerPrefs.MaxFileBytes - head.Length - 40) + "\"}}");
         var good = File.ReadAllBytes(File_);
 
-        TWPlayerPrefs.SetString("CageInfo", new string('<', (int)PlayerPrefs.MaxFileBytes));
-        TWPlayerPrefs.Save();
+        Boot();
         TWPlayerPrefs.Save();
         Host.StepSeconds(1f);
 
         Assert.Equal(good, File.ReadAllBytes(File_));
         var notice = Assert.Single(EngineObject.FindObjectsByType<SaveProblemNotice>());
-        Assert.Contains("too big", notice.label!.Text);
+        Assert.Contains("trop grosse", notice.label!.Text);
         Assert.DoesNotContain(dir, notice.label.Text);
+        Assert.Single(Lines(LogLevel.Error), e => e.Message.Contains("last good save"));
     }
 
     [Theory]

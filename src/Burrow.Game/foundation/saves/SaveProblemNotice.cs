@@ -68,7 +68,10 @@ public class SaveProblemNotice : Behaviour
         band.AnchorMax = Vector2.One;
         band.SizeDelta = new Vector2(0f, BandHeight);
         band.AnchoredPosition = new Vector2(0f, -BandHeight / 2f - below * BandHeight);
-        band.gameObject.AddComponent<Image>().Color = new Color(0.55f, 0.12f, 0.1f, 0.92f);
+        var image = band.gameObject.AddComponent<Image>();
+        image.Color = new Color(0.55f, 0.12f, 0.1f, 0.92f);
+        // Only words: a tap on the buttons beneath still reaches them.
+        image.RaycastTarget = false;
 
         var text = (RectTransform)new GameObject("Text", band, typeof(RectTransform)).transform;
         text.AnchorMin = Vector2.Zero;
@@ -80,6 +83,7 @@ public class SaveProblemNotice : Behaviour
         label.FontSize = 34f;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.White;
+        label.RaycastTarget = false;
 
         root.AddComponent<SaveProblemNotice>().label = label;
     }
