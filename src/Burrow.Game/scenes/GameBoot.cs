@@ -17,6 +17,8 @@ public static class GameBoot
     public static void Start(EngineHost host)
     {
         TWPlayerPrefs.Init();
+        // The player's language first, so even the first notice speaks it.
+        LanguageChoice.Restore();
         // A data folder that cannot take a save is found now and the player told once.
         SaveProblemNotice.Install();
         TWAudioManager.Init();
@@ -28,7 +30,6 @@ public static class GameBoot
         DataManager.Initialize();
         // The wallet's news item: the rate prompt, asked last at the hub.
         NewsManager.AddNewsItems(new GameRateNews());
-        LanguageChoice.Restore();
         CreateBuildFlags();
         // The session comes before the facade, so the facade hears the installation connect.
         TWNetAnalytics.Init();

@@ -144,7 +144,9 @@ public class SettingsPanel : Panel
         if (names == null) return;
         string name = names.GenerateName(NamesManager.Gender.Random);
         if (playerName != null) playerName.Text = name;
-        if (wallet != null) wallet.PlayerName.Value = playerName?.Text ?? name;
+        if (wallet == null) return;
+        wallet.PlayerName.Value = playerName?.Text ?? name;
+        TWPlayerPrefs.Save();
     }
 
     public void ShowSubPanels(bool show)
