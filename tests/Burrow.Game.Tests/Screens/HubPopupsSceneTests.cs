@@ -117,19 +117,26 @@ public class HubPopupsSceneTests
         Assert.True(TWPlayerPrefs.GetBool(GameRateNews.HasCompletedRateUsPromptKey));
     }
 
-    [Fact]
-    public void Later_closes_the_rate_prompt_without_opening_anything()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Later_or_back_closes_the_rate_prompt_for_good_without_opening_anything(bool later)
     {
         using var hub = new BootedHub();
         var opened = new List<Uri>();
         UrlOpener.Service = opened.Add;
-        new GameRateNews().ShowNews();
+        var news = new GameRateNews();
+        news.ShowNews();
         var rating = hub.Panels.GetPanel<RatingPanel>()!;
-        rating.transform.FindDeep("LaterButton")!.GetComponent<PushButton>()!.Clicked();
+        if (later) rating.transform.FindDeep("LaterButton")!.GetComponent<PushButton>()!.Clicked();
+        else hub.Tap(KeyCode.Escape);
         hub.Steps(30);
         Assert.False(rating.isBeingPresented);
         Assert.Empty(opened);
         Assert.Equal(false, hub.Last(RatingPanel.RatingPromptEvent)["rating"]);
+        Assert.Equal(1, hub.Count(RatingPanel.RatingPromptEvent));
+        Assert.True(TWPlayerPrefs.GetBool(GameRateNews.HasShownRateUsPromptKey));
+        Assert.False(news.IsNewsAvailable());
     }
 
     [Fact]
