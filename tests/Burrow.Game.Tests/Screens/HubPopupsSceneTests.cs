@@ -215,4 +215,26 @@ public class HubPopupsSceneTests
         hub.Steps(1);
         Assert.Equal(12345.ToString("n0", System.Globalization.CultureInfo.CurrentCulture), counter.text!.Text);
     }
+
+    [Fact]
+    public void A_developer_run_shows_the_frame_counter_without_a_debug_build()
+    {
+        bool debugBuild = Log.IsDebugBuild;
+        // A release build run with the developer flag.
+        Log.IsEditor = true;
+        Log.IsDebugBuild = false;
+        try
+        {
+            using var hub = new BootedHub();
+            hub.Steps(10);
+            var fps = EngineObject.FindFirstObjectByType<FPSDisplay>()!;
+            Assert.True(fps.label!.gameObject.ActiveInHierarchy);
+            Assert.EndsWith(" fps", fps.label.Text);
+        }
+        finally
+        {
+            Log.IsEditor = false;
+            Log.IsDebugBuild = debugBuild;
+        }
+    }
 }
