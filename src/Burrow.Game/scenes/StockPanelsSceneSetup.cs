@@ -93,8 +93,8 @@ public static class StockPanelsSceneSetup
         var card = Card("DialogPanel", parent, new Vector2(1100, 720), out var root);
         var panel = root.AddComponent<DialogPanel>();
         panel.panelShowType = Panel.PanelShowType.Modal;
-        panel.titleText = Title(card, "").GetComponent<Label>();
-        panel.bodyText = Body(card, "", new Vector2(0, 60)).GetComponent<Label>();
+        panel.titleText = Title(card, "");
+        panel.bodyText = Body(card, "", new Vector2(0, 60));
 
         var both = ScreenKit.Box("SubmitAndCancelButtons", card, Bottom, new Vector2(1000, 130), new Vector2(0, 110));
         ScreenKit.BigPushButton("SubmitButton", both, Middle, new Vector2(440, 120), new Vector2(240, 0), SubmitTerm, ScreenKit.Leaf)
