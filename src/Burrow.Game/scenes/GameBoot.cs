@@ -60,6 +60,7 @@ public static class GameBoot
         PauseSettingsSceneSetup.Build();
         AgeGateSceneSetup.Build();
         BossAndTunnelSceneSetup.Build();
+        StockPanelsSceneSetup.Build();
         GameRateNews.Init();
     }
 
@@ -81,6 +82,7 @@ public static class GameBoot
         AccountSceneSetup.Build();
         PauseSettingsSceneSetup.Build();
         AgeGateSceneSetup.Build();
+        StockPanelsSceneSetup.Build();
     }
 
     /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>
@@ -128,6 +130,8 @@ public static class GameBoot
         TWAnalytics.GameInfoSource = new GameInfoSource();
         TWAdManager.Service = new TWAdLayer();
         AdPlacement.Service = null;
+        AdPlacement.RunTime = static pause => GameManager.Instance?.PauseGameTime(pause);
+        MessagePanel.ApplyButtonFont = StockPanelsSceneSetup.ApplyBoldBlackFont;
         ParentGatePanel.ChildPrivacy = new WalletChildPrivacy();
         TWNotificationManager.Service = new DesktopNotifications();
         TWNotificationManager.Init();

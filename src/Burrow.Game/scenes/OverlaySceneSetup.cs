@@ -94,13 +94,15 @@ public static class OverlaySceneSetup
         row = ScreenKit.Fill("Counters", parent);
         var container = row.gameObject.AddComponent<CurrencyContainer>();
         var wallet = PersistentManager.Instance;
-        container.tomatoAnimator = Counter(row, "Tomatoes", ItemCost.CurrencyType.Tomatoes, wallet?.TotalTomatoes, -90, container.OnStoreTomatoes);
-        container.driedPineappleAnimator = Counter(row, "DriedPineapples", ItemCost.CurrencyType.DriedPineapples, wallet?.TotalDriedPineapples, -220, container.OnStorePineapples);
-        container.puzzleAnimator = Counter(row, "JigsawPieces", ItemCost.CurrencyType.JigsawPiece, wallet?.TotalJigsawPieces, -350, container.OnStoreJigsawPieces);
+        // The counters name the wallet's totals in their templates.
+        string? Total(string property) => wallet != null ? "{" + nameof(PersistentManager) + "." + property + "}" : null;
+        container.tomatoAnimator = Counter(row, "Tomatoes", ItemCost.CurrencyType.Tomatoes, Total(nameof(PersistentManager.TotalTomatoes)), -90, container.OnStoreTomatoes);
+        container.driedPineappleAnimator = Counter(row, "DriedPineapples", ItemCost.CurrencyType.DriedPineapples, Total(nameof(PersistentManager.TotalDriedPineapples)), -220, container.OnStorePineapples);
+        container.puzzleAnimator = Counter(row, "JigsawPieces", ItemCost.CurrencyType.JigsawPiece, Total(nameof(PersistentManager.TotalJigsawPieces)), -350, container.OnStoreJigsawPieces);
         return container;
     }
 
-    private static Animator Counter(RectTransform row, string name, ItemCost.CurrencyType currency, Observable<int>? value, float y, Action onTap)
+    private static Animator Counter(RectTransform row, string name, ItemCost.CurrencyType currency, string? template, float y, Action onTap)
     {
         var box = ScreenKit.Box(name, row, new Vector2(1f, 1f), new Vector2(260, 110), new Vector2(-150, y));
         var image = box.gameObject.AddComponent<Image>();
@@ -112,8 +114,8 @@ public static class OverlaySceneSetup
         var icon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(86, 86), new Vector2(60, 0)), Color.White, 0f);
         icon.Sprite = Util.GetCurrencySprite(currency, false);
         icon.PreserveAspect = true;
-        if (value != null)
-            ScreenKit.Number(ScreenKit.Box("Value", box, Middle, new Vector2(150, 110), new Vector2(40, 0)), value, 60f, ScreenKit.Bark, TextAnchor.MiddleRight);
+        if (template != null)
+            ScreenKit.Bound(ScreenKit.Box("Value", box, Middle, new Vector2(150, 110), new Vector2(40, 0)), template, 60f, ScreenKit.Bark, TextAnchor.MiddleRight);
         return Pulsing(box, "SinglePulse", "CounterPulse");
     }
 

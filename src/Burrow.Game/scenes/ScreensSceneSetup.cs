@@ -13,6 +13,8 @@ namespace Burrow.Game.Scenes;
 public static class ScreensSceneSetup
 {
     public const int FadeSortingOrder = 80;
+    /// <summary>Where "rate" leads on a desktop, beside the settings screen's privacy and help pages.</summary>
+    public const string RatePageUrl = "https://burrowrunner.example/rate";
     private static readonly Color Night = new(0.05f, 0.04f, 0.12f, 0.78f);
     private static readonly Color Clear = new(0f, 0f, 0f, 0.01f);
 
@@ -21,6 +23,7 @@ public static class ScreensSceneSetup
         ScreenKit.EnsureEventSystem();
         BuildUICamera();
         BuildPanels(Log.IsEditor);
+        GameRateNews.StorePageUrl = RatePageUrl;
         BuildTutorialManager();
         BuildStorms();
         // The in-run display and the boss tutorial share the one swipe prompt.
@@ -49,7 +52,7 @@ public static class ScreensSceneSetup
         Plain<FTUHighlightsPanel>("FTUHighlightsPanel", canvas.transform).ftuCompletionReward =
             new[] { new ItemCost { currencyType = ItemCost.CurrencyType.Tomatoes, cost = 500 } };
         // Dialogs and the highlight sit over the screen they belong to, which stays up beneath them.
-        Plain<RatingPanel>("RatingPanel", canvas.transform).panelShowType = Panel.PanelShowType.Modal;
+        BuildRatingPanel(canvas.transform);
         canvas.SetActive(true);
         BuildFadePanel(root.transform);
         if (developer)
@@ -77,6 +80,32 @@ public static class ScreensSceneSetup
         panel.fadeImage = ScreenKit.Plate(rt, Color.Black, 0f);
         panel.fadeImage.RaycastTarget = false;
         canvas.SetActive(true);
+    }
+
+    // The rate prompt: a question, a big rate button and a way to say "later" (the corner cross does the same).
+    private static void BuildRatingPanel(Transform parent)
+    {
+        var shade = ScreenKit.Fill("RatingPanel", parent);
+        ScreenKit.Plate(shade, ScreenKit.Shade, 0f).RaycastTarget = true;
+        var panel = shade.gameObject.AddComponent<RatingPanel>();
+        panel.panelShowType = Panel.PanelShowType.Modal;
+        var card = ScreenKit.Box("Card", shade, new Vector2(0.5f, 0.5f), new Vector2(1100, 700), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        var title = ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(880, 110), new Vector2(0, -85)),
+            RatingPanel.TitleTerm, 68f, ScreenKit.Bark);
+        title.gameObject.AddComponent<FitLabelWidth>();
+        var body = ScreenKit.Term(ScreenKit.Box("Description", card, new Vector2(0.5f, 0.5f), new Vector2(980, 200), new Vector2(0, 100)),
+            RatingPanel.DescriptionTerm, 46f, ScreenKit.Bark);
+        body.GetComponent<Label>()!.WordWrap = true;
+        // Five stars, drawn as sunny plates.
+        ScreenKit.PlateRow("Star", card, new Vector2(0.5f, 0.5f), new Vector2(600, 90), new Vector2(0, -60),
+            new[] { ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny }, 30f);
+        var rate = ScreenKit.BigPushButton("RateButton", card, new Vector2(0.5f, 0f), new Vector2(440, 120), new Vector2(240, 110), RatingPanel.RateTerm, ScreenKit.Leaf);
+        rate.onClickActions.AddListener(panel.OnRateNow);
+        rate.gameObject.AddComponent<SetFocusOnEnable>();
+        var later = ScreenKit.BigPushButton("LaterButton", card, new Vector2(0.5f, 0f), new Vector2(440, 120), new Vector2(-240, 110), RatingPanel.LaterTerm, ScreenKit.Bark);
+        later.onClickActions.AddListener(panel.Hide);
+        shade.gameObject.SetActive(false);
     }
 
     private static T Plain<T>(string name, Transform parent) where T : Panel, new()
