@@ -130,7 +130,6 @@ public static class ScreensSceneSetup
         button.TargetGraphic = image;
         button.IsToggleButton = toggle;
         button.buttonText = ScreenKit.Text(ScreenKit.Fill("Text", box), "", 34f, ScreenKit.Bark);
-        button.buttonText.gameObject.AddComponent<FitLabelWidth>();
         if (toggle)
         {
             var tick = ScreenKit.Box("Tick", box, new Vector2(1f, 0.5f), new Vector2(44, 44), new Vector2(-40, 0));
