@@ -374,8 +374,8 @@ public static class EndGameSceneSetup
         {
             var button = ScreenKit.BigButton(b.Name, rt, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(b.X, 90), b.Term, b.Color);
             button.onClick.AddListener(b.OnTap);
-            // "Leaderboard" and its longer translations would run past the button's ends at full size.
-            button.transform.Find("Caption")!.gameObject.AddComponent<FitLabelWidth>();
+            // "Leaderboard" and its longer translations would run past the button's ends at full size: a wider margin.
+            button.transform.Find("Caption")!.GetComponent<FitLabelWidth>()!.margin = 48f;
             // A pad or the keys start on playing again, as on the end-of-run results.
             if (b.Name == "RunButton") button.gameObject.AddComponent<SetFocusOnEnable>();
         }

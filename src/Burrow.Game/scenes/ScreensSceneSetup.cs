@@ -140,7 +140,12 @@ public static class ScreensSceneSetup
         var rt = ScreenKit.Fill("DebugMenu", parent);
         var menu = rt.gameObject.AddComponent<DebugMenu>();
         menu.panelShowType = Panel.PanelShowType.Modal;
+        // Over a run or a hub alike: the overlay's buttons stay as the screen beneath set them.
+        menu.keepBottomContainer = true;
         ScreenKit.Plate(rt, new Color(0.08f, 0.08f, 0.14f, 0.9f), 0f).RaycastTarget = true;
+        var close = ScreenKit.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", ScreenKit.Berry);
+        ScreenKit.Text(ScreenKit.Fill("X", close.transform), "X", 64f, Color.White);
+        close.onClick.AddListener(menu.Hide);
         menu.buttonTemplate = Template(rt, "ButtonTemplate", false);
         menu.toggleTemplate = Template(rt, "ToggleTemplate", true);
         menu.categoryButtonsScroll = Scroll("Categories", rt, new Vector2(0f, 0.5f), new Vector2(420, 1000), new Vector2(240, 0));
@@ -180,6 +185,8 @@ public static class ScreensSceneSetup
         layout.ChildControlHeight = false;
         layout.ChildControlWidth = false;
         layout.ChildAlignment = TextAnchor.UpperCenter;
+        // Grows with its rows, so the last one can be scrolled to instead of cut off.
+        content.gameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
         return scroll;
     }

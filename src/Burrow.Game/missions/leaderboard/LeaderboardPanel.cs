@@ -115,7 +115,8 @@ public sealed class LeaderboardPanel : Panel
             mainContainer.HorizontalFit = screen.Y > 0 && screen.X / screen.Y <= AspectRatioTarget ? FitMode.MinSize : FitMode.PreferredSize;
         }
         bool viewing = IsViewing();
-        closeButton?.SetActive(viewing);
+        // Offline the board never fills, so it never closes by itself: the way out shows at once.
+        closeButton?.SetActive(viewing || !online);
         infoButton?.SetActive(viewing);
         if (!viewing)
         {

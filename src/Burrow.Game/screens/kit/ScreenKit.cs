@@ -72,6 +72,8 @@ public static class ScreenKit
         label.Alignment = alignment;
         label.WordWrap = false;
         label.RaycastTarget = false;
+        // Every language's text stays inside its box: smaller down to a readable size, then onto two lines.
+        box.gameObject.AddComponent<FitLabelWidth>().margin = 16f;
         return label;
     }
 
