@@ -86,6 +86,37 @@ public sealed class BossTunnelAndJellyBeanTests : IDisposable
     }
 
     [Fact]
+    public void Every_segment_left_behind_on_regular_track_counts_towards_the_boss_street_ones_too()
+    {
+        track.segmentForBossSequence = 100000;
+        var before = new HashSet<Segment>();
+        int removed = 0, street = 0;
+        eachStep = null;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            // No hole offered and nothing powered: every removal is one the countdown should hear of.
+            track.timeInCurrentZone = 0f;
+            bool eligible = track.CurrentSegmentType == SegmentManager.SegmentTypes.Regular && !track.hopperHoleCurrentlySpawned
+                && !player.IsPoweredUp && !run.IsInHopperHole;
+            before.Clear();
+            foreach (var s in track.CurrentSegments) before.Add(s);
+            uint counted = track.numberOfShownSegments;
+            host.Step(Dt);
+            foreach (var s in track.CurrentSegments) before.Remove(s);
+            if (!eligible)
+            {
+                // A frame with a power or a hole is not judged: whatever the countdown did then is taken as it is.
+                removed += (int)(track.numberOfShownSegments - counted);
+                continue;
+            }
+            removed += before.Count;
+            foreach (var s in before) if (s.streetSegment) street++;
+        }
+        Assert.True(street > 0, "no street segment went by");
+        Assert.Equal((uint)removed, track.numberOfShownSegments);
+    }
+
+    [Fact]
     public void A_boss_arrives_pays_its_crates_to_a_runner_who_follows_it_and_leaves_at_its_exit()
     {
         track.segmentForBossSequence = 1;
