@@ -117,6 +117,31 @@ public sealed class BossTunnelAndJellyBeanTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_in_the_toy_truck_leaves_the_zones_speed_of_empty_track_ahead()
+    {
+        // Two holes seen: the run is faster than the zone it is in.
+        track.hopperHolesSeen = 2;
+        track.UpdateTargetSpeed();
+        float zoneSpeed = track.CurrentZone!.Speed;
+        Assert.NotEqual(zoneSpeed, track.TargetSpeed);
+        player.PowerupManager!.DebugStartPowerup(CharacterPowerupManager.Powers.ToyTruck);
+        host.StepFrames(2);
+        Assert.True(player.IsInToyTruck);
+        player.SetInvincibleFromDebug = player.IsInvincible = false;
+        // The road the default profile clears on its return comes after, and longer: kept out, so the truck's own
+        // clear is what is left.
+        player.DefaultProfile.clearObstaclesOnEnter = false;
+        try
+        {
+            player.Crash(Player.CrashTypes.LargeObstacles, ObstacleType.ObstacleTypes.GARDEN_TreeStump);
+        }
+        finally { player.DefaultProfile.clearObstaclesOnEnter = true; }
+        Assert.False(player.IsInToyTruck);
+        Assert.Equal(zoneSpeed, track.CurrentTrackLength);
+        Assert.DoesNotContain(track.CurrentSegments, s => !s.streetSegment && !s.disableOnPool);
+    }
+
+    [Fact]
     public void A_boss_arrives_pays_its_crates_to_a_runner_who_follows_it_and_leaves_at_its_exit()
     {
         track.segmentForBossSequence = 1;
