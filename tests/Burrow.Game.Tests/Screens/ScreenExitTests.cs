@@ -74,7 +74,8 @@ public sealed class ScreenExitTests
         using var game = new BootedHub();
         var info = game.Panels.GetPanel<MetagameInfoPanel>()!;
         info.Show();
-        game.Steps(5);
+        // A finger lands a moment after the card comes up: a press in its first 0.3 s is taken by nothing.
+        game.Steps(30);
         var card = (RectTransform)info.transform.Find("Card")!;
         switch (way)
         {
