@@ -292,6 +292,7 @@ public static class EndGameSceneSetup
         image.RaycastTarget = true;
         var button = buttonBox.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = image;
+        button.buttonAnimator = ScreenKit.PressAnimator(buttonBox.gameObject);
         button.onClickActions.AddListener(offer.OnUpdate);
         offer.upgradeButton = button;
         offer.currencyIcon = ScreenKit.Plate(ScreenKit.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(60, 0)), Color.White, 0f);

@@ -47,6 +47,7 @@ public static class OverlaySceneSetup
         var overlay = OverlayPanel.Find();
         // The race display offers the overlay's boosters box while it looks for opponents.
         if (overlay != null && display != null) display.boostersContainer = overlay.BoostersContainer;
+        if (display != null && PanelManager.Instance?.GetPanel<InGamePanel>() is { } inGame) inGame.pvpInGameContainer = display;
         if (overlay == null || display?.challengePopup is not QuestsPopup popup) return;
         // The overlay sets the challenge up when the scene starts; the popup only shows it.
         popup.setsChallenge = false;
@@ -250,6 +251,7 @@ public static class OverlaySceneSetup
         hit.CornerRadius = 75f;
         var button = box.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = hit;
+        button.buttonAnimator = ScreenKit.PressAnimator(box.gameObject);
         button.onClickActions.AddListener(panel.OnPlayButton);
         panel.playButton = box;
         panel.ftuRun = box;
@@ -339,6 +341,7 @@ public static class OverlaySceneSetup
         image.RaycastTarget = true;
         var button = box.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = image;
+        button.buttonAnimator = ScreenKit.PressAnimator(box.gameObject);
         button.onClickActions.AddListener(panel.OnPuzzleButton);
         var puzzle = ScreenKit.Box("PuzzleIcon", box, Middle, new Vector2(260, 100), Vector2.Zero);
         ScreenKit.Term(puzzle, PuzzleTerm, 44f, ScreenKit.Bark);
@@ -373,6 +376,7 @@ public static class OverlaySceneSetup
         plate.RaycastTarget = true;
         var press = info.gameObject.AddComponent<PushButton>();
         press.TargetGraphic = plate;
+        press.buttonAnimator = ScreenKit.PressAnimator(info.gameObject);
         press.onClickActions.AddListener(boosters.OnWatchAd);
         var video = ScreenKit.Plate(ScreenKit.Box("VideoIcon", info, new Vector2(0.5f, 0f), new Vector2(90, 90), new Vector2(0, 20)), Color.White, 0f);
         video.Sprite = Util.AdWatchSprite;
@@ -438,6 +442,7 @@ public static class OverlaySceneSetup
         pauseImage.RaycastTarget = true;
         var pauseButton = pause.gameObject.AddComponent<PushButton>();
         pauseButton.TargetGraphic = pauseImage;
+        pauseButton.buttonAnimator = ScreenKit.PressAnimator(pause.gameObject);
         pauseButton.onClickActions.AddListener(static () => GameManager.Instance?.PauseGame());
         ScreenKit.Plate(ScreenKit.Box("Left", pause, Middle, new Vector2(22, 64), new Vector2(-18, 0)), ScreenKit.Bark, 8f);
         ScreenKit.Plate(ScreenKit.Box("Right", pause, Middle, new Vector2(22, 64), new Vector2(18, 0)), ScreenKit.Bark, 8f);

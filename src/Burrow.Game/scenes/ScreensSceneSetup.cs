@@ -131,6 +131,7 @@ public static class ScreensSceneSetup
         var button = ScreenKit.Box("CutoutButton", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
         button.gameObject.AddComponent<Image>().Color = Clear;
         panel.cutoutButton = button.gameObject.AddComponent<PushButton>();
+        panel.cutoutButton.buttonAnimator = ScreenKit.PressAnimator(button.gameObject);
         panel.description = ScreenKit.Text(ScreenKit.Box("Description", rt, new Vector2(0.5f, 0f), new Vector2(1400, 120), new Vector2(0, 140)),
             "", 56f, Color.White);
     }

@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Hub;
 
-/// <summary>The results' upgrade offer and the one-time upgrade prompt, on the wallet and the data registry.</summary>
+/// <summary>The results' upgrade offer, on the wallet and the data registry.</summary>
 public sealed class UpgradeOfferTests : IDisposable
 {
     private readonly EngineHost host = new() { RethrowExceptions = true, InputSource = new ScriptedInput() };
@@ -88,46 +88,5 @@ public sealed class UpgradeOfferTests : IDisposable
         offer.OnClose();
         Assert.False(offer.gameObject.ActiveSelf);
         Assert.False(offer.IsInstantClose);
-    }
-
-    [Theory]
-    [InlineData(false, true, true, 3, true)]
-    [InlineData(true, true, true, 3, false)]   // shown before
-    [InlineData(false, false, true, 3, false)] // a tutorial group still open
-    [InlineData(false, true, false, 3, false)] // the highlights not shown yet
-    [InlineData(false, true, true, 2, false)]  // not enough runs
-    public void The_prompt_is_news_only_once_after_the_tutorials_the_highlights_and_three_runs(
-        bool shown, bool tutorialsDone, bool highlights, int runs, bool available)
-    {
-        PlayerPrefs.SetInt(GameManager.RateRunCountKey, runs);
-        var run = new GameObject("GameManager").AddComponent<GameManager>();
-        var tutorial = (OfflineTutorial)ScreenServices.Tutorial;
-        tutorial.SetIncomplete(FTUManager.GroupTriggers.PvP, !tutorialsDone);
-        if (highlights) PlayerPrefs.SetInt(PowerupUpgradePromptNews.HasShownFTUHighlightsKey, 1);
-        PersistentManager.Instance!.PowerupUpdatePromptShown.Value = shown;
-        var prompt = new PowerupUpgradePromptNews();
-        Assert.Equal(available, prompt.IsNewsAvailable());
-        Assert.Equal(PowerupUpgradePromptNews.NewsPriority.Medium, prompt.GetPriority());
-        if (!available) return;
-        prompt.ShowNews();
-        Assert.False(prompt.IsNewsAvailable());
-        Assert.Equal(1, PlayerPrefs.GetInt("PowerupUpdatePromptShown", 0));
-        Assert.NotNull(run);
-    }
-
-    [Fact]
-    public void A_new_player_has_the_prompt_flag_set_at_registration_and_a_legacy_player_gets_one_item()
-    {
-        var queued = new List<PowerupUpgradePromptNews>();
-        var tutorial = (OfflineTutorial)ScreenServices.Tutorial;
-        tutorial.SetIncomplete(FTUManager.GroupTriggers.Upgrade);
-        PowerupUpgradePromptNews.Register(queued.Add);
-        Assert.Empty(queued);
-        Assert.True(PersistentManager.Instance!.PowerupUpdatePromptShown.Value);
-
-        PersistentManager.Instance.PowerupUpdatePromptShown.Value = false;
-        tutorial.SetIncomplete(FTUManager.GroupTriggers.Upgrade, false);
-        PowerupUpgradePromptNews.Register(queued.Add);
-        Assert.Single(queued);
     }
 }

@@ -24,7 +24,12 @@ public sealed class BootedHub : IDisposable
     public BootedHub(params string[] openGroups) : this(true, openGroups) { }
 
     /// <summary>Without <paramref name="answerAge"/> the age question is still open, as on a first start.</summary>
-    public BootedHub(bool answerAge, params string[] openGroups)
+    public BootedHub(bool answerAge, params string[] openGroups) : this(answerAge, null, openGroups) { }
+
+    /// <summary><paramref name="save"/> writes what the player's save holds before the game starts.</summary>
+    public BootedHub(Action save, params string[] openGroups) : this(true, save, openGroups) { }
+
+    private BootedHub(bool answerAge, Action? save, string[] openGroups)
     {
         Host = new EngineHost { RethrowExceptions = true, InputSource = Script };
         GameRandom.InitState(RunPilot.Seed);
@@ -34,6 +39,7 @@ public sealed class BootedHub : IDisposable
         TWPlayerPrefs.SetBool(CharacterPanel.HasShownFTUHighlightsKey, true);
         TWPlayerPrefs.SetBool(GameManager.HasShownTutorialKey, true);
         if (answerAge) TWPlayerPrefs.SetBool(PersistentManager.CoppaKey, false);
+        save?.Invoke();
         GameBoot.Start(Host);
         for (int i = 0; i < 600 && (GameManager.Instance == null || LoadingScene.IsLoading); i++) Host.Step(Dt);
         Assert.False(LoadingScene.IsLoading);

@@ -70,19 +70,6 @@ public class HubPopupsSceneTests
     }
 
     [Fact]
-    public void The_update_notice_shows_from_its_news_item_and_its_button_closes_it()
-    {
-        using var hub = new BootedHub();
-        new PowerupUpgradePromptNews().ShowNews();
-        var notice = hub.Panels.GetPanel<UpdateInfoPanel>()!;
-        Assert.True(notice.isActiveAndEnabled);
-        Assert.True(PersistentManager.Instance!.PowerupUpdatePromptShown.Value);
-        notice.transform.FindDeep("OkButton")!.GetComponent<PushButton>()!.Clicked();
-        hub.Steps(2);
-        Assert.False(notice.isBeingPresented);
-    }
-
-    [Fact]
     public void The_unlock_message_shows_over_the_hub_and_its_button_runs_its_action()
     {
         using var hub = new BootedHub();

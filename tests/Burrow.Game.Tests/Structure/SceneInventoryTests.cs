@@ -14,55 +14,160 @@ public sealed class SceneInventoryTests
 
     /// <summary>A piece of a scene: <paramref name="Type"/> must be there (shown, when <paramref name="Shown"/>)
     /// with each of <paramref name="References"/> set; an empty list or array counts as unset.</summary>
-    public sealed record Piece(Where Scene, Type Type, string[] References, bool Shown = false, bool Every = false);
+    public sealed record Piece(Where Scene, Type Type, string[] References, bool Shown = false, bool Every = false,
+        string? Holds = null, Func<Component, bool>? Test = null);
 
     private static Piece In(Where scene, Type type, params string[] references) => new(scene, type, references);
     private static Piece Shown(Where scene, Type type, params string[] references) => new(scene, type, references, Shown: true);
     /// <summary>Every instance in the scene, not only the first, must have the references.</summary>
     private static Piece Each(Where scene, Type type, params string[] references) => new(scene, type, references, Every: true);
+    /// <summary>At least one instance in the scene passes <paramref name="test"/>, which <paramref name="holds"/> names.</summary>
+    private static Piece Any(Where scene, Type type, string holds, Func<Component, bool> test) => new(scene, type, Array.Empty<string>(), Holds: holds, Test: test);
 
     private static readonly string[] HubFocusButtons = { "upgradeButton", "achievementsButton", "puzzleButton", "socialConnectButton" };
 
-    public static readonly Piece[] Pieces =
+    private static readonly string[] MessageParts =
     {
-        // The burrow hub.
-        In(Where.Hub, typeof(ButtonFocusManager), "syncedAnimator"),
-        Each(Where.Hub, typeof(FocusButton), "focusButtonInfo.animator", "notificationIcon"),
-        In(Where.Hub, typeof(CharacterPanel), HubFocusButtons),
-        In(Where.Hub, typeof(OverlayPanel), "cageButton", "pvpButton", "cageButton.timerContainer"),
-        In(Where.Hub, typeof(CharacterSelectManager), "scrollView", "scrollView.onRequestActionAnimation"),
-        In(Where.Hub, typeof(ToyShopManager), "scrollView", "scrollView.onRequestActionAnimation"),
-        In(Where.Hub, typeof(EndGamePanel), "cageUnlockButton", "endGameContainer"),
-        In(Where.Hub, typeof(PuzzlePanel), "powerupProgressContainer"),
-        In(Where.Hub, typeof(PowerupProgressContainer), "cellTemplate", "content"),
-        In(Where.Hub, typeof(PuzzlePool), "endParticleEffect", "stormGoalTransform", "puzzlePieces"),
-        In(Where.Hub, typeof(RewardPanel), "cageParent", "cageStage", "cageImage", "cageRewardOnly"),
-        In(Where.Hub, typeof(CageRewardPanel), "stage", "cageParent"),
-        In(Where.Hub, typeof(CageUnlockPanel)),
-        Each(Where.Hub, typeof(StoreInfoContainer), "currencyIcon", "currencyAmount", "notEnough", "getMissing"),
-        In(Where.Hub, typeof(UpgradePanel), "overlay", "storeInfoContainer"),
-        In(Where.Hub, typeof(StorePanel), "storeInfoContainer", "storeInfoBackground"),
-
-        // The toy shop, entered from the hub's toy stall.
-        Shown(Where.ToyShop, typeof(PuzzlePanel), "powerupProgressContainer"),
-        Shown(Where.ToyShop, typeof(PowerupProgressContainer), "cellTemplate", "content"),
-
-        // A run under way.
-        Shown(Where.Run, typeof(InGamePanel)),
-        In(Where.Run, typeof(ButtonFocusManager), "syncedAnimator"),
-
-        // The results of a standard run.
-        Shown(Where.Results, typeof(EndGamePanel), "cageUnlockButton", "endGameContainer"),
-        Shown(Where.Results, typeof(EndGameContainer), "puzzleUnlockContainer", "cageButton"),
-        Shown(Where.Results, typeof(PuzzlePool), "endParticleEffect", "stormGoalTransform"),
-
-        // The race hub.
-        In(Where.RaceHub, typeof(ButtonFocusManager), "syncedAnimator"),
-        Each(Where.RaceHub, typeof(FocusButton), "focusButtonInfo.animator", "notificationIcon"),
-        In(Where.RaceHub, typeof(OverlayPanel), "cageButton", "pvpButton"),
-        In(Where.RaceHub, typeof(CharacterSelectManager), "scrollView", "scrollView.onRequestActionAnimation"),
-        In(Where.RaceHub, typeof(RewardPanel), "cageParent", "cageStage"),
+        "titleLabel", "messageLabel", "debugErrorText", "actionButton", "buttonLabel", "buttonLabelText", "currencyIcon", "messageImage", "messageImageParent",
     };
+    private static readonly string[] DialogParts = { "titleText", "bodyText", "submitAndCancelButtons", "submitOnlyButton" };
+    private static readonly string[] SafeAreaParts = { "canvasScaler", "canvasRect", "rect" };
+    private static readonly string[] PauseParts =
+        { "currentSegment", "currentQualityLevel", "quitRunButton", "debugMenuButton", "optionsContainer", "dailyMissionsContainer", "objectivePopup" };
+    private static readonly string[] OptionsParts =
+    {
+        "audioOnImage", "audioOffImage", "musicOnImage", "musicOffImage", "vibrationOnImage", "vibrationOffImage",
+        "notificationsOnImage", "notificationsOffImage", "vibrationButton", "notificationsButton", "languageLabel", "languageSelectionPanel",
+    };
+    // The settings screen looks its account dialog up when it first opens, so it is not among these.
+    private static readonly string[] SettingsParts =
+    {
+        "containerBase", "audioOnImage", "audioOffImage", "musicOnImage", "musicOffImage", "vibrationOnImage", "vibrationOffImage",
+        "notificationOnImage", "notificationOffImage", "vibrationButton", "notificationButton", "languageButton", "debugMenuButton",
+        "supportButton", "languageLabel", "languageLabelText", "versionLabel", "twnetUserId", "playerName", "languageSelectionPanel",
+    };
+    private static readonly string[] SignUpParts = { "infoContainer", "signUpContainer", "email", "password", "emailUpdatesTick" };
+    private static readonly string[] HubPanelParts =
+    {
+        "subPanel", "scrollViewTouchable", "characterName", "nameBadge", "upgradeContent", "missionsContent", "puzzleContent",
+        "socialConnectContent", "puzzleFTUPosition", "ftuUpgrade", "ftuMissions",
+    };
+    private static readonly string[] ContinueParts =
+    {
+        "cageUnlockButton", "endGameContainer", "currentSegment", "payContinueContainer", "adContinueContainer", "continueRunAdPlacement", "cost",
+        "watchAdButton", "watchAdButtonGreyCoverImage", "watchAdButtonText", "timerSlider", "containerBackground", "missionsRewardContainer",
+    };
+    private static readonly string[] ResultsParts =
+    {
+        "puzzleUnlockContainer", "cageButton", "gameScore", "gameMultiplier", "gameMultiplierFront", "tomatoAmount", "characterImage", "highScore",
+        "scoreContainer", "highScoreParticles", "watchAdButton", "playButton", "pvpButton", "cageContent", "playContent", "pvpContent",
+        "ftuCage", "ftuPvp", "ftuClose", "upgradePowerupContainer", "doubleTomatosAd",
+    };
+    // The zoom button's two icons are not set: the zoomed puzzle covers the button, so only its "+" is ever seen.
+    private static readonly string[] PuzzlePanelParts =
+    {
+        "powerupProgressContainer", "puzzlePanelParent", "background", "closePuzzlePanelBGButton", "scrollView", "puzzleContainer", "characterParent",
+        "closeButton", "homeButton", "purchaseIcon", "purchaseLabel", "puzzlePiecesAd", "puzzlePiecesReward", "characterName", "puzzleDescription",
+        "currentPreviewPuzzle", "nextPreviewPuzzle", "previousPreviewPuzzle", "puzzleOverlay", "expandButton",
+        "puzzleCompleteParticle", "characterSpawnParticle", "pieceCount", "characterPuzzleContainer", "puzzleProgressContainer", "overlay",
+        "decreaseFloatParent", "decreaseFloatUp", "quickPurchaseContainer", "closeQuickPurchaseBGButton", "multiplierBack", "multiplierFront",
+        "multiplierIncreaseParticle", "ftuOverlay", "ftuAddPiecesContainer", "ftuProgressBarContainer", "randomSparkles",
+    };
+    private static readonly string[] RaceDisplayParts = { "searching", "go", "infoPanel", "boostersContainer", "content", "ranks", "raceMap" };
+
+    /// <summary>What each hub scene holds alike: the shared pop-ups, the pacing of interstitials, the rate prompt,
+    /// the account screens and the pause and settings screens.</summary>
+    private static IEnumerable<Piece> HubCommon(Where hub)
+    {
+        yield return In(hub, typeof(MessagePanel), MessageParts);
+        yield return In(hub, typeof(DialogPanel), DialogParts);
+        yield return In(hub, typeof(LoadingPanel));
+        yield return Each(hub, typeof(LoadingSpinner), "spinnerImage");
+        yield return In(hub, typeof(UpdateInfoPanel));
+        yield return In(hub, typeof(UIDeviceScaling), SafeAreaParts);
+        yield return In(hub, typeof(FillScreen));
+        yield return Each(hub, typeof(GridLayoutResizer), "gridLayout");
+        yield return Any(hub, typeof(ObserverText), "binds a {Type.Property} template",
+            c => ((ObserverText)c).formatString.Contains('{') && ((ObserverText)c).formatString.Contains('.'));
+        yield return In(hub, typeof(RatingPanel));
+        yield return In(hub, typeof(InterstitialAdManager), "adPlacement");
+        yield return In(hub, typeof(AdManager));
+        yield return In(hub, typeof(FadePanel), "fadeImage");
+        yield return In(hub, typeof(Burrow.Game.Screens.PausePanel), PauseParts);
+        yield return In(hub, typeof(OptionsContainer), OptionsParts);
+        yield return In(hub, typeof(SettingsPanel), SettingsParts);
+        yield return In(hub, typeof(TWNetConnectPanel), SignUpParts);
+        yield return In(hub, typeof(LoginPanel), "containers");
+        yield return Each(hub, typeof(LoginContainer), "loginPanel");
+        yield return In(hub, typeof(ConnectPanel), "facebookButton", "instaButton", "emailButton");
+        yield return In(hub, typeof(SupportTicketPanel), "messageInput", "nameInput", "emailInput", "confirmationPopup");
+        yield return Each(hub, typeof(PushButton), "buttonAnimator");
+        yield return In(hub, typeof(ExitPromptPanel));
+    }
+
+    public static readonly Piece[] Pieces = Concat(
+        HubCommon(Where.Hub),
+        HubCommon(Where.RaceHub),
+        new[]
+        {
+            // The burrow hub.
+            In(Where.Hub, typeof(ButtonFocusManager), "syncedAnimator"),
+            Each(Where.Hub, typeof(FocusButton), "focusButtonInfo.animator", "notificationIcon"),
+            In(Where.Hub, typeof(CharacterPanel), HubFocusButtons),
+            In(Where.Hub, typeof(CharacterPanel), HubPanelParts),
+            In(Where.Hub, typeof(OverlayPanel), "cageButton", "pvpButton", "cageButton.timerContainer"),
+            In(Where.Hub, typeof(CharacterSelectManager), "scrollView", "scrollView.onRequestActionAnimation"),
+            In(Where.Hub, typeof(ToyShopManager), "scrollView", "scrollView.onRequestActionAnimation"),
+            In(Where.Hub, typeof(EndGamePanel), ContinueParts),
+            In(Where.Hub, typeof(EndGameContainer), ResultsParts),
+            In(Where.Hub, typeof(PuzzlePanel), PuzzlePanelParts),
+            In(Where.Hub, typeof(PowerupProgressContainer), "cellTemplate", "content"),
+            In(Where.Hub, typeof(PuzzlePool), "endParticleEffect", "stormGoalTransform", "puzzlePieces"),
+            In(Where.Hub, typeof(RewardPanel), "cageParent", "cageStage", "cageImage", "cageRewardOnly"),
+            In(Where.Hub, typeof(CageRewardPanel), "stage", "cageParent"),
+            In(Where.Hub, typeof(CageUnlockPanel), "cageCell", "cellTemplate", "gridContent", "featuredCageCell", "hurryCageUnlockAD", "bronzeCageUnlockAD"),
+            Each(Where.Hub, typeof(StoreInfoContainer), "currencyIcon", "currencyAmount", "notEnough", "getMissing"),
+            In(Where.Hub, typeof(UpgradePanel), "overlay", "storeInfoContainer"),
+            In(Where.Hub, typeof(StorePanel), "storeInfoContainer", "storeInfoBackground"),
+            In(Where.Hub, typeof(MetagameInfoPanel), "tapToContinue"),
+            In(Where.Hub, typeof(GameManager), "bossTutorialUI"),
+
+            // The toy shop, entered from the hub's toy stall.
+            Shown(Where.ToyShop, typeof(PuzzlePanel), "powerupProgressContainer"),
+            Shown(Where.ToyShop, typeof(PowerupProgressContainer), "cellTemplate", "content"),
+
+            // A run under way.
+            Shown(Where.Run, typeof(InGamePanel), "pauseButton", "tomatoesContainer", "powerupDurationPopup", "infoContainer", "objectivePopup",
+                "currentSegment", "trackName"),
+            In(Where.Run, typeof(ButtonFocusManager), "syncedAnimator"),
+            In(Where.Run, typeof(FadePanel), "fadeImage"),
+            In(Where.Run, typeof(GameManager), "bossTutorialUI"),
+            In(Where.Run, typeof(GreyOutPanel)),
+
+            // The results of a standard run.
+            Shown(Where.Results, typeof(EndGamePanel), "cageUnlockButton", "endGameContainer"),
+            Shown(Where.Results, typeof(EndGameContainer), "puzzleUnlockContainer", "cageButton"),
+            Shown(Where.Results, typeof(PuzzlePool), "endParticleEffect", "stormGoalTransform"),
+
+            // The race hub.
+            In(Where.RaceHub, typeof(ButtonFocusManager), "syncedAnimator"),
+            Each(Where.RaceHub, typeof(FocusButton), "focusButtonInfo.animator", "notificationIcon"),
+            In(Where.RaceHub, typeof(OverlayPanel), "cageButton", "pvpButton", "boostersContainer"),
+            In(Where.RaceHub, typeof(CharacterSelectManager), "scrollView", "scrollView.onRequestActionAnimation"),
+            In(Where.RaceHub, typeof(RewardPanel), "cageParent", "cageStage"),
+            In(Where.RaceHub, typeof(InGamePanel), "pvpInGameContainer"),
+            In(Where.RaceHub, typeof(PVPInGameContainer), RaceDisplayParts),
+            Each(Where.RaceHub, typeof(BoostersContainer), "powerupIcon"),
+            // The map's icons are plain round plates in the two colours.
+            In(Where.RaceHub, typeof(RaceMapContainer), "raceSlider"),
+        });
+
+    private static Piece[] Concat(params IEnumerable<Piece>[] parts)
+    {
+        var all = new List<Piece>();
+        foreach (var part in parts) all.AddRange(part);
+        return all.ToArray();
+    }
 
     public static IEnumerable<object[]> Scenes()
     {
@@ -116,6 +221,11 @@ public sealed class SceneInventoryTests
         if (found.Count == 0)
         {
             missing.Add("no " + name);
+            return;
+        }
+        if (piece.Test != null)
+        {
+            if (!found.Exists(c => piece.Test(c))) missing.Add("no " + name + " that " + piece.Holds);
             return;
         }
         var checkedOnes = piece.Every ? found : found.GetRange(0, 1);

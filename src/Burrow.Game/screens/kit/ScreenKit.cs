@@ -124,7 +124,9 @@ public static class ScreenKit
             var image = Plate(plate, colors[i], size.Y / 2f);
             image.PreserveAspect = true;
         }
-        row.gameObject.AddComponent<GridLayoutResizer>().aspectMode = GridLayoutResizer.AspectMode.FitInParent;
+        var resizer = row.gameObject.AddComponent<GridLayoutResizer>();
+        resizer.aspectMode = GridLayoutResizer.AspectMode.FitInParent;
+        resizer.gridLayout = grid;
         return row;
     }
 
