@@ -265,6 +265,8 @@ public sealed class TWNetBackend : IBackendService
 
     public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) => Outbox.AddScore(leaderboardId, score, ScoreOccurrence());
 
+    public void SubmitRaceScoreWithoutLeaderboard(int score) => Outbox.AddRaceScore(score, BackendClock.UtcNow);
+
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => TWNetAPI.LeaderboardController.ResultsSoloBucket(leaderboardId, (_, entries, error) =>
     {
         LeaderboardResultEntries = error.IsSuccess ? entries : null;

@@ -125,6 +125,7 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     public void GetMainLeaderboard() => Backend.GetMainLeaderboard();
     public void GetLeaderboardByIdentifier(int id) => Backend.GetLeaderboardByIdentifier(id);
     public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) => Backend.SubmitScoreForLeaderboardBucket(leaderboardId, score);
+    public void SubmitRaceScoreWithoutLeaderboard(int score) => Backend.SubmitRaceScoreWithoutLeaderboard(score);
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => Backend.GetLeaderboardResultsSoloBucket(leaderboardId);
 
     public void SaveReplay(string name, string version, string json) => Backend.SaveReplay(name, version, json);
