@@ -268,5 +268,7 @@ public sealed class SessionTests : IAsyncLifetime
         Assert.True(clock.ElapsedMilliseconds < 1000);
         Assert.Contains(Events(), e => e.Name == "session_end");
         Assert.Equal(0, ((TWNetBackend)TWNetManager.Backend).Outbox.Count);
+        // What went out during the wait is off the kept list on disk too, so the next start sends it no more.
+        Assert.False(PlayerPrefs.HasUnsavedChanges, "the outbox after the quit's wait is not saved");
     }
 }
