@@ -74,4 +74,58 @@ public sealed class SecondDeviceFlowTests : IAsyncLifetime
         Assert.Equal(first.Level + 1, LiveLevel(character));
         Assert.Equal(first.Level + 1, StoredLevel(character));
     }
+
+    public enum Choice { Restore, Keep, Later }
+
+    private string AccountTomatoes(string userId) => TomatoesOf(server.Store.Prefs(userId));
+    private static string TomatoesOf(List<UserPref> prefs) => prefs.Single(p => p.Key == "TotalTomatoes").Value!;
+
+    [Theory]
+    [InlineData("Return", Choice.Restore)]
+    [InlineData("DownArrow Return", Choice.Keep)]
+    [InlineData("Escape", Choice.Later)]
+    [InlineData("DownArrow UpArrow Return", Choice.Restore)]
+    public void On_the_second_device_the_player_chooses_by_keys_and_back_leaves_the_account_untouched(string keys, Choice choice)
+    {
+        var first = PlayOnFirstDevice();
+        using var rig = new FlowRig(server, () => TWPlayerPrefs.SetInt("TotalTomatoes", 500));
+        SignIn(rig);
+        // Both ways are offered from the start; nothing from this device has reached the account.
+        Assert.True(ReplaceData!.confirmButton!.ActiveInHierarchy && ReplaceData.keepButton!.ActiveInHierarchy);
+        rig.Seconds(0.2f);
+        Assert.Equal("1690", AccountTomatoes(first.UserId));
+        int version = server.Store.PrefsMetadata(first.UserId).Version;
+
+        foreach (var key in keys.Split(' '))
+        {
+            rig.Input.TapKey(Enum.Parse<KeyCode>(key));
+            rig.Host.StepFrames(3, FlowRig.Dt);
+        }
+        rig.Until(() => ReplaceData == null && GameManager.Instance != null && !LoadingScene.IsLoading, "the hub after the choice");
+        rig.Settle();
+        var wallet = PersistentManager.Instance!;
+        switch (choice)
+        {
+            case Choice.Restore:
+                Assert.Equal(first.Tomatoes, wallet.TotalTomatoes.Value);
+                Assert.False(CloudSaveVersion.AwaitingChoice);
+                Assert.Equal("1690", AccountTomatoes(first.UserId));
+                break;
+            case Choice.Keep:
+                // This device's progress goes to the account, and the account's earlier save stays readable.
+                Assert.Equal(500, wallet.TotalTomatoes.Value);
+                rig.Until(() => AccountTomatoes(first.UserId) == "500", "this device's save on the account");
+                Assert.Equal("1690", TomatoesOf(server.Store.PrefsVersion(first.UserId, version)!));
+                break;
+            default:
+                // Nothing chosen: this device plays on, and its saves wait for the choice.
+                Assert.Equal(500, wallet.TotalTomatoes.Value);
+                Assert.True(CloudSaveVersion.AwaitingChoice);
+                Net.Instance!.AddUserPrefList(true);
+                rig.Settle();
+                Assert.Equal("1690", AccountTomatoes(first.UserId));
+                Assert.Equal(version, server.Store.PrefsMetadata(first.UserId).Version);
+                break;
+        }
+    }
 }
