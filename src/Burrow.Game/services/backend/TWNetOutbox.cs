@@ -120,8 +120,9 @@ public sealed class TWNetOutbox
             default:
                 TWNetAPI.UserPrefController.Save(head.Prefs ?? new List<UserPref>(), (status, meta, _) =>
                 {
-                    Answered(head, status);
+                    // The version it names is noted first, so the save of the list below keeps both together.
                     onSaveAnswered?.Invoke(status, meta);
+                    Answered(head, status);
                 }, CloudSaveVersion.Known);
                 break;
         }
@@ -174,7 +175,13 @@ public sealed class TWNetOutbox
         Flush();
     }
 
-    private void Persist() => TWPlayerPrefs.SetString(PrefKey, JsonSerializer.Serialize(items, TWNetJson.Options));
+    // Written through at once: after a crash the next start neither loses what waits nor sends again what the
+    // server took (a save sent again after an older version would be refused, and the player asked for nothing).
+    private void Persist()
+    {
+        TWPlayerPrefs.SetString(PrefKey, JsonSerializer.Serialize(items, TWNetJson.Options));
+        TWPlayerPrefs.Save();
+    }
 
     private static List<Item> Load()
     {
