@@ -75,6 +75,17 @@ public sealed class SecondDeviceFlowTests : IAsyncLifetime
         Assert.Equal(first.Level + 1, StoredLevel(character));
     }
 
+    [Fact]
+    public void A_choice_left_open_is_asked_at_the_start_even_when_the_connect_comes_during_the_first_load()
+    {
+        using var rig = new FlowRig(server, () =>
+        {
+            FlowRig.TutorialDone();
+            CloudSaveVersion.AwaitingChoice = true;
+        });
+        rig.Until(() => ReplaceData != null && !LoadingScene.IsLoading, "the open choice on screen after the start");
+    }
+
     public enum Choice { Restore, Keep, Later }
 
     private string AccountTomatoes(string userId) => TomatoesOf(server.Store.Prefs(userId));

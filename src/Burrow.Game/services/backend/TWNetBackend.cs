@@ -77,8 +77,24 @@ public sealed class TWNetBackend : IBackendService
         if (!was) OnAvailabilityChanged?.Invoke(true);
         Outbox.Flush();
         // A choice left open (a keep that could not read the account's version, a refused save) is asked again.
-        if (CloudSaveVersion.AwaitingChoice && SceneManager.GetActiveScene().Name != ReplaceDataScene && MayAskRestoreChoice())
-            CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
+        if (CloudSaveVersion.AwaitingChoice) AskOpenRestoreChoice();
+    }
+
+    private bool choiceAskMissed;
+
+    /// <summary>Asks the open choice now, or, in a run or a scene load, notes it for <see cref="AskMissedRestoreChoice"/>.</summary>
+    private void AskOpenRestoreChoice()
+    {
+        if (SceneManager.GetActiveScene().Name == ReplaceDataScene) return;
+        choiceAskMissed = !MayAskRestoreChoice();
+        if (!choiceAskMissed) CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
+    }
+
+    /// <summary>A scene has loaded: a choice that could not be asked at its time (the start-up's connect comes
+    /// during the first load) is asked now.</summary>
+    public void AskMissedRestoreChoice()
+    {
+        if (choiceAskMissed && IsTWNetAvailable && CloudSaveVersion.AwaitingChoice) AskOpenRestoreChoice();
     }
 
     // ---- cloud save ----
@@ -127,7 +143,7 @@ public sealed class TWNetBackend : IBackendService
         TWLog.Log("Cloud save: " + why + "; asking the player");
         CloudSaveVersion.AwaitingChoice = true;
         Outbox.DropSaves();
-        if (MayAskRestoreChoice()) CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
+        AskOpenRestoreChoice();
     }
 
     /// <summary>The player keeps this device's progress for the account: it is saved over the account's, after the
