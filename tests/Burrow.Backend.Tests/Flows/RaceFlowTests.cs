@@ -138,4 +138,37 @@ public sealed class RaceFlowTests : IAsyncLifetime
         Assert.Single(rig.Sent("/Leaderboard/SubmitScore"));
         Assert.Equal(0, ((TWNetBackend)TWNetManager.Backend).Outbox.Items.Count(i => i.Kind == TWNetOutbox.Kind.Score));
     }
+
+    [Fact]
+    public void A_cloud_save_choice_opened_at_the_race_results_waits_for_the_hub_and_the_podium_still_pays()
+    {
+        using var rig = new FlowRig(server, FlowRig.TutorialDone);
+        var wallet = PersistentManager.Instance!;
+        rig.Click(OverlayPanel.Find()!.PvpButton, "the hub's race button");
+        rig.Until(() => PVPManager.Instance != null && !LoadingScene.IsLoading && FlowRig.Run.IsPVPMode, "the race hub");
+        rig.Click(OverlayPanel.Find()!.PlayButton, "the race hub's play button");
+        rig.Until(() => FlowRig.Run.IsGameRunning, "the race starts");
+        rig.RaceToTheEnd();
+        var board = FlowRig.Panels.GetPanel<LeaderboardPanel>()!;
+        rig.Until(() => board.isBeingPresented && board.closeButton!.ActiveInHierarchy, "the board after the race");
+        int tomatoes = wallet.TotalTomatoes.Value;
+
+        // A reconnect now finds a choice left open (a save the account refused).
+        CloudSaveVersion.AwaitingChoice = true;
+        ((TWNetBackend)TWNetManager.Backend).ConnectToTWNet(Net.Instance!.User);
+        rig.Seconds(2f);
+        Assert.Null(EngineObject.FindFirstObjectByType<ReplaceDataScene>());
+        Assert.Equal("PVP", SceneManager.GetActiveScene().Name);
+
+        if (board.isBeingPresented) rig.Click(board.closeButton, "the board's close button");
+        var podium = FlowRig.Panels.GetPanel<ResultsPanel>()!;
+        rig.Until(() => podium.isBeingPresented, "the podium");
+        rig.Seconds(ResultsPanel.CurtainDelaySeconds + ResultsPanel.CurtainOpenSeconds);
+        Assert.Null(EngineObject.FindFirstObjectByType<ReplaceDataScene>());
+        int raced = podium.PlayerResults!.tomatoesCollected;
+        rig.Click(podium.transform.FindDeep("CloseButton"), "the podium's close button");
+        Assert.Equal(tomatoes + raced, wallet.TotalTomatoes.Value);
+        // Back at the hub, the choice is asked.
+        rig.Until(() => EngineObject.FindFirstObjectByType<ReplaceDataScene>() != null, "the choice at the hub");
+    }
 }

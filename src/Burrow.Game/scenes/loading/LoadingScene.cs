@@ -133,7 +133,6 @@ public class LoadingScene : Behaviour
             switchRunning = false;
             Destroy(gameObject);
         }
-        if (TWNetManager.Backend is TWNetBackend backend) backend.AskMissedRestoreChoice();
     }
 
     /// <summary>The target's load, or null (logged) when it cannot start, such as a scene name nobody registered.</summary>

@@ -80,21 +80,24 @@ public sealed class TWNetBackend : IBackendService
         if (CloudSaveVersion.AwaitingChoice) AskOpenRestoreChoice();
     }
 
-    private bool choiceAskMissed;
+    private bool askPending;
 
-    /// <summary>Asks the open choice now, or, in a run or a scene load, notes it for <see cref="AskMissedRestoreChoice"/>.</summary>
+    /// <summary>Asks the open choice once the game is free for it: never over a run, a scene load or the screens
+    /// after a run (the start-up's connect comes during the first load, a reconnect may come in a race).</summary>
     private void AskOpenRestoreChoice()
     {
-        if (SceneManager.GetActiveScene().Name == ReplaceDataScene) return;
-        choiceAskMissed = !MayAskRestoreChoice();
-        if (!choiceAskMissed) CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
+        if (askPending || SceneManager.GetActiveScene().Name == ReplaceDataScene) return;
+        askPending = true;
+        CoroutineHelper.Instance.StartCoroutine(AskWhenFree());
     }
 
-    /// <summary>A scene has loaded: a choice that could not be asked at its time (the start-up's connect comes
-    /// during the first load) is asked now.</summary>
-    public void AskMissedRestoreChoice()
+    private IEnumerator AskWhenFree()
     {
-        if (choiceAskMissed && IsTWNetAvailable && CloudSaveVersion.AwaitingChoice) AskOpenRestoreChoice();
+        yield return new WaitForSecondsRealtime(SignInSceneDelay);
+        while (!MayAskRestoreChoice()) yield return null;
+        askPending = false;
+        if (!CloudSaveVersion.AwaitingChoice || !IsTWNetAvailable || SceneManager.GetActiveScene().Name == ReplaceDataScene) yield break;
+        if (SceneManager.GetBuildIndex(ReplaceDataScene) >= 0) SceneManager.LoadScene(ReplaceDataScene);
     }
 
     // ---- cloud save ----
