@@ -129,6 +129,7 @@ public sealed class RaceFlowTests : IAsyncLifetime
         rig.BackendBack();
         server.Take();
         rig.Seconds((float)TWNetSession.ConnectRetrySeconds + 1);
+        rig.Until(() => net.IsTWNetAvailable && net.User != null, "the reconnect");
         var weekly = server.Store.SoloEvents().First(e => SoloEventSchedule.IsActive(e, FlowRig.BackendNow, false));
         var week = TWNet.TWNetAPI.LeaderboardController.FormatOccurrence(SoloEventSchedule.NextOccurrence(weekly, FlowRig.BackendNow, false));
         var me = net.User!.UserId;

@@ -166,23 +166,31 @@ public sealed class TWNetBackend : IBackendService
     });
 
     /// <summary>The restore fetches first: only a 2xx answer with pairs in it replaces anything, and then only
-    /// the keys the cloud save holds. A failed or empty fetch leaves every key as it was.</summary>
-    public void LoadUserPrefs() => TWNetAPI.UserPrefController.Get((_, prefs, error) =>
+    /// the keys the cloud save holds. A failed or empty fetch leaves every key as it was. The account's version
+    /// is read before the list, so the next save follows a version no newer than what was restored (a save in
+    /// between elsewhere gets this device's next save refused, and the player asked, never overwritten).</summary>
+    public void LoadUserPrefs() => TWNetAPI.UserPrefController.Metadata((_, meta, metaError) =>
     {
-        var received = error.IsSuccess ? prefs : null;
-        UserPrefs = received;
-        if (received == null || received.Count == 0 || !THPlayerPrefs.ReplaceWithUserPrefs(received))
+        if (!metaError.IsSuccess || meta == null)
         {
+            UserPrefs = null;
             OnUserPrefsLoaded?.Invoke(null);
             return;
         }
-        // The restored save is the account's: this device's next save follows its version.
-        CloudSaveVersion.AwaitingChoice = false;
-        TWNetAPI.UserPrefController.Metadata((_, meta, metaError) =>
+        TWNetAPI.UserPrefController.Get((_, prefs, error) =>
         {
-            if (metaError.IsSuccess && meta != null) CloudSaveVersion.Known = meta.Version;
+            var received = error.IsSuccess ? prefs : null;
+            UserPrefs = received;
+            if (received == null || received.Count == 0 || !THPlayerPrefs.ReplaceWithUserPrefs(received))
+            {
+                OnUserPrefsLoaded?.Invoke(null);
+                return;
+            }
+            // The restored save is the account's: this device's next save follows its version.
+            CloudSaveVersion.Known = meta.Version;
+            CloudSaveVersion.AwaitingChoice = false;
+            CoroutineHelper.Instance.StartCoroutine(UserPrefsLoadedIE(received));
         });
-        CoroutineHelper.Instance.StartCoroutine(UserPrefsLoadedIE(received));
     });
 
     public void LoadUserPrefsForComparison() => TWNetAPI.UserPrefController.Get((_, prefs, error)
