@@ -235,6 +235,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
     {
         public bool Connected;
         public void ApplyWallet() { }
+        public void ReloadProgress() { }
         public void MarkAccountConnected() => Connected = true;
         public void CompleteTutorialGroup(Burrow.Game.Screens.FTUManager.GroupTriggers group) => completed.Add(group);
     }

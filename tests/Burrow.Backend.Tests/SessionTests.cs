@@ -268,5 +268,23 @@ public sealed class SessionTests : IAsyncLifetime
         Assert.True(clock.ElapsedMilliseconds < 1000);
         Assert.Contains(Events(), e => e.Name == "session_end");
         Assert.Equal(0, ((TWNetBackend)TWNetManager.Backend).Outbox.Count);
+        // What went out during the wait is off the kept list on disk too, so the next start sends it no more.
+        Assert.False(PlayerPrefs.HasUnsavedChanges, "the outbox after the quit's wait is not saved");
+    }
+
+    [Fact]
+    public void What_the_server_took_is_off_the_kept_list_on_disk_at_once_with_the_save_version_it_answered()
+    {
+        var rig = new GameRig(server.Address);
+        var net = rig.Boot();
+        rig.StepUntil(() => Events().Any(e => e.Name == "session_start"), "session_start");
+        net.AddUserPrefList(true);
+        var outbox = ((TWNetBackend)TWNetManager.Backend).Outbox;
+        rig.StepUntil(() => outbox.Count == 0 && CloudSaveVersion.Known > 0, "the save answered");
+
+        // Were the game killed now, the next start would find nothing to send again and the version to follow.
+        var disk = JsonDocument.Parse(File.ReadAllText(PlayerPrefs.FilePath)).RootElement;
+        Assert.Equal("[]", disk.GetProperty(TWNetOutbox.PrefKey).GetProperty("string").GetString());
+        Assert.Equal(CloudSaveVersion.Known, disk.GetProperty(CloudSaveVersion.VersionKey).GetProperty("int").GetInt32());
     }
 }

@@ -127,9 +127,9 @@ public partial class GameManager
             TWLog.Log("Saving PvP Run.");
             race.SaveTrackRun();
         }
-        // The weekly total goes to the loaded leaderboard's bucket; with the backend away it waits in the outbox.
-        var net = TWNetManager.Instance;
-        if (net != null && net.Leaderboard != null) race.SubmitLeaderboardTomatoes();
+        // The weekly total goes to the weekly board; with the backend away it waits in the outbox, and a game started
+        // offline, with no board loaded, keeps it for the board of the event running now.
+        if (TWNetManager.Instance != null) race.SubmitLeaderboardTomatoes();
     }
 
     /// <summary>The player crossed the finish line: the runner celebrates and the race ends as completed, through

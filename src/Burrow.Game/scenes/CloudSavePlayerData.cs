@@ -6,7 +6,7 @@ using Burrow.Game.Services;
 namespace Burrow.Game.Scenes;
 
 /// <summary>Where a restored cloud save reaches the live game: the wallet's values set again from the store
-/// (so everything bound to them shows the restored save), and the tutorial groups it finished.</summary>
+/// (so everything bound to them shows the restored save), the characters' saves and power-ups rebuilt, and the tutorial groups it finished.</summary>
 public sealed class CloudSavePlayerData : IPlayerDataTarget
 {
     public void ApplyWallet()
@@ -30,6 +30,12 @@ public sealed class CloudSavePlayerData : IPlayerDataTarget
         Reload(wallet.LeaderboardId);
         Reload(wallet.LeaderboardState);
         wallet.ClampStored();
+    }
+
+    public void ReloadProgress()
+    {
+        DataManager.ReloadSaves();
+        PowerupManager.Instance?.ReloadPowerUpStates();
     }
 
     public void MarkAccountConnected()

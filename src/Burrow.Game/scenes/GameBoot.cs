@@ -121,8 +121,10 @@ public static class GameBoot
 
         // Online services.
         TWNetManager.Backend = new TWNetBackend();
-        // The account-or-device question never interrupts a run or a scene load.
-        TWNetBackend.MayAskRestoreChoice = static () => GameManager.Instance is { IsGameRunning: false } && !LoadingScene.IsLoading;
+        // The account-or-device question waits for the idle hub: never over a run, its results, a hub screen the
+        // player opened or a scene load.
+        TWNetBackend.MayAskRestoreChoice = static () => GameManager.Instance is { gameState: GameManager.GameStates.Selection or GameManager.GameStates.GameOver }
+            && !LoadingScene.IsLoading && PanelManager.Instance?.GetActivePanel() is CharacterPanel;
         THPlayerPrefs.PlayerData = new CloudSavePlayerData();
         // Ghost recordings come from the backend when it is there; offline the shipped runs serve.
         BackendReplays.Install();

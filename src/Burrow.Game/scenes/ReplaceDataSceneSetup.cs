@@ -1,12 +1,13 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Burrow.Game.Screens;
 using Burrow.Game.Services;
 
 namespace Burrow.Game.Scenes;
 
 /// <summary>The scene "ReplaceData" a sign-in leads to: what is about to happen, the confirm control, the
-/// status of the fetch, and after a failed fetch the way back with the local save.</summary>
+/// status of the fetch, and the way back with this device's save. The confirm control takes the keys' focus.</summary>
 public static class ReplaceDataSceneSetup
 {
     public const string TitleTerm = "UI/ReplaceData/Title";
@@ -37,7 +38,7 @@ public static class ReplaceDataSceneSetup
         var confirm = ScreenKit.BigButton("ConfirmButton", box, new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(0, 250), ConfirmTerm, ScreenKit.Leaf);
         var keep = ScreenKit.BigButton("KeepButton", box, new Vector2(0.5f, 0f), new Vector2(760, 110), new Vector2(0, 100), KeepTerm, ScreenKit.Sunny);
 
-        keep.gameObject.SetActive(false);
+        confirm.gameObject.AddComponent<SetFocusOnEnable>();
         status.gameObject.SetActive(false);
         var component = root.AddComponent<ReplaceDataScene>();
         component.confirmButton = confirm.gameObject;

@@ -24,10 +24,12 @@ public sealed class FlowRig : IDisposable
     private readonly string savedPrefs = PlayerPrefs.FilePath;
 
     /// <summary>Boots with the age answered and today's hub pop-ups taken; <paramref name="saves"/> writes
-    /// whatever else the flow starts from, before the game reads it.</summary>
-    public FlowRig(LocalServer server, Action? saves = null)
+    /// whatever else the flow starts from, before the game reads it. With <paramref name="backendDown"/> the
+    /// game starts with the server hanging up on it, until <see cref="BackendBack"/>.</summary>
+    public FlowRig(LocalServer server, Action? saves = null, bool backendDown = false)
     {
         Server = server;
+        if (backendDown) BackendDown();
         Host = NewHost();
         Log.ClearEntries();
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
@@ -56,8 +58,23 @@ public sealed class FlowRig : IDisposable
         Burrow.Game.Services.BackendClock.Use(() => BackendNow);
         GameBoot.Start(Host);
         Until(() => GameManager.Instance != null && !LoadingScene.IsLoading, "the hub after the loading scene");
+        if (!Server.Faults.IsEmpty) return;
         Until(() => Net.Instance is { IsTWNetAvailable: true }, "the installation connects to the local server");
     }
+
+    private static readonly string[] Paths =
+    {
+        "/User/ConnectInstallation", "/Analytics/Event", "/SoloEvent", "/UserPref/Save", "/Replay", "/Replay/Random",
+    };
+
+    /// <summary>The server hangs up on every request the game makes on its own, as a server that went away.</summary>
+    public void BackendDown()
+    {
+        foreach (var path in Paths) Server.Faults[path] = new Fault(FaultKind.CloseConnection);
+    }
+
+    /// <summary>The server answers again.</summary>
+    public void BackendBack() => Server.Faults.Clear();
 
     /// <summary>The game is closed with its saves written and started again on them, on a new host.</summary>
     public void Restart()
@@ -138,6 +155,19 @@ public sealed class FlowRig : IDisposable
             Host.Step(Dt);
         }
         Assert.True(player.Crashed, "the runner never crashed");
+    }
+
+    /// <summary>Races to the end with the pilot steering all the way; the pilot, for its count of swipes.</summary>
+    public RunPilot RaceToTheEnd()
+    {
+        var player = PlayerController.Instance!;
+        var pilot = new RunPilot(Input);
+        for (int i = 0; i < 60 * 120 && Run.IsGameRunning; i++)
+        {
+            pilot.Steer(player);
+            Host.Step(Dt);
+        }
+        return pilot;
     }
 
     /// <summary>Nothing logged an error on the way, but for the server saying it holds no recording of a track yet

@@ -42,13 +42,7 @@ public sealed class RaceFlowTests : IAsyncLifetime
         Assert.Equal(2, rig.Sent("/Replay/Random/").Count);
         var track = races.RaceStartTrack!;
 
-        var player = PlayerController.Instance!;
-        var pilot = new RunPilot(rig.Input);
-        for (int i = 0; i < 60 * 120 && run.IsGameRunning; i++)
-        {
-            pilot.Steer(player);
-            rig.Host.Step(FlowRig.Dt);
-        }
+        var pilot = rig.RaceToTheEnd();
         Assert.Equal(GameManager.GameEndType.Completed, run.GameEnd);
         var swipes = new List<InputManager.PlayerInput>(InputManager.Instance!.PlayerInputs);
         Assert.Equal(pilot.Swipes, swipes.Count);
@@ -108,5 +102,74 @@ public sealed class RaceFlowTests : IAsyncLifetime
         Assert.False(GameManager.Instance!.IsPVPMode);
         Assert.Equal(1f, Time.timeScale);
         FlowRig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_race_run_in_a_game_started_offline_reaches_the_weekly_board_once_the_backend_is_back()
+    {
+        using var rig = new FlowRig(server, FlowRig.TutorialDone, backendDown: true);
+        var net = Net.Instance!;
+        Assert.False(net.IsTWNetAvailable);
+        var wallet = PersistentManager.Instance!;
+
+        rig.Click(OverlayPanel.Find()!.PvpButton, "the hub's race button");
+        rig.Until(() => PVPManager.Instance != null && !LoadingScene.IsLoading && FlowRig.Run.IsPVPMode, "the race hub");
+        rig.Click(OverlayPanel.Find()!.PlayButton, "the race hub's play button");
+        rig.Until(() => FlowRig.Run.IsGameRunning, "the race starts with the shipped ghosts");
+        rig.RaceToTheEnd();
+        Assert.Equal(GameManager.GameEndType.Completed, FlowRig.Run.GameEnd);
+        rig.Until(() => FlowRig.Run.gameState == GameManager.GameStates.GameOver, "the race's end after the finish");
+        int total = wallet.TotalLeaderboardTomatoes.Value;
+        Assert.True(total > 0, "the race collected no tomatoes");
+        Assert.Null(net.Leaderboard);
+        rig.Settle();
+        Assert.Empty(rig.Sent("/Leaderboard/SubmitScore"));
+
+        // The server is back: the session reconnects within its retry interval and the total finds its board and week.
+        rig.BackendBack();
+        server.Take();
+        rig.Seconds((float)TWNetSession.ConnectRetrySeconds + 1);
+        rig.Until(() => net.IsTWNetAvailable && net.User != null, "the reconnect");
+        var weekly = server.Store.SoloEvents().First(e => SoloEventSchedule.IsActive(e, FlowRig.BackendNow, false));
+        var week = TWNet.TWNetAPI.LeaderboardController.FormatOccurrence(SoloEventSchedule.NextOccurrence(weekly, FlowRig.BackendNow, false));
+        var me = net.User!.UserId;
+        int? Stored() => server.Store.BucketResults(weekly.Leaderboards![0].Id, me!, week)?.SingleOrDefault(e => e.User?.UserId == me)?.Score;
+        rig.Until(() => Stored() == total, "the race total on this week's board");
+        rig.Settle();
+        Assert.Single(rig.Sent("/Leaderboard/SubmitScore"));
+        Assert.Equal(0, ((TWNetBackend)TWNetManager.Backend).Outbox.Items.Count(i => i.Kind == TWNetOutbox.Kind.Score));
+    }
+
+    [Fact]
+    public void A_cloud_save_choice_opened_at_the_race_results_waits_for_the_hub_and_the_podium_still_pays()
+    {
+        using var rig = new FlowRig(server, FlowRig.TutorialDone);
+        var wallet = PersistentManager.Instance!;
+        rig.Click(OverlayPanel.Find()!.PvpButton, "the hub's race button");
+        rig.Until(() => PVPManager.Instance != null && !LoadingScene.IsLoading && FlowRig.Run.IsPVPMode, "the race hub");
+        rig.Click(OverlayPanel.Find()!.PlayButton, "the race hub's play button");
+        rig.Until(() => FlowRig.Run.IsGameRunning, "the race starts");
+        rig.RaceToTheEnd();
+        var board = FlowRig.Panels.GetPanel<LeaderboardPanel>()!;
+        rig.Until(() => board.isBeingPresented && board.closeButton!.ActiveInHierarchy, "the board after the race");
+        int tomatoes = wallet.TotalTomatoes.Value;
+
+        // A reconnect now finds a choice left open (a save the account refused).
+        CloudSaveVersion.AwaitingChoice = true;
+        ((TWNetBackend)TWNetManager.Backend).ConnectToTWNet(Net.Instance!.User);
+        rig.Seconds(2f);
+        Assert.Null(EngineObject.FindFirstObjectByType<ReplaceDataScene>());
+        Assert.Equal("PVP", SceneManager.GetActiveScene().Name);
+
+        if (board.isBeingPresented) rig.Click(board.closeButton, "the board's close button");
+        var podium = FlowRig.Panels.GetPanel<ResultsPanel>()!;
+        rig.Until(() => podium.isBeingPresented, "the podium");
+        rig.Seconds(ResultsPanel.CurtainDelaySeconds + ResultsPanel.CurtainOpenSeconds);
+        Assert.Null(EngineObject.FindFirstObjectByType<ReplaceDataScene>());
+        int raced = podium.PlayerResults!.tomatoesCollected;
+        rig.Click(podium.transform.FindDeep("CloseButton"), "the podium's close button");
+        Assert.Equal(tomatoes + raced, wallet.TotalTomatoes.Value);
+        // Back at the hub, the choice is asked.
+        rig.Until(() => EngineObject.FindFirstObjectByType<ReplaceDataScene>() != null, "the choice at the hub");
     }
 }

@@ -3,10 +3,11 @@ namespace Burrow.Game.Tests.Run;
 public sealed class RaceLeaderboardTests : RunFixture
 {
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(true, false, 0)]
-    [InlineData(false, true, 1)] // the backend went away after the board loaded: the total waits in the outbox
-    public void A_race_submits_its_leaderboard_total_once_a_leaderboard_is_loaded_backend_there_or_not(bool available, bool loaded, int submissions)
+    [InlineData(true, true)]
+    [InlineData(true, false)] // no board loaded: the total waits for the board of the event running now
+    [InlineData(false, true)] // the backend went away after the board loaded: the total waits in the outbox
+    [InlineData(false, false)] // a game started offline
+    public void A_race_hands_its_leaderboard_total_over_once_backend_there_or_not_board_loaded_or_not(bool available, bool loaded)
     {
         TWNetManager.Backend = new ScriptedBackend { Available = available, Loaded = loaded ? new TWNet.Models.Leaderboard { Id = 1 } : null };
         TWNetManager.Initialize();
@@ -20,6 +21,6 @@ public sealed class RaceLeaderboardTests : RunFixture
         Runner.Crash(global::Burrow.Game.Run.Player.CrashTypes.Default, ObstacleType.ObstacleTypes.None);
         Steps(215);
         Assert.Equal(GameManager.GameStates.GameOver, Run.gameState);
-        Assert.Equal(submissions, race.Submissions);
+        Assert.Equal(1, race.Submissions);
     }
 }

@@ -37,13 +37,15 @@ public sealed class PVPRunRace : IRunRace
 
     public void UpdateRankings(int tomatoes, GameManager.GameEndType end) => Manager?.UpdateRankings(tomatoes, end);
     public void SaveTrackRun() => Manager?.SaveTrackRun(Manager.RaceStartTrack);
-    // The weekly race-tomato total arrives with the weekly leaderboard.
-    /// <summary>The weekly race-tomato total goes to the loaded leaderboard's bucket.</summary>
+    /// <summary>The weekly race-tomato total goes to the loaded leaderboard's bucket; a session that never loaded
+    /// one (started offline) keeps it for the board of the event running now, found once the server answers.</summary>
     public void SubmitLeaderboardTomatoes()
     {
         var net = TWNetManager.Instance;
-        if (net == null || net.Leaderboard is not { } board) return;
-        net.SubmitScoreForLeaderboardBucket(board.Id, PersistentManager.Instance?.TotalLeaderboardTomatoes.Value ?? 0);
+        if (net == null) return;
+        int total = PersistentManager.Instance?.TotalLeaderboardTomatoes.Value ?? 0;
+        if (net.Leaderboard is { } board) net.SubmitScoreForLeaderboardBucket(board.Id, total);
+        else net.SubmitRaceScoreWithoutLeaderboard(total);
     }
 
     public bool IsChallengeComplete => Manager?.ActivePvpChallenge is { IsComplete: true };

@@ -28,6 +28,17 @@ public class CharacterSave
         SavePowerupDetails();
     }
 
+    /// <summary>Reads the character's keys again after the store was replaced (a restored cloud save). The
+    /// power-up list is refilled in place, so whatever holds it sees the restored levels.</summary>
+    public void Reload()
+    {
+        unlockIndex = TWPlayerPrefs.GetInt(CharacterPlayerPrefsName + UnlockIndexSuffix, Character.unlockedByDefault ? 0 : -1);
+        var restored = LoadPowerupDetails();
+        powerupDetails.Clear();
+        powerupDetails.AddRange(restored);
+        SavePowerupDetails();
+    }
+
     /// <summary>The save-name prefix: the character's name without spaces.</summary>
     public string CharacterPlayerPrefsName => characterPlayerPrefsName ??= characterName.Replace(" ", "");
 

@@ -49,6 +49,16 @@ public static class DataManager
         CharacterManager.UpdateAvailableCharacters(false);
     }
 
+    /// <summary>After the store was replaced (a restored cloud save): every character's save reads its keys
+    /// again, then the roster takes the restored order and current character. The registry is built once per
+    /// process, so without this the old levels stay live and the next upgrade writes them back.</summary>
+    public static void ReloadSaves()
+    {
+        for (int i = 0; i < characterSaves.Length; i++) characterSaves[i].Reload();
+        CharacterManager.characterOrdering = CharacterManager.LoadCharacterOrdering();
+        CharacterManager.UpdateAvailableCharacters(true);
+    }
+
     public static Profile? DefaultProfile => Store?.defaultProfile;
 
     public static void Load() => CharacterManager.UpdateAvailableCharacters(false);

@@ -62,6 +62,13 @@ public sealed class PowerupManager : Singleton<PowerupManager>
         return list;
     }
 
+    /// <summary>The unlocked power-ups read again after the store was replaced (a restored cloud save).</summary>
+    public void ReloadPowerUpStates()
+    {
+        powerUpStates = LoadPowerUpStates();
+        SavePowerUpStates();
+    }
+
     public void SavePowerUpStates()
     {
         TWPlayerPrefs.SetString(PowerUpStatesKey, JsonHelper.ToJson(powerUpStates.ToArray()));

@@ -75,6 +75,9 @@ public interface IBackendService
     void GetMainLeaderboard();
     void GetLeaderboardByIdentifier(int id);
     void SubmitScoreForLeaderboardBucket(int leaderboardId, int score);
+    /// <summary>A race total from a session that has loaded no board (started offline): kept until the server
+    /// answers, then sent to the board of the solo event that was running at the race.</summary>
+    void SubmitRaceScoreWithoutLeaderboard(int score);
     void GetLeaderboardResultsSoloBucket(int leaderboardId);
 
     void SaveReplay(string name, string version, string json);

@@ -77,8 +77,27 @@ public sealed class TWNetBackend : IBackendService
         if (!was) OnAvailabilityChanged?.Invoke(true);
         Outbox.Flush();
         // A choice left open (a keep that could not read the account's version, a refused save) is asked again.
-        if (CloudSaveVersion.AwaitingChoice && SceneManager.GetActiveScene().Name != ReplaceDataScene && MayAskRestoreChoice())
-            CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
+        if (CloudSaveVersion.AwaitingChoice) AskOpenRestoreChoice();
+    }
+
+    private bool askPending;
+
+    /// <summary>Asks the open choice once the game is free for it: never over a run, a scene load or the screens
+    /// after a run (the start-up's connect comes during the first load, a reconnect may come in a race).</summary>
+    private void AskOpenRestoreChoice()
+    {
+        if (askPending || SceneManager.GetActiveScene().Name == ReplaceDataScene) return;
+        askPending = true;
+        CoroutineHelper.Instance.StartCoroutine(AskWhenFree());
+    }
+
+    private IEnumerator AskWhenFree()
+    {
+        yield return new WaitForSecondsRealtime(SignInSceneDelay);
+        while (!MayAskRestoreChoice()) yield return null;
+        askPending = false;
+        if (!CloudSaveVersion.AwaitingChoice || !IsTWNetAvailable || SceneManager.GetActiveScene().Name == ReplaceDataScene) yield break;
+        if (SceneManager.GetBuildIndex(ReplaceDataScene) >= 0) SceneManager.LoadScene(ReplaceDataScene);
     }
 
     // ---- cloud save ----
@@ -127,7 +146,7 @@ public sealed class TWNetBackend : IBackendService
         TWLog.Log("Cloud save: " + why + "; asking the player");
         CloudSaveVersion.AwaitingChoice = true;
         Outbox.DropSaves();
-        if (MayAskRestoreChoice()) CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
+        AskOpenRestoreChoice();
     }
 
     /// <summary>The player keeps this device's progress for the account: it is saved over the account's, after the
@@ -147,23 +166,31 @@ public sealed class TWNetBackend : IBackendService
     });
 
     /// <summary>The restore fetches first: only a 2xx answer with pairs in it replaces anything, and then only
-    /// the keys the cloud save holds. A failed or empty fetch leaves every key as it was.</summary>
-    public void LoadUserPrefs() => TWNetAPI.UserPrefController.Get((_, prefs, error) =>
+    /// the keys the cloud save holds. A failed or empty fetch leaves every key as it was. The account's version
+    /// is read before the list, so the next save follows a version no newer than what was restored (a save in
+    /// between elsewhere gets this device's next save refused, and the player asked, never overwritten).</summary>
+    public void LoadUserPrefs() => TWNetAPI.UserPrefController.Metadata((_, meta, metaError) =>
     {
-        var received = error.IsSuccess ? prefs : null;
-        UserPrefs = received;
-        if (received == null || received.Count == 0 || !THPlayerPrefs.ReplaceWithUserPrefs(received))
+        if (!metaError.IsSuccess || meta == null)
         {
+            UserPrefs = null;
             OnUserPrefsLoaded?.Invoke(null);
             return;
         }
-        // The restored save is the account's: this device's next save follows its version.
-        CloudSaveVersion.AwaitingChoice = false;
-        TWNetAPI.UserPrefController.Metadata((_, meta, metaError) =>
+        TWNetAPI.UserPrefController.Get((_, prefs, error) =>
         {
-            if (metaError.IsSuccess && meta != null) CloudSaveVersion.Known = meta.Version;
+            var received = error.IsSuccess ? prefs : null;
+            UserPrefs = received;
+            if (received == null || received.Count == 0 || !THPlayerPrefs.ReplaceWithUserPrefs(received))
+            {
+                OnUserPrefsLoaded?.Invoke(null);
+                return;
+            }
+            // The restored save is the account's: this device's next save follows its version.
+            CloudSaveVersion.Known = meta.Version;
+            CloudSaveVersion.AwaitingChoice = false;
+            CoroutineHelper.Instance.StartCoroutine(UserPrefsLoadedIE(received));
         });
-        CoroutineHelper.Instance.StartCoroutine(UserPrefsLoadedIE(received));
     });
 
     public void LoadUserPrefsForComparison() => TWNetAPI.UserPrefController.Get((_, prefs, error)
@@ -264,6 +291,8 @@ public sealed class TWNetBackend : IBackendService
     });
 
     public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) => Outbox.AddScore(leaderboardId, score, ScoreOccurrence());
+
+    public void SubmitRaceScoreWithoutLeaderboard(int score) => Outbox.AddRaceScore(score, BackendClock.UtcNow);
 
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => TWNetAPI.LeaderboardController.ResultsSoloBucket(leaderboardId, (_, entries, error) =>
     {

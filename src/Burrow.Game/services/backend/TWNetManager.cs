@@ -99,12 +99,15 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     }
 
     /// <summary>At quit: runs the answers that arrive until the outbox has no send in flight (the quit's
-    /// "session_end" among them), for at most <paramref name="limit"/>.</summary>
+    /// "session_end" among them), for at most <paramref name="limit"/>, then saves the kept list.</summary>
     public static void WaitForPendingSends(TimeSpan limit)
     {
         if (Backend is not TWNetBackend backend) return;
         backend.Outbox.Flush();
         MainThread.RunPendingUntil(() => !backend.Outbox.IsSending, limit);
+        // The quit's own save came before these answers: what they took off the kept list is saved now, or the
+        // next start would send it again.
+        if (PlayerPrefs.HasUnsavedChanges) TWPlayerPrefs.Save();
     }
 
     public void LoadUserPrefsForComparison() => Backend.LoadUserPrefsForComparison();
@@ -125,6 +128,7 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     public void GetMainLeaderboard() => Backend.GetMainLeaderboard();
     public void GetLeaderboardByIdentifier(int id) => Backend.GetLeaderboardByIdentifier(id);
     public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) => Backend.SubmitScoreForLeaderboardBucket(leaderboardId, score);
+    public void SubmitRaceScoreWithoutLeaderboard(int score) => Backend.SubmitRaceScoreWithoutLeaderboard(score);
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => Backend.GetLeaderboardResultsSoloBucket(leaderboardId);
 
     public void SaveReplay(string name, string version, string json) => Backend.SaveReplay(name, version, json);

@@ -27,6 +27,9 @@ public sealed class TWNetOutbox
         public int LeaderboardId { get; set; }
         public int Score { get; set; }
         public DateTime? Occurrence { get; set; }
+        /// <summary>A race total kept before any board was known: when the race was run (its board and week are
+        /// found from the events once the server answers).</summary>
+        public DateTime? RacedAt { get; set; }
         public List<UserPref>? Prefs { get; set; }
     }
 
@@ -58,6 +61,11 @@ public sealed class TWNetOutbox
         items.RemoveAll(i => i.Kind == Kind.Score && i.LeaderboardId == leaderboardId && i.Occurrence == occurrence);
         Add(new Item { Kind = Kind.Score, LeaderboardId = leaderboardId, Score = score, Occurrence = occurrence });
     }
+
+    /// <summary>A race total from a session that never loaded a board (the game started offline): it counts for
+    /// the board of the solo event running when the race was run, found once the server answers.</summary>
+    public void AddRaceScore(int score, DateTime racedAt)
+        => Add(new Item { Kind = Kind.Score, Score = score, RacedAt = DateTime.SpecifyKind(racedAt, DateTimeKind.Utc) });
 
     /// <summary>Only the latest save is worth sending.</summary>
     public void AddSave(List<UserPref> prefs)
@@ -103,14 +111,18 @@ public sealed class TWNetOutbox
                         Answered(head, status);
                     });
                 break;
+            case Kind.Score when head.LeaderboardId == 0 && head.RacedAt is { } racedAt:
+                TWNetAPI.SoloEventController.Get((status, events, _) => Resolved(head, status, events, racedAt));
+                break;
             case Kind.Score:
                 TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(head.LeaderboardId, head.Score, (status, _, _) => Answered(head, status), head.Occurrence);
                 break;
             default:
                 TWNetAPI.UserPrefController.Save(head.Prefs ?? new List<UserPref>(), (status, meta, _) =>
                 {
-                    Answered(head, status);
+                    // The version it names is noted first, so the save of the list below keeps both together.
                     onSaveAnswered?.Invoke(status, meta);
+                    Answered(head, status);
                 }, CloudSaveVersion.Known);
                 break;
         }
@@ -130,7 +142,46 @@ public sealed class TWNetOutbox
         Flush();
     }
 
-    private void Persist() => TWPlayerPrefs.SetString(PrefKey, JsonSerializer.Serialize(items, TWNetJson.Options));
+    // The board and week of a race kept without one: the first event with a board that ran at the race. A race
+    // outside every event counts for none and is dropped.
+    private void Resolved(Item item, int status, List<SoloEvent>? events, DateTime racedAt)
+    {
+        if (IsWorthRetrying(status) || status >= 300 || events == null)
+        {
+            sending = false;
+            if (!IsWorthRetrying(status)) Drop(item, "no events to place a race total in (" + status + ")");
+            return;
+        }
+        foreach (var soloEvent in events)
+        {
+            if (soloEvent?.Leaderboards is not { Count: > 0 } boards || boards[0] == null || !SoloEventSchedule.IsActive(soloEvent, racedAt, false)) continue;
+            item.LeaderboardId = boards[0].Id;
+            item.Occurrence = SoloEventSchedule.NextOccurrence(soloEvent, racedAt, false);
+            item.RacedAt = null;
+            sending = false;
+            Persist();
+            Flush();
+            return;
+        }
+        sending = false;
+        Drop(item, "the race was run outside every event");
+    }
+
+    private void Drop(Item item, string why)
+    {
+        Log.Warning("Outbox: a race total is not sent: " + why);
+        items.Remove(item);
+        Persist();
+        Flush();
+    }
+
+    // Written through at once: after a crash the next start neither loses what waits nor sends again what the
+    // server took (a save sent again after an older version would be refused, and the player asked for nothing).
+    private void Persist()
+    {
+        TWPlayerPrefs.SetString(PrefKey, JsonSerializer.Serialize(items, TWNetJson.Options));
+        TWPlayerPrefs.Save();
+    }
 
     private static List<Item> Load()
     {

@@ -5,9 +5,11 @@ using TWNet.Models;
 
 namespace Burrow.Game.Services;
 
-/// <summary>The scene "ReplaceData", after a sign-in: the player confirms, the account's save is fetched, and
-/// only when it came back is the local save replaced and the hub loaded again. A failed or empty fetch keeps
-/// the local save; the player may try again or keep playing with it.</summary>
+/// <summary>The scene "ReplaceData", after a sign-in: the player chooses between the account's progress (the
+/// confirm control: the account's save is fetched, and only when it came back is the local save replaced and
+/// the hub loaded again) and this device's (the keep control). A failed or empty fetch keeps the local save and
+/// asks again. Back (Escape) leaves for the hub without choosing: nothing uploads, and the choice is asked at
+/// the next connect.</summary>
 public sealed class ReplaceDataScene : Behaviour
 {
     public const string SceneName = "ReplaceData";
@@ -21,7 +23,7 @@ public sealed class ReplaceDataScene : Behaviour
 
     /// <summary>The confirm control; hidden while the fetch runs.</summary>
     public GameObject? confirmButton;
-    /// <summary>Shown after a failed fetch: back to the hub with the local save.</summary>
+    /// <summary>Keeps this device's progress for the account; hidden while the fetch runs.</summary>
     public GameObject? keepButton;
     public LocalizedLabel? statusLabel;
 
@@ -36,7 +38,11 @@ public sealed class ReplaceDataScene : Behaviour
     {
         Subscribe();
         ShowStatus(null);
-        keepButton?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!waiting && Input.BackButtonDown) OnLater();
     }
 
     protected override void OnEnable() => Subscribe();
@@ -67,7 +73,7 @@ public sealed class ReplaceDataScene : Behaviour
         StartCoroutine(LoadUserPrefs(ConfirmDelay));
     }
 
-    /// <summary>After a failed fetch: the hub again, with the local save and the account connected. This device's
+    /// <summary>The keep control: the hub again, with the local save and the account connected. This device's
     /// save goes to the account only once the account's version is known (the server keeps the one replaced);
     /// until then nothing uploads and the choice is asked again.</summary>
     public void OnKeepLocalData()
@@ -75,6 +81,13 @@ public sealed class ReplaceDataScene : Behaviour
         if (waiting) return;
         TWNetManager.Instance?.KeepLocalUserPrefs();
         THPlayerPrefs.PlayerData?.MarkAccountConnected();
+        loadScene?.Invoke(MainScene, true);
+    }
+
+    /// <summary>Back: the hub with nothing chosen, so nothing uploads over the account's save.</summary>
+    public void OnLater()
+    {
+        if (waiting) return;
         loadScene?.Invoke(MainScene, true);
     }
 

@@ -204,11 +204,12 @@ public static class THPlayerPrefs
     private static bool IsWholeNumber(string? value, out int number)
         => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out number);
 
-    /// <summary>Pushes the restored values into the live wallet, then completes the finished tutorial groups.</summary>
+    /// <summary>Pushes the restored values into the live wallet, the characters and the power-ups, then completes the finished tutorial groups.</summary>
     public static void ApplyPlayerData()
     {
         var target = PlayerData;
         target?.ApplyWallet();
+        target?.ReloadProgress();
         foreach (var (key, group) in TutorialGroupKeys) TryCompletingFTUGroup(key, group);
     }
 

@@ -51,6 +51,7 @@ public class OfflineBackend : IBackendService
     public void GetMainLeaderboard() { }
     public void GetLeaderboardByIdentifier(int id) => OnLeaderboardRetrieved?.Invoke();
     public virtual void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) { }
+    public virtual void SubmitRaceScoreWithoutLeaderboard(int score) { }
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => OnLeaderboardResults?.Invoke();
     public virtual void SaveReplay(string name, string version, string json) { }
     public void SaveReplay(Replay replay) { }
