@@ -134,4 +134,33 @@ public sealed class ScreenExitTests
         if (game.Panels.GetActivePanel() is PuzzlePanel) { game.Tap(KeyCode.Escape); game.Steps(60); }
         ScreenProbe.AssertHubWhole(game, "the upgrades from the " + from);
     }
+
+    // A first start whose lessons are skipped at the age gate: the first hub is the whole hub, menu column,
+    // name row and Settings included, not only after a run.
+    [Fact]
+    public void Skipping_the_lessons_at_the_age_gate_leaves_the_whole_hub()
+    {
+        // The gate offers the skip in a developer build.
+        bool developer = Log.IsEditor;
+        Log.IsEditor = true;
+        try { SkipTheLessons(); }
+        finally { Log.IsEditor = developer; }
+    }
+
+    private static void SkipTheLessons()
+    {
+        using var game = new BootedHub(false, BootedHub.TutorialKeys);
+        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        game.Steps(60);
+        var skip = ScreenProbe.Find("SkipTutorialsButton");
+        Assert.True(skip != null, "the age gate shows no Skip tutorials");
+        ScreenProbe.Tap(game, skip!, 30);
+        gate.OnInputNumber(3);
+        gate.OnInputNumber(0);
+        gate.OnAcceptAge();
+        game.Steps(180);
+        Assert.True(FTUManager.Instance!.HasCompletedAllFTUs());
+        ScreenProbe.AssertHubWhole(game, "the skipped lessons");
+        Assert.True(CharacterPanel.Find()!.nameBadge is { isActiveAndEnabled: true }, "the hub shows no name row");
+    }
 }
