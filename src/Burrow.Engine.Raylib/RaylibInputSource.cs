@@ -28,13 +28,21 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.RightShoulder, RL.GamepadButton.RightTrigger1),
     };
 
+    private static readonly RL.MouseButton[] MouseMap = { RL.MouseButton.Left, RL.MouseButton.Right, RL.MouseButton.Middle };
+
     private bool _focused = true;
     private bool _sawRealTouch;
+    // Keys pressed since the last poll, by raylib's key number: a tap shorter than a frame is up again
+    // by the time the frame looks, but raylib queues the press.
+    private readonly bool[] _keyTapped = new bool[512];
+    // What each mouse button was last reported as.
+    private readonly bool[] _buttonReported = new bool[3];
 
     public RaylibInputSource()
     {
         // Escape is our back button; raylib would otherwise close the window on it.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        RaylibClickCatcher.Install();
     }
 
     public void Poll(float realDeltaTime)
@@ -64,18 +72,27 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         // A tap shorter than a frame is down this frame and up the next, so it is never lost.
-        foreach (var (ours, theirs) in KeyMap) s.Keys[(int)ours] = RL.Raylib.IsKeyDown(theirs) || RL.Raylib.IsKeyPressed(theirs);
+        Array.Clear(_keyTapped);
+        for (int k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed())
+            if (k > 0 && k < _keyTapped.Length) _keyTapped[k] = true;
+        foreach (var (ours, theirs) in KeyMap)
+            s.Keys[(int)ours] = RL.Raylib.IsKeyDown(theirs) || RL.Raylib.IsKeyPressed(theirs) || _keyTapped[(int)theirs];
         // Typed text and the wheel go straight to the UI; nothing else reads them.
         for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
             if (c is >= 32 and < 0xFFFF) UIInput.TypeCharacter((char)c);
         float wheel = RL.Raylib.GetMouseWheelMove();
         if (wheel != 0f) UIInput.Scroll(new Vector2(0f, wheel * 40f));
 
-        var mouse = RL.Raylib.GetMousePosition();
+        var pointer = RL.Raylib.GetMousePosition();
+        var mouse = pointer;
+        for (int b = 0; b < MouseMap.Length; b++)
+        {
+            bool down = MouseButton(b, out var clickedAt);
+            s.MouseButtons[b] = down;
+            // A caught click presses where it landed, even when the pointer has moved on since.
+            if (b == 0 && down && clickedAt is { } at) mouse = at;
+        }
         s.MousePosition = new Vector2(mouse.X, h - mouse.Y);
-        s.MouseButtons[0] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
-        s.MouseButtons[1] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right);
-        s.MouseButtons[2] = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle);
 
         // On desktop raylib mirrors the left button as touch point 0 at the pointer; that one is the mouse,
         // which the engine already reports as a touch, so it is skipped here.
@@ -83,7 +100,7 @@ public sealed class RaylibInputSource : IInputSource
         for (int i = 0; i < points; i++)
         {
             var p = RL.Raylib.GetTouchPosition(i);
-            if (s.MouseButtons[0] && p == mouse) continue;
+            if (s.MouseButtons[0] && p == pointer) continue;
             _sawRealTouch = true;
             s.AddContact(RL.Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
         }
@@ -100,6 +117,29 @@ public sealed class RaylibInputSource : IInputSource
             Array.Clear(s.PadButtons);
             Array.Clear(s.Axes);
         }
+    }
+
+    /// <summary>A held button is down. A click that came and went between two frames is down for one frame
+    /// and up the next, one click at a time; after a hold, a frame up comes first so that two presses stay
+    /// two.</summary>
+    private bool MouseButton(int b, out Vector2? clickedAt)
+    {
+        clickedAt = null;
+        bool down;
+        if (RL.Raylib.IsMouseButtonDown(MouseMap[b]))
+        {
+            RaylibClickCatcher.Clear(b);
+            down = true;
+        }
+        else if (_buttonReported[b]) down = false;
+        else if (RaylibClickCatcher.TakePress(b, out var at))
+        {
+            clickedAt = at;
+            down = true;
+        }
+        else down = false;
+        _buttonReported[b] = down;
+        return down;
     }
 
     /// <summary>From the monitor's size in pixels and millimetres; 0 when the monitor does not say.</summary>

@@ -103,4 +103,64 @@ public sealed class ScreenExitTests
         ScreenProbe.Tap(game, ScreenProbe.Find("CloseButton", settings.transform)!, 60);
         ScreenProbe.AssertHubWhole(game, "the settings after the store");
     }
+
+    // The upgrade screen's card stands where the overlay's bar is: the bar stays away while it shows, from the
+    // hub's menu and from the toy stall's way to the upgrades alike, and comes back with the hub.
+    [Theory]
+    [InlineData("hub")]
+    [InlineData("toy stall")]
+    public void The_upgrade_screen_shows_no_overlay_buttons_over_its_card_and_gives_them_back(string from)
+    {
+        using var game = new BootedHub();
+        if (from == "hub") Open(game, "UpgradeButton", "UpgradePanel");
+        else
+        {
+            Open(game, "ToyStallButton", "PuzzlePanel");
+            ScreenProbe.WaitOutInterstitial(game);
+            var way = ScreenProbe.Find("PowerupsButton");
+            Assert.True(way != null, "the toy stall shows no way to the upgrades");
+            ScreenProbe.Tap(game, way!, 60);
+        }
+        var upgrades = game.Panels.GetActivePanel();
+        Assert.IsType<UpgradePanel>(upgrades);
+        game.Steps(60);
+        foreach (var name in new[] { "SettingsButton", "PlayButton", "PvpButton", "CageButton" })
+        {
+            var over = ScreenProbe.Find(name);
+            Assert.True(over == null || over.transform.IsChildOf(upgrades!.transform),
+                "the overlay's " + name + " stands over the upgrade screen (from the " + from + ")");
+        }
+        ScreenProbe.Tap(game, ScreenProbe.Find("CloseButton", upgrades!.transform)!, 60);
+        if (game.Panels.GetActivePanel() is PuzzlePanel) { game.Tap(KeyCode.Escape); game.Steps(60); }
+        ScreenProbe.AssertHubWhole(game, "the upgrades from the " + from);
+    }
+
+    // A first start whose lessons are skipped at the age gate: the first hub is the whole hub, menu column,
+    // name row and Settings included, not only after a run.
+    [Fact]
+    public void Skipping_the_lessons_at_the_age_gate_leaves_the_whole_hub()
+    {
+        // The gate offers the skip in a developer build.
+        bool developer = Log.IsEditor;
+        Log.IsEditor = true;
+        try { SkipTheLessons(); }
+        finally { Log.IsEditor = developer; }
+    }
+
+    private static void SkipTheLessons()
+    {
+        using var game = new BootedHub(false, BootedHub.TutorialKeys);
+        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        game.Steps(60);
+        var skip = ScreenProbe.Find("SkipTutorialsButton");
+        Assert.True(skip != null, "the age gate shows no Skip tutorials");
+        ScreenProbe.Tap(game, skip!, 30);
+        gate.OnInputNumber(3);
+        gate.OnInputNumber(0);
+        gate.OnAcceptAge();
+        game.Steps(180);
+        Assert.True(FTUManager.Instance!.HasCompletedAllFTUs());
+        ScreenProbe.AssertHubWhole(game, "the skipped lessons");
+        Assert.True(CharacterPanel.Find()!.nameBadge is { isActiveAndEnabled: true }, "the hub shows no name row");
+    }
 }

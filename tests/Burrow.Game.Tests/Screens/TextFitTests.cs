@@ -49,6 +49,47 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }
 
+    private static bool InPill(Label label, Rect rect)
+    {
+        if (label.transform.Parent is not RectTransform box || box.GetComponent<Image>() is not { } plate) return false;
+        var outer = box.Rect;
+        return MathF.Abs(outer.Width - rect.Width) < 1f && MathF.Abs(outer.Height - rect.Height) < 1f
+            && plate.CornerRadius >= outer.Height / 2f - 1f;
+    }
+
+    [Fact]
+    public void The_hub_counters_hold_large_balances_beside_their_icons_in_every_language()
+    {
+        using var game = new BootedHub();
+        var wallet = PersistentManager.Instance!;
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, 1_000_000), "test");
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.DriedPineapples, 100_000), "test");
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, 100_000), "test");
+        var faults = new List<string>();
+        foreach (var language in Localization.AvailableLanguages)
+        {
+            Localization.SetLanguage(language);
+            game.Steps(5);
+            foreach (var name in new[] { "Tomatoes", "DriedPineapples", "JigsawPieces" })
+            {
+                var counter = ScreenProbe.Find(name);
+                Assert.True(counter != null, "the hub's " + name + " counter cannot be seen");
+                var value = counter!.transform.Find("Value")!.GetComponent<Label>()!;
+                var icon = (RectTransform)counter.transform.Find("Icon")!;
+                Assert.True(value.Text.Length >= 6, name + " shows \"" + value.Text + "\"");
+                if (Overflow(value) is { } why) faults.Add(name + " [" + language + "] \"" + value.Text + "\": " + why);
+                // The value is right-aligned: its text starts its measured width left of the box's right edge.
+                var shown = ((RectTransform)value.transform).GetScreenRect();
+                float scale = shown.Width / ((RectTransform)value.transform).Rect.Width;
+                float textLeft = shown.XMax - value.PreferredWidth * scale;
+                float iconRight = icon.GetScreenRect().XMax;
+                if (textLeft < iconRight - scale)
+                    faults.Add(name + " [" + language + "] \"" + value.Text + "\" reaches " + ((iconRight - textLeft) / scale).ToString("0") + " into its icon");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static string? Overflow(Label label)
     {
         if (!label.isActiveAndEnabled || string.IsNullOrWhiteSpace(label.Text) || label.Color.a <= 0.01f) return null;
@@ -57,8 +98,10 @@ public sealed class TextFitTests : IDisposable
         var fit = label.GetComponent<FitLabelWidth>();
         if (fit != null && label.FontSize < MathF.Min(FitLabelWidth.ReadableMinimum, label.FontSize + 1f) - 0.01f)
             return "size " + label.FontSize.ToString("0.#") + " below the readable " + FitLabelWidth.ReadableMinimum;
-        if (!label.WordWrap && label.PreferredWidth > rect.Width + 1f)
-            return "width " + label.PreferredWidth.ToString("0") + " over " + rect.Width.ToString("0");
+        // A caption that fills a pill keeps clear of its round ends.
+        float room = InPill(label, rect) ? rect.Width - rect.Height * 0.4f : rect.Width;
+        if (!label.WordWrap && label.PreferredWidth > room + 1f)
+            return "width " + label.PreferredWidth.ToString("0") + " over " + room.ToString("0");
         if (label.WordWrap && label.PreferredHeight > rect.Height + 1f)
             return "height " + label.PreferredHeight.ToString("0") + " over " + rect.Height.ToString("0");
         return null;

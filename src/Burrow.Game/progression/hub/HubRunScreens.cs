@@ -80,7 +80,9 @@ public sealed class HubRunScreens : IRunScreens
         PuzzleServices.ToyShop.OpenPuzzle = false;
     }
 
-    /// <summary>The hub comes back, unless the puzzle panel's run button keeps the overlay away.</summary>
+    /// <summary>The hub comes back, unless the puzzle panel's run button keeps the overlay away or the screen
+    /// that took the puzzle panel's place (the upgrades) keeps the bar off its card; it gives the hub back
+    /// when it closes.</summary>
     public void LeaveToyShop()
     {
         var puzzle = Puzzle;
@@ -95,11 +97,21 @@ public sealed class HubRunScreens : IRunScreens
             puzzle.IgnoreOverlayContainers = false;
             return;
         }
+        if (ScreenOverHubHidesBar()) return;
         var overlay = Panels?.GetPanel<IOverlayPanel>();
         overlay?.ShowButtonContainer(true);
         overlay?.ShowHighScoreContainer(true, ScoreContainerState.MainMenuShow, false);
         CharacterPanel.Find()?.ShowSubPanel(true, true);
     }
+    // The fade that carries the switch may be on top; what counts is a screen shown over the hub.
+    private static bool ScreenOverHubHidesBar()
+    {
+        if (Panels is not { } panels) return false;
+        foreach (var panel in panels.GetActivePanels())
+            if (panel is not CharacterPanel and not PuzzlePanel && panel.hideBottomContainer && panel.isBeingPresented) return true;
+        return false;
+    }
+
     public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
     public void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime) => inner.ShowFadePanel(entranceFlash, showTime, fadeTime);
 }

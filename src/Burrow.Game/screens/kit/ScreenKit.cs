@@ -139,7 +139,10 @@ public static class ScreenKit
         image.CornerRadius = size.Y / 2f;
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        Term(Fill("Caption", box), term, size.Y * 0.5f, Color.White);
+        var caption = Fill("Caption", box);
+        Term(caption, term, size.Y * 0.5f, Color.White);
+        // A long translation keeps clear of the pill's round ends.
+        caption.GetComponent<FitLabelWidth>()!.margin = size.Y * 0.4f;
         return button;
     }
 
