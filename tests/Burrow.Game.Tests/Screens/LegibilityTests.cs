@@ -114,4 +114,49 @@ public sealed class LegibilityTests
                 Assert.True(alpha < 0.05f, ScreenProbe.PathOf(graphic.transform) + " lies over " + name + " at alpha " + alpha.ToString("0.00"));
             }
     }
+
+    /// <summary>The fonts of a machine without a CJK face.</summary>
+    private sealed class NoCjkMeasurer : ITextMeasurer
+    {
+        public float GetAdvance(char c, string fontName, bool bold, bool italic, float size) => size * 0.5f;
+        public float GetLineHeight(string fontName, bool bold, float size) => size;
+        public bool CanDraw(char c) => c < '\u2E80';
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    [InlineData("Korean")]
+    public void Without_a_cjk_font_the_language_list_and_button_name_every_language_in_letters_it_can_draw(string language)
+    {
+        var saved = Label.Measurer;
+        try
+        {
+            using var game = new BootedHub();
+            Label.Measurer = new NoCjkMeasurer();
+            Localization.SetLanguage(language);
+            LanguagesManager.Instance!.UpdateLanguage(language, false);
+            game.Steps(30);
+            ScreenProbe.Tap(game, ScreenProbe.Find("SettingsButton")!, 40);
+            var button = ScreenProbe.Find("LanguageButton")!;
+            var names = new List<string> { button.GetComponentInChildren<Label>()!.Text };
+            ScreenProbe.Tap(game, button, 40);
+            var picker = game.Settings.languageSelectionPanel!;
+            Assert.True(picker.gameObject.ActiveInHierarchy, "the language list did not open");
+            foreach (var cell in picker.content!.GetComponentsInChildren<LanguageCell>())
+                if (!cell.IsDestroyPending) names.Add(cell.languageLabelText!.Text);
+            Assert.True(names.Count >= 11, "the list shows " + (names.Count - 1) + " languages");
+            foreach (var name in names)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(name));
+                foreach (char c in name) Assert.True(Label.Measurer.CanDraw(c), "\"" + name + "\" cannot be drawn in " + language);
+            }
+            Assert.Contains(names, n => n.Contains("Japanese", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Label.Measurer = saved;
+            Localization.SetLanguage("English");
+        }
+    }
 }
