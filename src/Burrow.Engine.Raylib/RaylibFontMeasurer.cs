@@ -10,4 +10,6 @@ internal sealed class RaylibFontMeasurer : ITextMeasurer
         => RaylibFonts.Advance(RaylibFonts.FaceIndex(fontName, bold, italic), c, size);
 
     public float GetLineHeight(string fontName, bool bold, float size) => size * LineSpacing;
+
+    public bool CanDraw(char c) => RaylibFonts.HasCjk || !RaylibFonts.IsCjk(c);
 }

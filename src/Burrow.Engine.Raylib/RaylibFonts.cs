@@ -31,6 +31,9 @@ internal static class RaylibFonts
     /// <summary>True when a Noto CJK face was found and loaded.</summary>
     public static bool HasCjk { get; private set; }
 
+    /// <summary>Kana, Hangul and the CJK ideographs with their punctuation and full-width forms: only a CJK face has them.</summary>
+    public static bool IsCjk(char c) => (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF');
+
     public static void EnsureLoaded()
     {
         if (_loaded) return;

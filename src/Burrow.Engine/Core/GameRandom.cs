@@ -9,6 +9,22 @@ public static class GameRandom
 
     public static void InitState(int seed) => _rng = new System.Random(seed);
 
+    /// <summary>Draws from <paramref name="rng"/> until the returned scope is disposed, then from the shared
+    /// generator again, which has lost no draws meanwhile.</summary>
+    public static Scope Use(System.Random rng)
+    {
+        var saved = _rng;
+        _rng = rng;
+        return new Scope(saved);
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly System.Random _saved;
+        internal Scope(System.Random saved) => _saved = saved;
+        public void Dispose() => _rng = _saved;
+    }
+
     /// <summary>An int from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>;
     /// the minimum when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)

@@ -13,14 +13,8 @@ namespace Burrow.Game.Scenes;
 /// its placement.</summary>
 public static class AdSceneSetup
 {
-    private static readonly (Fruit Type, Color Color)[] Pictures =
-    {
-        (Fruit.Turnip, new Color(0.78f, 0.5f, 0.85f)),
-        (Fruit.Orange, new Color(1f, 0.58f, 0.1f)),
-        (Fruit.Pear, new Color(0.72f, 0.86f, 0.3f)),
-        (Fruit.Strawberry, new Color(0.9f, 0.15f, 0.2f)),
-        (Fruit.Blueberry, new Color(0.25f, 0.35f, 0.85f)),
-    };
+    private static readonly Fruit[] Pictures = { Fruit.Turnip, Fruit.Orange, Fruit.Pear, Fruit.Strawberry, Fruit.Blueberry };
+    private static readonly Color PictureTile = new(0.86f, 0.93f, 1f);
 
     private static readonly GateAction[] Questions = { GateAction.AdWatch, GateAction.PrivacyPolicy, GateAction.FAQ, GateAction.ConnectToSocials };
 
@@ -76,13 +70,17 @@ public static class AdSceneSetup
         var options = new ParentGatePanel.FruitAndVegOptions[Pictures.Length];
         for (int i = 0; i < Pictures.Length; i++)
         {
-            var (type, color) = Pictures[i];
+            var type = Pictures[i];
             options[i] = new ParentGatePanel.FruitAndVegOptions { termKey = "ParentGate/Fruit/" + type, type = type };
             var box = ScreenKit.Box(type.ToString(), card, new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(-480 + 240 * i, -60));
             var button = box.gameObject.AddComponent<Button>();
-            var picture = ScreenKit.Plate(box, color, 100f);
-            picture.RaycastTarget = true;
-            button.TargetGraphic = picture;
+            var tile = ScreenKit.Plate(box, PictureTile, 40f);
+            tile.RaycastTarget = true;
+            button.TargetGraphic = tile;
+            // Drawn with its leaf, stem and shape, so a reader tells a pear from an orange at once.
+            var picture = ScreenKit.Plate(ScreenKit.Box("Picture", box, new Vector2(0.5f, 0.5f), new Vector2(176, 176), Vector2.Zero), Color.White, 0f);
+            picture.Sprite = IconSprites.Load(IconSprites.FruitPath(type.ToString()));
+            picture.PreserveAspect = true;
             int index = i;
             button.onClick.AddListener(() => gate.ButtonClicked(index));
         }

@@ -12,6 +12,8 @@ public static class AgeGateSceneSetup
     public const string QuestionTerm = "UI/AgeGate/Question", ClearTerm = "UI/AgeGate/Clear", SkipTerm = "UI/AgeGate/SkipTutorials";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    // Deep enough for its white caption to read.
+    private static readonly Color AcceptGreen = new(0.2f, 0.55f, 0.2f);
     private static readonly Color FocusTint = new(0.62f, 0.62f, 0.62f);
 
     public static void Build()
@@ -47,11 +49,12 @@ public static class AgeGateSceneSetup
             int digit = n;
             var key = Key(card, "Key" + n, row, column, ScreenKit.Sunny, () => gate.OnInputNumber(digit));
             if (n == 5) gate.firstPadKey = key;
-            ScreenKit.Text(ScreenKit.Fill("Digit", key.transform), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Color.White);
+            // Dark on the yellow keys: white on yellow is hard to read.
+            ScreenKit.Text(ScreenKit.Fill("Digit", key.transform), n.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, ScreenKit.Bark);
         }
         ScreenKit.Term(ScreenKit.Fill("Caption", Key(card, "ClearKey", 3, 0, ScreenKit.Berry, gate.OnCancelInput).transform),
             ClearTerm, 40f, Color.White);
-        ScreenKit.Term(ScreenKit.Fill("Caption", Key(card, "AcceptKey", 3, 2, ScreenKit.Leaf, gate.OnAcceptAge).transform),
+        ScreenKit.Term(ScreenKit.Fill("Caption", Key(card, "AcceptKey", 3, 2, AcceptGreen, gate.OnAcceptAge).transform),
             "UI/Common/Confirm", 40f, Color.White);
         if (Log.IsEditor)
             ScreenKit.BigButton("SkipTutorialsButton", card, new Vector2(0.5f, 0f), new Vector2(420, 70), new Vector2(0, 50), SkipTerm, ScreenKit.Bark)

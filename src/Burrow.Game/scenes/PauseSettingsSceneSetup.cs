@@ -271,10 +271,21 @@ public static class PauseSettingsSceneSetup
         var caption = button.GetComponentInChildren<Label>(true)!;
         caption.FontSize = 34f;
         caption.RectTransform.OffsetMin = new Vector2(0, 40);
-        var on = ScreenKit.Plate(ScreenKit.Box("On", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), ScreenKit.Leaf, 22f);
-        var off = ScreenKit.Plate(ScreenKit.Box("Off", button.transform, Bottom, new Vector2(90, 44), new Vector2(0, 36)), Off, 22f);
+        var on = SwitchPill(button.transform, "On", ScreenKit.Leaf, true);
+        var off = SwitchPill(button.transform, "Off", Off, false);
         off.gameObject.SetActive(false);
         return (button, on, off);
+    }
+
+    // A pill with its knob at the right when on, at the left when off: the side tells them apart at a glance,
+    // the colour too.
+    private static Image SwitchPill(Transform button, string name, Color color, bool on)
+    {
+        var pill = ScreenKit.Box(name, button, Bottom, new Vector2(96, 48), new Vector2(0, 36));
+        var image = ScreenKit.Plate(pill, color, 24f);
+        var knob = ScreenKit.Box("Knob", pill, new Vector2(on ? 1f : 0f, 0.5f), new Vector2(40, 40), new Vector2(on ? -24f : 24f, 0));
+        ScreenKit.Plate(knob, Color.White, 20f);
+        return image;
     }
 
     private static Button SmallButton(string name, RectTransform parent, Vector2 anchor, Vector2 position, string term)

@@ -15,7 +15,7 @@ public static class ScreensSceneSetup
     public const int FadeSortingOrder = 80;
     /// <summary>Where "rate" leads on a desktop, beside the settings screen's privacy and help pages.</summary>
     public const string RatePageUrl = "https://burrowrunner.example/rate";
-    private static readonly Color Night = new(0.05f, 0.04f, 0.12f, 0.78f);
+    private static readonly Color Night = IconSprites.SpotlightShade;
     private static readonly Color Clear = new(0f, 0f, 0f, 0.01f);
 
     public static void Build()
@@ -122,11 +122,20 @@ public static class ScreensSceneSetup
         var clear = ScreenKit.Fill("ClearOverlay", rt);
         clear.gameObject.AddComponent<Image>().Color = Clear;
         panel.ftuClearOverlay = clear.gameObject;
+        // The shade is drawn around the cut-out, never over it: the lit item keeps its own colours. This layer
+        // only takes the taps that miss the lit item.
         var dark = ScreenKit.Fill("Overlay", rt);
-        dark.gameObject.AddComponent<Image>().Color = Night;
+        dark.gameObject.AddComponent<Image>().Color = Clear;
         panel.overlay = dark.gameObject;
         var cutout = ScreenKit.Box("Cutout", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
-        panel.cutoutImage = ScreenKit.Plate(cutout, new Color(1f, 0.95f, 0.7f, 0.35f), 130f);
+        panel.cutoutImage = ScreenKit.Plate(cutout, Color.White, 0f);
+        panel.cutoutImage.Sprite = IconSprites.Load(IconSprites.SpotlightPath);
+        // Four wide bands of shade on the cut-out's sides follow it wherever it is placed and however scaled.
+        const float Far = 8000f;
+        ShadeBand(cutout, "ShadeAbove", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-Far, 0f), new Vector2(Far, Far));
+        ShadeBand(cutout, "ShadeBelow", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-Far, -Far), new Vector2(Far, 0f));
+        ShadeBand(cutout, "ShadeLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(-Far, 0f), Vector2.Zero);
+        ShadeBand(cutout, "ShadeRight", new Vector2(1f, 0f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(Far, 0f));
         cutout.gameObject.SetActive(false);
         var button = ScreenKit.Box("CutoutButton", rt, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero);
         button.gameObject.AddComponent<Image>().Color = Clear;
@@ -134,6 +143,16 @@ public static class ScreensSceneSetup
         panel.cutoutButton.buttonAnimator = ScreenKit.PressAnimator(button.gameObject);
         panel.description = ScreenKit.Text(ScreenKit.Box("Description", rt, new Vector2(0.5f, 0f), new Vector2(1400, 120), new Vector2(0, 140)),
             "", 56f, Color.White);
+    }
+
+    private static void ShadeBand(RectTransform cutout, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var band = (RectTransform)new GameObject(name, cutout, typeof(RectTransform)) { Layer = LayerNames.UI }.transform;
+        band.AnchorMin = anchorMin;
+        band.AnchorMax = anchorMax;
+        band.OffsetMin = offsetMin;
+        band.OffsetMax = offsetMax;
+        band.gameObject.AddComponent<Image>().Color = Night;
     }
 
     private static void BuildDebugMenu(Transform parent)

@@ -1,3 +1,4 @@
+using Burrow.Engine;
 using Burrow.Game.Tests.Foundation;
 
 namespace Burrow.Game.Tests.Services;
@@ -120,5 +121,29 @@ public class NamesManagerTests : FoundationTest
         Assert.All(ProfanityFilter.acceptableList, a => Assert.False(ProfanityFilter.profanityList.TrueForAll(p => !a.ToLowerInvariant().Contains(p))));
         Assert.All(ProfanityFilter.acceptableList.Take(18), a => Assert.Equal(a.ToLowerInvariant(), a));
         Assert.Equal(2, ProfanityFilter.acceptableList.Count(a => a.Contains(' ')));
+    }
+
+    [Fact]
+    public void Another_players_made_up_name_follows_from_its_user_id_and_leaves_the_shared_draws_alone()
+    {
+        var names = new NamesManager
+        {
+            malePre = { "Sir", "Old" }, femalePre = { "Lady", "Little" },
+            maleMiddle = { "Basil", "Rowan", "Fern", "Moss" }, femaleMiddle = { "Hazel", "Poppy", "Clover", "Wren" },
+            post = { "the Brave", "-Paws", "Junior" },
+        };
+        GameRandom.InitState(7);
+        int expected = GameRandom.Range(0, 1000000);
+        GameRandom.InitState(7);
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 20; i++)
+        {
+            string id = "user-" + i;
+            string first = names.GenerateNameFor(id);
+            Assert.Equal(first, names.GenerateNameFor(id));
+            shown.Add(first);
+        }
+        Assert.True(shown.Count >= 5, "twenty players share " + shown.Count + " names");
+        Assert.Equal(expected, GameRandom.Range(0, 1000000));
     }
 }

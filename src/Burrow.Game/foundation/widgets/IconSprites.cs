@@ -14,6 +14,12 @@ public static class IconSprites
     public const string GiftPineapplePath = "Sprites/GIFT_PINEAPPLE";
     public const string GiftPuzzlePath = "Sprites/GIFT_PUZZLE";
 
+    public const string FruitFolder = "Sprites/Fruit/";
+    public const string SpotlightPath = "Sprites/Spotlight";
+
+    /// <summary>The tutorial's shade around the lit item; the spotlight's corners are painted in it.</summary>
+    public static readonly Color SpotlightShade = new(0.05f, 0.04f, 0.12f, 0.78f);
+
     private const string CollectablesFolder = "Collectables/";
     private const string ThumbnailsFolder = "Collectables/Thumbnails/";
     private const string ChallengeFolder = "ChallengeIcons/";
@@ -23,6 +29,9 @@ public static class IconSprites
     private static readonly Dictionary<string, Sprite?> Cache = new(StringComparer.Ordinal);
 
     static IconSprites() => GameState.OnNewHost(Cache.Clear);
+
+    /// <summary>The parent gate's picture of a fruit or vegetable, by its name ("Pear").</summary>
+    public static string FruitPath(string name) => FruitFolder + name;
 
     /// <summary>The icon at that path, or null when there is none.</summary>
     public static Sprite? Load(string? path)
@@ -69,6 +78,12 @@ public static class IconSprites
             case GiftPineapplePath: GiftBox(p, "#D98A1E", "#F6C945", "#7A4A22"); break;
             case GiftPuzzlePath: GiftBox(p, "#2E7DD1", "#5BA3EA", "#F6C945"); break;
             case AdWatchPath: PlayButton(p); break;
+            case SpotlightPath: Spotlight(p); break;
+            case FruitFolder + "Turnip": Turnip(p); break;
+            case FruitFolder + "Orange": Orange(p); break;
+            case FruitFolder + "Pear": Pear(p); break;
+            case FruitFolder + "Strawberry": Strawberry(p); break;
+            case FruitFolder + "Blueberry": Blueberries(p); break;
             case "Sprites/Buttons/button_green_med": ButtonPlate(p, "#3F8C29", "#6DBF4B"); break;
             case "Sprites/Buttons/button_gorange_med": ButtonPlate(p, "#D9731E", "#F6A445"); break;
             default: return null;
@@ -229,6 +244,70 @@ public static class IconSprites
         p.Circle(0.4f, 0.22f, 0.08f, ribbon);
         p.Circle(0.6f, 0.22f, 0.08f, ribbon);
         p.Circle(0.5f, 0.27f, 0.05f, Hex("#E8A92E"));
+    }
+
+    /// <summary>A round hole in the shade with a warm rim; inside it is clear, so the lit item keeps its own colours.</summary>
+    private static void Spotlight(Painter p)
+    {
+        p.Box(0.5f, 0.5f, 0.5f, 0.5f, 0f, SpotlightShade);
+        p.Circle(0.5f, 0.5f, 0.5f, Color.Clear);
+        p.Ring(0.5f, 0.5f, 0.475f, 0.035f, Hex("#FFE9A8"));
+    }
+
+    private static void Turnip(Painter p)
+    {
+        var leaf = Hex("#3F8C29");
+        p.Capsule(0.5f, 0.34f, 0.34f, 0.08f, 0.05f, leaf);
+        p.Capsule(0.5f, 0.34f, 0.5f, 0.04f, 0.05f, Hex("#4FA834"));
+        p.Capsule(0.5f, 0.34f, 0.66f, 0.08f, 0.05f, leaf);
+        p.Capsule(0.5f, 0.8f, 0.5f, 0.96f, 0.02f, Hex("#EDE3D6")); // the root's tail
+        p.Circle(0.5f, 0.6f, 0.28f, Hex("#8E3FA8"));              // purple shoulders
+        p.Circle(0.5f, 0.7f, 0.22f, Hex("#F4EEE6"));              // white below
+        p.Circle(0.4f, 0.5f, 0.05f, Hex("#B877CC"));
+    }
+
+    private static void Orange(Painter p)
+    {
+        p.Circle(0.5f, 0.57f, 0.36f, Hex("#F28C1E"));
+        p.Circle(0.38f, 0.45f, 0.08f, Hex("#F8B45E"));
+        for (int i = 0; i < 5; i++) p.Circle(0.56f + 0.07f * (i % 3), 0.6f + 0.08f * (i / 3), 0.012f, Hex("#D9731E")); // the peel's pores
+        p.Capsule(0.5f, 0.22f, 0.5f, 0.15f, 0.025f, Hex("#6B4423"));
+        p.Capsule(0.53f, 0.18f, 0.74f, 0.1f, 0.05f, Hex("#3F8C29"));
+    }
+
+    private static void Pear(Painter p)
+    {
+        var skin = Hex("#B9CF3A");
+        p.Circle(0.5f, 0.66f, 0.27f, skin);
+        p.Capsule(0.5f, 0.36f, 0.5f, 0.6f, 0.16f, skin);          // the narrow neck
+        p.Circle(0.42f, 0.6f, 0.06f, Hex("#D8E67A"));
+        p.Capsule(0.5f, 0.22f, 0.54f, 0.06f, 0.022f, Hex("#6B4423"));
+        p.Capsule(0.55f, 0.12f, 0.74f, 0.12f, 0.045f, Hex("#3F8C29"));
+    }
+
+    private static void Strawberry(Painter p)
+    {
+        var red = Hex("#E02F3C");
+        p.Circle(0.36f, 0.44f, 0.18f, red);
+        p.Circle(0.64f, 0.44f, 0.18f, red);
+        p.Triangle(new Vector2(0.19f, 0.5f), new Vector2(0.81f, 0.5f), new Vector2(0.5f, 0.9f), red);
+        p.Circle(0.5f, 0.84f, 0.06f, red);                           // a round tip
+        for (int i = 0; i < 7; i++) p.Circle(0.32f + 0.12f * (i % 4) + (i >= 4 ? 0.06f : 0f), 0.5f + 0.13f * (i / 4), 0.018f, Hex("#F6DC6A")); // the seeds
+        var leaf = Hex("#3F8C29");
+        p.Capsule(0.5f, 0.28f, 0.3f, 0.24f, 0.045f, leaf);
+        p.Capsule(0.5f, 0.28f, 0.7f, 0.24f, 0.045f, leaf);
+        p.Capsule(0.5f, 0.28f, 0.5f, 0.14f, 0.03f, leaf);
+    }
+
+    private static void Blueberries(Painter p)
+    {
+        var berry = Hex("#3A4FB8");
+        foreach (var (x, y) in new[] { (0.34f, 0.64f), (0.66f, 0.64f), (0.5f, 0.38f) })
+        {
+            p.Circle(x, y, 0.19f, berry);
+            p.Circle(x - 0.07f, y - 0.07f, 0.04f, Hex("#8796E0"));
+            p.Ring(x, y - 0.1f, 0.035f, 0.025f, Hex("#1E2A6E")); // each berry's crown
+        }
     }
 
     private static void PlayButton(Painter p)

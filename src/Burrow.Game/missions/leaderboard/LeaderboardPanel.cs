@@ -195,8 +195,8 @@ public sealed class LeaderboardPanel : Panel
             var cell = Instantiate(cellTemplate, scrollContainer.transform);
             cell.gameObject.SetActive(true);
             bool isPlayer = i == me;
-            // Other players are shown under made-up names, never their own.
-            string name = isPlayer ? myName : names?.GenerateName(NamesManager.Gender.Random) ?? "";
+            // Other players are shown under made-up names, never their own; one per player, the same each time.
+            string name = isPlayer ? myName : names?.GenerateNameFor(players[i].User.UserId ?? "") ?? "";
             cell.Configure(i + 1, name, waiting ? 0 : players[i].Score, isPlayer, false);
             cells.Add(cell);
             if (isPlayer) playerCell?.Configure(i + 1, myName, players[i].Score, true, true);

@@ -84,7 +84,7 @@ public static class SettingsSwitches
         var manager = LanguagesManager.Instance;
         if (manager == null) return "";
         foreach (var preset in manager.GetAllLanguagePresets())
-            if (preset.languageName == Localization.CurrentLanguage) return preset.languageNameTermKey;
-        return manager.GetCurrentLanguageTermKey();
+            if (preset.languageName == Localization.CurrentLanguage) return LanguagesManager.ReadableNameTerm(preset.languageNameTermKey);
+        return LanguagesManager.ReadableNameTerm(manager.GetCurrentLanguageTermKey());
     }
 }

@@ -28,7 +28,7 @@ public sealed class LanguageCell : Behaviour
     public void Configure(LanguagesManager.LanguagePreset languagePreset, Action<LanguageCell> selectionDelegate)
     {
         Preset = languagePreset;
-        if (languageLabel != null) languageLabel.Term = languagePreset.languageNameTermKey;
+        if (languageLabel != null) languageLabel.Term = LanguagesManager.ReadableNameTerm(languagePreset.languageNameTermKey);
         var manager = LanguagesManager.Instance;
         if (manager != null && languageLabelText != null
             && manager.GetFont(CellMatKey, false, languagePreset.language) is { } font)

@@ -314,5 +314,18 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
 
     public string GetCurrentLanguageTermKey() => currentLanguageTermKey;
 
+    /// <summary>The term naming a language in Latin letters ("Nihongo / Japanese"), beside its own-script term.</summary>
+    public const string LatinNameSuffix = "/Latin";
+
+    /// <summary>The term to show a language's name by: its own script, or its Latin-letter name where the fonts at
+    /// hand cannot draw that script, so a player can still find every language, and the way back, in the list.</summary>
+    public static string ReadableNameTerm(string termKey)
+    {
+        foreach (char c in Localization.Get(termKey))
+            if (!Label.Measurer.CanDraw(c))
+                return Localization.TryGet(termKey + LatinNameSuffix, out _) ? termKey + LatinNameSuffix : termKey;
+        return termKey;
+    }
+
     public string GetCurrentLanguageName() => Localization.CurrentLanguage;
 }

@@ -5,4 +5,7 @@ namespace Burrow.Game.Services;
 public interface INamesManager
 {
     string GenerateName(NamesManager.Gender gender);
+
+    /// <summary>The same made-up name every time for the same <paramref name="seed"/> (another player's user id).</summary>
+    string GenerateNameFor(string seed);
 }

@@ -66,6 +66,15 @@ public class NamesManager : INamesManager
         return SetName(prefixes, middles);
     }
 
+    public string GenerateNameFor(string seed)
+    {
+        // A hash that is the same in every run of the game (string.GetHashCode is not).
+        uint hash = 2166136261;
+        foreach (char c in seed) hash = (hash ^ c) * 16777619;
+        using var _ = GameRandom.Use(new Random((int)(hash & 0x7FFFFFFF)));
+        return GenerateName(Gender.Random);
+    }
+
     /// <summary>Most names are a main part alone (61 in 100); the others take a prefix, a main part and a
     /// suffix, drawn in that order, and a style.</summary>
     public string SetName(List<string> totalPre, List<string> totalMiddle)
