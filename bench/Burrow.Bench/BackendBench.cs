@@ -18,7 +18,8 @@ public static class BackendBench
     public static (string Json, long Errors) Run(float seconds, int clients)
     {
         var folder = Path.Combine(Path.GetTempPath(), "burrow-backend-bench-" + Guid.NewGuid().ToString("N"));
-        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db") };
+        // Every client comes from loopback and reconnects each round: limits for load, still counted.
+        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db"), Limits = BackendLimits.ForLoad() };
         var app = BackendServer.Build(options);
         app.StartAsync().GetAwaiter().GetResult();
         var address = BackendServer.Address(app);

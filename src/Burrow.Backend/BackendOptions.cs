@@ -18,4 +18,9 @@ public sealed class BackendOptions
 
     /// <summary>The largest request body, after decompression.</summary>
     public long MaxRequestBodyBytes { get; set; } = 1024 * 1024;
+
+    public BackendLimits Limits { get; set; } = new();
+
+    /// <summary>Where the one line per request goes (the server's own command writes it to standard output); none when null.</summary>
+    public TextWriter? RequestLog { get; set; }
 }

@@ -15,6 +15,7 @@ public sealed class BackendStore
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
     private readonly int passwordIterations;
+    private readonly BackendLimits limits;
 
     private const string Schema = """
         PRAGMA journal_mode=WAL;
@@ -37,6 +38,8 @@ public sealed class BackendStore
             metadata TEXT, created TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT, data TEXT,
             received TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS rate_counts (key TEXT PRIMARY KEY, window INTEGER NOT NULL, count INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS sign_in_failures (name TEXT PRIMARY KEY, failures INTEGER NOT NULL, wait_until INTEGER NOT NULL);
         """;
 
     public BackendStore(BackendOptions options)
@@ -50,6 +53,7 @@ public sealed class BackendStore
         }
         connectionString = new SqliteConnectionStringBuilder { DataSource = options.DatabasePath, Pooling = true, DefaultTimeout = 30 }.ToString();
         passwordIterations = options.PasswordIterations;
+        limits = options.Limits;
         using var connection = Open();
         Execute(connection, Schema);
         Seed(connection, options.SeedPath);
@@ -129,6 +133,37 @@ public sealed class BackendStore
         transaction.Commit();
     }
 
+    // ---- rate limits ----
+    // Counted in the database, so every node behind one store sees the same counts.
+
+    private static long UnixNow() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Counts one request against each key in the current window; over a limit the write is refused.</summary>
+    private void Count(SqliteConnection c, (string Key, int Limit)[] counts)
+    {
+        if (counts.Length == 0) return;
+        long now = UnixNow(), seconds = limits.RateWindowSeconds, window = now / seconds;
+        foreach (var (key, limit) in counts)
+        {
+            using var command = Command(c, """
+                INSERT INTO rate_counts VALUES ($k, $w, 1)
+                ON CONFLICT(key) DO UPDATE SET count = CASE WHEN rate_counts.window = $w THEN rate_counts.count + 1 ELSE 1 END, window = $w
+                RETURNING count
+                """, ("$k", key), ("$w", window));
+            if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > limit)
+                throw BackendRefusal.TooMany((int)((window + 1) * seconds - now));
+        }
+        // Old windows are dropped now and then, by whichever node happens to count.
+        if (Random.Shared.Next(1000) == 0) Execute(c, "DELETE FROM rate_counts WHERE window < $w", ("$w", window));
+    }
+
+    /// <summary>Counts a request that is not itself a write (sign-in, sign-up before their slow hash).</summary>
+    public Task Hit(params (string Key, int Limit)[] counts) => Write(c =>
+    {
+        Count(c, counts);
+        return 0;
+    });
+
     // ---- users and installations ----
 
     /// <summary>The user an installation belongs to, or null for an unknown installation.</summary>
@@ -139,8 +174,10 @@ public sealed class BackendStore
     });
 
     /// <summary>Connects an installation: the user it has, or a new user for a new installation.</summary>
-    public Task<User> Connect(string installationId) => Write(c =>
+    /// <summary>Counts the connect against <paramref name="byAddress"/> and against the user's own limit.</summary>
+    public Task<User> Connect(string installationId, (string Key, int Limit) byAddress, int perUser) => Write(c =>
     {
+        Count(c, [byAddress]);
         string? userId;
         using (var find = Command(c, "SELECT user_id FROM installations WHERE id = $id", ("$id", installationId)))
             userId = find.ExecuteScalar() as string;
@@ -150,6 +187,7 @@ public sealed class BackendStore
             Execute(c, "INSERT INTO users (id, name, locale, last_login) VALUES ($id, NULL, NULL, NULL)", ("$id", userId));
             Execute(c, "INSERT INTO installations VALUES ($i, $u)", ("$i", installationId), ("$u", userId));
         }
+        Count(c, [("connect:user:" + userId, perUser)]);
         Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
         return LoadUser(c, userId, installationId)!;
     });
@@ -207,25 +245,50 @@ public sealed class BackendStore
     /// (which cost the same, so a name cannot be found out by timing).</summary>
     public async Task<User?> SignIn(string installationId, Account account)
     {
+        // Wrong passwords are counted by the name as typed, known or not, so the wait gives nothing away.
+        var nameKey = account.Username!.ToLowerInvariant();
+        var waitUntil = Read(c =>
+        {
+            using var command = Command(c, "SELECT wait_until FROM sign_in_failures WHERE name = $n", ("$n", nameKey));
+            return command.ExecuteScalar() is { } value ? Convert.ToInt64(value, CultureInfo.InvariantCulture) : 0;
+        });
+        long now = UnixNow();
+        if (waitUntil > now) throw BackendRefusal.TooMany((int)(waitUntil - now));
         var stored = Read(c =>
         {
             using var command = Command(c, "SELECT user_id, salt, hash, iterations FROM accounts WHERE username = $n", ("$n", account.Username));
             using var r = command.ExecuteReader();
             return r.Read() ? (r.GetString(0), (byte[])r[1], (byte[])r[2], r.GetInt32(3)) : ((string, byte[], byte[], int)?)null;
         });
-        if (stored is not var (userId, salt, hash, iterations))
+        bool known = stored is not null;
+        var (userId, salt, hash, iterations) = stored ?? ("", DummySalt, new byte[32], passwordIterations);
+        if (!PasswordHasher.Verify(account.Password!, salt, hash, iterations) || !known)
         {
-            PasswordHasher.Verify(account.Password!, DummySalt, new byte[32], passwordIterations);
+            await NoteWrongPassword(nameKey).ConfigureAwait(false);
             return null;
         }
-        if (!PasswordHasher.Verify(account.Password!, salt, hash, iterations)) return null;
         return await Write(c =>
         {
+            Execute(c, "DELETE FROM sign_in_failures WHERE name = $n", ("$n", nameKey));
             Execute(c, "INSERT INTO installations VALUES ($i, $u) ON CONFLICT(id) DO UPDATE SET user_id = $u", ("$i", installationId), ("$u", userId));
             Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
             return LoadUser(c, userId, installationId);
         }).ConfigureAwait(false);
     }
+
+    private Task NoteWrongPassword(string nameKey) => Write(c =>
+    {
+        // Every so many wrong passwords in a row start a wait; the count begins again after it.
+        long until = UnixNow() + limits.SignInWaitSeconds;
+        int max = limits.WrongPasswordsBeforeWait;
+        Execute(c, """
+            INSERT INTO sign_in_failures VALUES ($n, CASE WHEN 1 >= $max THEN 0 ELSE 1 END, CASE WHEN 1 >= $max THEN $until ELSE 0 END)
+            ON CONFLICT(name) DO UPDATE SET
+                wait_until = CASE WHEN sign_in_failures.failures + 1 >= $max THEN $until ELSE sign_in_failures.wait_until END,
+                failures = CASE WHEN sign_in_failures.failures + 1 >= $max THEN 0 ELSE sign_in_failures.failures + 1 END
+            """, ("$n", nameKey), ("$max", max), ("$until", until));
+        return 0;
+    });
 
     // ---- preferences ----
 
@@ -239,13 +302,19 @@ public sealed class BackendStore
     });
 
     /// <summary>Stores the pairs (a key saved again takes the new value and place) and notes the save.</summary>
+    /// <summary>Refused, with nothing stored, when the user would keep more than the allowed number of keys.</summary>
     public Task<UserPrefMetadata> SavePrefs(string userId, List<UserPref> prefs) => Write(c =>
     {
+        // The note comes first: its row holds off another node's save of this user until this one is done.
+        var meta = NoteSave(c, userId);
         for (int i = 0; i < prefs.Count; i++)
             Execute(c, """
                 INSERT INTO user_prefs VALUES ($u, $k, $v, $p) ON CONFLICT(user_id, key) DO UPDATE SET value = $v, position = $p
                 """, ("$u", userId), ("$k", prefs[i].Key), ("$v", prefs[i].Value), ("$p", i));
-        return NoteSave(c, userId);
+        using (var count = Command(c, "SELECT COUNT(*) FROM user_prefs WHERE user_id = $u", ("$u", userId)))
+            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > limits.MaxPrefKeys)
+                throw new BackendRefusal(400, $"A player keeps at most {limits.MaxPrefKeys} preference keys");
+        return meta;
     });
 
     /// <summary>Removes the named pairs of the user's list and notes the change as a save.</summary>
@@ -301,7 +370,7 @@ public sealed class BackendStore
         return r.Read() ? new Leaderboard { Id = id, Name = r.IsDBNull(0) ? null : r.GetString(0), BucketSize = r.GetInt32(1) } : null;
     }
 
-    /// <summary>Records the player's latest score; a first score places the player in the bucket being filled.
+    /// <summary>Keeps the player's best score; a first score places the player in the bucket being filled.
     /// The answer is the player's bucket, or null for an unknown leaderboard.</summary>
     public Task<int?> SubmitScore(int leaderboardId, string userId, int score) => Write(c =>
     {
@@ -310,7 +379,8 @@ public sealed class BackendStore
         using (var existing = Command(c, "SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u", ("$l", leaderboardId), ("$u", userId)))
             if (existing.ExecuteScalar() is long bucket)
             {
-                Execute(c, "UPDATE scores SET score = $s WHERE leaderboard_id = $l AND user_id = $u", ("$s", score), ("$l", leaderboardId), ("$u", userId));
+                Execute(c, "UPDATE scores SET score = CASE WHEN $s > score THEN $s ELSE score END WHERE leaderboard_id = $l AND user_id = $u",
+                    ("$s", score), ("$l", leaderboardId), ("$u", userId));
                 return (int)bucket;
             }
         long players;
@@ -368,8 +438,9 @@ public sealed class BackendStore
 
     // ---- support and analytics ----
 
-    public Task<int> CreateTicket(string userId, SupportTicket ticket) => Write(c =>
+    public Task<int> CreateTicket(string userId, SupportTicket ticket, params (string Key, int Limit)[] counts) => Write(c =>
     {
+        Count(c, counts);
         using var command = Command(c, "INSERT INTO tickets (user_id, message, email, metadata, created) VALUES ($u, $m, $e, $d, $t) RETURNING id",
             ("$u", userId), ("$m", ticket.Message), ("$e", ticket.Email),
             ("$d", ticket.MetaDataContent == null ? null : TWNetJson.Serialize(ticket.MetaDataContent)), ("$t", Now()));

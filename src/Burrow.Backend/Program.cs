@@ -10,6 +10,7 @@ for (int i = 0; i + 1 < args.Length; i++)
     else if (args[i] == "--data-dir") dataDir = args[++i];
 }
 options.DatabasePath = Path.Combine(dataDir, "backend", "backend.db");
+options.RequestLog = Console.Out;
 var app = BackendServer.Build(options);
 await app.StartAsync();
 Console.WriteLine($"Burrow backend listening on {BackendServer.Address(app)}, database {options.DatabasePath}");

@@ -18,21 +18,37 @@ public sealed class LocalServer : IAsyncDisposable
     public readonly ConcurrentDictionary<string, Fault> Faults = new(StringComparer.Ordinal);
     public readonly ConcurrentQueue<ReceivedRequest> Received = new();
 
-    private LocalServer(WebApplication app, string folder)
+    private LocalServer(WebApplication app, string folder, StringWriter logText, TextWriter logWriter)
     {
         this.app = app;
         this.folder = folder;
+        this.logText = logText;
+        this.logWriter = logWriter;
     }
 
     public string Address => BackendServer.Address(app);
 
-    public static async Task<LocalServer> Start()
+    private readonly StringWriter logText;
+    private readonly TextWriter logWriter;
+
+    /// <summary>The request log so far (the synchronised writer locks on itself).</summary>
+    public string Log
+    {
+        get { lock (logWriter) return logText.ToString(); }
+    }
+
+    /// <summary>A server; <paramref name="configure"/> changes its options (its limits) before it starts.</summary>
+    public static async Task<LocalServer> Start(Action<BackendOptions>? configure = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "burrow-backend-tests-" + Guid.NewGuid().ToString("N"));
-        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db") };
+        // A cheap hash: these tests sign in often and measure nothing of its cost.
+        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db"), PasswordIterations = 1000 };
+        configure?.Invoke(options);
         LocalServer? server = null;
+        var text = new StringWriter();
+        options.RequestLog = TextWriter.Synchronized(text);
         var app = BackendServer.Build(options, a => a.Use((context, next) => server!.Intercept(context, next)));
-        server = new LocalServer(app, folder);
+        server = new LocalServer(app, folder, text, options.RequestLog);
         await app.StartAsync();
         return server;
     }
