@@ -55,8 +55,26 @@ public sealed class BackendStore
         passwordIterations = options.PasswordIterations;
         limits = options.Limits;
         using var connection = Open();
-        Execute(connection, Schema);
+        try { Execute(connection, Schema); }
+        catch (SqliteException e) when (e.SqliteErrorCode == NotADatabase)
+        {
+            connection.Close();
+            SqliteConnection.ClearPool(connection);
+            throw new InvalidDataException($"{options.DatabasePath} is not a database; it is kept as {KeepAside(options.DatabasePath)} and the next start makes a new one", e);
+        }
         Seed(connection, options.SeedPath);
+    }
+
+    private const int NotADatabase = 26;
+
+    // A damaged database is never written over: it moves aside, with its journal files, under a dated name.
+    private static string KeepAside(string path)
+    {
+        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        File.Move(path, aside);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        return aside;
     }
 
     private SqliteConnection Open()
