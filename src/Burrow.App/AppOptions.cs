@@ -1,19 +1,21 @@
 namespace Burrow.App;
 
-/// <summary>The command line: --frames N, --screenshot FILE, --data-dir DIR.</summary>
+/// <summary>The command line: --frames N, --screenshot FILE, --data-dir DIR, --backend URL, --developer.</summary>
 internal sealed class AppOptions
 {
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? DataDirectory { get; private set; }
+    public string? BackendAddress { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
-        "usage: Burrow.App [--frames N] [--screenshot FILE] [--data-dir DIR] [--developer]\n" +
+        "usage: Burrow.App [--frames N] [--screenshot FILE] [--data-dir DIR] [--backend URL] [--developer]\n" +
         "  --frames N         run N frames, print frame statistics and quit\n" +
         "  --screenshot FILE  save the last frame (or frame 60 without --frames) as a PNG\n" +
         "  --data-dir DIR     keep saves in DIR instead of the user's data folder\n" +
-        "  --developer        write the developer log (call stacks, every line)";
+        "  --backend URL      talk to the backend at URL instead of the address in content/TWNet_Settings.json\n" +
+        "  --developer        write the developer log to standard error (call stacks, every line); F1 opens the developer menu";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -48,6 +50,15 @@ internal sealed class AppOptions
                     if (!TryValue(args, ref i, a, out var dir, out error)) return null;
                     if ((error = CheckDataDirectory(dir)) != null) return null;
                     o.DataDirectory = dir;
+                    break;
+                case "--backend":
+                    if (!TryValue(args, ref i, a, out var url, out error)) return null;
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--backend wants an http or https address, not \"{url}\"";
+                        return null;
+                    }
+                    o.BackendAddress = url;
                     break;
                 default:
                     error = $"unknown option \"{a}\"";

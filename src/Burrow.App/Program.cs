@@ -43,6 +43,7 @@ public static class Program
         var audio = RaylibAudio.CreateOrSilent();
         var host = new EngineHost(renderer, audio, new RaylibInputSource());
         if (options.DataDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.DataDirectory);
+        if (options.BackendAddress != null) TWNet.TWNetSettings.AddressOverride = options.BackendAddress;
         // A save's flushes and folder sync take milliseconds on a real disk: never inside a frame.
         PlayerPrefs.WriteInBackground = true;
 

@@ -64,10 +64,16 @@ public class TWNetSettings
                 return null;
             }
             loaded.Validate();
+            if (AddressOverride != null)
+                loaded.server = new ServerDefinition { production = AddressOverride, staging = AddressOverride, localhost = AddressOverride };
             instance = loaded;
             return instance;
         }
     }
+
+    /// <summary>Replaces the asset's server address for the whole process (the app's --backend): tests and
+    /// benches point the game at a backend of their own instead of the one a person may run on this machine.</summary>
+    public static string? AddressOverride { get; set; }
 
     /// <summary>Tests and tools point the client at their own settings.</summary>
     internal static void Use(TWNetSettings? settings) => instance = settings;

@@ -46,10 +46,8 @@ public sealed class TransportTests : IAsyncLifetime
             Assert.Equal(encoding, sent.Header("Content-Encoding"));
             Assert.Equal(encoding, sent.Header("Accept-Encoding"));
             Assert.Equal("application/json;", sent.Header("Content-Type"));
-            bool gzip = sent.Body.Length > 2 && sent.Body[0] == 0x1F && sent.Body[1] == 0x8B;
-            Assert.Equal(!debugBuild, gzip);
-            var text = gzip ? CompressionUtils.DecompressToString(sent.Body) : sent.BodyText;
-            Assert.Equal("[{\"Key\":\"HighScore\",\"Value\":\"12\"}]", text);
+            Assert.Equal(!debugBuild, sent.Gzipped);
+            Assert.Equal("[{\"Key\":\"HighScore\",\"Value\":\"12\"}]", sent.BodyText);
             // The server's gzipped answers (release) are read by their magic bytes.
             Assert.Equal("12", h.Run<List<UserPref>>(TWNetAPI.UserPrefController.Get).Response!.Single().Value);
         }

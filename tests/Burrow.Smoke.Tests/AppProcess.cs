@@ -20,6 +20,9 @@ internal static class AppProcess
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(appFolder ?? AppContext.BaseDirectory, "Burrow.App.dll"));
+        // Never the backend a person may run on the configured address.
+        psi.ArgumentList.Add("--backend");
+        psi.ArgumentList.Add(Burrow.Tests.Shared.ClosedBackend.Address);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Software GL takes every core it sees; a couple are plenty for a few frames.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) psi.Environment["LP_NUM_THREADS"] = "2";

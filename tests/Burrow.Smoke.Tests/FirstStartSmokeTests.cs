@@ -139,11 +139,5 @@ public class FirstStartSmokeTests
         return changed / (double)(x.Length / 4);
     }
 
-    private static void Key(string key)
-    {
-        Process.Start("xdotool", ["keydown", key])!.WaitForExit();
-        Thread.Sleep(80);
-        Process.Start("xdotool", ["keyup", key])!.WaitForExit();
-        Thread.Sleep(300);
-    }
+    private static void Key(string key) => DesktopTools.Key(key, pauseAfterMs: 300);
 }

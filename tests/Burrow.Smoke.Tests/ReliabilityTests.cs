@@ -68,10 +68,10 @@ public class ReliabilityTests
             // Through the loading scene to the hub and its lit play button, however slow the machine.
             Assert.True(WindowShots.WaitForTutorialHub(p, dir, TimeSpan.FromSeconds(60)), "no hub with its lit play button");
             // A run started from the hub counts itself in memory only; the next save is at the end of the run.
-            Key("Return");
+            DesktopTools.Key("Return");
             Thread.Sleep(1500);
             if (way == "window close") Assert.True(WindowCloser.Close(RaylibWindow.Title), "no game window found");
-            else Process.Start("kill", ["-" + way, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            else DesktopTools.Run("kill", "-" + way, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
             var run = AppProcess.Finish(p, output, errors, 30);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
@@ -80,14 +80,6 @@ public class ReliabilityTests
             Assert.Equal(1, saved.RootElement.GetProperty("TotalRunCount").GetProperty("int").GetInt32());
         }
         finally { dir.Delete(true); }
-    }
-
-    /// <summary>A key press on the virtual screen, as a player's.</summary>
-    private static void Key(string key)
-    {
-        Process.Start("xdotool", ["keydown", key])!.WaitForExit();
-        Thread.Sleep(80);
-        Process.Start("xdotool", ["keyup", key])!.WaitForExit();
     }
 
     [DisplayFact]

@@ -11,11 +11,10 @@ internal static class WindowShots
     public static Texture2D Shot(DirectoryInfo dir, string name)
     {
         string file = Path.Combine(dir.FullName, name + ".png");
-        var find = Process.Start(new ProcessStartInfo("xdotool", ["search", "--name", RaylibWindow.Title]) { RedirectStandardOutput = true })!;
-        string id = find.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "root";
-        find.WaitForExit();
+        string id = DesktopTools.Output("xdotool", "search", "--name", RaylibWindow.Title)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "root";
         // Always 8-bit RGBA: a frame of one colour (a window not yet drawn) would otherwise come out 1-bit.
-        Process.Start("import", ["-window", id, "-depth", "8", "PNG32:" + file])!.WaitForExit();
+        DesktopTools.Run("import", "-window", id, "-depth", "8", "PNG32:" + file);
         return Texture2D.FromPngBytes(File.ReadAllBytes(file), name);
     }
 

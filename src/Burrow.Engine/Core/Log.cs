@@ -43,7 +43,8 @@ public static class Log
         Recent.Add(entry);
         if (WriteToConsole)
         {
-            Console.Error.WriteLine($"[{level}] {message}");
+            // The colours are for the developer console; a terminal shows the words only.
+            Console.Error.WriteLine($"[{level}] {RichText.Strip(message).Trim()}");
             // One line per entry; a developer run adds where it came from.
             if (IsEditor && !string.IsNullOrEmpty(stackTrace))
             {

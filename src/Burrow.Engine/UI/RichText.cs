@@ -12,6 +12,13 @@ public static class RichText
     private static readonly List<Color> ColorStack = new();
     private static readonly List<float> SizeStack = new();
 
+    /// <summary>The text without the tags a label would read, for places that show it plain (the terminal).</summary>
+    public static string Strip(string text) => text.IndexOf('<') < 0 ? text : Tags.Replace(text, "");
+
+    // Its own pattern rather than Parse: log lines may come from any thread, and Parse shares its stacks.
+    private static readonly System.Text.RegularExpressions.Regex Tags =
+        new(@"</?(b|i)>|<(color|size)=[^<>]*>|</(color|size)>", System.Text.RegularExpressions.RegexOptions.Compiled);
+
     /// <summary>Fills <paramref name="plain"/> with the text without tags and <paramref name="runs"/> with its styled stretches.</summary>
     public static void Parse(ReadOnlySpan<char> text, CharBuffer plain, List<TextRun> runs)
     {

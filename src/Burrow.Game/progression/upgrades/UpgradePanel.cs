@@ -75,7 +75,7 @@ public sealed class UpgradePanel : Panel, GameEventListener
         UpdateUIComponents();
         nameBadge?.UpdateCells(SelectedCharacter);
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.UpgradePanel);
-        ShowSettingsButton(false);
+        HomeOverlay?.ShowSettingsButton(false);
         ScreenServices.Tutorial.TriggerMomentOnCurrentGroup(FTUManager.MomentTriggers.FirstUpgrade);
         FtuShowContainer = false;
     }
@@ -105,14 +105,11 @@ public sealed class UpgradePanel : Panel, GameEventListener
             hub.ShowSubPanel(true, true);
         }
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartCharacterSelect);
-        ShowSettingsButton(true);
+        HomeOverlay?.ShowSettingsButton(true);
         if (characterIcon != null) characterIcon.Sprite = null;
         foreach (var row in Rows) row?.Close();
         base.OnHide();
     }
-
-    // The settings button sits on the home overlay, which the stand-in overlay does not have yet.
-    private static void ShowSettingsButton(bool show) { }
 
     // ---- character ---------------------------------------------------------------------------------------------------
 
