@@ -2,12 +2,13 @@ using Microsoft.Data.Sqlite;
 
 namespace Burrow.Backend;
 
-/// <summary>The server's command line: --url URL, --data-dir DIR (the database is DIR/backend/backend.db).
+/// <summary>The server's command line: --url URL, --data-dir DIR (the database is DIR/backend/backend.db),
+/// --postgres CONNECTION-STRING (PostgreSQL instead, which several nodes may share).
 /// A mistake in the options or a server that cannot start is one line on standard error and exit code 2.</summary>
 public static class BackendCommand
 {
     public const int UsageExitCode = 2;
-    public const string Usage = "options: --url http://HOST:PORT, --data-dir DIR";
+    public const string Usage = "options: --url http://HOST:PORT, --data-dir DIR, --postgres CONNECTION-STRING";
     private const string Prefix = "Burrow backend: ";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -19,7 +20,7 @@ public static class BackendCommand
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name is not ("--url" or "--data-dir"))
+            if (name is not ("--url" or "--data-dir" or "--postgres"))
             {
                 error = $"unknown option '{name}'; {Usage}";
                 return null;
@@ -39,6 +40,12 @@ public static class BackendCommand
                     return null;
                 }
                 options.Url = value;
+            }
+            else if (name == "--postgres")
+            {
+                try { _ = new Npgsql.NpgsqlConnectionStringBuilder(value); }
+                catch (ArgumentException) { error = "--postgres needs a connection string such as Host=HOST;Username=USER;Password=...;Database=DB"; return null; }
+                options.PostgresConnectionString = value;
             }
             else dataDir = value;
         }
@@ -71,9 +78,17 @@ public static class BackendCommand
             await errors.WriteLineAsync(Prefix + reason);
             return UsageExitCode;
         }
-        await output.WriteLineAsync($"Burrow backend listening on {BackendServer.Address(app)}, database {options.DatabasePath}");
+        // The connection string holds a password: only where it points is said.
+        var store = options.PostgresConnectionString is { } pg ? "PostgreSQL " + PostgresPlace(pg) : "database " + options.DatabasePath;
+        await output.WriteLineAsync($"Burrow backend listening on {BackendServer.Address(app)}, {store}");
         await app.WaitForShutdownAsync();
         return 0;
+    }
+
+    private static string PostgresPlace(string connectionString)
+    {
+        var b = new Npgsql.NpgsqlConnectionStringBuilder(connectionString);
+        return $"{b.Host}:{b.Port}/{b.Database}";
     }
 
     // What a start-up failure means to whoever started the server; null for a fault of the server's own.
@@ -84,6 +99,7 @@ public static class BackendCommand
             => $"cannot listen on {options.Url}: the port is in use",
         IOException when e.Message.StartsWith("Failed to bind", StringComparison.Ordinal) => $"cannot listen on {options.Url}: {e.InnerException?.Message ?? e.Message}",
         SqliteException s => $"cannot use the database {options.DatabasePath}: {s.Message}",
+        Npgsql.NpgsqlException n when options.PostgresConnectionString is { } pg => $"cannot use PostgreSQL at {PostgresPlace(pg)}: {n.Message}",
         IOException or UnauthorizedAccessException => $"cannot use the data folder for {options.DatabasePath}: {e.Message}",
         InvalidDataException => e.Message,
         _ => null,

@@ -10,6 +10,9 @@ public sealed class BackendOptions
     /// <summary>The SQLite file; its folder is created owner-only when missing.</summary>
     public string DatabasePath { get; set; } = "";
 
+    /// <summary>When set, the store is this PostgreSQL database instead of the SQLite file; several nodes may share it.</summary>
+    public string? PostgresConnectionString { get; set; }
+
     /// <summary>Solo events and leaderboards put into an empty database.</summary>
     public string SeedPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "seed.json");
 

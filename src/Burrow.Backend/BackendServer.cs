@@ -51,6 +51,7 @@ public static class BackendServer
         app.UseResponseCompression();
         app.UseRequestDecompression();
         var store = app.Services.GetRequiredService<BackendStore>();
+        app.Lifetime.ApplicationStopped.Register(store.Dispose);
         app.Use((context, next) => RandomReplay(context, store, next));
         Map(app, store, limits);
         return app;

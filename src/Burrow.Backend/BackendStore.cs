@@ -1,24 +1,28 @@
+using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 using TWNet;
 using TWNet.Models;
 
 namespace Burrow.Backend;
 
-/// <summary>The server's data in one SQLite file: users by installation, accounts by user name, preference
-/// lists with their save note, solo events and leaderboards, scores by bucket, replays by track name and
-/// version, support tickets and analytics events. The schema is made on first start. Reads run side by
-/// side; writes take turns, so concurrent clients never see "database is locked".</summary>
-public sealed class BackendStore
+/// <summary>The server's data in one SQLite file, or in PostgreSQL for several nodes: users by installation,
+/// accounts by user name, preference lists with their save note, solo events and leaderboards, scores by bucket,
+/// replays by track name and version, support tickets and analytics events, and the rate counts. The schema is
+/// made on start (one SQLite text, translated for PostgreSQL). Each write is one transaction; two nodes writing
+/// at once are kept apart by unique keys, conflict clauses and row locks, never by this process. On SQLite,
+/// writes also take turns here, so concurrent clients never see "database is locked".</summary>
+public sealed class BackendStore : IDisposable
 {
-    private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly string connectionString = "";
+    private readonly NpgsqlDataSource? postgres;
+    private readonly SemaphoreSlim? writeGate;
     private readonly int passwordIterations;
     private readonly BackendLimits limits;
 
     private const string Schema = """
-        PRAGMA journal_mode=WAL;
         CREATE TABLE IF NOT EXISTS users (id TEXT PRIMARY KEY, name TEXT, locale TEXT, last_login TEXT);
         CREATE TABLE IF NOT EXISTS installations (id TEXT PRIMARY KEY, user_id TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS accounts (username TEXT PRIMARY KEY COLLATE NOCASE, account_id TEXT NOT NULL,
@@ -38,12 +42,27 @@ public sealed class BackendStore
             metadata TEXT, created TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT, data TEXT,
             received TEXT NOT NULL);
-        CREATE TABLE IF NOT EXISTS rate_counts (key TEXT PRIMARY KEY, window INTEGER NOT NULL, count INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS rate_counts (key TEXT PRIMARY KEY, window_start INTEGER NOT NULL, count INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS sign_in_failures (name TEXT PRIMARY KEY, failures INTEGER NOT NULL, wait_until INTEGER NOT NULL);
         """;
 
     public BackendStore(BackendOptions options)
     {
+        passwordIterations = options.PasswordIterations;
+        limits = options.Limits;
+        if (options.PostgresConnectionString is { } postgresConnection)
+        {
+            postgres = NpgsqlDataSource.Create(postgresConnection);
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            // Nodes starting together make the schema one at a time.
+            Execute(connection, "SELECT pg_advisory_xact_lock(4243001)");
+            Execute(connection, PostgresSchema.From(Schema));
+            Seed(connection, options.SeedPath);
+            transaction.Commit();
+            return;
+        }
+        writeGate = new SemaphoreSlim(1, 1);
         var dir = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath));
         if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
         {
@@ -52,18 +71,23 @@ public sealed class BackendStore
             else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         connectionString = new SqliteConnectionStringBuilder { DataSource = options.DatabasePath, Pooling = true, DefaultTimeout = 30 }.ToString();
-        passwordIterations = options.PasswordIterations;
-        limits = options.Limits;
-        using var connection = Open();
-        try { Execute(connection, Schema); }
-        catch (SqliteException e) when (e.SqliteErrorCode == NotADatabase)
+        using (var connection = Open())
         {
-            connection.Close();
-            SqliteConnection.ClearPool(connection);
-            throw new InvalidDataException($"{options.DatabasePath} is not a database; it is kept as {KeepAside(options.DatabasePath)} and the next start makes a new one", e);
+            try { Execute(connection, "PRAGMA journal_mode=WAL"); }
+            catch (SqliteException e) when (e.SqliteErrorCode == NotADatabase)
+            {
+                connection.Close();
+                SqliteConnection.ClearPool((SqliteConnection)connection);
+                throw new InvalidDataException($"{options.DatabasePath} is not a database; it is kept as {KeepAside(options.DatabasePath)} and the next start makes a new one", e);
+            }
+            using var transaction = connection.BeginTransaction();
+            Execute(connection, Schema);
+            Seed(connection, options.SeedPath);
+            transaction.Commit();
         }
-        Seed(connection, options.SeedPath);
     }
+
+    public void Dispose() => postgres?.Dispose();
 
     private const int NotADatabase = 26;
 
@@ -77,29 +101,59 @@ public sealed class BackendStore
         return aside;
     }
 
-    private SqliteConnection Open()
+    private DbConnection Open()
     {
+        if (postgres != null) return postgres.OpenConnection();
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         return connection;
     }
 
-    private static void Execute(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    private static void Execute(DbConnection connection, string sql, params (string Name, object? Value)[] args)
     {
         using var command = Command(connection, sql, args);
         command.ExecuteNonQuery();
     }
 
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    // The SQL is written once with SQLite's $name parameters; PostgreSQL is given them as @name.
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] args)
     {
         var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        bool pg = connection is NpgsqlConnection;
+        command.CommandText = pg ? PostgresSchema.Parameters(sql) : sql;
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = pg ? "@" + name.TrimStart('$') : name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 
-    private async Task<T> Write<T>(Func<SqliteConnection, T> work)
+    private const int WriteAttempts = 4;
+
+    private async Task<T> Write<T>(Func<DbConnection, T> work)
     {
+        if (writeGate == null)
+        {
+            // Two nodes may lock the same rows in opposite orders: PostgreSQL then cancels one, which is tried again.
+            for (int attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
+                    using var transaction = connection.BeginTransaction();
+                    var result = work(connection);
+                    transaction.Commit();
+                    return result;
+                }
+                catch (PostgresException e) when (attempt < WriteAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+                {
+                    await Task.Delay(Random.Shared.Next(1, 10 * attempt)).ConfigureAwait(false);
+                }
+            }
+        }
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
         {
@@ -112,7 +166,7 @@ public sealed class BackendStore
         finally { writeGate.Release(); }
     }
 
-    private T Read<T>(Func<SqliteConnection, T> work)
+    private T Read<T>(Func<DbConnection, T> work)
     {
         using var connection = Open();
         return work(connection);
@@ -127,7 +181,7 @@ public sealed class BackendStore
         public List<SoloEvent>? SoloEvents { get; set; }
     }
 
-    private static void Seed(SqliteConnection connection, string seedPath)
+    private static void Seed(DbConnection connection, string seedPath)
     {
         using (var count = Command(connection, "SELECT COUNT(*) FROM solo_events"))
             if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return;
@@ -135,7 +189,6 @@ public sealed class BackendStore
         SeedFile? seed;
         try { seed = JsonSerializer.Deserialize<SeedFile>(File.ReadAllText(seedPath), TWNetJson.Options); }
         catch (JsonException e) { throw new InvalidDataException($"{seedPath} is malformed at {e.Path}: {e.Message}", e); }
-        using var transaction = connection.BeginTransaction();
         foreach (var e in seed?.SoloEvents ?? new List<SoloEvent>())
         {
             Execute(connection, "INSERT INTO solo_events VALUES ($id, $name, $schedule, $duration, $local, $json, $paused)",
@@ -148,7 +201,6 @@ public sealed class BackendStore
                     ("$id", l.Id), ("$name", l.Name), ("$size", l.BucketSize), ("$event", e.Id));
             }
         }
-        transaction.Commit();
     }
 
     // ---- rate limits ----
@@ -157,7 +209,7 @@ public sealed class BackendStore
     private static long UnixNow() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>Counts one request against each key in the current window; over a limit the write is refused.</summary>
-    private void Count(SqliteConnection c, (string Key, int Limit)[] counts)
+    private void Count(DbConnection c, (string Key, int Limit)[] counts)
     {
         if (counts.Length == 0) return;
         long now = UnixNow(), seconds = limits.RateWindowSeconds, window = now / seconds;
@@ -165,14 +217,14 @@ public sealed class BackendStore
         {
             using var command = Command(c, """
                 INSERT INTO rate_counts VALUES ($k, $w, 1)
-                ON CONFLICT(key) DO UPDATE SET count = CASE WHEN rate_counts.window = $w THEN rate_counts.count + 1 ELSE 1 END, window = $w
+                ON CONFLICT(key) DO UPDATE SET count = CASE WHEN rate_counts.window_start = $w THEN rate_counts.count + 1 ELSE 1 END, window_start = $w
                 RETURNING count
                 """, ("$k", key), ("$w", window));
             if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > limit)
                 throw BackendRefusal.TooMany((int)((window + 1) * seconds - now));
         }
         // Old windows are dropped now and then, by whichever node happens to count.
-        if (Random.Shared.Next(1000) == 0) Execute(c, "DELETE FROM rate_counts WHERE window < $w", ("$w", window));
+        if (Random.Shared.Next(1000) == 0) Execute(c, "DELETE FROM rate_counts WHERE window_start < $w", ("$w", window));
     }
 
     /// <summary>Counts a request that is not itself a write (sign-in, sign-up before their slow hash).</summary>
@@ -201,9 +253,13 @@ public sealed class BackendStore
             userId = find.ExecuteScalar() as string;
         if (userId == null)
         {
-            userId = Guid.NewGuid().ToString("N");
-            Execute(c, "INSERT INTO users (id, name, locale, last_login) VALUES ($id, NULL, NULL, NULL)", ("$id", userId));
-            Execute(c, "INSERT INTO installations VALUES ($i, $u)", ("$i", installationId), ("$u", userId));
+            // Another node may connect the same new installation at this moment: the first claim wins and both
+            // answer its user.
+            var fresh = Guid.NewGuid().ToString("N");
+            Execute(c, "INSERT INTO installations VALUES ($i, $u) ON CONFLICT(id) DO NOTHING", ("$i", installationId), ("$u", fresh));
+            using (var find = Command(c, "SELECT user_id FROM installations WHERE id = $id", ("$id", installationId)))
+                userId = (string)find.ExecuteScalar()!;
+            if (userId == fresh) Execute(c, "INSERT INTO users (id, name, locale, last_login) VALUES ($id, NULL, NULL, NULL)", ("$id", userId));
         }
         Count(c, [("connect:user:" + userId, perUser)]);
         Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
@@ -217,7 +273,7 @@ public sealed class BackendStore
     });
 
     // Only the calling installation is listed: another device's id is half of its credentials.
-    private static User? LoadUser(SqliteConnection c, string userId, string? installationId)
+    private static User? LoadUser(DbConnection c, string userId, string? installationId)
     {
         using var command = Command(c, """
             SELECT u.name, u.locale, u.last_login, a.account_id FROM users u LEFT JOIN accounts a ON a.user_id = u.id WHERE u.id = $id
@@ -250,9 +306,11 @@ public sealed class BackendStore
                 if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (SignUpResult.NameTaken, (User?)null);
             using (var has = Command(c, "SELECT COUNT(*) FROM accounts WHERE user_id = $u", ("$u", userId)))
                 if (Convert.ToInt64(has.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (SignUpResult.AlreadyHasAccount, null);
-            Execute(c, "INSERT INTO accounts VALUES ($n, $a, $u, $salt, $hash, $it, $mail)",
+            // The checks above may race another node's sign-up; the keys decide.
+            using (var insert = Command(c, "INSERT INTO accounts VALUES ($n, $a, $u, $salt, $hash, $it, $mail) ON CONFLICT DO NOTHING",
                 ("$n", account.Username), ("$a", Guid.NewGuid().ToString("N")), ("$u", userId), ("$salt", salt), ("$hash", hash),
-                ("$it", passwordIterations), ("$mail", account.RecoveryEmail));
+                ("$it", passwordIterations), ("$mail", account.RecoveryEmail)))
+                if (insert.ExecuteNonQuery() == 0) return (SignUpResult.NameTaken, null);
             return (SignUpResult.Created, LoadUser(c, userId, installationId));
         }).ConfigureAwait(false);
     }
@@ -343,12 +401,12 @@ public sealed class BackendStore
         return NoteSave(c, userId);
     });
 
-    private static UserPrefMetadata NoteSave(SqliteConnection c, string userId)
+    private static UserPrefMetadata NoteSave(DbConnection c, string userId)
     {
         var meta = new UserPrefMetadata { LastSaveDate = DateTime.UtcNow, LastSaveIdentifier = Guid.NewGuid().ToString("N") };
         using (var version = Command(c, """
             INSERT INTO pref_meta VALUES ($u, 1, $d, $s)
-            ON CONFLICT(user_id) DO UPDATE SET version = version + 1, last_save_date = $d, last_save_identifier = $s
+            ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version + 1, last_save_date = $d, last_save_identifier = $s
             RETURNING version
             """, ("$u", userId), ("$d", meta.LastSaveDate.ToString("O", CultureInfo.InvariantCulture)), ("$s", meta.LastSaveIdentifier)))
             meta.Version = Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture);
@@ -381,7 +439,7 @@ public sealed class BackendStore
 
     public Leaderboard? Leaderboard(int id) => Read(c => FindLeaderboard(c, id));
 
-    private static Leaderboard? FindLeaderboard(SqliteConnection c, int id)
+    private static Leaderboard? FindLeaderboard(DbConnection c, int id)
     {
         using var command = Command(c, "SELECT name, bucket_size FROM leaderboards WHERE id = $id", ("$id", id));
         using var r = command.ExecuteReader();
@@ -392,6 +450,13 @@ public sealed class BackendStore
     /// The answer is the player's bucket, or null for an unknown leaderboard.</summary>
     public Task<int?> SubmitScore(int leaderboardId, string userId, int score) => Write(c =>
     {
+        using (var better = Command(c, """
+            UPDATE scores SET score = CASE WHEN $s > score THEN $s ELSE score END WHERE leaderboard_id = $l AND user_id = $u RETURNING bucket
+            """, ("$s", score), ("$l", leaderboardId), ("$u", userId)))
+            if (better.ExecuteScalar() is long known) return (int)known;
+        // A first score: the board's row is held while the player is placed, so nodes placing players at once
+        // fill each bucket to its size and no further.
+        Execute(c, "UPDATE leaderboards SET bucket_size = bucket_size WHERE id = $l", ("$l", leaderboardId));
         var board = FindLeaderboard(c, leaderboardId);
         if (board == null) return (int?)null;
         using (var existing = Command(c, "SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u", ("$l", leaderboardId), ("$u", userId)))

@@ -28,6 +28,7 @@ public sealed class LocalServer : IAsyncDisposable
 
     public string Address => BackendServer.Address(app);
 
+    private string? schema;
     private readonly StringWriter logText;
     private readonly TextWriter logWriter;
 
@@ -37,18 +38,22 @@ public sealed class LocalServer : IAsyncDisposable
         get { lock (logWriter) return logText.ToString(); }
     }
 
-    /// <summary>A server; <paramref name="configure"/> changes its options (its limits) before it starts.</summary>
-    public static async Task<LocalServer> Start(Action<BackendOptions>? configure = null)
+    /// <summary>A server on the test store (<see cref="TestStore"/>); <paramref name="configure"/> changes its options
+    /// (its limits) before it starts. Servers given the same <paramref name="postgres"/> are nodes of one game.</summary>
+    public static async Task<LocalServer> Start(Action<BackendOptions>? configure = null, string? postgres = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "burrow-backend-tests-" + Guid.NewGuid().ToString("N"));
         // A cheap hash: these tests sign in often and measure nothing of its cost.
         var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db"), PasswordIterations = 1000 };
+        string? ownSchema = null;
+        if (postgres != null) options.PostgresConnectionString = postgres;
+        else if (TestStore.Postgres != null) options.PostgresConnectionString = TestStore.NewSchema(out ownSchema);
         configure?.Invoke(options);
         LocalServer? server = null;
         var text = new StringWriter();
         options.RequestLog = TextWriter.Synchronized(text);
         var app = BackendServer.Build(options, a => a.Use((context, next) => server!.Intercept(context, next)));
-        server = new LocalServer(app, folder, text, options.RequestLog);
+        server = new LocalServer(app, folder, text, options.RequestLog) { schema = ownSchema };
         await app.StartAsync();
         return server;
     }
@@ -124,6 +129,7 @@ public sealed class LocalServer : IAsyncDisposable
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (schema != null) TestStore.DropSchema(schema);
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }
