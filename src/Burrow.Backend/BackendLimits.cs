@@ -42,11 +42,14 @@ public sealed class BackendLimits
     public double MinBodyBytesPerSecond { get; set; } = 240;
     public TimeSpan BodyGracePeriod { get; set; } = TimeSpan.FromSeconds(5);
 
-    /// <summary>Limits high enough that loopback load (one address, one installation reconnecting each round) is
-    /// never refused: for benchmarks, which still pay for every count.</summary>
+    /// <summary>Limits for benchmarks on loopback, where every client shares one address and reconnects each round:
+    /// the address is not counted (as no real player shares one with thousands), each installation still is.</summary>
     public static BackendLimits ForLoad() => new()
     {
-        SignInsPerAddress = int.MaxValue, SignUpsPerAddress = int.MaxValue, ConnectsPerAddress = int.MaxValue,
-        ConnectsPerAccount = int.MaxValue, TicketsPerAddress = int.MaxValue,
+        SignInsPerAddress = Unlimited, SignUpsPerAddress = Unlimited, ConnectsPerAddress = Unlimited, TicketsPerAddress = Unlimited,
+        ConnectsPerAccount = 1_000_000,
     };
+
+    /// <summary>A limit that is not counted at all.</summary>
+    public const int Unlimited = int.MaxValue;
 }

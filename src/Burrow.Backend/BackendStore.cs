@@ -215,6 +215,7 @@ public sealed class BackendStore : IDisposable
         long now = UnixNow(), seconds = limits.RateWindowSeconds, window = now / seconds;
         foreach (var (key, limit) in counts)
         {
+            if (limit == BackendLimits.Unlimited) continue;
             using var command = Command(c, """
                 INSERT INTO rate_counts VALUES ($k, $w, 1)
                 ON CONFLICT(key) DO UPDATE SET count = CASE WHEN rate_counts.window_start = $w THEN rate_counts.count + 1 ELSE 1 END, window_start = $w
