@@ -4,7 +4,8 @@ using System.Globalization;
 namespace Burrow.Bench;
 
 /// <summary>Headless frame cost. `engine` steps a synthetic track scene, `run` a scripted standard run, `backend` concurrent
-/// clients against the local server, `render` the run in the real window beside a bare raylib reference; prints one JSON line.
+/// clients against the local server, `render` a new and a returning player's hub, the run in the real window beside a bare raylib
+/// reference and the switches between hub, run and results (`--cores N` holds it to N cores); prints one JSON line.
 /// `record-race TRACK COUNT CONTENT` records COUNT piloted races on TRACK as its shipped ghost runs.
 /// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.
 /// `backend --nodes N --postgres CONNECTION-STRING` runs N server hosts over one PostgreSQL store.</summary>
@@ -15,7 +16,8 @@ public static class Program
         string mode = args.Length > 0 ? args[0] : "engine";
         float seconds = mode == "render" ? 10f : 60f, saveEvery = 0f;
         int clients = 16, screenshotFrame = 300, nodes = 1;
-        string? dataDir = null, screenshot = null, hubScreenshot = null, postgres = null;
+        string? dataDir = null, screenshot = null, hubScreenshot = null, returningHubScreenshot = null, postgres = null;
+        int cores = 0;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -26,6 +28,8 @@ public static class Program
             else if (args[i] == "--data-dir") dataDir = args[i + 1];
             else if (args[i] == "--screenshot") screenshot = args[i + 1];
             else if (args[i] == "--hub-screenshot") hubScreenshot = args[i + 1];
+            else if (args[i] == "--returning-hub-screenshot") returningHubScreenshot = args[i + 1];
+            else if (args[i] == "--cores") cores = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--screenshot-frame") screenshotFrame = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
         switch (mode)
@@ -42,7 +46,11 @@ public static class Program
                 Console.WriteLine(json);
                 return errors == 0 ? 0 : 4;
             case "render":
-                var render = RenderBench.Run(seconds, screenshot, screenshotFrame, hubScreenshot);
+                // Before the window: the software rasterizer reads its thread count and inherits the affinity
+                // when the GL context starts its threads.
+                if (cores > 0 && !CoreBudget.Apply(cores)) return 2;
+                var render = RenderBench.Run(seconds, screenshot, screenshotFrame, hubScreenshot, returningHubScreenshot);
+                if (cores > 0) render.Extra.Add(("cores", cores));
                 Console.WriteLine(render.ToJson());
                 return render.Frames > 0 ? 0 : 3;
             case "record-race":

@@ -98,6 +98,8 @@ public static class Program
         }
 
         host.Quit();
+        // The quit's "session_end" (and whatever else is on its way) gets a bounded moment to reach the server.
+        Burrow.Game.Services.TWNetManager.WaitForPendingSends(TimeSpan.FromMilliseconds(800));
         if (signals.Received != null)
             Log.Info(PlayerPrefs.HasUnsavedChanges
                 ? $"Burrow Runner: quit on {signals.Received}; progress could not be saved ({PlayerPrefs.SaveProblem})"

@@ -103,6 +103,18 @@ public static class BackendServer
         return c;
     }
 
+    /// <summary>The event occurrence a score belongs to, as the one text form the store keys by; "" when the
+    /// request names none, null when it names something that is not a date.</summary>
+    private static string? Occurrence(HttpRequest request)
+    {
+        var text = request.Query[TWNetAPI.LeaderboardController.OccurrenceQuery].ToString();
+        if (text.Length == 0) return "";
+        return DateTime.TryParse(text, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal, out var start)
+            ? TWNetAPI.LeaderboardController.FormatOccurrence(DateTime.SpecifyKind(start, DateTimeKind.Utc))
+            : null;
+    }
+
     private static void Map(WebApplication app, BackendStore store, BackendLimits limits)
     {
         app.MapPost("/User/ConnectInstallation", async (HttpRequest request) =>
@@ -165,6 +177,9 @@ public static class BackendServer
         app.MapGet("/UserPref", (HttpRequest request) =>
             Caller(request, store) is { } caller ? Json(store.Prefs(caller.UserId)) : Unauthorized());
 
+        app.MapGet("/UserPref/Metadata", (HttpRequest request) =>
+            Caller(request, store) is { } caller ? Json(store.PrefsMetadata(caller.UserId)) : Unauthorized());
+
         app.MapPost("/UserPref/Save", async (HttpRequest request) =>
         {
             if (Caller(request, store) is not { } caller) return Unauthorized();
@@ -175,7 +190,16 @@ public static class BackendServer
             long bytes = 0;
             foreach (var p in prefs) bytes += Encoding.UTF8.GetByteCount(p.Key!) + (p.Value == null ? 0 : Encoding.UTF8.GetByteCount(p.Value));
             if (bytes > limits.MaxSaveBytes) return Error(413, $"A save holds at most {limits.MaxSaveBytes} bytes");
-            return Json(await store.SavePrefs(caller.UserId, prefs));
+            int? after = null;
+            var version = request.Query[TWNetAPI.UserPrefController.VersionQuery].ToString();
+            if (version.Length > 0)
+            {
+                if (!int.TryParse(version, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v))
+                    return Error(400, "The version is not a number");
+                after = v;
+            }
+            // A refusal answers with the stored note, so the client knows which save it must fetch first.
+            return await store.SavePrefs(caller.UserId, prefs, after) is { } saved ? Json(saved) : Json(store.PrefsMetadata(caller.UserId), 409);
         });
 
         app.MapDelete("/UserPref/Delete", async (HttpRequest request) =>
@@ -201,13 +225,15 @@ public static class BackendServer
             if (Caller(request, store) is not { } caller) return Unauthorized();
             var (ok, score) = await Body<int>(request);
             if (!ok || score < 0 || score > limits.MaxScore) return Error(400, $"A score from 0 to {limits.MaxScore} is required");
-            return await store.SubmitScore(leaderboardId, caller.UserId, score) is { } bucket ? Json(bucket) : Error(404, "No such leaderboard");
+            if (Occurrence(request) is not { } occurrence) return Error(400, "The occurrence is not a date");
+            return await store.SubmitScore(leaderboardId, caller.UserId, score, occurrence) is { } bucket ? Json(bucket) : Error(404, "No such leaderboard");
         });
 
         app.MapGet("/Leaderboard/Results/Solo/Bucket/{leaderboardId:int}", (HttpRequest request, int leaderboardId) =>
         {
             if (Caller(request, store) is not { } caller) return Unauthorized();
-            return store.BucketResults(leaderboardId, caller.UserId) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
+            if (Occurrence(request) is not { } occurrence) return Error(400, "The occurrence is not a date");
+            return store.BucketResults(leaderboardId, caller.UserId, occurrence) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
         });
 
         app.MapPost("/Replay", async (HttpRequest request) =>
@@ -218,6 +244,8 @@ public static class BackendServer
                 return Error(400, "A track name and version are required");
             if (!TextRules.Fits(replay.Name, limits.MaxTrackNameLength) || !TextRules.Fits(replay.Version, limits.MaxTrackNameLength))
                 return Error(400, "The track name or version is too long");
+            // Another player's game replays what is kept here: only a well-formed recording of bounded size is.
+            if (!ReplayCheck.IsValid(replay.Json, out var reason)) return Error(400, "Not a race recording: " + reason);
             return Json(await store.SaveReplay(caller.UserId, replay));
         });
 

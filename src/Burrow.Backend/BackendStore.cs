@@ -44,6 +44,12 @@ public sealed class BackendStore : IDisposable
             received TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS rate_counts (key TEXT PRIMARY KEY, window_start INTEGER NOT NULL, count INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS sign_in_failures (name TEXT PRIMARY KEY, failures INTEGER NOT NULL, wait_until INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS user_pref_history (user_id TEXT NOT NULL, version INTEGER NOT NULL, saved TEXT NOT NULL,
+            json TEXT NOT NULL, PRIMARY KEY (user_id, version));
+        CREATE TABLE IF NOT EXISTS event_scores (leaderboard_id INTEGER NOT NULL, occurrence TEXT NOT NULL, user_id TEXT NOT NULL,
+            score INTEGER NOT NULL, bucket INTEGER NOT NULL, PRIMARY KEY (leaderboard_id, occurrence, user_id));
+        CREATE TABLE IF NOT EXISTS analytics_client_ids (user_id TEXT NOT NULL, client_id TEXT NOT NULL, event_id INTEGER NOT NULL,
+            PRIMARY KEY (user_id, client_id));
         """;
 
     public BackendStore(BackendOptions options)
@@ -369,21 +375,74 @@ public sealed class BackendStore : IDisposable
 
     // ---- preferences ----
 
-    public List<UserPref> Prefs(string userId) => Read(c =>
+    public List<UserPref> Prefs(string userId) => Read(c => ReadPrefs(c, userId));
+
+    private static List<UserPref> ReadPrefs(DbConnection c, string userId)
     {
         using var command = Command(c, "SELECT key, value FROM user_prefs WHERE user_id = $u ORDER BY position, key", ("$u", userId));
         using var r = command.ExecuteReader();
         var list = new List<UserPref>();
         while (r.Read()) list.Add(new UserPref { Key = r.GetString(0), Value = r.IsDBNull(1) ? null : r.GetString(1) });
         return list;
+    }
+
+    /// <summary>How many earlier versions of a user's list are kept besides the current one.</summary>
+    public const int KeptVersions = 3;
+
+    /// <summary>The note of the user's last save; version 0 before any.</summary>
+    public UserPrefMetadata PrefsMetadata(string userId) => Read(c => LoadMeta(c, userId));
+
+    private static UserPrefMetadata LoadMeta(DbConnection c, string userId)
+    {
+        using var command = Command(c, "SELECT version, last_save_date, last_save_identifier FROM pref_meta WHERE user_id = $u", ("$u", userId));
+        return MetaOf(command);
+    }
+
+    private static UserPrefMetadata MetaOf(DbCommand command)
+    {
+        using var r = command.ExecuteReader();
+        return r.Read()
+            ? new UserPrefMetadata { Version = r.GetInt32(0), LastSaveDate = ParseDate(r.GetString(1)), LastSaveIdentifier = r.GetString(2) }
+            : new UserPrefMetadata();
+    }
+
+    /// <summary>The user's note as it stands, its row held (made at version 0 for a first save) until the write ends.</summary>
+    private static UserPrefMetadata HoldMeta(DbConnection c, string userId)
+    {
+        using var command = Command(c, """
+            INSERT INTO pref_meta VALUES ($u, 0, $d, '') ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version
+            RETURNING version, last_save_date, last_save_identifier
+            """, ("$u", userId), ("$d", Now()));
+        return MetaOf(command);
+    }
+
+    /// <summary>An earlier version of the user's list, or null when it is not kept.</summary>
+    public List<UserPref>? PrefsVersion(string userId, int version) => Read(c =>
+    {
+        using var command = Command(c, "SELECT json FROM user_pref_history WHERE user_id = $u AND version = $v", ("$u", userId), ("$v", version));
+        return command.ExecuteScalar() is string json ? JsonSerializer.Deserialize<List<UserPref>>(json, TWNetJson.Options) : null;
     });
 
-    /// <summary>Stores the pairs (a key saved again takes the new value and place) and notes the save.</summary>
-    /// <summary>Refused, with nothing stored, when the user would keep more than the allowed number of keys.</summary>
-    public Task<UserPrefMetadata> SavePrefs(string userId, List<UserPref> prefs) => Write(c =>
+    /// <summary>Stores the pairs (a key saved again takes the new value and place) and notes the save, keeping the
+    /// list it replaces among the last versions. A save that follows an older version than the one stored
+    /// (<paramref name="afterVersion"/> below it) would overwrite progress it never saw: it is refused (null)
+    /// and nothing changes. A save naming no version is taken as before. Refused, with nothing stored, when the
+    /// user would keep more than the allowed number of keys.</summary>
+    public Task<UserPrefMetadata?> SavePrefs(string userId, List<UserPref> prefs, int? afterVersion = null) => Write(c =>
     {
-        // The note comes first: its row holds off another node's save of this user until this one is done.
-        var meta = NoteSave(c, userId);
+        // The note's row is held first: another node's save of this user waits until this one is done, so the
+        // version it checks and the one it keeps in the history are the ones this save leaves.
+        var current = HoldMeta(c, userId);
+        if (afterVersion is int after && after < current.Version) return null;
+        if (current.Version > 0)
+        {
+            var previous = TWNetJson.Serialize(ReadPrefs(c, userId));
+            Execute(c, """
+                INSERT INTO user_pref_history VALUES ($u, $v, $t, $j) ON CONFLICT(user_id, version) DO UPDATE SET saved = $t, json = $j
+                """, ("$u", userId), ("$v", current.Version), ("$t", Now()), ("$j", previous));
+            Execute(c, "DELETE FROM user_pref_history WHERE user_id = $u AND version <= $v",
+                ("$u", userId), ("$v", current.Version - KeptVersions));
+        }
         for (int i = 0; i < prefs.Count; i++)
             Execute(c, """
                 INSERT INTO user_prefs VALUES ($u, $k, $v, $p) ON CONFLICT(user_id, key) DO UPDATE SET value = $v, position = $p
@@ -391,12 +450,14 @@ public sealed class BackendStore : IDisposable
         using (var count = Command(c, "SELECT COUNT(*) FROM user_prefs WHERE user_id = $u", ("$u", userId)))
             if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > limits.MaxPrefKeys)
                 throw new BackendRefusal(400, $"A player keeps at most {limits.MaxPrefKeys} preference keys");
-        return meta;
+        return (UserPrefMetadata?)NoteSave(c, userId);
     });
 
     /// <summary>Removes the named pairs of the user's list and notes the change as a save.</summary>
     public Task<UserPrefMetadata> DeletePrefs(string userId, List<string> keys) => Write(c =>
     {
+        // As a save does, so the two never wait on each other's rows in opposite orders.
+        HoldMeta(c, userId);
         foreach (var key in keys)
             Execute(c, "DELETE FROM user_prefs WHERE user_id = $u AND key = $k", ("$u", userId), ("$k", key));
         return NoteSave(c, userId);
@@ -447,43 +508,47 @@ public sealed class BackendStore : IDisposable
         return r.Read() ? new Leaderboard { Id = id, Name = r.IsDBNull(0) ? null : r.GetString(0), BucketSize = r.GetInt32(1) } : null;
     }
 
-    /// <summary>Keeps the player's best score; a first score places the player in the bucket being filled.
-    /// The answer is the player's bucket, or null for an unknown leaderboard.</summary>
-    public Task<int?> SubmitScore(int leaderboardId, string userId, int score) => Write(c =>
+    /// <summary>Keeps the player's best score in one occurrence of the event (its start, "" when the client named
+    /// none); a first score there places the player in the bucket being filled, so each week starts empty and an
+    /// ended week's results stay as they were. The answer is the player's bucket, or null for an unknown leaderboard.</summary>
+    public Task<int?> SubmitScore(int leaderboardId, string userId, int score, string occurrence = "") => Write(c =>
     {
-        using (var better = Command(c, """
-            UPDATE scores SET score = CASE WHEN $s > score THEN $s ELSE score END WHERE leaderboard_id = $l AND user_id = $u RETURNING bucket
-            """, ("$s", score), ("$l", leaderboardId), ("$u", userId)))
-            if (better.ExecuteScalar() is long known) return (int)known;
+        var key = new (string, object?)[] { ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score) };
+        long? KeepBest()
+        {
+            using var better = Command(c, """
+                UPDATE event_scores SET score = CASE WHEN $s > score THEN $s ELSE score END
+                WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u RETURNING bucket
+                """, key);
+            return better.ExecuteScalar() is long bucket ? bucket : null;
+        }
+        if (KeepBest() is long known) return (int)known;
         // A first score: the board's row is held while the player is placed, so nodes placing players at once
         // fill each bucket to its size and no further.
         Execute(c, "UPDATE leaderboards SET bucket_size = bucket_size WHERE id = $l", ("$l", leaderboardId));
         var board = FindLeaderboard(c, leaderboardId);
         if (board == null) return (int?)null;
-        using (var existing = Command(c, "SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u", ("$l", leaderboardId), ("$u", userId)))
-            if (existing.ExecuteScalar() is long bucket)
-            {
-                Execute(c, "UPDATE scores SET score = CASE WHEN $s > score THEN $s ELSE score END WHERE leaderboard_id = $l AND user_id = $u",
-                    ("$s", score), ("$l", leaderboardId), ("$u", userId));
-                return (int)bucket;
-            }
+        // Another node may have placed this player while this one waited for the row.
+        if (KeepBest() is long placed) return (int)placed;
         long players;
-        using (var count = Command(c, "SELECT COUNT(*) FROM scores WHERE leaderboard_id = $l", ("$l", leaderboardId)))
+        using (var count = Command(c, "SELECT COUNT(*) FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o", ("$l", leaderboardId), ("$o", occurrence)))
             players = Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
         int newBucket = (int)(players / board.BucketSize);
-        Execute(c, "INSERT INTO scores VALUES ($l, $u, $s, $b)", ("$l", leaderboardId), ("$u", userId), ("$s", score), ("$b", newBucket));
+        Execute(c, "INSERT INTO event_scores VALUES ($l, $o, $u, $s, $b)",
+            ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score), ("$b", newBucket));
         return newBucket;
     });
 
-    /// <summary>The rows of the player's bucket, best first; empty when the player has no score there.</summary>
-    public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId) => Read(c =>
+    /// <summary>The rows of the player's bucket in one occurrence, best first; empty when the player has no score there.</summary>
+    public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId, string occurrence = "") => Read(c =>
     {
         if (FindLeaderboard(c, leaderboardId) == null) return null;
         using var command = Command(c, """
-            SELECT s.score, s.user_id, u.name FROM scores s JOIN users u ON u.id = s.user_id
-            WHERE s.leaderboard_id = $l AND s.bucket = (SELECT bucket FROM scores WHERE leaderboard_id = $l AND user_id = $u)
+            SELECT s.score, s.user_id, u.name FROM event_scores s JOIN users u ON u.id = s.user_id
+            WHERE s.leaderboard_id = $l AND s.occurrence = $o
+              AND s.bucket = (SELECT bucket FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u)
             ORDER BY s.score DESC, s.user_id
-            """, ("$l", leaderboardId), ("$u", userId));
+            """, ("$l", leaderboardId), ("$o", occurrence), ("$u", userId));
         using var r = command.ExecuteReader();
         var rows = new List<LeaderboardEntryIndividualGrouped>();
         while (r.Read())
@@ -531,10 +596,29 @@ public sealed class BackendStore : IDisposable
         return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     });
 
+    /// <summary>Records the event once: an event carrying the client's id (its Hash) that was recorded before, a
+    /// resend after a lost answer, is not recorded again.</summary>
     public Task<int> RecordEvent(string userId, AnalyticsEvent analyticsEvent) => Write(c =>
     {
-        using var command = Command(c, "INSERT INTO analytics (user_id, name, data, received) VALUES ($u, $n, $d, $t) RETURNING id",
-            ("$u", userId), ("$n", analyticsEvent.Name), ("$d", analyticsEvent.Data), ("$t", Now()));
+        var clientId = analyticsEvent.Hash;
+        if (!string.IsNullOrEmpty(clientId))
+        {
+            using var known = Command(c, "SELECT event_id FROM analytics_client_ids WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId));
+            if (known.ExecuteScalar() is long existing) return (int)existing;
+        }
+        int id;
+        using (var command = Command(c, "INSERT INTO analytics (user_id, name, data, received) VALUES ($u, $n, $d, $t) RETURNING id",
+            ("$u", userId), ("$n", analyticsEvent.Name), ("$d", analyticsEvent.Data), ("$t", Now())))
+            id = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (!string.IsNullOrEmpty(clientId))
+            Execute(c, "INSERT INTO analytics_client_ids VALUES ($u, $h, $id)", ("$u", userId), ("$h", clientId), ("$id", id));
+        return id;
+    });
+
+    /// <summary>How many events of this name the user has recorded.</summary>
+    public int EventCount(string userId, string name) => Read(c =>
+    {
+        using var command = Command(c, "SELECT COUNT(*) FROM analytics WHERE user_id = $u AND name = $n", ("$u", userId), ("$n", name));
         return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     });
 }

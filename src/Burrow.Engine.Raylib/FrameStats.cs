@@ -18,9 +18,14 @@ public sealed class FrameStats
     /// <summary>How many frame times are held for the percentile.</summary>
     public int SampledFrames => Math.Min(Frames, _sample.Length);
 
+    /// <summary>The longest frame of all, sampled or not: the hitch a player feels.</summary>
+    public double MaxMilliseconds => _max * 1000.0;
+    private float _max;
+
     public void Record(float seconds)
     {
         _sum += seconds;
+        if (seconds > _max) _max = seconds;
         if (Frames < _sample.Length) _sample[Frames] = seconds;
         else
         {

@@ -30,6 +30,9 @@ public sealed class RaylibRenderer : IRenderer
     private readonly Burrow.Engine.Texture2D _shadowTexture = MakeShadowTexture();
     private readonly List<MeshRenderer> _visible = new(2048);
     private readonly List<MeshRenderer> _seeThrough = new(128);
+    // Parts whose material flashes just now (the high-tops for a moment): drawn one by one with the flash,
+    // so the packed instances of everything else stay as they are.
+    private readonly List<MeshRenderer> _flashing = new(8);
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private bool _inCamera;
     private string? _screenshotPath;
@@ -161,6 +164,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         RenderSystem.CollectVisible(camera, _visible);
         _seeThrough.Clear();
+        _flashing.Clear();
         _batches.Clear();
         var view = camera.WorldToCameraMatrix;
         _textured.Shader.SetSceneValues(view);
@@ -185,6 +189,7 @@ public sealed class RaylibRenderer : IRenderer
             // Wholly off a side of the view; a blob shadow caster stays, as its shadow may still show.
             if (!r.CastBlobShadow && ViewCulling.OutsideSides(Vector3.Transform(centre, view), radius, tanX, tanY, bend)) { _visible[i] = null!; continue; }
             if (r.SharedMaterial != null && r.SharedMaterial.Color.a < 0.999f) { _seeThrough.Add(r); continue; }
+            if (r.SharedMaterial is { IsFlashing: true }) { _flashing.Add(r); continue; }
             int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
             ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
             _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world, depth - radius);
@@ -194,6 +199,7 @@ public sealed class RaylibRenderer : IRenderer
         // Nearest first, so the depth test skips shading what is hidden behind.
         _batches.SortNearestFirst();
         DrawOpaque(view);
+        for (int i = 0; i < _flashing.Count; i++) DrawRenderer(_flashing[i]);
         Rlgl.DisableDepthMask();
         if (QualitySettings.blobShadows)
             for (int i = 0; i < _visible.Count; i++)
@@ -286,7 +292,8 @@ public sealed class RaylibRenderer : IRenderer
     private void DrawRenderer(MeshRenderer r)
     {
         ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
-        Draw(_meshes.Get(r.Mesh), r.transform.LocalToWorldMatrix, color, texture, uv, false);
+        var flash = r.SharedMaterial is { } m ? new Vector3(m.Flash.r, m.Flash.g, m.Flash.b) : default;
+        Draw(_meshes.Get(r.Mesh), r.transform.LocalToWorldMatrix, color, texture, uv, false, flash);
     }
 
     private void DrawBlobShadow(Transform t)
@@ -303,9 +310,9 @@ public sealed class RaylibRenderer : IRenderer
         Draw(_meshes.Get(PrimitiveType.Quad), world, new EngineColor(0, 0, 0, 0.45f * fade), tex, new Vector4(0, 0, 1, 1), true);
     }
 
-    private void Draw(Mesh mesh, Matrix4x4 world, EngineColor color, Raylib_cs.Texture2D texture, Vector4 uv, bool unlit)
+    private void Draw(Mesh mesh, Matrix4x4 world, EngineColor color, Raylib_cs.Texture2D texture, Vector4 uv, bool unlit, Vector3 flash = default)
     {
-        RL.DrawMesh(mesh, Pick(false, texture).For(ToRl(color), texture, uv, unlit), Matrix4x4.Transpose(world));
+        RL.DrawMesh(mesh, Pick(false, texture).For(ToRl(color), texture, uv, unlit, flash), Matrix4x4.Transpose(world));
         _building.DrawCalls++;
         _building.Meshes++;
         _building.Triangles += mesh.TriangleCount;

@@ -88,6 +88,10 @@ internal sealed class RaylibWorldShader
         uniform vec4 colDiffuse;
         uniform vec4 fogColor;
         uniform vec3 fogParams;
+        #ifndef INSTANCED
+        // The material's "_Flash": added over the shading, so a flashing part glows whatever the sun does.
+        uniform vec3 flash;
+        #endif
 
         out vec4 finalColor;
 
@@ -102,6 +106,9 @@ internal sealed class RaylibWorldShader
             c.rgb *= instanceColor;
             #endif
             c.rgb *= fragShade;
+            #ifndef INSTANCED
+            c.rgb = min(c.rgb + flash, vec3(1.0));
+            #endif
             if (fogParams.z > 0.5)
             {
                 float f = clamp((fragDistance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
@@ -122,10 +129,11 @@ internal sealed class RaylibWorldShader
     // The sun's direction in the world, the same figures as the shader's own.
     private static readonly Vector3 SunDirection = new(-0.3491f, 0.8479f, -0.3990f);
 
-    private readonly int _bend, _sunInView, _uvTransform, _unlit, _fogColor, _fogParams;
+    private readonly int _bend, _sunInView, _uvTransform, _unlit, _fogColor, _fogParams, _flash;
     // What the last draw sent, so a run of draws that share them uploads them once.
     private Vector4 _sentUv = new(float.NaN);
     private float _sentUnlit = float.NaN;
+    private Vector3 _sentFlash = new(float.NaN);
 
     public Raylib_cs.Shader Shader { get; }
 
@@ -155,6 +163,7 @@ internal sealed class RaylibWorldShader
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogParams = RL.GetShaderLocation(Shader, "fogParams");
+        _flash = RL.GetShaderLocation(Shader, "flash");
     }
 
     // The version line must stay first; the switch goes right after it.
@@ -180,9 +189,15 @@ internal sealed class RaylibWorldShader
         return new Vector2((offset.X + breathe) * BendScale, -(BaseDrop + offset.Y) * BendScale);
     }
 
-    /// <summary>Per draw: texture offset (xy) and scale (zw), and whether the sun shades it.</summary>
-    public void SetDrawValues(Vector4 uvTransform, bool unlit)
+    /// <summary>Per draw: texture offset (xy) and scale (zw), whether the sun shades it, and the flash added
+    /// over it (one-by-one variants only; instanced draws never flash).</summary>
+    public void SetDrawValues(Vector4 uvTransform, bool unlit, Vector3 flash = default)
     {
+        if (_flash >= 0 && flash != _sentFlash)
+        {
+            _sentFlash = flash;
+            RL.SetShaderValue(Shader, _flash, flash, ShaderUniformDataType.Vec3);
+        }
         if (uvTransform != _sentUv)
         {
             _sentUv = uvTransform;

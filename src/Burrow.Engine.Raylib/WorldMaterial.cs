@@ -27,10 +27,10 @@ internal sealed class WorldMaterial
     /// <summary>raylib's 1x1 white texture, which every default material starts with.</summary>
     public unsafe RlTexture DefaultTexture => _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
-    /// <summary>The material with this draw's colour, texture, texture offset and shading set.</summary>
-    public unsafe RlMaterial For(RlColor color, RlTexture texture, Vector4 uv, bool unlit)
+    /// <summary>The material with this draw's colour, texture, texture offset, shading and flash set.</summary>
+    public unsafe RlMaterial For(RlColor color, RlTexture texture, Vector4 uv, bool unlit, Vector3 flash = default)
     {
-        Shader.SetDrawValues(uv, unlit);
+        Shader.SetDrawValues(uv, unlit, flash);
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = color;
         map.Texture = texture;

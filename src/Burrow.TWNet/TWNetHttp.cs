@@ -4,7 +4,7 @@ namespace TWNet;
 
 /// <summary>The one HTTP client of the process. Answers arrive as sent (no automatic decompression: a gzip
 /// answer is recognised by its magic bytes); certificate checks are the platform's and stay on.</summary>
-internal static class TWNetHttp
+public static class TWNetHttp
 {
     internal static readonly HttpClient Client = new(new SocketsHttpHandler
     {
@@ -16,6 +16,14 @@ internal static class TWNetHttp
         // Each request carries its own time-out from the settings.
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>Raised on the main thread at each completed send: true when the server answered (whatever the
+    /// status), false when it could not be reached (no connection, a refused connection, a time-out).</summary>
+    public static event Action<bool>? ServerReached;
+
+    static TWNetHttp() => Burrow.Engine.EngineHost.OnNewHost(static () => ServerReached = null);
+
+    internal static void ReportReached(bool reached) => ServerReached?.Invoke(reached);
 
     /// <summary>The reason an address may not be used, or null: it must be absolute, and plain http is only
     /// for this machine, so credentials never cross a network in the clear.</summary>

@@ -29,6 +29,7 @@ public sealed class TWNetRequest<T>
     private readonly LoggingMode loggingMode;
     private volatile float uploadProgress;
     private volatile float downloadProgress;
+    private string? oversized;
     private EngineHost? host;
 
     private TWNetRequest(HttpMethod method, string url, RequestCompleteDelegate<T>? completion)
@@ -158,13 +159,17 @@ public sealed class TWNetRequest<T>
         int status = 0;
         byte[]? body = null;
         string? error = null;
+        bool reached = false;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
             using var response = await TWNetHttp.Client.SendAsync(WebRequest, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             uploadProgress = 1f;
-            body = await ReadBody(response.Content, timeout.Token).ConfigureAwait(false);
+            reached = true;
             status = (int)response.StatusCode;
+            try { body = await ReadBody(response.Content, timeout.Token).ConfigureAwait(false); }
+            catch (InvalidDataException e) { oversized = e.Message; } // read as a parse failure, like a gzip one
+
             if (status >= 400)
                 error = "HTTP/" + response.Version.ToString(2) + " " + status.ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase;
         }
@@ -176,18 +181,25 @@ public sealed class TWNetRequest<T>
             error = e.InnerException?.Message ?? e.Message;
         }
         finally { WebRequest.Dispose(); }
-        Complete(status, body, error);
+        Complete(status, body, error, reached);
     }
 
     // The completion runs in the frame loop of the game that sent the request; a later host is another game.
-    private void Complete(int statusCode, byte[]? body, string? message)
+    private void Complete(int statusCode, byte[]? body, string? message, bool reached = false)
         => MainThread.Post(() =>
         {
-            if (EngineHost.Current == host) OnRequestComplete(statusCode, body, message);
+            if (EngineHost.Current != host) return;
+            // Whether the server answered at all is told before the caller hears the outcome, so the caller
+            // already sees the connection state its answer implies.
+            if (refusal == null) TWNetHttp.ReportReached(reached);
+            OnRequestComplete(statusCode, body, message);
         });
 
+    // A plain answer is held to the same cap as an unpacked gzip one.
     private async Task<byte[]> ReadBody(HttpContent content, CancellationToken token)
     {
+        if (content.Headers.ContentLength is > CompressionUtils.MaxDecompressedBytes)
+            throw new InvalidDataException($"the answer is larger than {CompressionUtils.MaxDecompressedBytes} bytes");
         long? length = content.Headers.ContentLength;
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -195,6 +207,8 @@ public sealed class TWNetRequest<T>
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
+            if (buffer.Length + read > CompressionUtils.MaxDecompressedBytes)
+                throw new InvalidDataException($"the answer is larger than {CompressionUtils.MaxDecompressedBytes} bytes");
             buffer.Write(chunk, 0, read);
             if (length is > 0) downloadProgress = Math.Min(1f, (float)buffer.Length / length.Value);
         }
@@ -211,6 +225,7 @@ public sealed class TWNetRequest<T>
         string? text = null;
         try
         {
+            if (oversized != null) throw new InvalidDataException(oversized);
             text = TryExtractStringResponse(body);
             responseObject = Parse(text ?? "");
         }

@@ -16,7 +16,7 @@ public sealed class AccountTests : IAsyncLifetime
     public async Task InitializeAsync() => server = await LocalServer.Start();
     public async Task DisposeAsync() => await server.DisposeAsync();
 
-    private static ClientHarness NewInstallation(string address, string installationId)
+    internal static ClientHarness NewInstallation(string address, string installationId)
     {
         var h = new ClientHarness(address);
         PlayerPrefs.SetString(TWNetAPI.InstallationIdKey, installationId);
@@ -74,14 +74,14 @@ public sealed class AccountTests : IAsyncLifetime
         a.Run<User>(TWNetAPI.Connect);
         a.Run<User>(c => TWNetAPI.UserController.SetName("Racer A", c));
         Assert.Equal(0, a.Run<int>(c => TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(1, 40, c)).Response);
-        var posted = a.Run<Replay>(c => TWNetAPI.ReplayController.Post(new Replay { Name = "Garden Run/2?#", Version = "..", Json = "{\"s\":[1]}" }, c));
+        var posted = a.Run<Replay>(c => TWNetAPI.ReplayController.Post(new Replay { Name = "Garden Run/2?#", Version = "..", Json = ServerKeepingTests.Recording }, c));
         Assert.Equal(200, posted.Status);
         Assert.Equal(404, a.Run<Replay>(c => TWNetAPI.ReplayController.Random("Garden Run/2?#", "..", c)).Status); // not one's own
 
         var b = NewInstallation(server.Address, "RacerB00001");
         b.Run<User>(TWNetAPI.Connect);
         var ghost = b.Run<Replay>(c => TWNetAPI.ReplayController.Random("Garden Run/2?#", "..", c));
-        Assert.Equal((200, "{\"s\":[1]}"), (ghost.Status, ghost.Response!.Json));
+        Assert.Equal((200, ServerKeepingTests.Recording), (ghost.Status, ghost.Response!.Json));
         Assert.Equal(404, b.Run<Replay>(c => TWNetAPI.ReplayController.Random("Garden Run", "2", c)).Status);
 
         b.Run<int>(c => TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(1, 90, c));

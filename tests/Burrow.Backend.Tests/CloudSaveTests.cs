@@ -51,7 +51,7 @@ public sealed class CloudSaveTests : IAsyncLifetime
         server.Take();
         net.AddUserPrefList(true);
         rig.Settle();
-        var saves = server.Take().Where(r => r.RawTarget == "/UserPref/Save").ToList();
+        var saves = server.Take().Where(r => r.RawTarget.StartsWith("/UserPref/Save", StringComparison.Ordinal)).ToList();
         Assert.Single(saves);
     }
 
@@ -154,8 +154,8 @@ public sealed class CloudSaveTests : IAsyncLifetime
         TWPlayerPrefs.SetInt("TotalRounds", 0);
         TWPlayerPrefs.SetInt("TotalTomatoes", 1);
         net.AddOrReplaceUserPref("TotalRounds", "12", false);
-        net.SaveUserPrefs(new List<UserPref> { TWNetManager.CreateUserPref("TotalRounds", "12") });
-        rig.Settle();
+        // The account's save moves on elsewhere (this device, signed in but undecided, uploads nothing).
+        rig.Client.Run<UserPrefMetadata>(c => TWNet.TWNetAPI.UserPrefController.Save(new List<UserPref> { TWNetManager.CreateUserPref("TotalRounds", "12") }, c));
         TWPlayerPrefs.SetInt("TotalRounds", 20);
         compare.ComparePlayerData();
         rig.StepUntil(() => compare.PlayerData != LocalRemoteData.PlayerDataType.Unknown, "the first comparison");
@@ -206,6 +206,29 @@ public sealed class CloudSaveTests : IAsyncLifetime
         else Assert.Equal(250, TWPlayerPrefs.GetInt("TotalTomatoes"));
         Assert.Equal(new[] { ReplaceDataScene.MainScene }, loads);
         Assert.True(target.Connected);
+    }
+
+    [Fact]
+    public void From_a_sign_in_until_the_player_chooses_nothing_uploads_and_a_stale_device_cannot_overwrite_the_account()
+    {
+        UploadFromFirstDevice("fern");
+        var (rig, net) = Connected();
+        SignIn(rig, net, "fern");
+        server.Take();
+        TWPlayerPrefs.SetInt("TotalTomatoes", 9);
+        // Quitting, losing focus or leaving a scene on the ReplaceData screen: nothing goes up.
+        rig.Client.Host.SetFocus(false);
+        net.AddUserPrefList(true);
+        rig.Settle();
+        Assert.DoesNotContain(server.Take(), r => r.RawTarget.StartsWith("/UserPref/Save", StringComparison.Ordinal));
+        Assert.Equal("250", server.Store.Prefs(net.User!.UserId!).Single(p => p.Key == "TotalTomatoes").Value);
+
+        // Were the choice not pending, a device that never saw the account's version is still refused, and asked.
+        CloudSaveVersion.AwaitingChoice = false;
+        net.AddUserPrefList(true);
+        rig.Settle();
+        Assert.True(CloudSaveVersion.AwaitingChoice);
+        Assert.Equal("250", server.Store.Prefs(net.User!.UserId!).Single(p => p.Key == "TotalTomatoes").Value);
     }
 
     private sealed class RecordingTarget(List<Burrow.Game.Screens.FTUManager.GroupTriggers> completed) : IPlayerDataTarget

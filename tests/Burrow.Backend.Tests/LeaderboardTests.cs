@@ -94,9 +94,8 @@ public sealed class LeaderboardTests : IAsyncLifetime
     public void A_finished_event_pays_the_players_place_from_its_own_board_and_a_failed_or_empty_load_pays_nothing()
     {
         var (rig, net, wallet) = Connected();
-        // The player raced last week and the score reached the board.
-        net.SubmitScoreForLeaderboardBucket(1, 120);
-        rig.Settle();
+        // The player raced last week and the score reached that week's board.
+        rig.Client.Run<int>(c => TWNet.TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(1, 120, c, LastWeek));
         wallet.LeaderboardId.Value = 1;
         var manager = Manager(wallet, LeaderboardManager.LeaderboardStates.Active, LastWeek, 120);
         Loaded(rig, manager);

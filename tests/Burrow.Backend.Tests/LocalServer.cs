@@ -4,6 +4,7 @@ using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Burrow.Backend.Tests;
 
@@ -37,6 +38,9 @@ public sealed class LocalServer : IAsyncDisposable
     {
         get { lock (logWriter) return logText.ToString(); }
     }
+
+    /// <summary>The server's store, for reading what it kept.</summary>
+    public BackendStore Store => app.Services.GetRequiredService<BackendStore>();
 
     /// <summary>A server on the test store (<see cref="TestStore"/>); <paramref name="configure"/> changes its options
     /// (its limits) before it starts. Servers given the same <paramref name="postgres"/> are nodes of one game.</summary>

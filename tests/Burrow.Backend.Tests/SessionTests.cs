@@ -23,8 +23,9 @@ public sealed class SessionTests : IAsyncLifetime
 
     private sealed class FixedGameInfo : IGameInfoSource
     {
+        public int tomatoes = 120;
         public bool HasWallet => true;
-        public int Tomatoes => 120;
+        public int Tomatoes => tomatoes;
         public int DriedPineapples => 7;
         public int Cages => 3;
         public int JigsawPieces => 11;
@@ -81,8 +82,8 @@ public sealed class SessionTests : IAsyncLifetime
         Assert.Equal(120, game.GetProperty("tomatoes").GetInt32());
         Assert.Equal(4, game.GetProperty("run_count").GetInt32());
 
-        // The session events go out before any game event, with no snapshot taken yet.
-        Assert.False(Events().Single(e => e.Name == "session_start").Data.TryGetProperty("game_info", out _));
+        // The session events carry the numbers of their moment too.
+        Assert.Equal(120, Events().Single(e => e.Name == "session_start").Data.GetProperty("game_info").GetProperty("tomatoes").GetInt32());
         // Logs show the user id cut to four characters.
         Assert.DoesNotContain(Log.Entries, l => l.Message.Contains(userId));
         Assert.Contains(Log.Entries, l => l.Message.Contains(userId[..4] + "****"));
@@ -203,5 +204,69 @@ public sealed class SessionTests : IAsyncLifetime
         rig.Advance(TWNetSession.ConnectRetrySeconds);
         _ = rig.Session.UserId;
         rig.StepUntil(() => Attempts() == 2, "the retry after the wait");
+    }
+
+    [Fact]
+    public void Game_info_reports_the_numbers_at_the_event_not_at_start_up()
+    {
+        var info = new FixedGameInfo { tomatoes = 1690 };
+        var rig = new GameRig(server.Address, null, info);
+        TWAnalytics.Init();
+        rig.Boot();
+        rig.StepUntil(() => Events().Any(e => e.Name == "session_start"), "session_start");
+        info.tomatoes = 1702;
+        rig.Client.Host.SetPaused(true);
+        rig.StepUntil(() => Events().Any(e => e.Name == "session_end"), "session_end");
+        Assert.Equal(1702, Events().Single(e => e.Name == "session_end").Data.GetProperty("game_info").GetProperty("tomatoes").GetInt32());
+    }
+
+    [Fact]
+    public void A_lost_server_marks_the_backend_away_keeps_the_events_and_the_session_reconnects_and_sends_each_once()
+    {
+        var rig = new GameRig(server.Address);
+        var net = rig.Boot();
+        var changes = new List<bool>();
+        net.OnAvailabilityChanged += changes.Add;
+        rig.StepUntil(() => Events().Any(e => e.Name == "session_start"), "session_start");
+        Assert.Equal(new[] { true }, changes);
+        changes.Clear();
+
+        // The server goes away: the first request that finds nobody marks the backend unavailable.
+        server.Faults["/Analytics/Event"] = new Fault(FaultKind.CloseConnection);
+        server.Faults["/User/ConnectInstallation"] = new Fault(FaultKind.CloseConnection);
+        rig.Client.Host.SetPaused(true);
+        rig.StepUntil(() => !net.IsTWNetAvailable, "the backend is marked away");
+        rig.Client.Host.SetPaused(false);
+        var outbox = ((TWNetBackend)TWNetManager.Backend).Outbox;
+        // The session_end waits, then the pause's cloud save and the new session's start.
+        Assert.Equal("session_end", outbox.Items[0].Name);
+        Assert.Contains(outbox.Items, i => i.Kind == TWNetOutbox.Kind.Save);
+        Assert.Equal(new[] { false }, changes);
+
+        // The server comes back: within the retry interval the session connects on its own and the kept events go out in order.
+        server.Faults.Clear();
+        received.Clear();
+        server.Take();
+        rig.Client.Host.StepSeconds((float)TWNetSession.ConnectRetrySeconds + 1, 1f / 60f);
+        rig.StepUntil(() => net.IsTWNetAvailable && outbox.Count == 0, "the reconnect sends what was kept");
+        Assert.Equal(new[] { false, true }, changes);
+        var names = Events().Select(e => e.Name).ToList();
+        Assert.Equal("session_end", names[0]);
+        Assert.Single(names, n => n == "session_end");
+        Assert.Equal(1, server.Store.EventCount(TWNetAPI.User!.UserId!, "session_end"));
+    }
+
+    [Fact]
+    public void The_quit_waits_a_bounded_moment_for_its_session_end()
+    {
+        var rig = new GameRig(server.Address);
+        rig.Boot();
+        rig.StepUntil(() => Events().Any(e => e.Name == "session_start"), "session_start");
+        rig.Client.Host.Quit();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        TWNetManager.WaitForPendingSends(TimeSpan.FromMilliseconds(800));
+        Assert.True(clock.ElapsedMilliseconds < 1000);
+        Assert.Contains(Events(), e => e.Name == "session_end");
+        Assert.Equal(0, ((TWNetBackend)TWNetManager.Backend).Outbox.Count);
     }
 }

@@ -138,15 +138,17 @@ public sealed class TransportTests : IAsyncLifetime
         Assert.Equal(logged, ClientHarness.Errors().Any(e => e.Contains("statusCode: " + status)));
     }
 
-    [Fact]
-    public void An_answer_that_unpacks_past_the_cap_is_a_parse_failure()
+    [Theory]
+    [InlineData(FaultKind.GzipWithoutHeader, "unpacks to more than")]
+    [InlineData(FaultKind.StatusJson, "larger than")]
+    public void An_answer_past_the_cap_is_a_parse_failure_packed_or_plain(FaultKind kind, string said)
     {
         var h = new ClientHarness(server.Address);
-        server.Faults["/SoloEvent"] = new Fault(FaultKind.GzipWithoutHeader, Body: "[" + new string(' ', CompressionUtils.MaxDecompressedBytes) + "]");
+        server.Faults["/SoloEvent"] = new Fault(kind, 200, "[" + new string(' ', CompressionUtils.MaxDecompressedBytes) + "]");
         var outcome = h.Run<List<SoloEvent>>(TWNetAPI.SoloEventController.Get);
         Assert.Equal((200, "", 1), (outcome.Status, outcome.Error.detailedMessage, outcome.Calls));
         Assert.Null(outcome.Response);
-        Assert.Contains(ClientHarness.Errors(), e => e.Contains("Deserialization Error: ") && e.Contains("unpacks to more than"));
+        Assert.Contains(ClientHarness.Errors(), e => e.Contains("Deserialization Error: ") && e.Contains(said));
     }
 
     [Fact]

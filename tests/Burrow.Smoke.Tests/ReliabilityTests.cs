@@ -69,7 +69,8 @@ public class ReliabilityTests
             Assert.True(WindowShots.WaitForTutorialHub(p, dir, TimeSpan.FromSeconds(60)), "no hub with its lit play button");
             // A run started from the hub counts itself in memory only; the next save is at the end of the run.
             DesktopTools.Key("Return");
-            Thread.Sleep(1500);
+            // Time for the press to reach a loaded machine's next frames and the run to count itself.
+            Thread.Sleep(3000);
             if (way == "window close") Assert.True(WindowCloser.Close(RaylibWindow.Title), "no game window found");
             else DesktopTools.Run("kill", "-" + way, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

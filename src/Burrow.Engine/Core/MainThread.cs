@@ -27,5 +27,20 @@ public static class MainThread
         }
     }
 
+    /// <summary>Outside the frame loop (at quit): runs posted work as it arrives until <paramref name="done"/>
+    /// holds or <paramref name="limit"/> has passed. True when it held.</summary>
+    public static bool RunPendingUntil(Func<bool> done, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed >= limit) return false;
+            Drain();
+            Thread.Sleep(5);
+        }
+        return true;
+    }
+
     internal static void Reset() { while (Queue.TryDequeue(out _)) { } }
 }

@@ -8,7 +8,10 @@ public class Material
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
+    /// <summary>A colour the world shader adds on top of the lit surface; black adds nothing.</summary>
+    public const string FlashProperty = "_Flash";
     private static readonly int ColorId = Shader.PropertyToID(ColorProperty);
+    private static readonly int FlashId = Shader.PropertyToID(FlashProperty);
     private static readonly int MainTexId = Shader.PropertyToID(MainTextureProperty);
 
     private readonly Dictionary<int, Vector4> _values = new();
@@ -18,6 +21,16 @@ public class Material
     public string Name { get; set; } = "";
     public Color Color = Color.White;
     public Texture2D? Texture;
+    /// <summary>The "_Flash" colour, kept apart so the renderer reads it without a lookup.</summary>
+    public Color Flash
+    {
+        get => _flash;
+        set { _flash = value; _hasFlash = true; }
+    }
+    private Color _flash = Color.Clear;
+    private bool _hasFlash;
+
+    public bool IsFlashing => _flash.r > 0f || _flash.g > 0f || _flash.b > 0f;
 
     /// <summary>Offset (xy) and scale (zw) of the main texture's coordinates.</summary>
     public Vector2 MainTextureOffset
@@ -43,18 +56,21 @@ public class Material
         Name = source.Name;
         Color = source.Color;
         Texture = source.Texture;
+        _flash = source._flash;
+        _hasFlash = source._hasFlash;
         foreach (var kv in source._values) _values[kv.Key] = kv.Value;
         foreach (var kv in source._textureOffsetScale) _textureOffsetScale[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
     }
 
     public bool HasProperty(string name) => HasProperty(Shader.PropertyToID(name));
-    public bool HasProperty(int id) => id == ColorId || id == MainTexId || _values.ContainsKey(id) || _textures.ContainsKey(id);
+    public bool HasProperty(int id) => id == ColorId || id == MainTexId || (id == FlashId && _hasFlash) || _values.ContainsKey(id) || _textures.ContainsKey(id);
 
     public void SetColor(string name, Color value) => SetColor(Shader.PropertyToID(name), value);
     public void SetColor(int id, Color value)
     {
         if (id == ColorId) Color = value;
+        else if (id == FlashId) Flash = value;
         else _values[id] = value.ToVector4();
     }
 
@@ -62,6 +78,7 @@ public class Material
     public Color GetColor(int id)
     {
         if (id == ColorId) return Color;
+        if (id == FlashId) return Flash;
         return _values.TryGetValue(id, out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Color.Clear;
     }
 
@@ -69,21 +86,23 @@ public class Material
     public void SetFloat(int id, float value)
     {
         if (id == ColorId) throw new ArgumentException($"{ColorProperty} is a colour, not a float");
-        _values[id] = new Vector4(value, 0, 0, 0);
+        if (id == FlashId) Flash = new Color(value, 0f, 0f, 0f);
+        else _values[id] = new Vector4(value, 0, 0, 0);
     }
 
     public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
-    public float GetFloat(int id) => id == ColorId ? Color.r : _values.TryGetValue(id, out var v) ? v.X : 0f;
+    public float GetFloat(int id) => id == ColorId ? Color.r : id == FlashId ? Flash.r : _values.TryGetValue(id, out var v) ? v.X : 0f;
 
     public void SetVector(string name, Vector4 value) => SetVector(Shader.PropertyToID(name), value);
     public void SetVector(int id, Vector4 value)
     {
         if (id == ColorId) Color = new Color(value.X, value.Y, value.Z, value.W);
+        else if (id == FlashId) Flash = new Color(value.X, value.Y, value.Z, value.W);
         else _values[id] = value;
     }
 
     public Vector4 GetVector(string name) => GetVector(Shader.PropertyToID(name));
-    public Vector4 GetVector(int id) => id == ColorId ? Color.ToVector4() : _values.TryGetValue(id, out var v) ? v : Vector4.Zero;
+    public Vector4 GetVector(int id) => id == ColorId ? Color.ToVector4() : id == FlashId ? Flash.ToVector4() : _values.TryGetValue(id, out var v) ? v : Vector4.Zero;
 
     /// <summary>A texture under a name other than "_MainTex" (a mask, a lookup); "_MainTex" sets <see cref="Texture"/>.</summary>
     public void SetTexture(string name, Texture2D? texture) => SetTexture(Shader.PropertyToID(name), texture);

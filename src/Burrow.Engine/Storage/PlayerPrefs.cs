@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Burrow.Engine;
@@ -10,10 +11,12 @@ namespace Burrow.Engine;
 /// file beside it, reaches the disk, then is renamed over the old one, so a crash mid-write leaves the last
 /// good file, and the folder is synced after the rename so the rename itself survives a power cut. The file is
 /// the player's alone (0600). A file that cannot be read, cannot be parsed or is larger than any real save is
-/// logged and moved aside; an entry that is not an int, float or string is dropped and logged, with a copy of
-/// the file as it was kept beside it. A key holds one type: reading it as another gives the default.
-/// A save that fails is logged once per reason (<see cref="SaveProblem"/> says why) and tried again quietly
-/// on the next save.
+/// logged and moved aside (<see cref="SetAside"/> names the copy); an entry that is not an int, float or string is
+/// dropped and logged, with a copy of the file as it was kept beside it. A key holds one type: reading it as
+/// another gives the default, logged once per key. The file is compact UTF-8 JSON, characters kept as they are,
+/// and a save that would not be read back (larger than <see cref="MaxFileBytes"/>) is refused, leaving the last
+/// good file. A save that fails is logged once per reason (<see cref="SaveProblem"/> says why) and tried again
+/// quietly on the next save.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -40,9 +43,24 @@ public static class PlayerPrefs
     private static bool _loaded;
     private static bool _dirty;
     private static string? _saveProblem;
+    private static SaveProblemKind _saveProblemKind;
+    private static string? _setAside;
+    private static readonly HashSet<string> MismatchReported = new(StringComparer.Ordinal);
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     /// <summary>Why the last save failed, or null once a save has gone through.</summary>
     public static string? SaveProblem => _saveProblem;
+
+    /// <summary>The kind of <see cref="SaveProblem"/>, for telling the player without the system's words.</summary>
+    public static SaveProblemKind SaveProblemKind => _saveProblemKind;
+
+    /// <summary>Where the last read put a save it could not use (the file it was moved to), or null.</summary>
+    public static string? SetAside => _setAside;
+
+    /// <summary>Raised when a read moves an unusable save aside, with the path it was moved to.</summary>
+    public static event Action<string>? SavedAside;
 
     /// <summary>Raised when saves start failing for a reason (once per reason, not on every retry).</summary>
     public static event Action<string>? SaveFailed;
@@ -54,7 +72,7 @@ public static class PlayerPrefs
     /// file right after saving and leave it off). Not reset with the host: it is how this process runs.</summary>
     public static bool WriteInBackground { get; set; }
 
-    private static readonly System.Collections.Concurrent.ConcurrentQueue<(string Path, string? Problem, int Generation)> Results = new();
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<(string Path, SaveFailure? Problem, int Generation)> Results = new();
     private static readonly Action ApplyResultsAction = ApplyResults;
     private static int _generation;
     private static bool _syncReported;
@@ -75,6 +93,7 @@ public static class PlayerPrefs
         Values.Clear();
         _loaded = false;
         _dirty = false;
+        _setAside = null;
     }
 
     /// <summary>Switches to <paramref name="filePath"/> and reads it now.</summary>
@@ -121,13 +140,20 @@ public static class PlayerPrefs
         if (!_dirty) return;
         var path = FilePath;
         byte[] bytes = Snapshot();
+        if (bytes.Length > MaxFileBytes)
+        {
+            // The reader would move such a file aside and start empty: the last good save stays instead.
+            // Said without the size, so a save that keeps growing is still one problem, logged once.
+            Failed(path, new SaveFailure(SaveProblemKind.TooBig, $"the save would be more than the {MaxFileBytes} bytes a save can be; the last good save is kept"));
+            return;
+        }
         if (WriteInBackground)
         {
             _dirty = false;
             SaveWriter.Enqueue(path, bytes, _generation, OnWritten);
             return;
         }
-        string? problem = SaveWriter.Write(path, bytes);
+        var problem = SaveWriter.Write(path, bytes);
         _dirty = false;
         Written(path, problem);
     }
@@ -140,7 +166,7 @@ public static class PlayerPrefs
     }
 
     // On the writer's thread: the result waits for the game thread.
-    private static void OnWritten(string path, string? problem, int generation)
+    private static void OnWritten(string path, SaveFailure? problem, int generation)
     {
         Results.Enqueue((path, problem, generation));
         MainThread.Post(ApplyResultsAction);
@@ -152,7 +178,7 @@ public static class PlayerPrefs
             if (r.Generation == _generation) Written(r.Path, r.Problem);
     }
 
-    private static void Written(string path, string? problem)
+    private static void Written(string path, SaveFailure? problem)
     {
         if (DirectorySync.Unavailable is { } why && !_syncReported)
         {
@@ -163,7 +189,7 @@ public static class PlayerPrefs
         {
             // What failed to reach the disk is still only in memory: the next save tries again.
             _dirty = true;
-            Failed(path, problem);
+            Failed(path, problem.Value);
             return;
         }
         if (_saveProblem != null) Log.Info($"PlayerPrefs: saving to {path} works again");
@@ -179,23 +205,25 @@ public static class PlayerPrefs
         try
         {
             SaveWriter.EnsureFolder(path);
-            if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+            if (Directory.Exists(path)) throw new SaveBlockedException($"{path} is a folder");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failed(path, e.Message);
+            Failed(path, SaveFailure.From(e));
             return _saveProblem;
         }
     }
 
-    private static void Failed(string path, string reason)
+    private static void Failed(string path, SaveFailure failure)
     {
         // A full disk fails every save the same way: say it once, keep trying quietly.
+        string reason = failure.Message;
         if (_saveProblem == reason) return;
         _saveProblem = reason;
+        _saveProblemKind = failure.Kind;
         Log.Error($"PlayerPrefs: could not save {path}: {reason}");
         SaveFailed?.Invoke(reason);
     }
@@ -210,7 +238,10 @@ public static class PlayerPrefs
         _loaded = false;
         _dirty = false;
         _saveProblem = null;
+        _saveProblemKind = SaveProblemKind.Other;
+        _setAside = null;
         SaveFailed = null;
+        SavedAside = null;
         SaveWriter.BeforeReplace = null;
     }
 
@@ -224,8 +255,15 @@ public static class PlayerPrefs
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
-        return Values.TryGetValue(key, out entry) && entry.Kind == kind;
+        if (!Values.TryGetValue(key, out entry)) return false;
+        if (entry.Kind == kind) return true;
+        // Written by another build or by hand: the default is used, and someone should hear of it once.
+        if (MismatchReported.Add(key))
+            Log.Error($"PlayerPrefs: key \"{key}\" in {FilePath} holds {Name(entry.Kind)}, not {Name(kind)}; read as the default");
+        return false;
     }
+
+    private static string Name(Kind kind) => kind switch { Kind.Int => "an int", Kind.Float => "a float", _ => "a string" };
 
     private static void Set(string key, Entry entry)
     {
@@ -240,6 +278,7 @@ public static class PlayerPrefs
         if (_loaded) return;
         _loaded = true;
         Values.Clear();
+        MismatchReported.Clear();
         var path = FilePath;
         if (Directory.Exists(path))
         {
@@ -290,7 +329,7 @@ public static class PlayerPrefs
 
     private static void Write(Stream stream)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var w = new Utf8JsonWriter(stream, WriterOptions);
         w.WriteStartObject();
         foreach (var (key, e) in Values)
         {
@@ -312,16 +351,28 @@ public static class PlayerPrefs
     /// <summary>Reads the entries; gives how many were dropped as unusable.</summary>
     private static int Read(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // Editors on some systems put a byte-order mark in front; it is not part of the JSON.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
         int dropped = 0;
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            if (TryReadEntry(p.Value, out var entry)) Values[p.Name] = entry;
+            string name;
+            // A half surrogate pair written by hand reads as no text at all.
+            try { name = p.Name; }
+            catch (InvalidOperationException)
+            {
+                dropped++;
+                Log.Error($"PlayerPrefs: a key in {FilePath} is not readable text; dropped");
+                continue;
+            }
+            if (TryReadEntry(p.Value, out var entry)) Values[name] = entry;
             else
             {
                 dropped++;
-                Log.Error($"PlayerPrefs: key \"{p.Name}\" in {FilePath} is not an int, float or string; dropped");
+                Log.Error($"PlayerPrefs: key \"{name}\" in {FilePath} is not an int, float or string; dropped");
             }
         }
         return dropped;
@@ -347,7 +398,12 @@ public static class PlayerPrefs
             entry = new Entry(x);
             return true;
         }
-        if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) { entry = new Entry(s.GetString()!); return true; }
+        if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+        {
+            try { entry = new Entry(s.GetString()!); }
+            catch (InvalidOperationException) { return false; }
+            return true;
+        }
         return false;
     }
 
@@ -382,6 +438,8 @@ public static class PlayerPrefs
             if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
             Log.Error($"PlayerPrefs: {path} could not be used ({reason}); moved it to {aside} and started empty");
+            _setAside = aside;
+            SavedAside?.Invoke(aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -17,7 +17,7 @@ internal static class SaveWriter
     internal static Action<string>? BeforeReplace;
 
     /// <summary>Hands a snapshot to the background writer; <paramref name="done"/> gets each result on the pool thread.</summary>
-    public static void Enqueue(string path, byte[] bytes, int generation, Action<string, string?, int> done)
+    public static void Enqueue(string path, byte[] bytes, int generation, Action<string, SaveFailure?, int> done)
     {
         lock (Gate)
         {
@@ -28,7 +28,7 @@ internal static class SaveWriter
         ThreadPool.UnsafeQueueUserWorkItem(_ => Loop(done), null);
     }
 
-    private static void Loop(Action<string, string?, int> done)
+    private static void Loop(Action<string, SaveFailure?, int> done)
     {
         while (true)
         {
@@ -44,9 +44,9 @@ internal static class SaveWriter
                 job = next;
                 _next = null;
             }
-            string? problem;
+            SaveFailure? problem;
             try { problem = Write(job.Path, job.Bytes); }
-            catch (Exception e) { problem = e.Message; }
+            catch (Exception e) { problem = SaveFailure.From(e); }
             done(job.Path, problem, job.Generation);
         }
     }
@@ -59,12 +59,13 @@ internal static class SaveWriter
     }
 
     /// <summary>Writes the file now; null when it is on disk, else why not (an I/O failure, the temp file removed).</summary>
-    public static string? Write(string path, byte[] bytes)
+    public static SaveFailure? Write(string path, byte[] bytes)
     {
         var temp = path + TempSuffix;
         try
         {
             var dir = EnsureFolder(path);
+            if (Directory.Exists(path)) throw new SaveBlockedException($"{path} is a folder");
             // A leftover from a crashed write (or anything else in the way) goes; the new temp file is
             // created fresh so it gets our permissions.
             File.Delete(temp);
@@ -83,16 +84,16 @@ internal static class SaveWriter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* the next save clears it */ }
-            return e.Message;
+            return SaveFailure.From(e);
         }
     }
 
-    /// <summary>The save's folder, made (owner-only) when missing; an <see cref="IOException"/> when a file is in its place.</summary>
+    /// <summary>The save's folder, made (owner-only) when missing; an <see cref="IOException"/> (<see cref="SaveBlockedException"/>) when a file is in its place.</summary>
     public static string EnsureFolder(string path)
     {
         var dir = Path.GetDirectoryName(path);
         if (string.IsNullOrEmpty(dir)) return ".";
-        if (File.Exists(dir)) throw new IOException($"the data folder {dir} is a file");
+        if (File.Exists(dir)) throw new SaveBlockedException($"the data folder {dir} is a file");
         if (!Directory.Exists(dir))
         {
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);

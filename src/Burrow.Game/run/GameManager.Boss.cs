@@ -13,8 +13,10 @@ public partial class GameManager
     /// <summary>The boss's own tune, while the boss is on the track.</summary>
     public TWAudioItem bossMusic = GameSounds.Music(BossMusicName);
 
-    /// <summary>The boss tutorial's own prompt, when the scene has one.</summary>
-    public IInGameTutorial? bossTutorialPrompt;
+    /// <summary>The boss tutorial's swipe prompt, set by the scene.</summary>
+    public IInGameTutorial? bossTutorialUI;
+
+    public IInGameTutorial? BossTutorialUI => bossTutorialUI;
 
     /// <summary>The boss came or went: the music follows.</summary>
     public void OnBossSequenceChanged()

@@ -67,6 +67,7 @@ public partial class GameManager
     {
         BuildRaceProgress();
         RunServices.Race.UpdateRaceCells();
+        RunServices.Race.ShowBoosterDurationPopup();
     }
 
     private void BuildRaceProgress()
@@ -126,9 +127,9 @@ public partial class GameManager
             TWLog.Log("Saving PvP Run.");
             race.SaveTrackRun();
         }
-        // The weekly total goes to the leaderboard bucket only while the backend is there and a leaderboard is loaded.
+        // The weekly total goes to the loaded leaderboard's bucket; with the backend away it waits in the outbox.
         var net = TWNetManager.Instance;
-        if (net != null && net.IsTWNetAvailable && net.Leaderboard != null) race.SubmitLeaderboardTomatoes();
+        if (net != null && net.Leaderboard != null) race.SubmitLeaderboardTomatoes();
     }
 
     /// <summary>The player crossed the finish line: the runner celebrates and the race ends as completed, through

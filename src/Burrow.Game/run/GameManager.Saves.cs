@@ -31,6 +31,12 @@ public partial class GameManager
     {
         highScore = new ObservablePrefInt(HighScoreKey, 0);
         playerLevel = new ObservablePrefInt(PlayerLevelKey, 1);
+        // A level below the first (a save edited by hand, or wrapped by an old build) starts again at 1.
+        if (playerLevel.Value < 1)
+        {
+            TWLog.LogError("Stored " + PlayerLevelKey + " was " + playerLevel.Value + "; set to 1");
+            playerLevel.Value = 1;
+        }
         hasShownBossTutorial = new ObservablePrefBool(HasShownBossTutorialKey, false);
         totalRunCount = new ObservablePrefInt(TotalRunCountKey, 0);
         rateRunCount = new ObservablePrefInt(RateRunCountKey, 0);

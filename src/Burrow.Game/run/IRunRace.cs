@@ -27,4 +27,7 @@ public interface IRunRace
     void ShowPodium();
     void ShowRaceDisplay(bool show);
     void UpdateRaceCells();
+
+    /// <summary>At the start of a race: the timer badge of the hub's booster, when its offer is still active.</summary>
+    void ShowBoosterDurationPopup() { }
 }

@@ -171,9 +171,10 @@ public static class AccountSceneSetup
         var tickBox = Parts.Box("TickBox", updates, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(40, 0));
         var tickBackground = Parts.Plate(tickBox, Color.White, 12f);
         tickBackground.RaycastTarget = true;
-        var tickButton = tickBox.gameObject.AddComponent<Button>();
+        var tickButton = tickBox.gameObject.AddComponent<PushButton>();
         tickButton.TargetGraphic = tickBackground;
-        tickButton.onClick.AddListener(panel.OnEmailUpdates);
+        tickButton.buttonAnimator = Parts.PressAnimator(tickBox.gameObject);
+        tickButton.onClickActions.AddListener(panel.OnEmailUpdates);
         var tick = Parts.Plate(Parts.Box("Tick", tickBox, Middle, new Vector2(40, 40), Vector2.Zero), Parts.Leaf, 8f);
         tick.gameObject.SetActive(false);
         panel.emailUpdatesTick = tick.gameObject;
@@ -182,6 +183,7 @@ public static class AccountSceneSetup
         Button(form, "SignUpButton", new Vector2(270, -250), SignUpTerm, Parts.Leaf, panel.OnSignUp);
         Button(form, "BackButton", new Vector2(-270, -250), BackTerm, Parts.Bark, panel.OnBack);
         form.gameObject.SetActive(false);
+        panel.signUpContainer = form.gameObject;
         return panel;
     }
 
@@ -197,16 +199,16 @@ public static class AccountSceneSetup
         panel.nameInput = Field(card, "Name", new Vector2(0, 70), SupportNameTerm, ContentType.Standard);
         panel.emailInput = Field(card, "Email", new Vector2(0, -50), EmailTerm, ContentType.EmailAddress);
         panel.failureLabel = Failure(card, new Vector2(0, -160));
-        var send = Parts.BigButton("SendButton", card, Bottom, new Vector2(480, 110), new Vector2(270, 110), SendTerm, Parts.Leaf);
-        send.onClick.AddListener(panel.OnSubmit);
-        var close = Parts.BigButton("CloseButton", card, Bottom, new Vector2(480, 110), new Vector2(-270, 110), CloseTerm, Parts.Berry);
-        close.onClick.AddListener(panel.Hide);
+        var send = Parts.BigPushButton("SendButton", card, Bottom, new Vector2(480, 110), new Vector2(270, 110), SendTerm, Parts.Leaf);
+        send.onClickActions.AddListener(panel.OnSubmit);
+        var close = Parts.BigPushButton("CloseButton", card, Bottom, new Vector2(480, 110), new Vector2(-270, 110), CloseTerm, Parts.Berry);
+        close.onClickActions.AddListener(panel.Hide);
 
         var popup = Parts.Box("ConfirmationPopup", card, Middle, new Vector2(900, 400), Vector2.Zero);
         Parts.Plate(popup, Parts.Sunny, 40f).RaycastTarget = true;
         Parts.Term(Parts.Box("Thanks", popup, Middle, new Vector2(840, 160), new Vector2(0, 60)), ThanksTerm, 52f, Parts.Bark);
-        var ok = Parts.BigButton("OkButton", popup, Bottom, new Vector2(380, 100), new Vector2(0, 80), CloseTerm, Parts.Leaf);
-        ok.onClick.AddListener(() => panel.ShowConfirmationPopup(false));
+        var ok = Parts.BigPushButton("OkButton", popup, Bottom, new Vector2(380, 100), new Vector2(0, 80), CloseTerm, Parts.Leaf);
+        ok.onClickActions.AddListener(() => panel.ShowConfirmationPopup(false));
         popup.gameObject.SetActive(false);
         panel.confirmationPopup = popup.gameObject;
         return panel;
@@ -230,8 +232,9 @@ public static class AccountSceneSetup
             var box = Parts.Box(key, card, Middle, new Vector2(800, 120), new Vector2(0, 170 - 150 * i));
             var background = Parts.Plate(box, Parts.Berry, 60f);
             background.RaycastTarget = true;
-            var click = box.gameObject.AddComponent<Button>();
+            var click = box.gameObject.AddComponent<PushButton>();
             click.TargetGraphic = background;
+            click.buttonAnimator = Parts.PressAnimator(box.gameObject);
             var button = box.gameObject.AddComponent<ConnectButton>();
             button.connectionKey = key;
             button.url = url;
@@ -245,14 +248,14 @@ public static class AccountSceneSetup
             icon.Sprite = Util.GetCurrencySprite(ItemCost.CurrencyType.DriedPineapples, false);
             icon.PreserveAspect = true;
             button.rewardIcon = rewardIcon.gameObject;
-            click.onClick.AddListener(button.OnClick);
+            click.onClickActions.AddListener(button.OnClick);
             buttons[i] = button;
         }
         panel.facebookButton = buttons[0];
         panel.instaButton = buttons[1];
         panel.emailButton = buttons[2];
-        var close = Parts.BigButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 100), CloseTerm, Parts.Bark);
-        close.onClick.AddListener(panel.Hide);
+        var close = Parts.BigPushButton("CloseButton", card, Bottom, new Vector2(420, 110), new Vector2(0, 100), CloseTerm, Parts.Bark);
+        close.onClickActions.AddListener(panel.Hide);
         close.gameObject.AddComponent<SetFocusOnEnable>();
         return panel;
     }
@@ -272,18 +275,19 @@ public static class AccountSceneSetup
         background.RaycastTarget = true;
         var loginButton = account.gameObject.AddComponent<LoginButton>();
         loginButton.TargetGraphic = background;
+        loginButton.buttonAnimator = Parts.PressAnimator(account.gameObject);
         loginButton.buttonBackground = background;
         loginButton.connectedKey = ConnectedTerm;
         loginButton.disconnectedKey = NotConnectedTerm;
         loginButton.connectLabel = Parts.Term(Parts.Fill("Caption", account), NotConnectedTerm, 34f, Color.White);
         loginButton.onClickActions.AddListener(login.Show);
-        var signUp = Parts.BigButton("SignUpButton", box, Middle, new Vector2(320, 100), new Vector2(0, -200), SignUpTerm, Parts.Leaf);
-        var support = Parts.BigButton("SupportButton", box, Middle, new Vector2(320, 100), new Vector2(350, -200), SupportTitleTerm, Parts.Sunny);
+        var signUp = Parts.BigPushButton("SignUpButton", box, Middle, new Vector2(320, 100), new Vector2(0, -200), SignUpTerm, Parts.Leaf);
+        var support = Parts.BigPushButton("SupportButton", box, Middle, new Vector2(320, 100), new Vector2(350, -200), SupportTitleTerm, Parts.Sunny);
         var entries = settings.gameObject.AddComponent<OfflineAccountEntries>();
         entries.signUpButton = signUp.gameObject;
         entries.supportButton = support.gameObject;
-        signUp.onClick.AddListener(entries.OnSignIn);
-        support.onClick.AddListener(entries.ShowSupportPanel);
+        signUp.onClickActions.AddListener(entries.OnSignIn);
+        support.onClickActions.AddListener(entries.ShowSupportPanel);
         entries.loginPanel = login;
         entries.connectPanel = connect;
     }
@@ -318,13 +322,13 @@ public static class AccountSceneSetup
     }
 
     private static void Button(Transform parent, string name, Vector2 position, string term, Color color, Action onClick)
-        => Parts.BigButton(name, parent, Middle, new Vector2(460, 110), position, term, color).onClick.AddListener(onClick);
+        => Parts.BigPushButton(name, parent, Middle, new Vector2(460, 110), position, term, color).onClickActions.AddListener(onClick);
 
     private static void Close(Transform parent, Panel panel) => Button(parent, "CloseButton", new Vector2(0, -250), CloseTerm, Parts.Berry, panel.Hide);
 
     private static void Reveal(Transform parent, Vector2 fieldPosition, Action onReveal)
-        => Parts.BigButton("RevealButton", parent, Middle, new Vector2(150, 80), fieldPosition + new Vector2(505, 0), RevealTerm, Parts.Sunny)
-            .onClick.AddListener(onReveal);
+        => Parts.BigPushButton("RevealButton", parent, Middle, new Vector2(150, 80), fieldPosition + new Vector2(505, 0), RevealTerm, Parts.Sunny)
+            .onClickActions.AddListener(onReveal);
 
     private static InputField Field(Transform parent, string name, Vector2 position, string placeholderTerm, ContentType type)
     {

@@ -8,8 +8,9 @@ using GateAction = Burrow.Game.Services.ParentGatePanel.ParentGateActionType;
 
 namespace Burrow.Game.Scenes;
 
-/// <summary>The "Main" scene's ad pieces: the ad policy (whose creation starts the ad layer), the parent gate
-/// with its five pictures, and the development provider's placeholder video.</summary>
+/// <summary>A hub scene's ad pieces: the ad policy (whose creation starts the ad layer), the parent gate
+/// with its five pictures, the development provider's placeholder video and the interstitial pacing with
+/// its placement.</summary>
 public static class AdSceneSetup
 {
     private static readonly (Fruit Type, Color Color)[] Pictures =
@@ -36,6 +37,8 @@ public static class AdSceneSetup
         if (PanelManager.Instance is { } existing) existing.AddPanels(root.transform);
         else root.AddComponent<PanelManager>();
         var placement = root.AddComponent<AdPlacement>();
+        // The panels' and the runs' counted interactions ask this placement for their interstitials.
+        root.AddComponent<InterstitialAdManager>().adPlacement = placement;
         var debug = DebugMenu.Instance;
         if (debug == null) return;
         debug.SetFunction("ShowTestVideo", "Show a test video", DebugMenu.DebugCategories.Ads,

@@ -256,6 +256,10 @@ public static class CollectableTemplates
         repeater.itemTemplates = new Poolable?[] { tomato };
         repeater.repeatCount = count;
         repeater.spacing = TomatoSpacing;
+        // The row's extent, as a level designer sees it; it takes no part in contacts.
+        var extent = repeater.ConfigureBoxCollider();
+        extent.IsTrigger = true;
+        extent.Enabled = false;
         line.GetChildren();
         return line;
     }

@@ -222,6 +222,11 @@ public static class EndGameSceneSetup
         cage.onClick.AddListener(results.OnCageButton);
         results.cageButton = cage;
         results.ftuCage = (RectTransform)cage.transform;
+        // A cage picked up in the run makes this button pulse and show its badge.
+        var cageBadge = ScreenKit.Box("Badge", cage.transform, new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-14, -14));
+        ScreenKit.Plate(cageBadge, ScreenKit.Berry, 24f);
+        cageBadge.gameObject.SetActive(false);
+        panel.cageUnlockButton = FocusPulse.Add(cage.gameObject, cageBadge.gameObject, ButtonFocusManager.FocusButtonTypes.CageUnlock);
         var play = WayOnButton("PlayButton", card, new Vector2(420, 170), 0f, "UI/Common/Play", ScreenKit.Leaf, out results.playContent);
         play.onClick.AddListener(results.OnPlayButton);
         results.playButton = play;
@@ -369,8 +374,8 @@ public static class EndGameSceneSetup
         {
             var button = ScreenKit.BigButton(b.Name, rt, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(b.X, 90), b.Term, b.Color);
             button.onClick.AddListener(b.OnTap);
-            // "Leaderboard" and its longer translations would run past the button's ends at full size.
-            button.transform.Find("Caption")!.gameObject.AddComponent<FitLabelWidth>();
+            // "Leaderboard" and its longer translations would run past the button's ends at full size: a wider margin.
+            button.transform.Find("Caption")!.GetComponent<FitLabelWidth>()!.margin = 48f;
             // A pad or the keys start on playing again, as on the end-of-run results.
             if (b.Name == "RunButton") button.gameObject.AddComponent<SetFocusOnEnable>();
         }

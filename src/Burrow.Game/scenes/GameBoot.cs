@@ -17,6 +17,8 @@ public static class GameBoot
     public static void Start(EngineHost host)
     {
         TWPlayerPrefs.Init();
+        // The player's language first, so even the first notice speaks it.
+        LanguageChoice.Restore();
         // A data folder that cannot take a save is found now and the player told once.
         SaveProblemNotice.Install();
         TWAudioManager.Init();
@@ -28,7 +30,6 @@ public static class GameBoot
         DataManager.Initialize();
         // The wallet's news item: the rate prompt, asked last at the hub.
         NewsManager.AddNewsItems(new GameRateNews());
-        LanguageChoice.Restore();
         CreateBuildFlags();
         // The session comes before the facade, so the facade hears the installation connect.
         TWNetAnalytics.Init();
@@ -59,6 +60,7 @@ public static class GameBoot
         PauseSettingsSceneSetup.Build();
         AgeGateSceneSetup.Build();
         BossAndTunnelSceneSetup.Build();
+        StockPanelsSceneSetup.Build();
         GameRateNews.Init();
     }
 
@@ -74,10 +76,13 @@ public static class GameBoot
         }
         OverlaySceneSetup.AttachRacePopup(RaceSceneSetup.BuildDisplay());
         ScreensSceneSetup.Build();
+        // The race hub's videos (the booster offer, the podium's double) need the ad layer and its gate too.
+        AdSceneSetup.Build();
         DailyMissionsSceneSetup.Build();
         AccountSceneSetup.Build();
         PauseSettingsSceneSetup.Build();
         AgeGateSceneSetup.Build();
+        StockPanelsSceneSetup.Build();
     }
 
     /// <summary>This build offers every language it has term tables for, and plays with ads and free runs.</summary>
@@ -116,6 +121,8 @@ public static class GameBoot
 
         // Online services.
         TWNetManager.Backend = new TWNetBackend();
+        // The account-or-device question never interrupts a run or a scene load.
+        TWNetBackend.MayAskRestoreChoice = static () => GameManager.Instance is { IsGameRunning: false } && !LoadingScene.IsLoading;
         THPlayerPrefs.PlayerData = new CloudSavePlayerData();
         // Ghost recordings come from the backend when it is there; offline the shipped runs serve.
         BackendReplays.Install();
@@ -123,6 +130,8 @@ public static class GameBoot
         TWAnalytics.GameInfoSource = new GameInfoSource();
         TWAdManager.Service = new TWAdLayer();
         AdPlacement.Service = null;
+        AdPlacement.RunTime = static pause => GameManager.Instance?.PauseGameTime(pause);
+        MessagePanel.ApplyButtonFont = StockPanelsSceneSetup.ApplyBoldBlackFont;
         ParentGatePanel.ChildPrivacy = new WalletChildPrivacy();
         TWNotificationManager.Service = new DesktopNotifications();
         TWNotificationManager.Init();

@@ -58,25 +58,25 @@ public static class HubPanelsBuilder
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.ChildControlWidth = layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        var upgrade = MenuButton(menu, "UpgradeButton", UpgradeTerm, ScreenKit.Sunny, panel.OnUpgradeMenu, true);
+        var upgrade = MenuButton(menu, "UpgradeButton", UpgradeTerm, ScreenKit.Sunny, panel.OnUpgradeMenu, ButtonFocusManager.FocusButtonTypes.UpgradeButton);
         panel.upgradeButton = upgrade.GetComponent<FocusButton>();
         panel.upgradeContent = upgrade;
         panel.ftuUpgrade = (RectTransform)upgrade.transform;
-        panel.storeButton = MenuButton(menu, "StoreButton", StoreTerm, ScreenKit.Berry, panel.OnStoreMenu, false);
-        var quests = MenuButton(menu, "QuestsButton", QuestsTerm, ScreenKit.Leaf, panel.OnQuestsMenu, true);
+        panel.storeButton = MenuButton(menu, "StoreButton", StoreTerm, ScreenKit.Berry, panel.OnStoreMenu, null);
+        var quests = MenuButton(menu, "QuestsButton", QuestsTerm, ScreenKit.Leaf, panel.OnQuestsMenu, ButtonFocusManager.FocusButtonTypes.Achievement);
         panel.achievementsButton = quests.GetComponent<FocusButton>();
         panel.missionsContent = quests;
         panel.ftuMissions = (RectTransform)quests.transform;
-        var toyStall = MenuButton(menu, "ToyStallButton", ToyStallTerm, ScreenKit.Sunny, panel.OnToyStallMenu, true);
+        var toyStall = MenuButton(menu, "ToyStallButton", ToyStallTerm, ScreenKit.Sunny, panel.OnToyStallMenu, ButtonFocusManager.FocusButtonTypes.Puzzle);
         panel.toyStallButton = toyStall;
         panel.puzzleButton = toyStall.GetComponent<FocusButton>();
         panel.puzzleContent = toyStall;
         panel.puzzleFTUPosition = (RectTransform)toyStall.transform;
-        panel.leaderboardButton = MenuButton(menu, "LeaderboardButton", LeaderboardTerm, ScreenKit.Leaf, panel.OnLeaderboardMenu, false);
-        var social = MenuButton(menu, "SocialButton", SocialTerm, ScreenKit.Sunny, panel.OnSocialConnectMenu, true);
+        panel.leaderboardButton = MenuButton(menu, "LeaderboardButton", LeaderboardTerm, ScreenKit.Leaf, panel.OnLeaderboardMenu, null);
+        var social = MenuButton(menu, "SocialButton", SocialTerm, ScreenKit.Sunny, panel.OnSocialConnectMenu, ButtonFocusManager.FocusButtonTypes.None);
         panel.socialConnectButton = social.GetComponent<FocusButton>();
         panel.socialConnectContent = social;
-        panel.debugButton = MenuButton(menu, "DebugButton", DebugTerm, ScreenKit.Bark, panel.OnDebug, false);
+        panel.debugButton = MenuButton(menu, "DebugButton", DebugTerm, ScreenKit.Bark, panel.OnDebug, null);
         return panel;
     }
 
@@ -138,18 +138,17 @@ public static class HubPanelsBuilder
         return controller;
     }
 
-    private static GameObject MenuButton(Transform parent, string name, string term, Color color, Action onClick, bool focus)
+    private static GameObject MenuButton(Transform parent, string name, string term, Color color, Action onClick, ButtonFocusManager.FocusButtonTypes? focus)
     {
         var button = ScreenKit.BigButton(name, parent, Middle, new Vector2(280, 90), Vector2.Zero, term, color);
         button.onClick.AddListener(onClick);
         foreach (var label in button.GetComponentsInChildren<Label>(true)) label.FontSize = 40f;
-        if (focus)
+        if (focus is { } type)
         {
             var dot = ScreenKit.Box("Badge", button.transform, new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(-10, -10));
             ScreenKit.Plate(dot, ScreenKit.Berry, 20f);
             dot.gameObject.SetActive(false);
-            var focusButton = button.gameObject.AddComponent<FocusButton>();
-            focusButton.notificationIcon = dot.gameObject;
+            FocusPulse.Add(button.gameObject, dot.gameObject, type);
         }
         return button.gameObject;
     }

@@ -30,6 +30,7 @@ public static class HubSceneSetup
         root.transform.LocalPosition = new Vector3(0f, 0f, CarouselDepth);
         var carousel = root.AddComponent<CharacterSelectManager>();
         carousel.scrollView = scrollView;
+        scrollView.onRequestActionAnimation = CharacterSelectManager.RequestActionAnimation;
         carousel.gapBetweenCharacters = Gap;
         var wedges = new CharacterWedge[WedgeCount];
         for (int i = 0; i < WedgeCount; i++) wedges[i] = BuildWedge(root.transform, i, scrollView.gameObject);

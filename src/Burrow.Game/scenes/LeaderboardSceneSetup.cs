@@ -98,7 +98,10 @@ public static class LeaderboardSceneSetup
 
         var loading = ScreenKit.Box("LoadingOverlay", card, Middle, new Vector2(700, 120), new Vector2(0, 0));
         ScreenKit.Plate(loading, ScreenKit.Sunny, 60f);
-        ScreenKit.Term(ScreenKit.Fill("Text", loading), LoadingTerm, 56f, ScreenKit.Bark);
+        ScreenKit.Term(ScreenKit.Box("Text", loading, Middle, new Vector2(520, 120), new Vector2(60, 0)), LoadingTerm, 56f, ScreenKit.Bark)
+            .gameObject.AddComponent<FitLabelWidth>();
+        // The wait shows as a turning ring beside the words.
+        ScreenKit.Spinner(loading, new Vector2(0f, 0.5f), 80f, new Vector2(80, 0), ScreenKit.Berry);
         panel.loadingOverlay = loading.gameObject;
         var notice = ScreenKit.Box("Unavailable", card, Middle, new Vector2(1000, 200), new Vector2(0, 0));
         ScreenKit.Plate(notice, ScreenKit.Berry, 60f);

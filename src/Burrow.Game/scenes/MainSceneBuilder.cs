@@ -19,11 +19,11 @@ public static class MainSceneBuilder
         var templates = TrackItemTemplates.Build(out _);
         CollectableTemplates.GivePickups(new GameObject("PowerupManager").AddComponent<PowerupManager>(), templates);
         int errors = Log.ErrorCount;
-        var world = WorldZoneLoader.Load(WorldPath, name => templates.GetValueOrDefault(name));
+        var world = WorldZoneLoader.Load(WorldPath, name => templates.GetValueOrDefault(name), out var unusable);
         if (world == null || !HasPlayableZone(world))
         {
             // A run on this would start on an empty sky: say which file and field, and go no further.
-            string why = Log.FirstErrorSince(errors) ?? WorldPath + ".json has no zone with a segment to run on";
+            string why = unusable ?? Log.FirstErrorSince(errors) ?? WorldPath + ".json has no zone with a segment to run on";
             Application.ReportFatalError("The world cannot be used: " + why);
             return;
         }

@@ -43,6 +43,8 @@ public static class OverlaySceneSetup
     public static void AttachRacePopup(PVPInGameContainer? display)
     {
         var overlay = OverlayPanel.Find();
+        // The race display offers the overlay's boosters box while it looks for opponents.
+        if (overlay != null && display != null) display.boostersContainer = overlay.BoostersContainer;
         if (overlay == null || display?.challengePopup is not QuestsPopup popup) return;
         // The overlay sets the challenge up when the scene starts; the popup only shows it.
         popup.setsChallenge = false;
@@ -92,13 +94,15 @@ public static class OverlaySceneSetup
         row = ScreenKit.Fill("Counters", parent);
         var container = row.gameObject.AddComponent<CurrencyContainer>();
         var wallet = PersistentManager.Instance;
-        container.tomatoAnimator = Counter(row, "Tomatoes", ItemCost.CurrencyType.Tomatoes, wallet?.TotalTomatoes, -90, container.OnStoreTomatoes);
-        container.driedPineappleAnimator = Counter(row, "DriedPineapples", ItemCost.CurrencyType.DriedPineapples, wallet?.TotalDriedPineapples, -220, container.OnStorePineapples);
-        container.puzzleAnimator = Counter(row, "JigsawPieces", ItemCost.CurrencyType.JigsawPiece, wallet?.TotalJigsawPieces, -350, container.OnStoreJigsawPieces);
+        // The counters name the wallet's totals in their templates.
+        string? Total(string property) => wallet != null ? "{" + nameof(PersistentManager) + "." + property + "}" : null;
+        container.tomatoAnimator = Counter(row, "Tomatoes", ItemCost.CurrencyType.Tomatoes, Total(nameof(PersistentManager.TotalTomatoes)), -90, container.OnStoreTomatoes);
+        container.driedPineappleAnimator = Counter(row, "DriedPineapples", ItemCost.CurrencyType.DriedPineapples, Total(nameof(PersistentManager.TotalDriedPineapples)), -220, container.OnStorePineapples);
+        container.puzzleAnimator = Counter(row, "JigsawPieces", ItemCost.CurrencyType.JigsawPiece, Total(nameof(PersistentManager.TotalJigsawPieces)), -350, container.OnStoreJigsawPieces);
         return container;
     }
 
-    private static Animator Counter(RectTransform row, string name, ItemCost.CurrencyType currency, Observable<int>? value, float y, Action onTap)
+    private static Animator Counter(RectTransform row, string name, ItemCost.CurrencyType currency, string? template, float y, Action onTap)
     {
         var box = ScreenKit.Box(name, row, new Vector2(1f, 1f), new Vector2(260, 110), new Vector2(-150, y));
         var image = box.gameObject.AddComponent<Image>();
@@ -110,8 +114,8 @@ public static class OverlaySceneSetup
         var icon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0f, 0.5f), new Vector2(86, 86), new Vector2(60, 0)), Color.White, 0f);
         icon.Sprite = Util.GetCurrencySprite(currency, false);
         icon.PreserveAspect = true;
-        if (value != null)
-            ScreenKit.Number(ScreenKit.Box("Value", box, Middle, new Vector2(150, 110), new Vector2(40, 0)), value, 60f, ScreenKit.Bark, TextAnchor.MiddleRight);
+        if (template != null)
+            ScreenKit.Bound(ScreenKit.Box("Value", box, Middle, new Vector2(150, 110), new Vector2(40, 0)), template, 60f, ScreenKit.Bark, TextAnchor.MiddleRight);
         return Pulsing(box, "SinglePulse", "CounterPulse");
     }
 
@@ -292,8 +296,7 @@ public static class OverlaySceneSetup
         button.onClickActions.AddListener(panel.OnPVPButton);
         bool inRaceHub = SceneManager.GetActiveScene().Name == CharacterPanel.PvpSceneName || LoadingScene.TargetScene == CharacterPanel.PvpSceneName;
         ScreenKit.Term(ScreenKit.Fill("Caption", content), inRaceHub ? RaceTerms.BurrowMode : RaceTerms.RaceMode, 52f, Color.White);
-        var focus = box.gameObject.AddComponent<FocusButton>();
-        focus.notificationIcon = Badge(content);
+        var focus = FocusPulse.Add(box.gameObject, Badge(content), ButtonFocusManager.FocusButtonTypes.PVP);
         panel.pvpButton = focus;
         panel.pvpContent = content.gameObject;
         panel.ftuPvp = box;
@@ -313,8 +316,7 @@ public static class OverlaySceneSetup
         icon.Sprite = CageManager.GetIconForTier(CageManager.CageTiers.Gold);
         icon.PreserveAspect = true;
         ScreenKit.Term(ScreenKit.Box("Caption", content, new Vector2(0.5f, 0f), new Vector2(200, 50), new Vector2(0, 30)), CageTerms.CageButton, 36f, ScreenKit.Bark);
-        var focus = box.gameObject.AddComponent<FocusButton>();
-        focus.notificationIcon = Badge(content);
+        var focus = FocusPulse.Add(box.gameObject, Badge(content), ButtonFocusManager.FocusButtonTypes.CageUnlock);
         var timerBox = ScreenKit.Box("CageTimer", box, new Vector2(0.5f, 1f), new Vector2(240, 56), new Vector2(0, 36));
         ScreenKit.Plate(timerBox, ScreenKit.Bark, 28f);
         var timer = timerBox.gameObject.AddComponent<TimerContainer>();
@@ -359,11 +361,19 @@ public static class OverlaySceneSetup
         finding.gameObject.SetActive(false);
         panel.findingOpponentsContainer = finding;
         var info = ScreenKit.Box("InfoPanel", parent, Middle, new Vector2(260, 260), new Vector2(0, -40));
-        ScreenKit.Plate(info, ScreenKit.Cream, 60f);
+        var plate = ScreenKit.Plate(info, ScreenKit.Cream, 60f);
         var boosters = info.gameObject.AddComponent<BoostersContainer>();
         var icon = ScreenKit.Plate(ScreenKit.Box("Icon", info, Middle, new Vector2(160, 160), new Vector2(0, 20)), Color.White, 0f);
         icon.PreserveAspect = true;
         boosters.powerupIcon = icon;
+        // The whole box is the offer's button: the video's sign under the magnet says what a press does.
+        plate.RaycastTarget = true;
+        var press = info.gameObject.AddComponent<PushButton>();
+        press.TargetGraphic = plate;
+        press.onClickActions.AddListener(boosters.OnWatchAd);
+        var video = ScreenKit.Plate(ScreenKit.Box("VideoIcon", info, new Vector2(0.5f, 0f), new Vector2(90, 90), new Vector2(0, 20)), Color.White, 0f);
+        video.Sprite = Util.AdWatchSprite;
+        video.PreserveAspect = true;
         info.gameObject.SetActive(false);
         panel.infoPanel = info;
         panel.boostersContainer = boosters;

@@ -98,6 +98,12 @@ public static class PauseSettingsSceneSetup
         pause.quitRunButton.onClick.AddListener(pause.OnQuitRun);
         pause.debugMenuButton = SmallButton("DebugMenuButton", card, new Vector2(1f, 1f), new Vector2(-150, -70), DebugTerm);
         pause.debugMenuButton.onClick.AddListener(pause.OnDebugMenu);
+        // The developer's two notes, in the card's top corners; the screen puts them away as it shows and keeps
+        // the segment's name for the crash report.
+        pause.currentSegment = ScreenKit.Text(ScreenKit.Box("CurrentSegment", card, new Vector2(0f, 1f), new Vector2(420, 40), new Vector2(240, -30)),
+            "", 26f, ScreenKit.Bark, TextAnchor.MiddleLeft);
+        pause.currentQualityLevel = ScreenKit.Text(ScreenKit.Box("CurrentQualityLevel", card, new Vector2(0f, 1f), new Vector2(420, 40), new Vector2(240, -70)),
+            "", 26f, ScreenKit.Bark, TextAnchor.MiddleLeft);
         pause.panels = new[] { card.gameObject };
         return pause;
     }

@@ -135,6 +135,7 @@ public static class PuzzleSceneSetup
         panel.expandIcon = panel.compressIcon = null;
 
         panel.puzzleOverlay = ButtonRow(view, panel);
+        panel.powerupProgressContainer = PowerupLevels(previews, panel);
         // Zoomed in, the puzzle covers everything else in the view.
         panel.characterPuzzleContainer = ZoomedPuzzle(view, panel, out var zoomSlot);
         panel.zoomedPieceSlot = zoomSlot;
@@ -239,6 +240,9 @@ public static class PuzzleSceneSetup
         buttonBox.gameObject.SetActive(false);
 
         var pool = widget.gameObject.AddComponent<PuzzlePool>();
+        // The pieces fly to the button's piece counter, which bursts once when the first arrives.
+        pool.stormGoalTransform = track;
+        pool.endParticleEffect = GoalBurstTemplate(widget);
         var icon = Util.GetCurrencySprite(ItemCost.CurrencyType.JigsawPiece, false);
         for (int i = 0; i < 10; i++)
         {
@@ -250,6 +254,52 @@ public static class PuzzleSceneSetup
         }
         widget.gameObject.SetActive(false);
         return new EndOfRunPuzzle(widget, button, pool);
+    }
+
+    // Under the left preview: the character's five power-ups with their top levels, and the way to the upgrades.
+    private static GameObject PowerupLevels(Transform parent, PuzzlePanel panel)
+    {
+        var box = ScreenKit.Box("PowerupProgressContainer", parent, Middle, new Vector2(360, 170), new Vector2(-490, -300));
+        var strip = box.gameObject.AddComponent<PowerupProgressContainer>();
+        var upgrades = ScreenKit.BigButton("PowerupsButton", box, new Vector2(0.5f, 1f), new Vector2(300, 70), new Vector2(0, -35),
+            HubPanelsBuilder.UpgradeTerm, ScreenKit.Sunny);
+        upgrades.onClick.AddListener(panel.OnPowerUpPressed);
+        foreach (var label in upgrades.GetComponentsInChildren<Label>(true)) label.FontSize = 38f;
+        var row = ScreenKit.Box("Content", box, new Vector2(0.5f, 0f), new Vector2(360, 66), new Vector2(0, 40));
+        var grid = row.gameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(60f, 66f);
+        grid.Spacing = new Vector2(10f, 0f);
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        strip.content = row;
+        strip.cellTemplate = PowerupLevelCell(box);
+        box.gameObject.SetActive(false);
+        return box.gameObject;
+    }
+
+    private static PowerupProgressCell PowerupLevelCell(Transform holder)
+    {
+        var templates = new GameObject("Templates", holder, typeof(RectTransform));
+        templates.SetActive(false);
+        var box = ScreenKit.Box("PowerupProgressCell", templates.transform, Middle, new Vector2(60, 66), Vector2.Zero);
+        ScreenKit.Plate(box, ScreenKit.Cream, 18f);
+        var cell = box.gameObject.AddComponent<PowerupProgressCell>();
+        cell.powerupIcon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(40, 40), new Vector2(0, -22)), Color.White, 0f);
+        cell.powerupIcon.PreserveAspect = true;
+        cell.progressAmount = ScreenKit.Text(ScreenKit.Box("Level", box, new Vector2(0.5f, 0f), new Vector2(60, 26), new Vector2(0, 14)), "", 22f, Ink);
+        return cell;
+    }
+
+    private static Poolable GoalBurstTemplate(Transform holder)
+    {
+        var templates = new GameObject("PuzzlePoolTemplates", holder);
+        templates.SetActive(false);
+        var burst = Sparkle(templates.transform, Gold);
+        burst.gameObject.Name = "PuzzleGoalBurst";
+        burst.BurstCount = 30;
+        burst.SpeedMax = 420f;
+        // Played where the pool puts it: on the counter.
+        burst.playOnAwake = true;
+        return burst.gameObject.AddComponent<PoolAfterParticleComplete>();
     }
 
     private static OfflinePuzzlePreview SidePreview(Transform parent, string name, float x)

@@ -36,11 +36,24 @@ public static class RewardPanelBuilder
         tap.onClick.AddListener(panel.TapToContinueCheck);
 
         var middle = new Vector2(0.5f, 0.5f);
-        var cageSpot = ScreenKit.Box("CageParent", root, middle, new Vector2(300, 300), new Vector2(0, 300));
-        panel.cageParent = cageSpot;
-        panel.cageImage = ScreenKit.Plate(ScreenKit.Box("CageImage", root, middle, new Vector2(260, 260), new Vector2(0, 300)), Color.White, 0f);
+        // The opened cage stays a 3D model: it stands on the opening scene's stage and shows through its camera,
+        // with the tier's small picture on the view's corner.
+        var cageView = ScreenKit.Box("CageView", root, middle, new Vector2(340, 340), new Vector2(0, 300));
+        ScreenKit.Plate(cageView, ScreenKit.Cream, 40f);
+        var stageView = ScreenKit.Box("StageView", cageView, middle, new Vector2(320, 320), Vector2.Zero).gameObject.AddComponent<RawImage>();
+        stageView.RaycastTarget = false;
+        var opening = panels.GetComponentInChildren<CageRewardPanel>(true);
+        if (opening?.stage is { } stage)
+        {
+            stageView.Texture = stage.GetComponentInChildren<Camera>(true)?.TargetTexture;
+            var spot = new GameObject("RewardCageParent", stage.transform).transform;
+            if (opening.cageParent != null) spot.LocalPosition = opening.cageParent.LocalPosition;
+            panel.cageParent = spot;
+            panel.cageStage = stage;
+        }
+        panel.cageImage = ScreenKit.Plate(ScreenKit.Box("CageImage", cageView, new Vector2(0f, 1f), new Vector2(96, 96), new Vector2(30, -30)), Color.White, 0f);
         panel.cageImage.enabled = false;
-        panel.cageRewardOnly = new[] { panel.cageImage.gameObject };
+        panel.cageRewardOnly = new[] { cageView.gameObject };
 
         var gift = ScreenKit.Box("Gift", root, middle, new Vector2(380, 380), new Vector2(0, 20));
         panel.giftImage = ScreenKit.Plate(gift, Color.White, 0f);
@@ -71,7 +84,7 @@ public static class RewardPanelBuilder
         var look = root.gameObject.AddComponent<RewardRevealAnimation>();
         look.gift = gift;
         look.prize = prize;
-        look.cage = panel.cageImage.transform;
+        look.cage = cageView;
         return panel;
     }
 

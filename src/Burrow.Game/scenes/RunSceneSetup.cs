@@ -52,6 +52,8 @@ public static class RunSceneSetup
     // screen and the podium; the hub's panels come with the economy's. A test that set its own end-of-run panel keeps it.
     private static void BuildStandInScreens(GameManager run, HubStart hub, PlayerController player)
     {
+        // The hub's pulsing buttons keep one beat through the scene's focus manager.
+        FocusPulse.EnsureManager();
         // The economy's panel canvas holds the scene's panel manager, the home overlay and the in-run display.
         EconomySceneSetup.Build(hub);
         var display = (InGamePanel)ScreenServices.InGamePanel;

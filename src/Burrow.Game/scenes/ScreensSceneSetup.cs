@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
+using Burrow.Game.Run;
 using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
@@ -12,6 +13,8 @@ namespace Burrow.Game.Scenes;
 public static class ScreensSceneSetup
 {
     public const int FadeSortingOrder = 80;
+    /// <summary>Where "rate" leads on a desktop, beside the settings screen's privacy and help pages.</summary>
+    public const string RatePageUrl = "https://burrowrunner.example/rate";
     private static readonly Color Night = new(0.05f, 0.04f, 0.12f, 0.78f);
     private static readonly Color Clear = new(0f, 0f, 0f, 0.01f);
 
@@ -20,11 +23,14 @@ public static class ScreensSceneSetup
         ScreenKit.EnsureEventSystem();
         BuildUICamera();
         BuildPanels(Log.IsEditor);
+        GameRateNews.StorePageUrl = RatePageUrl;
         BuildTutorialManager();
         BuildStorms();
-        // The in-run display gets the real swipe prompt.
-        if (ScreenServices.InGamePanel is InGamePanel display) display.inGameTutorialPanel = BuildSwipePrompt();
-        else if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(BuildSwipePrompt());
+        // The in-run display and the boss tutorial share the one swipe prompt.
+        var prompt = BuildSwipePrompt();
+        if (ScreenServices.InGamePanel is InGamePanel display) display.inGameTutorialPanel = prompt;
+        else if (ScreenServices.InGamePanel is OfflineInGamePanel) ScreenServices.InGamePanel = new OfflineInGamePanel(prompt);
+        if (GameManager.Instance is { } run) run.bossTutorialUI = prompt;
     }
 
     // Storms are placed through the camera of this name; it draws nothing itself.
@@ -46,7 +52,7 @@ public static class ScreensSceneSetup
         Plain<FTUHighlightsPanel>("FTUHighlightsPanel", canvas.transform).ftuCompletionReward =
             new[] { new ItemCost { currencyType = ItemCost.CurrencyType.Tomatoes, cost = 500 } };
         // Dialogs and the highlight sit over the screen they belong to, which stays up beneath them.
-        Plain<RatingPanel>("RatingPanel", canvas.transform).panelShowType = Panel.PanelShowType.Modal;
+        BuildRatingPanel(canvas.transform);
         canvas.SetActive(true);
         BuildFadePanel(root.transform);
         if (developer)
@@ -74,6 +80,32 @@ public static class ScreensSceneSetup
         panel.fadeImage = ScreenKit.Plate(rt, Color.Black, 0f);
         panel.fadeImage.RaycastTarget = false;
         canvas.SetActive(true);
+    }
+
+    // The rate prompt: a question, a big rate button and a way to say "later" (the corner cross does the same).
+    private static void BuildRatingPanel(Transform parent)
+    {
+        var shade = ScreenKit.Fill("RatingPanel", parent);
+        ScreenKit.Plate(shade, ScreenKit.Shade, 0f).RaycastTarget = true;
+        var panel = shade.gameObject.AddComponent<RatingPanel>();
+        panel.panelShowType = Panel.PanelShowType.Modal;
+        var card = ScreenKit.Box("Card", shade, new Vector2(0.5f, 0.5f), new Vector2(1100, 700), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        var title = ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(880, 110), new Vector2(0, -85)),
+            RatingPanel.TitleTerm, 68f, ScreenKit.Bark);
+        title.gameObject.AddComponent<FitLabelWidth>();
+        var body = ScreenKit.Term(ScreenKit.Box("Description", card, new Vector2(0.5f, 0.5f), new Vector2(980, 200), new Vector2(0, 100)),
+            RatingPanel.DescriptionTerm, 46f, ScreenKit.Bark);
+        body.GetComponent<Label>()!.WordWrap = true;
+        // Five stars, drawn as sunny plates.
+        ScreenKit.PlateRow("Star", card, new Vector2(0.5f, 0.5f), new Vector2(600, 90), new Vector2(0, -60),
+            new[] { ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny }, 30f);
+        var rate = ScreenKit.BigPushButton("RateButton", card, new Vector2(0.5f, 0f), new Vector2(440, 120), new Vector2(240, 110), RatingPanel.RateTerm, ScreenKit.Leaf);
+        rate.onClickActions.AddListener(panel.OnRateNow);
+        rate.gameObject.AddComponent<SetFocusOnEnable>();
+        var later = ScreenKit.BigPushButton("LaterButton", card, new Vector2(0.5f, 0f), new Vector2(440, 120), new Vector2(-240, 110), RatingPanel.LaterTerm, ScreenKit.Bark);
+        later.onClickActions.AddListener(panel.Hide);
+        shade.gameObject.SetActive(false);
     }
 
     private static T Plain<T>(string name, Transform parent) where T : Panel, new()
@@ -108,7 +140,12 @@ public static class ScreensSceneSetup
         var rt = ScreenKit.Fill("DebugMenu", parent);
         var menu = rt.gameObject.AddComponent<DebugMenu>();
         menu.panelShowType = Panel.PanelShowType.Modal;
+        // Over a run or a hub alike: the overlay's buttons stay as the screen beneath set them.
+        menu.keepBottomContainer = true;
         ScreenKit.Plate(rt, new Color(0.08f, 0.08f, 0.14f, 0.9f), 0f).RaycastTarget = true;
+        var close = ScreenKit.BigButton("CloseButton", rt, new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-80, -80), "", ScreenKit.Berry);
+        ScreenKit.Text(ScreenKit.Fill("X", close.transform), "X", 64f, Color.White);
+        close.onClick.AddListener(menu.Hide);
         menu.buttonTemplate = Template(rt, "ButtonTemplate", false);
         menu.toggleTemplate = Template(rt, "ToggleTemplate", true);
         menu.categoryButtonsScroll = Scroll("Categories", rt, new Vector2(0f, 0.5f), new Vector2(420, 1000), new Vector2(240, 0));
@@ -148,6 +185,8 @@ public static class ScreensSceneSetup
         layout.ChildControlHeight = false;
         layout.ChildControlWidth = false;
         layout.ChildAlignment = TextAnchor.UpperCenter;
+        // Grows with its rows, so the last one can be scrolled to instead of cut off.
+        content.gameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
         return scroll;
     }

@@ -98,6 +98,7 @@ public static class ToyShopSceneSetup
         if (view.GetComponent<Graphic>() == null) view.AddComponent<Image>().Color = Color.Clear;
         var scroll = view.GetComponent<ScrollView>() ?? view.AddComponent<ScrollView>();
         scroll.ItemCount = ScrollItems;
+        scroll.onRequestActionAnimation = CharacterSelectManager.RequestActionAnimation;
         return scroll;
     }
 
@@ -280,12 +281,13 @@ public static class ToyShopSceneSetup
     {
         var root = ScreenKit.Fill("MetagameInfoPanel", panels);
         root.gameObject.SetActive(false);
-        ScreenKit.Plate(root, ScreenKit.Shade, 0f);
+        // The shade and the card both take the tap: anywhere closes the card, and the tap never reaches the hub.
+        ScreenKit.Plate(root, ScreenKit.Shade, 0f).RaycastTarget = true;
         var panel = root.gameObject.AddComponent<MetagameInfoPanel>();
         // Over the puzzle panel, which stays up beneath it.
         panel.panelShowType = Panel.PanelShowType.Modal;
         var card = ScreenKit.Box("Card", root, new Vector2(0.5f, 0.5f), new Vector2(1100, 620), Vector2.Zero);
-        ScreenKit.Plate(card, ScreenKit.Cream, 60f);
+        ScreenKit.Plate(card, ScreenKit.Cream, 60f).RaycastTarget = true;
         ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1000, 130), new Vector2(0, -90)), InfoTitleTerm, 72f, ScreenKit.Bark);
         var text = ScreenKit.Term(ScreenKit.Box("Text", card, new Vector2(0.5f, 0.5f), new Vector2(960, 260), new Vector2(0, 10)), InfoTextTerm, 46f, ScreenKit.Bark);
         text.GetComponent<Label>()!.WordWrap = true;

@@ -28,11 +28,13 @@ public class FadePanel : Panel
 
     private IPausePanel PausePanel => pausePanel ??= ScreenServices.PausePanel;
 
-    // A flash belongs to the picture, not to a screen: it makes no panel sound of its own.
+    // A flash belongs to the picture, not to a screen: it makes no panel sound of its own and leaves the
+    // overlay's buttons as the screen beneath set them (a continued run keeps the hub's buttons away).
     public FadePanel()
     {
         appearSound = new TWAudioItem();
         disappearSound = new TWAudioItem();
+        keepBottomContainer = true;
     }
 
     public void ShowWithFadeTimes(FadeType fadeType, float flashShowTime, float flashFadeTime, Action? hideAction)

@@ -82,7 +82,8 @@ public sealed class RaceFlowTests : IAsyncLifetime
         Assert.Equal(swipes.Select(s => (s.swipe, s.distance)), recorded.input.Select(s => (s.swipe, s.distance)));
         // The weekly race total went to the board once.
         var score = Assert.Single(rig.Sent("/Leaderboard/SubmitScore/"));
-        Assert.Equal("/Leaderboard/SubmitScore/Solo/Bucket/" + Net.Instance!.Leaderboard!.Id, score.RawTarget);
+        // Kept apart by the week it counts for: the seeded event's Monday.
+        Assert.Equal("/Leaderboard/SubmitScore/Solo/Bucket/" + Net.Instance!.Leaderboard!.Id + "?occurrence=2026-03-09T00%3A00%3A00Z", score.RawTarget);
         Assert.Equal(raced.ToString(System.Globalization.CultureInfo.InvariantCulture), score.BodyText);
 
         // A second look at the board pays nothing; nor does the way home, nor a restart.

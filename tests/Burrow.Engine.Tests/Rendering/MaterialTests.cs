@@ -53,6 +53,22 @@ public class MaterialTests
     }
 
     [Fact]
+    public void The_flash_colour_reads_back_under_every_setter_and_black_stops_the_flash()
+    {
+        var m = new Material("Shoes", Color.White);
+        Assert.False(m.IsFlashing);
+        m.SetColor(Material.FlashProperty, Color.White);
+        Assert.True(m.IsFlashing);
+        Assert.True(new Material(m).IsFlashing);
+        Assert.Equal(Color.White, m.GetVector(Material.FlashProperty) is var v ? new Color(v.X, v.Y, v.Z, v.W) : default);
+        m.SetColor(Material.FlashProperty, Color.Black);
+        Assert.False(m.IsFlashing);
+        Assert.True(m.HasProperty(Material.FlashProperty));
+        m.SetFloat(Material.FlashProperty, 0.5f);
+        Assert.Equal(0.5f, m.Flash.r);
+    }
+
+    [Fact]
     public void Global_shader_values_are_shared_by_name_and_id_and_cleared_by_a_new_host()
     {
         _ = new EngineHost();

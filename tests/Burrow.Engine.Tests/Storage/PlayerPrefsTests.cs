@@ -108,11 +108,100 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Contains(_file, error.Message);
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(_file)!, PlayerPrefs.FileName + ".corrupt-*"));
         Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Equal(aside, PlayerPrefs.SetAside);
 
         PlayerPrefs.SetInt("Coins", 1);
         PlayerPrefs.Save();
         Relaunch();
         Assert.Equal(1, PlayerPrefs.GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData('<', 750_000)]
+    [InlineData('é', 1_400_000)]
+    [InlineData('&', 1_000_000)]
+    public void A_save_near_the_limit_with_characters_json_would_escape_is_written_as_it_reads_back(char c, int count)
+    {
+        var name = new string(c, count);
+        PlayerPrefs.SetString("PlayerName", name);
+        for (int i = 0; i < 200; i++) PlayerPrefs.SetInt("Key" + i, i);
+        PlayerPrefs.Save();
+
+        Assert.Null(PlayerPrefs.SaveProblem);
+        var text = File.ReadAllText(_file);
+        Assert.Contains(c, text);
+        Assert.DoesNotContain('\n', text);
+        Relaunch();
+        Assert.Equal(name, PlayerPrefs.GetString("PlayerName"));
+        Assert.Equal(199, PlayerPrefs.GetInt("Key199"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_file)!, PlayerPrefs.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_save_the_reader_would_refuse_is_not_written_and_the_last_good_one_stays()
+    {
+        PlayerPrefs.SetInt("HighScore", 120);
+        PlayerPrefs.Save();
+        var good = File.ReadAllBytes(_file);
+        var raised = new List<string>();
+        PlayerPrefs.SaveFailed += raised.Add;
+
+        PlayerPrefs.SetString("PlayerName", new string('x', (int)PlayerPrefs.MaxFileBytes));
+        PlayerPrefs.Save();
+        PlayerPrefs.SetString("More", "x");
+        PlayerPrefs.Save();
+
+        Assert.Equal(good, File.ReadAllBytes(_file));
+        Assert.Single(raised);
+        Assert.Equal(SaveProblemKind.TooBig, PlayerPrefs.SaveProblemKind);
+        Assert.True(PlayerPrefs.HasUnsavedChanges);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("last good save"));
+
+        // Once the entry is small again the save goes through.
+        PlayerPrefs.SetString("PlayerName", "Bo");
+        PlayerPrefs.Save();
+        Assert.Null(PlayerPrefs.SaveProblem);
+        Relaunch();
+        Assert.Equal(120, PlayerPrefs.GetInt("HighScore"));
+        Assert.Equal("Bo", PlayerPrefs.GetString("PlayerName"));
+    }
+
+    [Fact]
+    public void A_save_beginning_with_a_byte_order_mark_is_read()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
+        File.WriteAllBytes(_file, [0xEF, 0xBB, 0xBF, .. "{\"HighScore\":{\"int\":120}}"u8]);
+
+        Assert.Equal(120, PlayerPrefs.GetInt("HighScore"));
+        Assert.Null(PlayerPrefs.SetAside);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_file)!, PlayerPrefs.FileName + ".corrupt-*"));
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_key_read_as_another_kind_gives_the_default_and_is_logged_once()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
+        File.WriteAllText(_file, "{\"TotalTomatoes\":{\"string\":\"lots\"}}");
+
+        Assert.Equal(0, PlayerPrefs.GetInt("TotalTomatoes"));
+        Assert.Equal(0, PlayerPrefs.GetInt("TotalTomatoes"));
+        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("\"TotalTomatoes\"", error.Message);
+        Assert.Contains(_file, error.Message);
+        // The entry itself is kept until something writes the key.
+        Assert.Equal("lots", PlayerPrefs.GetString("TotalTomatoes"));
+    }
+
+    [Fact]
+    public void Half_a_surrogate_pair_in_a_hand_edited_save_drops_that_entry_only()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_file)!);
+        File.WriteAllText(_file, "{\"Name\":{\"string\":\"x\\uD800\"},\"k\\uDC00\":{\"int\":1},\"Keep\":{\"int\":7}}");
+
+        Assert.Equal(7, PlayerPrefs.GetInt("Keep"));
+        Assert.False(PlayerPrefs.HasKey("Name"));
+        Assert.Equal(2, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.EndsWith("; dropped")));
     }
 
     [Fact]
@@ -208,6 +297,7 @@ public sealed class PlayerPrefsTests : IDisposable
         var problem = PlayerPrefs.CheckDataFolder();
         Assert.NotNull(problem);
         Assert.Contains("is a file", problem);
+        Assert.Equal(SaveProblemKind.InTheWay, PlayerPrefs.SaveProblemKind);
         for (int i = 0; i < 14; i++)
         {
             PlayerPrefs.SetInt("Coins", i);

@@ -313,16 +313,19 @@ public class PuzzleTests : EconomyTest
         Assert.False(buy.ActiveSelf);
     }
 
-    [Fact]
-    public void The_free_pieces_video_credits_at_once_and_starts_the_cooldown()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(int.MaxValue - 1)]
+    public void The_free_pieces_video_credits_at_once_and_starts_the_cooldown(int pieces)
     {
         var (_, panel) = Scene();
-        wallet.TotalJigsawPieces.Value = 2;
+        wallet.TotalJigsawPieces.Value = pieces;
         Open(panel, "C06");
         Assert.True(panel.CanClaimPuzzlePieces());
         Assert.True(panel.puzzleOverlay!.watchAdButton!.ActiveSelf);
         panel.OnPiecesVideoComplete();
-        Assert.Equal(2 + PuzzleSceneSetup.FreePiecesForVideo, wallet.TotalJigsawPieces.Value);
+        // Never past the largest int: a full wallet stays full instead of wrapping below zero.
+        Assert.Equal((int)Math.Min(int.MaxValue, (long)pieces + PuzzleSceneSetup.FreePiecesForVideo), wallet.TotalJigsawPieces.Value);
         Assert.False(panel.CanClaimPuzzlePieces());
         Assert.False(panel.puzzleOverlay.watchAdButton.ActiveSelf);
         Assert.True(wallet.PuzzlePiecesClaimDate.Value > DateTime.Now.AddHours(5.9));

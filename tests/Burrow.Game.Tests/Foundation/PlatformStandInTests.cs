@@ -78,4 +78,27 @@ public class PlatformStandInTests : FoundationTest
         Assert.Equal(41, wallet.LeaderboardId.Value);
         Assert.Equal(eventDate, wallet.LeaderboardEventDate.Value);
     }
+
+    [Fact]
+    public void A_restored_text_longer_than_its_key_may_hold_is_refused_and_the_rest_restored()
+    {
+        var wallet = Wallet();
+        wallet.PlayerName.Value = "Pip";
+        var prefs = new List<TWNet.Models.UserPref>
+        {
+            new() { Key = "PlayerName", Value = new string('<', 750_000) },
+            new() { Key = "CageInfo", Value = new string('x', TWPlayerPrefs.MaxRestoredTextLength + 1) },
+            new() { Key = "TotalTomatoes", Value = "250" },
+        };
+
+        THPlayerPrefs.ConvertUserPrefsToPlayerPrefs(prefs);
+
+        Assert.Equal("Pip", TWPlayerPrefs.GetString("PlayerName"));
+        Assert.False(TWPlayerPrefs.HasKey("CageInfo"));
+        Assert.Equal(250, TWPlayerPrefs.GetInt("TotalTomatoes"));
+        Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains("PlayerName: a text of 750000 characters refused"));
+        // A typed name goes through the same gate.
+        AccountForms.StoredPlayerName = new string('a', TWPlayerPrefs.MaxNameLength + 1);
+        Assert.Equal("Pip", wallet.PlayerName.Value);
+    }
 }

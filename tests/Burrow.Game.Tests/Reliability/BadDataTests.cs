@@ -43,15 +43,13 @@ public class BadDataTests : FoundationTest
 
     public static TheoryData<string, string, string, string> Usable => new()
     {
-        { "World/StandardWorld.json", "\"zoneTime\": 20", "\"zoneTime\": \"twenty\"", "zoneDefinitions.EasyGarden.zoneTime" },
-        { "World/StandardWorld.json", "{\"item\": \"TreeStump\", \"position\": [0, 0, 20]}", "{\"item\": \"TreeStump\", \"position\": [0, \"zero\", 20]}", "segments.GardenRow01.items[0].position" },
-        { "World/StandardWorld.json", "\"name\": \"GardenRow01\",\n      \"zoneType\": \"Garden\",\n      \"length\": 40", "\"name\": \"GardenRow01\",\n      \"zoneType\": 7,\n      \"length\": 40", "segments.GardenRow01.zoneType" },
-        { "World/StandardWorld.json", "\"segments\": [\"GardenRow01\", \"GardenRow02\", \"GardenRow03\"]", "\"segments\": [\"GardenRow01\", 2, \"GardenRow03\"]", "zoneDefinitions.EasyGarden.segments" },
+        { "World/StandardWorld.json", "\"segments\": [\"GardenRow01\", \"GardenRow02\", \"GardenRow03\"]", "\"segments\": [\"GardenRow01\", \"NoSuchRow\", \"GardenRow03\"]", "zoneDefinitions.EasyGarden.segments" },
+        { "World/StandardWorld.json", "{\"item\": \"TreeStump\", \"position\": [0, 0, 20]}", "{\"item\": \"NoSuchItem\", \"position\": [0, 0, 20]}", "segments.GardenRow01.items[0].item" },
     };
 
     [Theory]
     [MemberData(nameof(Usable))]
-    public void A_wrong_type_in_the_world_names_file_and_field_and_the_rest_still_runs(string file, string from, string to, string field)
+    public void A_name_the_world_does_not_have_names_file_and_field_and_the_rest_still_runs(string file, string from, string to, string field)
     {
         Spoil(file, from, to);
         GameBoot.Start(Host);
@@ -67,6 +65,11 @@ public class BadDataTests : FoundationTest
         { "World/StandardWorld.json", "", "", "World/StandardWorld.json" },
         { "World/StandardWorld.json", "", "[1, 2]", "the top level is not an object" },
         { "World/StandardWorld.json", "\"zones\": [\"EasyGarden\", \"EasyMarket\", \"MediumGarden\"]", "\"zones\": \"EasyGarden\"", "zones" },
+        // A value of the wrong type would play another game with a default in its place.
+        { "World/StandardWorld.json", "\"zoneTime\": 20", "\"zoneTime\": \"twenty\"", "zoneDefinitions.EasyGarden.zoneTime" },
+        { "World/StandardWorld.json", "{\"item\": \"TreeStump\", \"position\": [0, 0, 20]}", "{\"item\": \"TreeStump\", \"position\": [0, \"zero\", 20]}", "segments.GardenRow01.items[0].position" },
+        { "World/StandardWorld.json", "\"name\": \"GardenRow01\",\n      \"zoneType\": \"Garden\",\n      \"length\": 40", "\"name\": \"GardenRow01\",\n      \"zoneType\": 7,\n      \"length\": 40", "segments.GardenRow01.zoneType" },
+        { "World/StandardWorld.json", "\"segments\": [\"GardenRow01\", \"GardenRow02\", \"GardenRow03\"]", "\"segments\": [\"GardenRow01\", 2, \"GardenRow03\"]", "zoneDefinitions.EasyGarden.segments" },
         { "Data/DataStore.json", "\"slideTime\": 0.95", "\"slideTime\": \"slow\"", "defaultProfile.slideTime" },
         { "Data/DataStore.json", "", "", "Data/DataStore.json" },
         { "Data/DataStore.json", "\"characterId\": \"C01\"", "\"characterId\": 1", "characters[0].characterId" },
@@ -105,16 +108,24 @@ public class BadDataTests : FoundationTest
         { "Localization/en.json", "", "{\"terms\": [1]}", "terms" },
         { "Audio/UI.json", "\"startHz\": 700", "\"startHz\": \"high\"", "groups[0].clips[0].synth.tones[0].startHz" },
         { "Audio/UI.json", "", "", "Audio/UI.json" },
-        { "Audio/UI.json", "\"frequency\": 22050", "\"frequency\": 0", "groups[0].clips[0].synth" },
+        { "Audio/UI.json", "\"frequency\": 22050", "\"frequency\": 0", "groups[0].clips[0].synth: frequency" },
+        // Ten million seconds would ask for more memory than there is; every value is bounded, negatives too.
+        { "Audio/UI.json", "\"seconds\": 0.06", "\"seconds\": 1e7", "groups[0].clips[0].synth: tones[0].seconds" },
+        { "Audio/UI.json", "\"startHz\": 700", "\"startHz\": 1e9", "groups[0].clips[0].synth: tones[0].startHz" },
+        { "Audio/UI.json", "\"volume\": 0.45", "\"volume\": -0.45", "groups[0].clips[0].synth: tones[0].volume" },
+        { "Audio/UI.json", "\"attack\": 0.002", "\"attack\": -1", "groups[0].clips[0].synth: tones[0].attack" },
+        { "Audio/UI.json", "\"seconds\": 0.06", "\"seconds\": -0.06", "groups[0].clips[0].synth: tones[0].seconds" },
+        { "Data/Economy.json", "\"cost\": \"60\"", "\"cost\": \"abc\"", "endGameContinue.cost" },
         { "Localization/en.json", "\"code\": \"en\"", "\"code\": 7", "\"code\"" },
     };
 
     [Theory]
     [MemberData(nameof(OtherLoaders))]
-    public void Term_tables_and_sound_banks_name_file_and_field(string file, string from, string to, string field)
+    public void Term_tables_sound_banks_and_the_economy_name_file_and_field(string file, string from, string to, string field)
     {
         Spoil(file, from, to);
         if (file.StartsWith("Audio", StringComparison.Ordinal)) _ = TWAudioBank.Load("UI");
+        else if (file.StartsWith("Data", StringComparison.Ordinal)) _ = EconomyTables.Load();
         else _ = Localization.Get("Game/Title");
 
         Assert.Contains(Lines(LogLevel.Error), e => e.Message.Contains(Path.GetFileName(file)) && e.Message.Contains(field));

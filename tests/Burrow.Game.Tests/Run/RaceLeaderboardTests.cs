@@ -5,8 +5,8 @@ public sealed class RaceLeaderboardTests : RunFixture
     [Theory]
     [InlineData(true, true, 1)]
     [InlineData(true, false, 0)]
-    [InlineData(false, true, 0)]
-    public void A_race_submits_its_leaderboard_total_only_with_the_backend_available_and_a_leaderboard_loaded(bool available, bool loaded, int submissions)
+    [InlineData(false, true, 1)] // the backend went away after the board loaded: the total waits in the outbox
+    public void A_race_submits_its_leaderboard_total_once_a_leaderboard_is_loaded_backend_there_or_not(bool available, bool loaded, int submissions)
     {
         TWNetManager.Backend = new ScriptedBackend { Available = available, Loaded = loaded ? new TWNet.Models.Leaderboard { Id = 1 } : null };
         TWNetManager.Initialize();

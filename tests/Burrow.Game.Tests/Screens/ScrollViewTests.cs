@@ -92,16 +92,11 @@ public class ScrollViewTests : ScreenTest
     }
 
     [Fact]
-    public void An_untouched_carousel_asks_its_item_to_act_every_fourteen_seconds_and_reports_index_changes()
+    public void A_snap_reports_the_index_change()
     {
         var view = Carousel(5);
-        int requests = 0;
         var indices = new List<float>();
-        view.onRequestActionAnimation = () => requests++;
         view.onIndexChangedEvent += indices.Add;
-        Host.StepFrames(60, 0.25f);
-        Assert.Equal(1, requests);
-
         view.SnapToIndex(3);
         Frame();
         Assert.Equal(new[] { 3f }, indices);

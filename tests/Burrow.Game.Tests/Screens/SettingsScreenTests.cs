@@ -71,6 +71,8 @@ public sealed class SettingsScreenTests
             Toggle(which, onPause, game);
             Assert.Equal(!before, read());
             Assert.Equal(!before, TWPlayerPrefs.GetBool(key, before));
+            // On disk at once: a crash right after the tap keeps it.
+            Assert.Equal(!before, OnDisk(key).GetProperty("int").GetInt32() != 0);
             var sent = game.Last(SettingsSwitches.SettingsChangedEvent);
             Assert.Equal(new[] { "music_enabled", "sound_enabled", "notifications_enabled", "twnet_logged_in", "vibration_enabled" }, sent.Keys);
             Assert.Equal(!before, sent[parameter]);
@@ -78,6 +80,34 @@ public sealed class SettingsScreenTests
         Assert.Equal(2, game.Count(SettingsSwitches.SettingsChangedEvent));
         // Vibration starts on: switched off it stays still, switched on again it buzzes once.
         Assert.Equal(which == Switch.Vibration ? new[] { DeviceVibration.Instance!.SettingsDuration } : Array.Empty<int>(), buzzer.Buzzes);
+    }
+
+    /// <summary>The key's entry in the save file as it is on disk now, as the next start after a crash reads it.</summary>
+    private static System.Text.Json.JsonElement OnDisk(string key)
+    {
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PlayerPrefs.FilePath));
+        return file.RootElement.GetProperty(key).Clone();
+    }
+
+    [Fact]
+    public void A_new_name_or_language_is_on_disk_at_once_not_at_the_next_save_point()
+    {
+        using var game = new BootedHub();
+        var settings = game.Settings;
+        settings.Show();
+        game.Steps(2);
+
+        settings.RefreshPlayerName();
+        Assert.Equal(PersistentManager.Instance!.PlayerName.Value, OnDisk(WalletKeys.PlayerName).GetProperty("string").GetString());
+
+        settings.ShowLanguages();
+        game.Steps(2);
+        var picker = settings.languageSelectionPanel!;
+        Assert.True(picker.gameObject.ActiveInHierarchy);
+        picker.content!.GetComponentsInChildren<LanguageCell>().Single(c => c.Preset!.languageName == "French" && !c.IsDestroyPending).OnSelect();
+        picker.OnConfirm();
+        Assert.Equal("fr", OnDisk(LanguageChoice.LanguageCodeKey).GetProperty("string").GetString());
+        Localization.SetLanguage("English");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Burrow.Game.Services;
+using TWNet;
 
 namespace Burrow.Game.Tests.Services;
 

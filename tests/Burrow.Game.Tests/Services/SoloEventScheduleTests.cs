@@ -53,6 +53,17 @@ public sealed class SoloEventScheduleTests
         Assert.False(SoloEventSchedule.IsActive(null, Utc(10, 12), false));
     }
 
+    [Theory]
+    [InlineData("0 0 * * 1", int.MaxValue)] // runs off the calendar
+    [InlineData("0 0 30 2 *", -5)]          // never happens, and a negative duration
+    [InlineData("0 0 * * 1", -1)]
+    public void An_event_whose_dates_cannot_be_computed_is_inactive_and_never_throws(string schedule, int hours)
+    {
+        var odd = Weekly(hours, schedule);
+        Assert.False(SoloEventSchedule.IsActive(odd, Utc(10, 12), false));
+        Assert.False(SoloEventSchedule.IsActive(odd, Utc(10, 12), true));
+    }
+
     [Fact]
     public void Local_time_reads_the_schedule_in_the_local_zone()
     {

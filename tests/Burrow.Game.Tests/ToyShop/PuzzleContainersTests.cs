@@ -132,17 +132,19 @@ public sealed class PuzzleContainersTests : IDisposable
         Assert.False(Panel.ShowingQuickPurchase);
     }
 
-    [Fact]
-    public void The_quick_purchase_video_credits_at_once_and_hides_both_video_buttons_for_six_hours()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(int.MaxValue - 1)]
+    public void The_quick_purchase_video_credits_at_once_and_hides_both_video_buttons_for_six_hours(int pieces)
     {
         Wallet.TotalDriedPineapples.Value = 20;
-        Wallet.TotalJigsawPieces.Value = 0;
+        Wallet.TotalJigsawPieces.Value = pieces;
         OpenCurrentPuzzle();
         Assert.True(Panel.CanClaimPuzzlePieces());
         Panel.ShowQuickPurchaseContainer(true);
         Quick.OnWatchAd();
         Assert.Equal(1, ads.Shown);
-        Assert.Equal(Quick.quickPurchaseReward!.GetReward(0)!.GetCost(), Wallet.TotalJigsawPieces.Value);
+        Assert.Equal((int)Math.Min(int.MaxValue, (long)pieces + Quick.quickPurchaseReward!.GetReward(0)!.GetCost()), Wallet.TotalJigsawPieces.Value);
         Assert.False(QuickPurchaseContainer.CanClaimPuzzlePieces());
         Assert.False(Panel.CanClaimPuzzlePieces());
         Assert.InRange((Wallet.PuzzlePiecesClaimDate.Value - DateTime.Now).TotalHours, 5.9, 6.0);

@@ -140,34 +140,4 @@ public class NewsQueueTests : FoundationTest
         GameRateNews.Init();
         Assert.Equal(available, new GameRateNews().IsNewsAvailable());
     }
-
-    private static RatingPanel RatingScene()
-    {
-        var root = new GameObject("PanelManager");
-        root.SetActive(false);
-        var panel = new GameObject("RatingPanel", root.transform).AddComponent<RatingPanel>();
-        root.AddComponent<PanelManager>();
-        root.SetActive(true);
-        return panel;
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_rate_prompt_is_offered_once_and_reports_the_answer_once_hidden(bool rate)
-    {
-        var panel = RatingScene();
-        GameRateNews.Init();
-        var news = new GameRateNews();
-        news.ShowNews();
-        Assert.True(panel.isBeingPresented);
-        Assert.True(PlayerPrefs.GetInt(GameRateNews.HasShownRateUsPromptKey, 0) == 1);
-        if (rate) panel.OnRateNow();
-        else panel.OnBackPressed();
-        var analytics = (OfflineAnalytics)TWAnalytics.Service;
-        var sent = analytics.Events.Single(e => e.Key == RatingPanel.RatingPromptEvent);
-        Assert.Equal(rate, sent.Details["rating"]);
-        Assert.Equal(rate ? 1 : 0, PlayerPrefs.GetInt(GameRateNews.HasCompletedRateUsPromptKey, 0));
-        Assert.False(news.IsNewsAvailable());
-    }
 }

@@ -4,7 +4,9 @@ using Burrow.Engine;
 namespace Burrow.Game.Foundation;
 
 /// <summary>How one of our sounds is made: tones and note lines mixed together, then clipped softly so
-/// stacked layers never wrap. Everything the game plays comes from a recipe; no recording is used.</summary>
+/// stacked layers never wrap. Everything the game plays comes from a recipe; no recording is used. A recipe is
+/// checked before anything is made: every value within what a sound of ours can be, so a typo in a bank can
+/// neither run the game out of memory nor play something no ear should hear.</summary>
 [Serializable]
 public sealed class SoundRecipe
 {
@@ -14,11 +16,57 @@ public sealed class SoundRecipe
     /// <summary>Seed of the noise, so a recipe always sounds the same.</summary>
     public uint seed = 1;
 
+    public const int MinFrequency = 8000, MaxFrequency = 48000;
+    /// <summary>The longest a sound may last, all its parts together: the music loops are well under it.</summary>
+    public const float MaxSeconds = 120f;
+    public const float MaxHz = 20000f;
+    public const float MaxVolume = 1f;
+    public const int MaxRepeat = 64;
+
     public AudioClip ToClip(string name) => AudioSynth.ToClip(name, Synthesize(), frequency);
+
+    /// <summary>The first value out of bounds, as "field: problem" (the field as in the file), or null.</summary>
+    public string? Check()
+    {
+        if (frequency < MinFrequency || frequency > MaxFrequency)
+            return "frequency: " + Text(frequency) + " is outside " + MinFrequency + ".." + MaxFrequency;
+        for (int i = 0; i < tones.Count; i++)
+        {
+            var t = tones[i];
+            if (t == null) continue;
+            string at = "tones[" + i + "].";
+            string? wrong = Range(at + "seconds", t.seconds, 0f, MaxSeconds) ?? Range(at + "startHz", t.startHz, 0f, MaxHz)
+                ?? Range(at + "endHz", t.endHz, 0f, MaxHz) ?? Range(at + "volume", t.volume, 0f, MaxVolume)
+                ?? Range(at + "attack", t.attack, 0f, MaxSeconds) ?? Range(at + "decay", t.decay, 0f, MaxSeconds)
+                ?? Range(at + "delay", t.delay, 0f, MaxSeconds);
+            if (wrong != null) return wrong;
+            if (t.delay + t.seconds > MaxSeconds) return at + "delay: the tone ends " + Text(t.delay + t.seconds) + " s in, past " + Text(MaxSeconds) + " s";
+        }
+        for (int i = 0; i < tunes.Count; i++)
+        {
+            var t = tunes[i];
+            if (t == null) continue;
+            string at = "tunes[" + i + "].";
+            string? wrong = Range(at + "beat", t.beat, 0f, MaxSeconds) ?? Range(at + "volume", t.volume, 0f, MaxVolume)
+                ?? Range(at + "attack", t.attack, 0f, MaxSeconds) ?? Range(at + "decay", t.decay, 0f, MaxSeconds)
+                ?? Range(at + "gate", t.gate, 0f, 1f);
+            if (wrong != null) return wrong;
+            if (t.repeat < 1 || t.repeat > MaxRepeat) return at + "repeat: " + t.repeat + " is outside 1.." + MaxRepeat;
+            int steps = (t.notes ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+            double length = (double)steps * t.beat * t.repeat;
+            if (length > MaxSeconds) return at + "notes: " + steps + " beats of " + Text(t.beat) + " s, " + t.repeat + " times, last longer than " + Text(MaxSeconds) + " s";
+        }
+        return null;
+    }
+
+    private static string? Range(string field, float value, float min, float max)
+        => value >= min && value <= max ? null : field + ": " + Text(value) + " is outside " + Text(min) + ".." + Text(max);
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     public float[] Synthesize()
     {
-        if (frequency <= 0) throw new InvalidOperationException("a sound recipe needs a positive frequency, not " + frequency);
+        if (Check() is { } wrong) throw new InvalidOperationException(wrong);
         var parts = new List<(float[] Samples, int Offset)>();
         uint s = seed;
         foreach (var tone in tones)

@@ -12,7 +12,7 @@ public class DialogPanel : Panel
         CloseOnly = 2,
     }
 
-    public Label? titleText, bodyText;
+    public LocalizedLabel? titleText, bodyText;
     public GameObject? submitAndCancelButtons, submitOnlyButton;
     public Action? onSubmit, onCancel;
     public DialogTypes dialogType;
@@ -22,8 +22,9 @@ public class DialogPanel : Panel
     {
         pressed = false;
         this.dialogType = dialogType;
-        if (titleText != null) titleText.Text = Localization.Get(titleTerm);
-        if (bodyText != null) bodyText.Text = Localization.Get(bodyTerm);
+        // Terms, not texts: a label on a term writes itself again when it comes on and when the language changes.
+        if (titleText != null) titleText.Term = titleTerm;
+        if (bodyText != null) bodyText.Term = bodyTerm;
         onSubmit = dialogType == DialogTypes.CloseOnly ? cancelAction : submitAction;
         onCancel = dialogType == DialogTypes.SubmitOnly ? submitAction : cancelAction;
         submitAndCancelButtons?.SetActive(dialogType == DialogTypes.SubmitAndCancel);

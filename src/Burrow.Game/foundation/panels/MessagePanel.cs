@@ -16,11 +16,18 @@ public class MessagePanel : Panel
 
     public delegate void ButtonAction();
 
+    /// <summary>Gives the button's caption the current language's bold black font; the languages service
+    /// installs it (foundation cannot name it).</summary>
+    public static Action<Label>? ApplyButtonFont { get; set; }
+
+    static MessagePanel() => GameState.OnNewHost(static () => ApplyButtonFont = null);
+
     public ButtonAction? buttonAction;
-    public Label? titleLabel, messageLabel;
+    public LocalizedLabel? titleLabel, messageLabel;
     public Label? debugErrorText;
     public PushButton? actionButton;
-    public Label? buttonLabel;
+    public LocalizedLabel? buttonLabel;
+    public Label? buttonLabelText;
     public Image? currencyIcon, messageImage;
     public Transform? messageImageParent;
     public MessageType messageType;
@@ -40,11 +47,12 @@ public class MessagePanel : Panel
     {
         this.messageType = messageType;
         var (title, message) = GetMessageTermsForType(messageType);
-        if (titleLabel != null) titleLabel.Text = Localization.Get(title);
-        if (messageLabel != null) messageLabel.Text = Localization.Get(message);
+        if (titleLabel != null) titleLabel.Term = title;
+        if (messageLabel != null) messageLabel.Term = message;
         bool hasButton = !string.IsNullOrEmpty(buttonLabelKey);
         actionButton?.gameObject.SetActive(hasButton);
-        if (buttonLabel != null) buttonLabel.Text = hasButton ? Localization.Get(buttonLabelKey) : "";
+        if (buttonLabel != null) buttonLabel.Term = hasButton ? buttonLabelKey : "";
+        if (hasButton && buttonLabelText != null) ApplyButtonFont?.Invoke(buttonLabelText);
         this.buttonAction = buttonAction;
         this.completeActionOnClose = completeActionOnClose;
         if (currencyIcon != null) currencyIcon.gameObject.SetActive(sprite != null);

@@ -11,6 +11,8 @@ public class MetagameInfoPanel : Panel
     public override void OnShow()
     {
         base.OnShow();
+        // Enter and the pad's A press the card's own tap area.
+        if (GetComponent<Button>() is { } tapArea) EventSystem.current?.SetSelectedGameObject(tapArea.gameObject);
         tapToContinue?.transform.TweenPunchScale(new Vector3(0.07f, 0.07f, 1f), 0.5f, 4, 0.4f).SetLoops(-1).SetUpdate(true);
     }
 

@@ -16,6 +16,11 @@ public static class TWPlayerPrefs
     public const string LastSavedVersionKey = "TW_LastSavedVersion";
     public const string ShardCodeVersionKey = "TW_ShardCodeVersion";
 
+    /// <summary>The longest name (a player's name, an account's e-mail address) the store takes from outside.</summary>
+    public const int MaxNameLength = 254;
+    /// <summary>The longest text a cloud restore may put under one key: the game's own texts are far shorter.</summary>
+    public const int MaxRestoredTextLength = 64 * 1024;
+
     /// <summary>Stored dates are UTC in this one pattern, whatever the player's language or machine.</summary>
     public const string DatePattern = "yyyy-MM-dd HH:mm:ss";
 
@@ -52,6 +57,15 @@ public static class TWPlayerPrefs
 
     public static string GetString(string key, string defValue = "") => PlayerPrefs.GetString(key, defValue);
     public static void SetString(string key, string value) => PlayerPrefs.SetString(key, value);
+
+    /// <summary>False (and logged, without the text) when text from outside is longer than the key may hold,
+    /// so one entry can never grow the save past what it reads back.</summary>
+    public static bool FitsFromOutside(string key, string? value, int maxLength)
+    {
+        if (value == null || value.Length <= maxLength) return true;
+        TWLog.LogError(key + ": a text of " + value.Length + " characters refused; it may hold at most " + maxLength);
+        return false;
+    }
 
     /// <summary>Any non-zero int reads as true.</summary>
     public static bool GetBool(string key, bool defValue = false) => PlayerPrefs.GetInt(key, defValue ? 1 : 0) != 0;

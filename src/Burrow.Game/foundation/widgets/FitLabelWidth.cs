@@ -2,35 +2,68 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Foundation;
 
-/// <summary>Shrinks a one-line label's font, never past its own size, so its text fits the box's width less a
-/// margin; measured again only when the text changes, as it does with the language.</summary>
+/// <summary>Shrinks a label's font, never past its own size nor below a readable size, so its text fits the
+/// box less a margin; a one-line label still too wide there wraps onto more lines. Measured again only when
+/// the text changes, as it does with the language.</summary>
 public sealed class FitLabelWidth : Behaviour
 {
+    /// <summary>The smallest size a child can still read across the room, on the 1080-high canvas.</summary>
+    public const float ReadableMinimum = 24f;
+
     public Label? label;
     public float margin = 24f;
+    public float minimumSize = ReadableMinimum;
 
     private float fullSize;
+    private float fittedSize = -1f;
+    private bool wraps;
     private string? fitted;
+    private float fittedWidth;
 
     protected override void Awake()
     {
         label ??= GetComponent<Label>();
-        if (label != null) fullSize = label.FontSize;
+        if (label != null) Remember();
+    }
+
+    // The size and wrapping the screen asked for; asked again when the screen changes them itself.
+    private void Remember()
+    {
+        fullSize = label!.FontSize;
+        wraps = label.WordWrap;
     }
 
     protected override void LateUpdate()
     {
-        if (label == null || ReferenceEquals(label.Text, fitted)) return;
+        if (label == null) return;
+        if (ReferenceEquals(label.Text, fitted) && ((RectTransform)transform).Rect.Width == fittedWidth) return;
         Fit();
     }
 
     public void Fit()
     {
         if (label == null) return;
+        if (label.FontSize != fittedSize) Remember();
+        var rect = ((RectTransform)transform).Rect;
         fitted = label.Text;
+        fittedWidth = rect.Width;
+        label.WordWrap = wraps;
         label.FontSize = fullSize;
-        float room = ((RectTransform)transform).Rect.Width - margin;
-        float width = label.PreferredWidth;
-        if (width > room && room > 0f) label.FontSize = fullSize * room / width;
+        float floor = MathF.Min(fullSize, minimumSize);
+        float room = rect.Width - margin;
+        if (room > 0f)
+        {
+            if (!wraps)
+            {
+                float width = label.PreferredWidth;
+                if (width > room) label.FontSize = MathF.Max(floor, fullSize * room / width);
+                // Still too wide at the smallest readable size: onto two lines instead.
+                if (label.PreferredWidth > room) label.WordWrap = true;
+            }
+            if (label.WordWrap)
+                for (int i = 0; i < 12 && label.FontSize > floor && label.PreferredHeight > rect.Height; i++)
+                    label.FontSize = MathF.Max(floor, label.FontSize * 0.92f);
+        }
+        fittedSize = label.FontSize;
     }
 }

@@ -54,6 +54,10 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>, ISavedLe
     public bool CanClaimRewards => leaderboardState == LeaderboardStates.Completed;
     public int LeaderboardId => Wallet?.LeaderboardId.Value ?? 0;
 
+    /// <summary>The week the player raced in: its results are the ones a claim pays from.</summary>
+    public DateTime? ClaimOccurrence
+        => Wallet is { } w && TWPlayerPrefs.HasKey(LeaderboardEventDateKey) ? w.LeaderboardEventDate.Value.ToUniversalTime() : null;
+
     public LeaderboardStates LeaderboardState
     {
         get => leaderboardState;

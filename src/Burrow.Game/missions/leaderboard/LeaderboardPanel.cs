@@ -51,7 +51,14 @@ public sealed class LeaderboardPanel : Panel
 
     static LeaderboardPanel() => GameState.OnNewHost(static () => lastCheckedDate = null);
 
-    public LeaderboardPanel() => onResults = OnResultsComplete;
+    private readonly TWNetManager.AvailabilityChanged onAvailability;
+    private TWNetManager? watched;
+
+    public LeaderboardPanel()
+    {
+        onResults = OnResultsComplete;
+        onAvailability = OnAvailabilityChanged;
+    }
 
     public States CurrentState { get; set; }
     public bool IsViewing() => CurrentState == States.Viewing;
@@ -87,11 +94,19 @@ public sealed class LeaderboardPanel : Panel
             hiddenCard = card;
         }
         if (playerCell != null) playerCellPosition = ((RectTransform)playerCell.transform).AnchoredPosition;
-        bool online = TWNetManager.Instance is { IsTWNetAvailable: true };
+        var net = TWNetManager.Instance;
+        bool online = net is { IsTWNetAvailable: true };
         unavailableNotice?.SetActive(!online);
         ShowLoadingOverlay(online);
+        // The screen follows the backend while it shows: away, it says so; back, it loads again.
+        if (net != null && watched == null)
+        {
+            watched = net;
+            net.OnAvailabilityChanged += onAvailability;
+        }
         if (Manager is { } manager) manager.resultsCompleteDelegate = onResults;
         Manager?.GetLeaderboard();
+        net?.Reconnect();
         ScheduleNotification();
         InterstitialAdManager.Instance?.PanelInteractionInterstitialTrigger(false);
         if (mainContainer != null)
@@ -100,7 +115,8 @@ public sealed class LeaderboardPanel : Panel
             mainContainer.HorizontalFit = screen.Y > 0 && screen.X / screen.Y <= AspectRatioTarget ? FitMode.MinSize : FitMode.PreferredSize;
         }
         bool viewing = IsViewing();
-        closeButton?.SetActive(viewing);
+        // Offline the board never fills, so it never closes by itself: the way out shows at once.
+        closeButton?.SetActive(viewing || !online);
         infoButton?.SetActive(viewing);
         if (!viewing)
         {
@@ -116,6 +132,27 @@ public sealed class LeaderboardPanel : Panel
     }
 
     public void ShowLoadingOverlay(bool show) => loadingOverlay?.SetActive(show);
+
+    private void OnAvailabilityChanged(bool available)
+    {
+        if (!gameObject.ActiveSelf) return;
+        unavailableNotice?.SetActive(!available);
+        ShowLoadingOverlay(available);
+        // Back online, the manager's own connect handler loads the board again.
+        if (!available) ClearCells();
+    }
+
+    private void StopWatching()
+    {
+        if (watched != null) watched.OnAvailabilityChanged -= onAvailability;
+        watched = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopWatching();
+        base.OnDestroy();
+    }
 
     private void OnResultsComplete()
     {
@@ -283,6 +320,7 @@ public sealed class LeaderboardPanel : Panel
 
     public override void OnHide()
     {
+        StopWatching();
         StopCoroutine(closeRoutine);
         StopCoroutine(hideRoutine);
         closeRoutine = hideRoutine = null;

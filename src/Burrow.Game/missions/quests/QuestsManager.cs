@@ -420,12 +420,13 @@ public class QuestsManager : Singleton<QuestsManager>, GameEventListener, IQuest
         var reward = dailyTasksReward;
         Screens.ShowGoldCageUnlock(() => Screens.ShowMultipleRewards(reward, RewardSource, null));
         var run = GameManager.Instance;
+        // The level stops at the largest int instead of wrapping to a negative one.
         if (run != null)
         {
-            run.playerLevel.Value += 1;
+            PersistentManager.Increase(run.playerLevel, 1);
             run.UpdateTotalLevel();
         }
-        else TWPlayerPrefs.SetInt(GameManager.PlayerLevelKey, PlayerLevel + 1);
+        else TWPlayerPrefs.SetInt(GameManager.PlayerLevelKey, PlayerLevel == int.MaxValue ? int.MaxValue : PlayerLevel + 1);
         if (refreshQuests)
         {
             PlayerQuests = LoadRandomQuests(true)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
 using Burrow.Game.Run;
 
 namespace Burrow.Game.Missions;
@@ -15,6 +16,8 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
     public GameObject? searchingSign;
     public Label? go;
     public Transform? infoPanel;
+    /// <summary>The booster offer shown while opponents are found (the overlay's box).</summary>
+    public BoostersContainer? boostersContainer;
     /// <summary>Makes one row under the given parent; the scene's row template.</summary>
     public Func<Transform, PositionCell>? positionCellTemplate;
     public Transform? content;
@@ -85,6 +88,18 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
         }
         (searchingSign ?? searching?.gameObject)?.SetActive(show);
     }
+
+    /// <summary>Opens the booster offer for the given power-up, or closes it.</summary>
+    public void ShowBoostersContainer(PowerupDetails powerupDetails, bool show)
+    {
+        if (boostersContainer == null) return;
+        if (show) boostersContainer.ConfigureBoosters(powerupDetails);
+        else boostersContainer.OnClose();
+    }
+
+    /// <summary>The current character's details for that power-up, or an empty record.</summary>
+    public PowerupDetails GetPowerupDetailsForIdentifier(string identifier)
+        => CharacterManager.CurrentCharacter is { } character ? DataManager.GetPowerUpDetailsForCharacter(character.characterId, identifier) : default;
 
     public void FillCells()
     {

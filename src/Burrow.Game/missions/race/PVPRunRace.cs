@@ -12,7 +12,19 @@ public sealed class PVPRunRace : IRunRace
 
     public void PrepareOpponents() => Manager?.PrepareOpponents(false);
     public void LoadReplays() => Manager?.LoadReplays();
-    public void ShowSearchingForOpponents(bool show) => Display?.ShowSearching(show);
+    /// <summary>The searching sign, with the booster offer beside it while the search lasts.</summary>
+    public void ShowSearchingForOpponents(bool show)
+    {
+        if (Display is not { } display) return;
+        display.ShowSearching(show);
+        display.ShowBoostersContainer(display.GetPowerupDetailsForIdentifier(CharacterPowerupManager.MagnetIdentifier), show);
+    }
+
+    /// <summary>The race has started with the offer still open: its power-up's timer badge shows.</summary>
+    public void ShowBoosterDurationPopup()
+    {
+        if (Display?.boostersContainer is { IsBoosterActive: true } boosters) boosters.ShowDurationPopup();
+    }
     public void ShowOpponents() => Manager?.ShowOpponents();
     public void ShowGo(bool show) => Display?.ShowGo(show);
     public void ResetOpponents() => Manager?.ResetOpponents();
@@ -30,7 +42,7 @@ public sealed class PVPRunRace : IRunRace
     public void SubmitLeaderboardTomatoes()
     {
         var net = TWNetManager.Instance;
-        if (net == null || !net.IsTWNetAvailable || net.Leaderboard is not { } board) return;
+        if (net == null || net.Leaderboard is not { } board) return;
         net.SubmitScoreForLeaderboardBucket(board.Id, PersistentManager.Instance?.TotalLeaderboardTomatoes.Value ?? 0);
     }
 

@@ -653,6 +653,7 @@ public sealed class CageUnlockPanel : Panel
         cageInfo = null;
         cageIndex = 0;
         canClaimReward = false;
+        CharacterPanel.Find()?.ShowSubPanel(true, true);
         Overlay?.ShowButtonContainer(true);
         base.OnHide();
         InterstitialAdManager.Instance?.PanelInteractionInterstitialTrigger(true);

@@ -35,6 +35,11 @@ public class CharacterInfo : IRunCharacter
     public string puzzleImagePath = "TobinHopper";
     public string iconPath = "icon_tobin";
     public bool unlockedByDefault;
+    /// <summary>The price in tomatoes; <see cref="overridePrice"/> takes its place when it is 0 or more.</summary>
+    public int price;
+    public int overridePrice = -1;
+
+    public int Price => overridePrice >= 0 ? overridePrice : price;
 
     /// <summary>The icon on the upgrade screen; the small icon under "Characters/Icons/" when none is set.</summary>
     [NonSerialized] public Sprite? characterIcon;

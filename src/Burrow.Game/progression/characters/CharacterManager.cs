@@ -197,6 +197,20 @@ public static class CharacterManager
         character.saveDetails.Unlock(index, acquisitionType, unlockMethod);
         TWPlayerPrefs.SetInt(NumberOfUnlockedCharactersKey, index);
         UpdateAvailableCharacters(false);
+        // The carousel and the hub follow: the character just bought is the one they show.
+        Singleton<CharacterSelectManager>.Instance?.UpdateCharacterSelectManager();
+        HubPanel?.ScrollToCharacter(character);
+    }
+
+    private static CharacterPanel? hubPanel;
+    private static CharacterPanel? HubPanel => hubPanel.Alive() ? hubPanel : hubPanel = CharacterPanel.Find();
+
+    /// <summary>Locked, and (when <paramref name="checkPrice"/>) the player's tomatoes reach its price.</summary>
+    public static bool CanPurchaseCharacter(CharacterInfo character, bool checkPrice)
+    {
+        if (character.Unlocked) return false;
+        if (!checkPrice) return true;
+        return PersistentManager.Instance is { } wallet && wallet.TotalTomatoes.Value >= character.Price;
     }
 
     private static void MoveInOrdering(CharacterInfo character)
@@ -226,5 +240,6 @@ public static class CharacterManager
         characterOrdering = new List<string>();
         alternateCharacters = null;
         onAvailableCharactersUpdated = null;
+        hubPanel = null;
     }
 }

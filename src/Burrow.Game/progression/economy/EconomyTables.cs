@@ -1,3 +1,4 @@
+using System.Globalization;
 using Burrow.Engine;
 using Burrow.Game.Foundation;
 
@@ -27,7 +28,7 @@ public class EconomyTables
     {
         var tables = Resources.Load<EconomyTables>(ResourcePath);
         if (tables == null) return null;
-        return tables.Validate(ResourcePath, RequiredUpgradeSteps(Util.DataStore)) ? tables : null;
+        return tables.Validate(ResourcePath + ".json", RequiredUpgradeSteps(Util.DataStore)) ? tables : null;
     }
 
     /// <summary>One step fewer than the highest level any power-up profile has.</summary>
@@ -81,6 +82,7 @@ public class EconomyTables
 
     private static bool NoNegative(string source, string field, EconomyItem item)
     {
+        DisplayCost(source, field, item);
         if (item.tomatoes < 0) return Fail(source, field + ".tomatoes", "is negative");
         if (item.pineapple < 0) return Fail(source, field + ".pineapple", "is negative");
         return item.jigsawPieces >= 0 || Fail(source, field + ".jigsawPieces", "is negative");
@@ -101,6 +103,13 @@ public class EconomyTables
             if (c.conversion <= 0) return Fail(source, at + ".conversion", "must be above 0");
         }
         return true;
+    }
+
+    // The shown price is only words on a button, so a wrong one is reported and the tables still load.
+    private static void DisplayCost(string source, string field, EconomyItem item)
+    {
+        if (item.cost.Length > 0 && !int.TryParse(item.cost, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            Fail(source, field + ".cost", "is not empty nor a whole number of 0 or more: \"" + item.cost + "\"");
     }
 
     private static bool Fail(string source, string field, string problem)

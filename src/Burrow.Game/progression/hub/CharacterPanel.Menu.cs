@@ -87,17 +87,24 @@ public sealed partial class CharacterPanel
         ShowLoadedPanel(DailyMissionsPanelName);
     }
 
+    private CageUnlockPanel? cageUnlockPanel;
+    private CageUnlockPanel? CageUnlockPanel => cageUnlockPanel.Alive() ? cageUnlockPanel : cageUnlockPanel = PanelManager?.GetPanel<CageUnlockPanel>();
+
     public void OnStoreMenu() => PanelManager?.ShowPanel<StorePanel>();
 
     public void OnToyStallMenu()
     {
         if (Tutorial.IsItemLocked(FTUManager.GroupTriggers.Puzzle)) return;
         var run = GameManager.Instance;
-        if (run != null && run.isInToyShop)
+        var cages = CageUnlockPanel;
+        bool cagesUp = cages != null && cages.gameObject.ActiveInHierarchy;
+        if (run != null && run.isInToyShop && !cagesUp)
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartCharacterSelect);
         else
         {
             GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.ToyShop);
+            // The stall opened from the cage screen leaves it behind.
+            if (cagesUp) cages!.Hide();
             ToyShopManager.Instance?.ResetCharacterSelectorAnimators();
         }
         bool puzzleDue = PuzzleManager.CanShowPuzzleNotification() && !CharacterManager.AllCharactersUnlocked();

@@ -260,6 +260,9 @@ public sealed partial class CharacterPanel : Panel, IFTUButtonAreas
             if (selected != null)
                 ShowUpgradeNotification(UpgradePanel.PowerupNotificationCheck(false, selected), UpgradePanel.PowerupNotificationCheck(true, selected));
         }
+        // An unvisited follow page: the social button pulses and carries its badge.
+        if (socialConnectContent is { ActiveInHierarchy: true } && FindLoadedPanel(SocialFollowPanelName) is ISocialFollowPanel social)
+            ShowNotification(socialConnectButton, social.ShouldShowNotification, social.ShouldShowNotification);
     }
 
     public void ShowPuzzleNotification(bool pulse, bool show) => ShowNotification(puzzleButton, pulse, show);

@@ -239,6 +239,10 @@ public sealed class CharacterSelectManager : Singleton<CharacterSelectManager>, 
         }
     }
 
+    /// <summary>The scroll views' request for the action animation (an idle carousel, a snap): the hub's
+    /// selected character acts, in the hub and in the toy shop alike.</summary>
+    public static void RequestActionAnimation() => Instance?.TriggerActionAnimOnCurrentSelected(false, 0);
+
     public void TriggerActionAnimOnCurrentSelected(bool useCustomIndex, int wedgeIndex)
     {
         if (ConfirmedCharacter) return;
@@ -260,8 +264,10 @@ public sealed class CharacterSelectManager : Singleton<CharacterSelectManager>, 
         int position = Array.IndexOf(characters, wedge.currentCharacter);
         bool alreadyPlayed = position >= 0 && position < charactersPlayedThisSession.Length && charactersPlayedThisSession[position];
         if (position >= 0 && position < charactersPlayedThisSession.Length) charactersPlayedThisSession[position] = true;
-        if (scrollView != null) scrollView.SnapToIndex(scrollView.CurrentIndex);
+        // Confirmed before the snap: the snap's request for the action animation must not take over the
+        // confirm pose.
         ConfirmedCharacter = true;
+        if (scrollView != null) scrollView.SnapToIndex(scrollView.CurrentIndex);
         foreach (var other in sortedWedges) if (other != wedge) other.PoolCharacter();
         StartCoroutine(ConfirmNextFrame(wedge, alreadyPlayed));
     }

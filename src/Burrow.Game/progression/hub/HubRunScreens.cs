@@ -41,7 +41,13 @@ public sealed class HubRunScreens : IRunScreens
     public void ShowCloseOne() => inner.ShowCloseOne();
     public void PulseCageButtons() => inner.PulseCageButtons();
     public void ShowHighScoreTrophy(bool show, bool instant) => inner.ShowHighScoreTrophy(show, instant);
-    public void ResetHubFocusButtons() => inner.ResetHubFocusButtons();
+    public void ResetHubFocusButtons()
+    {
+        var panel = CharacterPanel.Find();
+        if (panel == null) inner.ResetHubFocusButtons();
+        else panel.ResetAnimatorsOnFocusButtons();
+    }
+
     public void ShowCarouselCharacterSelect(bool forceUpdate) => inner.ShowCarouselCharacterSelect(forceUpdate);
     public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden) => inner.ShowToyShopTransition(showSeconds, fadeSeconds, onHidden);
 

@@ -243,7 +243,7 @@ public sealed partial class PuzzlePanel
         if (wallet == null) return;
         wallet.PuzzlePiecesClaimDate.Value = DateTime.Now.AddHours(rewardCooldown);
         int pieces = FreePieces();
-        wallet.TotalJigsawPieces.Value += pieces;
+        wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, pieces), "puzzle_video");
         TWLog.Log("free pieces for a video: " + pieces);
         puzzleOverlay?.ShowWatchAdButton(CanClaimPuzzlePieces());
         var from = puzzleOverlay?.WatchAdButton?.transform;

@@ -299,7 +299,16 @@ public sealed partial class PuzzlePanel : Panel
         if (configureContainers) ConfigurePuzzleContainersWithPuzzleItems(currentItemIndex);
         if (PersistentManager.Instance is { } wallet) UpdatePuzzleMultiplier(wallet.Multiplier.Value, false);
         UpdatePuzzleOverlay();
-        powerupProgressContainer?.SetActive(item is PuzzleCharacterItem);
+        ShowPowerupLevels(item);
+    }
+
+    // A character's puzzle shows the character's power-up levels; a power-up puzzle does not.
+    private void ShowPowerupLevels(PuzzleItem item)
+    {
+        if (powerupProgressContainer == null) return;
+        var character = (item as PuzzleCharacterItem)?.character;
+        powerupProgressContainer.SetActive(character != null);
+        if (character != null) powerupProgressContainer.GetComponent<PowerupProgressContainer>()?.ConfigureWithCharacter(character);
     }
 
     public void ConfigurePuzzleContainersWithPuzzleItems(int index)

@@ -39,6 +39,9 @@ public sealed class RewardPanel : Panel
     public Image? giftImage;
     public Sprite?[] giftSprites = Array.Empty<Sprite?>();
     public Transform? cageParent;
+    /// <summary>The 3D stage <see cref="cageParent"/> stands on, seen through its camera's texture; on while a
+    /// cage is shown.</summary>
+    public GameObject? cageStage;
     public Image? iconImage;
     public Image? cageImage;
     public GameObject? tapToContinueText;
@@ -202,6 +205,7 @@ public sealed class RewardPanel : Panel
         if (animator != null) animator.runtimeAnimatorController = IsCageReward ? cageAnimator : defaultAnimator;
         foreach (var go in cageRewardOnly)
             if (go != null) go.SetActive(IsCageReward);
+        if (IsCageReward) cageStage?.SetActive(true);
 
         if (IsCageReward && rewardIndex == 0)
         {
@@ -376,7 +380,9 @@ public sealed class RewardPanel : Panel
     {
         var cage = currentCage;
         currentCage = null;
-        cage?.GetComponent<Poolable>()?.Pool();
+        if (cage == null) return;
+        cage.GetComponent<Poolable>()?.Pool();
+        cageStage?.SetActive(false);
     }
 
     private void ClearCells()

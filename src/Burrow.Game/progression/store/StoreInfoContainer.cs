@@ -18,10 +18,17 @@ public sealed class StoreInfoContainer : Behaviour
     public Label? getMissing;
     public ItemCost? cost;
     public StorePanel? storePanel;
+    public UpgradePanel? upgradePanel;
 
     public void ShowWithRequiredAmount(ItemCost cost)
     {
         this.cost = cost;
+        // Over the upgrade screen the box needs its dimmer, and the rows' canvases must not draw over it.
+        if (Upgrades is { } upgrades)
+        {
+            upgrades.overlay?.SetActive(true);
+            upgrades.CanvasSortingOverrideObjectsCheck(false);
+        }
         if (currencyIcon != null)
         {
             currencyIcon.Sprite = cost.GetCurrencySprite();
@@ -44,6 +51,11 @@ public sealed class StoreInfoContainer : Behaviour
 
     public void OnClose()
     {
+        if (Upgrades is { } upgrades)
+        {
+            upgrades.overlay?.SetActive(false);
+            upgrades.CanvasSortingOverrideObjectsCheck(true);
+        }
         gameObject.SetActive(false);
         var store = Store;
         if (store?.storeInfoBackground != null) store.storeInfoBackground.SetActive(false);
@@ -62,5 +74,6 @@ public sealed class StoreInfoContainer : Behaviour
         OnClose();
     }
 
+    private UpgradePanel? Upgrades => upgradePanel.Alive() ? upgradePanel : upgradePanel = Singleton<PanelManager>.Instance?.GetPanel<UpgradePanel>();
     private StorePanel? Store => storePanel.Alive() ? storePanel : storePanel = Singleton<PanelManager>.Instance?.GetPanel<StorePanel>();
 }

@@ -79,7 +79,13 @@ public class Collectable : Poolable
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<PlayerController>() != null || other.GetComponent<PlayerControllerMainCollider>() != null) OnCollect();
-        else if (collectableType == CollectableTypes.Tomato && other.GetComponentInParent<IRaceGhost>() is { } ghost) ghost.CountTomato();
+        else if (other.GetComponentInParent<IRaceGhost>() is { } ghost) OnOpponentCollect(ghost);
+    }
+
+    /// <summary>A ghost ran through it: a tomato counts for the ghost and stays on the track for the runner.</summary>
+    public virtual void OnOpponentCollect(IRaceGhost opponent)
+    {
+        if (collectableType == CollectableTypes.Tomato) opponent.CountTomato();
     }
 
     /// <summary>The runner touched it: counted once, however many contacts or pulls arrive.</summary>

@@ -62,4 +62,15 @@ public class ItemRepeater : PoolableEvents
         for (int i = 0; i < result.Length; i++) result[i] = verticalRepeater ? own : spacing * i + offset.Z + own;
         return result;
     }
+
+    /// <summary>Authoring: a box as long as the row along z, from the repeater forwards; an existing box keeps
+    /// its width and height.</summary>
+    public BoxCollider ConfigureBoxCollider()
+    {
+        var box = GetComponent<BoxCollider>() ?? gameObject.AddComponent<BoxCollider>();
+        float length = spacing * repeatCount;
+        box.Size = new Vector3(box.Size.X, box.Size.Y, length);
+        box.Center = new Vector3(box.Center.X, box.Center.Y, length * 0.5f);
+        return box;
+    }
 }

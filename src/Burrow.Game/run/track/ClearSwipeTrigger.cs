@@ -9,7 +9,9 @@ public class ClearSwipeTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.GetComponent<PlayerController>() == null) return;
-        ScreenServices.InGamePanel.inGameTutorialPanel.Hide();
-        GameManager.Instance?.bossTutorialPrompt?.Hide();
+        var prompt = ScreenServices.InGamePanel.inGameTutorialPanel;
+        prompt.Hide();
+        // The boss tutorial may have a prompt of its own; the scene usually shares one.
+        if (GameManager.Instance?.BossTutorialUI is { } boss && !ReferenceEquals(boss, prompt)) boss.Hide();
     }
 }

@@ -58,7 +58,7 @@ public partial class SegmentManager
     // A level segment went behind the runner: one closer to the boss, when nothing else is going on.
     private void CountSegmentTowardsBoss()
     {
-        if (IsRace || !enableBossSequences) return;
+        if (IsRace || !enableBossSequences || segmentEditorActive || IsTestSegmentActive) return;
         if (currentSegmentType is SegmentTypes.BossSequence or SegmentTypes.JellyBeanSequence or SegmentTypes.Tutorial) return;
         if (Host?.IsPlayerPoweredUp == true || GameManager.Instance is { IsInHopperHole: true } || hopperHoleCurrentlySpawned) return;
         if (currentWorld is not StandardWorldZone) return;

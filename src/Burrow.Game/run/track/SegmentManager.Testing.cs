@@ -22,5 +22,15 @@ public partial class SegmentManager
         Ramps = 13,
     }
 
+    /// <summary>The developer menu's test segments and their switches; nothing selects one in this game.</summary>
+    public object?[] testerSegments = Array.Empty<object?>();
+    public bool[] testSegmentToggles = Array.Empty<bool>();
+    public object? currentTesterSegment;
+
+    /// <summary>The segment editor takes over the track; boss sequences stay off while it does.</summary>
+    public bool segmentEditorActive;
+
+    public bool IsTestSegmentActive => currentTesterSegment != null;
+
     public void TriggerTestSegment(object? entry, bool active, int index) { }
 }

@@ -5,13 +5,28 @@ using Burrow.Engine;
 namespace Burrow.Game.Run;
 
 /// <summary>Reads a standard world from designer data (content/World/*.json). Track items are named; the
-/// scene supplies the templates behind the names. A bad entry (a wrong type, a missing name, a segment without
-/// length) is reported with its file and field and left empty, so the track skips it instead of failing later.</summary>
+/// scene supplies the templates behind the names. A bad reference (a name that is not there, a segment without
+/// length) is reported with its file and field and left empty, so the track skips it instead of failing later.
+/// A value of the wrong type makes the world unusable: played with a default in its place it would be another
+/// game than the one designed.</summary>
 public static class WorldZoneLoader
 {
     /// <summary>The world at a resource path such as "World/StandardWorld", or null when the file is unusable.</summary>
-    public static StandardWorldZone? Load(string resourcePath, Func<string, Poolable?> templates)
+    public static StandardWorldZone? Load(string resourcePath, Func<string, Poolable?> templates) => Load(resourcePath, templates, out _);
+
+    /// <summary>As <see cref="Load(string, Func{string, Poolable?})"/>; when null, <paramref name="unusable"/> is
+    /// the logged line that says why.</summary>
+    public static StandardWorldZone? Load(string resourcePath, Func<string, Poolable?> templates, out string? unusable)
     {
+        int errors = Log.ErrorCount;
+        var world = Read(resourcePath, templates, out var wrongType);
+        unusable = world == null ? wrongType ?? Log.FirstErrorSince(errors) : null;
+        return world;
+    }
+
+    private static StandardWorldZone? Read(string resourcePath, Func<string, Poolable?> templates, out string? wrongType)
+    {
+        wrongType = null;
         string file = resourcePath + ".json";
         string? text;
         try { text = ReadContentText(resourcePath); }
@@ -33,7 +48,10 @@ public static class WorldZoneLoader
                 Log.Error("[WorldZoneLoader] " + file + ": the top level is not an object");
                 return null;
             }
-            return new Reader(file, templates).ReadWorld(doc.RootElement);
+            var reader = new Reader(file, templates);
+            var world = reader.ReadWorld(doc.RootElement);
+            wrongType = reader.WrongType;
+            return wrongType == null ? world : null;
         }
         catch (JsonException e)
         {
@@ -57,13 +75,24 @@ public static class WorldZoneLoader
         private readonly Dictionary<string, Zone> zones = new();
         private readonly HashSet<string> unusable = new();
 
+        /// <summary>The first value of the wrong type, as logged, or null.</summary>
+        public string? WrongType { get; private set; }
+
         public Reader(string file, Func<string, Poolable?> templates)
         {
             this.file = file;
             this.templates = templates;
         }
 
-        private void Error(string field, string message) => Log.Error("[WorldZoneLoader] " + file + ": " + field + ": " + message);
+        private void Error(string field, string message) => Log.Error(Line(field, message));
+
+        private string Line(string field, string message) => "[WorldZoneLoader] " + file + ": " + field + ": " + message;
+
+        private void TypeError(string field, string message)
+        {
+            Error(field, message);
+            WrongType ??= Line(field, message);
+        }
 
         public StandardWorldZone ReadWorld(JsonElement root)
         {
@@ -229,7 +258,8 @@ public static class WorldZoneLoader
         private string Str(JsonElement e, string prop, string field)
         {
             if (e.TryGetProperty(prop, out var v) && v.ValueKind == JsonValueKind.String) return v.GetString()!;
-            Error(field + "." + prop, v.ValueKind == JsonValueKind.Undefined ? "missing" : "expects a text, not " + Kind(v));
+            if (v.ValueKind == JsonValueKind.Undefined) Error(field + "." + prop, "missing");
+            else TypeError(field + "." + prop, "expects a text, not " + Kind(v));
             return "";
         }
 
@@ -237,14 +267,14 @@ public static class WorldZoneLoader
         {
             if (!e.TryGetProperty(prop, out var v)) return "";
             if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
-            Error(field + "." + prop, "expects a text, not " + Kind(v));
+            TypeError(field + "." + prop, "expects a text, not " + Kind(v));
             return "";
         }
 
         private string? NameIn(JsonElement n, string field)
         {
             if (n.ValueKind == JsonValueKind.String) return n.GetString()!;
-            Error(field, "expects names, not " + Kind(n));
+            TypeError(field, "expects names, not " + Kind(n));
             return null;
         }
 
@@ -252,7 +282,7 @@ public static class WorldZoneLoader
         {
             if (!e.TryGetProperty(prop, out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var x) && float.IsFinite(x)) return x;
-            Error(field + "." + prop, "expects a number, not " + Kind(v));
+            TypeError(field + "." + prop, "expects a number, not " + Kind(v));
             return fallback;
         }
 
@@ -260,7 +290,8 @@ public static class WorldZoneLoader
         {
             if (!e.TryGetProperty(prop, out var v)) return default;
             if (v.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(v.GetString(), out var value) && System.Enum.IsDefined(value)) return value;
-            Error(field + "." + prop, "unknown value " + (v.ValueKind == JsonValueKind.String ? "\"" + v.GetString() + "\"" : Kind(v)));
+            if (v.ValueKind == JsonValueKind.String) Error(field + "." + prop, "unknown value \"" + v.GetString() + "\"");
+            else TypeError(field + "." + prop, "expects a name, not " + Kind(v));
             return default;
         }
 
@@ -269,7 +300,7 @@ public static class WorldZoneLoader
             if (!e.TryGetProperty(prop, out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3
                 && Component(v[0], out var x) && Component(v[1], out var y) && Component(v[2], out var z)) return new Vector3(x, y, z);
-            Error(field + "." + prop, "expects [x, y, z]");
+            TypeError(field + "." + prop, "expects [x, y, z]");
             return fallback;
         }
 
@@ -283,7 +314,7 @@ public static class WorldZoneLoader
         {
             if (!e.TryGetProperty(prop, out arr)) return false;
             if (arr.ValueKind == JsonValueKind.Array) return true;
-            Error(field + (field.EndsWith(prop, StringComparison.Ordinal) ? "" : "." + prop), "expects a list, not " + Kind(arr));
+            TypeError(field + (field.EndsWith(prop, StringComparison.Ordinal) ? "" : "." + prop), "expects a list, not " + Kind(arr));
             return false;
         }
 
@@ -296,7 +327,7 @@ public static class WorldZoneLoader
             foreach (var x in arr.EnumerateArray())
             {
                 if (x.ValueKind == JsonValueKind.Object) result.Add(x);
-                else Error((field.EndsWith(prop, StringComparison.Ordinal) ? field : field + "." + prop) + "[" + i + "]", "expects an object, not " + Kind(x));
+                else TypeError((field.EndsWith(prop, StringComparison.Ordinal) ? field : field + "." + prop) + "[" + i + "]", "expects an object, not " + Kind(x));
                 i++;
             }
             return result;

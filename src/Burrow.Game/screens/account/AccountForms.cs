@@ -77,6 +77,7 @@ public static class AccountForms
         get => PersistentManager.Instance is { } wallet ? wallet.TwNetUsername.Value : TWPlayerPrefs.GetString(WalletKeys.TWNetUsername);
         set
         {
+            if (!TWPlayerPrefs.FitsFromOutside(WalletKeys.TWNetUsername, value, TWPlayerPrefs.MaxNameLength)) return;
             if (PersistentManager.Instance is { } wallet) wallet.TwNetUsername.Value = value;
             else TWPlayerPrefs.SetString(WalletKeys.TWNetUsername, value);
         }
@@ -87,8 +88,10 @@ public static class AccountForms
         get => PersistentManager.Instance is { } wallet ? wallet.PlayerName.Value : TWPlayerPrefs.GetString(WalletKeys.PlayerName);
         set
         {
+            if (!TWPlayerPrefs.FitsFromOutside(WalletKeys.PlayerName, value, TWPlayerPrefs.MaxNameLength)) return;
             if (PersistentManager.Instance is { } wallet) wallet.PlayerName.Value = value;
             else TWPlayerPrefs.SetString(WalletKeys.PlayerName, value);
+            TWPlayerPrefs.Save();
         }
     }
 

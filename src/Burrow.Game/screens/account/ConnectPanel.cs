@@ -1,9 +1,10 @@
 using Burrow.Game.Foundation;
+using Burrow.Game.Progression;
 
 namespace Burrow.Game.Screens;
 
 /// <summary>The follow panel: the game's two social pages and its newsletter, each with a one-time reward.</summary>
-public class ConnectPanel : Panel
+public class ConnectPanel : Panel, ISocialFollowPanel
 {
     public ConnectButton? facebookButton, instaButton, emailButton;
 

@@ -66,6 +66,22 @@ public class DebugMenu : Panel
         }
     }
 
+    private float timeScaleBefore = 1f;
+
+    /// <summary>The game stands still while the menu is up, and goes on as it was when it closes.</summary>
+    public override void OnShow()
+    {
+        base.OnShow();
+        timeScaleBefore = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    public override void OnHide()
+    {
+        Time.timeScale = timeScaleBefore;
+        base.OnHide();
+    }
+
     protected override void Awake()
     {
         base.Awake();

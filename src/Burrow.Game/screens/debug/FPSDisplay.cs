@@ -3,7 +3,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Screens;
 
-/// <summary>Frames per second in white at the lower left, smoothed; drawn only in debug builds. The text changes
+/// <summary>Frames per second in white at the lower left, smoothed; drawn in debug builds and developer runs. The text changes
 /// only when the whole number does, into a reused buffer.</summary>
 public class FPSDisplay : Behaviour
 {
@@ -18,7 +18,8 @@ public class FPSDisplay : Behaviour
         // Paused, it keeps its last value.
         if (Time.timeScale != 0f) deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
         if (label == null) return;
-        bool draw = Log.IsDebugBuild;
+        // A release build run with the developer flag counts too.
+        bool draw = Log.IsDebugBuild || Log.IsEditor;
         if (label.gameObject.ActiveSelf != draw) label.gameObject.SetActive(draw);
         if (!draw || deltaTime <= 0f) return;
         Place();

@@ -98,13 +98,18 @@ public class MenuTutorial : Singleton<MenuTutorial>, GameEventListener
 
     public void HideTutorialIdicator() => tutorialHand?.SetActive(false);
 
-    public void FindPlayableCharacter()
+    public void FindPlayableCharacter() => PointAtNearest(static c => c.Unlocked);
+
+    /// <summary>Points at the arrow towards the nearest character the player's tomatoes can buy.</summary>
+    public void FindUnlockableCharacter() => PointAtNearest(static c => CharacterManager.CanPurchaseCharacter(c, true));
+
+    private void PointAtNearest(Func<CharacterInfo, bool> wanted)
     {
         var characters = CharacterManager.Characters;
         int current = Array.IndexOf(characters, CharacterManager.CurrentCharacter);
         var candidates = new List<int>();
         for (int i = 0; i < characters.Length; i++)
-            if (i != current && characters[i].Unlocked) candidates.Add(i);
+            if (i != current && wanted(characters[i])) candidates.Add(i);
         if (current < 0 || candidates.Count == 0) return;
         tutorialHand?.SetActive(true);
         targetTransform = PointsLeft(current, candidates, characters.Length) ? changeCharacterLeftButton : changeCharacterRightButton;

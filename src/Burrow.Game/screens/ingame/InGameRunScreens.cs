@@ -67,25 +67,54 @@ public sealed class InGameRunScreens : IRunScreens
     }
 
     public void StartRunFromHub() => inner.StartRunFromHub();
-    public void FlashContinueFade(Action onShown) => inner.FlashContinueFade(onShown);
     public void CheckNews() => inner.CheckNews();
     public void ShowCloseOne() => inner.ShowCloseOne();
-    public void PulseCageButtons() => inner.PulseCageButtons();
+    /// <summary>A cage picked up: the hub's cage button and the end-of-run screen's pulse and show their badges.</summary>
+    public void PulseCageButtons()
+    {
+        var overlay = Overlay;
+        var end = Singleton<PanelManager>.Instance?.GetPanel<EndGamePanel>();
+        overlay?.ShowCageUnlockNotificaton(true, true);
+        end?.ShowCageUnlockNotificaton(true, true);
+        if (overlay == null && end == null) inner.PulseCageButtons();
+    }
+
     public void ResetHubFocusButtons() => inner.ResetHubFocusButtons();
     public void ShowCarouselCharacterSelect(bool forceUpdate) => inner.ShowCarouselCharacterSelect(forceUpdate);
     public void HidePuzzlePanelIfActive() => inner.HidePuzzlePanelIfActive();
-    public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden) => inner.ShowToyShopTransition(showSeconds, fadeSeconds, onHidden);
     public void EnterToyShop() => inner.EnterToyShop();
     public void LeaveToyShop() => inner.LeaveToyShop();
-    public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished) => inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
+
+    // ---- the scene's fade panel ------------------------------------------------------------------------------
+
+    private static FadePanel? Fade => Singleton<PanelManager>.Instance?.GetPanel<FadePanel>();
+
+    public const float ContinueFlashShow = 0.7f, ContinueFlashFade = 0.8f;
+
+    /// <summary>The continue's flash: the crash is undone while the screen is white, not in view.</summary>
+    public void FlashContinueFade(Action onShown)
+    {
+        if (Fade is { } fade) fade.ShowWithFadeTimes(FadePanel.FadeType.ContinueRun, ContinueFlashShow, ContinueFlashFade, onShown);
+        else inner.FlashContinueFade(onShown);
+    }
+
+    /// <summary>The flash at a power-up's end; the follow-up runs once it has faded and the panel has gone.</summary>
+    public void FlashPowerupEnd(float showTime, float fadeTime, Action? onFinished)
+    {
+        if (Fade is { } fade) fade.ShowWithFadeTimes(FadePanel.FadeType.PowerupEnd, showTime, fadeTime, onFinished);
+        else inner.FlashPowerupEnd(showTime, fadeTime, onFinished);
+    }
+
+    /// <summary>Black in and out between the hub and the toy shop; the hub changes while the screen is black.</summary>
+    public void ShowToyShopTransition(float showSeconds, float fadeSeconds, Action onHidden)
+    {
+        if (Fade is { } fade) fade.ShowWithFadeTimes(FadePanel.FadeType.ToyShopTransition, showSeconds, fadeSeconds, onHidden);
+        else inner.ShowToyShopTransition(showSeconds, fadeSeconds, onHidden);
+    }
+
     public void ShowFadePanel(bool entranceFlash, float showTime, float fadeTime)
     {
-        var fade = Singleton<PanelManager>.Instance?.GetPanel<FadePanel>();
-        if (fade == null)
-        {
-            inner.ShowFadePanel(entranceFlash, showTime, fadeTime);
-            return;
-        }
-        fade.ShowWithFadeTimes(entranceFlash ? FadePanel.FadeType.EntranceFlash : FadePanel.FadeType.HopperTunnel, showTime, fadeTime, null);
+        if (Fade is { } fade) fade.ShowWithFadeTimes(entranceFlash ? FadePanel.FadeType.EntranceFlash : FadePanel.FadeType.HopperTunnel, showTime, fadeTime, null);
+        else inner.ShowFadePanel(entranceFlash, showTime, fadeTime);
     }
 }

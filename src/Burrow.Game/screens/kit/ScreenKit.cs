@@ -72,6 +72,8 @@ public static class ScreenKit
         label.Alignment = alignment;
         label.WordWrap = false;
         label.RaycastTarget = false;
+        // Every language's text stays inside its box: smaller down to a readable size, then onto two lines.
+        box.gameObject.AddComponent<FitLabelWidth>().margin = 16f;
         return label;
     }
 
@@ -95,6 +97,37 @@ public static class ScreenKit
         return bound;
     }
 
+    /// <summary>A label whose template names its numbers as "{Type.Property}" (the wallet's counters, say); it
+    /// finds them itself and is rewritten only when one changes.</summary>
+    public static ObserverText Bound(RectTransform box, string template, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Text(box, template, size, color, alignment);
+        var bound = box.gameObject.AddComponent<ObserverText>();
+        bound.text = label;
+        bound.FormatString = template;
+        return bound;
+    }
+
+    /// <summary>A one-line row of <paramref name="count"/> round plates whose size the row works out from its own
+    /// width, so a narrower box still holds them all.</summary>
+    public static RectTransform PlateRow(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Color[] colors, float spacing)
+    {
+        var row = Box(name, parent, anchor, size, position);
+        var grid = row.gameObject.AddComponent<GridLayoutGroup>();
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+        grid.Spacing = new Vector2(spacing, 0f);
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var plate = (RectTransform)new GameObject(name + i, row, typeof(RectTransform)) { Layer = LayerNames.UI }.transform;
+            var image = Plate(plate, colors[i], size.Y / 2f);
+            image.PreserveAspect = true;
+        }
+        row.gameObject.AddComponent<GridLayoutResizer>().aspectMode = GridLayoutResizer.AspectMode.FitInParent;
+        return row;
+    }
+
     /// <summary>A big rounded button with a caption from the term tables.</summary>
     public static Button BigButton(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string term, Color color)
     {
@@ -106,6 +139,61 @@ public static class ScreenKit
         button.TargetGraphic = image;
         Term(Fill("Caption", box), term, size.Y * 0.5f, Color.White);
         return button;
+    }
+
+    /// <summary>The game's own button, as <see cref="BigButton"/> looks: it sinks when pressed, springs back
+    /// and clicks; its caption shrinks to fit a long translation.</summary>
+    public static PushButton BigPushButton(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string term, Color color)
+    {
+        var box = Box(name, parent, anchor, size, position);
+        var image = box.gameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = size.Y / 2f;
+        var caption = Fill("Caption", box);
+        Term(caption, term, size.Y * 0.5f, Color.White);
+        caption.gameObject.AddComponent<FitLabelWidth>().margin = size.Y * 0.4f;
+        var button = box.gameObject.AddComponent<PushButton>();
+        button.TargetGraphic = image;
+        button.buttonAnimator = PressAnimator(box.gameObject);
+        return button;
+    }
+
+    /// <summary>The press animation a <see cref="PushButton"/> drives: pressed, released (or clicked) and back.</summary>
+    public static Animator PressAnimator(GameObject target)
+    {
+        target.AddComponent<ButtonPressMotion>();
+        var animator = target.AddComponent<Animator>();
+        var controller = new AnimatorController("PushButton");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Normal", 1f, loop: true);
+        layer.DefaultState = "Normal";
+        layer.AddState("Button Pressed", 1f, loop: true).AddEvent(0f, nameof(ButtonPressMotion.AnimEvent_Press));
+        layer.AddState("Button Released", 0.2f).AddEvent(0f, nameof(ButtonPressMotion.AnimEvent_Release)).AddTransition("Normal").AtExitTime();
+        layer.AddAnyStateTransition("Button Pressed").When("Pressed");
+        layer.AddAnyStateTransition("Button Released").When("Release");
+        layer.AddAnyStateTransition("Button Released").When("ClickButton");
+        animator.runtimeAnimatorController = controller;
+        return animator;
+    }
+
+    /// <summary>A ring of dots fading round, turned by its <see cref="LoadingSpinner"/> while something is awaited.</summary>
+    public static LoadingSpinner Spinner(Transform parent, Vector2 anchor, float size, Vector2 position, Color color)
+    {
+        var box = Box("LoadingSpinner", parent, anchor, new Vector2(size, size), position);
+        var wheel = Box("Wheel", box, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero);
+        var hub = Plate(wheel, new Color(1f, 1f, 1f, 0f), 0f);
+        const int Dots = 8;
+        float dot = size * 0.22f, radius = (size - dot) / 2f;
+        for (int i = 0; i < Dots; i++)
+        {
+            float angle = MathF.PI * 2f * i / Dots;
+            var spot = Box("Dot", wheel, new Vector2(0.5f, 0.5f), new Vector2(dot, dot), new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius);
+            // Brightest at the head, fading behind it, so the clockwise turn reads as a chase.
+            Plate(spot, new Color(color.r, color.g, color.b, 1f - 0.8f * ((Dots - i) % Dots) / Dots), dot / 2f);
+        }
+        var spinner = box.gameObject.AddComponent<LoadingSpinner>();
+        spinner.spinnerImage = hub;
+        return spinner;
     }
 
     /// <summary>A round tomato icon, as the wallet shows it.</summary>

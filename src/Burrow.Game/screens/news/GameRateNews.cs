@@ -17,7 +17,11 @@ public class GameRateNews : INewsItem
     private static ObservablePrefBool? hasShownRateUsPrompt;
     private static ObservablePrefBool? hasCompletedRateUsPrompt;
 
-    static GameRateNews() => GameState.OnNewHost(static () => hasShownRateUsPrompt = hasCompletedRateUsPrompt = null);
+    static GameRateNews() => GameState.OnNewHost(static () =>
+    {
+        hasShownRateUsPrompt = hasCompletedRateUsPrompt = null;
+        StorePageUrl = "";
+    });
 
     /// <summary>Runs once after the first scene has loaded.</summary>
     public static void Init()
@@ -52,10 +56,14 @@ public class GameRateNews : INewsItem
         PanelManager.Instance?.GetPanel<RatingPanel>()?.ShowDialog(ShowRateGameStore);
     }
 
+    /// <summary>The game's page to rate it on: a desktop has no app store deep link, so the scene sets a web address.</summary>
+    public static string StorePageUrl { get; set; } = "";
+
     public static void ShowRateGameStore()
     {
         Completed.Value = true;
-        // The store page opens through the game's checked address opener once it exists; until then it is logged.
-        TWLog.Log("Rate the game: " + AndroidStoreLink + PackageIdentifier);
+        // Nothing is reported when the page cannot open: the prompt counts as completed all the same.
+        if (StorePageUrl.Length > 0) UrlOpener.OpenURL(StorePageUrl);
+        else TWLog.Log("Rate the game: " + AndroidStoreLink + PackageIdentifier);
     }
 }

@@ -7,6 +7,8 @@ namespace Burrow.Game.Screens;
 public class RatingPanel : Panel
 {
     public const string RatingPromptEvent = "rating_prompt";
+    public const string TitleTerm = "UI/Rate/Title", DescriptionTerm = "UI/Rate/Description";
+    public const string RateTerm = "UI/Rate/RateNow", LaterTerm = "UI/Rate/Later";
 
     public Action? onRate;
     public bool didRate;

@@ -8,7 +8,7 @@ namespace Burrow.Game.Screens;
 
 /// <summary>The pause screen over a paused run: the run's objective, the daily missions still open, resume,
 /// quit (where quitting is allowed), the quick options and, for developers, the debug menu.</summary>
-public class PausePanel : Panel, IPausePanel
+public class PausePanel : Panel, IPausePanel, ISubPanelsHost
 {
     public const string PausedTerm = "UI/InGame/Paused";
 

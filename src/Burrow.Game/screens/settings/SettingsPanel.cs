@@ -11,7 +11,7 @@ namespace Burrow.Game.Screens;
 /// <summary>The settings screen opened from the hub: the four switches and the language, the player's name,
 /// the version, the backend user id, the account, the support form, and the privacy policy and help pages
 /// behind the parent gate.</summary>
-public class SettingsPanel : Panel
+public class SettingsPanel : Panel, ISubPanelsHost
 {
     public const string SignUpSource = "SignUpToTWNet";
     // The account screens come with the account panels; they are found by name so this screen stands without them.
@@ -144,7 +144,9 @@ public class SettingsPanel : Panel
         if (names == null) return;
         string name = names.GenerateName(NamesManager.Gender.Random);
         if (playerName != null) playerName.Text = name;
-        if (wallet != null) wallet.PlayerName.Value = playerName?.Text ?? name;
+        if (wallet == null) return;
+        wallet.PlayerName.Value = playerName?.Text ?? name;
+        TWPlayerPrefs.Save();
     }
 
     public void ShowSubPanels(bool show)

@@ -6,7 +6,8 @@ using Burrow.Game.Services;
 namespace Burrow.Game.Screens;
 
 /// <summary>The four switches the pause options and the settings screen share: where each setting lives, how a
-/// tap flips it, its on/off pictures, and the "settings_changed" report.</summary>
+/// tap flips it, its on/off pictures, and the "settings_changed" report. A flip is saved at once, so a crash
+/// right after the tap keeps the player's choice.</summary>
 public static class SettingsSwitches
 {
     public const string SettingsChangedEvent = "settings_changed";
@@ -19,9 +20,17 @@ public static class SettingsSwitches
     public static bool VibrationOn
         => DeviceVibration.Instance is { } vibration ? vibration.VibrationEnabled.Value : TWPlayerPrefs.GetBool(DeviceVibration.VibrationEnabledKey, true);
 
-    public static void ToggleAudio() => TWAudioManager.SoundEffectsEnabled = !TWAudioManager.SoundEffectsEnabled;
+    public static void ToggleAudio()
+    {
+        TWAudioManager.SoundEffectsEnabled = !TWAudioManager.SoundEffectsEnabled;
+        TWPlayerPrefs.Save();
+    }
 
-    public static void ToggleMusic() => TWAudioManager.MusicEnabled = !TWAudioManager.MusicEnabled;
+    public static void ToggleMusic()
+    {
+        TWAudioManager.MusicEnabled = !TWAudioManager.MusicEnabled;
+        TWPlayerPrefs.Save();
+    }
 
     /// <summary>Switched on, the device buzzes once so the player feels what was turned on.</summary>
     public static void ToggleVibration()
@@ -29,6 +38,7 @@ public static class SettingsSwitches
         var vibration = DeviceVibration.Instance;
         if (vibration == null) return;
         vibration.VibrationEnabled.Value = !vibration.VibrationEnabled.Value;
+        TWPlayerPrefs.Save();
         if (vibration.VibrationEnabled.Value) vibration.VibrateForDuration(vibration.SettingsDuration);
     }
 
@@ -40,6 +50,7 @@ public static class SettingsSwitches
         if (reminders == null) return;
         reminders.NotificationsEnabled = !reminders.NotificationsEnabled;
         TWNotificationManager.NotificationsEnabled = reminders.NotificationsEnabled;
+        TWPlayerPrefs.Save();
     }
 
     public static void Show(Image? onImage, Image? offImage, bool on)

@@ -31,7 +31,7 @@ public class FTUBossDirectionChangeTrigger : BossDirectionChangeTrigger, IBossTu
         crateSpawner?.ChangeLayer(true);
         // A learnt lesson shows no arrow, as the runner's own lane test does.
         if (GameManager.Instance is not { HasShownBossTutorial: false }) return;
-        var prompt = GameManager.Instance?.bossTutorialPrompt ?? ScreenServices.InGamePanel.inGameTutorialPanel;
+        var prompt = GameManager.Instance?.BossTutorialUI ?? ScreenServices.InGamePanel.inGameTutorialPanel;
         prompt.ShowSwipe(player.GetSwipeDirection());
     }
 

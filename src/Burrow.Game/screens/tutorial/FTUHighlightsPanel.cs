@@ -1,5 +1,6 @@
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
+using Burrow.Game.Services;
 
 namespace Burrow.Game.Screens;
 
@@ -15,6 +16,7 @@ public class FTUHighlightsPanel : Panel
     {
         TWPlayerPrefs.SetBool(HasShownFtuHighlightsKey, true);
         TWPlayerPrefs.Save();
+        AttributionController.Instance?.OnTutorialComplete();
         // Until the reward reveal lands the reward goes straight to the wallet, under the same source.
         var wallet = PersistentManager.Instance;
         if (wallet != null)

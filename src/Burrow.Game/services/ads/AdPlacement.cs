@@ -14,7 +14,10 @@ public sealed class AdPlacement : Behaviour
     /// <summary>Replaces the whole show when set (tests script the screens' ads with it).</summary>
     public static IAdPlacementService? Service { get; set; }
 
-    static AdPlacement() => GameState.OnNewHost(static () => Service = null);
+    /// <summary>The run manager's time switch, when there is a run manager (GameBoot installs it).</summary>
+    public static Action<bool>? RunTime { get; set; }
+
+    static AdPlacement() => GameState.OnNewHost(static () => { Service = null; RunTime = null; });
 
     public Action? OnAdComplete;
     public Action<string>? OnAdFail;
@@ -93,6 +96,8 @@ public sealed class AdPlacement : Behaviour
 
     public void FinishAndResetActions(bool completed, string reason)
     {
+        // However the interstitial ended, the game runs again at full speed.
+        RunTime?.Invoke(false);
         if (completed)
         {
             var complete = OnAdComplete;

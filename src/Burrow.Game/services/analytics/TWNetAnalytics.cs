@@ -75,9 +75,11 @@ public static class TWNetAnalytics
         return info;
     }
 
-    /// <summary>Builds the envelope and posts it; the outcome is only logged.</summary>
+    /// <summary>Builds the envelope, with "game_info" as it stands at the event, and hands it to the backend's
+    /// outbox, which sends it once the installation is connected.</summary>
     public static void ReportEvent(string eventName, IReadOnlyDictionary<string, object?>? eventDetails)
     {
+        if (TWAnalytics.GameInfoSource != null) TWAnalytics.SetGameInfo();
         var data = eventDetails == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(eventDetails);
         var playerInfo = PlayerInfo();
         data[StandardEventNames.Parameters.PLAYER_INFO] = playerInfo;
@@ -85,19 +87,8 @@ public static class TWNetAnalytics
         data[StandardEventNames.Parameters.DATE_TIME] = BackendClock.UtcNow.ToString(TWNetSession.SortableFormat, CultureInfo.InvariantCulture);
         if (GameInfo.Count > 0) data["game_info"] = GameInfo;
 
-        // Before the installation has a user the server refuses every event; it is not posted.
-        if (playerInfo.TryGetValue("user_id", out var id) && id == null)
-        {
-            Log(eventName + " not sent: the installation has no user yet", LogType.Info);
-            return;
-        }
-        var analyticsEvent = new AnalyticsEvent { Name = eventName, Data = JsonSerializer.Serialize(data) };
         Log(eventName + " " + LoggedData(data, playerInfo), LogType.Info);
-        TWNetAPI.AnalyticsController.Event(analyticsEvent, (statusCode, _, _) =>
-        {
-            if (statusCode == 201) Log("========================== Event Sent (" + eventName + ") ==========================", LogType.Info);
-            else Log("========================== Event Failed ==========================", LogType.Error);
-        });
+        TWNetManager.Backend.QueueAnalyticsEvent(eventName, JsonSerializer.Serialize(data));
     }
 
     /// <summary>A line at its level through the backend client's logger, filtered by the settings' logging mode.</summary>

@@ -21,7 +21,8 @@ public sealed class TWNetSession : Behaviour
     public const string LastSessionEndTimeKey = "TWNetAnalyticsLastSessionEndTime";
     public const string SortableFormat = "yyyy-MM-ddTHH:mm:ss";
 
-    /// <summary>Least wait between two connect attempts, so an offline game does not post one per event.</summary>
+    /// <summary>Least wait between two connect attempts, so an offline game does not post one per event; while
+    /// the backend is away the session tries again at this interval.</summary>
     public const double ConnectRetrySeconds = 30;
 
     public delegate void TWNetTryConnect(User? user);
@@ -38,7 +39,8 @@ public sealed class TWNetSession : Behaviour
     public int versionsPlayed;
 
     private bool connectInFlight;
-    private DateTime lastConnectStart = DateTime.MinValue;
+    // Real seconds since start-up: the retry runs on the player's time, whatever the wall clock says.
+    private double lastConnectStart = double.NegativeInfinity;
 
     /// <summary>Raised once per completed connect attempt: the user, or null when it failed.</summary>
     public event TWNetTryConnect? OnTwNetTryConnect;
@@ -169,12 +171,23 @@ public sealed class TWNetSession : Behaviour
     /// <summary>Starts an installation connect unless one is in flight or the last began under the retry wait ago.</summary>
     public void Connect()
     {
+        if (Time.unscaledTime - lastConnectStart < ConnectRetrySeconds) return;
+        ConnectNow();
+    }
+
+    /// <summary>Starts an installation connect at once unless one is in flight (a screen that needs the backend opened).</summary>
+    public void ConnectNow()
+    {
         if (connectInFlight) return;
-        var now = BackendClock.UtcNow;
-        if (lastConnectStart != DateTime.MinValue && (now - lastConnectStart).TotalSeconds < ConnectRetrySeconds) return;
         connectInFlight = true;
-        lastConnectStart = now;
+        lastConnectStart = Time.unscaledTime;
         TWNetAPI.Connect(OnConnectComplete);
+    }
+
+    // While the backend is away, connect again every retry interval.
+    protected override void Update()
+    {
+        if (connectionAttempted && TWNetManager.Backend is TWNetBackend { IsTWNetAvailable: false }) Connect();
     }
 
     private void OnConnectComplete(int statusCode, User? user, ServerError error)

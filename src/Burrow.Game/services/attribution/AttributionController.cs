@@ -62,10 +62,23 @@ public sealed class AttributionController : Singleton<AttributionController>
         if (net != null && net.IsTWNetAvailable) Initialise();
         else if (net != null)
         {
+            // The installation connect, not a ping, is what a start waits for.
             TWLog.Log("Attribution waits for the backend");
-            net.OnConnect -= OnServerLoadComplete;
-            net.OnConnect += OnServerLoadComplete;
+            net.OnTWNetConnected -= OnInstallationConnected;
+            net.OnTWNetConnected += OnInstallationConnected;
         }
+    }
+
+    private void OnInstallationConnected(TWNet.Models.User user)
+    {
+        if (TWNetManager.Instance is { } net) net.OnTWNetConnected -= OnInstallationConnected;
+        Initialise();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (TWNetManager.Instance is { } net) net.OnTWNetConnected -= OnInstallationConnected;
+        base.OnDestroy();
     }
 
     /// <summary>Only players of age are reported.</summary>

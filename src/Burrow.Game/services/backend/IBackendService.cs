@@ -7,8 +7,15 @@ namespace Burrow.Game.Services;
 /// failed, with none as the result.</summary>
 public interface IBackendService
 {
-    /// <summary>True once the installation has connected and received its user; never false again.</summary>
+    /// <summary>True while the installation is connected: from a connect that gave it its user until a request
+    /// fails for want of the server.</summary>
     bool IsTWNetAvailable { get; }
+
+    /// <summary>Raised when <see cref="IsTWNetAvailable"/> changes, either way.</summary>
+    event TWNetManager.AvailabilityChanged? OnAvailabilityChanged;
+
+    /// <summary>Keeps an analytics event until the server has it.</summary>
+    void QueueAnalyticsEvent(string name, string data);
 
     User? User { get; }
     Replay? Replay { get; }

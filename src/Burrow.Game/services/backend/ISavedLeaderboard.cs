@@ -6,4 +6,7 @@ public interface ISavedLeaderboard
 {
     bool CanClaimRewards { get; }
     int LeaderboardId { get; }
+
+    /// <summary>The start of the event week whose reward waits to be claimed, when there is one.</summary>
+    DateTime? ClaimOccurrence { get; }
 }

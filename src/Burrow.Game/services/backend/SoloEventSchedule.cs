@@ -29,13 +29,23 @@ public static class SoloEventSchedule
         return next ?? DateTime.MinValue;
     }
 
-    /// <summary>start ≤ now ≤ start + duration hours, all in the zone of now.</summary>
+    /// <summary>start ≤ now ≤ start + duration hours, all in the zone of now. An event whose dates cannot be
+    /// computed (no occurrence, a negative or out-of-calendar duration) is inactive.</summary>
     public static bool IsActive(SoloEvent? soloEvent, DateTime now, bool useLocalTime)
     {
         if (soloEvent == null || Parse(soloEvent.Schedule) == null) return false;
         var start = NextOccurrence(soloEvent, now, useLocalTime);
-        var finish = start.AddHours(soloEvent.Duration);
+        if (start == DateTime.MinValue || !TryFinish(start, soloEvent.Duration, out var finish)) return false;
         return start <= now && now <= finish;
+    }
+
+    /// <summary>start + duration hours, false when the duration is negative or runs off the calendar.</summary>
+    public static bool TryFinish(DateTime start, int durationHours, out DateTime finish)
+    {
+        finish = start;
+        if (durationHours < 0 || durationHours > (DateTime.MaxValue - start).TotalHours) return false;
+        finish = start.AddHours(durationHours);
+        return true;
     }
 
     private static CronExpression? Parse(string? schedule)

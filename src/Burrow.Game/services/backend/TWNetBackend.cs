@@ -7,10 +7,36 @@ using TWNet.Models;
 namespace Burrow.Game.Services;
 
 /// <summary>The backend behind the facade: one request per operation, sent once; each completion stores what
-/// came back (none on failure) and raises the operation's event. Writes no log lines of its own except
-/// where a result is refused.</summary>
+/// came back (none on failure) and raises the operation's event. What must reach the server (events, scores,
+/// the cloud save) goes through the <see cref="Outbox"/> instead. Available from a connect until a request
+/// finds no server.</summary>
 public sealed class TWNetBackend : IBackendService
 {
+    /// <summary>Whether the ask between the account's save and this device's may come now (not in a run);
+    /// the game installs it.</summary>
+    public static Func<bool> MayAskRestoreChoice { get; set; } = static () => true;
+
+    static TWNetBackend() => GameState.OnNewHost(static () => MayAskRestoreChoice = static () => true);
+
+    public TWNetBackend()
+    {
+        Outbox = new TWNetOutbox(() => IsTWNetAvailable) { onSaveAnswered = OnSaveAnswered };
+        TWNetHttp.ServerReached += OnServerReached;
+    }
+
+    public TWNetOutbox Outbox { get; }
+
+    public event TWNetManager.AvailabilityChanged? OnAvailabilityChanged;
+
+    private void OnServerReached(bool reached)
+    {
+        if (reached || !IsTWNetAvailable) return;
+        IsTWNetAvailable = false;
+        TWLog.Log("The backend cannot be reached; offline until the session connects again");
+        OnAvailabilityChanged?.Invoke(false);
+    }
+
+    public void QueueAnalyticsEvent(string name, string data) => Outbox.AddEvent(name, data);
     public const string ReplaceDataScene = "ReplaceData";
     public const float SignInSceneDelay = 0.5f;
     public const string SupportSource = "Settings";
@@ -43,10 +69,16 @@ public sealed class TWNetBackend : IBackendService
     public void ConnectToTWNet(User? user)
     {
         if (user == null) return;
+        bool was = IsTWNetAvailable;
         IsTWNetAvailable = true;
         User = TWNetAPI.User ?? user;
         // OnConnect answers a ping only: the hub's handler of it switches to the race hub.
         OnTWNetConnected?.Invoke(User);
+        if (!was) OnAvailabilityChanged?.Invoke(true);
+        Outbox.Flush();
+        // A choice left open (a keep that could not read the account's version, a refused save) is asked again.
+        if (CloudSaveVersion.AwaitingChoice && SceneManager.GetActiveScene().Name != ReplaceDataScene && MayAskRestoreChoice())
+            CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
     }
 
     // ---- cloud save ----
@@ -72,9 +104,47 @@ public sealed class TWNetBackend : IBackendService
     public void SaveUserPrefs(List<UserPref>? prefs)
     {
         if (prefs == null || prefs.Count == 0) return;
-        // The request keeps its own copy: the list is rebuilt in place by the next trigger.
-        TWNetAPI.UserPrefController.Save(new List<UserPref>(prefs), null);
+        // After a sign-in the account's save is not this device's to overwrite until the player has chosen.
+        if (CloudSaveVersion.AwaitingChoice)
+        {
+            TWLog.Log("Cloud save not uploaded: the player has not chosen between the account's progress and this device's");
+            return;
+        }
+        // The outbox keeps its own copy: the list is rebuilt in place by the next trigger.
+        Outbox.AddSave(prefs);
     }
+
+    private void OnSaveAnswered(int status, UserPrefMetadata? meta)
+    {
+        if (TWNetRequest<Empty>.IsSuccessStatus(status) && meta != null) CloudSaveVersion.Known = meta.Version;
+        else if (status == 409) AskRestoreChoice("the account holds a newer save than this device has seen");
+    }
+
+    /// <summary>The account's save and this device's differ: nothing uploads until the player has chosen, and the
+    /// choice is asked on the "ReplaceData" scene as soon as no run is going.</summary>
+    private void AskRestoreChoice(string why)
+    {
+        TWLog.Log("Cloud save: " + why + "; asking the player");
+        CloudSaveVersion.AwaitingChoice = true;
+        Outbox.DropSaves();
+        if (MayAskRestoreChoice()) CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
+    }
+
+    /// <summary>The player keeps this device's progress for the account: it is saved over the account's, after the
+    /// version the account holds (the server keeps the replaced one). When that version cannot be read the choice
+    /// stays open and nothing uploads.</summary>
+    public void KeepLocalUserPrefs(Action<bool>? done = null) => TWNetAPI.UserPrefController.Metadata((_, meta, error) =>
+    {
+        if (!error.IsSuccess || meta == null)
+        {
+            done?.Invoke(false);
+            return;
+        }
+        CloudSaveVersion.Known = meta.Version;
+        CloudSaveVersion.AwaitingChoice = false;
+        AddUserPrefList(true);
+        done?.Invoke(true);
+    });
 
     /// <summary>The restore fetches first: only a 2xx answer with pairs in it replaces anything, and then only
     /// the keys the cloud save holds. A failed or empty fetch leaves every key as it was.</summary>
@@ -87,6 +157,12 @@ public sealed class TWNetBackend : IBackendService
             OnUserPrefsLoaded?.Invoke(null);
             return;
         }
+        // The restored save is the account's: this device's next save follows its version.
+        CloudSaveVersion.AwaitingChoice = false;
+        TWNetAPI.UserPrefController.Metadata((_, meta, metaError) =>
+        {
+            if (metaError.IsSuccess && meta != null) CloudSaveVersion.Known = meta.Version;
+        });
         CoroutineHelper.Instance.StartCoroutine(UserPrefsLoadedIE(received));
     });
 
@@ -121,6 +197,9 @@ public sealed class TWNetBackend : IBackendService
                 return;
             }
             User = user;
+            // From here until the player has chosen (restore or keep), nothing uploads over the account's save.
+            CloudSaveVersion.AwaitingChoice = true;
+            Outbox.DropSaves();
             CoroutineHelper.Instance.StartCoroutine(LoadReplaceData(SignInSceneDelay));
         });
 
@@ -184,14 +263,22 @@ public sealed class TWNetBackend : IBackendService
         OnLeaderboardRetrieved?.Invoke();
     });
 
-    public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score)
-        => TWNetAPI.LeaderboardController.SubmitScoreSoloBucket(leaderboardId, score, null);
+    public void SubmitScoreForLeaderboardBucket(int leaderboardId, int score) => Outbox.AddScore(leaderboardId, score, ScoreOccurrence());
 
     public void GetLeaderboardResultsSoloBucket(int leaderboardId) => TWNetAPI.LeaderboardController.ResultsSoloBucket(leaderboardId, (_, entries, error) =>
     {
         LeaderboardResultEntries = error.IsSuccess ? entries : null;
         OnLeaderboardResults?.Invoke();
-    });
+    }, ResultsOccurrence(leaderboardId));
+
+    /// <summary>The week a score counts for: the active event's start, or none without one.</summary>
+    public DateTime? ScoreOccurrence()
+        => ActiveSoloEvent != null && IsSoloEventActive() ? GetNextOccurrence(ActiveSoloEvent, false) : null;
+
+    // A reward waiting on a finished week reads that week's results; otherwise the running week's.
+    private DateTime? ResultsOccurrence(int leaderboardId)
+        => SavedLeaderboard.CanClaimRewards && SavedLeaderboard.LeaderboardId == leaderboardId && SavedLeaderboard.ClaimOccurrence is { } week
+            ? week : ScoreOccurrence();
 
     // ---- race recordings ----
 
@@ -264,7 +351,7 @@ public sealed class TWNetBackend : IBackendService
 
     public void PostAnalyticsEvent(AnalyticsEvent? analyticsEvent)
     {
-        if (analyticsEvent != null) TWNetAPI.AnalyticsController.Event(analyticsEvent, null);
+        if (analyticsEvent?.Name != null) Outbox.AddEvent(analyticsEvent.Name, analyticsEvent.Data ?? "{}");
     }
 
     public void AllUserSegments() => TWNetAPI.UserSegmentController.Get(null);
@@ -287,6 +374,8 @@ public sealed class TWNetBackend : IBackendService
     {
         if (ActiveSoloEvent == null) return TimeSpan.Zero;
         var now = useLocalTime ? BackendClock.LocalNow : BackendClock.UtcNow;
-        return GetNextOccurrence(ActiveSoloEvent, useLocalTime).AddHours(ActiveSoloEvent.Duration) - now;
+        var start = GetNextOccurrence(ActiveSoloEvent, useLocalTime);
+        return start != DateTime.MinValue && SoloEventSchedule.TryFinish(start, ActiveSoloEvent.Duration, out var finish) && finish > now
+            ? finish - now : TimeSpan.Zero;
     }
 }

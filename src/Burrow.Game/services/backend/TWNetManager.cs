@@ -19,6 +19,7 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     public delegate void SignedInFailed(string message);
     public delegate void SupportTicketSentDelegate(bool accepted);
     public delegate void UserPrefsLoaded(List<UserPref>? prefs);
+    public delegate void AvailabilityChanged(bool available);
 
     // Offline until a real service is installed; a new host starts offline again.
     public static IBackendService Backend { get; set; } = new OfflineBackend();
@@ -38,6 +39,7 @@ public sealed class TWNetManager : Singleton<TWNetManager>
     public TWNet.Models.Leaderboard? Leaderboard => Backend.Leaderboard;
     public List<LeaderboardEntryIndividualGrouped>? LeaderboardResultEntries => Backend.LeaderboardResultEntries;
 
+    public event AvailabilityChanged? OnAvailabilityChanged { add => Backend.OnAvailabilityChanged += value; remove => Backend.OnAvailabilityChanged -= value; }
     public event ConnectedDelegate? OnConnect { add => Backend.OnConnect += value; remove => Backend.OnConnect -= value; }
     public event TWNetConnected? OnTWNetConnected { add => Backend.OnTWNetConnected += value; remove => Backend.OnTWNetConnected -= value; }
     public event SoloEventsRetrieved? OnSoloEventsRetrieved { add => Backend.OnSoloEventsRetrieved += value; remove => Backend.OnSoloEventsRetrieved -= value; }
@@ -79,11 +81,32 @@ public sealed class TWNetManager : Singleton<TWNetManager>
 
     public void ConnectToTWNet(User? user) => Backend.ConnectToTWNet(user);
 
+    /// <summary>A screen that needs the backend opened: while it is away, try to connect now rather than at the
+    /// session's next retry.</summary>
+    public void Reconnect()
+    {
+        if (!IsTWNetAvailable) session?.ConnectNow();
+    }
+
     public void AddUserPrefList(bool save = false) => Backend.AddUserPrefList(save);
     public static UserPref CreateUserPref(string key, string value) => new() { Key = key, Value = value };
     public void AddOrReplaceUserPref(string? key, string value, bool upload) => Backend.AddOrReplaceUserPref(key, value, upload);
     public void SaveUserPrefs(List<UserPref>? prefs) => Backend.SaveUserPrefs(prefs);
     public void LoadUserPrefs() => Backend.LoadUserPrefs();
+    public void KeepLocalUserPrefs()
+    {
+        if (Backend is TWNetBackend backend) backend.KeepLocalUserPrefs();
+    }
+
+    /// <summary>At quit: runs the answers that arrive until the outbox has no send in flight (the quit's
+    /// "session_end" among them), for at most <paramref name="limit"/>.</summary>
+    public static void WaitForPendingSends(TimeSpan limit)
+    {
+        if (Backend is not TWNetBackend backend) return;
+        backend.Outbox.Flush();
+        MainThread.RunPendingUntil(() => !backend.Outbox.IsSending, limit);
+    }
+
     public void LoadUserPrefsForComparison() => Backend.LoadUserPrefsForComparison();
     public bool DoesUserPrefExist(string? key) => Backend.DoesUserPrefExist(key);
     public void DeleteUserPrefs(List<string>? keys) => Backend.DeleteUserPrefs(keys);
@@ -130,8 +153,6 @@ public sealed class TWNetManager : Singleton<TWNetManager>
 
     protected override void OnApplicationQuit() => UploadUserPrefs();
 
-    private void UploadUserPrefs()
-    {
-        if (IsTWNetAvailable) AddUserPrefList(true);
-    }
+    // Queued even while the backend is away: the outbox sends it once it is back.
+    private void UploadUserPrefs() => AddUserPrefList(true);
 }

@@ -67,10 +67,13 @@ public sealed class ReplaceDataScene : Behaviour
         StartCoroutine(LoadUserPrefs(ConfirmDelay));
     }
 
-    /// <summary>After a failed fetch: the hub again, with the local save and the account connected.</summary>
+    /// <summary>After a failed fetch: the hub again, with the local save and the account connected. This device's
+    /// save goes to the account only once the account's version is known (the server keeps the one replaced);
+    /// until then nothing uploads and the choice is asked again.</summary>
     public void OnKeepLocalData()
     {
         if (waiting) return;
+        TWNetManager.Instance?.KeepLocalUserPrefs();
         THPlayerPrefs.PlayerData?.MarkAccountConnected();
         loadScene?.Invoke(MainScene, true);
     }

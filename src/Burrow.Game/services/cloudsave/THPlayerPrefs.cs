@@ -159,13 +159,15 @@ public static class THPlayerPrefs
     }
 
     /// <summary>Writes one pair by the kind the list gives its key; false (nothing written) for a key off the
-    /// list or an integer key whose value is not a whole number.</summary>
+    /// list, an integer key whose value is not a whole number, or a text longer than its key may hold.</summary>
     public static bool ConvertUserPrefToPlayerPref(UserPref pref)
     {
         if (!TryGetKind(pref.Key, out var kind)) return false;
         var value = pref.Value ?? "";
         if (kind == Text)
         {
+            int longest = pref.Key is "PlayerName" or "TWNetUsername" ? TWPlayerPrefs.MaxNameLength : TWPlayerPrefs.MaxRestoredTextLength;
+            if (!TWPlayerPrefs.FitsFromOutside(pref.Key!, value, longest)) return false;
             TWPlayerPrefs.SetString(pref.Key!, value);
             return true;
         }

@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Services;
 
@@ -8,11 +9,12 @@ public static class LanguageChoice
 {
     public const string LanguageCodeKey = "LanguageCode";
 
-    /// <summary>Makes the named language current and remembers its code.</summary>
+    /// <summary>Makes the named language current and remembers its code, saved at once.</summary>
     public static void Remember(string languageName)
     {
         if (!Localization.SetLanguage(languageName)) return;
         PlayerPrefs.SetString(LanguageCodeKey, Localization.CurrentLanguageCode);
+        TWPlayerPrefs.Save();
     }
 
     /// <summary>Takes the remembered language, if any and if its table still exists.</summary>

@@ -18,6 +18,9 @@ public class OfflineBackend : IBackendService
     public event TWNetManager.ConnectedDelegate? OnConnect { add { } remove { } }
     public event TWNetManager.TWNetConnected? OnTWNetConnected { add { } remove { } }
     public event TWNetManager.SignedUpDelegate? OnSignedUp { add { } remove { } }
+    public event TWNetManager.AvailabilityChanged? OnAvailabilityChanged { add { } remove { } }
+
+    public void QueueAnalyticsEvent(string name, string data) { }
 
     public event TWNetManager.SoloEventsRetrieved? OnSoloEventsRetrieved;
     public event TWNetManager.LeaderboardRetrieved? OnLeaderboardRetrieved;

@@ -5,4 +5,5 @@ public sealed class OfflineSavedLeaderboard : ISavedLeaderboard
 {
     public bool CanClaimRewards => false;
     public int LeaderboardId => 0;
+    public DateTime? ClaimOccurrence => null;
 }

@@ -94,7 +94,7 @@ public sealed class QuickPurchaseContainer : Behaviour, IQuickPurchase
         {
             wallet.PuzzlePiecesClaimDate.Value = DateTime.Now.AddHours(rewardCooldown);
             watchAdButton?.SetActive(CanClaimPuzzlePieces());
-            if (quickPurchaseReward?.GetReward(0) is { } reward) wallet.TotalJigsawPieces.Value += reward.GetCost();
+            if (quickPurchaseReward?.GetReward(0) is { } reward) wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, reward.GetCost()), "quick_purchase_video");
         }
         OnClose();
     }

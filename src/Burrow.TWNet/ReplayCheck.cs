@@ -1,8 +1,9 @@
 using System.Text.Json;
 
-namespace Burrow.Game.Services;
+namespace TWNet;
 
-/// <summary>Whether a downloaded race recording is safe to replay: bounded in size and in swipes, with known
+/// <summary>Whether a race recording is safe to store and replay (the server checks it before keeping it, the game
+/// again before replaying a downloaded one): bounded in size and in swipes, with known
 /// directions and finite, non-decreasing times. Anything else is treated as no recording.</summary>
 public static class ReplayCheck
 {

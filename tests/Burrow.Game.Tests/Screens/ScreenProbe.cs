@@ -1,0 +1,59 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Screens;
+
+/// <summary>What a player can see and reach on the booted game's screens: the buttons a tap at their middle
+/// lands on, found by name, and a tap on one as the mouse would give it.</summary>
+public static class ScreenProbe
+{
+    private static readonly List<RaycastResult> Hits = new();
+
+    public static string PathOf(Transform t)
+    {
+        var path = t.gameObject.Name;
+        for (var p = t.Parent; p != null; p = p.Parent) path = p.gameObject.Name + "/" + path;
+        return path;
+    }
+
+    /// <summary>A tap at the button's middle reaches it: nothing drawn over it takes the tap first.</summary>
+    public static bool Reachable(Button button)
+    {
+        if (!button.isActiveAndEnabled || !button.IsInteractable() || EventSystem.current == null) return false;
+        Hits.Clear();
+        EventSystem.current.RaycastAll(((RectTransform)button.transform).GetScreenRect().Center, Hits);
+        if (Hits.Count == 0) return false;
+        var top = Hits[0].GameObject.transform;
+        return top == button.transform || top.IsChildOf(button.transform);
+    }
+
+    public static List<Button> ReachableButtons()
+    {
+        var found = new List<Button>();
+        foreach (var b in EngineObject.FindObjectsByType<Button>())
+            if (Reachable(b)) found.Add(b);
+        return found;
+    }
+
+    /// <summary>The reachable button of that name under <paramref name="under"/> (anywhere when null).</summary>
+    public static Button? Find(string name, Transform? under = null)
+    {
+        foreach (var b in ReachableButtons())
+            if (b.gameObject.Name == name && (under == null || b.transform.IsChildOf(under))) return b;
+        return null;
+    }
+
+    public static void Tap(BootedHub game, Button button, int frames = 30)
+    {
+        game.Script.Tap(((RectTransform)button.transform).GetScreenRect().Center);
+        game.Steps(frames);
+    }
+
+    /// <summary>The hub is back whole: its panel on top, every menu button, the arrows and Settings reachable.</summary>
+    public static void AssertHubWhole(BootedHub game, string after)
+    {
+        Assert.True(game.Panels.GetActivePanel() is CharacterPanel, after + ": the top screen is " + game.Panels.GetActivePanel()?.GetType().Name);
+        foreach (var name in new[] { "UpgradeButton", "StoreButton", "QuestsButton", "LeaderboardButton", "SettingsButton", "LeftArrow", "RightArrow" })
+            Assert.True(Find(name) != null, after + ": the hub's " + name + " cannot be reached");
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
