@@ -43,11 +43,8 @@ public sealed class NodeTests : IAsyncLifetime
     [PostgresFact]
     public async Task A_save_written_through_one_node_is_read_through_another()
     {
-        var onA = new RawCaller(a.Address);
-        Assert.Equal(200, await onA.Connect());
+        var (onA, onB) = await OnBothNodes(a, b);
         Assert.Equal(200, (await onA.Post("/UserPref/Save", new[] { new UserPref { Key = "TotalTomatoes", Value = "77" } })).Status);
-        var onB = new RawCaller(b.Address, onA.InstallationId);
-        Assert.Equal(200, await onB.Connect());
         Assert.Equal(onA.UserId, onB.UserId);
         var prefs = TWNetJson.Deserialize<List<UserPref>>((await onB.Send(HttpMethod.Get, "/UserPref")).Text)!;
         Assert.Equal("77", prefs.Single().Value);
@@ -94,5 +91,69 @@ public sealed class NodeTests : IAsyncLifetime
             Assert.Equal(new[] { 200, 200 }, codes);
             Assert.Equal(both[0].UserId, both[1].UserId);
         }
+    }
+
+    /// <summary>A new installation connected through <paramref name="first"/>, then through <paramref name="second"/>.</summary>
+    private static async Task<(RawCaller First, RawCaller Second)> OnBothNodes(LocalServer first, LocalServer second)
+    {
+        var one = new RawCaller(first.Address);
+        Assert.Equal(200, await one.Connect());
+        var other = new RawCaller(second.Address, one.InstallationId);
+        Assert.Equal(200, await other.Connect());
+        return (one, other);
+    }
+
+    private static async Task<int> Version(RawCaller player)
+        => TWNetJson.Deserialize<UserPrefMetadata>((await player.Send(HttpMethod.Get, "/UserPref/Metadata")).Text)!.Version;
+
+    [PostgresFact]
+    public async Task A_save_with_its_version_goes_through_either_node_and_two_at_once_keep_one()
+    {
+        var (onA, onB) = await OnBothNodes(a, b);
+        UserPref[] Tomatoes(int n) => [new UserPref { Key = "TotalTomatoes", Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture) }];
+        Assert.Equal(200, (await onA.Post("/UserPref/Save?version=0", Tomatoes(250))).Status);
+        Assert.Equal(200, (await onB.Post("/UserPref/Save?version=1", Tomatoes(300))).Status);
+        // A device that saw version 1 through one node cannot write over version 2 made through the other.
+        Assert.Equal(409, (await onA.Post("/UserPref/Save?version=1", Tomatoes(9))).Status);
+        Assert.Equal(2, await Version(onA));
+        Assert.Equal("250", a.Store.PrefsVersion(onA.UserId, 1)!.Single().Value);
+
+        // Two saves that both saw the same version, one per node at the same moment: one is taken, the other told.
+        for (int round = 0; round < 8; round++)
+        {
+            int seen = await Version(onA);
+            var both = await Task.WhenAll(
+                onA.Post($"/UserPref/Save?version={seen}", Tomatoes(1000 + round)),
+                onB.Post($"/UserPref/Save?version={seen}", Tomatoes(2000 + round)));
+            Assert.Equal(new[] { 200, 409 }, both.Select(x => x.Status).Order());
+            Assert.Equal(seen + 1, await Version(onB));
+            var taken = both[0].Status == 200 ? 1000 + round : 2000 + round;
+            Assert.Equal(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Store.Prefs(onA.UserId).Single().Value);
+        }
+    }
+
+    [PostgresFact]
+    public async Task Scores_through_both_nodes_fill_each_week_apart_and_keep_each_players_best()
+    {
+        const string submit = "/Leaderboard/SubmitScore/Solo/Bucket/1", results = "/Leaderboard/Results/Solo/Bucket/1";
+        string Week(int day) => TWNetAPI.LeaderboardController.Occurrence(new DateTime(2026, 3, day, 0, 0, 0, DateTimeKind.Utc));
+        var weeks = new[] { Week(2), Week(9) };
+        // Eight players, each with its installation connected through both nodes.
+        var players = new List<(RawCaller First, RawCaller Second)>();
+        for (int i = 0; i < 8; i++)
+        {
+            players.Add(i % 2 == 0 ? await OnBothNodes(a, b) : await OnBothNodes(b, a));
+        }
+        // Every player's first scores of both weeks arrive at once, two of each through the two nodes.
+        var answers = await Task.WhenAll(players.SelectMany((p, i) => weeks.SelectMany(w => new[]
+            { p.First.Post(submit + w, 100 + i), p.Second.Post(submit + w, 500 + i) })));
+        Assert.All(answers, x => Assert.Equal(200, x.Status));
+        foreach (var w in weeks)
+            for (int i = 0; i < players.Count; i++)
+            {
+                var rows = TWNetJson.Deserialize<List<LeaderboardEntryIndividualGrouped>>((await players[i].First.Send(HttpMethod.Get, results + w)).Text)!;
+                Assert.Equal(4, rows.Count);
+                Assert.Equal(500 + i, rows.Single(r => r.User!.UserId == players[i].First.UserId).Score);
+            }
     }
 }

@@ -36,12 +36,17 @@ public sealed class ServiceCheckTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_best_score_of_a_player_is_kept()
+    public async Task The_best_score_of_a_player_is_kept_in_each_week()
     {
         var player = await Player();
-        foreach (var score in new[] { 40, 1_000_000, 30 }) Assert.Equal(200, (await player.Post(Submit, score)).Status);
-        var rows = TWNetJson.Deserialize<List<LeaderboardEntryIndividualGrouped>>((await player.Send(HttpMethod.Get, Results)).Text)!;
-        Assert.Equal(1_000_000, rows.Single().Score);
+        var lastWeek = TWNetAPI.LeaderboardController.Occurrence(new DateTime(2026, 3, 2, 0, 0, 0, DateTimeKind.Utc));
+        var thisWeek = TWNetAPI.LeaderboardController.Occurrence(new DateTime(2026, 3, 9, 0, 0, 0, DateTimeKind.Utc));
+        foreach (var score in new[] { 40, 1_000_000, 30 }) Assert.Equal(200, (await player.Post(Submit + lastWeek, score)).Status);
+        foreach (var score in new[] { 20, 10 }) Assert.Equal(200, (await player.Post(Submit + thisWeek, score)).Status);
+        async Task<int> Best(string week)
+            => TWNetJson.Deserialize<List<LeaderboardEntryIndividualGrouped>>((await player.Send(HttpMethod.Get, Results + week)).Text)!.Single().Score;
+        Assert.Equal(1_000_000, await Best(lastWeek));
+        Assert.Equal(20, await Best(thisWeek));
     }
 
     public static TheoryData<string, string, int> Oversized => new()
@@ -92,6 +97,9 @@ public sealed class ServiceCheckTests : IAsyncLifetime
         Assert.Equal(400, (await player.Post("/UserPref/Save", Keys("a", "c", "d"))).Status);
         var kept = TWNetJson.Deserialize<List<UserPref>>((await player.Send(HttpMethod.Get, "/UserPref")).Text)!;
         Assert.Equal(new[] { "a", "b" }, kept.Select(p => p.Key));
+        // Nor is its version counted or the list it would have replaced kept as history.
+        Assert.Equal(1, TWNetJson.Deserialize<UserPrefMetadata>((await player.Send(HttpMethod.Get, "/UserPref/Metadata")).Text)!.Version);
+        Assert.Null(small.Store.PrefsVersion(player.UserId, 1));
         Assert.Equal(200, (await player.Post("/UserPref/Save", Keys("a", "b", "c"))).Status); // resaving kept keys is fine
     }
 
