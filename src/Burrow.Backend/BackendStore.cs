@@ -601,17 +601,24 @@ public sealed class BackendStore : IDisposable
     public Task<int> RecordEvent(string userId, AnalyticsEvent analyticsEvent) => Write(c =>
     {
         var clientId = analyticsEvent.Hash;
+        // The client's id is claimed first: the same resend reaching two nodes at once is recorded by the one
+        // whose claim stands; the other waits for it and answers its event.
         if (!string.IsNullOrEmpty(clientId))
         {
-            using var known = Command(c, "SELECT event_id FROM analytics_client_ids WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId));
-            if (known.ExecuteScalar() is long existing) return (int)existing;
+            using var claim = Command(c, "INSERT INTO analytics_client_ids VALUES ($u, $h, 0) ON CONFLICT(user_id, client_id) DO NOTHING",
+                ("$u", userId), ("$h", clientId));
+            if (claim.ExecuteNonQuery() == 0)
+            {
+                using var known = Command(c, "SELECT event_id FROM analytics_client_ids WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId));
+                return Convert.ToInt32(known.ExecuteScalar(), CultureInfo.InvariantCulture);
+            }
         }
         int id;
         using (var command = Command(c, "INSERT INTO analytics (user_id, name, data, received) VALUES ($u, $n, $d, $t) RETURNING id",
             ("$u", userId), ("$n", analyticsEvent.Name), ("$d", analyticsEvent.Data), ("$t", Now())))
             id = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         if (!string.IsNullOrEmpty(clientId))
-            Execute(c, "INSERT INTO analytics_client_ids VALUES ($u, $h, $id)", ("$u", userId), ("$h", clientId), ("$id", id));
+            Execute(c, "UPDATE analytics_client_ids SET event_id = $id WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId), ("$id", id));
         return id;
     });
 

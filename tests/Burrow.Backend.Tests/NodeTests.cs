@@ -156,4 +156,17 @@ public sealed class NodeTests : IAsyncLifetime
                 Assert.Equal(500 + i, rows.Single(r => r.User!.UserId == players[i].First.UserId).Score);
             }
     }
+
+    [PostgresFact]
+    public async Task An_event_sent_through_both_nodes_at_once_with_its_client_id_is_recorded_once()
+    {
+        var (onA, onB) = await OnBothNodes(a, b);
+        for (int i = 0; i < 10; i++)
+        {
+            var sent = new AnalyticsEvent { Name = "session_start", Data = "{}", Hash = "client-" + i };
+            var codes = await Task.WhenAll(onA.Post("/Analytics/Event", sent), onB.Post("/Analytics/Event", sent));
+            Assert.All(codes, x => Assert.Equal(201, x.Status));
+        }
+        Assert.Equal(10, a.Store.EventCount(onA.UserId, "session_start"));
+    }
 }
