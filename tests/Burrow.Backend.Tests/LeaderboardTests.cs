@@ -91,7 +91,7 @@ public sealed class LeaderboardTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_finished_event_pays_the_players_place_from_its_own_board_and_a_failed_or_empty_load_pays_nothing()
+    public void A_finished_event_pays_the_players_place_from_its_own_board_a_player_missing_from_it_takes_part_and_a_failed_load_waits()
     {
         var (rig, net, wallet) = Connected();
         // The player raced last week and the score reached that week's board.
@@ -111,12 +111,16 @@ public sealed class LeaderboardTests : IAsyncLifetime
         Assert.False(manager.LastLoadSucceeded);
         Assert.Null(manager.ClaimableReward());
 
-        // A load without the player claims nothing either.
-        server.Faults["/Leaderboard/Results/Solo/Bucket/1"] = new Fault(FaultKind.StatusJson, 200, "[]");
+        Assert.True(manager.CanClaimRewards);
+
+        // A load that answers without the player pays the participation reward.
+        server.Faults["/Leaderboard/Results/Solo/Bucket/1"] = new Fault(FaultKind.StatusJson, 200,
+            "[{\"User\":{\"UserId\":\"someone-else\"},\"Score\":400}]");
         manager.GetLeaderboard();
         Loaded(rig, manager);
         Assert.True(manager.LastLoadSucceeded);
-        Assert.Null(manager.ClaimableReward());
+        Assert.Equal(-1, manager.GetPlayerPosition());
+        Assert.Same(manager.participationPlayerReward, manager.ClaimableReward());
     }
 
     [Fact]

@@ -6,6 +6,10 @@ namespace Burrow.Engine;
 /// overlaps, each against a layer mask. Queries see transforms as they are right now.</summary>
 public static class Physics
 {
+    /// <summary>Pulls dynamic bodies down, metres per second per second.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    public static Vector3 gravity = DefaultGravity;
+
     public const int IgnoreRaycastLayer = 1 << 2;
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;

@@ -34,6 +34,7 @@ internal static class PhysicsSystem
         _bodyVersion++;
         Array.Clear(IgnoreMatrix);
         QueriesHitTriggers = true;
+        Physics.gravity = Physics.DefaultGravity;
         PairsByKey.Clear();
         Pairs.Clear();
         ActiveBodies.Clear();
@@ -43,7 +44,11 @@ internal static class PhysicsSystem
     internal static void Step(float dt)
     {
         SyncBodies();
-        for (int i = 0; i < Bodies.Count; i++) Bodies[i].ApplyMove();
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            Bodies[i].ApplyMove();
+            Bodies[i].Integrate(dt);
+        }
         Sync();
         _stamp++;
         FindPairs();

@@ -7,12 +7,18 @@ namespace Burrow.Engine;
 /// (highest sorting order first, later siblings on top), enter and exit along the hierarchy, down, up, click
 /// (only when released over the object that took the press and no drag began), and begin-drag / drag /
 /// end-drag once the pointer has moved <see cref="PixelDragThreshold"/> pixels. Events bubble to the nearest
-/// parent with a handler. Navigation: move, submit and cancel go to <see cref="currentSelectedGameObject"/>;
+/// parent with a handler. A press belongs to the screen it was aimed at: one that lands on an element that came
+/// on screen less than <see cref="ScreenSettleSeconds"/> ago (the screen under the finger was just replaced) is
+/// swallowed whole, and one released after its screen went away clicks nothing.
+/// Navigation: move, submit and cancel go to <see cref="currentSelectedGameObject"/>;
 /// typed characters go to a focused input field. The first active event system is <see cref="current"/>.
 /// </summary>
 public class EventSystem : Behaviour
 {
     public int PixelDragThreshold = 10;
+
+    /// <summary>Real seconds an element must have been on screen before a press reaches it.</summary>
+    public float ScreenSettleSeconds = 0.3f;
 
     /// <summary>Selected when a navigation step arrives and nothing is selected.</summary>
     public GameObject? FirstSelectedGameObject;
@@ -117,6 +123,17 @@ public class EventSystem : Behaviour
 
     private void Press(GameObject? hit)
     {
+        if (JustShown(hit))
+        {
+            // Held, so the release is this press's too, but it reaches nothing: no down, no click, no drag.
+            _pointer.EligibleForClick = false;
+            _pointer.PointerPress = null;
+            _pointer.RawPointerPress = null;
+            _pointer.PointerDrag = null;
+            _pointer.PressPosition = _pointer.Position;
+            _pressHeld = true;
+            return;
+        }
         _pointer.EligibleForClick = true;
         _pointer.Delta = Vector2.Zero;
         _pointer.Dragging = false;
@@ -140,6 +157,15 @@ public class EventSystem : Behaviour
     }
 
     private bool _pressHeld;
+
+    // The element the press would reach came on screen a moment ago: the press was meant for what was there before.
+    private bool JustShown(GameObject? hit)
+    {
+        if (hit == null || ScreenSettleSeconds <= 0f) return false;
+        var target = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit) ?? ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit);
+        var selectable = target != null ? target.GetComponent<Selectable>() : null;
+        return selectable != null && Time.unscaledTime - selectable.ShownSince < ScreenSettleSeconds;
+    }
 
     private void ProcessDrag()
     {

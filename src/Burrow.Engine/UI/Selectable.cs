@@ -61,8 +61,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         TargetGraphic ??= gameObject.GetComponent<Graphic>();
     }
 
+    /// <summary>Real time at which the element last came on screen (was enabled in the hierarchy).</summary>
+    public float ShownSince { get; private set; }
+
     protected internal override void OnEnable()
     {
+        ShownSince = Time.unscaledTime;
         _groupsAllow = CanvasGroup.AllowsInteraction(transform);
         var es = EventSystem.current;
         HasSelection = es != null && es.currentSelectedGameObject == gameObject;

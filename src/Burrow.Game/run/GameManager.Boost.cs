@@ -92,7 +92,8 @@ public partial class GameManager
         var track = SegmentManager.Instance;
         if (power == CharacterPowerupManager.Powers.ToyTruck && GameEnd == GameEndType.Crashed)
         {
-            track?.ClearObstacles(track.TargetSpeed);
+            // The zone's own speed of empty road: the run's target speed is higher once holes have been seen.
+            track?.ClearObstacles(track.CurrentZone?.Speed ?? track.TargetSpeed);
             player?.LookBack();
         }
         if (boostOverridesSpeed && track != null) track.tempSpeedTimeLeft = 0f;

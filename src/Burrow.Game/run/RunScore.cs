@@ -158,6 +158,7 @@ public static class RunScore
         if (run.comboBarAmount < TomatoMeterSize) return;
         run.comboBarAmount = 0;
         run.IncrementScoreMultiplier(true);
+        ScreenServices.InGamePanel.ShowTomatoesMultiplier();
     }
 
     public static void IncrementScoreMultiplier(this GameManager run, bool sound)

@@ -61,6 +61,7 @@ public static class CageSceneSetup
         var shade = root.gameObject.AddComponent<Image>();
         shade.Color = new Color(0.12f, 0.09f, 0.18f, 0.85f);
         var panel = root.gameObject.AddComponent<CageRewardPanel>();
+        panel.hideBottomContainer = true;
 
         var stage = BuildStage(out var camera, out var cageParent, out var endWalk);
         var middle = new Vector2(0.5f, 0.5f);
@@ -147,7 +148,7 @@ public static class CageSceneSetup
         panel.ftuClaim = (RectTransform)claim.transform;
         var pay = ScreenKit.BigButton("PayToHurry", card, middle, new Vector2(220, 120), new Vector2(-480, -330), "", ScreenKit.Sunny);
         pay.onClick.AddListener(panel.OnUnlockWithTomatoes);
-        ScreenKit.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 80f, new Vector2(60, 0));
+        panel.hurryCostIcon = ScreenKit.TomatoIcon(pay.transform, new Vector2(0f, 0.5f), 80f, new Vector2(60, 0));
         panel.tomatoCost = ScreenKit.Text(ScreenKit.Box("Cost", pay.transform, middle, new Vector2(130, 110), new Vector2(40, 0)), "", 52f, ScreenKit.Bark);
         panel.payToHurryFeaturedCageButton = pay.gameObject;
         var video = VideoButton(card, "WatchToHurry", new Vector2(-205, -330), new Vector2(310, 120), CageTerms.WatchToHurry);

@@ -53,37 +53,81 @@ public static class DailyMissionsSceneSetup
         if (ScreenServices.InGamePanel is not InGamePanel display) return;
         if (display.dailyMissionsPopup is Behaviour standIn && standIn.Alive()) EngineObject.Destroy(standIn.gameObject);
         display.dailyMissionsPopup = popup;
-        popup.inGamePanel = display;
+        // Without its progress widget the stinger tells the display itself.
+        popup.inGamePanel ??= display;
     }
 
     /// <summary>The end-of-run missions reward, built into <paramref name="parent"/> for the end-of-run screen
     /// to host; hidden until shown.</summary>
     public static MissionsRewardContainer BuildMissionsReward(Transform parent) => DailyMissionsPanelBuilder.BuildMissionsReward(parent);
 
-    // A round badge under the score: the mission's icon, a sheen and a tick, a burst of sparkles.
+    // A round badge under the score: the mission's icon, a sheen and a tick, a burst of sparkles, and under the
+    // caption the mission's progress widget (its count, bar and whether it was done in one run or over several).
     private static DailyMissionsPopup BuildStinger()
     {
         var canvas = ScreenKit.Canvas("MissionStingerCanvas", StingerSortingOrder);
-        var box = ScreenKit.Box("DailyMissionsPopup", canvas.transform, new Vector2(0.5f, 1f), new Vector2(640, 180), new Vector2(0, -420));
-        ScreenKit.Plate(box, ScreenKit.Cream, 90f);
-        var ring = ScreenKit.Box("IconRing", box, new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(100, 0));
+        var box = ScreenKit.Box("DailyMissionsPopup", canvas.transform, new Vector2(0.5f, 1f), new Vector2(680, 240), new Vector2(0, -430));
+        ScreenKit.Plate(box, ScreenKit.Cream, 100f);
+        var ring = ScreenKit.Box("IconRing", box, new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(110, 0));
         ScreenKit.Plate(ring, ScreenKit.Sunny, 80f);
         var sheen = ScreenKit.Plate(ScreenKit.Box("Sheen", ring, new Vector2(0.5f, 0.5f), new Vector2(260, 260), Vector2.Zero), Color.White, 0f);
         sheen.Sprite = MissionArt.Sheen;
         var icon = ScreenKit.Plate(ScreenKit.Box("Icon", ring, new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero), Color.White, 0f);
         var done = ScreenKit.Plate(ScreenKit.Box("Completed", ring, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-10, 10)), Color.White, 0f);
         done.Sprite = MissionArt.Tick;
-        var caption = ScreenKit.Term(ScreenKit.Box("Caption", box, new Vector2(0.5f, 0.5f), new Vector2(420, 150), new Vector2(90, 0)),
-            MissionScreenTerms.MissionComplete, 54f, ScreenKit.Bark);
+        var caption = ScreenKit.Term(ScreenKit.Box("Caption", box, new Vector2(0.5f, 0.5f), new Vector2(440, 90), new Vector2(100, 60)),
+            MissionScreenTerms.MissionComplete, 50f, ScreenKit.Bark);
         caption.GetComponent<Label>()!.WordWrap = true;
         var popup = box.gameObject.AddComponent<DailyMissionsPopup>();
         popup.dailyMissionIcon = icon;
         popup.sheenImage = sheen;
         popup.completedIcon = done;
         popup.particle = Sparkles(ring);
+        var challenge = ChallengeStinger(box, icon);
+        popup.onConfigure.AddListener(challenge.SetQuest);
+        // The stinger's end reaches the in-run display through its widget.
+        popup.inGamePanel = challenge;
         box.gameObject.SetActive(false);
         canvas.SetActive(true);
         return popup;
+    }
+
+    public const float ChallengeTickSoundAt = 0.9f;
+
+    private static ChallengeUIStinger ChallengeStinger(RectTransform card, Image icon)
+    {
+        var row = ScreenKit.Box("ChallengeUIStinger", card, new Vector2(0.5f, 0.5f), new Vector2(440, 130), new Vector2(100, -45));
+        var widget = row.gameObject.AddComponent<ChallengeUIStinger>();
+        widget.challengeIcon = icon;
+        var bar = ScreenKit.Box("ProgressBar", row, new Vector2(0f, 1f), new Vector2(270, 40), new Vector2(135, -30));
+        ScreenKit.Plate(bar, ScreenKit.Shade, 20f);
+        var fill = ScreenKit.Plate(ScreenKit.Box("Fill", bar, new Vector2(0.5f, 0.5f), new Vector2(262, 32), Vector2.Zero), ScreenKit.Leaf, 16f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        widget.progressBarFill = fill;
+        widget.progressText = ScreenKit.Text(ScreenKit.Box("Progress", row, new Vector2(1f, 1f), new Vector2(120, 50), new Vector2(-60, -30)),
+            "", 40f, ScreenKit.Bark);
+        var tick = ScreenKit.Plate(ScreenKit.Box("CompleteTick", bar, new Vector2(1f, 0.5f), new Vector2(48, 48), new Vector2(0, 0)), Color.White, 0f);
+        tick.Sprite = MissionArt.Tick;
+        tick.PreserveAspect = true;
+        widget.completeTick = tick.gameObject;
+        // A mission still to do in one run wears a little running-shoe dot where the tick goes.
+        var inRun = ScreenKit.Plate(ScreenKit.Box("InARunIcon", bar, new Vector2(1f, 0.5f), new Vector2(40, 40), Vector2.Zero), ScreenKit.Sunny, 20f);
+        inRun.gameObject.SetActive(false);
+        widget.inARunIcon = inRun.gameObject;
+        var suffix = ScreenKit.Term(ScreenKit.Box("Suffix", row, new Vector2(0.5f, 0f), new Vector2(440, 50), new Vector2(0, 25)),
+            ChallengeUI.SingleTerm, 34f, ScreenKit.Bark);
+        widget.accumalativeText = suffix;
+        widget.challengeCompleteSliderSound = GameSounds.UI(GameSounds.ScoreTickUp);
+        // The bar's chime as the stinger settles; the clip starts again each time the stinger shows.
+        var animator = row.gameObject.AddComponent<Animator>();
+        var controller = new AnimatorController("ChallengeUIStinger");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Show", ChallengeTickSoundAt + 0.1f).AddEvent(ChallengeTickSoundAt, nameof(ChallengeUI.PlayTickSound)).AddTransition("Shown").AtExitTime();
+        layer.AddState("Shown", 1f, loop: true);
+        layer.DefaultState = "Show";
+        animator.runtimeAnimatorController = controller;
+        return widget;
     }
 
     internal static GameObject Sparkles(Transform parent)

@@ -3,6 +3,7 @@ using Burrow.Engine;
 using Burrow.Game.Foundation;
 using Burrow.Game.Progression;
 using Burrow.Game.Run;
+using Burrow.Game.Screens;
 
 namespace Burrow.Game.Scenes;
 
@@ -64,10 +65,12 @@ public static class HubSceneSetup
     private static Poolable BuildModelTemplate(Transform parent, CharacterInfo character)
     {
         var go = new GameObject("Model_" + character.characterId, parent) { Layer = LayerNames.PLAYER };
-        var poolable = go.AddComponent<Poolable>();
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = ModelController();
-        go.AddComponent<CharacterAnimationEvents>();
+        go.AddComponent<PoolFromAnimTrigger>();
+        // Every character model is a PlayerCharacter; the hub's wears no shoes, trail or material sets.
+        var poolable = go.AddComponent<PlayerCharacter>();
+        poolable.characterId = character.characterId;
         var look = new GameObject("Look", go.transform).transform;
         character.look?.Build(look);
         var pose = go.AddComponent<HubCharacterPose>();
@@ -116,7 +119,7 @@ public static class HubSceneSetup
         layer.AddState(HubCharacterPose.MenuState, 0.4f).AddTransition(HubCharacterPose.IdleState).AtExitTime();
         layer.AddState(HubCharacterPose.ActionState, 0.6f).AddTransition(HubCharacterPose.IdleState).AtExitTime();
         layer.AddState(HubCharacterPose.ConfirmState, CelebrationSeconds)
-            .AddEvent(CelebrationSeconds, CharacterAnimationEvents.CelebrationEndEvent)
+            .AddEvent(CelebrationSeconds, nameof(PoolFromAnimTrigger.AnimEvent_CelebrateEndedReady))
             .AddTransition(HubCharacterPose.CelebratedState).AtExitTime();
         layer.AddState(HubCharacterPose.CelebratedState, 1f, loop: true);
         layer.AddState(HubCharacterPose.CelebrateCompleteState, 0.6f).AddTransition(HubCharacterPose.CelebratedState).AtExitTime();

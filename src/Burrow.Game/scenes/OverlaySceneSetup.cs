@@ -30,7 +30,9 @@ public static class OverlaySceneSetup
     public static OverlayPanel Build(Transform panels)
     {
         var display = BuildInGamePanel(panels);
+        BuildHighScorePanel(panels);
         var overlay = BuildOverlay(panels);
+        ScorePulse(display, overlay.highScoreBar);
         ScreenServices.InGamePanel = display;
         InGameRunScreens.Install();
         InGameMissionScreens.Install();
@@ -181,7 +183,7 @@ public static class OverlaySceneSetup
         return bar;
     }
 
-    private static ParticleSystem Sparkles(RectTransform parent, Color color)
+    private static ParticleSystem Sparkles(RectTransform parent, Color color, bool burstOnEnable = true)
     {
         var go = new GameObject("Sparkles", parent);
         var sparkles = go.AddComponent<ParticleSystem>();
@@ -201,6 +203,7 @@ public static class OverlaySceneSetup
         sparkles.ShapeRadius = 20f;
         sparkles.ColorOverLifeStart = Color.White;
         sparkles.ColorOverLifeEnd = new Color(color.r, color.g, color.b, 0f);
+        if (!burstOnEnable) return sparkles;
         go.AddComponent<BurstOnEnable>().particles = sparkles;
         go.SetActive(false);
         return sparkles;
@@ -379,6 +382,46 @@ public static class OverlaySceneSetup
         panel.boostersContainer = boosters;
     }
 
+    // ---- the high-score screen ------------------------------------------------------------------------------
+
+    /// <summary>The high-score screen: the stored high score under three winking stars, and a button back to
+    /// character select. Nothing in the run opens it (the end-of-run screen celebrates a new high score); it
+    /// waits hidden for a moment that asks for it.</summary>
+    private static HighScorePanel BuildHighScorePanel(Transform panels)
+    {
+        var root = ScreenKit.Fill("HighScorePanel", panels);
+        root.gameObject.SetActive(false);
+        ScreenKit.Plate(root, ScreenKit.Shade, 0f).RaycastTarget = true;
+        var panel = root.gameObject.AddComponent<HighScorePanel>();
+        var card = ScreenKit.Box("Card", root, Middle, new Vector2(820, 560), Vector2.Zero);
+        ScreenKit.Plate(card, ScreenKit.Cream, 80f);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(720, 110), new Vector2(0, -80)), NewHighScoreTerm, 72f, ScreenKit.Bark);
+        var score = ScreenKit.Box("HighScore", card, Middle, new Vector2(600, 110), new Vector2(0, -10));
+        if (GameManager.Instance is { highScore: { } best }) ScreenKit.Number(score, best, 90f, ScreenKit.Berry);
+        var stars = new Animator?[3];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = ScreenKit.Box("Star" + i, card, new Vector2(0.5f, 1f), new Vector2(90, 90), new Vector2(-130 + 130 * i, -190));
+            ScreenKit.Plate(star, Gold, 45f);
+            star.gameObject.AddComponent<StingerMotion>();
+            var animator = star.gameObject.AddComponent<Animator>();
+            var controller = new AnimatorController("Star");
+            var layer = controller.AddLayer("Base");
+            layer.AddState("Idle", 1f, loop: true);
+            layer.DefaultState = "Idle";
+            layer.AddState("right", 0.35f).AddEvent(0.01f, nameof(StingerMotion.AnimEvent_Pulse)).AddTransition("Idle").AtExitTime();
+            layer.AddState("left", 0.35f).AddEvent(0.01f, nameof(StingerMotion.AnimEvent_Pulse)).AddTransition("Idle").AtExitTime();
+            layer.AddAnyStateTransition("right").When("right");
+            layer.AddAnyStateTransition("left").When("left");
+            animator.runtimeAnimatorController = controller;
+            stars[i] = animator;
+        }
+        panel.starAnimators = stars;
+        var next = ScreenKit.BigButton("ContinueButton", card, new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 100), OfflineScreenTerms.Continue, ScreenKit.Leaf);
+        next.onClick.AddListener(panel.Continue);
+        return panel;
+    }
+
     // ---- the in-run display ----------------------------------------------------------------------------------
 
     private static InGamePanel BuildInGamePanel(Transform panels)
@@ -417,7 +460,7 @@ public static class OverlaySceneSetup
         tomatoMeter.progress = fill;
         panel.tomatoesContainer = tomatoes.gameObject;
         panel.inGameTomatoesContainer = tomatoMeter;
-        panel.tomatoesMultiplierAnimator = Pulsing(meter, "Pulse", "TomatoMeter");
+        panel.tomatoesMultiplierAnimator = TomatoesMultiplier(panel, meter);
 
         panel.currentSegment = Hidden(ScreenKit.Text(ScreenKit.Box("CurrentSegment", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 40)), "", 32f, Color.White));
         panel.trackName = Hidden(ScreenKit.Text(ScreenKit.Box("TrackName", root, new Vector2(0f, 0f), new Vector2(600, 50), new Vector2(320, 90)), "", 32f, Color.White));
@@ -429,6 +472,50 @@ public static class OverlaySceneSetup
         panel.highScoreOverlay = HighScoreBadge(root);
         panel.powerupDurationPopup = RunnerPresentation.BuildBadge(root);
         return panel;
+    }
+
+    public const float MultiplierShowSeconds = 1f;
+
+    // A full meter: the meter punches and bursts, the run's score pulses with its sparkles, and the clip sets
+    // itself back to idle at its end.
+    private static Animator TomatoesMultiplier(InGamePanel panel, RectTransform meter)
+    {
+        var go = new GameObject("TomatoesMultiplier", meter, typeof(RectTransform));
+        var events = go.AddComponent<InGameMultiplierEvents>();
+        events.inGamePanel = panel;
+        events.multiplierParticles = panel.multiplierParticles = Burst(meter, ScreenKit.Berry, 30);
+        var animator = go.AddComponent<Animator>();
+        var controller = new AnimatorController("TomatoesMultiplier");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", 1f, loop: true);
+        layer.DefaultState = "Idle";
+        layer.AddState("Show", MultiplierShowSeconds)
+            .AddEvent(0.02f, nameof(InGameMultiplierEvents.AnimEvent_PlayParticles))
+            .AddEvent(0.15f, nameof(InGameMultiplierEvents.PulseMultiplier))
+            .AddEvent(MultiplierShowSeconds, nameof(InGameMultiplierEvents.ResetToIdle));
+        layer.AddAnyStateTransition("Show").When("Show");
+        layer.AddAnyStateTransition("Idle").When("Idle");
+        animator.runtimeAnimatorController = controller;
+        return animator;
+    }
+
+    // The in-run display's score pulse: the animator and the sparkles sit on the score bar's number, which is the
+    // overlay's; the display holds them, as the bar is what a player watches during a run.
+    private static void ScorePulse(InGamePanel display, ScoreContainer? bar)
+    {
+        if (bar?.score == null) return;
+        var number = bar.score.RectTransform;
+        display.scoreTextAnimator = Pulsing(number, "Pulse", "ScorePulse");
+        display.scoreTextParticles = Burst(number, ScreenKit.Sunny, 24);
+    }
+
+    // Sparkles that burst once each time they are played.
+    private static ParticleSystem Burst(RectTransform parent, Color color, int count)
+    {
+        var sparkles = Sparkles(parent, color, burstOnEnable: false);
+        sparkles.playOnAwake = false;
+        sparkles.BurstCount = count;
+        return sparkles;
     }
 
     private static Label Hidden(Label label)
@@ -581,13 +668,18 @@ public static class OverlaySceneSetup
     // The new-high-score badge in the middle of the screen, with a burst of sparkles from the pool.
     private static HighScoreOverlay HighScoreBadge(RectTransform parent)
     {
-        var holder = ScreenKit.Box("HighScoreOverlay", parent, Middle, new Vector2(700, 170), new Vector2(0, 0));
-        var badge = ScreenKit.Box("Badge", holder, Middle, new Vector2(700, 170), Vector2.Zero);
-        ScreenKit.Plate(badge, Gold, 85f);
-        ScreenKit.Term(ScreenKit.Fill("Caption", badge), NewHighScoreTerm, 80f, ScreenKit.Bark);
+        var holder = ScreenKit.Box("HighScoreOverlay", parent, Middle, new Vector2(700, 200), new Vector2(0, 0));
+        var badge = ScreenKit.Box("Badge", holder, Middle, new Vector2(700, 200), Vector2.Zero);
+        ScreenKit.Plate(badge, Gold, 100f);
+        // The badge's slider: the title over the score just passed.
+        var slider = badge.gameObject.AddComponent<HighScoreSlider>();
+        slider.highScoreTitle = ScreenKit.Term(ScreenKit.Box("Caption", badge, new Vector2(0.5f, 1f), new Vector2(640, 100), new Vector2(0, -60)),
+            NewHighScoreTerm, 72f, ScreenKit.Bark).GetComponent<Label>();
+        slider.highScore = ScreenKit.Text(ScreenKit.Box("HighScore", badge, new Vector2(0.5f, 0f), new Vector2(640, 80), new Vector2(0, 55)), "", 60f, Color.White);
         badge.gameObject.SetActive(false);
         var overlay = holder.gameObject.AddComponent<HighScoreOverlay>();
         overlay.badge = badge.gameObject;
+        overlay.onShowHighScore.AddListener(slider.UpdateHighScore);
         overlay.particleDelay = 1f;
         var templates = new GameObject("HighScoreParticleTemplate");
         templates.SetActive(false);

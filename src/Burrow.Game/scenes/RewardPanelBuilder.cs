@@ -24,6 +24,8 @@ public static class RewardPanelBuilder
         shade.Color = new Color(0.12f, 0.09f, 0.18f, 0.75f);
         root.gameObject.AddComponent<Animator>();
         var panel = root.gameObject.AddComponent<RewardPanel>();
+        // A tap on the overlay's buttons mid-reveal would leave for a run or another screen.
+        panel.hideBottomContainer = true;
         panel.defaultAnimator = Timeline("RewardPanelDefault", false);
         panel.cageAnimator = Timeline("RewardPanelCage", true);
         panel.giftSprites = new[]

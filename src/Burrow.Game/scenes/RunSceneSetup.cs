@@ -132,6 +132,7 @@ public static class RunSceneSetup
         var synced = animatorObject.AddComponent<SyncedAnimators>();
         var animator = animatorObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = RunnerController();
+        animatorObject.AddComponent<PoolFromAnimTrigger>();
         synced.SetAnimators(new Animator?[] { animator });
 
         var model = BuildModel(animatorObject.transform);
@@ -220,7 +221,10 @@ public static class RunSceneSetup
         foreach (var trigger in RunnerAnimator.Triggers)
         {
             float length = trigger switch { RunnerAnimator.Crash => 1f, RunnerAnimator.LookBack => PlayerController.LookBackSeconds, RunnerAnimator.Jump => 0.5f, _ => 0.3f };
-            layer.AddState(trigger, length).AddTransition("Run").AtExitTime();
+            var state = layer.AddState(trigger, length);
+            // The end of a power-up's exit puts the pickup the runner carried back in the pool.
+            if (trigger == RunnerAnimator.ExitPowerup) state.AddEvent(length, nameof(PoolFromAnimTrigger.AnimEvent_PoolAfterPowerupExitComplete));
+            state.AddTransition("Run").AtExitTime();
             layer.AddAnyStateTransition(trigger).When(trigger);
         }
         return controller;

@@ -197,7 +197,7 @@ public static class ToyShopSceneSetup
         var pose = go.AddComponent<HubCharacterPose>();
         pose.animator = animator;
         pose.look = look;
-        go.AddComponent<CharacterAnimationEvents>();
+        go.AddComponent<PoolFromAnimTrigger>();
         var figure = go.AddComponent<PlayerCharacter>();
         figure.characterId = character.characterId;
         figure.characterSelectShadow = shadow;
@@ -217,7 +217,7 @@ public static class ToyShopSceneSetup
         layer.DefaultState = HubCharacterPose.IdleState;
         layer.AddState(HubCharacterPose.MenuState, 0.4f).AddTransition(HubCharacterPose.IdleState).AtExitTime();
         layer.AddState(HubCharacterPose.CelebrateUnlockState, CelebrateUnlockSeconds)
-            .AddEvent(CelebrateUnlockSeconds, CharacterAnimationEvents.CelebrationEndEvent)
+            .AddEvent(CelebrateUnlockSeconds, nameof(PoolFromAnimTrigger.AnimEvent_CelebrateEndedReady))
             .AddTransition(HubCharacterPose.IdleState).AtExitTime();
         layer.AddAnyStateTransition(HubCharacterPose.MenuState).When("Menu");
         layer.AddAnyStateTransition(HubCharacterPose.CelebrateUnlockState).When("CelebrateUnlock");

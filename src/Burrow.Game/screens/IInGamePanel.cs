@@ -21,6 +21,9 @@ public interface IInGamePanel
     /// <summary>The tomato meter, fed with the run's combo amount as each tomato is collected.</summary>
     void SetTomatoFillProgress(float value);
 
+    /// <summary>The full tomato meter has raised the multiplier: the display's multiplier animation plays.</summary>
+    void ShowTomatoesMultiplier();
+
     /// <summary>A cage of that collectable type was counted in this run, for the stinger's cage row.</summary>
     void AddCageTier(Collectable.CollectableTypes cageType);
 

@@ -116,6 +116,8 @@ public sealed class FlowRig : IDisposable
     {
         Assert.True(button != null, "no " + what);
         Assert.True(button!.gameObject.ActiveInHierarchy, what + " is not on screen");
+        // As a player's finger does, the tap comes once the button has been on screen a moment.
+        Host.StepSeconds(EventSystem.current?.ScreenSettleSeconds ?? 0f, Dt);
         var rect = ((RectTransform)button.transform).GetScreenRect();
         Input.Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         Host.StepFrames(4, Dt);

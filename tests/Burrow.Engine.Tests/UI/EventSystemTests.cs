@@ -93,6 +93,35 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_press_on_a_button_that_just_came_on_screen_reaches_nothing_and_one_made_once_it_settled_clicks()
+    {
+        var ui = new UiFixture();
+        ui.Events.ScreenSettleSeconds = 0.3f;
+        var canvas = UiFixture.Canvas("canvas");
+        var old = UiFixture.Box("old", canvas.transform, 100, 100, 200, 100).gameObject.AddComponent<Button>();
+        var fresh = UiFixture.Box("fresh", canvas.transform, 100, 100, 200, 100).gameObject.AddComponent<Button>();
+        int oldClicks = 0, freshClicks = 0;
+        old.onClick.AddListener(() => oldClicks++);
+        fresh.onClick.AddListener(() => freshClicks++);
+        fresh.gameObject.SetActive(false);
+        for (int i = 0; i < 30; i++) ui.Frame();
+
+        // The old screen goes and the new one takes its place under the finger.
+        old.gameObject.SetActive(false);
+        fresh.gameObject.SetActive(true);
+        ui.Frame();
+        ui.Pointer(150, 150, true);
+        Assert.NotEqual(SelectionState.Pressed, fresh.CurrentSelectionState);
+        for (int i = 0; i < 30; i++) ui.Pointer(150, 150, true); // held past the settle time: still that press
+        ui.Pointer(150, 150, false);
+        Assert.Equal((0, 0), (oldClicks, freshClicks));
+
+        ui.Pointer(150, 150, true);
+        ui.Pointer(150, 150, false);
+        Assert.Equal(1, freshClicks);
+    }
+
+    [Fact]
     public void Submit_clicks_the_selection_and_a_non_interactable_group_disables_it()
     {
         var s = new Scroller();

@@ -13,6 +13,8 @@ internal sealed class UiFixture
     {
         Burrow.Engine.Canvas.ScreenSize = new Vector2(1000, 500);
         Events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        // These fixtures press the moment they build: the settle time has its own test.
+        Events.ScreenSettleSeconds = 0f;
     }
 
     public static Canvas Canvas(string name, int order = 0)

@@ -134,6 +134,21 @@ public class CageScreenTests : EconomyTest
         Assert.False(screen.isBeingPresented); // the last cage opened: the screen has gone
     }
 
+    [Theory]
+    [InlineData(CageManager.CageTiers.Bronze, ItemCost.CurrencyType.Tomatoes)]
+    [InlineData(CageManager.CageTiers.Silver, ItemCost.CurrencyType.DriedPineapples)]
+    [InlineData(CageManager.CageTiers.Gold, ItemCost.CurrencyType.DriedPineapples)]
+    public void The_pay_to_hurry_button_shows_the_currency_its_price_is_paid_in(CageManager.CageTiers tier, ItemCost.CurrencyType currency)
+    {
+        Queue((tier, true));
+        screen.Show();
+        Host.StepFrames(2);
+        var hurry = cages.GetHurryCost(tier);
+        Assert.Equal(currency, hurry.currencyType);
+        Assert.Same(Util.GetCurrencySprite(currency, false), screen.hurryCostIcon!.Sprite);
+        Assert.Equal(hurry.GetCost().ToString("N0", System.Globalization.CultureInfo.CurrentCulture), screen.tomatoCost!.Text);
+    }
+
     [Fact]
     public void Browsing_to_a_cage_behind_the_front_never_makes_it_claimable()
     {

@@ -33,6 +33,10 @@ public class PuzzleTests : EconomyTest
         return panel.PuzzleContainer!.GetComponentsInChildren<PuzzlePiece>().ToArray();
     }
 
+    /// <summary>The lit pips of the panel's multiplier bar.</summary>
+    private static int Pips(PuzzlePanel panel)
+        => ((Behaviour)panel.puzzleProgressContainer!).GetComponentsInChildren<ProgressCell>().Count(c => c.iconImage != null && c.iconImage.gameObject.ActiveSelf);
+
     private static bool StoreShowing() => Singleton<PanelManager>.Instance!.GetPanel<StorePanel>() is { isBeingPresented: true };
 
     private static PuzzleItem Item(string identifier) => PuzzleManager.Instance!.GetPuzzleItemWithIdentifier(identifier)!;
@@ -127,7 +131,7 @@ public class PuzzleTests : EconomyTest
     }
 
     [Fact]
-    public void Each_piece_costs_one_and_the_badge_shows_the_multiplier_before_the_piece_counts()
+    public void Each_piece_costs_one_shows_at_once_on_the_bar_and_the_tenth_raises_the_badge()
     {
         var (manager, panel) = Scene();
         wallet.TotalJigsawPieces.Value = 12;
@@ -145,12 +149,21 @@ public class PuzzleTests : EconomyTest
         Assert.Equal(PuzzleManager.UnplacedBlack, manager.GetPuzzlePieceImage(pieces[1].Point)!.Material!.GetFloat(PuzzleManager.Black));
         Assert.Contains("\"puzzlePoints\":[{\"x\":0,\"y\":0}]", PlayerPrefs.GetString(PuzzleManager.PuzzleProgressKey));
 
-        for (int i = 1; i < 10; i++) pieces[i].FillInPuzzlePieceEvent(false);
-        // The tenth piece raised the multiplier, but the badge still shows the old value...
+        Host.StepFrames(1);
+        Assert.Equal(1, Pips(panel));
+
+        for (int i = 1; i < 6; i++) pieces[i].FillInPuzzlePieceEvent(false);
+        Host.StepFrames(1);
+        Assert.Equal(6, Pips(panel));
+        for (int i = 6; i < 9; i++) pieces[i].FillInPuzzlePieceEvent(false);
+        Assert.Equal("x1", badge.Text);
+        // The tenth piece raises the multiplier and the badge shows it then; the bar starts again.
+        pieces[9].FillInPuzzlePieceEvent(false);
         Assert.Equal(2, wallet.Multiplier.Value);
         Assert.Equal(0, wallet.MultiplierProgress.Value);
-        Assert.Equal("x1", badge.Text);
-        // ... until the eleventh shows it, with its pulse.
+        Assert.Equal("x2", badge.Text);
+        Host.StepFrames(1);
+        Assert.Equal(0, Pips(panel));
         pieces[10].FillInPuzzlePieceEvent(false);
         Assert.Equal("x2", badge.Text);
         Assert.Equal(1, wallet.TotalJigsawPieces.Value);

@@ -116,6 +116,8 @@ public sealed class RunEconomyTests : IDisposable
         var told = new List<bool>();
         RunScore.onScoreMultiplierChanged += told.Add;
         var track = SegmentManager.Instance!;
+        // The boss's first visit stops the run until a swipe follows it; this run is about its score.
+        track.enableBossSequences = false;
 
         var (run, player) = StartRun();
         int warmed = ObjectPool.InstancesCreated;

@@ -102,6 +102,7 @@ public class StoreTests : EconomyTest
         var cell = FirstCell(StorePanel.Category.PuzzlePieces);
         wallet.TotalTomatoes.Value = cell.cost!.cost;
         var buy = cell.GetComponentInChildren<Button>()!;
+        Host.StepSeconds(EventSystem.current!.ScreenSettleSeconds, 1f / 60f); // a button takes a press once it has settled
         script.Tap(((RectTransform)buy.transform).GetScreenRect().Center);
         Frames(4);
         Assert.Equal(0, wallet.TotalTomatoes.Value);

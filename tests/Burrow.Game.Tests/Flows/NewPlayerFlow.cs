@@ -33,6 +33,8 @@ public sealed class NewPlayerFlow
     public void PressHighlight()
     {
         host.StepSeconds(2.1f, Dt);
+        // Every third finished run brings an interstitial, lesson or not; it plays to its end first.
+        for (int i = 0; i < 60 * 60 && EngineObject.FindFirstObjectByType<AdVideoPanel>() is { isActiveAndEnabled: true }; i++) host.Step(Dt);
         Assert.True(Highlight.gameObject.ActiveSelf, "no highlight up");
         var lit = Highlight.cutoutButton!;
         if (PressBy == Press.Enter) script.TapKey(KeyCode.Return);

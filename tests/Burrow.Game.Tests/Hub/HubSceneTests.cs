@@ -189,6 +189,7 @@ public sealed class HubSceneTests : IDisposable
     public void A_click_on_the_upgrade_button_opens_the_upgrade_screen_over_the_hub()
     {
         var button = CharacterPanel.Find()!.upgradeButton!.GetComponent<Button>()!;
+        host.StepSeconds(EventSystem.current!.ScreenSettleSeconds, 1f / 60f); // a button takes a press once it has settled
         script.Tap(((RectTransform)button.transform).GetScreenRect().Center);
         host.StepFrames(5);
         Assert.True(Singleton<PanelManager>.Instance!.IsActivePanel<UpgradePanel>());

@@ -29,6 +29,8 @@ public sealed class RaceDriver : IDisposable
         GameRandom.InitState(seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         foreach (var group in FTUGroupsAsset.Load()!) PlayerPrefs.SetInt(group.completeKey, 1);
+        // A player in race mode has played the first run: the hub's way home is open to them.
+        PlayerPrefs.SetInt(GameManager.HasShownTutorialKey, 1);
         // Today's login gift taken and today's missions drawn, so neither pops up over the hub.
         TWPlayerPrefs.SetDate(DailyRewardManager.LAST_CLAIM_DATE_KEY, DateTime.UtcNow);
         TWPlayerPrefs.SetDate(WalletKeys.DailyMissionsClaimDate, DateTime.UtcNow.AddDays(1));
@@ -49,7 +51,6 @@ public sealed class RaceDriver : IDisposable
     public void Load(string scene)
     {
         int second = (int)MathF.Ceiling(1f / dt);
-        if (scene == LoadingScene.MainScene) MissionServices.PVPManager.ClearPvpChallenge();
         LoadingScene.LoadScene(scene);
         StepUntil(() => LoadingScene.IsLoading, second, dt);
         StepUntil(() => !LoadingScene.IsLoading && GameManager.Instance is { } run && run.IsPVPMode == (scene == LoadingScene.PVPScene), 15 * second, dt);

@@ -86,6 +86,62 @@ public sealed class BossTunnelAndJellyBeanTests : IDisposable
     }
 
     [Fact]
+    public void Every_segment_left_behind_on_regular_track_counts_towards_the_boss_street_ones_too()
+    {
+        track.segmentForBossSequence = 100000;
+        var before = new HashSet<Segment>();
+        int removed = 0, street = 0;
+        eachStep = null;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            // No hole offered and nothing powered: every removal is one the countdown should hear of.
+            track.timeInCurrentZone = 0f;
+            bool eligible = track.CurrentSegmentType == SegmentManager.SegmentTypes.Regular && !track.hopperHoleCurrentlySpawned
+                && !player.IsPoweredUp && !run.IsInHopperHole;
+            before.Clear();
+            foreach (var s in track.CurrentSegments) before.Add(s);
+            uint counted = track.numberOfShownSegments;
+            host.Step(Dt);
+            foreach (var s in track.CurrentSegments) before.Remove(s);
+            if (!eligible)
+            {
+                // A frame with a power or a hole is not judged: whatever the countdown did then is taken as it is.
+                removed += (int)(track.numberOfShownSegments - counted);
+                continue;
+            }
+            removed += before.Count;
+            foreach (var s in before) if (s.streetSegment) street++;
+        }
+        Assert.True(street > 0, "no street segment went by");
+        Assert.Equal((uint)removed, track.numberOfShownSegments);
+    }
+
+    [Fact]
+    public void A_crash_in_the_toy_truck_leaves_the_zones_speed_of_empty_track_ahead()
+    {
+        // Two holes seen: the run is faster than the zone it is in.
+        track.hopperHolesSeen = 2;
+        track.UpdateTargetSpeed();
+        float zoneSpeed = track.CurrentZone!.Speed;
+        Assert.NotEqual(zoneSpeed, track.TargetSpeed);
+        player.PowerupManager!.DebugStartPowerup(CharacterPowerupManager.Powers.ToyTruck);
+        host.StepFrames(2);
+        Assert.True(player.IsInToyTruck);
+        player.SetInvincibleFromDebug = player.IsInvincible = false;
+        // The road the default profile clears on its return comes after, and longer: kept out, so the truck's own
+        // clear is what is left.
+        player.DefaultProfile.clearObstaclesOnEnter = false;
+        try
+        {
+            player.Crash(Player.CrashTypes.LargeObstacles, ObstacleType.ObstacleTypes.GARDEN_TreeStump);
+        }
+        finally { player.DefaultProfile.clearObstaclesOnEnter = true; }
+        Assert.False(player.IsInToyTruck);
+        Assert.Equal(zoneSpeed, track.CurrentTrackLength);
+        Assert.DoesNotContain(track.CurrentSegments, s => !s.streetSegment && !s.disableOnPool);
+    }
+
+    [Fact]
     public void A_boss_arrives_pays_its_crates_to_a_runner_who_follows_it_and_leaves_at_its_exit()
     {
         track.segmentForBossSequence = 1;

@@ -194,6 +194,34 @@ public sealed class CrashTests : RunFixture
         Assert.False(Runner.closeOneMessage.gameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void At_half_chance_about_half_the_close_ones_count_and_every_one_that_counts_shows_its_message()
+    {
+        Runner.percentageToShowCloseOneText = 50;
+        Runner.closeOneMessage = new GameObject("CloseOneMessage").transform;
+        var crate = Block("Crate", LayerNames.OBSTACLE, new Vector3(40f, 0f, 40f), Vector3.One);
+        front.overlappingColliders.Add(crate.GetComponent<BoxCollider>()!);
+        var screens = (OfflineRunScreens)RunServices.Screens;
+        int shown = 0;
+        const int changes = 80;
+        for (int i = 0; i < changes; i++)
+        {
+            Runner.closeOneMessage.gameObject.SetActive(false);
+            int before = screens.CloseOnes;
+            InputManager.ProcessSwipe(i % 2 == 0 ? InputManager.SwipeDirections.Left : InputManager.SwipeDirections.Right);
+            Steps(22);
+            if (Runner.closeOneMessage.gameObject.ActiveSelf)
+            {
+                shown++;
+                Assert.Equal(before + 1, screens.CloseOnes);
+            }
+            Host.StepSeconds(1.8f, Dt);
+        }
+        // One draw decides both: a second one would show the message at about a quarter of the changes.
+        Assert.Equal(screens.CloseOnes, shown);
+        Assert.InRange(shown, changes / 4 + 5, changes * 3 / 4 - 5);
+    }
+
     [Theory]
     [InlineData(ObstacleType.ObstacleTypes.GARDEN_Rake, "RunEffects/CrashRake#0")]
     [InlineData(ObstacleType.ObstacleTypes.GARDEN_Wheelbarrow, "RunEffects/CrashWheelbarrow#0")]

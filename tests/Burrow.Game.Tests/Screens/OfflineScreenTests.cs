@@ -58,6 +58,8 @@ public sealed class OfflineScreenTests : IDisposable
 
     private void Click(Button button)
     {
+        // A button takes a press once it has been on screen a moment.
+        host.StepSeconds(EventSystem.current!.ScreenSettleSeconds, Frame);
         script.Tap(((RectTransform)button.transform).GetScreenRect().Center);
         host.StepFrames(3);
     }

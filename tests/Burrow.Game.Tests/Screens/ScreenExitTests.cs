@@ -8,8 +8,9 @@ public sealed class ScreenExitTests
 {
     /// <summary>Screens kept shut on purpose, with what holds them: they are left out of the rows below.
     /// The age gate before the age is given; the puzzle lesson until its pieces are placed (it says so);
-    /// the store mid-celebration (its close button comes back when the storm is over).</summary>
-    public static readonly string[] ModalOnPurpose = { "AgeGatePanel", "PuzzlePanel (lesson)", "StorePanel (celebrating)" };
+    /// the store mid-celebration (its close button comes back when the storm is over); an interstitial, which
+    /// plays its short video to the end and closes itself.</summary>
+    public static readonly string[] ModalOnPurpose = { "AgeGatePanel", "PuzzlePanel (lesson)", "StorePanel (celebrating)", "AdVideoPanel (interstitial)" };
 
     // The hub button that opens the screen, the screen's top panel, the visible way out.
     public static TheoryData<string, string, string> Screens => new()
@@ -73,7 +74,8 @@ public sealed class ScreenExitTests
         using var game = new BootedHub();
         var info = game.Panels.GetPanel<MetagameInfoPanel>()!;
         info.Show();
-        game.Steps(5);
+        // A finger lands a moment after the card comes up: a press in its first 0.3 s is taken by nothing.
+        game.Steps(30);
         var card = (RectTransform)info.transform.Find("Card")!;
         switch (way)
         {

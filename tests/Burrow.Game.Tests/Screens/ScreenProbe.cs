@@ -2,7 +2,7 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Tests.Screens;
 
-/// <summary>What a player can see and reach on the booted game's screens: the buttons a tap at their middle
+/// <summary>What a player can see and reach on the booted game's screens: the buttons (plain or push) a tap at their middle
 /// lands on, found by name, and a tap on one as the mouse would give it.</summary>
 public static class ScreenProbe
 {
@@ -16,7 +16,7 @@ public static class ScreenProbe
     }
 
     /// <summary>A tap at the button's middle reaches it: nothing drawn over it takes the tap first.</summary>
-    public static bool Reachable(Button button)
+    public static bool Reachable(Selectable button)
     {
         if (!button.isActiveAndEnabled || !button.IsInteractable() || EventSystem.current == null) return false;
         Hits.Clear();
@@ -26,23 +26,31 @@ public static class ScreenProbe
         return top == button.transform || top.IsChildOf(button.transform);
     }
 
-    public static List<Button> ReachableButtons()
+    public static List<Selectable> ReachableButtons()
     {
-        var found = new List<Button>();
-        foreach (var b in EngineObject.FindObjectsByType<Button>())
+        var found = new List<Selectable>();
+        foreach (var b in EngineObject.FindObjectsByType<Selectable>())
             if (Reachable(b)) found.Add(b);
         return found;
     }
 
     /// <summary>The reachable button of that name under <paramref name="under"/> (anywhere when null).</summary>
-    public static Button? Find(string name, Transform? under = null)
+    public static Selectable? Find(string name, Transform? under = null)
     {
         foreach (var b in ReachableButtons())
             if (b.gameObject.Name == name && (under == null || b.transform.IsChildOf(under))) return b;
         return null;
     }
 
-    public static void Tap(BootedHub game, Button button, int frames = 30)
+    /// <summary>An interstitial comes after so many screens opened at the hub, as designed, and plays to its
+    /// end: a test that opens screen after screen waits it out as a child would.</summary>
+    public static void WaitOutInterstitial(BootedHub game)
+    {
+        for (int i = 0; i < 60 * 60 && EngineObject.FindFirstObjectByType<AdVideoPanel>() is { isActiveAndEnabled: true }; i++) game.Steps(1);
+        game.Steps(5);
+    }
+
+    public static void Tap(BootedHub game, Selectable button, int frames = 30)
     {
         game.Script.Tap(((RectTransform)button.transform).GetScreenRect().Center);
         game.Steps(frames);

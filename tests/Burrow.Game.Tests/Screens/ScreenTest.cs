@@ -14,6 +14,8 @@ public abstract class ScreenTest : FoundationTest
     {
         Canvas.ScreenSize = new Vector2(1000, 500);
         Events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        // These fixtures press the moment they build: the settle time has its own test.
+        Events.ScreenSettleSeconds = 0f;
         Canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
     }
 

@@ -32,6 +32,7 @@ public sealed class TextFitTests : IDisposable
             game.Steps(5);
             if (opener.Length > 0)
             {
+                ScreenProbe.WaitOutInterstitial(game);
                 var button = ScreenProbe.Find(opener);
                 Assert.True(button != null, language + ": the hub's " + opener + " cannot be reached");
                 ScreenProbe.Tap(game, button!, 40);

@@ -95,7 +95,8 @@ public class TrackSequenceTests : TrackTest
 
         for (int i = 0; i < 3000 && !g.IsBossSequence; i++) Host.Step(Frame);
         Assert.True(g.IsBossSequence);
-        Host.StepFrames(2);
+        // The boss's pieces come after what was already laid ahead.
+        for (int i = 0; i < 600 && !LevelSegments(g).Any(s => s.SegmentName == "BossTutorialRun"); i++) Host.Step(Frame);
         Assert.Equal("BossEasy", g.CurrentZone!.name);
         Assert.Contains(LevelSegments(g), s => s.SegmentName == "BossTutorialRun");
         Host.StepSeconds(4f, Frame);

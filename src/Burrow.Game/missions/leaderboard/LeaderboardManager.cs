@@ -249,13 +249,12 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>, ISavedLe
         }
     }
 
-    /// <summary>The reward of the player's place in the results just loaded, when that load answered and the
-    /// player is in it; none otherwise.</summary>
+    /// <summary>The reward of the player's place in the results just loaded, or the participation reward when
+    /// the player is not among them; none until a load has answered, so a failed load keeps the claim for later.</summary>
     public EconomyItem? ClaimableReward()
     {
         if (!CanClaimRewards || !LastLoadSucceeded) return null;
-        int position = GetPlayerPosition();
-        return position < 0 ? null : GetRewardItem(position);
+        return GetRewardItem(GetPlayerPosition());
     }
 
     private static bool SameSecond(DateTime a, DateTime b) => Math.Abs((a - b).TotalSeconds) < 1.0;

@@ -234,15 +234,15 @@ public sealed class LeaderboardPanel : Panel
 
     // ---- claiming -----------------------------------------------------------------------------------------
 
-    /// <summary>A finished event pays the player's place once the results that hold the player have loaded;
-    /// a load that answered without the player ends the event's part without a reward.</summary>
+    /// <summary>A finished event pays the player's place, or the participation reward for a player not in the
+    /// results, once a load has answered; with no reward set up the event's part ends without one.</summary>
     public void TryClaimingRewards()
     {
         var manager = Manager;
         if (manager == null || !manager.CanClaimRewards || !manager.LastLoadSucceeded) return;
         if (manager.ClaimableReward() == null)
         {
-            TWLog.LogInfo("Not in the finished event's results: nothing to claim");
+            TWLog.LogInfo("No reward set up for the finished event: nothing to claim");
             manager.ResetLeaderboardProgress();
             manager.CheckLeaderboardEventState();
             return;

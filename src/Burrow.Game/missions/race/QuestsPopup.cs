@@ -57,11 +57,16 @@ public class QuestsPopup : Behaviour, IQuestsPopup
     /// even past the target.</summary>
     public void SetValue(int value, int min, int max)
     {
+        ShowValue(value, min, max);
+        Races?.SavePvpChallenge();
+    }
+
+    private void ShowValue(int value, int min, int max)
+    {
         if (value < min) value = min;
         else if (value > max) value = max;
         if (label != null) label.Text = value.ToString(CultureInfo.CurrentCulture) + "/" + max.ToString(CultureInfo.CurrentCulture);
         if (progress != null) progress.FillAmount = max > 0 ? value / (float)max : 0f;
-        Races?.SavePvpChallenge();
     }
 
     public void OnProgressUpdate(float amount)
@@ -76,6 +81,9 @@ public class QuestsPopup : Behaviour, IQuestsPopup
     {
         var wallet = PersistentManager.Instance;
         if (wallet != null && !TWPlayerPrefs.HasKey(WalletKeys.PVPChallengesClaimDate)) wallet.PvpChallengesClaimDate.Value = DateTime.Now.AddDays(1);
+        // The card may have been set up before a race moved the challenge on: it shows where it stands now.
+        if (Races?.ActivePvpChallenge is { } active) quest = active;
+        if (quest != null) ShowValue(0, quest.Progress, quest.target);
         bool complete = IsComplete;
         if (progress != null) progress.Sprite = complete ? completedSprite : progressSprite;
         label?.gameObject.SetActive(!complete);

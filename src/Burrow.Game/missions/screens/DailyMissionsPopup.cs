@@ -22,6 +22,8 @@ public sealed class DailyMissionsPopup : Behaviour, IDailyMissionsPopup
     public TWAudioItem completeSound = GameSounds.UI(CompleteSound);
     /// <summary>Told when the stinger has gone; the in-run display.</summary>
     public IMissionStingerHost? inGamePanel;
+    /// <summary>The shown mission, for the widgets bound to the stinger (its progress widget).</summary>
+    public readonly UIEvent<Quest> onConfigure = new();
 
     private TweenHandle showTween, hideTween;
     private Coroutine? closing;
@@ -41,6 +43,7 @@ public sealed class DailyMissionsPopup : Behaviour, IDailyMissionsPopup
         sheenImage?.gameObject.SetActive(false);
         particle?.SetActive(false);
         gameObject.SetActive(true);
+        if (quest != null) onConfigure.Invoke(quest);
         showTween = Tween.Sequence()
             .Append(transform.TweenScale(1f, GrowSeconds))
             .Append(transform.TweenPunchRotation(new Vector3(scale, scale, 1f), WobbleSeconds, 10, 1f))

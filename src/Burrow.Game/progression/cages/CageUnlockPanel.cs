@@ -42,6 +42,8 @@ public sealed class CageUnlockPanel : Panel
     public GameObject? payToHurryFeaturedCageButton;
     public GameObject? watchAdToHurryFeaturedCageButton;
     public Label? tomatoCost;
+    /// <summary>The hurry cost's currency beside <see cref="tomatoCost"/>: silver and gold are paid in pineapples.</summary>
+    public Image? hurryCostIcon;
     public GameObject? featuredCageTimer;
     public AdPlacement? hurryCageUnlockAD;
     public AdPlacement? bronzeCageUnlockAD;
@@ -76,6 +78,7 @@ public sealed class CageUnlockPanel : Panel
     private readonly List<CageUnlockCell> cells = new();
     private CageCell.CageRewardDelegate? markClaimable;
     private int shownHurryCost = -1, shownFruitCost = -1;
+    private ItemCost.CurrencyType shownHurryCurrency = ItemCost.CurrencyType.None;
     private long shownBronzeSeconds = long.MinValue, shownFruitSeconds = long.MinValue;
     private CageRewardPanel? cageRewardPanel;
     private RewardPanel? rewardPanel;
@@ -256,7 +259,13 @@ public sealed class CageUnlockPanel : Panel
 
     private void RefreshHurryCost()
     {
-        int cost = GetHurryCost(true);
+        var hurry = cageInfo != null && Cages is { } cages ? cages.GetHurryCost(cageInfo.cageTier) : null;
+        if (hurryCostIcon != null && hurry != null && hurry.currencyType != shownHurryCurrency)
+        {
+            shownHurryCurrency = hurry.currencyType;
+            hurryCostIcon.Sprite = Util.GetCurrencySprite(hurry.currencyType, false);
+        }
+        int cost = hurry?.GetCost() ?? 0;
         if (tomatoCost == null || cost == shownHurryCost) return;
         shownHurryCost = cost;
         tomatoCost.Text = cost.ToString("N0", CultureInfo.CurrentCulture);
@@ -494,16 +503,20 @@ public sealed class CageUnlockPanel : Panel
 
     private void ClaimQueuedCage(CageInfo opened)
     {
-        var rewards = GetRewards(FtuReward != null);
+        // The opened cage, not the selection: anything that hides the screen mid-opening clears that.
+        var rewards = GetRewards(FtuReward != null, opened.cageTier);
         FtuReward = null;
         RevealRewards(rewards, () => OnQueuedCageCredited(opened));
     }
 
     /// <summary>The tutorial's 1000 tomatoes and its reward, or a roll of the selected cage's tier.</summary>
-    public List<ItemCost> GetRewards(bool isFtuReward)
+    public List<ItemCost> GetRewards(bool isFtuReward) => GetRewards(isFtuReward, cageInfo?.cageTier ?? CageManager.CageTiers.None);
+
+    /// <summary>The tutorial's 1000 tomatoes and its reward, or a roll of <paramref name="tier"/>.</summary>
+    public List<ItemCost> GetRewards(bool isFtuReward, CageManager.CageTiers tier)
     {
         if (isFtuReward && FtuReward != null) return new List<ItemCost> { new(ItemCost.CurrencyType.Tomatoes, FtuTomatoes), FtuReward };
-        return CageManager.GetRandomRewardsWithType(cageInfo?.cageTier ?? CageManager.CageTiers.None) ?? new List<ItemCost>();
+        return CageManager.GetRandomRewardsWithType(tier) ?? new List<ItemCost>();
     }
 
     // The reward panel credits each reward as it is revealed, and all that is left if the reveal is cut short;

@@ -128,7 +128,7 @@ public sealed class CharacterWedge : Behaviour
         ConfirmCharacterComplete();
     }
 
-    // The celebration's end is the model's animation event (CharacterAnimationEvents), which finishes the
+    // The celebration's end is the model's animation event (PoolFromAnimTrigger), which finishes the
     // sequence on the model's own animator.
     private IEnumerator Celebrate()
     {

@@ -245,11 +245,12 @@ public sealed partial class PuzzleManager
             panel.TryUnlockingPowerup();
         }
 
-        // The bar and the badge show the state before this piece counts: a rise shows with the next piece.
+        // The piece counts first, so the bar shows every piece placed and a rise shows with the piece that made it.
         var wallet = PersistentManager.Instance;
-        panel?.RefreshProgressBars();
-        if (wallet != null && wallet.MultiplierProgress.Value == 0) panel?.UpdatePuzzleMultiplier(wallet.Multiplier.Value, true);
+        int multiplierBefore = wallet?.Multiplier.Value ?? 0;
         wallet?.IncrementMultiplierProgress(ProgressMax);
+        panel?.RefreshProgressBars();
+        if (wallet != null && wallet.Multiplier.Value != multiplierBefore) panel?.UpdatePuzzleMultiplier(wallet.Multiplier.Value, true);
 
         if (canVibrate)
         {

@@ -189,7 +189,9 @@ public partial class PlayerController
         t.SetParent(holder, true);
         if (animator != null)
         {
-            var own = currentCharacter?.GetComponentInChildren<Animator>(true);
+            // A model without clips of its own runs on the runner's: they stay in the set, or the runner's
+            // poses (and the exit clip that pools this pickup) would stop for the rest of the run.
+            var own = currentCharacter?.GetComponentInChildren<Animator>(true) ?? animator.GetComponent<Animator>();
             animator.SetAnimators(new Animator?[] { own, powerup.Animator });
             animator.SetTrigger(StartPowerupTrigger);
             animator.SetBool(PoweredUpBool, true);

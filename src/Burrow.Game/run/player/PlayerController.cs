@@ -451,11 +451,11 @@ public partial class PlayerController : Singleton<PlayerController>
     {
         SlideComplete();
         NotifyBossLaneSwitched();
+        // The sensor has drawn the chance already: a second draw here would square it.
         if (frontPlayerCollider != null && frontPlayerCollider.IsObstacleInFront(PlayerFrontTriggerCollider.FrontTriggerCheckType.CloseOne))
         {
             RunServices.Screens.ShowCloseOne();
-            if (percentageToShowCloseOneText >= 100 || looks.Next(100) < percentageToShowCloseOneText)
-                ShowCloseOneMessage(CloseOneDelay, CloseOneDuration);
+            ShowCloseOneMessage(CloseOneDelay, CloseOneDuration);
         }
     }
 

@@ -55,7 +55,7 @@ public partial class SegmentManager
         waitingForSwitchToTargetBossLane = alreadyInTargetBossLane = switchedLaneFromTargetPunishment = false;
     }
 
-    // A level segment went behind the runner: one closer to the boss, when nothing else is going on.
+    // A segment went behind the runner: one closer to the boss, when nothing else is going on.
     private void CountSegmentTowardsBoss()
     {
         if (IsRace || !enableBossSequences || segmentEditorActive || IsTestSegmentActive) return;

@@ -125,10 +125,10 @@ public partial class SegmentManager
                 hopperHoleCurrentlySpawned = false;
                 if (ReadyToUpZoneDifficulty) hopperHolesMissedInARow = 0;
             }
-            bool level = !segment.streetSegment;
             DropAt(i);
             segmentsTillNewZone--;
-            if (level) CountSegmentTowardsBoss();
+            // Street stretches count as well: the countdown is of track passed, not of level pieces.
+            CountSegmentTowardsBoss();
         }
     }
 

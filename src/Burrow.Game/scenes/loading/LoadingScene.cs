@@ -64,7 +64,10 @@ public class LoadingScene : Behaviour
         showLoadingSplash = showLoading;
         try
         {
-            MissionServices.PVPManager.SavePvpChallenge();
+            // Any scene but the race hub leaves race mode, whichever button led there: the challenge is saved
+            // and let go, or the burrow's reports would keep going to it.
+            if (scene == PVPScene) MissionServices.PVPManager.SavePvpChallenge();
+            else MissionServices.PVPManager.ClearPvpChallenge();
             UpdateTwNetUserPrefs();
             SceneManager.LoadScene(SceneName);
         }

@@ -13,6 +13,8 @@ public sealed class HighScoreOverlay : Behaviour
     public float particleDelay = 1f;
     public bool hasShown;
     public GameObject? badge;
+    /// <summary>Told the run's score as the badge shows, for the widgets bound to it (the high-score slider).</summary>
+    public readonly UIEvent<int> onShowHighScore = new();
 
     private TweenHandle scaleTween;
     private Coroutine? particleRoutine;
@@ -27,6 +29,7 @@ public sealed class HighScoreOverlay : Behaviour
         hasShown = true;
         var t = Badge;
         BadgeObject.SetActive(true);
+        onShowHighScore.Invoke(GameManager.Instance?.TotalScore ?? 0);
         t.LocalScale = Vector3.Zero;
         scaleTween.Kill();
         scaleTween = Tween.Sequence()

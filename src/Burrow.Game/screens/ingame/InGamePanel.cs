@@ -17,6 +17,7 @@ public sealed class InGamePanel : Panel, GameEventListener, IInGamePanel, IMissi
     public const string ChallengeParam = "challenge";
     public static readonly int PulseTrigger = Animator.StringToHash("Pulse");
     public static readonly int IdleTrigger = Animator.StringToHash("Idle");
+    public static readonly int ShowTrigger = Animator.StringToHash("Show");
 
     public Animator? scoreTextAnimator;
     public ParticleSystem? scoreTextParticles;
@@ -201,6 +202,8 @@ public sealed class InGamePanel : Panel, GameEventListener, IInGamePanel, IMissi
     public void ShowInfoWithCollectable(Collectable collectable, int amount) => infoContainer?.ShowWithCollectable(collectable, amount);
 
     public void SetTomatoFillProgress(float value) => inGameTomatoesContainer?.SetFillProgress(value);
+
+    public void ShowTomatoesMultiplier() => tomatoesMultiplierAnimator?.SetTrigger(ShowTrigger);
 
     internal void ResetTomatoMeter() => inGameTomatoesContainer?.ResetProgress();
 

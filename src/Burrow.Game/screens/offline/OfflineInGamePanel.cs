@@ -37,5 +37,7 @@ public sealed class OfflineInGamePanel : IInGamePanel
 
     public void SetTomatoFillProgress(float value) => TomatoFill = value;
     public void AddCageTier(Collectable.CollectableTypes cageType) => CageTiersAdded++;
+    public int MultiplierShows { get; private set; }
+    public void ShowTomatoesMultiplier() => MultiplierShows++;
     public void OnStingerComplete() { }
 }

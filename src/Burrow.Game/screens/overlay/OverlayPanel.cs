@@ -396,8 +396,6 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
         bool toBurrow = hub != null ? hub.Mode == CharacterPanel.MenuMode.PVP : run.IsPVPMode;
         if (hub != null) hub.Mode = toBurrow ? CharacterPanel.MenuMode.Burrow : CharacterPanel.MenuMode.PVP;
         run.gameType = toBurrow ? GameManager.GameTypes.Standard : GameManager.GameTypes.PVP;
-        // Leaving the race hub drops the day's challenge from memory; the saved one comes back with the scene.
-        if (toBurrow) MissionServices.PVPManager.ClearPvpChallenge();
         loadScene?.Invoke(toBurrow ? CharacterPanel.MainSceneName : CharacterPanel.PvpSceneName, true);
     }
 
