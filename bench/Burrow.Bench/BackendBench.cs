@@ -3,35 +3,53 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using Burrow.Backend;
+using Npgsql;
 using TWNet;
 using TWNet.Models;
 
 namespace Burrow.Bench;
 
 /// <summary>N clients against the local server on loopback for a fixed time, each repeating connect, save
-/// preferences, submit a score, fetch the bucket's results. One JSON line: requests per second, p50 and p99
-/// latency, errors (any non-2xx answer or failed request).</summary>
+/// preferences, submit a score, fetch the bucket's results, and read the save back through another node (the
+/// cross-node check: the read must show what was just saved). With --nodes the server is that many hosts on
+/// their own ports over one store (clients spread over them); with --postgres the store is PostgreSQL, in a
+/// schema of the bench's own that is dropped afterwards. One JSON line: nodes, store, requests per second, p50
+/// and p99 latency, errors (any non-2xx answer or failed request) and failed cross-node reads.</summary>
 public static class BackendBench
 {
     private const int LeaderboardId = 1;
 
-    public static (string Json, long Errors) Run(float seconds, int clients)
+    public static (string Json, long Errors) Run(float seconds, int clients, int nodes = 1, string? postgres = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "burrow-backend-bench-" + Guid.NewGuid().ToString("N"));
-        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db") };
-        var app = BackendServer.Build(options);
-        app.StartAsync().GetAwaiter().GetResult();
-        var address = BackendServer.Address(app);
+        string? schema = null, store = null;
+        if (postgres != null) store = BenchSchema(postgres, out schema);
+        var apps = new List<Microsoft.AspNetCore.Builder.WebApplication>();
+        for (int n = 0; n < nodes; n++)
+        {
+            // Every client comes from loopback and reconnects each round: limits for load.
+            var options = new BackendOptions
+            {
+                Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db"), Limits = BackendLimits.ForLoad(),
+                PostgresConnectionString = store, RequestLog = TextWriter.Null,
+            };
+            var app = BackendServer.Build(options);
+            app.StartAsync().GetAwaiter().GetResult();
+            apps.Add(app);
+        }
+        var addresses = apps.Select(BackendServer.Address).ToArray();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2 }) { Timeout = TimeSpan.FromSeconds(30) };
 
         var latencies = new List<double>[clients];
-        long errors = 0;
+        long errors = 0, crossNodeFailures = 0;
         var stopAt = Stopwatch.StartNew();
         var workers = new Task[clients];
         for (int i = 0; i < clients; i++)
         {
             int index = i;
             latencies[index] = new List<double>();
+            var address = addresses[index % nodes];
+            var other = addresses[(index + 1) % nodes];
             workers[index] = Task.Run(async () =>
             {
                 var installation = Auth.NewInstallationId();
@@ -44,22 +62,31 @@ public static class BackendBench
                         TWNetJson.Serialize(installation));
                     if (connected == null) { Interlocked.Increment(ref errors); continue; }
                     userId = TWNetJson.Deserialize<User>(connected)?.UserId ?? "";
-                    var prefs = new List<UserPref> { new() { Key = "HighScore", Value = round.ToString(CultureInfo.InvariantCulture) }, new() { Key = "Tomatoes", Value = "120" } };
-                    if (await Call(http, latencies[index], HttpMethod.Post, address + "/UserPref/Save", userId, installation, TWNetJson.Serialize(prefs)) == null)
-                        Interlocked.Increment(ref errors);
+                    var highScore = round.ToString(CultureInfo.InvariantCulture);
+                    var prefs = new List<UserPref> { new() { Key = "HighScore", Value = highScore }, new() { Key = "Tomatoes", Value = "120" } };
+                    bool saved = await Call(http, latencies[index], HttpMethod.Post, address + "/UserPref/Save", userId, installation, TWNetJson.Serialize(prefs)) != null;
+                    if (!saved) Interlocked.Increment(ref errors);
                     if (await Call(http, latencies[index], HttpMethod.Post, address + "/Leaderboard/SubmitScore/Solo/Bucket/" + LeaderboardId, userId, installation,
                             (round * 10).ToString(CultureInfo.InvariantCulture)) == null)
                         Interlocked.Increment(ref errors);
                     if (await Call(http, latencies[index], HttpMethod.Get, address + "/Leaderboard/Results/Solo/Bucket/" + LeaderboardId, userId, installation, null) == null)
                         Interlocked.Increment(ref errors);
+                    var readBack = await Call(http, latencies[index], HttpMethod.Get, other + "/UserPref", userId, installation, null);
+                    if (readBack == null) Interlocked.Increment(ref errors);
+                    else if (saved && TWNetJson.Deserialize<List<UserPref>>(readBack)?.Find(p => p.Key == "HighScore")?.Value != highScore)
+                        Interlocked.Increment(ref crossNodeFailures);
                 }
             });
         }
         Task.WaitAll(workers);
         double elapsed = stopAt.Elapsed.TotalSeconds;
-        app.StopAsync().GetAwaiter().GetResult();
-        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        foreach (var app in apps)
+        {
+            app.StopAsync().GetAwaiter().GetResult();
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (schema != null) DropSchema(postgres!, schema);
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
 
         var all = new List<double>();
@@ -67,6 +94,8 @@ public static class BackendBench
         all.Sort();
         var c = CultureInfo.InvariantCulture;
         var json = new StringBuilder("{\"mode\":\"backend\"")
+            .Append(",\"nodes\":").Append(nodes.ToString(c))
+            .Append(",\"store\":\"").Append(postgres == null ? "sqlite" : "postgres").Append('"')
             .Append(",\"clients\":").Append(clients.ToString(c))
             .Append(",\"seconds\":").Append(elapsed.ToString("0.###", c))
             .Append(",\"requests\":").Append(all.Count.ToString(c))
@@ -74,8 +103,31 @@ public static class BackendBench
             .Append(",\"p50_ms\":").Append(Percentile(all, 0.50).ToString("0.###", c))
             .Append(",\"p99_ms\":").Append(Percentile(all, 0.99).ToString("0.###", c))
             .Append(",\"errors\":").Append(errors.ToString(c))
+            .Append(",\"cross_node_failures\":").Append(crossNodeFailures.ToString(c))
             .Append('}').ToString();
-        return (json, errors);
+        return (json, errors + crossNodeFailures);
+    }
+
+    // The bench's rows go to a schema of its own, never among a real game's.
+    private static string BenchSchema(string postgres, out string schema)
+    {
+        schema = "burrow_bench_" + Guid.NewGuid().ToString("N");
+        using (var connection = new NpgsqlConnection(postgres))
+        {
+            connection.Open();
+            using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
+            command.ExecuteNonQuery();
+        }
+        return new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ToString();
+    }
+
+    private static void DropSchema(string postgres, string schema)
+    {
+        NpgsqlConnection.ClearAllPools();
+        using var connection = new NpgsqlConnection(postgres);
+        connection.Open();
+        using var command = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE", connection);
+        command.ExecuteNonQuery();
     }
 
     // The answer text of a 2xx answer, or null for anything else.

@@ -7,20 +7,23 @@ namespace Burrow.Bench;
 /// clients against the local server, `render` a new and a returning player's hub, the run in the real window beside a bare raylib
 /// reference and the switches between hub, run and results (`--cores N` holds it to N cores); prints one JSON line.
 /// `record-race TRACK COUNT CONTENT` records COUNT piloted races on TRACK as its shipped ghost runs.
-/// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.</summary>
+/// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.
+/// `backend --nodes N --postgres CONNECTION-STRING` runs N server hosts over one PostgreSQL store.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "engine";
         float seconds = mode == "render" ? 10f : 60f, saveEvery = 0f;
-        int clients = 16, screenshotFrame = 300;
-        string? dataDir = null, screenshot = null, hubScreenshot = null, returningHubScreenshot = null;
+        int clients = 16, screenshotFrame = 300, nodes = 1;
+        string? dataDir = null, screenshot = null, hubScreenshot = null, returningHubScreenshot = null, postgres = null;
         int cores = 0;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--clients") clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--nodes") nodes = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--postgres") postgres = args[i + 1];
             else if (args[i] == "--save-every") saveEvery = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--data-dir") dataDir = args[i + 1];
             else if (args[i] == "--screenshot") screenshot = args[i + 1];
@@ -39,7 +42,7 @@ public static class Program
                 Console.WriteLine(run.ToJson());
                 return run.Frames > 0 ? 0 : 3;
             case "backend":
-                var (json, errors) = BackendBench.Run(seconds, Math.Max(1, clients));
+                var (json, errors) = BackendBench.Run(seconds, Math.Max(1, clients), Math.Max(1, nodes), postgres);
                 Console.WriteLine(json);
                 return errors == 0 ? 0 : 4;
             case "render":

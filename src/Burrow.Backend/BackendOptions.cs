@@ -10,6 +10,9 @@ public sealed class BackendOptions
     /// <summary>The SQLite file; its folder is created owner-only when missing.</summary>
     public string DatabasePath { get; set; } = "";
 
+    /// <summary>When set, the store is this PostgreSQL database instead of the SQLite file; several nodes may share it.</summary>
+    public string? PostgresConnectionString { get; set; }
+
     /// <summary>Solo events and leaderboards put into an empty database.</summary>
     public string SeedPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "seed.json");
 
@@ -18,4 +21,9 @@ public sealed class BackendOptions
 
     /// <summary>The largest request body, after decompression.</summary>
     public long MaxRequestBodyBytes { get; set; } = 1024 * 1024;
+
+    public BackendLimits Limits { get; set; } = new();
+
+    /// <summary>Where the one line per request goes (the server's own command writes it to standard output); none when null.</summary>
+    public TextWriter? RequestLog { get; set; }
 }

@@ -1,23 +1,28 @@
+using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 using TWNet;
 using TWNet.Models;
 
 namespace Burrow.Backend;
 
-/// <summary>The server's data in one SQLite file: users by installation, accounts by user name, preference
-/// lists with their save note, solo events and leaderboards, scores by bucket, replays by track name and
-/// version, support tickets and analytics events. The schema is made on first start. Reads run side by
-/// side; writes take turns, so concurrent clients never see "database is locked".</summary>
-public sealed class BackendStore
+/// <summary>The server's data in one SQLite file, or in PostgreSQL for several nodes: users by installation,
+/// accounts by user name, preference lists with their save note, solo events and leaderboards, scores by bucket,
+/// replays by track name and version, support tickets and analytics events, and the rate counts. The schema is
+/// made on start (one SQLite text, translated for PostgreSQL). Each write is one transaction; two nodes writing
+/// at once are kept apart by unique keys, conflict clauses and row locks, never by this process. On SQLite,
+/// writes also take turns here, so concurrent clients never see "database is locked".</summary>
+public sealed class BackendStore : IDisposable
 {
-    private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly string connectionString = "";
+    private readonly NpgsqlDataSource? postgres;
+    private readonly SemaphoreSlim? writeGate;
     private readonly int passwordIterations;
+    private readonly BackendLimits limits;
 
     private const string Schema = """
-        PRAGMA journal_mode=WAL;
         CREATE TABLE IF NOT EXISTS users (id TEXT PRIMARY KEY, name TEXT, locale TEXT, last_login TEXT);
         CREATE TABLE IF NOT EXISTS installations (id TEXT PRIMARY KEY, user_id TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS accounts (username TEXT PRIMARY KEY COLLATE NOCASE, account_id TEXT NOT NULL,
@@ -37,6 +42,8 @@ public sealed class BackendStore
             metadata TEXT, created TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS analytics (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT, data TEXT,
             received TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS rate_counts (key TEXT PRIMARY KEY, window_start INTEGER NOT NULL, count INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS sign_in_failures (name TEXT PRIMARY KEY, failures INTEGER NOT NULL, wait_until INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS user_pref_history (user_id TEXT NOT NULL, version INTEGER NOT NULL, saved TEXT NOT NULL,
             json TEXT NOT NULL, PRIMARY KEY (user_id, version));
         CREATE TABLE IF NOT EXISTS event_scores (leaderboard_id INTEGER NOT NULL, occurrence TEXT NOT NULL, user_id TEXT NOT NULL,
@@ -47,6 +54,21 @@ public sealed class BackendStore
 
     public BackendStore(BackendOptions options)
     {
+        passwordIterations = options.PasswordIterations;
+        limits = options.Limits;
+        if (options.PostgresConnectionString is { } postgresConnection)
+        {
+            postgres = NpgsqlDataSource.Create(postgresConnection);
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            // Nodes starting together make the schema one at a time.
+            Execute(connection, "SELECT pg_advisory_xact_lock(4243001)");
+            Execute(connection, PostgresSchema.From(Schema));
+            Seed(connection, options.SeedPath);
+            transaction.Commit();
+            return;
+        }
+        writeGate = new SemaphoreSlim(1, 1);
         var dir = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath));
         if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
         {
@@ -55,35 +77,89 @@ public sealed class BackendStore
             else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         connectionString = new SqliteConnectionStringBuilder { DataSource = options.DatabasePath, Pooling = true, DefaultTimeout = 30 }.ToString();
-        passwordIterations = options.PasswordIterations;
-        using var connection = Open();
-        Execute(connection, Schema);
-        Seed(connection, options.SeedPath);
+        using (var connection = Open())
+        {
+            try { Execute(connection, "PRAGMA journal_mode=WAL"); }
+            catch (SqliteException e) when (e.SqliteErrorCode == NotADatabase)
+            {
+                connection.Close();
+                SqliteConnection.ClearPool((SqliteConnection)connection);
+                throw new InvalidDataException($"{options.DatabasePath} is not a database; it is kept as {KeepAside(options.DatabasePath)} and the next start makes a new one", e);
+            }
+            using var transaction = connection.BeginTransaction();
+            Execute(connection, Schema);
+            Seed(connection, options.SeedPath);
+            transaction.Commit();
+        }
     }
 
-    private SqliteConnection Open()
+    public void Dispose() => postgres?.Dispose();
+
+    private const int NotADatabase = 26;
+
+    // A damaged database is never written over: it moves aside, with its journal files, under a dated name.
+    private static string KeepAside(string path)
     {
+        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        File.Move(path, aside);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        return aside;
+    }
+
+    private DbConnection Open()
+    {
+        if (postgres != null) return postgres.OpenConnection();
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         return connection;
     }
 
-    private static void Execute(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    private static void Execute(DbConnection connection, string sql, params (string Name, object? Value)[] args)
     {
         using var command = Command(connection, sql, args);
         command.ExecuteNonQuery();
     }
 
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    // The SQL is written once with SQLite's $name parameters; PostgreSQL is given them as @name.
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] args)
     {
         var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        bool pg = connection is NpgsqlConnection;
+        command.CommandText = pg ? PostgresSchema.Parameters(sql) : sql;
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = pg ? "@" + name.TrimStart('$') : name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 
-    private async Task<T> Write<T>(Func<SqliteConnection, T> work)
+    private const int WriteAttempts = 4;
+
+    private async Task<T> Write<T>(Func<DbConnection, T> work)
     {
+        if (writeGate == null)
+        {
+            // Two nodes may lock the same rows in opposite orders: PostgreSQL then cancels one, which is tried again.
+            for (int attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
+                    using var transaction = connection.BeginTransaction();
+                    var result = work(connection);
+                    transaction.Commit();
+                    return result;
+                }
+                catch (PostgresException e) when (attempt < WriteAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+                {
+                    await Task.Delay(Random.Shared.Next(1, 10 * attempt)).ConfigureAwait(false);
+                }
+            }
+        }
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
         {
@@ -96,7 +172,7 @@ public sealed class BackendStore
         finally { writeGate.Release(); }
     }
 
-    private T Read<T>(Func<SqliteConnection, T> work)
+    private T Read<T>(Func<DbConnection, T> work)
     {
         using var connection = Open();
         return work(connection);
@@ -111,7 +187,7 @@ public sealed class BackendStore
         public List<SoloEvent>? SoloEvents { get; set; }
     }
 
-    private static void Seed(SqliteConnection connection, string seedPath)
+    private static void Seed(DbConnection connection, string seedPath)
     {
         using (var count = Command(connection, "SELECT COUNT(*) FROM solo_events"))
             if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return;
@@ -119,7 +195,6 @@ public sealed class BackendStore
         SeedFile? seed;
         try { seed = JsonSerializer.Deserialize<SeedFile>(File.ReadAllText(seedPath), TWNetJson.Options); }
         catch (JsonException e) { throw new InvalidDataException($"{seedPath} is malformed at {e.Path}: {e.Message}", e); }
-        using var transaction = connection.BeginTransaction();
         foreach (var e in seed?.SoloEvents ?? new List<SoloEvent>())
         {
             Execute(connection, "INSERT INTO solo_events VALUES ($id, $name, $schedule, $duration, $local, $json, $paused)",
@@ -132,8 +207,39 @@ public sealed class BackendStore
                     ("$id", l.Id), ("$name", l.Name), ("$size", l.BucketSize), ("$event", e.Id));
             }
         }
-        transaction.Commit();
     }
+
+    // ---- rate limits ----
+    // Counted in the database, so every node behind one store sees the same counts.
+
+    private static long UnixNow() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Counts one request against each key in the current window; over a limit the write is refused.</summary>
+    private void Count(DbConnection c, (string Key, int Limit)[] counts)
+    {
+        if (counts.Length == 0) return;
+        long now = UnixNow(), seconds = limits.RateWindowSeconds, window = now / seconds;
+        foreach (var (key, limit) in counts)
+        {
+            if (limit == BackendLimits.Unlimited) continue;
+            using var command = Command(c, """
+                INSERT INTO rate_counts VALUES ($k, $w, 1)
+                ON CONFLICT(key) DO UPDATE SET count = CASE WHEN rate_counts.window_start = $w THEN rate_counts.count + 1 ELSE 1 END, window_start = $w
+                RETURNING count
+                """, ("$k", key), ("$w", window));
+            if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > limit)
+                throw BackendRefusal.TooMany((int)((window + 1) * seconds - now));
+        }
+        // Old windows are dropped now and then, by whichever node happens to count.
+        if (Random.Shared.Next(1000) == 0) Execute(c, "DELETE FROM rate_counts WHERE window_start < $w", ("$w", window));
+    }
+
+    /// <summary>Counts a request that is not itself a write (sign-in, sign-up before their slow hash).</summary>
+    public Task Hit(params (string Key, int Limit)[] counts) => Write(c =>
+    {
+        Count(c, counts);
+        return 0;
+    });
 
     // ---- users and installations ----
 
@@ -145,17 +251,24 @@ public sealed class BackendStore
     });
 
     /// <summary>Connects an installation: the user it has, or a new user for a new installation.</summary>
-    public Task<User> Connect(string installationId) => Write(c =>
+    /// <summary>Counts the connect against <paramref name="byAddress"/> and against the user's own limit.</summary>
+    public Task<User> Connect(string installationId, (string Key, int Limit) byAddress, int perUser) => Write(c =>
     {
+        Count(c, [byAddress]);
         string? userId;
         using (var find = Command(c, "SELECT user_id FROM installations WHERE id = $id", ("$id", installationId)))
             userId = find.ExecuteScalar() as string;
         if (userId == null)
         {
-            userId = Guid.NewGuid().ToString("N");
-            Execute(c, "INSERT INTO users (id, name, locale, last_login) VALUES ($id, NULL, NULL, NULL)", ("$id", userId));
-            Execute(c, "INSERT INTO installations VALUES ($i, $u)", ("$i", installationId), ("$u", userId));
+            // Another node may connect the same new installation at this moment: the first claim wins and both
+            // answer its user.
+            var fresh = Guid.NewGuid().ToString("N");
+            Execute(c, "INSERT INTO installations VALUES ($i, $u) ON CONFLICT(id) DO NOTHING", ("$i", installationId), ("$u", fresh));
+            using (var find = Command(c, "SELECT user_id FROM installations WHERE id = $id", ("$id", installationId)))
+                userId = (string)find.ExecuteScalar()!;
+            if (userId == fresh) Execute(c, "INSERT INTO users (id, name, locale, last_login) VALUES ($id, NULL, NULL, NULL)", ("$id", userId));
         }
+        Count(c, [("connect:user:" + userId, perUser)]);
         Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
         return LoadUser(c, userId, installationId)!;
     });
@@ -167,7 +280,7 @@ public sealed class BackendStore
     });
 
     // Only the calling installation is listed: another device's id is half of its credentials.
-    private static User? LoadUser(SqliteConnection c, string userId, string? installationId)
+    private static User? LoadUser(DbConnection c, string userId, string? installationId)
     {
         using var command = Command(c, """
             SELECT u.name, u.locale, u.last_login, a.account_id FROM users u LEFT JOIN accounts a ON a.user_id = u.id WHERE u.id = $id
@@ -200,9 +313,11 @@ public sealed class BackendStore
                 if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (SignUpResult.NameTaken, (User?)null);
             using (var has = Command(c, "SELECT COUNT(*) FROM accounts WHERE user_id = $u", ("$u", userId)))
                 if (Convert.ToInt64(has.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (SignUpResult.AlreadyHasAccount, null);
-            Execute(c, "INSERT INTO accounts VALUES ($n, $a, $u, $salt, $hash, $it, $mail)",
+            // The checks above may race another node's sign-up; the keys decide.
+            using (var insert = Command(c, "INSERT INTO accounts VALUES ($n, $a, $u, $salt, $hash, $it, $mail) ON CONFLICT DO NOTHING",
                 ("$n", account.Username), ("$a", Guid.NewGuid().ToString("N")), ("$u", userId), ("$salt", salt), ("$hash", hash),
-                ("$it", passwordIterations), ("$mail", account.RecoveryEmail));
+                ("$it", passwordIterations), ("$mail", account.RecoveryEmail)))
+                if (insert.ExecuteNonQuery() == 0) return (SignUpResult.NameTaken, null);
             return (SignUpResult.Created, LoadUser(c, userId, installationId));
         }).ConfigureAwait(false);
     }
@@ -213,31 +328,56 @@ public sealed class BackendStore
     /// (which cost the same, so a name cannot be found out by timing).</summary>
     public async Task<User?> SignIn(string installationId, Account account)
     {
+        // Wrong passwords are counted by the name as typed, known or not, so the wait gives nothing away.
+        var nameKey = account.Username!.ToLowerInvariant();
+        var waitUntil = Read(c =>
+        {
+            using var command = Command(c, "SELECT wait_until FROM sign_in_failures WHERE name = $n", ("$n", nameKey));
+            return command.ExecuteScalar() is { } value ? Convert.ToInt64(value, CultureInfo.InvariantCulture) : 0;
+        });
+        long now = UnixNow();
+        if (waitUntil > now) throw BackendRefusal.TooMany((int)(waitUntil - now));
         var stored = Read(c =>
         {
             using var command = Command(c, "SELECT user_id, salt, hash, iterations FROM accounts WHERE username = $n", ("$n", account.Username));
             using var r = command.ExecuteReader();
             return r.Read() ? (r.GetString(0), (byte[])r[1], (byte[])r[2], r.GetInt32(3)) : ((string, byte[], byte[], int)?)null;
         });
-        if (stored is not var (userId, salt, hash, iterations))
+        bool known = stored is not null;
+        var (userId, salt, hash, iterations) = stored ?? ("", DummySalt, new byte[32], passwordIterations);
+        if (!PasswordHasher.Verify(account.Password!, salt, hash, iterations) || !known)
         {
-            PasswordHasher.Verify(account.Password!, DummySalt, new byte[32], passwordIterations);
+            await NoteWrongPassword(nameKey).ConfigureAwait(false);
             return null;
         }
-        if (!PasswordHasher.Verify(account.Password!, salt, hash, iterations)) return null;
         return await Write(c =>
         {
+            Execute(c, "DELETE FROM sign_in_failures WHERE name = $n", ("$n", nameKey));
             Execute(c, "INSERT INTO installations VALUES ($i, $u) ON CONFLICT(id) DO UPDATE SET user_id = $u", ("$i", installationId), ("$u", userId));
             Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
             return LoadUser(c, userId, installationId);
         }).ConfigureAwait(false);
     }
 
+    private Task NoteWrongPassword(string nameKey) => Write(c =>
+    {
+        // Every so many wrong passwords in a row start a wait; the count begins again after it.
+        long until = UnixNow() + limits.SignInWaitSeconds;
+        int max = limits.WrongPasswordsBeforeWait;
+        Execute(c, """
+            INSERT INTO sign_in_failures VALUES ($n, CASE WHEN 1 >= $max THEN 0 ELSE 1 END, CASE WHEN 1 >= $max THEN $until ELSE 0 END)
+            ON CONFLICT(name) DO UPDATE SET
+                wait_until = CASE WHEN sign_in_failures.failures + 1 >= $max THEN $until ELSE sign_in_failures.wait_until END,
+                failures = CASE WHEN sign_in_failures.failures + 1 >= $max THEN 0 ELSE sign_in_failures.failures + 1 END
+            """, ("$n", nameKey), ("$max", max), ("$until", until));
+        return 0;
+    });
+
     // ---- preferences ----
 
     public List<UserPref> Prefs(string userId) => Read(c => ReadPrefs(c, userId));
 
-    private static List<UserPref> ReadPrefs(SqliteConnection c, string userId)
+    private static List<UserPref> ReadPrefs(DbConnection c, string userId)
     {
         using var command = Command(c, "SELECT key, value FROM user_prefs WHERE user_id = $u ORDER BY position, key", ("$u", userId));
         using var r = command.ExecuteReader();
@@ -252,13 +392,28 @@ public sealed class BackendStore
     /// <summary>The note of the user's last save; version 0 before any.</summary>
     public UserPrefMetadata PrefsMetadata(string userId) => Read(c => LoadMeta(c, userId));
 
-    private static UserPrefMetadata LoadMeta(SqliteConnection c, string userId)
+    private static UserPrefMetadata LoadMeta(DbConnection c, string userId)
     {
         using var command = Command(c, "SELECT version, last_save_date, last_save_identifier FROM pref_meta WHERE user_id = $u", ("$u", userId));
+        return MetaOf(command);
+    }
+
+    private static UserPrefMetadata MetaOf(DbCommand command)
+    {
         using var r = command.ExecuteReader();
         return r.Read()
             ? new UserPrefMetadata { Version = r.GetInt32(0), LastSaveDate = ParseDate(r.GetString(1)), LastSaveIdentifier = r.GetString(2) }
             : new UserPrefMetadata();
+    }
+
+    /// <summary>The user's note as it stands, its row held (made at version 0 for a first save) until the write ends.</summary>
+    private static UserPrefMetadata HoldMeta(DbConnection c, string userId)
+    {
+        using var command = Command(c, """
+            INSERT INTO pref_meta VALUES ($u, 0, $d, '') ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version
+            RETURNING version, last_save_date, last_save_identifier
+            """, ("$u", userId), ("$d", Now()));
+        return MetaOf(command);
     }
 
     /// <summary>An earlier version of the user's list, or null when it is not kept.</summary>
@@ -271,16 +426,20 @@ public sealed class BackendStore
     /// <summary>Stores the pairs (a key saved again takes the new value and place) and notes the save, keeping the
     /// list it replaces among the last versions. A save that follows an older version than the one stored
     /// (<paramref name="afterVersion"/> below it) would overwrite progress it never saw: it is refused (null)
-    /// and nothing changes. A save naming no version is taken as before.</summary>
+    /// and nothing changes. A save naming no version is taken as before. Refused, with nothing stored, when the
+    /// user would keep more than the allowed number of keys.</summary>
     public Task<UserPrefMetadata?> SavePrefs(string userId, List<UserPref> prefs, int? afterVersion = null) => Write(c =>
     {
-        var current = LoadMeta(c, userId);
+        // The note's row is held first: another node's save of this user waits until this one is done, so the
+        // version it checks and the one it keeps in the history are the ones this save leaves.
+        var current = HoldMeta(c, userId);
         if (afterVersion is int after && after < current.Version) return null;
         if (current.Version > 0)
         {
             var previous = TWNetJson.Serialize(ReadPrefs(c, userId));
-            Execute(c, "INSERT OR REPLACE INTO user_pref_history VALUES ($u, $v, $t, $j)",
-                ("$u", userId), ("$v", current.Version), ("$t", Now()), ("$j", previous));
+            Execute(c, """
+                INSERT INTO user_pref_history VALUES ($u, $v, $t, $j) ON CONFLICT(user_id, version) DO UPDATE SET saved = $t, json = $j
+                """, ("$u", userId), ("$v", current.Version), ("$t", Now()), ("$j", previous));
             Execute(c, "DELETE FROM user_pref_history WHERE user_id = $u AND version <= $v",
                 ("$u", userId), ("$v", current.Version - KeptVersions));
         }
@@ -288,23 +447,28 @@ public sealed class BackendStore
             Execute(c, """
                 INSERT INTO user_prefs VALUES ($u, $k, $v, $p) ON CONFLICT(user_id, key) DO UPDATE SET value = $v, position = $p
                 """, ("$u", userId), ("$k", prefs[i].Key), ("$v", prefs[i].Value), ("$p", i));
+        using (var count = Command(c, "SELECT COUNT(*) FROM user_prefs WHERE user_id = $u", ("$u", userId)))
+            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > limits.MaxPrefKeys)
+                throw new BackendRefusal(400, $"A player keeps at most {limits.MaxPrefKeys} preference keys");
         return (UserPrefMetadata?)NoteSave(c, userId);
     });
 
     /// <summary>Removes the named pairs of the user's list and notes the change as a save.</summary>
     public Task<UserPrefMetadata> DeletePrefs(string userId, List<string> keys) => Write(c =>
     {
+        // As a save does, so the two never wait on each other's rows in opposite orders.
+        HoldMeta(c, userId);
         foreach (var key in keys)
             Execute(c, "DELETE FROM user_prefs WHERE user_id = $u AND key = $k", ("$u", userId), ("$k", key));
         return NoteSave(c, userId);
     });
 
-    private static UserPrefMetadata NoteSave(SqliteConnection c, string userId)
+    private static UserPrefMetadata NoteSave(DbConnection c, string userId)
     {
         var meta = new UserPrefMetadata { LastSaveDate = DateTime.UtcNow, LastSaveIdentifier = Guid.NewGuid().ToString("N") };
         using (var version = Command(c, """
             INSERT INTO pref_meta VALUES ($u, 1, $d, $s)
-            ON CONFLICT(user_id) DO UPDATE SET version = version + 1, last_save_date = $d, last_save_identifier = $s
+            ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version + 1, last_save_date = $d, last_save_identifier = $s
             RETURNING version
             """, ("$u", userId), ("$d", meta.LastSaveDate.ToString("O", CultureInfo.InvariantCulture)), ("$s", meta.LastSaveIdentifier)))
             meta.Version = Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture);
@@ -337,29 +501,35 @@ public sealed class BackendStore
 
     public Leaderboard? Leaderboard(int id) => Read(c => FindLeaderboard(c, id));
 
-    private static Leaderboard? FindLeaderboard(SqliteConnection c, int id)
+    private static Leaderboard? FindLeaderboard(DbConnection c, int id)
     {
         using var command = Command(c, "SELECT name, bucket_size FROM leaderboards WHERE id = $id", ("$id", id));
         using var r = command.ExecuteReader();
         return r.Read() ? new Leaderboard { Id = id, Name = r.IsDBNull(0) ? null : r.GetString(0), BucketSize = r.GetInt32(1) } : null;
     }
 
-    /// <summary>Records the player's latest score in one occurrence of the event (its start, "" when the client
-    /// named none); a first score there places the player in the bucket being filled, so each week starts empty
-    /// and an ended week's results stay as they were. The answer is the player's bucket, or null for an unknown
-    /// leaderboard.</summary>
+    /// <summary>Keeps the player's best score in one occurrence of the event (its start, "" when the client named
+    /// none); a first score there places the player in the bucket being filled, so each week starts empty and an
+    /// ended week's results stay as they were. The answer is the player's bucket, or null for an unknown leaderboard.</summary>
     public Task<int?> SubmitScore(int leaderboardId, string userId, int score, string occurrence = "") => Write(c =>
     {
+        var key = new (string, object?)[] { ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score) };
+        long? KeepBest()
+        {
+            using var better = Command(c, """
+                UPDATE event_scores SET score = CASE WHEN $s > score THEN $s ELSE score END
+                WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u RETURNING bucket
+                """, key);
+            return better.ExecuteScalar() is long bucket ? bucket : null;
+        }
+        if (KeepBest() is long known) return (int)known;
+        // A first score: the board's row is held while the player is placed, so nodes placing players at once
+        // fill each bucket to its size and no further.
+        Execute(c, "UPDATE leaderboards SET bucket_size = bucket_size WHERE id = $l", ("$l", leaderboardId));
         var board = FindLeaderboard(c, leaderboardId);
         if (board == null) return (int?)null;
-        var key = new (string, object?)[] { ("$l", leaderboardId), ("$o", occurrence), ("$u", userId) };
-        using (var existing = Command(c, "SELECT bucket FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u", key))
-            if (existing.ExecuteScalar() is long bucket)
-            {
-                Execute(c, "UPDATE event_scores SET score = $s WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u",
-                    ("$s", score), ("$l", leaderboardId), ("$o", occurrence), ("$u", userId));
-                return (int)bucket;
-            }
+        // Another node may have placed this player while this one waited for the row.
+        if (KeepBest() is long placed) return (int)placed;
         long players;
         using (var count = Command(c, "SELECT COUNT(*) FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o", ("$l", leaderboardId), ("$o", occurrence)))
             players = Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
@@ -417,8 +587,9 @@ public sealed class BackendStore
 
     // ---- support and analytics ----
 
-    public Task<int> CreateTicket(string userId, SupportTicket ticket) => Write(c =>
+    public Task<int> CreateTicket(string userId, SupportTicket ticket, params (string Key, int Limit)[] counts) => Write(c =>
     {
+        Count(c, counts);
         using var command = Command(c, "INSERT INTO tickets (user_id, message, email, metadata, created) VALUES ($u, $m, $e, $d, $t) RETURNING id",
             ("$u", userId), ("$m", ticket.Message), ("$e", ticket.Email),
             ("$d", ticket.MetaDataContent == null ? null : TWNetJson.Serialize(ticket.MetaDataContent)), ("$t", Now()));
@@ -430,17 +601,24 @@ public sealed class BackendStore
     public Task<int> RecordEvent(string userId, AnalyticsEvent analyticsEvent) => Write(c =>
     {
         var clientId = analyticsEvent.Hash;
+        // The client's id is claimed first: the same resend reaching two nodes at once is recorded by the one
+        // whose claim stands; the other waits for it and answers its event.
         if (!string.IsNullOrEmpty(clientId))
         {
-            using var known = Command(c, "SELECT event_id FROM analytics_client_ids WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId));
-            if (known.ExecuteScalar() is long existing) return (int)existing;
+            using var claim = Command(c, "INSERT INTO analytics_client_ids VALUES ($u, $h, 0) ON CONFLICT(user_id, client_id) DO NOTHING",
+                ("$u", userId), ("$h", clientId));
+            if (claim.ExecuteNonQuery() == 0)
+            {
+                using var known = Command(c, "SELECT event_id FROM analytics_client_ids WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId));
+                return Convert.ToInt32(known.ExecuteScalar(), CultureInfo.InvariantCulture);
+            }
         }
         int id;
         using (var command = Command(c, "INSERT INTO analytics (user_id, name, data, received) VALUES ($u, $n, $d, $t) RETURNING id",
             ("$u", userId), ("$n", analyticsEvent.Name), ("$d", analyticsEvent.Data), ("$t", Now())))
             id = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         if (!string.IsNullOrEmpty(clientId))
-            Execute(c, "INSERT INTO analytics_client_ids VALUES ($u, $h, $id)", ("$u", userId), ("$h", clientId), ("$id", id));
+            Execute(c, "UPDATE analytics_client_ids SET event_id = $id WHERE user_id = $u AND client_id = $h", ("$u", userId), ("$h", clientId), ("$id", id));
         return id;
     });
 

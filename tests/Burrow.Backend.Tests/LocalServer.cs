@@ -19,24 +19,45 @@ public sealed class LocalServer : IAsyncDisposable
     public readonly ConcurrentDictionary<string, Fault> Faults = new(StringComparer.Ordinal);
     public readonly ConcurrentQueue<ReceivedRequest> Received = new();
 
-    private LocalServer(WebApplication app, string folder)
+    private LocalServer(WebApplication app, string folder, StringWriter logText, TextWriter logWriter)
     {
         this.app = app;
         this.folder = folder;
+        this.logText = logText;
+        this.logWriter = logWriter;
     }
 
     public string Address => BackendServer.Address(app);
 
+    private string? schema;
+    private readonly StringWriter logText;
+    private readonly TextWriter logWriter;
+
+    /// <summary>The request log so far (the synchronised writer locks on itself).</summary>
+    public string Log
+    {
+        get { lock (logWriter) return logText.ToString(); }
+    }
+
     /// <summary>The server's store, for reading what it kept.</summary>
     public BackendStore Store => app.Services.GetRequiredService<BackendStore>();
 
-    public static async Task<LocalServer> Start()
+    /// <summary>A server on the test store (<see cref="TestStore"/>); <paramref name="configure"/> changes its options
+    /// (its limits) before it starts. Servers given the same <paramref name="postgres"/> are nodes of one game.</summary>
+    public static async Task<LocalServer> Start(Action<BackendOptions>? configure = null, string? postgres = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "burrow-backend-tests-" + Guid.NewGuid().ToString("N"));
-        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db") };
+        // A cheap hash: these tests sign in often and measure nothing of its cost.
+        var options = new BackendOptions { Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db"), PasswordIterations = 1000 };
+        string? ownSchema = null;
+        if (postgres != null) options.PostgresConnectionString = postgres;
+        else if (TestStore.Postgres != null) options.PostgresConnectionString = TestStore.NewSchema(out ownSchema);
+        configure?.Invoke(options);
         LocalServer? server = null;
+        var text = new StringWriter();
+        options.RequestLog = TextWriter.Synchronized(text);
         var app = BackendServer.Build(options, a => a.Use((context, next) => server!.Intercept(context, next)));
-        server = new LocalServer(app, folder);
+        server = new LocalServer(app, folder, text, options.RequestLog) { schema = ownSchema };
         await app.StartAsync();
         return server;
     }
@@ -112,6 +133,7 @@ public sealed class LocalServer : IAsyncDisposable
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (schema != null) TestStore.DropSchema(schema);
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }

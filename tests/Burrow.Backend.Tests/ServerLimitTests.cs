@@ -16,7 +16,7 @@ public sealed class ServerLimitTests : IAsyncLifetime
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task A_gzip_body_that_unpacks_past_the_limit_or_is_damaged_is_a_400_and_the_server_goes_on(bool bomb)
+    public async Task A_gzip_body_that_unpacks_past_the_limit_is_a_413_a_damaged_one_a_400_and_the_server_goes_on(bool bomb)
     {
         var h = new ClientHarness(server.Address);
         PlayerPrefs.SetString(TWNetAPI.InstallationIdKey, "LimitTest001");
@@ -31,7 +31,7 @@ public sealed class ServerLimitTests : IAsyncLifetime
             return response.StatusCode;
         }
         var bad = bomb ? LocalServer.Gzip("[" + new string(' ', 2 * 1024 * 1024) + "]") : new byte[] { 0x1F, 0x8B, 1, 2, 3 };
-        Assert.Equal(HttpStatusCode.BadRequest, await Save(bad, "gzip"));
+        Assert.Equal(bomb ? HttpStatusCode.RequestEntityTooLarge : HttpStatusCode.BadRequest, await Save(bad, "gzip"));
         Assert.Equal(HttpStatusCode.OK, await Save(LocalServer.Gzip("[{\"Key\":\"a\",\"Value\":\"1\"}]"), "gzip"));
     }
 }
