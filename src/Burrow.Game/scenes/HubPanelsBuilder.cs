@@ -303,11 +303,11 @@ public static class HubPanelsBuilder
     {
         var holder = new GameObject("Templates", row, typeof(RectTransform));
         holder.SetActive(false);
-        var pip = ScreenKit.Box("PipTemplate", holder.transform, Middle, new Vector2(25, 25), Vector2.Zero);
-        ScreenKit.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 12.5f);
+        var pip = ScreenKit.Box("PipTemplate", holder.transform, Middle, new Vector2(20, 20), Vector2.Zero);
+        ScreenKit.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 10f);
         var filled = ScreenKit.Fill("Filled", pip);
         var cell = pip.gameObject.AddComponent<ProgressCell>();
-        cell.iconImage = ScreenKit.Plate(filled, ScreenKit.Sunny, 12.5f);
+        cell.iconImage = ScreenKit.Plate(filled, ScreenKit.Sunny, 10f);
         return cell;
     }
 
