@@ -19,13 +19,13 @@ public static class EndGameSceneSetup
     public const string DoubleTomatoesTerm = "UI/EndGame/DoubleTomatoes";
     public static readonly Vector3 PodiumStagePosition = new(0f, -400f, 600f);
     public static readonly Vector3 CharacterStagePosition = new(60f, -400f, 600f);
-    public const int PodiumTextureSize = 1024;
     public static readonly Vector2 PuzzleWidgetPlace = new(240f, -190f);
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Sky = new(0.36f, 0.62f, 0.95f);
     private static readonly Color Curtain = new(0.72f, 0.12f, 0.2f);
+    private static readonly Vector2 CurtainSize = new(2000f, 1800f);
 
     /// <summary>Builds both screens into the scene being loaded; a test that set its own end-of-run panel keeps it.</summary>
     public static EndGamePanel Build(GameManager run)
@@ -322,10 +322,14 @@ public static class EndGameSceneSetup
         ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
 
         var camera = BuildStage(panel);
-        var view = ScreenKit.Box("Stage", rt, Middle, new Vector2(1300, 560), new Vector2(0, 110));
+        // The stage fills the screen in its own shape: the texture follows the window's proportions.
+        var view = ScreenKit.Fill("Stage", rt);
         var image = view.gameObject.AddComponent<RawImage>();
         image.Texture = camera.TargetTexture;
         image.RaycastTarget = false;
+        var follow = view.gameObject.AddComponent<PodiumView>();
+        follow.stageCamera = camera;
+        follow.image = image;
 
         ScreenKit.Term(ScreenKit.Box("Title", rt, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
             RaceTerms.Results, 84f, Color.White);
@@ -336,7 +340,7 @@ public static class EndGameSceneSetup
         var glows = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var glow = ScreenKit.Box("Glow" + (i + 1), view, Middle, new Vector2(300, 300), new Vector2(xs[i] * 0.9f, 10));
+            var glow = ScreenKit.Box("Glow" + (i + 1), view, Middle, new Vector2(300, 300), new Vector2(xs[i] * 0.9f, 120));
             ScreenKit.Plate(glow, new Color(1f, 0.95f, 0.5f, 0.25f), 190f);
             glow.gameObject.SetActive(false);
             glows[i] = glow.gameObject;
@@ -384,10 +388,11 @@ public static class EndGameSceneSetup
         return panel;
     }
 
-    // Each half covers its side of the stage; opening slides it out past its own width.
+    // Each half covers its side of the whole screen, however wide, and meets the other in the middle; opening
+    // slides it out past its own width.
     private static Image CurtainHalf(RectTransform view, string name, float x)
     {
-        var box = ScreenKit.Box(name, view, Middle, new Vector2(650, 560), new Vector2(x * 650f / 725f, 0));
+        var box = ScreenKit.Box(name, view, Middle, CurtainSize, new Vector2(x, 0));
         return ScreenKit.Plate(box, Curtain, 0f);
     }
 
@@ -413,14 +418,15 @@ public static class EndGameSceneSetup
         (panel.firstPlace, panel.secondPlace, panel.thirdPlace) = (places[0], places[1], places[2]);
         var eye = new GameObject("PodiumCamera", stage);
         eye.transform.LocalPosition = new Vector3(0f, 2.4f, -8.5f);
-        eye.transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        // Looking a little further down than level with the places sets the podium above the name labels.
+        eye.transform.LocalEulerAngles = new Vector3(14f, 0f, 0f);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 50f;
         camera.FarClipPlane = 40f;
         camera.CullingMask = 1 << LayerNames.UI;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.55f, 0.78f, 0.95f);
-        camera.TargetTexture = new RenderTexture(PodiumTextureSize, PodiumTextureSize / 2);
+        camera.TargetTexture = new RenderTexture(PodiumView.TextureWidth, PodiumView.TextureHeight(Screen.width, Screen.height));
         panel.stage = stage.gameObject;
         stage.gameObject.SetActive(false);
         return camera;

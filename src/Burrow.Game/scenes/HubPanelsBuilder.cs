@@ -101,13 +101,15 @@ public static class HubPanelsBuilder
         return badge;
     }
 
-    // A padlock drawn from plates: its shackle and its body.
-    private static RectTransform Padlock(Transform parent, Vector2 position)
+    // A padlock icon: one picture, one draw.
+    private static RectTransform Padlock(Transform parent, Vector2 position) => Padlock(parent, Middle, position);
+
+    private static RectTransform Padlock(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var lockBox = ScreenKit.Box("Padlock", parent, Middle, new Vector2(70, 80), position);
-        ScreenKit.Plate(ScreenKit.Box("Shackle", lockBox, Middle, new Vector2(44, 50), new Vector2(0, 18)), ScreenKit.Bark, 22f);
-        ScreenKit.Plate(ScreenKit.Box("Hole", lockBox, Middle, new Vector2(24, 34), new Vector2(0, 20)), ScreenKit.Cream, 12f);
-        ScreenKit.Plate(ScreenKit.Box("Body", lockBox, Middle, new Vector2(70, 48), new Vector2(0, -14)), ScreenKit.Sunny, 10f);
+        var lockBox = ScreenKit.Box("Padlock", parent, anchor, new Vector2(80, 80), position);
+        var image = ScreenKit.Plate(lockBox, Color.White, 0f);
+        image.Sprite = MissionArt.PadlockShut;
+        image.PreserveAspect = true;
         return lockBox;
     }
 
@@ -189,7 +191,8 @@ public static class HubPanelsBuilder
         ScreenKit.Plate(card, ScreenKit.Cream, 70f);
         ScreenKit.Text(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
             Localization.Get(UpgradeTitleTerm), 72f, ScreenKit.Bark);
-        var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-140, -70), CloseTerm, ScreenKit.Berry);
+        // Far enough in from the card's corner to keep clear of the wallet's counters down the top right.
+        var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-220, -70), CloseTerm, ScreenKit.Berry);
         close.onClick.AddListener(panel.Hide);
         close.gameObject.AddComponent<SetFocusOnEnable>();
 
@@ -237,12 +240,13 @@ public static class HubPanelsBuilder
         select.TargetGraphic = icon;
         select.onClick.AddListener(cell.OnSelect);
 
-        cell.powerupName = ScreenKit.Text(ScreenKit.Box("Name", row, new Vector2(0f, 1f), new Vector2(300, 60), new Vector2(320, -40)),
+        // Name and pips end before the upgrade button begins.
+        cell.powerupName = ScreenKit.Text(ScreenKit.Box("Name", row, new Vector2(0f, 1f), new Vector2(200, 60), new Vector2(270, -40)),
             "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
 
-        var pips = ScreenKit.Box("Level", row, new Vector2(0f, 0f), new Vector2(300, 40), new Vector2(320, 50));
+        var pips = ScreenKit.Box("Level", row, new Vector2(0f, 0f), new Vector2(200, 40), new Vector2(270, 50));
         var pipLayout = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
-        pipLayout.Spacing = 6f;
+        pipLayout.Spacing = 5f;
         pipLayout.ChildControlWidth = pipLayout.ChildControlHeight = false;
         pipLayout.ChildForceExpandWidth = pipLayout.ChildForceExpandHeight = false;
         var progress = row.gameObject.AddComponent<ProgressContainer>();
@@ -250,7 +254,7 @@ public static class HubPanelsBuilder
         progress.cellTemplate = PipTemplate(row);
         cell.progressContainer = progress;
 
-        var buttonBox = ScreenKit.Box("UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(210, 110), new Vector2(-120, 0));
+        var buttonBox = ScreenKit.Box("UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(240, 110), new Vector2(-130, 0));
         var content = buttonBox.gameObject.AddComponent<Image>();
         content.CornerRadius = 55f;
         content.Color = cell.normalColour;
@@ -259,9 +263,11 @@ public static class HubPanelsBuilder
         upgrade.onClick.AddListener(cell.OnUpgrade);
         cell.upgradeButton = buttonBox.gameObject;
         cell.upgradeButtonContent = content;
-        cell.upgradeButtonIcon = ScreenKit.Plate(ScreenKit.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(40, 8)), Color.White, 0f);
+        // The currency icon takes the row icon's across position (85); the price starts where it ends.
+        cell.upgradeButtonIcon = ScreenKit.Plate(ScreenKit.Box("CurrencyIcon", buttonBox, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(85, 8)), Color.White, 0f);
         cell.upgradeButtonIcon.PreserveAspect = true;
-        cell.upgradeButtonCost = ScreenKit.Text(ScreenKit.Box("Cost", buttonBox, Middle, new Vector2(150, 100), new Vector2(28, 0)), "", 32f, Color.White);
+        cell.upgradeButtonCost = ScreenKit.Text(ScreenKit.Box("Cost", buttonBox, Middle, new Vector2(118, 100), new Vector2(55, 0)), "", 32f, Color.White);
+        cell.upgradeButtonCost.GetComponent<FitLabelWidth>()!.margin = 8f;
 
         var dot = ScreenKit.Box("Notification", buttonBox, new Vector2(1f, 1f), new Vector2(36, 36), new Vector2(-8, -8));
         ScreenKit.Plate(dot, ScreenKit.Berry, 18f);
@@ -275,7 +281,8 @@ public static class HubPanelsBuilder
         var lockOverlay = ScreenKit.Fill("Lock", row);
         lockOverlay.gameObject.AddComponent<Image>().Color = new Color(0.25f, 0.2f, 0.2f, 0.55f);
         lockOverlay.gameObject.AddComponent<Button>().onClick.AddListener(cell.ShowLockInfo);
-        Padlock(lockOverlay, new Vector2(0, 0));
+        // Where the upgrade button stands on an open row, clear of the name and the level pips.
+        Padlock(lockOverlay, new Vector2(1f, 0.5f), new Vector2(-120, 0));
         cell.lockOverlay = lockOverlay.gameObject;
         var bubble = ScreenKit.Box("LockInfo", row, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, 30));
         ScreenKit.Plate(bubble, ScreenKit.Bark, 40f);
@@ -296,11 +303,11 @@ public static class HubPanelsBuilder
     {
         var holder = new GameObject("Templates", row, typeof(RectTransform));
         holder.SetActive(false);
-        var pip = ScreenKit.Box("PipTemplate", holder.transform, Middle, new Vector2(30, 30), Vector2.Zero);
-        ScreenKit.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 15f);
+        var pip = ScreenKit.Box("PipTemplate", holder.transform, Middle, new Vector2(20, 20), Vector2.Zero);
+        ScreenKit.Plate(pip, new Color(0.85f, 0.8f, 0.7f), 10f);
         var filled = ScreenKit.Fill("Filled", pip);
         var cell = pip.gameObject.AddComponent<ProgressCell>();
-        cell.iconImage = ScreenKit.Plate(filled, ScreenKit.Sunny, 15f);
+        cell.iconImage = ScreenKit.Plate(filled, ScreenKit.Sunny, 10f);
         return cell;
     }
 

@@ -25,6 +25,7 @@ public static class PuzzleSceneSetup
     public static readonly Vector3 JumpOutStagePosition = new(0f, -400f, 600f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 CloseButtonPosition = new(-150f, -480f);
+    public static readonly Vector2 HintPosition = new(490f, -318f), HintSize = new(300f, 180f);
     private static readonly Color Backdrop = new(0.98f, 0.9f, 0.72f);
     private static readonly Color Frame = new(0.55f, 0.36f, 0.2f);
     private static readonly Color Gold = new(0.96f, 0.76f, 0.2f);
@@ -128,7 +129,7 @@ public static class PuzzleSceneSetup
         burst.playOnAwake = true;
         panel.puzzleProgressContainer = Bar(view, "MultiplierBar", new Vector2(0, -402));
 
-        panel.expandButton = ScreenKit.Plate(ScreenKit.Box("Expand", current.transform, new Vector2(1f, 0f), new Vector2(90, 90), new Vector2(-10, 10)), Frame, 45f);
+        panel.expandButton = ScreenKit.Plate(ScreenKit.Box("Expand", current.transform, new Vector2(1f, 0f), new Vector2(90, 90), new Vector2(-60, 60)), Frame, 45f);
         panel.expandButton.RaycastTarget = true;
         panel.expandButton.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnPuzzleSelected);
         ScreenKit.Text(ScreenKit.Fill("Glyph", panel.expandButton.transform), "+", 70f, Color.White);
@@ -155,8 +156,10 @@ public static class PuzzleSceneSetup
         panel.randomSparkles = Sparkle(current.transform, Color.White).gameObject;
         panel.randomSparkles.SetActive(false);
 
-        panel.ftuAddPiecesContainer = HintBubble(view, "FtuAddPieces", AddPiecesHintTerm, new Vector2(560, 200));
-        panel.ftuProgressBarContainer = HintBubble(view, "FtuProgressBar", ProgressHintTerm, new Vector2(560, -402));
+        // Under the next puzzle's preview, beside the puzzle and the bar they speak of, clear of the wallet above
+        // and the Watch button below; the two never show together.
+        panel.ftuAddPiecesContainer = HintBubble(view, "FtuAddPieces", AddPiecesHintTerm, HintPosition);
+        panel.ftuProgressBarContainer = HintBubble(view, "FtuProgressBar", ProgressHintTerm, HintPosition);
 
         BuildJumpOut(rt, panel);
 
@@ -176,9 +179,9 @@ public static class PuzzleSceneSetup
     // A tutorial note beside what it speaks of, hidden until the tutorial shows it.
     private static GameObject HintBubble(Transform parent, string name, string term, Vector2 position)
     {
-        var bubble = ScreenKit.Box(name, parent, Middle, new Vector2(440, 170), position);
+        var bubble = ScreenKit.Box(name, parent, Middle, HintSize, position);
         ScreenKit.Plate(bubble, ScreenKit.Leaf, 40f);
-        var text = ScreenKit.Box("Text", bubble, Middle, new Vector2(400, 150), Vector2.Zero);
+        var text = ScreenKit.Box("Text", bubble, Middle, HintSize - new Vector2(30f, 20f), Vector2.Zero);
         ScreenKit.Term(text, term, 40f, Color.White).GetComponent<Label>()!.WordWrap = true;
         bubble.gameObject.SetActive(false);
         return bubble.gameObject;

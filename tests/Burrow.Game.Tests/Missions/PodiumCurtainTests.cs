@@ -34,6 +34,24 @@ public sealed class PodiumCurtainTests
     }
 
     [Fact]
+    public void The_stage_fills_the_screen_in_its_shape_and_the_shut_curtains_cover_all_of_it()
+    {
+        using var driver = RaceToThePodium();
+        var podium = Singleton<PanelManager>.Instance!.GetPanel<ResultsPanel>()!;
+        driver.Host.StepFrames(2);
+        var stage = podium.transform.Find("Stage")!.GetComponent<RawImage>()!;
+        var shown = stage.RectTransform.GetScreenRect();
+        Assert.Equal(new Rect(0, 0, Screen.width, Screen.height), shown);
+        var texture = stage.Texture!;
+        float aspect = (float)texture.Width / texture.Height, screen = (float)Screen.width / Screen.height;
+        Assert.True(MathF.Abs(aspect - screen) < 0.01f, "a " + texture.Width + "x" + texture.Height + " picture is stretched over a " + Screen.width + "x" + Screen.height + " screen");
+        var left = ((RectTransform)podium.leftCurtain!.transform).GetScreenRect();
+        var right = ((RectTransform)podium.rightCurtain!.transform).GetScreenRect();
+        Assert.True(left.X <= 0 && right.XMax >= Screen.width && left.XMax >= right.X && left.Y <= 0 && left.YMax >= Screen.height,
+            "the shut curtains leave the stage open: " + left + " and " + right);
+    }
+
+    [Fact]
     public void A_reward_taken_over_the_podium_does_not_bring_the_hubs_score_bar_up_over_it()
     {
         using var driver = RaceToThePodium();

@@ -1,0 +1,52 @@
+using Burrow.Engine;
+
+namespace Burrow.Game.Tests.Screens;
+
+/// <summary>The booted screens keep their labels, icons and buttons clear of each other and of the overlay's
+/// counters, bar and buttons that stay up over them.</summary>
+public sealed class OverlapTests
+{
+    private static Transform Overlay(BootedHub game) => game.Panels.GetPanel<OverlayPanel>()!.transform;
+
+    private static Panel Open(BootedHub game, string opener)
+    {
+        game.Steps(30);
+        ScreenProbe.WaitOutInterstitial(game);
+        var button = ScreenProbe.Find(opener);
+        Assert.True(button != null, "the hub's " + opener + " cannot be reached");
+        ScreenProbe.Tap(game, button!, 120);
+        return game.Panels.GetActivePanel()!;
+    }
+
+    [Fact]
+    public void The_power_ups_panel_keeps_padlocks_prices_and_close_clear_of_names_icons_and_the_wallet()
+    {
+        using var game = new BootedHub();
+        PersistentManager.Instance!.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, 500), "test");
+        var panel = Assert.IsType<UpgradePanel>(Open(game, "UpgradeButton"));
+        OverlapGuard.AssertNone("the power-ups", panel.transform, Overlay(game));
+    }
+
+    [Fact]
+    public void The_puzzle_lessons_tips_keep_clear_of_the_wallet_and_the_watch_button()
+    {
+        using var game = new BootedHub("FTU_PuzzleComplete");
+        PersistentManager.Instance!.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, 100), "test");
+        var tutorial = FTUManager.Instance!;
+        if (tutorial.CurrentGroupId != FTUManager.GroupTriggers.Puzzle) tutorial.TriggerGroup(FTUManager.GroupTriggers.Puzzle, false);
+        game.Steps(30);
+        // The lesson's hand points the child at the toy stall.
+        CharacterPanel.Find()!.OnToyStallMenu();
+        game.Steps(120);
+        var puzzle = game.Panels.GetPanel<PuzzlePanel>()!;
+        Assert.True(puzzle.isBeingPresented, "the toy stall did not open");
+        Assert.True(puzzle.ftuAddPiecesContainer!.ActiveSelf, "the first tip is not up");
+        OverlapGuard.AssertNone("the puzzle's first tip", puzzle.transform, Overlay(game));
+        puzzle.OnPuzzleSelected();
+        game.Steps(60);
+        Assert.True(puzzle.ftuProgressBarContainer!.ActiveSelf, "the second tip is not up");
+        // The zoomed puzzle's own buttons are another matter; here the tip keeps clear of all of them.
+        var tip = OverlapGuard.Crossings(puzzle.transform, Overlay(game)).FindAll(f => f.Contains("FtuProgressBar", StringComparison.Ordinal));
+        Assert.True(tip.Count == 0, string.Join("\n", tip));
+    }
+}
