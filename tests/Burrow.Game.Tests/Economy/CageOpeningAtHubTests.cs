@@ -13,11 +13,13 @@ public sealed class CageOpeningAtHubTests : IDisposable
     private RewardPanel Reveal => hub.Panels.GetPanel<RewardPanel>()!;
     private static OverlayPanel Overlay => OverlayPanel.Find()!;
 
-    private void OpenReadyBronzeCage()
+    private void OpenReadyBronzeCage() => OpenReadyCage(CageManager.CageTiers.Bronze);
+
+    private void OpenReadyCage(CageManager.CageTiers tier)
     {
         var cages = CageManager.Instance!;
         cages.CageInfos.Clear();
-        cages.CageInfos.Add(new CageInfo(CageManager.CageTiers.Bronze, false) { startDateTicks = DateTime.UtcNow.AddDays(-1).Ticks });
+        cages.CageInfos.Add(new CageInfo(tier, false) { startDateTicks = DateTime.UtcNow.AddDays(-3).Ticks });
         PersistentManager.Instance!.TotalBronzeCages.Value = 1;
         cages.SaveCageInfo();
         Overlay.OnCageButton();
@@ -64,6 +66,30 @@ public sealed class CageOpeningAtHubTests : IDisposable
         for (int i = 0; i < 600 && Reveal.isBeingPresented; i++) hub.Steps(1);
         Assert.Empty(CageManager.Instance!.CageInfos);
         Assert.True(PersistentManager.Instance!.TotalTomatoes.Value > tomatoes);
+    }
+
+    [Theory]
+    [InlineData(CageManager.CageTiers.Silver)]
+    [InlineData(CageManager.CageTiers.Gold)]
+    public void Over_a_cage_of_several_rewards_no_overlay_button_can_be_reached_until_the_summary_is_left(CageManager.CageTiers tier)
+    {
+        OpenReadyCage(tier);
+        for (int i = 0; i < 60 * 20 && !Reveal.IsWaitingForTap; i++)
+        {
+            hub.Steps(1);
+            foreach (var name in new[] { "PlayButton", "PvpButton", "CageButton", "SettingsButton" })
+                Assert.True(ScreenProbe.Find(name) == null, "the overlay's " + name + " can be reached over the cage's rewards at frame " + i);
+        }
+        Assert.True(Reveal.IsWaitingForTap);
+        hub.Steps(30);
+        foreach (var name in new[] { "PlayButton", "PvpButton", "CageButton", "SettingsButton" })
+            Assert.True(ScreenProbe.Find(name) == null, "the overlay's " + name + " can be reached over the summary");
+        // A tap leaves the summary and gives the hub its buttons back.
+        hub.Script.Tap(new System.Numerics.Vector2(640, 360));
+        hub.Steps(90);
+        Assert.False(Reveal.isBeingPresented);
+        Assert.NotNull(ScreenProbe.Find("PlayButton"));
+        Assert.False(hub.Run.IsGameRunning);
     }
 
     public void Dispose() => hub.Dispose();

@@ -667,7 +667,9 @@ public sealed class CageUnlockPanel : Panel
         cageIndex = 0;
         canClaimReward = false;
         CharacterPanel.Find()?.ShowSubPanel(true, true);
-        Overlay?.ShowButtonContainer(true);
+        // The last cage leaves the queue while its rewards' summary still waits for a tap: the buttons
+        // come back when that screen goes, not over it.
+        Overlay?.ShowButtonContainer(PanelManager?.GetActivePanel() is not { hideBottomContainer: true });
         base.OnHide();
         InterstitialAdManager.Instance?.PanelInteractionInterstitialTrigger(true);
     }
