@@ -135,32 +135,60 @@ public sealed class ScreenExitTests
         ScreenProbe.AssertHubWhole(game, "the upgrades from the " + from);
     }
 
-    // A first start whose lessons are skipped at the age gate: the first hub is the whole hub, menu column,
-    // name row and Settings included, not only after a run.
-    [Fact]
-    public void Skipping_the_lessons_at_the_age_gate_leaves_the_whole_hub()
+    // A first start whose lessons are skipped, at the age gate or from the developer menu over the first run's
+    // bare hub: the hub is whole at once, menu column, name row, Settings and Race! included, not only after a run,
+    // and the highlights come once the age is given.
+    [Theory]
+    [InlineData("age gate")]
+    [InlineData("developer menu")]
+    public void Skipping_the_lessons_leaves_the_whole_hub(string where)
     {
-        // The gate offers the skip in a developer build.
+        // The gate offers the skip, and F1 the menu, in a developer build.
         bool developer = Log.IsEditor;
         Log.IsEditor = true;
-        try { SkipTheLessons(); }
+        try { SkipTheLessons(where == "age gate"); }
         finally { Log.IsEditor = developer; }
     }
 
-    private static void SkipTheLessons()
+    private static void SkipTheLessons(bool atTheGate)
     {
-        using var game = new BootedHub(false, BootedHub.TutorialKeys);
-        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        using var game = BootedHub.NewPlayer(atTheGate ? null : () => PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0));
         game.Steps(60);
-        var skip = ScreenProbe.Find("SkipTutorialsButton");
-        Assert.True(skip != null, "the age gate shows no Skip tutorials");
-        ScreenProbe.Tap(game, skip!, 30);
-        gate.OnInputNumber(3);
-        gate.OnInputNumber(0);
-        gate.OnAcceptAge();
-        game.Steps(180);
+        if (atTheGate)
+        {
+            var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+            var skip = ScreenProbe.Find("SkipTutorialsButton");
+            Assert.True(skip != null, "the age gate shows no Skip tutorials");
+            ScreenProbe.Tap(game, skip!, 30);
+            gate.OnInputNumber(3);
+            gate.OnInputNumber(0);
+            gate.OnAcceptAge();
+            game.Steps(180);
+        }
+        else
+        {
+            // The first run's lesson: a bare hub with only the lit play button.
+            Assert.Equal(FTUManager.GroupTriggers.FirstOpenSequence, FTUManager.Instance!.CurrentGroupId);
+            Assert.Null(ScreenProbe.Find("SettingsButton"));
+            game.Tap(KeyCode.F1);
+            game.Steps(30);
+            var skip = DebugMenu.Instance!.Buttons[FTUManager.SkipAllFTUsId];
+            Assert.True(ScreenProbe.Reachable(skip), "the developer menu shows no " + FTUManager.SkipAllFTUsLabel);
+            ScreenProbe.Tap(game, skip, 30);
+            game.Tap(KeyCode.F1);
+            game.Steps(60);
+            // The lessons done, the highlights come to the hub the age was given at.
+            var highlights = game.Panels.GetActivePanel();
+            Assert.True(highlights is FTUHighlightsPanel, "the hub shows " + highlights?.GetType().Name + ", not the highlights");
+            game.Tap(KeyCode.Escape);
+            game.Steps(60);
+            ScreenProbe.WaitOutReward(game);
+            Assert.False(game.Panels.GetPanel<FTUOverlayPanel>()!.gameObject.ActiveSelf, "the lesson's spotlight stayed");
+        }
         Assert.True(FTUManager.Instance!.HasCompletedAllFTUs());
-        ScreenProbe.AssertHubWhole(game, "the skipped lessons");
-        Assert.True(CharacterPanel.Find()!.nameBadge is { isActiveAndEnabled: true }, "the hub shows no name row");
+        ScreenProbe.AssertHubWhole(game, "the lessons skipped at the " + (atTheGate ? "age gate" : "developer menu"));
+        var hub = CharacterPanel.Find()!;
+        Assert.True(hub.nameBadge is { isActiveAndEnabled: true }, "the hub shows no name row");
+        Assert.Equal(0, game.Count(FTUMoment.TutorialStepEvent));
     }
 }
