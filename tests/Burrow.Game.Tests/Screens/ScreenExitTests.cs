@@ -181,7 +181,7 @@ public sealed class ScreenExitTests
             var highlights = game.Panels.GetActivePanel();
             Assert.True(highlights is FTUHighlightsPanel, "the hub shows " + highlights?.GetType().Name + ", not the highlights");
             game.Tap(KeyCode.Escape);
-            game.Steps(60);
+            game.Steps(30);
             ScreenProbe.WaitOutReward(game);
             Assert.False(game.Panels.GetPanel<FTUOverlayPanel>()!.gameObject.ActiveSelf, "the lesson's spotlight stayed");
         }
@@ -190,5 +190,36 @@ public sealed class ScreenExitTests
         var hub = CharacterPanel.Find()!;
         Assert.True(hub.nameBadge is { isActiveAndEnabled: true }, "the hub shows no name row");
         Assert.Equal(0, game.Count(FTUMoment.TutorialStepEvent));
+    }
+
+    // The lessons' last card: the hub check brings it once every lesson is done, with the hub out of reach behind it;
+    // its button and the back button each close it for good through the reward reveal, which pays its gift.
+    [Theory]
+    [InlineData("ContinueButton")]
+    [InlineData("escape")]
+    public void The_lessons_highlights_close_by_their_button_or_back_through_the_reward_reveal(string way)
+    {
+        using var game = new BootedHub(static () => TWPlayerPrefs.DeleteKey(FTUHighlightsPanel.HasShownFtuHighlightsKey));
+        game.Steps(60);
+        var highlights = Assert.IsType<FTUHighlightsPanel>(game.Panels.GetActivePanel());
+        foreach (var name in new[] { "PlayButton", "SettingsButton", "CageButton", "PvpButton", "StoreButton" })
+            Assert.True(ScreenProbe.Find(name) == null, "the hub's " + name + " can be pressed behind the highlights");
+        var wallet = PersistentManager.Instance!;
+        int tomatoes = wallet.TotalTomatoes.Value;
+        if (way == "escape") game.Tap(KeyCode.Escape);
+        else
+        {
+            var button = ScreenProbe.Find(way, highlights.transform);
+            Assert.True(button != null, "the highlights show no " + way);
+            ScreenProbe.Tap(game, button!);
+        }
+        game.Steps(30);
+        Assert.False(highlights.isBeingPresented);
+        Assert.True(game.Panels.GetPanel<RewardPanel>()!.gameObject.ActiveSelf, "the gift is not revealed");
+        Assert.Equal(tomatoes, wallet.TotalTomatoes.Value); // paid when the reveal lands, not before
+        ScreenProbe.WaitOutReward(game);
+        Assert.Equal(tomatoes + HighlightsPanelBuilder.CompletionTomatoes, wallet.TotalTomatoes.Value);
+        Assert.True(TWPlayerPrefs.GetBool(FTUHighlightsPanel.HasShownFtuHighlightsKey, false));
+        ScreenProbe.AssertHubWhole(game, "the highlights' " + way);
     }
 }

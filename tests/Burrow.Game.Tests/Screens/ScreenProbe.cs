@@ -50,16 +50,21 @@ public static class ScreenProbe
         game.Steps(5);
     }
 
-    /// <summary>A reward reveal that came up plays out and is tapped away, as a child would.</summary>
+    /// <summary>A reward reveal that came up plays out: one reward leaves by itself, several end on a summary that
+    /// is tapped away, as a child would.</summary>
     public static void WaitOutReward(BootedHub game)
     {
         var reveal = game.Panels.GetPanel<RewardPanel>();
         if (reveal == null || !reveal.gameObject.ActiveSelf) return;
-        for (int i = 0; i < 60 * 15 && !reveal.tapToContinueText!.ActiveSelf; i++) game.Steps(1);
-        game.Steps(20);
-        game.Script.Tap(new System.Numerics.Vector2(640, 360));
-        game.Steps(60);
-        Assert.False(reveal.gameObject.ActiveSelf, "the reward reveal stays after its tap");
+        for (int i = 0; i < 60 * 15 && reveal.gameObject.ActiveSelf && !reveal.tapToContinueText!.ActiveSelf; i++) game.Steps(1);
+        if (reveal.gameObject.ActiveSelf)
+        {
+            game.Steps(20);
+            game.Script.Tap(((RectTransform)reveal.transform).GetScreenRect().Center);
+            game.Steps(60);
+        }
+        Assert.False(reveal.gameObject.ActiveSelf, "the reward reveal stays");
+        game.Steps(30);
     }
 
     public static void Tap(BootedHub game, Selectable button, int frames = 30)
