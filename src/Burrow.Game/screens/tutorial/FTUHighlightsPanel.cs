@@ -22,7 +22,7 @@ public class FTUHighlightsPanel : Panel
     public override void OnShow()
     {
         base.OnShow();
-        if (rewardAmount != null) rewardAmount.Text = "+" + ftuCompletionReward.Tomatoes.ToString("N0", CultureInfo.CurrentCulture);
+        if (rewardAmount != null) rewardAmount.Text = "+" + ftuCompletionReward.Tomatoes.ToString("N0", ShownNumbers.Culture);
     }
 
     public override void OnHide()
