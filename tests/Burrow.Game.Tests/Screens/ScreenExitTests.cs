@@ -222,4 +222,44 @@ public sealed class ScreenExitTests
         Assert.True(TWPlayerPrefs.GetBool(FTUHighlightsPanel.HasShownFtuHighlightsKey, false));
         ScreenProbe.AssertHubWhole(game, "the highlights' " + way);
     }
+
+    // The rate prompt as the news queue brings it, after a run's results at a hub whose player has run enough:
+    // each way out of it gives the whole hub back.
+    [Theory]
+    [InlineData("RateButton")]
+    [InlineData("LaterButton")]
+    [InlineData("escape")]
+    public void Every_way_out_of_the_rate_prompt_after_a_run_brings_the_whole_hub_back(string way)
+    {
+        using var game = new BootedHub(static () =>
+        {
+            Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();
+            PlayerPrefs.SetInt(GameManager.RateRunCountKey, 3);
+            PlayerPrefs.SetInt("TotalRounds", 3);
+        });
+        UrlOpener.Service = static _ => { };
+        game.CrashToTheResults();
+        game.Steps(60);
+        ScreenProbe.WaitOutInterstitial(game);
+        // A mission the run finished is paid first (its OK), then the results close.
+        if (ScreenProbe.Find("OkButton") is { } ok) ScreenProbe.Tap(game, ok, 90);
+        var close = ScreenProbe.Find("CloseButton");
+        Assert.True(close != null, "the results show no close button");
+        ScreenProbe.Tap(game, close!, 120);
+        ScreenProbe.WaitOutInterstitial(game);
+        var rating = game.Panels.GetPanel<RatingPanel>()!;
+        for (int i = 0; i < 300 && !rating.isBeingPresented; i++) game.Steps(1);
+        Assert.True(rating.isBeingPresented, "the rate prompt did not come at the hub");
+        game.Steps(30);
+        if (way == "escape") game.Tap(KeyCode.Escape);
+        else
+        {
+            var button = ScreenProbe.Find(way, rating.transform);
+            Assert.True(button != null, "the rate prompt shows no " + way);
+            ScreenProbe.Tap(game, button!);
+        }
+        game.Steps(60);
+        Assert.False(rating.isBeingPresented);
+        ScreenProbe.AssertHubWhole(game, "the rate prompt's " + way);
+    }
 }
