@@ -143,6 +143,8 @@ internal static class RaylibFonts
         var table = Advances[face];
         float scale = 1f / Math.Max(1, font.BaseSize);
         for (int c = 0; c < 256; c++) table[c] = RawAdvance(font, c) * scale;
+        // The no-break space groups thousands in French and Russian; a face that gives it no width gets a space's.
+        if (table[0xA0] <= 0f) table[0xA0] = table[' '];
     }
 
     private static float RawAdvance(Font font, int codepoint)

@@ -56,7 +56,7 @@ public static class DailyMissionsPanelBuilder
         shuffleCaption.GetComponent<Label>()!.Color = ScreenKit.Bark;
         ScreenKit.TomatoIcon(shuffle.transform, new Vector2(1f, 0.5f), 64f, new Vector2(-110, 0));
         ScreenKit.Text(ScreenKit.Box("Price", shuffle.transform, new Vector2(1f, 0.5f), new Vector2(90, 100), new Vector2(-45, 0)),
-            (shufflePrice?.GetReward(0)?.GetCost() ?? 0).ToString(System.Globalization.CultureInfo.CurrentCulture), 44f, ScreenKit.Bark);
+            (shufflePrice?.GetReward(0)?.GetCost() ?? 0).ToString(ShownNumbers.Culture), 44f, ScreenKit.Bark);
         shuffle.onClick.AddListener(panel.OnShuffle);
         panel.shuffleButton = shuffle.gameObject;
 

@@ -49,8 +49,7 @@ public static class ScreensSceneSetup
         var canvas = ScreenKit.Canvas("TutorialCanvas", 40);
         canvas.transform.SetParent(root.transform, false);
         BuildOverlay(canvas.transform);
-        Plain<FTUHighlightsPanel>("FTUHighlightsPanel", canvas.transform).ftuCompletionReward =
-            new[] { new ItemCost { currencyType = ItemCost.CurrencyType.Tomatoes, cost = 500 } };
+        HighlightsPanelBuilder.Build(canvas.transform);
         // Dialogs and the highlight sit over the screen they belong to, which stays up beneath them.
         BuildRatingPanel(canvas.transform);
         canvas.SetActive(true);
@@ -106,12 +105,6 @@ public static class ScreensSceneSetup
         var later = ScreenKit.BigPushButton("LaterButton", card, new Vector2(0.5f, 0f), new Vector2(440, 120), new Vector2(-240, 110), RatingPanel.LaterTerm, ScreenKit.Bark);
         later.onClickActions.AddListener(panel.Hide);
         shade.gameObject.SetActive(false);
-    }
-
-    private static T Plain<T>(string name, Transform parent) where T : Panel, new()
-    {
-        var panel = ScreenKit.Fill(name, parent).gameObject.AddComponent<T>();
-        return panel;
     }
 
     private static void BuildOverlay(Transform parent)

@@ -29,15 +29,24 @@ public sealed class BootedHub : IDisposable
     /// <summary><paramref name="save"/> writes what the player's save holds before the game starts.</summary>
     public BootedHub(Action save, params string[] openGroups) : this(true, save, openGroups) { }
 
-    private BootedHub(bool answerAge, Action? save, string[] openGroups)
+    /// <summary>A first start: nothing saved but what <paramref name="save"/> writes (the age question open
+    /// without it), no lesson done, the highlights and the first run's prompts still to come.</summary>
+    public static BootedHub NewPlayer(Action? save = null) => new(save);
+
+    private BootedHub(Action? save) : this(false, save, TutorialKeys, newPlayer: true) { }
+
+    private BootedHub(bool answerAge, Action? save, string[] openGroups, bool newPlayer = false)
     {
         Host = new EngineHost { RethrowExceptions = true, InputSource = Script };
         GameRandom.InitState(RunPilot.Seed);
         PlayerPrefs.UsePath(Path.Combine(dataFolder, PlayerPrefs.FileName));
         foreach (var key in TutorialKeys)
             if (Array.IndexOf(openGroups, key) < 0) TWPlayerPrefs.SetInt(key, 1);
-        TWPlayerPrefs.SetBool(CharacterPanel.HasShownFTUHighlightsKey, true);
-        TWPlayerPrefs.SetBool(GameManager.HasShownTutorialKey, true);
+        if (!newPlayer)
+        {
+            TWPlayerPrefs.SetBool(CharacterPanel.HasShownFTUHighlightsKey, true);
+            TWPlayerPrefs.SetBool(GameManager.HasShownTutorialKey, true);
+        }
         if (answerAge) TWPlayerPrefs.SetBool(PersistentManager.CoppaKey, false);
         save?.Invoke();
         GameBoot.Start(Host);

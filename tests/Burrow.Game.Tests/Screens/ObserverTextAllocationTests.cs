@@ -1,4 +1,3 @@
-using System.Globalization;
 using Burrow.Engine;
 using Burrow.Game.Tests.Foundation;
 
@@ -6,21 +5,18 @@ namespace Burrow.Game.Tests.Screens;
 
 public class ObserverTextAllocationTests : FoundationTest
 {
-    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly BoundTextBoard board = new();
 
     public ObserverTextAllocationTests()
     {
-        // Dots between groups, so a label grouping with anything but the current culture shows.
-        var dotted = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        dotted.NumberFormat.NumberGroupSeparator = ".";
-        CultureInfo.CurrentCulture = dotted;
+        // German puts dots between groups, so a label grouping with anything but the chosen language shows.
+        Localization.SetLanguage("de");
         BoundTextBoard.Instance = board;
     }
 
     public override void Dispose()
     {
-        CultureInfo.CurrentCulture = culture;
+        Localization.SetLanguage("English");
         base.Dispose();
     }
 

@@ -135,32 +135,131 @@ public sealed class ScreenExitTests
         ScreenProbe.AssertHubWhole(game, "the upgrades from the " + from);
     }
 
-    // A first start whose lessons are skipped at the age gate: the first hub is the whole hub, menu column,
-    // name row and Settings included, not only after a run.
-    [Fact]
-    public void Skipping_the_lessons_at_the_age_gate_leaves_the_whole_hub()
+    // A first start whose lessons are skipped, at the age gate or from the developer menu over the first run's
+    // bare hub: the hub is whole at once, menu column, name row, Settings and Race! included, not only after a run,
+    // and the highlights come once the age is given.
+    [Theory]
+    [InlineData("age gate")]
+    [InlineData("developer menu")]
+    public void Skipping_the_lessons_leaves_the_whole_hub(string where)
     {
-        // The gate offers the skip in a developer build.
+        // The gate offers the skip, and F1 the menu, in a developer build.
         bool developer = Log.IsEditor;
         Log.IsEditor = true;
-        try { SkipTheLessons(); }
+        try { SkipTheLessons(where == "age gate"); }
         finally { Log.IsEditor = developer; }
     }
 
-    private static void SkipTheLessons()
+    private static void SkipTheLessons(bool atTheGate)
     {
-        using var game = new BootedHub(false, BootedHub.TutorialKeys);
-        var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+        using var game = BootedHub.NewPlayer(atTheGate ? null : () => PlayerPrefs.SetInt(PersistentManager.CoppaKey, 0));
         game.Steps(60);
-        var skip = ScreenProbe.Find("SkipTutorialsButton");
-        Assert.True(skip != null, "the age gate shows no Skip tutorials");
-        ScreenProbe.Tap(game, skip!, 30);
-        gate.OnInputNumber(3);
-        gate.OnInputNumber(0);
-        gate.OnAcceptAge();
-        game.Steps(180);
+        if (atTheGate)
+        {
+            var gate = game.Panels.GetPanel<AgeGatePanel>()!;
+            var skip = ScreenProbe.Find("SkipTutorialsButton");
+            Assert.True(skip != null, "the age gate shows no Skip tutorials");
+            ScreenProbe.Tap(game, skip!, 30);
+            gate.OnInputNumber(3);
+            gate.OnInputNumber(0);
+            gate.OnAcceptAge();
+            game.Steps(180);
+        }
+        else
+        {
+            // The first run's lesson: a bare hub with only the lit play button.
+            Assert.Equal(FTUManager.GroupTriggers.FirstOpenSequence, FTUManager.Instance!.CurrentGroupId);
+            Assert.Null(ScreenProbe.Find("SettingsButton"));
+            game.Tap(KeyCode.F1);
+            game.Steps(30);
+            var skip = DebugMenu.Instance!.Buttons[FTUManager.SkipAllFTUsId];
+            Assert.True(ScreenProbe.Reachable(skip), "the developer menu shows no " + FTUManager.SkipAllFTUsLabel);
+            ScreenProbe.Tap(game, skip, 30);
+            game.Tap(KeyCode.F1);
+            game.Steps(60);
+            // The lessons done, the highlights come to the hub the age was given at.
+            var highlights = game.Panels.GetActivePanel();
+            Assert.True(highlights is FTUHighlightsPanel, "the hub shows " + highlights?.GetType().Name + ", not the highlights");
+            game.Tap(KeyCode.Escape);
+            game.Steps(30);
+            ScreenProbe.WaitOutReward(game);
+            Assert.False(game.Panels.GetPanel<FTUOverlayPanel>()!.gameObject.ActiveSelf, "the lesson's spotlight stayed");
+        }
         Assert.True(FTUManager.Instance!.HasCompletedAllFTUs());
-        ScreenProbe.AssertHubWhole(game, "the skipped lessons");
-        Assert.True(CharacterPanel.Find()!.nameBadge is { isActiveAndEnabled: true }, "the hub shows no name row");
+        ScreenProbe.AssertHubWhole(game, "the lessons skipped at the " + (atTheGate ? "age gate" : "developer menu"));
+        var hub = CharacterPanel.Find()!;
+        Assert.True(hub.nameBadge is { isActiveAndEnabled: true }, "the hub shows no name row");
+        Assert.Equal(0, game.Count(FTUMoment.TutorialStepEvent));
+    }
+
+    // The lessons' last card: the hub check brings it once every lesson is done, with the hub out of reach behind it;
+    // its button and the back button each close it for good through the reward reveal, which pays its gift.
+    [Theory]
+    [InlineData("ContinueButton")]
+    [InlineData("escape")]
+    public void The_lessons_highlights_close_by_their_button_or_back_through_the_reward_reveal(string way)
+    {
+        using var game = new BootedHub(static () => TWPlayerPrefs.DeleteKey(FTUHighlightsPanel.HasShownFtuHighlightsKey));
+        game.Steps(60);
+        var highlights = Assert.IsType<FTUHighlightsPanel>(game.Panels.GetActivePanel());
+        foreach (var name in new[] { "PlayButton", "SettingsButton", "CageButton", "PvpButton", "StoreButton" })
+            Assert.True(ScreenProbe.Find(name) == null, "the hub's " + name + " can be pressed behind the highlights");
+        var wallet = PersistentManager.Instance!;
+        int tomatoes = wallet.TotalTomatoes.Value;
+        if (way == "escape") game.Tap(KeyCode.Escape);
+        else
+        {
+            var button = ScreenProbe.Find(way, highlights.transform);
+            Assert.True(button != null, "the highlights show no " + way);
+            ScreenProbe.Tap(game, button!);
+        }
+        game.Steps(30);
+        Assert.False(highlights.isBeingPresented);
+        Assert.True(game.Panels.GetPanel<RewardPanel>()!.gameObject.ActiveSelf, "the gift is not revealed");
+        Assert.Equal(tomatoes, wallet.TotalTomatoes.Value); // paid when the reveal lands, not before
+        ScreenProbe.WaitOutReward(game);
+        Assert.Equal(tomatoes + HighlightsPanelBuilder.CompletionTomatoes, wallet.TotalTomatoes.Value);
+        Assert.True(TWPlayerPrefs.GetBool(FTUHighlightsPanel.HasShownFtuHighlightsKey, false));
+        ScreenProbe.AssertHubWhole(game, "the highlights' " + way);
+    }
+
+    // The rate prompt as the news queue brings it, after a run's results at a hub whose player has run enough:
+    // each way out of it gives the whole hub back.
+    [Theory]
+    [InlineData("RateButton")]
+    [InlineData("LaterButton")]
+    [InlineData("escape")]
+    public void Every_way_out_of_the_rate_prompt_after_a_run_brings_the_whole_hub_back(string way)
+    {
+        using var game = new BootedHub(static () =>
+        {
+            Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken();
+            PlayerPrefs.SetInt(GameManager.RateRunCountKey, 3);
+            PlayerPrefs.SetInt("TotalRounds", 3);
+        });
+        UrlOpener.Service = static _ => { };
+        game.CrashToTheResults();
+        game.Steps(60);
+        ScreenProbe.WaitOutInterstitial(game);
+        // A mission the run finished is paid first (its OK), then the results close.
+        if (ScreenProbe.Find("OkButton") is { } ok) ScreenProbe.Tap(game, ok, 90);
+        var close = ScreenProbe.Find("CloseButton");
+        Assert.True(close != null, "the results show no close button");
+        ScreenProbe.Tap(game, close!, 120);
+        ScreenProbe.WaitOutInterstitial(game);
+        var rating = game.Panels.GetPanel<RatingPanel>()!;
+        for (int i = 0; i < 300 && !rating.isBeingPresented; i++) game.Steps(1);
+        Assert.True(rating.isBeingPresented, "the rate prompt did not come at the hub");
+        game.Steps(30);
+        if (way == "escape") game.Tap(KeyCode.Escape);
+        else
+        {
+            var button = ScreenProbe.Find(way, rating.transform);
+            Assert.True(button != null, "the rate prompt shows no " + way);
+            ScreenProbe.Tap(game, button!);
+        }
+        game.Steps(60);
+        Assert.False(rating.isBeingPresented);
+        ScreenProbe.AssertHubWhole(game, "the rate prompt's " + way);
     }
 }

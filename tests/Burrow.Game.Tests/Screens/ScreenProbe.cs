@@ -50,17 +50,36 @@ public static class ScreenProbe
         game.Steps(5);
     }
 
+    /// <summary>A reward reveal that came up plays out: one reward leaves by itself, several end on a summary that
+    /// is tapped away, as a child would.</summary>
+    public static void WaitOutReward(BootedHub game)
+    {
+        var reveal = game.Panels.GetPanel<RewardPanel>();
+        if (reveal == null || !reveal.gameObject.ActiveSelf) return;
+        for (int i = 0; i < 60 * 15 && reveal.gameObject.ActiveSelf && !reveal.tapToContinueText!.ActiveSelf; i++) game.Steps(1);
+        if (reveal.gameObject.ActiveSelf)
+        {
+            game.Steps(20);
+            game.Script.Tap(((RectTransform)reveal.transform).GetScreenRect().Center);
+            game.Steps(60);
+        }
+        Assert.False(reveal.gameObject.ActiveSelf, "the reward reveal stays");
+        game.Steps(30);
+    }
+
     public static void Tap(BootedHub game, Selectable button, int frames = 30)
     {
         game.Script.Tap(((RectTransform)button.transform).GetScreenRect().Center);
         game.Steps(frames);
     }
 
-    /// <summary>The hub is back whole: its panel on top, every menu button, the arrows and Settings reachable.</summary>
+    /// <summary>The hub is back whole: its panel on top, every menu button, the arrows, the bar's Play, Race! and
+    /// Cages and Settings reachable.</summary>
     public static void AssertHubWhole(BootedHub game, string after)
     {
         Assert.True(game.Panels.GetActivePanel() is CharacterPanel, after + ": the top screen is " + game.Panels.GetActivePanel()?.GetType().Name);
-        foreach (var name in new[] { "UpgradeButton", "StoreButton", "QuestsButton", "LeaderboardButton", "SettingsButton", "LeftArrow", "RightArrow" })
+        foreach (var name in new[] { "UpgradeButton", "StoreButton", "QuestsButton", "LeaderboardButton", "SettingsButton", "LeftArrow", "RightArrow",
+                     "PlayButton", "PvpButton", "CageButton" })
             Assert.True(Find(name) != null, after + ": the hub's " + name + " cannot be reached");
         Assert.Equal(1f, Time.timeScale);
     }

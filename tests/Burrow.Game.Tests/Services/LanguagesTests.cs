@@ -153,8 +153,8 @@ public class LanguagesTests : FoundationTest
         Assert.Equal(("German", 0, false), (Localization.CurrentLanguage, changed, picker.gameObject.ActiveSelf));
         Assert.Equal("Einstellungen", title.Text);
         Assert.Equal("de", PlayerPrefs.GetString(LanguageChoice.LanguageCodeKey));
-        // The scene's manager keeps the language it was made with until the next scene makes a new one.
-        Assert.Equal(L.Languages.English, L.Instance!.CurrentLanguageEnum);
+        // The scene's manager follows at once (the list marks it, new labels take its fonts), and so does the next scene's.
+        Assert.Equal(L.Languages.German, L.Instance!.CurrentLanguageEnum);
         EngineObject.Destroy(L.Instance.gameObject);
         Host.StepFrames(1);
         Assert.Equal((L.Languages.German, "Languages/German"), (Manager().CurrentLanguageEnum, L.Instance!.currentLanguageTermKey));

@@ -70,7 +70,7 @@ public static class Util
 
     private static string Unit(int n, (string One, string Many, string Abbr) keys, bool full)
     {
-        string number = n.ToString(CultureInfo.CurrentCulture);
+        string number = n.ToString(ShownNumbers.Culture);
         if (!full) return number + Localization.Get("Time/" + keys.Abbr + "/Abbr.");
         return number + " " + Localization.Get(n == 1 ? "Time/" + keys.One + "/Singular" : "Time/" + keys.Many + "/Plural");
     }

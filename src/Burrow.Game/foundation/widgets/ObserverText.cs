@@ -42,6 +42,16 @@ public class ObserverText : Behaviour
     {
         text = GetComponent<Label>() ?? throw new ArgumentNullException(nameof(text), "ObserverText needs a label on " + Name);
         if (string.IsNullOrEmpty(formatString)) formatString = text.Text;
+        // The shown number follows the language's grouping at once, not at its next change of value.
+        onLanguageChanged ??= OnLanguageChanged;
+        Localization.LanguageChanged += onLanguageChanged;
+    }
+
+    private Action? onLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (replacements.Count > 0) UpdateText();
     }
 
     protected override void Start() => EnsureInitialized();
@@ -50,6 +60,7 @@ public class ObserverText : Behaviour
     {
         tween.Kill();
         ClearBindings();
+        if (onLanguageChanged != null) Localization.LanguageChanged -= onLanguageChanged;
     }
 
     public string FormatString
@@ -171,9 +182,9 @@ public class ObserverText : Behaviour
         for (int i = replacements.Count - 1; i >= 0; i--)
         {
             int number = i == 0 ? value.Value : replacements[i].Observable.Value;
-            ReadOnlySpan<char> shown = number.TryFormat(digits, out int written, "n0", CultureInfo.CurrentCulture)
+            ReadOnlySpan<char> shown = number.TryFormat(digits, out int written, "n0", ShownNumbers.Culture)
                 ? digits[..written]
-                : number.ToString("n0", CultureInfo.CurrentCulture);
+                : number.ToString("n0", ShownNumbers.Culture);
             ReplaceAll(replacements[i].Token, shown);
         }
         text?.SetText(currentString.Span);

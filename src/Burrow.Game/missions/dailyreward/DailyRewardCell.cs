@@ -36,7 +36,7 @@ public sealed class DailyRewardCell : Behaviour
             icon.Sprite = rewards[k].GetCurrencySprite();
             icon.PreserveAspect = true;
         }
-        if (day != null) day.Text = string.Format(CultureInfo.CurrentCulture, Localization.Get(DayTerm), dayIndex + 1);
+        if (day != null) day.Text = string.Format(ShownNumbers.Culture, Localization.Get(DayTerm), dayIndex + 1);
         for (int k = 0; k < amount.Length; k++)
         {
             var label = amount[k];

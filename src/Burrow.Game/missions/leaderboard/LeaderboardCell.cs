@@ -27,7 +27,7 @@ public sealed class LeaderboardCell : Behaviour
 
     public void UpdateUIComponents(int playerRank, bool isPlayer)
     {
-        if (tomatoes != null) tomatoes.Text = tomatoesAmount.ToString("N0");
+        if (tomatoes != null) tomatoes.Text = tomatoesAmount.ToString("N0", ShownNumbers.Culture);
         ShowRankBadge(playerRank);
         SetPlayerHighlight(isPlayer);
     }
@@ -55,7 +55,7 @@ public sealed class LeaderboardCell : Behaviour
         if (playerHighlight != null) playerHighlight.gameObject.SetActive(show);
         if (show && playerNameImage != null) playerNameImage.enabled = false;
         if (tomatoes == null) return;
-        if (show) tomatoes.Text = tomatoesAmount.ToString("N0");
+        if (show) tomatoes.Text = tomatoesAmount.ToString("N0", ShownNumbers.Culture);
         tomatoes.Color = show ? NumbersBlack : NumbersGold;
     }
 

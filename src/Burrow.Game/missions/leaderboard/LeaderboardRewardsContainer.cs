@@ -1,5 +1,6 @@
 using Burrow.Engine;
 using Burrow.Game.Progression;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Missions;
 
@@ -12,6 +13,6 @@ public sealed class LeaderboardRewardsContainer : Behaviour
     public void Configure(ItemCost reward)
     {
         if (currencyIcon != null) currencyIcon.Sprite = reward.GetCurrencySprite();
-        if (currencyAmount != null) currencyAmount.Text = reward.GetCost().ToString("N0");
+        if (currencyAmount != null) currencyAmount.Text = reward.GetCost().ToString("N0", ShownNumbers.Culture);
     }
 }

@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Missions;
 
@@ -121,7 +122,7 @@ public class Objective
     // A designer's text with a stray brace must not throw mid-run.
     private static string SafeFormat(string format, int first, int second)
     {
-        try { return string.Format(System.Globalization.CultureInfo.CurrentCulture, format, first, second); }
+        try { return string.Format(ShownNumbers.Culture, format, first, second); }
         catch (FormatException) { return format; }
     }
 }

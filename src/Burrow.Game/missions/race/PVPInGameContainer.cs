@@ -141,7 +141,7 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
             line.gameObject.SetActive(has);
             if (!has) continue;
             var r = endResults[i];
-            line.Text = (i + 1).ToString(System.Globalization.CultureInfo.CurrentCulture) + ". " + r.playerName + "  " + r.tomatoesCollected.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+            line.Text = (i + 1).ToString(ShownNumbers.Culture) + ". " + r.playerName + "  " + r.tomatoesCollected.ToString("N0", ShownNumbers.Culture);
             line.Color = r.IsPlayer ? new Color(0.9f, 0.27f, 0.35f) : new Color(0.33f, 0.2f, 0.1f);
         }
         results.SetActive(true);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Burrow.Game.Progression;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Missions;
 
@@ -29,5 +30,5 @@ public sealed class PlayerResults
         => string.Format(CultureInfo.InvariantCulture, "Ranking: {0} [{1}] collected {2} tomatoes (max: {3})", playerName, characterID, tomatoesCollected, maxTomatoesCollected);
 
     public string RewardDescription()
-        => rankingRewards?.GetReward(0) is { } reward ? reward.GetCost().ToString("N0", CultureInfo.CurrentCulture) : "";
+        => rankingRewards?.GetReward(0) is { } reward ? reward.GetCost().ToString("N0", ShownNumbers.Culture) : "";
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Burrow.Engine;
 using Burrow.Game.Run;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Missions;
 
@@ -43,7 +44,7 @@ public class PositionCell : Behaviour
     {
         if (tomatoes == shownTomatoes || amount == null) return;
         shownTomatoes = tomatoes;
-        if (tomatoes.TryFormat(buffer, out int n, "N0", CultureInfo.CurrentCulture)) amount.SetText(buffer.AsSpan(0, n));
+        if (tomatoes.TryFormat(buffer, out int n, "N0", ShownNumbers.Culture)) amount.SetText(buffer.AsSpan(0, n));
     }
 
     public void UpdatePosition(int rank, bool isPlayer)

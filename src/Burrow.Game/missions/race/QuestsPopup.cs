@@ -65,7 +65,7 @@ public class QuestsPopup : Behaviour, IQuestsPopup
     {
         if (value < min) value = min;
         else if (value > max) value = max;
-        if (label != null) label.Text = value.ToString(CultureInfo.CurrentCulture) + "/" + max.ToString(CultureInfo.CurrentCulture);
+        if (label != null) label.Text = value.ToString(ShownNumbers.Culture) + "/" + max.ToString(ShownNumbers.Culture);
         if (progress != null) progress.FillAmount = max > 0 ? value / (float)max : 0f;
     }
 

@@ -68,7 +68,7 @@ public sealed class DailyMissionCell : Cell
             if (amountLabel != null)
             {
                 amountLabel.gameObject.SetActive(true);
-                amountLabel.Text = q.target.ToString("N0", CultureInfo.CurrentCulture);
+                amountLabel.Text = q.target.ToString("N0", ShownNumbers.Culture);
             }
             return;
         }
@@ -95,7 +95,7 @@ public sealed class DailyMissionCell : Cell
     private void SetLabel(int progress, int target)
     {
         if (progressLabel != null)
-            progressLabel.Text = string.Format(CultureInfo.CurrentCulture, "{0:N0}/{1:N0}", progress, target);
+            progressLabel.Text = string.Format(ShownNumbers.Culture, "{0:N0}/{1:N0}", progress, target);
     }
 
     private static float Ratio(int progress, int target) => target > 0 ? progress / (float)target : 0f;

@@ -253,7 +253,7 @@ public sealed class CageUnlockPanel : Panel
         if (fruitSpecialCost != null && fruit != shownFruitCost)
         {
             shownFruitCost = fruit;
-            fruitSpecialCost.Text = fruit.ToString("N0", CultureInfo.CurrentCulture);
+            fruitSpecialCost.Text = fruit.ToString("N0", ShownNumbers.Culture);
         }
     }
 
@@ -268,7 +268,7 @@ public sealed class CageUnlockPanel : Panel
         int cost = hurry?.GetCost() ?? 0;
         if (tomatoCost == null || cost == shownHurryCost) return;
         shownHurryCost = cost;
-        tomatoCost.Text = cost.ToString("N0", CultureInfo.CurrentCulture);
+        tomatoCost.Text = cost.ToString("N0", ShownNumbers.Culture);
     }
 
     /// <summary>The full hurry cost of the selected cage; 0 without one.</summary>

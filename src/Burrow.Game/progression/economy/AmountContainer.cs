@@ -39,7 +39,7 @@ public sealed class AmountContainer : Behaviour
         collectable = source;
         if (amountText != null)
         {
-            string number = amount.ToString("N0", CultureInfo.CurrentCulture);
+            string number = amount.ToString("N0", ShownNumbers.Culture);
             amountText.Text = plus ? "+" + number : number;
         }
         if (iconImage != null)

@@ -178,6 +178,16 @@ public sealed partial class CharacterPanel
         message.Show();
     }
 
+    /// <summary>The lessons were skipped: a hub on screen gives back what the first run's lesson took (its
+    /// counters, its carousel's touch) and asks the tutorial again, which brings the highlights, unless the age
+    /// gate still stands over it (then they come with the next hub).</summary>
+    public void ShowWholeAfterLessons()
+    {
+        if (!gameObject.ActiveInHierarchy || Carousel is { ConfirmedCharacter: true }) return;
+        Overlay?.ShowCurrencyContainer(true, ScoreContainerState.MainMenuShow, false);
+        ShowSubPanel(true, true, runTutorialChain: PersistentManager.HasCoppaKeySaved());
+    }
+
     /// <summary>Asks the tutorial for the first group not yet done; the highlights once all are.</summary>
     public void TriggerFtuGroup()
     {

@@ -1,4 +1,5 @@
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 
 namespace Burrow.Game.Progression;
 
@@ -28,7 +29,7 @@ public class PuzzleData
     public int TotalPuzzlePieceCount => puzzleColumns * puzzleRows;
 
     /// <summary>The piece count with grouped digits, as the panel shows it.</summary>
-    public string TotalPuzzlePieces => TotalPuzzlePieceCount.ToString("N0");
+    public string TotalPuzzlePieces => TotalPuzzlePieceCount.ToString("N0", ShownNumbers.Culture);
 
     /// <summary>The resource path of the picture (or its thumbnail); empty when no picture is set.</summary>
     public string PuzzleImageResourcePath(bool useThumbnail)

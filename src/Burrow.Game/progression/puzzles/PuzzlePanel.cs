@@ -382,7 +382,7 @@ public sealed partial class PuzzlePanel : Panel
                 purchaseIcon.Sprite = item.currencyCost!.GetCurrencySprite();
                 purchaseIcon.PreserveAspect = true;
             }
-            if (purchaseLabel != null) purchaseLabel.Text = item.currencyCost!.GetCost().ToString("N0");
+            if (purchaseLabel != null) purchaseLabel.Text = item.currencyCost!.GetCost().ToString("N0", ShownNumbers.Culture);
         }
         puzzleProgressContainer?.gameObject.SetActive(false);
     }

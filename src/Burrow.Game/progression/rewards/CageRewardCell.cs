@@ -20,6 +20,6 @@ public sealed class CageRewardCell : Behaviour
             cellRewardTypeImage.Sprite = Util.GetCurrencySprite(type, true);
             cellRewardTypeImage.PreserveAspect = true;
         }
-        if (cellAmountText != null) cellAmountText.Text = amount.ToString("N0", CultureInfo.CurrentCulture);
+        if (cellAmountText != null) cellAmountText.Text = amount.ToString("N0", ShownNumbers.Culture);
     }
 }

@@ -17,7 +17,7 @@ public class RewardCell : Cell
     {
         Configure();
         if (currencyIcon != null) currencyIcon.Sprite = currency.GetCurrencySprite();
-        if (currencyAmount != null) currencyAmount.Text = currency.GetCost().ToString("N0", CultureInfo.CurrentCulture);
+        if (currencyAmount != null) currencyAmount.Text = currency.GetCost().ToString("N0", ShownNumbers.Culture);
         particles?.gameObject.SetActive(showParticles);
     }
 }

@@ -160,7 +160,7 @@ public sealed class RewardPanel : Panel
 
     private void SetCounter(int left)
     {
-        if (rewardsLeftText != null) rewardsLeftText.Text = left.ToString(CultureInfo.CurrentCulture);
+        if (rewardsLeftText != null) rewardsLeftText.Text = left.ToString(ShownNumbers.Culture);
     }
 
     /// <summary>Shows one reward without crediting it; <paramref name="onComplete"/> runs when its reveal completes.</summary>
@@ -197,7 +197,7 @@ public sealed class RewardPanel : Panel
 
     private void RefreshDisplay()
     {
-        if (rewardAmountText != null) rewardAmountText.Text = rewardAmount.ToString("N0", CultureInfo.CurrentCulture);
+        if (rewardAmountText != null) rewardAmountText.Text = rewardAmount.ToString("N0", ShownNumbers.Culture);
         OverlayPanel?.ShowButtonContainer(false);
         if (iconImage != null) iconImage.Sprite = Util.GetCurrencySprite(currencyType, false);
 

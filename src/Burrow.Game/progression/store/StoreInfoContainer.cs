@@ -34,7 +34,7 @@ public sealed class StoreInfoContainer : Behaviour
             currencyIcon.Sprite = cost.GetCurrencySprite();
             currencyIcon.PreserveAspect = true;
         }
-        if (currencyAmount != null) currencyAmount.Text = cost.GetCost().ToString("N0", CultureInfo.CurrentCulture);
+        if (currencyAmount != null) currencyAmount.Text = cost.GetCost().ToString("N0", ShownNumbers.Culture);
         string currency = Localization.Get(CurrencyTerm(cost));
         if (notEnough != null) notEnough.Text = Localization.Get(NotEnoughTerm, (CurrencyParameter, currency));
         if (getMissing != null) getMissing.Text = Localization.Get(GetMissingTerm, (CurrencyParameter, currency));

@@ -107,14 +107,14 @@ public sealed class StoreItemCell : Behaviour
             iconImage.PreserveAspect = true;
         }
         if (amount != null && reward != null)
-            amount.Text = FontColor(category) + reward.GetCost().ToString("N0", CultureInfo.CurrentCulture);
+            amount.Text = FontColor(category) + reward.GetCost().ToString("N0", ShownNumbers.Culture);
         if (purchaseIcon != null && cost != null)
         {
             purchaseIcon.gameObject.SetActive(true);
             purchaseIcon.Sprite = cost.GetCurrencySprite();
             purchaseIcon.PreserveAspect = true;
         }
-        if (purchaseCost != null && cost != null) purchaseCost.Text = cost.GetCost().ToString("N0", CultureInfo.CurrentCulture);
+        if (purchaseCost != null && cost != null) purchaseCost.Text = cost.GetCost().ToString("N0", ShownNumbers.Culture);
     }
 
     /// <summary>The amount's colour tag: dark red on the puzzle-piece and tomato pages, dark blue elsewhere.</summary>
@@ -131,7 +131,7 @@ public sealed class StoreItemCell : Behaviour
     {
         if (discountBadge == null) return;
         discountBadge.SetActive(show);
-        if (discountPercentage != null) discountPercentage.Text = "-" + percentage.ToString(CultureInfo.CurrentCulture) + "%";
+        if (discountPercentage != null) discountPercentage.Text = "-" + percentage.ToString(ShownNumbers.Culture) + "%";
     }
 
     protected override void Update()

@@ -13,6 +13,6 @@ public sealed class PowerupProgressCell : Behaviour
     public void Configure(PowerupDetails details)
     {
         if (powerupIcon != null) powerupIcon.Sprite = Util.GetIconForPowerup(PowerupManager.Instance?.GetPowerupFromIdentifier(details.powerupId));
-        if (progressAmount != null) progressAmount.Text = string.Format(CultureInfo.CurrentCulture, "{0}", details.maxAmount);
+        if (progressAmount != null) progressAmount.Text = string.Format(ShownNumbers.Culture, "{0}", details.maxAmount);
     }
 }

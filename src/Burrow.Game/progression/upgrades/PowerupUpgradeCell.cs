@@ -118,7 +118,7 @@ public sealed class PowerupUpgradeCell : Behaviour
         if (isVideo) return watchAd;
         if (price == null) return "";
         if (price.GetCost() == 0) return freeCost;
-        return string.Format(CultureInfo.CurrentCulture, "{0:N0} / {1:N0}", UpgradePrices.Balance(price.currencyType), price.GetCost());
+        return string.Format(ShownNumbers.Culture, "{0:N0} / {1:N0}", UpgradePrices.Balance(price.currencyType), price.GetCost());
     }
 
     private void SetCostText(string text)

@@ -64,7 +64,7 @@ public sealed class UpgradePowerupContainer : Behaviour
         upgradeButton?.gameObject.SetActive(true);
         var profile = PowerupManager.Instance?.GetProfileWithDetails(powerupDetails) ?? DataManager.GetPowerupProfileWithIdentifier(powerupDetails.powerupId);
         if (powerupIcon != null && profile != null) { powerupIcon.Sprite = profile.GetSprite(); powerupIcon.PreserveAspect = true; }
-        if (progress != null) progress.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", powerupDetails.progress, powerupDetails.maxAmount);
+        if (progress != null) progress.Text = string.Format(ShownNumbers.Culture, "{0}/{1}", powerupDetails.progress, powerupDetails.maxAmount);
         var (price, isVideo) = GetPurchaseCost();
         if (currencyIcon != null)
         {
@@ -73,7 +73,7 @@ public sealed class UpgradePowerupContainer : Behaviour
         }
         if (currencyAmount != null)
             currencyAmount.Text = isVideo ? Localization.Get(WatchAdTerm)
-                : price != null ? string.Format(CultureInfo.CurrentCulture, "{0:N0}", price.GetCost()) : "";
+                : price != null ? string.Format(ShownNumbers.Culture, "{0:N0}", price.GetCost()) : "";
         ShowNotificationIcon(true, true);
     }
 

@@ -60,8 +60,8 @@ public sealed class EndGameContainer : Behaviour
     {
         var run = GameManager.Instance;
         if (run == null) return;
-        if (gameScore != null) gameScore.Text = run.TotalScore.ToString("N0");
-        if (gameMultiplierFront != null) gameMultiplierFront.Text = "x" + run.ScoreMultiplier.ToString("N0");
+        if (gameScore != null) gameScore.Text = run.TotalScore.ToString("N0", ShownNumbers.Culture);
+        if (gameMultiplierFront != null) gameMultiplierFront.Text = "x" + run.ScoreMultiplier.ToString("N0", ShownNumbers.Culture);
         int tomatoes = run.tomatoesCollected.Value;
         doubledThisRun = doubleRequested = false;
         if (watchAdButton != null)

@@ -119,7 +119,7 @@ public sealed class EndGamePanel : Panel, IEndGamePanel, GameEventListener
 
         scoreContainer?.SetActive(true);
         ShowSecondChanceItems(!hasTimerExpired);
-        if (cost != null) cost.Text = ContinuePrice.ToString("N0");
+        if (cost != null) cost.Text = ContinuePrice.ToString("N0", ShownNumbers.Culture);
 
         if (HasQuitRun)
         {

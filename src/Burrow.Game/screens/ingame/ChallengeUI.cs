@@ -35,7 +35,7 @@ public class ChallengeUI : Behaviour
         if (quest == null || !gameObject.ActiveInHierarchy) return;
         if (challengeIcon != null) challengeIcon.Sprite = quest.icon;
         if (progressText != null)
-            progressText.Text = quest.Progress.ToString("N0", CultureInfo.CurrentCulture) + "/" + quest.target.ToString("N0", CultureInfo.CurrentCulture);
+            progressText.Text = quest.Progress.ToString("N0", ShownNumbers.Culture) + "/" + quest.target.ToString("N0", ShownNumbers.Culture);
         // A target of 0 has no ratio: the bar shows empty rather than an undefined fill.
         if (progressBarFill != null) progressBarFill.FillAmount = quest.target > 0 ? Math.Clamp(quest.totalProgress / quest.target, 0f, 1f) : 0f;
         inARunIcon?.SetActive(!quest.accumulative && !quest.IsComplete);

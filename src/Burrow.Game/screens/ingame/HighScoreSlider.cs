@@ -15,7 +15,7 @@ public sealed class HighScoreSlider : Behaviour
 
     public void UpdateHighScore(int score)
     {
-        if (highScore != null) highScore.Text = score.ToString("N0", CultureInfo.CurrentCulture);
+        if (highScore != null) highScore.Text = score.ToString("N0", ShownNumbers.Culture);
     }
 
     /// <summary>Animation event at the end of the slide.</summary>

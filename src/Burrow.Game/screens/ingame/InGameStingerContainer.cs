@@ -73,7 +73,7 @@ public sealed class InGameStingerContainer : InfoContainer
         if (currentInfo.amountText != null)
         {
             currentInfo.amountText.gameObject.SetActive(currentInfo.useAmountText);
-            if (currentInfo.useAmountText) currentInfo.amountText.Text = amountPickedUp.ToString(CultureInfo.CurrentCulture);
+            if (currentInfo.useAmountText) currentInfo.amountText.Text = amountPickedUp.ToString(ShownNumbers.Culture);
         }
         if (currentInfo.icon != null) currentInfo.icon.Sprite = GetIconForCollectableType();
         switch (currentType)

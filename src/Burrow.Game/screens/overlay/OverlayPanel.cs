@@ -274,7 +274,7 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
         if (IsRaceMode || lockedPlayLabel == null || puzzleProgress == null) return;
         var (placed, total) = puzzleProgress(characterToUnlock);
         lockedPlayLabel.gameObject.SetActive(true);
-        lockedPlayLabel.Text = string.Format(CultureInfo.CurrentCulture, LockedPlayFormat, placed, total);
+        lockedPlayLabel.Text = string.Format(ShownNumbers.Culture, LockedPlayFormat, placed, total);
     }
 
     public void ShowPuzzleHomeIcon(bool showHome)

@@ -177,7 +177,7 @@ public sealed class ScoreContainer : Behaviour
 
     private static bool IsTutorialOverlayActive() => Singleton<PanelManager>.Instance?.GetPanel<FTUOverlayPanel>() is { } overlay && overlay.gameObject.ActiveInHierarchy;
 
-    public static string GetMultiplierText(int amount) => string.Format(CultureInfo.CurrentCulture, MultiplierFormat, amount);
+    public static string GetMultiplierText(int amount) => string.Format(ShownNumbers.Culture, MultiplierFormat, amount);
 
     public void ShowTrophyIcon(bool show, bool instant)
     {

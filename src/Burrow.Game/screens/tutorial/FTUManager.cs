@@ -147,11 +147,26 @@ public class FTUManager : Singleton<FTUManager>, IFTUManager
         return moment != null && moment.MomentTrigger == trigger && moment.lockAllButtons;
     }
 
-    /// <summary>Completes every group without "tutorial_end".</summary>
+    /// <summary>False while a skip ends the running moment: a skip reports no step.</summary>
+    public bool ReportsSteps { get; private set; } = true;
+
+    /// <summary>Completes every group without "tutorial_end". What the running moment hid or lit (the first run's
+    /// bare hub: Settings, the name row, the menu column) goes as at the moment's own end, and the hub, when it
+    /// stands there, shows itself whole again.</summary>
     public void SkipAllFtu()
     {
+        var running = CurrentGroupAndMoment().Moment;
         for (var t = GroupTriggers.FirstOpenSequence; t <= GroupTriggers.PvP; t++)
             GetGroup(t)?.CompleteGroup(false);
+        if (running != null)
+        {
+            ReportsSteps = false;
+            try { running.TriggerComplete(); }
+            finally { ReportsSteps = true; }
+        }
+        // Asked after the completions, so the race button and every feature button come out.
+        FTUMoment.ShowButtonAreas(this);
+        FTUMomentScreens.Hub?.ShowWholeAfterLessons();
     }
 
     public void ClearGroup() => CurrentGroupId = GroupTriggers.None;

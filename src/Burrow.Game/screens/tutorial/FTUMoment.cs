@@ -74,6 +74,18 @@ public class FTUMoment
     public virtual void TriggerComplete()
     {
         var owner = Manager;
+        ShowButtonAreas(owner);
+        if (owner is { ReportsSteps: false }) return;
+        var group = owner?.CurrentGroup();
+        var parameters = group?.Parameters() ?? new Dictionary<string, object?> { ["tutorial_name"] = "", ["tutorial_version"] = "" };
+        parameters["step_index"] = momentIndex;
+        parameters["step_name"] = momentName;
+        TWAnalytics.ReportTwNetEvent(TutorialStepEvent, parameters);
+    }
+
+    /// <summary>The overlay's cage, play and race areas, and the hub's feature areas whose lesson before is done.</summary>
+    public static void ShowButtonAreas(FTUManager? owner)
+    {
         ForEachArea(owner, static (m, areas) =>
         {
             if (!areas.IsHubPanel)
@@ -90,11 +102,6 @@ public class FTUMoment
                 areas.SetAreaActive(FTUButtonArea.CharacterPuzzle, m.HasCompletedGroup(FTUManager.GroupTriggers.Cage));
             }
         });
-        var group = owner?.CurrentGroup();
-        var parameters = group?.Parameters() ?? new Dictionary<string, object?> { ["tutorial_name"] = "", ["tutorial_version"] = "" };
-        parameters["step_index"] = momentIndex;
-        parameters["step_name"] = momentName;
-        TWAnalytics.ReportTwNetEvent(TutorialStepEvent, parameters);
     }
 
     private static void ForEachArea<T>(T state, Action<T, IFTUButtonAreas> action)

@@ -174,7 +174,17 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
             languagePresets = data.languagePresets;
         }
         UpdateLanguage(Localization.CurrentLanguage, false);
+        // Every change of language, the list's choice included, so the list and the fonts follow the one in use.
+        Localization.LanguageChanged += OnLanguageChanged;
     }
+
+    protected override void OnDestroy()
+    {
+        Localization.LanguageChanged -= OnLanguageChanged;
+        base.OnDestroy();
+    }
+
+    private void OnLanguageChanged() => UpdateLanguage(Localization.CurrentLanguage, false);
 
     /// <summary>The designer presets, or null with an error naming the file and the field.</summary>
     public static Presets? LoadPresets()

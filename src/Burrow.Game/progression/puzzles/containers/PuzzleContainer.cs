@@ -64,7 +64,7 @@ public sealed class PuzzleContainer : Behaviour, IPuzzleContainer
 
     public void UpdatePuzzleMultiplier(int amount)
     {
-        if (multiplierFront != null) multiplierFront.Text = "x" + amount.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (multiplierFront != null) multiplierFront.Text = "x" + amount.ToString(ShownNumbers.Culture);
         PulseMultiplier();
     }
 
