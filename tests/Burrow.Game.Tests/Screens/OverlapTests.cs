@@ -49,4 +49,45 @@ public sealed class OverlapTests
         var tip = OverlapGuard.Crossings(puzzle.transform, Overlay(game)).FindAll(f => f.Contains("FtuProgressBar", StringComparison.Ordinal));
         Assert.True(tip.Count == 0, string.Join("\n", tip));
     }
+
+    // Also opened as the hub comes back from the toy shop, while its score bar passes along the top.
+    [Theory]
+    [InlineData("QuestsButton", false)]
+    [InlineData("QuestsButton", true)]
+    [InlineData("SettingsButton", false)]
+    [InlineData("SettingsButton", true)]
+    public void A_hub_screens_card_keeps_clear_of_the_overlays_bar_and_buttons(string opener, bool afterToyShop)
+    {
+        using var game = new BootedHub();
+        if (afterToyShop)
+        {
+            Open(game, "ToyStallButton");
+            ScreenProbe.Tap(game, ScreenProbe.Find("CloseButton", game.Panels.GetActivePanel()!.transform)!, 60);
+            ScreenProbe.Tap(game, ScreenProbe.Find("HomeButton")!, 20);
+            Assert.Equal(ScoreContainerState.MainMenuShow, game.Panels.GetPanel<OverlayPanel>()!.HighScoreBar!.CurrentState);
+        }
+        var panel = Open(game, opener);
+        OverlapGuard.AssertNone(panel.GetType().Name, panel.transform, Overlay(game));
+    }
+
+    [Fact]
+    public void The_results_keep_clear_of_the_overlay_and_show_each_button_once()
+    {
+        using var game = new BootedHub();
+        game.CrashToTheResults();
+        game.Steps(120);
+        var top = game.Panels.GetActivePanel()!;
+        OverlapGuard.AssertNone(top.GetType().Name, top.transform, Overlay(game));
+    }
+
+    [Fact]
+    public void The_zoomed_puzzle_keeps_its_buttons_and_picture_apart()
+    {
+        using var game = new BootedHub();
+        PersistentManager.Instance!.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, 100), "test");
+        var puzzle = Assert.IsType<PuzzlePanel>(Open(game, "ToyStallButton"));
+        puzzle.OnPuzzleSelected();
+        game.Steps(60);
+        OverlapGuard.AssertNone("the zoomed puzzle", puzzle.transform, Overlay(game));
+    }
 }
