@@ -80,14 +80,23 @@ public sealed class OverlapTests
         OverlapGuard.AssertNone(top.GetType().Name, top.transform, Overlay(game));
     }
 
+    // On a first visit the "Puzzle time!" card comes up as the zoomed puzzle is left: over the stall, not the hub's buttons.
     [Fact]
-    public void The_zoomed_puzzle_keeps_its_buttons_and_picture_apart()
+    public void The_zoomed_puzzle_keeps_its_buttons_and_picture_apart_and_the_first_visits_card_brings_no_hub_buttons()
     {
-        using var game = new BootedHub();
+        using var game = new BootedHub(() => PlayerPrefs.DeleteKey(ToyShopManager.HasShownMetaGameInfoPanelKey));
         PersistentManager.Instance!.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, 100), "test");
         var puzzle = Assert.IsType<PuzzlePanel>(Open(game, "ToyStallButton"));
-        puzzle.OnPuzzleSelected();
-        game.Steps(60);
+        ScreenProbe.Tap(game, ScreenProbe.Find("Expand", puzzle.transform)!, 60);
         OverlapGuard.AssertNone("the zoomed puzzle", puzzle.transform, Overlay(game));
+        var back = ScreenProbe.Find("Compress", puzzle.transform);
+        Assert.True(back != null, "the zoomed puzzle shows no way back to the stall");
+        ScreenProbe.Tap(game, back!, 60);
+        var card = game.Panels.GetPanel<MetagameInfoPanel>()!;
+        Assert.True(card.isBeingPresented, "the first visit's card did not come");
+        OverlapGuard.AssertNone("the puzzle time card", card.transform, Overlay(game));
+        foreach (var name in new[] { "PlayButton", "PvpButton", "SettingsButton", "CageButton" })
+            Assert.True(ScreenProbe.Find(name) == null && Overlay(game).Find("SubPanel/ButtonContainer/" + name) is not { gameObject.ActiveInHierarchy: true },
+                "the overlay's " + name + " came up over the toy stall with the card");
     }
 }
