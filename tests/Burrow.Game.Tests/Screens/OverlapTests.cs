@@ -99,4 +99,29 @@ public sealed class OverlapTests
             Assert.True(ScreenProbe.Find(name) == null && Overlay(game).Find("SubPanel/ButtonContainer/" + name) is not { gameObject.ActiveInHierarchy: true },
                 "the overlay's " + name + " came up over the toy stall with the card");
     }
+
+    // The run's pickup badge: its icon and how many, off the track ahead (the middle of the screen).
+    [Theory]
+    [InlineData(Collectable.CollectableTypes.JigsawPiece)]
+    [InlineData(Collectable.CollectableTypes.DriedPineapple)]
+    [InlineData(Collectable.CollectableTypes.BossSequenceCrate)]
+    public void A_pickups_stinger_shows_its_amount_beside_its_icon_clear_of_the_track(Collectable.CollectableTypes type)
+    {
+        using var game = new BootedHub();
+        game.StartRun();
+        game.Steps(30);
+        var pickup = new GameObject("Pickup").AddComponent<Collectable>();
+        pickup.collectableType = type;
+        ScreenServices.InGamePanel.ShowStingerWithCollectable(pickup, type == Collectable.CollectableTypes.BossSequenceCrate ? 25 : 1);
+        game.Steps(30);
+        var stinger = EngineObject.FindFirstObjectByType<InGameStingerContainer>()!;
+        var amount = stinger.currentInfo!.amountText!;
+        Assert.True(amount.isActiveAndEnabled && amount.Text.Length > 0, type + "'s stinger shows no amount");
+        Assert.True(stinger.currentInfo.icon is { isActiveAndEnabled: true, Sprite: not null }, type + "'s stinger shows no icon");
+        var shown = ((RectTransform)stinger.transform.Find("Pickup")!).GetScreenRect();
+        float third = Screen.width / 3f;
+        Assert.True(shown.X >= 2f * third - 1f || shown.XMax <= third + 1f,
+            type + "'s stinger stands over the track ahead: " + shown.X.ToString("0") + ".." + shown.XMax.ToString("0") + " of " + Screen.width);
+        OverlapGuard.AssertNone("the run with a stinger", EngineObject.FindFirstObjectByType<InGamePanel>()!.transform, Overlay(game));
+    }
 }
