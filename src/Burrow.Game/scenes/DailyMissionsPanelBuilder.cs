@@ -25,12 +25,13 @@ public static class DailyMissionsPanelBuilder
         panel.hideBottomContainer = true;
         panel.shuffle = shufflePrice;
 
-        var card = ScreenKit.Box("MainContainer", root, Middle, new Vector2(1540, 900), Vector2.Zero);
+        // Left of the overlay's wallet counters, which stay up for the shuffle's price.
+        var card = ScreenKit.Box("MainContainer", root, Middle, new Vector2(1500, 900), new Vector2(-120, 0));
         ScreenKit.Plate(card, ScreenKit.Cream, 60f);
         panel.mainContainer = card;
         ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -70)),
             MissionScreenTerms.MissionsTitle, 80f, ScreenKit.Bark);
-        // Top left: the overlay's wallet counters stay up over the card's top right.
+        // Top left, away from the wallet.
         var close = ScreenKit.BigButton("Close", card, new Vector2(0f, 1f), new Vector2(110, 110), new Vector2(80, -80), "", ScreenKit.Berry);
         ScreenKit.Text(ScreenKit.Fill("X", close.transform), "X", 64f, Color.White);
         close.onClick.AddListener(panel.OnBackPressed);
@@ -39,7 +40,7 @@ public static class DailyMissionsPanelBuilder
         panel.closeButton = close.gameObject;
         panel.timerContainer = Countdown(card);
 
-        var column = ScreenKit.Box("Missions", card, new Vector2(0f, 0.5f), new Vector2(900, 620), new Vector2(510, -50));
+        var column = ScreenKit.Box("Missions", card, new Vector2(0f, 0.5f), new Vector2(860, 620), new Vector2(490, -50));
         panel.container = MissionsList(column, root, horizontal: false, animated: false);
 
         var side = ScreenKit.Box("Rewards", card, new Vector2(1f, 0.5f), new Vector2(500, 620), new Vector2(-300, -80));

@@ -186,14 +186,15 @@ public static class EndGameSceneSetup
 
         var scoreRow = ScreenKit.Box("Score", card, Middle, new Vector2(760, 140), new Vector2(170, 160));
         ScreenKit.Plate(scoreRow, ScreenKit.Sunny, 70f);
-        ScreenKit.Term(ScreenKit.Box("Caption", scoreRow, new Vector2(0f, 0.5f), new Vector2(300, 130), new Vector2(180, 0)),
+        ScreenKit.Term(ScreenKit.Box("Caption", scoreRow, new Vector2(0f, 0.5f), new Vector2(300, 130), new Vector2(270, 0)),
             OfflineScreenTerms.Score, 60f, ScreenKit.Bark, TextAnchor.MiddleLeft);
         results.gameScore = ScreenKit.Text(ScreenKit.Box("Value", scoreRow, new Vector2(1f, 0.5f), new Vector2(360, 130), new Vector2(-330, 0)),
             "", 84f, ScreenKit.Bark, TextAnchor.MiddleRight);
         var badge = ScreenKit.Box("Multiplier", scoreRow, new Vector2(1f, 0.5f), new Vector2(120, 120), new Vector2(-70, 0));
         results.gameMultiplier = ScreenKit.Plate(badge, ScreenKit.Berry, 60f);
         results.gameMultiplierFront = ScreenKit.Text(ScreenKit.Fill("Front", badge), "", 52f, Color.White);
-        var trophy = ScreenKit.Box("Trophy", scoreRow, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(-40, 0));
+        // Inside the row's round end, clear of the character's picture and before the caption.
+        var trophy = ScreenKit.Box("Trophy", scoreRow, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(65, 0));
         ScreenKit.Plate(trophy, Gold, 20f);
         ScreenKit.Text(ScreenKit.Fill("Cup", trophy), "1", 64f, ScreenKit.Bark);
         trophy.gameObject.SetActive(false);

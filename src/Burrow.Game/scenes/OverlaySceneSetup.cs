@@ -609,10 +609,13 @@ public static class OverlaySceneSetup
         return info;
     }
 
-    // The special stinger in the middle of the screen: the pickup's icon and amount, or the row of cage slots.
+    // The special stinger: the pickup's icon and amount, or the row of cage slots. It stands on the right under the
+    // pause button, over the verge, where it hides neither the track ahead nor the runner.
+    public static readonly Vector2 SpecialStingerPosition = new(-300, 200);
+
     private static InGameStingerContainer SpecialStinger(RectTransform parent)
     {
-        var box = ScreenKit.Box("InGameStingerContainer", parent, Middle, new Vector2(520, 200), new Vector2(0, 170));
+        var box = ScreenKit.Box("InGameStingerContainer", parent, new Vector2(1f, 0.5f), new Vector2(520, 200), SpecialStingerPosition);
         box.LocalScale = Vector3.Zero;
         var pickup = ScreenKit.Box("Pickup", box, Middle, new Vector2(360, 180), Vector2.Zero);
         ScreenKit.Plate(pickup, ScreenKit.Cream, 90f);
@@ -638,9 +641,10 @@ public static class OverlaySceneSetup
         stinger.stingerInfos = new[]
         {
             Info(InGameStingerContainer.StingerTypes.BossCrate, amount, icon, true),
-            Info(InGameStingerContainer.StingerTypes.Powerup, amount, icon, false),
-            Info(InGameStingerContainer.StingerTypes.DriedPineapple, amount, icon, false),
-            Info(InGameStingerContainer.StingerTypes.JigsawPiece, amount, icon, false),
+            // Every pickup's badge says how many it brought, beside its icon.
+            Info(InGameStingerContainer.StingerTypes.Powerup, amount, icon, true),
+            Info(InGameStingerContainer.StingerTypes.DriedPineapple, amount, icon, true),
+            Info(InGameStingerContainer.StingerTypes.JigsawPiece, amount, icon, true),
             Info(InGameStingerContainer.StingerTypes.Cage, null, null, false),
         };
         var faces = box.gameObject.AddComponent<StingerFaces>();

@@ -171,6 +171,8 @@ public static class PauseSettingsSceneSetup
         rt.gameObject.SetActive(false);
         ScreenKit.Plate(rt, ScreenKit.Shade, 0f).RaycastTarget = true;
         var settings = rt.gameObject.AddComponent<SettingsPanel>();
+        // The card stands where the overlay's Race!, Play and Settings are: they go while it shows.
+        settings.hideBottomContainer = true;
         settings.languageSelectionPanel = picker;
         settings.privacyPolicyUrl = PrivacyPolicyUrl;
         settings.faqUrl = FaqUrl;

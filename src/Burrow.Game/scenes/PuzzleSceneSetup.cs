@@ -377,12 +377,16 @@ public static class PuzzleSceneSetup
         ScreenKit.Plate(ScreenKit.Box("Board", box, Middle, new Vector2(540, 920), Vector2.Zero), new Color(0.3f, 0.2f, 0.14f), 12f);
         slot = ScreenKit.Box("PieceSlot", box, Middle, new Vector2(10, 10), Vector2.Zero);
         slot.LocalScale = new Vector3(ZoomScale, ZoomScale, 1f);
-        var badge = ScreenKit.Plate(ScreenKit.Box("Multiplier", box, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(0, 0)), Gold, 60f);
+        // Beside the picture's top corner and the end of the bar, not on them.
+        var badge = ScreenKit.Plate(ScreenKit.Box("Multiplier", box, new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(75, -10)), Gold, 60f);
         live.multiplierBack = badge.transform;
         live.multiplierFront = ScreenKit.Text(ScreenKit.Fill("Amount", badge.transform), "x1", 54f, Color.White);
         live.puzzleProgressContainer = Bar(box, "Bar", new Vector2(0, 510));
-        var back = ScreenKit.BigButton("Compress", box, new Vector2(1f, 0f), new Vector2(220, 90), new Vector2(160, 60), "UI/Common/Close", Frame);
-        back.onClick.AddListener(panel.OnPuzzleClosed);
+        // The preview's "+" turned round: a "-" beside the picture's corner leads back; the panel's Close stays the one Close.
+        var back = ScreenKit.Plate(ScreenKit.Box("Compress", box, new Vector2(1f, 0f), new Vector2(90, 90), new Vector2(65, 45)), Frame, 45f);
+        back.RaycastTarget = true;
+        back.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnPuzzleClosed);
+        ScreenKit.Plate(ScreenKit.Box("Glyph", back.transform, Middle, new Vector2(40, 10), Vector2.Zero), Color.White, 5f);
         box.gameObject.SetActive(false);
         return live;
     }

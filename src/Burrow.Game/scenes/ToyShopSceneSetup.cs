@@ -286,6 +286,8 @@ public static class ToyShopSceneSetup
         var panel = root.gameObject.AddComponent<MetagameInfoPanel>();
         // Over the puzzle panel, which stays up beneath it.
         panel.panelShowType = Panel.PanelShowType.Modal;
+        // Its Race!, Play and Settings stay as that panel set them (away): they came up over the toy stall.
+        panel.keepBottomContainer = true;
         var card = ScreenKit.Box("Card", root, new Vector2(0.5f, 0.5f), new Vector2(1100, 620), Vector2.Zero);
         ScreenKit.Plate(card, ScreenKit.Cream, 60f).RaycastTarget = true;
         ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1000, 130), new Vector2(0, -90)), InfoTitleTerm, 72f, ScreenKit.Bark);

@@ -110,11 +110,13 @@ public sealed class InGamePanelTests : HubAndRunScreenFixture
         Assert.Equal(expected, stinger.currentType);
         bool missing = expected == InGameStingerContainer.StingerTypes.None;
         Assert.Equal(missing, errors.Any(e => e.EndsWith("Cannot find stinger info for None")));
-        // Only the boss crate's info shows its amount.
+        // Every pickup's badge shows its amount beside the icon; the cages show their row instead.
         var amount = stinger.stingerInfos[0].amountText!;
-        if (expected == InGameStingerContainer.StingerTypes.BossCrate) Assert.Equal("3", amount.Text);
         if (!missing && expected != InGameStingerContainer.StingerTypes.Cage)
-            Assert.Equal(expected == InGameStingerContainer.StingerTypes.BossCrate, amount.gameObject.ActiveSelf);
+        {
+            Assert.Equal("3", amount.Text);
+            Assert.True(amount.gameObject.ActiveSelf);
+        }
     }
 
     [Fact]

@@ -49,4 +49,79 @@ public sealed class OverlapTests
         var tip = OverlapGuard.Crossings(puzzle.transform, Overlay(game)).FindAll(f => f.Contains("FtuProgressBar", StringComparison.Ordinal));
         Assert.True(tip.Count == 0, string.Join("\n", tip));
     }
+
+    // Also opened as the hub comes back from the toy shop, while its score bar passes along the top.
+    [Theory]
+    [InlineData("QuestsButton", false)]
+    [InlineData("QuestsButton", true)]
+    [InlineData("SettingsButton", false)]
+    [InlineData("SettingsButton", true)]
+    public void A_hub_screens_card_keeps_clear_of_the_overlays_bar_and_buttons(string opener, bool afterToyShop)
+    {
+        using var game = new BootedHub();
+        if (afterToyShop)
+        {
+            Open(game, "ToyStallButton");
+            ScreenProbe.Tap(game, ScreenProbe.Find("CloseButton", game.Panels.GetActivePanel()!.transform)!, 60);
+            ScreenProbe.Tap(game, ScreenProbe.Find("HomeButton")!, 20);
+            Assert.Equal(ScoreContainerState.MainMenuShow, game.Panels.GetPanel<OverlayPanel>()!.HighScoreBar!.CurrentState);
+        }
+        var panel = Open(game, opener);
+        OverlapGuard.AssertNone(panel.GetType().Name, panel.transform, Overlay(game));
+    }
+
+    [Fact]
+    public void The_results_keep_clear_of_the_overlay_and_show_each_button_once()
+    {
+        using var game = new BootedHub();
+        game.CrashToTheResults();
+        game.Steps(120);
+        var top = game.Panels.GetActivePanel()!;
+        OverlapGuard.AssertNone(top.GetType().Name, top.transform, Overlay(game));
+    }
+
+    // On a first visit the "Puzzle time!" card comes up as the zoomed puzzle is left: over the stall, not the hub's buttons.
+    [Fact]
+    public void The_zoomed_puzzle_keeps_its_buttons_and_picture_apart_and_the_first_visits_card_brings_no_hub_buttons()
+    {
+        using var game = new BootedHub(() => PlayerPrefs.DeleteKey(ToyShopManager.HasShownMetaGameInfoPanelKey));
+        PersistentManager.Instance!.EarnCurrency(new ItemCost(ItemCost.CurrencyType.JigsawPiece, 100), "test");
+        var puzzle = Assert.IsType<PuzzlePanel>(Open(game, "ToyStallButton"));
+        ScreenProbe.Tap(game, ScreenProbe.Find("Expand", puzzle.transform)!, 60);
+        OverlapGuard.AssertNone("the zoomed puzzle", puzzle.transform, Overlay(game));
+        var back = ScreenProbe.Find("Compress", puzzle.transform);
+        Assert.True(back != null, "the zoomed puzzle shows no way back to the stall");
+        ScreenProbe.Tap(game, back!, 60);
+        var card = game.Panels.GetPanel<MetagameInfoPanel>()!;
+        Assert.True(card.isBeingPresented, "the first visit's card did not come");
+        OverlapGuard.AssertNone("the puzzle time card", card.transform, Overlay(game));
+        foreach (var name in new[] { "PlayButton", "PvpButton", "SettingsButton", "CageButton" })
+            Assert.True(ScreenProbe.Find(name) == null && Overlay(game).Find("SubPanel/ButtonContainer/" + name) is not { gameObject.ActiveInHierarchy: true },
+                "the overlay's " + name + " came up over the toy stall with the card");
+    }
+
+    // The run's pickup badge: its icon and how many, off the track ahead (the middle of the screen).
+    [Theory]
+    [InlineData(Collectable.CollectableTypes.JigsawPiece)]
+    [InlineData(Collectable.CollectableTypes.DriedPineapple)]
+    [InlineData(Collectable.CollectableTypes.BossSequenceCrate)]
+    public void A_pickups_stinger_shows_its_amount_beside_its_icon_clear_of_the_track(Collectable.CollectableTypes type)
+    {
+        using var game = new BootedHub();
+        game.StartRun();
+        game.Steps(30);
+        var pickup = new GameObject("Pickup").AddComponent<Collectable>();
+        pickup.collectableType = type;
+        ScreenServices.InGamePanel.ShowStingerWithCollectable(pickup, type == Collectable.CollectableTypes.BossSequenceCrate ? 25 : 1);
+        game.Steps(30);
+        var stinger = EngineObject.FindFirstObjectByType<InGameStingerContainer>()!;
+        var amount = stinger.currentInfo!.amountText!;
+        Assert.True(amount.isActiveAndEnabled && amount.Text.Length > 0, type + "'s stinger shows no amount");
+        Assert.True(stinger.currentInfo.icon is { isActiveAndEnabled: true, Sprite: not null }, type + "'s stinger shows no icon");
+        var shown = ((RectTransform)stinger.transform.Find("Pickup")!).GetScreenRect();
+        float third = Screen.width / 3f;
+        Assert.True(shown.X >= 2f * third - 1f || shown.XMax <= third + 1f,
+            type + "'s stinger stands over the track ahead: " + shown.X.ToString("0") + ".." + shown.XMax.ToString("0") + " of " + Screen.width);
+        OverlapGuard.AssertNone("the run with a stinger", EngineObject.FindFirstObjectByType<InGamePanel>()!.transform, Overlay(game));
+    }
 }

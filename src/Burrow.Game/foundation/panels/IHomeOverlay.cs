@@ -6,4 +6,6 @@ public interface IHomeOverlay
 {
     void ShowButtonContainer(bool show);
     void SetMultiplierSortingOverride(bool overrideSorting);
+    /// <summary>Puts away the score bar the hub shows for a moment on its return; the run's bar stays.</summary>
+    void HideMenuScoreBar();
 }

@@ -48,7 +48,12 @@ public class Panel : Behaviour
 
     public void Show()
     {
-        if (!keepBottomContainer) PanelManager?.HomeOverlay?.ShowButtonContainer(!hideBottomContainer);
+        if (!keepBottomContainer && PanelManager?.HomeOverlay is { } overlay)
+        {
+            overlay.ShowButtonContainer(!hideBottomContainer);
+            // A card over the hub keeps the top clear: the hub's passing score bar would lie over its title.
+            if (hideBottomContainer) overlay.HideMenuScoreBar();
+        }
         if (!isBeingPresented || !gameObject.ActiveSelf)
         {
             isBeingPresented = true;

@@ -145,6 +145,7 @@ public sealed partial class PuzzlePanel
         characterPuzzleContainer.transform.LocalScale = Vector3.One;
         characterPuzzleContainer.ShowCompletedFrame(true);
         characterPuzzleContainer.gameObject.SetActive(show);
+        ShowButtonRow();
     }
 
     // ---- the jump-out --------------------------------------------------------------------------------------

@@ -245,7 +245,15 @@ public sealed partial class PuzzlePanel : Panel
         characterPuzzleContainer?.gameObject.SetActive(show);
         var slot = show ? zoomedPieceSlot : previewPieceSlot;
         if (puzzleContainer != null && slot != null) puzzleContainer.SetParent(slot, false);
+        ShowButtonRow();
         RefreshProgressBars();
+    }
+
+    // The zoomed puzzle covers the view's buttons: the row stands down while it shows.
+    private void ShowButtonRow()
+    {
+        bool zoomed = characterPuzzleContainer is { } live && live.gameObject.ActiveSelf;
+        puzzleOverlay?.gameObject.SetActive(!zoomed);
     }
 
     // ---- browsing -----------------------------------------------------------------------------------------

@@ -204,6 +204,12 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
 
     public void HidePuzzlePanelScoreBarCheck() => highScoreBar?.ForceHide();
 
+    public void HideMenuScoreBar()
+    {
+        if (highScoreBar is { CurrentState: ScoreContainerState.MainMenuShow })
+            ShowHighScoreContainer(false, ScoreContainerState.Hidden, true);
+    }
+
     public void PulseCurrencyContainer(ItemCost.CurrencyType type) => currencyContainer?.PulseCurrencyContainer(type);
 
     // ---- buttons, badges and signs -----------------------------------------------------------------------------
