@@ -113,7 +113,7 @@ public sealed class RaylibRenderer : IRenderer
         bool partial = x != 0 || y != 0 || width != fbWidth || height != fbHeight;
 
         if (partial) RL.BeginScissorMode(x, fbHeight - (y + height), width, height);
-        Clear(camera, x, fbHeight - (y + height), width, height);
+        bool skyLast = Clear(camera, x, fbHeight - (y + height), width, height);
 
         var t = camera.transform;
         var position = t.Position;
@@ -123,7 +123,7 @@ public sealed class RaylibRenderer : IRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
         if (partial) Rlgl.Viewport(x, y, width, height);
 
-        DrawScene(camera);
+        DrawScene(camera, skyLast);
         DrawParticles();
 
         RL.EndMode3D();
@@ -132,7 +132,8 @@ public sealed class RaylibRenderer : IRenderer
         _inCamera = false;
     }
 
-    private static void Clear(Camera camera, int x, int yTop, int width, int height)
+    /// <summary>Clears the camera's rect; true when the sky is left to <see cref="DrawSkyBehind"/>.</summary>
+    private static bool Clear(Camera camera, int x, int yTop, int width, int height)
     {
         switch (camera.ClearFlags)
         {
@@ -140,12 +141,9 @@ public sealed class RaylibRenderer : IRenderer
                 var top = ToRl(RenderSettings.SkyTopColor);
                 var horizon = ToRl(RenderSettings.SkyHorizonColor);
                 RL.ClearBackground(horizon);
-                // An opaque sky is written without blending: the same pixels, without reading back what the
-                // clear left under every one of them.
-                bool opaque = top.A == 255 && horizon.A == 255;
-                if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+                // An opaque sky is drawn after the opaque world, behind it, so only the pixels it shows are filled.
+                if (top.A == 255 && horizon.A == 255) return true;
                 RL.DrawRectangleGradientV(x, yTop, width, height, top, horizon);
-                if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
                 break;
             case CameraClearFlags.SolidColor:
                 RL.ClearBackground(ToRl(camera.BackgroundColor));
@@ -158,9 +156,42 @@ public sealed class RaylibRenderer : IRenderer
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+        return false;
     }
 
-    private void DrawScene(Camera camera)
+    /// <summary>The sky's gradient over the whole view at the far plane, where the depth test keeps it to the
+    /// pixels no opaque draw covered; written without blending, as it is opaque.</summary>
+    private static void DrawSkyBehind(in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        var top = ToRl(RenderSettings.SkyTopColor);
+        var horizon = ToRl(RenderSettings.SkyHorizonColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        // Straight to clip space: the far plane is depth 1, which the clear left wherever nothing was drawn.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawScene(Camera camera, bool skyLast)
     {
         RenderSystem.CollectVisible(camera, _visible);
         _seeThrough.Clear();
@@ -200,6 +231,7 @@ public sealed class RaylibRenderer : IRenderer
         _batches.SortNearestFirst();
         DrawOpaque(view);
         for (int i = 0; i < _flashing.Count; i++) DrawRenderer(_flashing[i]);
+        if (skyLast) DrawSkyBehind(Matrix4x4.Transpose(camera.ProjectionMatrix), Matrix4x4.Transpose(view));
         Rlgl.DisableDepthMask();
         if (QualitySettings.blobShadows)
             for (int i = 0; i < _visible.Count; i++)

@@ -12,6 +12,10 @@ namespace Burrow.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibUiDrawer
 {
+    // At most 3 of 255 levels: the clear layers that only take taps (alpha 0.01), some of them full-screen,
+    // change no pixel anyone can see but cost a blended fill of all they cover.
+    internal const float MinVisibleAlpha = 3.5f / 255f;
+
     private int _screenHeight;
     private bool _clipOn;
     private Rect _clip;
@@ -88,7 +92,7 @@ internal sealed class RaylibUiDrawer
     private void DrawImage(Image img)
     {
         var color = img.DrawColor;
-        if (color.a <= 0f) return;
+        if (color.a < MinVisibleAlpha) return;
         Frame(img.Quad, out var center, out var size, out var rotation);
         if (size.X <= 0 || size.Y <= 0) return;
         bool rotated = MathF.Abs(rotation) > 0.01f;
@@ -222,7 +226,7 @@ internal sealed class RaylibUiDrawer
     private void DrawRaw(RawImage raw)
     {
         var color = raw.DrawColor;
-        if (color.a <= 0f || raw.Texture == null || !RaylibTextures.TryGet(raw.Texture, out var tex)) return;
+        if (color.a < MinVisibleAlpha || raw.Texture == null || !RaylibTextures.TryGet(raw.Texture, out var tex)) return;
         Frame(raw.Quad, out var center, out var size, out var rotation);
         var uv = raw.UvRect;
         Rectangle src;
@@ -236,7 +240,7 @@ internal sealed class RaylibUiDrawer
     {
         var baseColor = label.Color * label.TintColor;
         float alpha = label.InheritedAlpha;
-        if (baseColor.a * alpha <= 0f) return;
+        if (baseColor.a * alpha < MinVisibleAlpha) return;
         var glyphs = label.Glyphs;
         float scale = label.ScaleFactor;
         var q = label.Quad;
