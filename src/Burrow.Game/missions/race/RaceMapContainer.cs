@@ -47,6 +47,7 @@ public class RaceMapContainer : Behaviour
             if (icon == null) return;
             var ghost = ghosts != null && i < ghosts.Count ? ghosts[i] : null;
             icon.Configure(RaceMapIcon.IconType.Opponent, ghost?.OpponentName ?? "", this);
+            PlaceName(icon, i + 1);
             opponentIcons.Add(icon);
         }
     }
@@ -55,6 +56,18 @@ public class RaceMapContainer : Behaviour
     {
         playerIcon = NewIcon();
         playerIcon?.Configure(RaceMapIcon.IconType.Player, "Player", this);
+        if (playerIcon != null) PlaceName(playerIcon, 0);
+    }
+
+    // Runners level on the bar share one spot (all of them at the start): each name keeps a line of its own,
+    // the player's under the bar, the ghosts' stacked above it.
+    private static void PlaceName(RaceMapIcon icon, int line)
+    {
+        if (icon.iconName?.transform is not RectTransform name) return;
+        float gap = name.Rect.Height + 4f;
+        bool under = line == 0;
+        name.AnchorMin = name.AnchorMax = new Vector2(0.5f, under ? 0f : 1f);
+        name.AnchoredPosition = new Vector2(0f, under ? -gap / 2f : gap / 2f + gap * (line - 1));
     }
 
     private RaceMapIcon? NewIcon()
