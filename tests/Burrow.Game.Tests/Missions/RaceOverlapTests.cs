@@ -18,4 +18,29 @@ public sealed class RaceOverlapTests
         });
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // One ghost just behind the other, in the same lane or half a lane aside: the farther plate must not hide the nearer.
+    [Theory]
+    [InlineData(0f, 1.5f)]
+    [InlineData(0.8f, 3f)]
+    public void Close_ghosts_keep_their_name_plates_apart(float aside, float behind)
+    {
+        using var driver = new RaceDriver(RaceFixtures.Seed) { Invincible = true };
+        var faults = new List<string>();
+        int checkedFrames = 0, bothShown = 0;
+        driver.Race("T01", steer: false, maxSeconds: 4f, everyFrame: () =>
+        {
+            var ghosts = PVPManager.Instance!.Opponents!;
+            if (GameManager.Instance!.RoundTime < 1f || ghosts[0] is not { } near || ghosts[1] is not { } far) return;
+            if (checkedFrames++ > 0)
+            {
+                if (near.DisplayNameRoot!.ActiveSelf && far.DisplayNameRoot!.ActiveSelf) bothShown++;
+                if (faults.Count == 0) faults.AddRange(OverlapGuard.Crossings(near.DisplayNameRoot.transform.Parent!));
+            }
+            far.transform.Position = near.transform.Position + new System.Numerics.Vector3(aside, 0f, behind);
+        });
+        Assert.True(checkedFrames > 10, "the race ended before the ghosts came close");
+        Assert.True(bothShown > 10, "the ghosts' plates did not show together");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
