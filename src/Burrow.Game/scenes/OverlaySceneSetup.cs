@@ -40,7 +40,7 @@ public static class OverlaySceneSetup
     }
 
     /// <summary>The race hub's daily challenge popup, built with the race display, becomes the overlay's.</summary>
-    public static readonly Vector2 RacePopupPosition = new(640f, -180f);
+    public static readonly Vector2 RacePopupPosition = new(640f, -300f);
 
     public static void AttachRacePopup(PVPInGameContainer? display)
     {
@@ -52,7 +52,8 @@ public static class OverlaySceneSetup
         // The overlay sets the challenge up when the scene starts; the popup only shows it.
         popup.setsChallenge = false;
         overlay.questsPopup = popup;
-        // Beside the hub's menu column at the top, not over it: the column runs down to the cages button.
+        // Beside the hub's menu column, not over it (the column runs down to the cages button), and under the
+        // score bar the hub shows as it comes up.
         if (popup.transform is RectTransform rt) rt.AnchoredPosition = RacePopupPosition;
     }
 

@@ -43,4 +43,27 @@ public sealed class RaceOverlapTests
         Assert.True(bothShown > 10, "the ghosts' plates did not show together");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // The hub shows the score bar for a while each time it comes up: the card, a plate of its own, stands clear of
+    // the bar's plate all along (the guard sees only what is drawn on them).
+    [Fact]
+    public void The_race_hubs_challenge_card_stands_clear_of_the_score_bar()
+    {
+        using var driver = new RaceDriver(RaceFixtures.Seed);
+        var overlay = OverlayPanel.Find()!;
+        var card = overlay.questsPopup!;
+        var faults = new List<string>();
+        int together = 0;
+        for (int i = 0; i < 240 && faults.Count == 0; i++)
+        {
+            driver.Host.Step(1f / 60f);
+            if (!card.gameObject.ActiveInHierarchy || overlay.HighScoreBar is not { CurrentState: ScoreContainerState.MainMenuShow } bar) continue;
+            together++;
+            var (a, b) = (((RectTransform)card.transform).GetScreenRect(), ((RectTransform)bar.transform).GetScreenRect());
+            if (a.Overlaps(b)) faults.Add("the card " + a + " lies under the score bar " + b);
+            faults.AddRange(OverlapGuard.Crossings(card.transform, bar.transform));
+        }
+        Assert.True(together > 0, "the card and the score bar never showed together");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
