@@ -62,7 +62,11 @@ public static class RewardPanelBuilder
         var prize = ScreenKit.Box("Prize", root, middle, new Vector2(400, 400), new Vector2(0, 20));
         panel.iconImage = ScreenKit.Plate(ScreenKit.Box("Icon", prize, middle, new Vector2(240, 240), new Vector2(0, 50)), Color.White, 0f);
         panel.iconImage.PreserveAspect = true;
-        panel.rewardAmountText = ScreenKit.Text(ScreenKit.Box("Amount", prize, middle, new Vector2(400, 120), new Vector2(0, -130)), "", 100f, Color.White);
+        // On a cream pill of its own: the shade lets the sky through, and white on it was lost.
+        var total = ScreenKit.Box("AmountPlate", prize, middle, new Vector2(400, 120), new Vector2(0, -130));
+        ScreenKit.Plate(total, ScreenKit.Cream, 60f);
+        panel.rewardAmountText = ScreenKit.Text(ScreenKit.Fill("Amount", total), "", 100f, ScreenKit.Bark);
+        panel.rewardAmountText.gameObject.AddComponent<FitLabelWidth>();
 
         var counter = ScreenKit.Box("RewardsLeft", root, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-140, -140));
         ScreenKit.Plate(counter, ScreenKit.Sunny, 70f);

@@ -159,4 +159,22 @@ public sealed class LegibilityTests
             Localization.SetLanguage("English");
         }
     }
+
+    // The reveal's shade is see-through: what reads on it over a dark floor is lost over a bright sky.
+    [Fact]
+    public void The_daily_gifts_total_stands_on_a_plate_of_its_own_not_on_the_world_through_the_shade()
+    {
+        using var game = new BootedHub(() => PlayerPrefs.DeleteKey(DailyRewardManager.LAST_CLAIM_DATE_KEY));
+        game.Steps(30);
+        game.Panels.GetPanel<DailyRewardPanel>()!.ClaimReward();
+        var amount = game.Panels.GetPanel<RewardPanel>()!.rewardAmountText!;
+        for (int i = 0; i < 300 && !(amount.isActiveAndEnabled && amount.RectTransform.GetScreenRect().Width > 1f); i++) game.Steps(1);
+        Assert.True(amount.isActiveAndEnabled && amount.Text.Any(char.IsDigit), "the gift's total did not show");
+        Graphic? plate = null;
+        for (var t = amount.transform.Parent; t != null && plate == null; t = t.Parent)
+            if (t.GetComponent<Graphic>() is { isActiveAndEnabled: true, DrawColor.a: >= 0.95f } g) plate = g;
+        Assert.True(plate != null, "the total \"" + amount.Text + "\" has nothing opaque under it: the world shows through");
+        Assert.True(plate!.RectTransform.GetScreenRect().Contains(amount.RectTransform.GetScreenRect().Center), "the total lies off its plate");
+        Assert.True(Contrast(amount.Color, plate.DrawColor) >= 4.5f, "the total is too faint on its plate: " + Contrast(amount.Color, plate.DrawColor).ToString("0.0"));
+    }
 }
