@@ -1,6 +1,6 @@
 namespace Burrow.Game.Progression;
 
-/// <summary>Which border of the picture a piece lies on, if any; the four corner pieces take the side they share with a column.</summary>
+/// <summary>Which border of the picture a jigsaw bit lies on, if any; a corner takes the side it shares with a column.</summary>
 public enum PiecePosition
 {
     Middle = 0,

@@ -2,10 +2,10 @@ using Burrow.Engine;
 
 namespace Burrow.Game.Progression;
 
-/// <summary>What a finger or the mouse hits for one piece: a tap puts the piece in, and a finger sliding over the picture fills the empty spots on its way.</summary>
+/// <summary>What a finger or the mouse hits on one bit of the picture: a tap lays it in, and a finger sliding over the picture fills the empty spots on its way.</summary>
 public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnterHandler
 {
-    /// <summary>Told when the piece goes in: the piece, its spot in the grid, and whether a slide put it there.</summary>
+    /// <summary>Told when it goes in: this bit, its spot in the grid, and whether a slide put it there.</summary>
     public delegate void UpdatePuzzlePiece(PuzzlePiece piece, Point point, bool fromDrag);
 
     private Point point = new();
