@@ -98,7 +98,20 @@ internal static class RaylibFonts
     private static bool TryLoad(string path, int[] codepoints, Font fallback, out Font font)
     {
         font = default;
-        if (File.Exists(path)) font = Raylib_cs.Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        if (!File.Exists(path)) return false;
+        if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
+        {
+            // The loader takes single fonts only: the collection's first face (Japanese, for Noto CJK) goes
+            // in as one; it holds every CJK character the tables use.
+            var face = FontCollection.ExtractFace(File.ReadAllBytes(path), 0);
+            if (face == null)
+            {
+                Log.Warning("The font collection " + path + " could not be read");
+                return false;
+            }
+            font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", face, LoadSize, codepoints, codepoints.Length);
+        }
+        else font = Raylib_cs.Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
         // A file that did not load gives the built-in font back (texture id 0 or the default's).
         bool ok = font.Texture.Id != 0 && font.Texture.Id != fallback.Texture.Id && font.GlyphCount > 0;
         if (ok) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

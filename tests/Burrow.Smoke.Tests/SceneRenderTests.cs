@@ -40,6 +40,35 @@ public class SceneRenderTests
         }
     }
 
+    // Debian ships Noto CJK as collections (.ttc), which the font loader does not read: Japanese, Korean and
+    // Chinese drew as unknown glyphs wherever the font was installed.
+    [DisplayFact]
+    public void Japanese_korean_and_chinese_draw_where_the_noto_cjk_font_is_installed()
+    {
+        bool installed = File.Exists("/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc");
+        var window = RaylibWindow.Open();
+        var renderer = new RaylibRenderer();
+        try
+        {
+            var host = new EngineHost(renderer, new SilentAudioDevice()) { RethrowExceptions = true };
+            for (int frame = 0; frame < 3; frame++)
+            {
+                window.Update(host);
+                host.Step(1f / 60f);
+            }
+            var measurer = Label.Measurer;
+            Assert.Equal("RaylibFontMeasurer", measurer.GetType().Name);
+            Assert.True(measurer.GetAdvance('\u65E5', "NotoSansCJK-Bold", true, false, 40f) > 0f);
+            foreach (var c in "\u65E5\u672C\uD55C\uAD6D\u7E41\u9AD4")
+                Assert.True(measurer.CanDraw(c) == installed, (installed ? "the installed CJK font cannot draw U+" : "with no CJK font U+") + ((int)c).ToString("X4") + (installed ? "" : " claims to draw"));
+        }
+        finally
+        {
+            renderer.Unload();
+            window.Close();
+        }
+    }
+
     private static int DistinctColours(Texture2D image, int x0, int y0, int w, int h)
     {
         var seen = new HashSet<int>();

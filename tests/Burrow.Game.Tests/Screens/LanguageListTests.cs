@@ -49,4 +49,25 @@ public sealed class LanguageListTests : IDisposable
             Assert.Equal(new[] { "Japanese" }, Marked(list));
         }
     }
+
+    // The hub's Race! once took a tap through the open list and left for the other hub under it.
+    [Fact]
+    public void While_the_list_is_up_only_its_own_buttons_take_a_tap_and_close_leads_back_to_the_settings()
+    {
+        using var game = new BootedHub();
+        game.Steps(30);
+        var play = ScreenProbe.Find("PlayButton")!;
+        var playSpot = ((RectTransform)play.transform).GetScreenRect().Center;
+        var list = OpenList(game);
+        var outside = ScreenProbe.ReachableButtons().FindAll(b => !b.transform.IsChildOf(list.transform));
+        Assert.True(outside.Count == 0, "reachable beside the list: " + string.Join(", ", outside.ConvertAll(b => ScreenProbe.PathOf(b.transform))));
+        game.Script.Tap(playSpot);
+        game.Steps(40);
+        Assert.Same(list, game.Panels.GetActivePanel());
+        ScreenProbe.Tap(game, ScreenProbe.Find("CloseButton", list.transform)!, 40);
+        Assert.Same(game.Settings, game.Panels.GetActivePanel());
+        game.Tap(KeyCode.Escape);
+        game.Steps(40);
+        ScreenProbe.AssertHubWhole(game, "the language list, Close, Escape");
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Foundation;
 using Burrow.Game.Services;
 
 namespace Burrow.Game.Screens;
@@ -11,9 +12,14 @@ public static class LanguagePicker
 
     public static LanguageSelectionPanel Build(Transform parent)
     {
-        var box = ScreenKit.Box("LanguageSelectionPanel", parent, Centre, new Vector2(1100, 1040), Vector2.Zero);
+        // A shade over the whole screen: the screen beneath (the hub's Race!, Play and Settings) stays
+        // out of reach while the list is up, and goes dim so the list reads as the one thing to answer.
+        var root = ScreenKit.Fill("LanguageSelectionPanel", parent);
+        ScreenKit.Plate(root, ScreenKit.Shade, 0f).RaycastTarget = true;
+        var picker = root.gameObject.AddComponent<LanguageSelectionPanel>();
+        picker.hideBottomContainer = true;
+        var box = ScreenKit.Box("Card", root, Centre, new Vector2(1100, 1040), Vector2.Zero);
         ScreenKit.Plate(box, ScreenKit.Cream, 60f).RaycastTarget = true;
-        var picker = box.gameObject.AddComponent<LanguageSelectionPanel>();
         ScreenKit.Term(ScreenKit.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -60)),
             "UI/Settings/Language", 64f, ScreenKit.Bark);
 
@@ -31,6 +37,8 @@ public static class LanguagePicker
         var button = row.gameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         var caption = ScreenKit.Term(ScreenKit.Fill("Caption", row), "", 44f, Color.White);
+        // The pill's rounded ends are no place for letters ("Zhongwen / Китайский (традиционный)").
+        caption.GetComponent<FitLabelWidth>()!.margin = 70f * 0.5f;
         var cell = row.gameObject.AddComponent<LanguageCell>();
         cell.button = button;
         cell.background = background;
