@@ -128,6 +128,27 @@ public sealed class SettingsScreenTests
         Assert.Single(device.All);
     }
 
+    // Switched on, the reminders came back off at the next start: the prompt never counted as answered.
+    [Fact]
+    public void Reminders_switched_on_stay_on_at_the_next_start()
+    {
+        bool prompt, enabled;
+        using (var game = new BootedHub())
+        {
+            Assert.False(SettingsSwitches.NotificationsOn);
+            game.Settings.ToggleNotifications();
+            Assert.True(SettingsSwitches.NotificationsOn);
+            prompt = TWPlayerPrefs.GetBool(TWNotificationManager.NOTIFICATIONS_PROMPT_KEY, false);
+            enabled = TWPlayerPrefs.GetBool(TWNotificationManager.NOTIFICATIONS_SAVE_KEY, false);
+        }
+        using (new BootedHub(() =>
+               {
+                   TWPlayerPrefs.SetBool(TWNotificationManager.NOTIFICATIONS_PROMPT_KEY, prompt);
+                   TWPlayerPrefs.SetBool(TWNotificationManager.NOTIFICATIONS_SAVE_KEY, enabled);
+               }))
+            Assert.True(SettingsSwitches.NotificationsOn, "the reminders are off after a restart");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -49,6 +49,9 @@ public static class SettingsSwitches
         var reminders = NotificationManager.Instance;
         if (reminders == null) return;
         reminders.NotificationsEnabled = !reminders.NotificationsEnabled;
+        // Switching reminders on is saying yes to them, as the reminders offer's button does: without the
+        // prompt counted as answered, the next start read the switch as off again.
+        if (reminders.NotificationsEnabled && !TWNotificationManager.HasShownPermissionPrompt) reminders.ConfigureNotifications();
         TWNotificationManager.NotificationsEnabled = reminders.NotificationsEnabled;
         TWPlayerPrefs.Save();
     }
