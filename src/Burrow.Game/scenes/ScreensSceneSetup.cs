@@ -96,9 +96,14 @@ public static class ScreensSceneSetup
         var body = ScreenKit.Term(ScreenKit.Box("Description", card, new Vector2(0.5f, 0.5f), new Vector2(980, 200), new Vector2(0, 100)),
             RatingPanel.DescriptionTerm, 46f, ScreenKit.Bark);
         body.GetComponent<Label>()!.WordWrap = true;
-        // Five stars, drawn as sunny plates.
-        ScreenKit.PlateRow("Star", card, new Vector2(0.5f, 0.5f), new Vector2(600, 90), new Vector2(0, -60),
-            new[] { ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny, ScreenKit.Sunny }, 30f);
+        var stars = ScreenKit.Box("Stars", card, new Vector2(0.5f, 0.5f), new Vector2(650, 110), new Vector2(0, -60));
+        for (int i = 0; i < 5; i++)
+        {
+            var star = ScreenKit.Box("Star", stars, new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2((i - 2) * 130f, 0));
+            var picture = star.gameObject.AddComponent<Image>();
+            picture.Sprite = IconSprites.Load(IconSprites.StarPath);
+            picture.RaycastTarget = false;
+        }
         var rate = ScreenKit.BigPushButton("RateButton", card, new Vector2(0.5f, 0f), new Vector2(440, 120), new Vector2(240, 110), RatingPanel.RateTerm, ScreenKit.Leaf);
         rate.onClickActions.AddListener(panel.OnRateNow);
         rate.gameObject.AddComponent<SetFocusOnEnable>();

@@ -16,6 +16,7 @@ public static class IconSprites
 
     public const string FruitFolder = "Sprites/Fruit/";
     public const string SpotlightPath = "Sprites/Spotlight";
+    public const string StarPath = "Sprites/Star";
 
     /// <summary>The tutorial's shade around the lit item; the spotlight's corners are painted in it.</summary>
     public static readonly Color SpotlightShade = new(0.05f, 0.04f, 0.12f, 0.78f);
@@ -79,6 +80,7 @@ public static class IconSprites
             case GiftPuzzlePath: GiftBox(p, "#2E7DD1", "#5BA3EA", "#F6C945"); break;
             case AdWatchPath: PlayButton(p); break;
             case SpotlightPath: Spotlight(p); break;
+            case StarPath: Star(p); break;
             case FruitFolder + "Turnip": Turnip(p); break;
             case FruitFolder + "Orange": Orange(p); break;
             case FruitFolder + "Pear": Pear(p); break;
@@ -266,6 +268,13 @@ public static class IconSprites
         p.Circle(0.4f, 0.5f, 0.05f, Hex("#B877CC"));
     }
 
+    private static void Star(Painter p)
+    {
+        p.Star(0.5f, 0.53f, 0.48f, 0.22f, Hex("#D9731E"));
+        p.Star(0.5f, 0.53f, 0.39f, 0.175f, Hex("#FFD23F"));
+        p.Circle(0.42f, 0.44f, 0.05f, Hex("#FFE98A"));
+    }
+
     private static void Orange(Painter p)
     {
         p.Circle(0.5f, 0.57f, 0.36f, Hex("#F28C1E"));
@@ -351,6 +360,27 @@ public static class IconSprites
             {
                 float t = Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0f, 1f);
                 return Vector2.Distance(q, a + ab * t) - r;
+            });
+        }
+
+        /// <summary>A five-pointed star, one point up: each point's two edges, found by folding the angle
+        /// into one half point, so the edges between points leave no seams.</summary>
+        public void Star(float cx, float cy, float outer, float inner, Color c)
+        {
+            const float half = MathF.PI / 5f;
+            var tip = new Vector2(0f, outer);
+            var notch = new Vector2(inner * MathF.Sin(half), inner * MathF.Cos(half));
+            var edge = notch - tip;
+            var normal = Vector2.Normalize(new Vector2(-edge.Y, edge.X));
+            if (Vector2.Dot(normal, -tip) > 0f) normal = -normal;
+            Fill(c, q =>
+            {
+                var d = q - new Vector2(cx, cy);
+                float angle = MathF.Atan2(d.X, -d.Y);
+                float a = ((angle % (2f * half)) + 2f * half) % (2f * half);
+                if (a > half) a = 2f * half - a;
+                var folded = d.Length() * new Vector2(MathF.Sin(a), MathF.Cos(a));
+                return Vector2.Dot(folded - tip, normal);
             });
         }
 
