@@ -7,7 +7,7 @@ internal sealed class RaylibFontMeasurer : ITextMeasurer
     public const float LineSpacing = 1.15f;
 
     public float GetAdvance(char c, string fontName, bool bold, bool italic, float size)
-        => RaylibFonts.Advance(RaylibFonts.FaceIndex(fontName, bold, italic), c, size);
+        => RaylibFonts.Advance(RaylibFonts.FaceIndex(fontName, bold, italic, c), c, size);
 
     public float GetLineHeight(string fontName, bool bold, float size) => size * LineSpacing;
 

@@ -175,6 +175,16 @@ internal static class RaylibFonts
         return (bold ? 1 : 0) + (italic ? 2 : 0);
     }
 
+    /// <summary>The face a character draws with: a Latin face hands Japanese, Korean and Chinese characters to
+    /// the CJK face when one is loaded, so every label reads in those languages whatever font it names.</summary>
+    public static int FaceIndex(string fontName, bool bold, bool italic, char c)
+    {
+        int face = FaceIndex(fontName, bold, italic);
+        if (face >= SansCjk || !IsCjk(c)) return face;
+        EnsureLoaded();
+        return Owned[SansCjk] ? SansCjk : Owned[SerifCjk] ? SerifCjk : face;
+    }
+
     public static Font Get(int face) { EnsureLoaded(); return Faces[face]; }
 
     /// <summary>Advance of a character at a size, matching what drawing does.</summary>

@@ -252,7 +252,7 @@ internal sealed class RaylibUiDrawer
             var col = g.HasColor ? g.Color * label.TintColor : baseColor;
             col.a *= alpha;
             if (g.HasColor) col.a *= label.Color.a;
-            var font = RaylibFonts.Get(RaylibFonts.FaceIndex(label.FontName, g.Bold, g.Italic));
+            var font = RaylibFonts.Get(RaylibFonts.FaceIndex(label.FontName, g.Bold, g.Italic, g.Char));
             var pos = new Vector2(topLeft.X + g.X * scale, topLeft.Y + g.Top * scale);
             Raylib_cs.Raylib.DrawTextCodepoint(font, g.Char, pos, g.Size * scale, ToRl(col));
         }

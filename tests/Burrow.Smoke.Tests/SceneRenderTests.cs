@@ -59,6 +59,9 @@ public class SceneRenderTests
             var measurer = Label.Measurer;
             Assert.Equal("RaylibFontMeasurer", measurer.GetType().Name);
             Assert.True(measurer.GetAdvance('\u65E5', "NotoSansCJK-Bold", true, false, 40f) > 0f);
+            // A label naming a Latin face hands the characters to the CJK face, as drawing does.
+            if (installed)
+                Assert.Equal(measurer.GetAdvance('\u65E5', "NotoSansCJK-Bold", true, false, 40f), measurer.GetAdvance('\u65E5', "", false, false, 40f), 2);
             foreach (var c in "\u65E5\u672C\uD55C\uAD6D\u7E41\u9AD4")
                 Assert.True(measurer.CanDraw(c) == installed, (installed ? "the installed CJK font cannot draw U+" : "with no CJK font U+") + ((int)c).ToString("X4") + (installed ? "" : " claims to draw"));
         }
