@@ -81,6 +81,27 @@ public sealed class ResultsPadTests
         Assert.True(Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel).IsResultsActive);
         Assert.False(buttons.ActiveSelf);
     }
+    // The cage lesson's spotlight over the first results brought the overlay's Settings pill and Cages card up
+    // over the results' corners.
+    [Fact]
+    public void The_cage_lessons_spotlight_over_the_first_results_leaves_the_overlays_buttons_hidden()
+    {
+        HubPopups.MarkTodaysTaken();
+        using var game = new BootedHub(BootedHub.TutorialKeys);
+        game.Steps(30);
+        new NewPlayerFlow(game.Host, game.Script).FirstRun();
+        var overlay = OverlayPanel.Find()!;
+        var highlight = game.Panels.GetPanel<FTUOverlayPanel>()!;
+        for (int frame = 0; frame < 60 * 3; frame++)
+        {
+            game.Steps(1);
+            Assert.True(Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel).IsResultsActive);
+            Assert.False(overlay.buttonContainer!.gameObject.ActiveInHierarchy, "the overlay's buttons over the results, frame " + frame);
+            Assert.False(overlay.settingsButton is { ActiveInHierarchy: true }, "the Settings pill over the results, frame " + frame);
+        }
+        Assert.True(highlight.isBeingPresented);
+    }
+
     // Each row: the save, and which of cages, play and race show. A button the tutorial has not introduced yet
     // used to stay as a blank coloured plate; now it shows whole (plate and caption) or not at all.
     [Theory]

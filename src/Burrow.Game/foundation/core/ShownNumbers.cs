@@ -11,6 +11,12 @@ public static class ShownNumbers
     private static string cultureCode = "";
     private static CultureInfo culture = CultureInfo.InvariantCulture;
 
+    static ShownNumbers() => GameState.OnNewHost(static () =>
+    {
+        cultureCode = "";
+        culture = CultureInfo.InvariantCulture;
+    });
+
     public static CultureInfo Culture
     {
         get
