@@ -89,18 +89,23 @@ public sealed class LegibilityTests
         }
     }
 
+    // Each row: the lit button and the lesson's scale; the menu buttons' lessons use the feature lessons' small
+    // round scale, which cropped the toy stall's wide button to its middle.
     [Theory]
-    [InlineData("QuestsButton")]
-    [InlineData("UpgradeButton")]
-    public void The_tutorials_spotlight_leaves_the_lit_button_in_its_own_colours(string name)
+    [InlineData("QuestsButton", 1.2f, 0.6f)]
+    [InlineData("UpgradeButton", 1.2f, 0.6f)]
+    [InlineData("ToyStallButton", FTUMomentFeatureIntro.ButtonScale, FTUMomentFeatureIntro.ButtonScale)]
+    [InlineData("QuestsButton", FTUMomentFeatureIntro.ButtonScale, FTUMomentFeatureIntro.ButtonScale)]
+    public void The_tutorials_spotlight_leaves_the_lit_button_in_its_own_colours(string name, float xScale, float yScale)
     {
         using var game = new BootedHub();
         var item = ScreenProbe.Find(name)!;
         var overlay = game.Panels.GetPanel<FTUOverlayPanel>()!;
-        overlay.ShowWithItem(item.transform, 1.2f, 0.6f, "", false, () => { }, 0f);
+        overlay.ShowWithItem(item.transform, xScale, yScale, "", false, () => { }, 0f);
         game.Steps(10);
         var rect = ((RectTransform)item.transform).GetScreenRect();
-        foreach (var spot in new[] { rect.Center, rect.Center + new Vector2(rect.Width * 0.3f, 0f), rect.Center - new Vector2(rect.Width * 0.3f, 0f) })
+        var ends = new Vector2(rect.Width * 0.42f, 0f);
+        foreach (var spot in new[] { rect.Center, rect.Center + ends, rect.Center - ends })
             foreach (var graphic in overlay.GetComponentsInChildren<Graphic>())
             {
                 if (!graphic.isActiveAndEnabled || !graphic.RectTransform.GetScreenRect().Contains(spot)) continue;

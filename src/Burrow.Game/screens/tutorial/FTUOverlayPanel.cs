@@ -67,10 +67,20 @@ public class FTUOverlayPanel : Panel
                 .SetLoops(-1).SetUpdate(true);
     }
 
+    // The round hole holds its whole item: an ellipse around a box needs about 1.45 times the box's sides.
+    private const float HoleAroundItem = 1.45f;
+
     private void Place(Transform t, Vector3 scale)
     {
         t.Position = itemToHighlight!.Position;
         t.LocalScale = scale;
+        // A lesson's scale suits a round button; a wide one (the toy stall's) would be cropped to its middle.
+        if (itemToHighlight is not RectTransform item || t is not RectTransform hole) return;
+        var want = item.GetScreenRect();
+        var have = hole.GetScreenRect();
+        if (have.Width <= 0f || have.Height <= 0f) return;
+        t.LocalScale = new Vector3(scale.X * MathF.Max(1f, want.Width * HoleAroundItem / have.Width),
+            scale.Y * MathF.Max(1f, want.Height * HoleAroundItem / have.Height), 1f);
     }
 
     // The screen beneath keeps its focused button (the results' play, say); while the overlay is up the UI's
