@@ -119,7 +119,8 @@ public sealed class NewPlayerFlow
         host.StepFrames(30, Dt);
     }
 
-    public void PlayThroughEveryGroup()
+    /// <summary>From the first run to the puzzle lesson's last piece laid and its celebration played, at the toy stall.</summary>
+    public void ThroughThePuzzleLesson()
     {
         FirstRun();
         var wallet = PersistentManager.Instance!;
@@ -148,6 +149,12 @@ public sealed class NewPlayerFlow
                 PuzzleManager.Instance!.UpdatePuzzlePiece(item, new Point(x, y), false);
         host.StepSeconds(5f, Dt);
         Assert.True(Tutorial.HasCompletedGroup(Group.Puzzle));
+    }
+
+    public void PlayThroughEveryGroup()
+    {
+        ThroughThePuzzleLesson();
+        var wallet = PersistentManager.Instance!;
         BackToHub();
         Assert.Equal(Group.Upgrade, Tutorial.CurrentGroupId);
         var upgradeIntro = Assert.IsType<FTUMomentUpgradeIntro>(Tutorial.CurrentGroup()!.CurrentMoment());

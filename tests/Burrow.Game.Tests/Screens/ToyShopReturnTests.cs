@@ -1,4 +1,6 @@
 using Burrow.Engine;
+using Burrow.Game.Tests.Flows;
+using Burrow.Game.Tests.Missions;
 
 namespace Burrow.Game.Tests.Screens;
 
@@ -60,5 +62,47 @@ public sealed class ToyShopReturnTests
             if (r.Width > 2f && r.Height > 2f && r.XMax > 0 && r.YMax > 0 && r.X < Screen.width && r.Y < Screen.height) n++;
         }
         return n;
+    }
+}
+
+/// <summary>The new player's way home from the puzzle lesson's unlock.</summary>
+public sealed class PuzzleLessonReturnTests
+{
+    // The unlock's celebration puts the overlay's Settings pill away; going home by the puzzle's Close and the
+    // stall's Home left it away, so the hub had no Settings until the app was started again.
+    [Theory]
+    [InlineData("Close and Home")]
+    [InlineData("Play and a run")]
+    public void After_the_puzzle_lessons_unlock_the_way_home_brings_the_settings_back(string way)
+    {
+        HubPopups.MarkTodaysTaken();
+        using var game = new BootedHub(BootedHub.TutorialKeys);
+        game.Steps(30);
+        new NewPlayerFlow(game.Host, game.Script).ThroughThePuzzleLesson();
+        ScreenProbe.WaitOutReward(game);
+        var puzzle = game.Panels.GetPanel<PuzzlePanel>()!;
+        // The "Puzzle time!" card comes first; a tap on it goes on.
+        for (int i = 0; i < 600 && ScreenProbe.Find("CloseButton", puzzle.transform) == null; i++)
+        {
+            game.Steps(1);
+            if (i % 60 == 59 && game.Panels.GetActivePanel() is { } card and not PuzzlePanel)
+                game.Script.Tap(((RectTransform)card.transform).GetScreenRect().Center);
+        }
+        if (way == "Close and Home")
+        {
+            ScreenProbe.Tap(game, ScreenProbe.Find("CloseButton", puzzle.transform)!, 60);
+            ScreenProbe.Tap(game, ScreenProbe.Find("HomeButton")!, 180);
+        }
+        else
+        {
+            var flow = new NewPlayerFlow(game.Host, game.Script);
+            ScreenProbe.Tap(game, ScreenProbe.Find("RunButton", puzzle.transform)!, 30);
+            flow.Crash(results: false); // the upgrade lesson's run leads straight back to the hub
+            game.Steps(180);
+        }
+        // After the run the upgrade lesson's spotlight is up over the hub, so the pill shows but is shaded.
+        var top = game.Panels.GetActivePanel();
+        Assert.True(top is CharacterPanel or FTUOverlayPanel, "the top screen is " + top?.GetType().Name);
+        Assert.True(OverlayPanel.Find()!.settingsButton is { ActiveInHierarchy: true }, "no Settings on the hub after the puzzle lesson");
     }
 }

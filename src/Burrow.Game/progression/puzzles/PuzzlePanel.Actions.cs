@@ -281,6 +281,8 @@ public sealed partial class PuzzlePanel
         PuzzleServices.ToyShop.OpenPuzzle = false;
         PanelManager?.ShowPanel<CharacterPanel>(true);
         PanelManager?.HomeOverlay?.ShowButtonContainer(true);
+        // An unlock's celebration at the stall put the Settings pill away; home (or a run from here) brings it back.
+        PanelManager?.GetPanel<IOverlayPanel>()?.ShowSettingsButton(true);
         GameEventBroadcaster.BroadcastEvent(GameEventBroadcaster.GameEvents.StartCharacterSelect);
     }
 

@@ -115,7 +115,7 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
         var hub = CharacterPanel;
         puzzleButton?.SetActive(HasPanel(PuzzlePanelName) && hub?.toyStallButton == null);
         leaderboardButton?.SetActive(HasPanel(CharacterPanel.LeaderboardPanelName) && hub?.leaderboardButton == null);
-        ShowSettingsButton(HasPanel(CharacterPanel.SettingsPanelName) || HasPanel(CharacterPanel.SettingsStandInName));
+        ShowSettingsButton(true);
     }
 
     private bool HasPanel(string typeName)
@@ -289,7 +289,9 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
         puzzleHomeIcon?.gameObject.SetActive(showHome);
     }
 
-    public void ShowSettingsButton(bool show) => settingsButton?.SetActive(show);
+    /// <summary>Shown only where the scene has a settings screen to open.</summary>
+    public void ShowSettingsButton(bool show)
+        => settingsButton?.SetActive(show && (HasPanel(CharacterPanel.SettingsPanelName) || HasPanel(CharacterPanel.SettingsStandInName)));
 
     public void HideInPrepForForcedTutorial(bool show) => subPanel?.SetActive(show);
 
