@@ -247,7 +247,7 @@ public static class EndGameSceneSetup
         var inner = ScreenKit.Fill("Content", box);
         var plate = ScreenKit.Plate(inner, color, size.Y / 2f);
         plate.RaycastTarget = true;
-        ScreenKit.Term(ScreenKit.Fill("Caption", inner), term, size.Y * 0.5f, Color.White);
+        ScreenKit.ClearOfRoundEnds(ScreenKit.Term(ScreenKit.Fill("Caption", inner), term, size.Y * 0.5f, Color.White).GetComponent<Label>()!, size.Y);
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = plate;
         content = inner.gameObject;

@@ -189,8 +189,8 @@ public static class HubPanelsBuilder
 
         var card = ScreenKit.Box("Card", root, Middle, new Vector2(1500, 960), new Vector2(0, -30));
         ScreenKit.Plate(card, ScreenKit.Cream, 70f);
-        ScreenKit.Text(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
-            Localization.Get(UpgradeTitleTerm), 72f, ScreenKit.Bark);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
+            UpgradeTitleTerm, 72f, ScreenKit.Bark);
         // Far enough in from the card's corner to keep clear of the wallet's counters down the top right.
         var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-220, -70), CloseTerm, ScreenKit.Berry);
         close.onClick.AddListener(panel.Hide);
@@ -287,7 +287,7 @@ public static class HubPanelsBuilder
         var bubble = ScreenKit.Box("LockInfo", row, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, 30));
         ScreenKit.Plate(bubble, ScreenKit.Bark, 40f);
         cell.lockInfoText = ScreenKit.Box("Text", bubble, Middle, new Vector2(540, 70), Vector2.Zero);
-        ScreenKit.Text(cell.lockInfoText, Localization.Get(LockedPowerupTerm), 32f, Color.White);
+        ScreenKit.Term(cell.lockInfoText, LockedPowerupTerm, 32f, Color.White);
         cell.lockInfoBubble = bubble.gameObject;
         bubble.gameObject.SetActive(false);
 
