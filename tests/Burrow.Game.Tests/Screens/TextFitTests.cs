@@ -6,7 +6,9 @@ namespace Burrow.Game.Tests.Screens;
 /// opened on the booted hub the way a child opens them. A new screen is a new row.</summary>
 public sealed class TextFitTests : IDisposable
 {
-    private static readonly ITextMeasurer GameFontLike = new GameFontMeasurer();
+    private static readonly ITextMeasurer GameFontLike = new GameFontMeasurer(true);
+    // A machine without a CJK face draws each of those characters as the Latin face's "?".
+    private static readonly ITextMeasurer WithoutCjk = new GameFontMeasurer(false);
     private readonly ITextMeasurer saved = Label.Measurer;
 
     // A new host starts with the headless measurer: the game font's stand-in goes in before the screens are
@@ -22,13 +24,18 @@ public sealed class TextFitTests : IDisposable
     // The hub button that opens the screen; "" is the hub itself.
     public static TheoryData<string> Screens => new() { "", "StoreButton", "UpgradeButton", "QuestsButton", "LeaderboardButton", "SocialButton", "SettingsButton" };
 
+    // Each language in turn, then the first again: a label shrunk for a long translation is back at the size it
+    // had, its size following the language it shows and not those it showed before.
     [Theory, MemberData(nameof(Screens))]
     public void Every_visible_label_fits_its_box_in_every_language(string opener)
     {
         using var game = new BootedHub(Measure);
         var overflows = new List<string>();
-        foreach (var language in Localization.AvailableLanguages)
+        var languages = new List<string>(Localization.AvailableLanguages) { Localization.AvailableLanguages[0] };
+        var firstSizes = new Dictionary<Label, float>();
+        for (int i = 0; i < languages.Count; i++)
         {
+            var language = languages[i];
             Localization.SetLanguage(language);
             game.Steps(5);
             if (opener.Length > 0)
@@ -40,7 +47,14 @@ public sealed class TextFitTests : IDisposable
             }
             string screen = opener.Length > 0 ? game.Panels.GetActivePanel()?.GetType().Name ?? opener : "hub";
             foreach (var label in EngineObject.FindObjectsByType<Label>())
+            {
                 if (Overflow(label) is { } why) overflows.Add(screen + " / " + ScreenProbe.PathOf(label.transform) + " [" + language + "] \"" + label.Text + "\": " + why);
+                if (!label.isActiveAndEnabled) continue;
+                if (i == 0) firstSizes[label] = label.FontSize;
+                else if (i == languages.Count - 1 && firstSizes.TryGetValue(label, out var size) && MathF.Abs(size - label.FontSize) > 0.01f)
+                    overflows.Add(screen + " / " + ScreenProbe.PathOf(label.transform) + " [" + language + "] \"" + label.Text + "\": back at size "
+                        + label.FontSize.ToString("0.#") + " after the other languages, not " + size.ToString("0.#"));
+            }
             if (opener.Length > 0)
             {
                 game.Tap(KeyCode.Escape);
@@ -52,7 +66,7 @@ public sealed class TextFitTests : IDisposable
 
     // Screens reached through the game's own flow rather than from a hub button: each language boots from a
     // save naming it, as the app does, and the flow says at each step which screen now shows.
-    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate" };
+    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font" };
 
     [Theory, MemberData(nameof(Flows))]
     public void Every_visible_label_of_a_screen_the_game_leads_to_fits_in_every_language(string flow)
@@ -64,7 +78,7 @@ public sealed class TextFitTests : IDisposable
             string code = Localization.GetLanguageCode(language)!;
             using var game = Boot(flow, () =>
             {
-                Measure();
+                Label.Measurer = flow.EndsWith("without a CJK font", StringComparison.Ordinal) ? WithoutCjk : GameFontLike;
                 PlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, code);
             });
             Assert.Equal(language, Localization.CurrentLanguage);
@@ -156,6 +170,13 @@ public sealed class TextFitTests : IDisposable
                 Assert.IsType<ParentGatePanel>(game.Panels.GetActivePanel());
                 yield return "parent gate";
                 break;
+            case "language list":
+            case "language list without a CJK font":
+                ScreenProbe.Tap(game, Reach("SettingsButton", "the hub"), 40);
+                ScreenProbe.Tap(game, Reach("LanguageButton", "the settings"), 40);
+                Assert.True(game.Settings.languageSelectionPanel!.gameObject.ActiveInHierarchy, "the language list did not open");
+                yield return flow;
+                break;
             default:
                 Assert.IsType<AgeGatePanel>(game.Panels.GetActivePanel());
                 yield return "age gate";
@@ -242,14 +263,17 @@ public sealed class TextFitTests : IDisposable
     /// <summary>Measures near the game font's own widths (its capitals, Cyrillic and digits wider than its small
     /// Latin letters, its spaces and stops narrower), a CJK character a full square, lines spaced as the window
     /// spaces them: a word that only fits the headless default's narrow letters is caught.</summary>
-    private sealed class GameFontMeasurer : ITextMeasurer
+    private sealed class GameFontMeasurer(bool cjk) : ITextMeasurer
     {
         public float GetAdvance(char c, string fontName, bool bold, bool italic, float size) => size * Ratio(c);
         public float GetLineHeight(string fontName, bool bold, float size) => size * 1.15f;
+        public bool CanDraw(char c) => cjk || !IsCjk(c);
 
-        private static float Ratio(char c)
+        private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60';
+
+        private float Ratio(char c)
         {
-            if (c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60') return 1f;
+            if (IsCjk(c)) return cjk ? 1f : 0.53f;
             if (c is >= '\u0400' and <= '\u04FF') return char.IsUpper(c) ? 0.72f : 0.64f;
             if (char.IsWhiteSpace(c)) return 0.32f;
             if (char.IsDigit(c)) return 0.64f;
