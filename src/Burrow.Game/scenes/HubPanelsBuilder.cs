@@ -209,6 +209,8 @@ public static class HubPanelsBuilder
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.Spacing = new Vector2(24f, 20f);
         layout.CellSize = new Vector2(660, 180);
+        // The panel sizes the cells from the card: the two columns stand in the middle of it.
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         panel.gridLayout = layout;
         var floatTemplate = PlusOneTemplate(root);
         panel.balloonUpgrade = Row(grid, "BalloonsRow", floatTemplate);
@@ -240,11 +242,11 @@ public static class HubPanelsBuilder
         select.TargetGraphic = icon;
         select.onClick.AddListener(cell.OnSelect);
 
-        // Name and pips end before the upgrade button begins.
-        cell.powerupName = ScreenKit.Text(ScreenKit.Box("Name", row, new Vector2(0f, 1f), new Vector2(200, 60), new Vector2(270, -40)),
+        // Name and pips end before the upgrade button begins (250 in from the right of a cell 610 wide).
+        cell.powerupName = ScreenKit.Text(ScreenKit.Box("Name", row, new Vector2(0f, 1f), new Vector2(195, 60), new Vector2(262, -40)),
             "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
 
-        var pips = ScreenKit.Box("Level", row, new Vector2(0f, 0f), new Vector2(200, 40), new Vector2(270, 50));
+        var pips = ScreenKit.Box("Level", row, new Vector2(0f, 0f), new Vector2(195, 40), new Vector2(262, 50));
         var pipLayout = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
         pipLayout.Spacing = 5f;
         pipLayout.ChildControlWidth = pipLayout.ChildControlHeight = false;
