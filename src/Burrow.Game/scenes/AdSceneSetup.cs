@@ -67,6 +67,8 @@ public static class AdSceneSetup
         gate.background = card;
         gate.questionText = ScreenKit.Text(ScreenKit.Box("Question", card, new Vector2(0.5f, 1f), new Vector2(1200, 200), new Vector2(0, -140)),
             "", 56f, ScreenKit.Bark);
+        // A whole sentence: on two or three lines at a size an adult reads at once, not one line shrunk small.
+        gate.questionText.WordWrap = true;
         var options = new ParentGatePanel.FruitAndVegOptions[Pictures.Length];
         for (int i = 0; i < Pictures.Length; i++)
         {

@@ -247,7 +247,7 @@ public static class EndGameSceneSetup
         var inner = ScreenKit.Fill("Content", box);
         var plate = ScreenKit.Plate(inner, color, size.Y / 2f);
         plate.RaycastTarget = true;
-        ScreenKit.Term(ScreenKit.Fill("Caption", inner), term, size.Y * 0.5f, Color.White);
+        ScreenKit.ClearOfRoundEnds(ScreenKit.Term(ScreenKit.Fill("Caption", inner), term, size.Y * 0.5f, Color.White).GetComponent<Label>()!, size.Y);
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = plate;
         content = inner.gameObject;
@@ -345,14 +345,15 @@ public static class EndGameSceneSetup
             ScreenKit.Plate(glow, new Color(1f, 0.95f, 0.5f, 0.25f), 190f);
             glow.gameObject.SetActive(false);
             glows[i] = glow.gameObject;
-            var badge = ScreenKit.Box("Badge" + (i + 1), rt, Middle, new Vector2(90, 90), new Vector2(xs[i] - 200, -220));
+            // Each place's badge holds the left end of its own name plate, clear of the plate to its left.
+            var badge = ScreenKit.Box("Badge" + (i + 1), rt, Middle, new Vector2(90, 90), new Vector2(xs[i] - 165, -220));
             ScreenKit.Plate(badge, i == 0 ? Gold : i == 1 ? new Color(0.8f, 0.83f, 0.88f) : new Color(0.8f, 0.5f, 0.26f), 55f);
             ScreenKit.Text(ScreenKit.Fill("Place", badge), (i + 1).ToString(), 64f, ScreenKit.Bark);
             badges[i] = badge;
-            var name = ScreenKit.Box("Name" + (i + 1), rt, Middle, new Vector2(380, 70), new Vector2(xs[i] + 20, -220));
+            var name = ScreenKit.Box("Name" + (i + 1), rt, Middle, new Vector2(330, 70), new Vector2(xs[i] + 35, -220));
             ScreenKit.Plate(name, new Color(0.12f, 0.09f, 0.18f, 0.8f), 35f);
             names[i] = ScreenKit.Text(name, "", 44f, Color.White);
-            var total = ScreenKit.Box("Tomatoes" + (i + 1), rt, Middle, new Vector2(260, 70), new Vector2(xs[i] + 20, -300));
+            var total = ScreenKit.Box("Tomatoes" + (i + 1), rt, Middle, new Vector2(260, 70), new Vector2(xs[i] + 35, -300));
             ScreenKit.TomatoIcon(total, new Vector2(0f, 0.5f), 60f, new Vector2(0, 0));
             var placeTotal = i == 0 ? run.lastRoundFirstPlaceTomatoes : i == 1 ? run.lastRoundSecondPlaceTomatoes : run.lastRoundThirdPlaceTomatoes;
             Grouped(ScreenKit.Number(ScreenKit.Box("Value", total, Middle, new Vector2(200, 70), new Vector2(40, 0)), placeTotal, 48f, Color.White), placeTotal);

@@ -35,7 +35,7 @@ public static class HighlightsPanelBuilder
         var card = ScreenKit.Box("Card", shade, middle, new Vector2(1300, 820), Vector2.Zero);
         ScreenKit.Plate(card, ScreenKit.Cream, 60f);
         ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(1100, 110), new Vector2(0, -85)),
-            FTUHighlightsPanel.TitleTerm, 68f, ScreenKit.Bark).gameObject.AddComponent<FitLabelWidth>();
+            FTUHighlightsPanel.TitleTerm, 68f, ScreenKit.Bark).GetComponent<FitLabelWidth>()!.margin = 24f;
         var body = ScreenKit.Term(ScreenKit.Box("Description", card, new Vector2(0.5f, 1f), new Vector2(1140, 150), new Vector2(0, -225)),
             FTUHighlightsPanel.BodyTerm, 42f, ScreenKit.Bark);
         body.GetComponent<Label>()!.WordWrap = true;
@@ -47,7 +47,7 @@ public static class HighlightsPanelBuilder
             var tile = ScreenKit.Box("Feature", row, middle, new Vector2(220, 90), new Vector2((i - 2) * 240f, 0));
             ScreenKit.Plate(tile, plate, 45f);
             var caption = ScreenKit.Term(ScreenKit.Fill("Caption", tile), term, 36f, text);
-            caption.gameObject.AddComponent<FitLabelWidth>().margin = 36f;
+            caption.GetComponent<FitLabelWidth>()!.margin = 36f;
         }
 
         var gift = ScreenKit.Box("Gift", card, middle, new Vector2(420, 110), new Vector2(0, -120));
@@ -55,7 +55,7 @@ public static class HighlightsPanelBuilder
         ScreenKit.TomatoIcon(gift, new Vector2(0f, 0.5f), 84f, new Vector2(70, 0));
         var amount = ScreenKit.Text(ScreenKit.Box("Amount", gift, new Vector2(1f, 0.5f), new Vector2(280, 90), new Vector2(-160, 0)),
             "", 56f, ScreenKit.Berry, TextAnchor.MiddleRight);
-        amount.gameObject.AddComponent<FitLabelWidth>();
+        amount.GetComponent<FitLabelWidth>()!.margin = 24f;
         panel.rewardAmount = amount;
 
         var go = ScreenKit.BigPushButton("ContinueButton", card, new Vector2(0.5f, 0f), new Vector2(480, 120), new Vector2(0, 100),

@@ -189,8 +189,8 @@ public static class HubPanelsBuilder
 
         var card = ScreenKit.Box("Card", root, Middle, new Vector2(1500, 960), new Vector2(0, -30));
         ScreenKit.Plate(card, ScreenKit.Cream, 70f);
-        ScreenKit.Text(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
-            Localization.Get(UpgradeTitleTerm), 72f, ScreenKit.Bark);
+        ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70)),
+            UpgradeTitleTerm, 72f, ScreenKit.Bark);
         // Far enough in from the card's corner to keep clear of the wallet's counters down the top right.
         var close = ScreenKit.BigButton("CloseButton", card, new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(-220, -70), CloseTerm, ScreenKit.Berry);
         close.onClick.AddListener(panel.Hide);
@@ -209,6 +209,8 @@ public static class HubPanelsBuilder
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.Spacing = new Vector2(24f, 20f);
         layout.CellSize = new Vector2(660, 180);
+        // The panel sizes the cells from the card: the two columns stand in the middle of it.
+        layout.ChildAlignment = TextAnchor.UpperCenter;
         panel.gridLayout = layout;
         var floatTemplate = PlusOneTemplate(root);
         panel.balloonUpgrade = Row(grid, "BalloonsRow", floatTemplate);
@@ -240,11 +242,11 @@ public static class HubPanelsBuilder
         select.TargetGraphic = icon;
         select.onClick.AddListener(cell.OnSelect);
 
-        // Name and pips end before the upgrade button begins.
-        cell.powerupName = ScreenKit.Text(ScreenKit.Box("Name", row, new Vector2(0f, 1f), new Vector2(200, 60), new Vector2(270, -40)),
+        // Name and pips end before the upgrade button begins (250 in from the right of a cell 610 wide).
+        cell.powerupName = ScreenKit.Text(ScreenKit.Box("Name", row, new Vector2(0f, 1f), new Vector2(195, 60), new Vector2(262, -40)),
             "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
 
-        var pips = ScreenKit.Box("Level", row, new Vector2(0f, 0f), new Vector2(200, 40), new Vector2(270, 50));
+        var pips = ScreenKit.Box("Level", row, new Vector2(0f, 0f), new Vector2(195, 40), new Vector2(262, 50));
         var pipLayout = pips.gameObject.AddComponent<HorizontalLayoutGroup>();
         pipLayout.Spacing = 5f;
         pipLayout.ChildControlWidth = pipLayout.ChildControlHeight = false;
@@ -287,7 +289,7 @@ public static class HubPanelsBuilder
         var bubble = ScreenKit.Box("LockInfo", row, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, 30));
         ScreenKit.Plate(bubble, ScreenKit.Bark, 40f);
         cell.lockInfoText = ScreenKit.Box("Text", bubble, Middle, new Vector2(540, 70), Vector2.Zero);
-        ScreenKit.Text(cell.lockInfoText, Localization.Get(LockedPowerupTerm), 32f, Color.White);
+        ScreenKit.Term(cell.lockInfoText, LockedPowerupTerm, 32f, Color.White);
         cell.lockInfoBubble = bubble.gameObject;
         bubble.gameObject.SetActive(false);
 

@@ -99,7 +99,7 @@ public static class LeaderboardSceneSetup
         var loading = ScreenKit.Box("LoadingOverlay", card, Middle, new Vector2(700, 120), new Vector2(0, 0));
         ScreenKit.Plate(loading, ScreenKit.Sunny, 60f);
         ScreenKit.Term(ScreenKit.Box("Text", loading, Middle, new Vector2(520, 120), new Vector2(60, 0)), LoadingTerm, 56f, ScreenKit.Bark)
-            .gameObject.AddComponent<FitLabelWidth>();
+            .GetComponent<FitLabelWidth>()!.margin = 24f;
         // The wait shows as a turning ring beside the words.
         ScreenKit.Spinner(loading, new Vector2(0f, 0.5f), 80f, new Vector2(80, 0), ScreenKit.Berry);
         panel.loadingOverlay = loading.gameObject;

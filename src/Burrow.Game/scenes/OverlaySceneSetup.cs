@@ -301,7 +301,7 @@ public static class OverlaySceneSetup
         button.TargetGraphic = image;
         button.onClickActions.AddListener(panel.OnPVPButton);
         bool inRaceHub = SceneManager.GetActiveScene().Name == CharacterPanel.PvpSceneName || LoadingScene.TargetScene == CharacterPanel.PvpSceneName;
-        ScreenKit.Term(ScreenKit.Fill("Caption", content), inRaceHub ? RaceTerms.BurrowMode : RaceTerms.RaceMode, 52f, Color.White);
+        ScreenKit.ClearOfRoundEnds(ScreenKit.Term(ScreenKit.Fill("Caption", content), inRaceHub ? RaceTerms.BurrowMode : RaceTerms.RaceMode, 52f, Color.White).GetComponent<Label>()!, 110f);
         var focus = FocusPulse.Add(box.gameObject, Badge(content), ButtonFocusManager.FocusButtonTypes.PVP);
         panel.pvpButton = focus;
         panel.pvpContent = content.gameObject;

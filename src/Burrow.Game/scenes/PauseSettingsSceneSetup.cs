@@ -21,6 +21,7 @@ public static class PauseSettingsSceneSetup
     public const string SoundTerm = "UI/Settings/Sound", MusicTerm = "UI/Settings/Music", VibrationTerm = "UI/Settings/Vibration";
     public const string NotificationsTerm = "UI/Settings/Notifications", PlayerNameTerm = "UI/Settings/PlayerName";
     public const string NewNameTerm = "UI/Settings/NewName", AccountTerm = "UI/Settings/Account", SupportTerm = "UI/Settings/Support";
+    private const float LinkWidth = 335f, LinkStep = LinkWidth + 20f;
     public const string PrivacyTerm = "UI/Settings/Privacy", FaqTerm = "UI/Settings/FAQ", DebugTerm = "UI/Settings/Debug";
     public const string OfferTitleTerm = "UI/Notifications/Title", OfferTextTerm = "UI/Notifications/Text", OfferAcceptTerm = "UI/Notifications/Accept";
 
@@ -213,14 +214,16 @@ public static class PauseSettingsSceneSetup
         var refresh = ScreenKit.BigButton("RefreshNameButton", name, new Vector2(1f, 0.5f), new Vector2(300, 100), new Vector2(-160, 0), NewNameTerm, ScreenKit.Sunny);
         refresh.onClick.AddListener(settings.RefreshPlayerName);
 
-        var links = ScreenKit.Box("Links", card, Centre, new Vector2(1300, 110), new Vector2(0, -110));
-        var account = ScreenKit.BigButton("AccountButton", links, Centre, new Vector2(300, 100), new Vector2(-480, 0), AccountTerm, ScreenKit.Leaf);
+        // As wide as the card allows: the longest translation ("Конфиденциальность") fits at the readable size.
+        var links = ScreenKit.Box("Links", card, Centre, new Vector2(1400, 110), new Vector2(0, -110));
+        var link = new Vector2(LinkWidth, 100);
+        var account = ScreenKit.BigButton("AccountButton", links, Centre, link, new Vector2(-1.5f * LinkStep, 0), AccountTerm, ScreenKit.Leaf);
         account.onClick.AddListener(settings.OnSignIn);
-        settings.supportButton = ScreenKit.BigButton("SupportButton", links, Centre, new Vector2(300, 100), new Vector2(-160, 0), SupportTerm, ScreenKit.Leaf);
+        settings.supportButton = ScreenKit.BigButton("SupportButton", links, Centre, link, new Vector2(-0.5f * LinkStep, 0), SupportTerm, ScreenKit.Leaf);
         settings.supportButton.onClick.AddListener(settings.ShowSupportPanel);
-        ScreenKit.BigButton("PrivacyButton", links, Centre, new Vector2(300, 100), new Vector2(160, 0), PrivacyTerm, ScreenKit.Bark)
+        ScreenKit.BigButton("PrivacyButton", links, Centre, link, new Vector2(0.5f * LinkStep, 0), PrivacyTerm, ScreenKit.Bark)
             .onClick.AddListener(settings.ShowPrivacy);
-        ScreenKit.BigButton("FAQButton", links, Centre, new Vector2(300, 100), new Vector2(480, 0), FaqTerm, ScreenKit.Bark)
+        ScreenKit.BigButton("FAQButton", links, Centre, link, new Vector2(1.5f * LinkStep, 0), FaqTerm, ScreenKit.Bark)
             .onClick.AddListener(settings.ShowFAQ);
 
         settings.versionLabel = ScreenKit.Text(ScreenKit.Box("Version", card, new Vector2(0f, 0f), new Vector2(400, 60), new Vector2(240, 60)),

@@ -286,9 +286,10 @@ public static class PuzzleSceneSetup
         var box = ScreenKit.Box("PowerupProgressCell", templates.transform, Middle, new Vector2(60, 66), Vector2.Zero);
         ScreenKit.Plate(box, ScreenKit.Cream, 18f);
         var cell = box.gameObject.AddComponent<PowerupProgressCell>();
-        cell.powerupIcon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(40, 40), new Vector2(0, -22)), Color.White, 0f);
+        cell.powerupIcon = ScreenKit.Plate(ScreenKit.Box("Icon", box, new Vector2(0.5f, 1f), new Vector2(38, 38), new Vector2(0, -20)), Color.White, 0f);
         cell.powerupIcon.PreserveAspect = true;
-        cell.progressAmount = ScreenKit.Text(ScreenKit.Box("Level", box, new Vector2(0.5f, 0f), new Vector2(60, 26), new Vector2(0, 14)), "", 22f, Ink);
+        // The level at the readable size, under the icon.
+        cell.progressAmount = ScreenKit.Text(ScreenKit.Box("Level", box, new Vector2(0.5f, 0f), new Vector2(60, 28), new Vector2(0, 14)), "", FitLabelWidth.ReadableMinimum, Ink);
         return cell;
     }
 

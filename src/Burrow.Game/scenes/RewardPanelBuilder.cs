@@ -66,7 +66,7 @@ public static class RewardPanelBuilder
         var total = ScreenKit.Box("AmountPlate", prize, middle, new Vector2(400, 120), new Vector2(0, -130));
         ScreenKit.Plate(total, ScreenKit.Cream, 60f);
         panel.rewardAmountText = ScreenKit.Text(ScreenKit.Fill("Amount", total), "", 100f, ScreenKit.Bark);
-        panel.rewardAmountText.gameObject.AddComponent<FitLabelWidth>();
+        panel.rewardAmountText.GetComponent<FitLabelWidth>()!.margin = 24f;
 
         var counter = ScreenKit.Box("RewardsLeft", root, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-140, -140));
         ScreenKit.Plate(counter, ScreenKit.Sunny, 70f);

@@ -92,7 +92,7 @@ public static class ScreensSceneSetup
         ScreenKit.Plate(card, ScreenKit.Cream, 60f);
         var title = ScreenKit.Term(ScreenKit.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(880, 110), new Vector2(0, -85)),
             RatingPanel.TitleTerm, 68f, ScreenKit.Bark);
-        title.gameObject.AddComponent<FitLabelWidth>();
+        title.GetComponent<FitLabelWidth>()!.margin = 24f;
         var body = ScreenKit.Term(ScreenKit.Box("Description", card, new Vector2(0.5f, 0.5f), new Vector2(980, 200), new Vector2(0, 100)),
             RatingPanel.DescriptionTerm, 46f, ScreenKit.Bark);
         body.GetComponent<Label>()!.WordWrap = true;

@@ -118,7 +118,7 @@ public static class StockPanelsSceneSetup
         ScreenKit.Plate(plate, ScreenKit.Cream, 60f);
         ScreenKit.Spinner(plate, Middle, 140f, new Vector2(0, 50), ScreenKit.Berry);
         var caption = ScreenKit.Term(ScreenKit.Box("Caption", plate, Middle, new Vector2(640, 90), new Vector2(0, -100)), LoadingTerm, 52f, ScreenKit.Bark);
-        caption.gameObject.AddComponent<FitLabelWidth>();
+        caption.GetComponent<FitLabelWidth>()!.margin = 24f;
     }
 
     private static void BuildUpdateInfo(RectTransform parent)
@@ -160,7 +160,7 @@ public static class StockPanelsSceneSetup
     private static LocalizedLabel Title(RectTransform card, string term)
     {
         var label = ScreenKit.Term(ScreenKit.Box("Title", card, Top, new Vector2(card.SizeDelta.X - 220, 110), new Vector2(0, -85)), term, 68f, ScreenKit.Bark);
-        label.gameObject.AddComponent<FitLabelWidth>();
+        label.GetComponent<FitLabelWidth>()!.margin = 24f;
         return label;
     }
 

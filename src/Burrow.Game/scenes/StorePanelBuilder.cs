@@ -80,6 +80,7 @@ public static class StorePanelBuilder
         var plate = ScreenKit.Box("CategoryNameBase", page, new Vector2(0.5f, 1f), new Vector2(620, 96), new Vector2(0, -56));
         container.categoryNameBase = ScreenKit.Plate(plate, ScreenKit.Sunny, 48f);
         container.categoryName = ScreenKit.Text(ScreenKit.Fill("CategoryName", plate), "", 60f, ScreenKit.Bark);
+        ScreenKit.ClearOfRoundEnds(container.categoryName, 96f);
         var grid = ScreenKit.Box("Grid", page, new Vector2(0.5f, 0f), new Vector2(PageWidth, StoreContainer.CellHeight), new Vector2(0, StoreContainer.CellHeight / 2f + 10f));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.Spacing = new Vector2(30f, 0f);

@@ -6,11 +6,14 @@ namespace Burrow.Game.Tests.Screens;
 /// opened on the booted hub the way a child opens them. A new screen is a new row.</summary>
 public sealed class TextFitTests : IDisposable
 {
-    // Wider than the headless default, near the game font's average letter, so long words are caught.
-    private static readonly ITextMeasurer GameFontLike = new FixedAdvanceTextMeasurer { AdvanceRatio = 0.56f };
+    private static readonly ITextMeasurer GameFontLike = new GameFontMeasurer(true);
+    // A machine without a CJK face draws each of those characters as the Latin face's "?".
+    private static readonly ITextMeasurer WithoutCjk = new GameFontMeasurer(false);
     private readonly ITextMeasurer saved = Label.Measurer;
 
-    public TextFitTests() => Label.Measurer = GameFontLike;
+    // A new host starts with the headless measurer: the game font's stand-in goes in before the screens are
+    // built, as the window's does.
+    private static void Measure() => Label.Measurer = GameFontLike;
 
     public void Dispose()
     {
@@ -21,13 +24,18 @@ public sealed class TextFitTests : IDisposable
     // The hub button that opens the screen; "" is the hub itself.
     public static TheoryData<string> Screens => new() { "", "StoreButton", "UpgradeButton", "QuestsButton", "LeaderboardButton", "SocialButton", "SettingsButton" };
 
+    // Each language in turn, then the first again: a label shrunk for a long translation is back at the size it
+    // had, its size following the language it shows and not those it showed before.
     [Theory, MemberData(nameof(Screens))]
     public void Every_visible_label_fits_its_box_in_every_language(string opener)
     {
-        using var game = new BootedHub();
+        using var game = new BootedHub(Measure);
         var overflows = new List<string>();
-        foreach (var language in Localization.AvailableLanguages)
+        var languages = new List<string>(Localization.AvailableLanguages) { Localization.AvailableLanguages[0] };
+        var firstSizes = new Dictionary<Label, float>();
+        for (int i = 0; i < languages.Count; i++)
         {
+            var language = languages[i];
             Localization.SetLanguage(language);
             game.Steps(5);
             if (opener.Length > 0)
@@ -39,7 +47,14 @@ public sealed class TextFitTests : IDisposable
             }
             string screen = opener.Length > 0 ? game.Panels.GetActivePanel()?.GetType().Name ?? opener : "hub";
             foreach (var label in EngineObject.FindObjectsByType<Label>())
+            {
                 if (Overflow(label) is { } why) overflows.Add(screen + " / " + ScreenProbe.PathOf(label.transform) + " [" + language + "] \"" + label.Text + "\": " + why);
+                if (!label.isActiveAndEnabled) continue;
+                if (i == 0) firstSizes[label] = label.FontSize;
+                else if (i == languages.Count - 1 && firstSizes.TryGetValue(label, out var size) && MathF.Abs(size - label.FontSize) > 0.01f)
+                    overflows.Add(screen + " / " + ScreenProbe.PathOf(label.transform) + " [" + language + "] \"" + label.Text + "\": back at size "
+                        + label.FontSize.ToString("0.#") + " after the other languages, not " + size.ToString("0.#"));
+            }
             if (opener.Length > 0)
             {
                 game.Tap(KeyCode.Escape);
@@ -47,6 +62,129 @@ public sealed class TextFitTests : IDisposable
             }
         }
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
+    }
+
+    // Screens reached through the game's own flow rather than from a hub button: each language boots from a
+    // save naming it, as the app does, and the flow says at each step which screen now shows.
+    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font" };
+
+    [Theory, MemberData(nameof(Flows))]
+    public void Every_visible_label_of_a_screen_the_game_leads_to_fits_in_every_language(string flow)
+    {
+        var overflows = new List<string>();
+        // Each boot loads the term tables again.
+        foreach (var language in new List<string>(Localization.AvailableLanguages))
+        {
+            string code = Localization.GetLanguageCode(language)!;
+            using var game = Boot(flow, () =>
+            {
+                Label.Measurer = flow.EndsWith("without a CJK font", StringComparison.Ordinal) ? WithoutCjk : GameFontLike;
+                PlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, code);
+            });
+            Assert.Equal(language, Localization.CurrentLanguage);
+            game.Steps(30);
+            foreach (var screen in Open(game, flow))
+                foreach (var label in EngineObject.FindObjectsByType<Label>())
+                    if (Overflow(label) is { } why) overflows.Add(screen + " / " + ScreenProbe.PathOf(label.transform) + " [" + language + "] \"" + label.Text + "\": " + why);
+        }
+        Assert.True(overflows.Count == 0, string.Join("\n", overflows));
+    }
+
+    private static BootedHub Boot(string flow, Action language) => flow switch
+    {
+        // A new player meets the age question first.
+        "age gate" => BootedHub.NewPlayer(language),
+        // A child's settings keep the privacy page behind the parent gate.
+        "parent gate" => new BootedHub(() => { language(); PlayerPrefs.SetInt(PersistentManager.CoppaKey, 1); }),
+        // Today's gift and missions taken, so the podium is not hidden behind them.
+        "podium" => new BootedHub(() => { language(); Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken(); }),
+        _ => new BootedHub(language),
+    };
+
+    private static Selectable Reach(string name, string on)
+    {
+        var button = ScreenProbe.Find(name);
+        Assert.True(button != null, on + " shows no " + name + " a tap can reach: " + string.Join(",", ScreenProbe.ReachableButtons().ConvertAll(b => b.gameObject.Name)));
+        return button!;
+    }
+
+    /// <summary>Walks the flow, yielding the name of each screen to be checked once it shows.</summary>
+    private static IEnumerable<string> Open(BootedHub game, string flow)
+    {
+        switch (flow)
+        {
+            case "podium":
+                ScreenProbe.Tap(game, Reach("PvpButton", "the hub"), 30);
+                for (int i = 0; i < 900 && (LoadingScene.IsLoading || game.Run is not { IsPVPMode: true }); i++) game.Steps(1);
+                game.Steps(60);
+                game.Tap(KeyCode.Return);
+                for (int i = 0; i < 1200 && !game.Run.IsGameRunning; i++) game.Steps(1);
+                Assert.True(game.Run.IsGameRunning, "the race did not start");
+                // Nobody steers: the runner meets the first obstacle.
+                for (int i = 0; i < 60 * 90 && game.Run.IsGameRunning; i++) game.Steps(1);
+                game.Host.StepSeconds(GameManager.RaceGameOverDelay + 0.5f, BootedHub.Dt);
+                yield return "race leaderboard";
+                if (game.Panels.GetActivePanel() is LeaderboardPanel) game.Tap(KeyCode.Escape);
+                game.Host.StepSeconds(ResultsPanel.CurtainDelaySeconds + ResultsPanel.CurtainOpenSeconds + 0.3f, BootedHub.Dt);
+                Assert.IsType<ResultsPanel>(game.Panels.GetActivePanel());
+                yield return "podium";
+                break;
+            case "results":
+                game.StartRun();
+                game.Steps(30);
+                // A long run's totals: the widest numbers the rows must hold.
+                game.Run.tomatoesCollected.Value = 12345;
+                game.Run.score.Value = 9876543;
+                game.Run.OnCrash();
+                game.Host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, BootedHub.Dt);
+                var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
+                yield return "second chance";
+                game.Host.StepSeconds(end.timerDuration + 3f, BootedHub.Dt);
+                Assert.NotNull(Reach("DoubleTomatoes", "the results"));
+                yield return "results";
+                break;
+            case "puzzle":
+                ScreenProbe.Tap(game, Reach("ToyStallButton", "the hub"), 60);
+                ScreenProbe.WaitOutInterstitial(game);
+                Assert.IsType<PuzzlePanel>(game.Panels.GetActivePanel());
+                yield return "puzzle";
+                ScreenProbe.Tap(game, Reach("Expand", "the puzzle"), 60);
+                yield return "zoomed puzzle";
+                break;
+            case "power-ups":
+                // A rich player's price reads "balance / price" at its widest.
+                PersistentManager.Instance!.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, 1_000_000), "test");
+                ScreenProbe.Tap(game, Reach("UpgradeButton", "the hub"), 60);
+                var upgrades = Assert.IsType<UpgradePanel>(game.Panels.GetActivePanel());
+                yield return "power-ups";
+                // A locked power-up says why when tapped.
+                if (ScreenProbe.Find("Lock", upgrades.transform) is { } locked)
+                {
+                    ScreenProbe.Tap(game, locked, 20);
+                    yield return "power-ups, locked";
+                }
+                break;
+            case "parent gate":
+                ScreenProbe.Tap(game, Reach("SettingsButton", "the hub"), 40);
+                ScreenProbe.Tap(game, Reach("PrivacyButton", "the settings"), 40);
+                Assert.IsType<ParentGatePanel>(game.Panels.GetActivePanel());
+                yield return "parent gate";
+                break;
+            case "language list":
+            case "language list without a CJK font":
+                ScreenProbe.Tap(game, Reach("SettingsButton", "the hub"), 40);
+                ScreenProbe.Tap(game, Reach("LanguageButton", "the settings"), 40);
+                Assert.True(game.Settings.languageSelectionPanel!.gameObject.ActiveInHierarchy, "the language list did not open");
+                yield return flow;
+                break;
+            default:
+                Assert.IsType<AgeGatePanel>(game.Panels.GetActivePanel());
+                yield return "age gate";
+                ScreenProbe.Tap(game, Reach("Key3", "the age gate"), 20);
+                ScreenProbe.Tap(game, Reach("Key5", "the age gate"), 20);
+                yield return "age gate, 35 typed";
+                break;
+        }
     }
 
     private static bool InPill(Label label, Rect rect)
@@ -60,7 +198,7 @@ public sealed class TextFitTests : IDisposable
     [Fact]
     public void The_hub_counters_hold_large_balances_beside_their_icons_in_every_language()
     {
-        using var game = new BootedHub();
+        using var game = new BootedHub(Measure);
         var wallet = PersistentManager.Instance!;
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.Tomatoes, 1_000_000), "test");
         wallet.EarnCurrency(new ItemCost(ItemCost.CurrencyType.DriedPineapples, 100_000), "test");
@@ -104,6 +242,43 @@ public sealed class TextFitTests : IDisposable
             return "width " + label.PreferredWidth.ToString("0") + " over " + room.ToString("0");
         if (label.WordWrap && label.PreferredHeight > rect.Height + 1f)
             return "height " + label.PreferredHeight.ToString("0") + " over " + rect.Height.ToString("0");
+        // Wrapping breaks only at spaces: one long word still runs past the sides.
+        if (label.WordWrap && WidestLine(label) is var widest && widest > room + 1f)
+            return "a line " + widest.ToString("0") + " wide over " + room.ToString("0");
         return null;
+    }
+
+    private static float WidestLine(Label label)
+    {
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var glyph in label.Glyphs)
+        {
+            if (char.IsWhiteSpace(glyph.Char)) continue;
+            left = MathF.Min(left, glyph.X);
+            right = MathF.Max(right, glyph.X + glyph.Advance);
+        }
+        return right > left ? right - left : 0f;
+    }
+
+    /// <summary>Measures near the game font's own widths (its capitals, Cyrillic and digits wider than its small
+    /// Latin letters, its spaces and stops narrower), a CJK character a full square, lines spaced as the window
+    /// spaces them: a word that only fits the headless default's narrow letters is caught.</summary>
+    private sealed class GameFontMeasurer(bool cjk) : ITextMeasurer
+    {
+        public float GetAdvance(char c, string fontName, bool bold, bool italic, float size) => size * Ratio(c);
+        public float GetLineHeight(string fontName, bool bold, float size) => size * 1.15f;
+        public bool CanDraw(char c) => cjk || !IsCjk(c);
+
+        private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60';
+
+        private float Ratio(char c)
+        {
+            if (IsCjk(c)) return cjk ? 1f : 0.53f;
+            if (c is >= '\u0400' and <= '\u04FF') return char.IsUpper(c) ? 0.72f : 0.64f;
+            if (char.IsWhiteSpace(c)) return 0.32f;
+            if (char.IsDigit(c)) return 0.64f;
+            if (char.IsLetter(c)) return char.IsUpper(c) ? 0.68f : 0.56f;
+            return 0.42f;
+        }
     }
 }

@@ -58,7 +58,8 @@ public sealed class FitLabelWidth : Behaviour
                 float width = label.PreferredWidth;
                 if (width > room) label.FontSize = MathF.Max(floor, fullSize * room / width);
                 // Still too wide at the smallest readable size: onto two lines instead.
-                if (label.PreferredWidth > room) label.WordWrap = true;
+                // (Shrunk to the room exactly, rounding may leave it a hair over: that still fits.)
+                if (label.PreferredWidth > room + 0.5f) label.WordWrap = true;
             }
             if (label.WordWrap)
                 for (int i = 0; i < 12 && label.FontSize > floor && label.PreferredHeight > rect.Height; i++)

@@ -140,11 +140,12 @@ public static class ScreenKit
         var button = box.gameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var caption = Fill("Caption", box);
-        Term(caption, term, size.Y * 0.5f, Color.White);
-        // A long translation keeps clear of the pill's round ends.
-        caption.GetComponent<FitLabelWidth>()!.margin = size.Y * 0.4f;
+        ClearOfRoundEnds(Term(caption, term, size.Y * 0.5f, Color.White).GetComponent<Label>()!, size.Y);
         return button;
     }
+
+    /// <summary>A long translation across a pill keeps clear of its round ends.</summary>
+    public static void ClearOfRoundEnds(Label caption, float pillHeight) => caption.GetComponent<FitLabelWidth>()!.margin = pillHeight * 0.4f;
 
     /// <summary>The game's own button, as <see cref="BigButton"/> looks: it sinks when pressed, springs back
     /// and clicks; its caption shrinks to fit a long translation.</summary>
@@ -155,8 +156,8 @@ public static class ScreenKit
         image.Color = color;
         image.CornerRadius = size.Y / 2f;
         var caption = Fill("Caption", box);
-        Term(caption, term, size.Y * 0.5f, Color.White);
-        caption.gameObject.AddComponent<FitLabelWidth>().margin = size.Y * 0.4f;
+        // One fitter only: a second would take the first one's shrinking for the size asked, and shrink again.
+        ClearOfRoundEnds(Term(caption, term, size.Y * 0.5f, Color.White).GetComponent<Label>()!, size.Y);
         var button = box.gameObject.AddComponent<PushButton>();
         button.TargetGraphic = image;
         button.buttonAnimator = PressAnimator(box.gameObject);
