@@ -119,7 +119,7 @@ public sealed class NewPlayerFlow
         host.StepFrames(30, Dt);
     }
 
-    /// <summary>From the first run to the puzzle lesson's last piece laid and its celebration played, at the toy stall.</summary>
+    /// <summary>From the first run to the puzzle lesson's jigsaw filled and its celebration played, at the toy stall.</summary>
     public void ThroughThePuzzleLesson()
     {
         FirstRun();
