@@ -5,12 +5,15 @@ namespace Burrow.Game.Missions;
 
 /// <summary>Keeps each ghost's floating name label over its head on the race display's canvas; a ghost without a
 /// label gets one from <see cref="makeLabel"/> the first time it is seen. Plates that would cross are stacked,
-/// the nearer ghost's where it belongs and the farther one's lifted above it, so both names stay readable.</summary>
+/// the nearer ghost's where it belongs and the farther one's lifted above it, so both names stay readable. The plates
+/// come out once the start signal has gone.</summary>
 public class OpponentNameLabels : Behaviour
 {
     public RectTransform? canvas;
     public Func<Transform, Label>? makeLabel;
     public Camera? worldCamera;
+    /// <summary>The start signal: while it stands in the middle of the view the plates wait, so the two never cross.</summary>
+    public GameObject? startSign;
 
     /// <summary>How far above the ghost's feet the label floats.</summary>
     public float headHeight = 2.4f;
@@ -39,7 +42,7 @@ public class OpponentNameLabels : Behaviour
             if (ghost.displayName == null || ghost.DisplayNameRoot?.transform is not RectTransform holder) continue;
             bool visible = false;
             Vector3 viewport = default;
-            if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled)
+            if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled && startSign is not { ActiveInHierarchy: true })
             {
                 viewport = camera.WorldToViewportPoint(ghost.transform.Position + new Vector3(0f, headHeight, 0f));
                 // Behind the camera (a ghost overtaken far back) the label would mirror onto the screen.
