@@ -80,6 +80,31 @@ public sealed class OverlapTests
         OverlapGuard.AssertNone(top.GetType().Name, top.transform, Overlay(game));
     }
 
+    // A "Double them!" video that fails says so in a message: once it is closed the results are as they were, without
+    // the hub's Play, Race! and Settings over them.
+    [Fact]
+    public void The_results_stay_clear_of_the_overlay_after_the_double_them_message()
+    {
+        using var game = new BootedHub();
+        game.StartRun();
+        game.Run.tomatoesCollected.Value = 20;
+        EditorAdModule.Draw = static () => 0.0;
+        game.Steps(30);
+        game.Run.OnCrash();
+        game.Host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, BootedHub.Dt);
+        var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
+        game.Host.StepSeconds(end.timerDuration + 3f, BootedHub.Dt);
+        ScreenProbe.Tap(game, ScreenProbe.Find("DoubleTomatoes", end.transform)!, 60);
+        for (int i = 0; i < 60 * 10 && game.Panels.GetActivePanel() is not MessagePanel; i++) game.Steps(1);
+        var message = Assert.IsType<MessagePanel>(game.Panels.GetActivePanel());
+        OverlapGuard.AssertNone("the message over the results", message.transform, Overlay(game));
+        game.Tap(KeyCode.Escape);
+        game.Steps(60);
+        Assert.Same(end, game.Panels.GetActivePanel());
+        OverlapGuard.AssertNone("the results after the message", end.transform, Overlay(game));
+        Assert.True(ScreenProbe.Find("SettingsButton") == null, "the overlay's Settings came up over the results");
+    }
+
     // On a first visit the "Puzzle time!" card comes up as the zoomed puzzle is left: over the stall, not the hub's buttons.
     [Fact]
     public void The_zoomed_puzzle_keeps_its_buttons_and_picture_apart_and_the_first_visits_card_brings_no_hub_buttons()
