@@ -70,6 +70,35 @@ public sealed class OverlapTests
         OverlapGuard.AssertNone(panel.GetType().Name, panel.transform, Overlay(game));
     }
 
+    // The race hub's challenge card sits at the top left, where a screen opened over the hub has its title; the
+    // screens' own layout is checked above.
+    [Theory]
+    [InlineData("QuestsButton")]
+    [InlineData("SettingsButton")]
+    public void A_screen_over_the_race_hub_keeps_clear_of_its_challenge_card(string opener)
+    {
+        using var driver = new Missions.RaceDriver(Missions.RaceFixtures.Seed);
+        driver.Host.StepFrames(120);
+        var overlay = OverlayPanel.Find()!;
+        var card = overlay.questsPopup!;
+        Assert.True(card.IsShowing, "the race hub shows no challenge card");
+        var button = ScreenProbe.Find(opener);
+        Assert.True(button != null, "the race hub's " + opener + " cannot be reached");
+        driver.Input.Tap(((RectTransform)button!.transform).GetScreenRect().Center);
+        for (int i = 0; i < 90; i++)
+        {
+            driver.Host.Step(BootedHub.Dt);
+            var top = Singleton<PanelManager>.Instance!.GetActivePanel()!;
+            if (top is CharacterPanel) continue;
+            var faults = OverlapGuard.Crossings(top.transform, overlay.transform, card.transform).FindAll(f => f.Contains("QuestsPopup", StringComparison.Ordinal));
+            Assert.True(faults.Count == 0, top.GetType().Name + " in race mode, frame " + i + ":\n" + string.Join("\n", faults));
+        }
+        driver.Input.TapKey(KeyCode.Escape);
+        driver.Host.StepFrames(60);
+        Assert.IsType<CharacterPanel>(Singleton<PanelManager>.Instance!.GetActivePanel());
+        Assert.True(card.IsShowing, "the challenge card did not come back with the race hub");
+    }
+
     [Fact]
     public void The_results_keep_clear_of_the_overlay_and_show_each_button_once()
     {
