@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
 
 namespace Burrow.Game.Missions;
 
@@ -12,7 +13,8 @@ public class OpponentNameLabels : Behaviour
     public RectTransform? canvas;
     public Func<Transform, Label>? makeLabel;
     public Camera? worldCamera;
-    /// <summary>The start signal: while it stands in the middle of the view the plates wait, so the two never cross.</summary>
+    /// <summary>The start signal: the plates wait until it has gone from the middle of the view, so the two never
+    /// cross (and the plates do not show for the moment before it only to vanish under it).</summary>
     public GameObject? startSign;
 
     /// <summary>How far above the ghost's feet the label floats.</summary>
@@ -42,7 +44,7 @@ public class OpponentNameLabels : Behaviour
             if (ghost.displayName == null || ghost.DisplayNameRoot?.transform is not RectTransform holder) continue;
             bool visible = false;
             Vector3 viewport = default;
-            if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled && startSign is not { ActiveInHierarchy: true })
+            if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled && Started)
             {
                 viewport = camera.WorldToViewportPoint(ghost.transform.Position + new Vector3(0f, headHeight, 0f));
                 // Behind the camera (a ghost overtaken far back) the label would mirror onto the screen.
@@ -56,6 +58,8 @@ public class OpponentNameLabels : Behaviour
         }
         KeepApart();
     }
+
+    private bool Started => startSign is not { ActiveInHierarchy: true } && (startSign == null || GameManager.Instance is { IsGameRunning: true });
 
     private void KeepApart()
     {
