@@ -165,6 +165,7 @@ public static class RaceSceneSetup
         var labels = names.gameObject.AddComponent<OpponentNameLabels>();
         labels.canvas = names;
         labels.makeLabel = NameLabel;
+        labels.startSign = go.gameObject;
         race.gameObject.SetActive(false);
         root.SetActive(true);
         return container;

@@ -117,7 +117,8 @@ public static class ScreensSceneSetup
         var rt = ScreenKit.Fill("FTUOverlayPanel", parent);
         var panel = rt.gameObject.AddComponent<FTUOverlayPanel>();
         panel.panelShowType = Panel.PanelShowType.Modal;
-        // The spotlight lies over the hub or the results alike: the overlay's buttons stay as that screen set them.
+        // The lesson's spotlight lies over whatever screen is up (the results, for the cage lesson): the overlay's
+        // buttons stay as that screen set them, not the hub's Cages and Settings over the results.
         panel.keepBottomContainer = true;
         var clear = ScreenKit.Fill("ClearOverlay", rt);
         clear.gameObject.AddComponent<Image>().Color = Clear;

@@ -58,6 +58,9 @@ public static class StockPanelsSceneSetup
         var card = Card("MessagePanel", parent, new Vector2(1100, 720), out var root);
         var panel = root.AddComponent<MessagePanel>();
         panel.panelShowType = Panel.PanelShowType.Modal;
+        // It comes up over whatever screen is showing (the results, the store): the overlay's buttons stay as that
+        // screen set them, or the hub's Play and Race! would come up over the results with it and stay.
+        panel.keepBottomContainer = true;
         panel.titleLabel = Title(card, "");
         panel.messageLabel = Body(card, "", new Vector2(0, 110));
 
@@ -93,6 +96,8 @@ public static class StockPanelsSceneSetup
         var card = Card("DialogPanel", parent, new Vector2(1100, 720), out var root);
         var panel = root.AddComponent<DialogPanel>();
         panel.panelShowType = Panel.PanelShowType.Modal;
+        // Like the message, it leaves the overlay's buttons as the screen beneath set them.
+        panel.keepBottomContainer = true;
         panel.titleText = Title(card, "");
         panel.bodyText = Body(card, "", new Vector2(0, 60));
 

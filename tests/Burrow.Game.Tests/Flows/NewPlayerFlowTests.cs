@@ -48,6 +48,19 @@ public sealed class NewPlayerFlowTests : IDisposable
         new NewPlayerFlow(host, script).PlayThroughEveryGroup();
     }
 
+    // The cage lesson lights the results' own Cages button: the hub's Cages and Settings stay away from the results.
+    [Fact]
+    public void The_cage_lessons_spotlight_over_the_results_brings_no_hub_buttons()
+    {
+        Boot();
+        new NewPlayerFlow(host, script).FirstRun();
+        host.StepSeconds(2.1f, Dt);
+        var lesson = PanelManager.Instance!.GetPanel<FTUOverlayPanel>()!;
+        Assert.True(lesson.gameObject.ActiveSelf, "the cage lesson's spotlight is not up");
+        var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
+        Burrow.Game.Tests.Screens.OverlapGuard.AssertNone("the results under the cage lesson", end.transform, OverlayPanel.Find()!.transform);
+    }
+
     [Theory]
     [InlineData(NewPlayerFlow.Press.Enter)]
     [InlineData(NewPlayerFlow.Press.Tap)]

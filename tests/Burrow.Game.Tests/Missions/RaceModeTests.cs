@@ -48,4 +48,29 @@ public sealed class RaceModeTests
         Assert.False(PVPManager.Instance.CurrentlyPlayingApplause);
         Assert.Equal(wallet + outcome.Tomatoes, PersistentManager.Instance.TotalTomatoes.Value);
     }
+
+    // The map names the child's own runner in the child's language; every table has the race's words.
+    [Theory]
+    [InlineData("fr", "Toi")]
+    [InlineData("ru", "Ты")]
+    [InlineData("ja", "きみ")]
+    public void The_race_map_names_the_players_runner_in_the_players_language(string code, string you)
+    {
+        using var driver = new RaceDriver(RaceFixtures.Seed);
+        try
+        {
+            Localization.SetLanguage(code);
+            string? shown = null;
+            driver.Race("T01", maxSeconds: 2f, everyFrame: () => shown ??= PVPInGameContainer.Instance?.raceMap?.playerIcon?.iconName?.Text);
+            Assert.Equal(you, shown);
+        }
+        finally { Localization.SetLanguage("en"); }
+        foreach (var file in Directory.GetFiles(Path.Combine(Application.contentPath, Localization.FolderName), "*.json"))
+        {
+            using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            var terms = table.RootElement.GetProperty("terms");
+            foreach (var term in RaceTerms.All)
+                Assert.True(terms.TryGetProperty(term, out var text) && !string.IsNullOrWhiteSpace(text.GetString()), Path.GetFileName(file) + " lacks " + term);
+        }
+    }
 }

@@ -19,6 +19,33 @@ public sealed class RaceOverlapTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // The "Go!" sign shows for half a second as the race starts, in the middle of the view where the ghosts' plates
+    // float: the sign's text never lies across a plate (plain plates, which the guard does not count), and the
+    // plates are up once it has gone.
+    [Fact]
+    public void The_go_sign_keeps_clear_of_the_ghosts_name_plates()
+    {
+        using var driver = new RaceDriver(RaceFixtures.Seed);
+        var faults = new List<string>();
+        int signFrames = 0, platesAfter = 0;
+        driver.Race("T01", maxSeconds: 2f, everyFrame: () =>
+        {
+            if (PVPInGameContainer.Instance?.go is not { } go) return;
+            bool sign = go.isActiveAndEnabled;
+            if (sign) signFrames++;
+            foreach (var ghost in PVPManager.Instance!.Opponents!)
+            {
+                if (ghost?.DisplayNameRoot is not { ActiveInHierarchy: true } plate) continue;
+                if (!sign) { platesAfter++; continue; }
+                var (text, shown) = (OverlapGuard.TextRect(go), ((RectTransform)plate.transform).GetScreenRect());
+                if (faults.Count == 0 && text.Overlaps(shown)) faults.Add("\"" + go.Text + "\" " + text + " crosses " + ghost.OpponentName + "'s plate " + shown);
+            }
+        });
+        Assert.True(signFrames > 0, "the start signal never showed");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(platesAfter > 0, "the ghosts' plates did not come out after the start signal");
+    }
+
     // One ghost just behind the other, in the same lane or half a lane aside: the farther plate must not hide the nearer.
     [Theory]
     [InlineData(0f, 1.5f)]

@@ -95,6 +95,19 @@ public static class OverlapGuard
         return rect;
     }
 
+    /// <summary>Where a label's text lies on screen: its rect as far as the text reaches, placed by its alignment.</summary>
+    public static Rect TextRect(Label label)
+    {
+        var rt = label.RectTransform;
+        var shown = rt.GetScreenRect();
+        float scale = shown.Width / MathF.Max(1f, rt.Rect.Width);
+        float w = MathF.Min(shown.Width, label.PreferredWidth * scale), h = MathF.Min(shown.Height, label.PreferredHeight * scale);
+        int a = (int)label.Alignment;
+        float x = (a % 3) switch { 0 => shown.X, 1 => shown.X + (shown.Width - w) / 2f, _ => shown.XMax - w };
+        float y = (a / 3) switch { 0 => shown.Y, 1 => shown.Y + (shown.Height - h) / 2f, _ => shown.YMax - h };
+        return new Rect(x, y, w, h);
+    }
+
     private static Item? Unit(Graphic graphic)
     {
         if (!graphic.isActiveAndEnabled || graphic.DrawColor.a < 0.05f || !Shown(graphic.transform)) return null;
@@ -106,12 +119,7 @@ public static class OverlapGuard
         if (graphic is Label label)
         {
             if (string.IsNullOrWhiteSpace(label.Text)) return null;
-            float scale = shown.Width / MathF.Max(1f, rt.Rect.Width);
-            float w = MathF.Min(shown.Width, label.PreferredWidth * scale), h = MathF.Min(shown.Height, label.PreferredHeight * scale);
-            int a = (int)label.Alignment;
-            float x = (a % 3) switch { 0 => shown.X, 1 => shown.X + (shown.Width - w) / 2f, _ => shown.XMax - w };
-            float y = (a / 3) switch { 0 => shown.Y, 1 => shown.Y + (shown.Height - h) / 2f, _ => shown.YMax - h };
-            rect = new Rect(x, y, w, h);
+            rect = TextRect(label);
             kind = "label";
         }
         else if (graphic is Image { Sprite.Texture: not null } image) { rect = image.FitRect(shown); kind = "icon"; }

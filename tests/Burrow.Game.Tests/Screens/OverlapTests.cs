@@ -70,6 +70,35 @@ public sealed class OverlapTests
         OverlapGuard.AssertNone(panel.GetType().Name, panel.transform, Overlay(game));
     }
 
+    // The race hub's challenge card sits at the top left, where a screen opened over the hub has its title; the
+    // screens' own layout is checked above.
+    [Theory]
+    [InlineData("QuestsButton")]
+    [InlineData("SettingsButton")]
+    public void A_screen_over_the_race_hub_keeps_clear_of_its_challenge_card(string opener)
+    {
+        using var driver = new Missions.RaceDriver(Missions.RaceFixtures.Seed);
+        driver.Host.StepFrames(120);
+        var overlay = OverlayPanel.Find()!;
+        var card = overlay.questsPopup!;
+        Assert.True(card.IsShowing, "the race hub shows no challenge card");
+        var button = ScreenProbe.Find(opener);
+        Assert.True(button != null, "the race hub's " + opener + " cannot be reached");
+        driver.Input.Tap(((RectTransform)button!.transform).GetScreenRect().Center);
+        for (int i = 0; i < 90; i++)
+        {
+            driver.Host.Step(BootedHub.Dt);
+            var top = Singleton<PanelManager>.Instance!.GetActivePanel()!;
+            if (top is CharacterPanel) continue;
+            var faults = OverlapGuard.Crossings(top.transform, overlay.transform, card.transform).FindAll(f => f.Contains("QuestsPopup", StringComparison.Ordinal));
+            Assert.True(faults.Count == 0, top.GetType().Name + " in race mode, frame " + i + ":\n" + string.Join("\n", faults));
+        }
+        driver.Input.TapKey(KeyCode.Escape);
+        driver.Host.StepFrames(60);
+        Assert.IsType<CharacterPanel>(Singleton<PanelManager>.Instance!.GetActivePanel());
+        Assert.True(card.IsShowing, "the challenge card did not come back with the race hub");
+    }
+
     [Fact]
     public void The_results_keep_clear_of_the_overlay_and_show_each_button_once()
     {
@@ -78,6 +107,31 @@ public sealed class OverlapTests
         game.Steps(120);
         var top = game.Panels.GetActivePanel()!;
         OverlapGuard.AssertNone(top.GetType().Name, top.transform, Overlay(game));
+    }
+
+    // A "Double them!" video that fails says so in a message: once it is closed the results are as they were, without
+    // the hub's Play, Race! and Settings over them.
+    [Fact]
+    public void The_results_stay_clear_of_the_overlay_after_the_double_them_message()
+    {
+        using var game = new BootedHub();
+        game.StartRun();
+        game.Run.tomatoesCollected.Value = 20;
+        EditorAdModule.Draw = static () => 0.0;
+        game.Steps(30);
+        game.Run.OnCrash();
+        game.Host.StepSeconds(GameManager.SoloGameOverDelay + 0.1f, BootedHub.Dt);
+        var end = Assert.IsType<EndGamePanel>(ScreenServices.EndGamePanel);
+        game.Host.StepSeconds(end.timerDuration + 3f, BootedHub.Dt);
+        ScreenProbe.Tap(game, ScreenProbe.Find("DoubleTomatoes", end.transform)!, 60);
+        for (int i = 0; i < 60 * 10 && game.Panels.GetActivePanel() is not MessagePanel; i++) game.Steps(1);
+        var message = Assert.IsType<MessagePanel>(game.Panels.GetActivePanel());
+        OverlapGuard.AssertNone("the message over the results", message.transform, Overlay(game));
+        game.Tap(KeyCode.Escape);
+        game.Steps(60);
+        Assert.Same(end, game.Panels.GetActivePanel());
+        OverlapGuard.AssertNone("the results after the message", end.transform, Overlay(game));
+        Assert.True(ScreenProbe.Find("SettingsButton") == null, "the overlay's Settings came up over the results");
     }
 
     // On a first visit the "Puzzle time!" card comes up as the zoomed puzzle is left: over the stall, not the hub's buttons.

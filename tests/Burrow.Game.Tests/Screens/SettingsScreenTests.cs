@@ -149,6 +149,31 @@ public sealed class SettingsScreenTests
             Assert.True(SettingsSwitches.NotificationsOn, "the reminders are off after a restart");
     }
 
+    // The name a French player saw as "Button" was a generated one: a name that is a screen's own word reads as a
+    // caption the screen forgot to fill. Every name the lists can make is a name, and the screen shows it as stored.
+    [Fact]
+    public void The_settings_show_the_players_generated_name_and_no_name_is_a_controls_word()
+    {
+        using var game = new BootedHub(() => TWPlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, "fr"));
+        try
+        {
+            Assert.Equal("fr", Localization.CurrentLanguageCode);
+            game.Steps(30);
+            ScreenProbe.WaitOutInterstitial(game);
+            ScreenProbe.Tap(game, ScreenProbe.Find("SettingsButton")!, 60);
+            var settings = Assert.IsType<SettingsPanel>(game.Panels.GetActivePanel());
+            Assert.Equal(PersistentManager.Instance!.PlayerName.Value, settings.playerName!.Text);
+            ScreenProbe.Tap(game, ScreenProbe.Find("RefreshNameButton", settings.transform)!, 10);
+            Assert.Equal(PersistentManager.Instance.PlayerName.Value, settings.playerName.Text);
+        }
+        finally { Localization.SetLanguage("en"); }
+        var controlWords = new[] { "Button", "Label", "Text", "Caption", "Title", "Image", "Name", "Player", "Opponent" };
+        var names = NamesManager.Load()!;
+        foreach (var list in new[] { names.neutralPre, names.malePre, names.femalePre, names.neutralMiddle, names.maleMiddle, names.femaleMiddle, names.post })
+            foreach (var part in list)
+                Assert.DoesNotContain(part.Trim(' ', ',', '-'), controlWords);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

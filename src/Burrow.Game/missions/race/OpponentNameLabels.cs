@@ -1,16 +1,21 @@
 using System.Numerics;
 using Burrow.Engine;
+using Burrow.Game.Run;
 
 namespace Burrow.Game.Missions;
 
 /// <summary>Keeps each ghost's floating name label over its head on the race display's canvas; a ghost without a
 /// label gets one from <see cref="makeLabel"/> the first time it is seen. Plates that would cross are stacked,
-/// the nearer ghost's where it belongs and the farther one's lifted above it, so both names stay readable.</summary>
+/// the nearer ghost's where it belongs and the farther one's lifted above it, so both names stay readable. The plates
+/// come out once the start signal has gone.</summary>
 public class OpponentNameLabels : Behaviour
 {
     public RectTransform? canvas;
     public Func<Transform, Label>? makeLabel;
     public Camera? worldCamera;
+    /// <summary>The start signal: the plates wait until it has gone from the middle of the view, so the two never
+    /// cross (and the plates do not show for the moment before it only to vanish under it).</summary>
+    public GameObject? startSign;
 
     /// <summary>How far above the ghost's feet the label floats.</summary>
     public float headHeight = 2.4f;
@@ -39,7 +44,7 @@ public class OpponentNameLabels : Behaviour
             if (ghost.displayName == null || ghost.DisplayNameRoot?.transform is not RectTransform holder) continue;
             bool visible = false;
             Vector3 viewport = default;
-            if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled)
+            if (camera != null && ghost.IsDisplayNameShown && ghost.isActiveAndEnabled && Started)
             {
                 viewport = camera.WorldToViewportPoint(ghost.transform.Position + new Vector3(0f, headHeight, 0f));
                 // Behind the camera (a ghost overtaken far back) the label would mirror onto the screen.
@@ -53,6 +58,8 @@ public class OpponentNameLabels : Behaviour
         }
         KeepApart();
     }
+
+    private bool Started => startSign is not { ActiveInHierarchy: true } && (startSign == null || GameManager.Instance is { IsGameRunning: true });
 
     private void KeepApart()
     {

@@ -88,12 +88,36 @@ public class QuestsPopup : Behaviour, IQuestsPopup
         if (progress != null) progress.Sprite = complete ? completedSprite : progressSprite;
         label?.gameObject.SetActive(!complete);
         completedIcon?.gameObject.SetActive(complete);
+        covered = false;
         gameObject.SetActive(true);
         if (wallet != null) timerContainer?.Configure(wallet.PvpChallengesClaimDate.Value, null);
         CheckForCompletedQuest();
     }
 
-    public void HideQuestPopup() => gameObject.SetActive(false);
+    public void HideQuestPopup()
+    {
+        covered = false;
+        gameObject.SetActive(false);
+    }
+
+    private bool covered;
+
+    /// <summary>A screen opened over the race hub: the card, part of the hub, goes with the hub's buttons and comes
+    /// back with them, unless something else has shown or hidden it since.</summary>
+    public void Cover(bool cover)
+    {
+        if (cover)
+        {
+            if (!gameObject.ActiveSelf) return;
+            gameObject.SetActive(false);
+            covered = true;
+        }
+        else if (covered)
+        {
+            covered = false;
+            gameObject.SetActive(true);
+        }
+    }
 
     public bool IsShowing => gameObject.ActiveSelf;
 

@@ -55,7 +55,7 @@ public class RaceMapContainer : Behaviour
     public void CreatePlayer()
     {
         playerIcon = NewIcon();
-        playerIcon?.Configure(RaceMapIcon.IconType.Player, "Player", this);
+        playerIcon?.Configure(RaceMapIcon.IconType.Player, Localization.Get(RaceTerms.You), this);
         if (playerIcon != null) PlaceName(playerIcon, 0);
     }
 

@@ -9,6 +9,8 @@ public static class RaceTerms
     public const string Go = "UI/PVP/Go";
     public const string Results = "UI/PVP/Results";
     public const string Claim = "UI/PVP/Claim";
+    /// <summary>What the race map calls the player's own runner.</summary>
+    public const string You = "UI/PVP/You";
 
-    public static readonly string[] All = { RaceMode, BurrowMode, Searching, Go, Results, Claim };
+    public static readonly string[] All = { RaceMode, BurrowMode, Searching, Go, Results, Claim, You };
 }

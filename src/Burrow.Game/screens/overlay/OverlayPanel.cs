@@ -217,6 +217,8 @@ public sealed class OverlayPanel : Panel, IHomeOverlay, IOverlayPanel, ICageOver
     public void ShowButtonContainer(bool show)
     {
         buttonContainer?.gameObject.SetActive(show);
+        // The race hub's challenge card would lie over the title of a screen opened over the hub.
+        questsPopup?.Cover(!show);
         if (!show) return;
         bool ready = CageManager.Instance is { HasCageReadyToUnlock: true };
         ShowCageUnlockNotificaton(ready, ready);
