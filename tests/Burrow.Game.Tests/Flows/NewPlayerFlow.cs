@@ -141,6 +141,9 @@ public sealed class NewPlayerFlow
         var select = Assert.IsType<FTUMomentSelectPuzzle>(Tutorial.CurrentGroup()!.CurrentMoment());
         Assert.Equal(FTUMomentSelectPuzzle.States.AddPiece, select.PuzzleState);
         var puzzles = PanelManager.Instance!.GetPanel<PuzzlePanel>()!;
+        var close = puzzles.closeButton!.GetComponent<Button>()!;
+        host.StepFrames(2, Dt);
+        Assert.False(close.IsInteractable(), "the lesson holds the child here, yet Close looks pressable");
         var item = puzzles.PuzzleItem!;
         PuzzleManager.Instance!.UpdatePuzzlePiece(item, new Point(0, 0), false);
         Assert.Equal(FTUMomentSelectPuzzle.States.Progress, select.PuzzleState);
@@ -149,6 +152,7 @@ public sealed class NewPlayerFlow
                 PuzzleManager.Instance!.UpdatePuzzlePiece(item, new Point(x, y), false);
         host.StepSeconds(5f, Dt);
         Assert.True(Tutorial.HasCompletedGroup(Group.Puzzle));
+        Assert.True(close.IsInteractable());
     }
 
     public void PlayThroughEveryGroup()

@@ -116,6 +116,18 @@ public sealed partial class PuzzlePanel : Panel
         // The celebration never keeps the panel from closing for long, whatever became of the toy shop's call back.
         if (ShowingCharacterCelebration && Time.unscaledTime - celebrationStarted > CelebrationTimeout) ShowingCharacterCelebration = false;
         if (PlacePressed()) PlaceNextPiece();
+        ShowLockedWaysOut();
+    }
+
+    private Button? closeControl, homeControl;
+
+    // While the puzzle lesson keeps the child here, Close and Home show greyed out, not as buttons that do
+    // nothing; the lesson's tip says what to do instead.
+    private void ShowLockedWaysOut()
+    {
+        bool open = !TutorialHoldsPanel();
+        if (closeButton != null && (closeControl ??= closeButton.GetComponent<Button>()) is { } close && close.Interactable != open) close.Interactable = open;
+        if (homeButton != null && (homeControl ??= homeButton.GetComponent<Button>()) is { } home && home.Interactable != open) home.Interactable = open;
     }
 
     // Keys and the pad lay pieces as a tap does. Space means nothing else here; Enter and A stay with a focused
