@@ -155,7 +155,10 @@ public static class RaceSceneSetup
         searching.gameObject.SetActive(false);
 
         var go = ScreenKit.Box("Go", race, new Vector2(0.5f, 0.5f), new Vector2(600, 260), new Vector2(0, 120));
-        container.go = ScreenKit.Text(go, Localization.Get(RaceTerms.Go), 220f, ScreenKit.Leaf);
+        // On a cream plate: green letters alone were lost against the grass and trees.
+        ScreenKit.Plate(go, ScreenKit.Cream, 130f);
+        container.go = ScreenKit.Text(ScreenKit.Fill("Caption", go), Localization.Get(RaceTerms.Go), 200f, ScreenKit.Leaf);
+        container.goSign = go.gameObject;
         go.gameObject.SetActive(false);
 
         container.raceMap = BuildMap(race);

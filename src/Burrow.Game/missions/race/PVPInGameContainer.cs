@@ -15,6 +15,7 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
     public Label? searching;
     public GameObject? searchingSign;
     public Label? go;
+    public GameObject? goSign;
     public Transform? infoPanel;
     /// <summary>The booster offer shown while opponents are found (the overlay's box).</summary>
     public BoostersContainer? boostersContainer;
@@ -71,10 +72,13 @@ public class PVPInGameContainer : Singleton<PVPInGameContainer>
     public void ShowGo(bool show)
     {
         if (go == null) return;
+        // The sign is the label with the plate it stands on, where the scene gives it one.
+        var sign = goSign != null ? goSign.transform : go.transform;
         goTween.Kill();
-        go.transform.LocalScale = Vector3.One;
+        sign.LocalScale = Vector3.One;
         go.gameObject.SetActive(show);
-        if (show) goTween = go.transform.TweenPunchScale(new Vector3(1.2f, 1.2f, 1f), 0.5f, 6, 0.6f).SetUpdate(true);
+        sign.gameObject.SetActive(show);
+        if (show) goTween = sign.TweenPunchScale(new Vector3(1.2f, 1.2f, 1f), 0.5f, 6, 0.6f).SetUpdate(true);
     }
 
     public void ShowSearching(bool show)
