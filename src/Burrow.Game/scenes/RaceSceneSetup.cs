@@ -154,10 +154,11 @@ public static class RaceSceneSetup
         container.searchingSign = searching.gameObject;
         searching.gameObject.SetActive(false);
 
-        var go = ScreenKit.Box("Go", race, new Vector2(0.5f, 0.5f), new Vector2(600, 260), new Vector2(0, 120));
+        var go = ScreenKit.Box("Go", race, new Vector2(0.5f, 0.5f), new Vector2(900, 240), new Vector2(0, 120));
         // On a cream plate: green letters alone were lost against the grass and trees.
-        ScreenKit.Plate(go, ScreenKit.Cream, 130f);
-        container.go = ScreenKit.Text(ScreenKit.Fill("Caption", go), Localization.Get(RaceTerms.Go), 200f, ScreenKit.Leaf);
+        ScreenKit.Plate(go, ScreenKit.Cream, 120f);
+        container.go = ScreenKit.Text(ScreenKit.Fill("Caption", go), Localization.Get(RaceTerms.Go), 170f, ScreenKit.Leaf);
+        ScreenKit.ClearOfRoundEnds(container.go, 240f);
         container.goSign = go.gameObject;
         go.gameObject.SetActive(false);
 
