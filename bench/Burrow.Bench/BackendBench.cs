@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
-using Burrow.Backend;
 using Npgsql;
 using TWNet;
 using TWNet.Models;
@@ -11,33 +10,38 @@ namespace Burrow.Bench;
 
 /// <summary>N clients against the local server on loopback for a fixed time, each repeating connect, save
 /// preferences, submit a score, fetch the bucket's results, and read the save back through another node (the
-/// cross-node check: the read must show what was just saved). With --nodes the server is that many hosts on
-/// their own ports over one store (clients spread over them); with --postgres the store is PostgreSQL, in a
-/// schema of the bench's own that is dropped afterwards. One JSON line: nodes, store, requests per second, p50
+/// cross-node check: the read must show what was just saved). Each node is a server process of its own on a
+/// loopback port (with --node-cores K, node n is pinned to cores nK to nK+K-1); with --nodes there are that many
+/// over one store, the clients spread over them; with --postgres the store is PostgreSQL, in a schema of the
+/// bench's own that is dropped afterwards. One JSON line: nodes, store, requests per second, p50
 /// and p99 latency, errors (any non-2xx answer or failed request) and failed cross-node reads.</summary>
 public static class BackendBench
 {
     private const int LeaderboardId = 1;
 
-    public static (string Json, long Errors) Run(float seconds, int clients, int nodes = 1, string? postgres = null)
+    public static (string Json, long Errors) Run(float seconds, int clients, int nodes = 1, string? postgres = null, int nodeCores = 0)
     {
         var folder = Path.Combine(Path.GetTempPath(), "burrow-backend-bench-" + Guid.NewGuid().ToString("N"));
         string? schema = null, store = null;
         if (postgres != null) store = BenchSchema(postgres, out schema);
-        var apps = new List<Microsoft.AspNetCore.Builder.WebApplication>();
-        for (int n = 0; n < nodes; n++)
+        var running = new List<BackendNode>();
+        try
         {
-            // Every client comes from loopback and reconnects each round: limits for load.
-            var options = new BackendOptions
-            {
-                Url = "http://127.0.0.1:0", DatabasePath = Path.Combine(folder, "backend.db"), Limits = BackendLimits.ForLoad(),
-                PostgresConnectionString = store, RequestLog = TextWriter.Null,
-            };
-            var app = BackendServer.Build(options);
-            app.StartAsync().GetAwaiter().GetResult();
-            apps.Add(app);
+            for (int n = 0; n < nodes; n++)
+                running.Add(BackendNode.Start(folder, store, nodeCores > 0 ? $"{n * nodeCores}-{(n + 1) * nodeCores - 1}" : null));
+            return Load(seconds, clients, running.Select(node => node.Address).ToArray(), postgres != null);
         }
-        var addresses = apps.Select(BackendServer.Address).ToArray();
+        finally
+        {
+            foreach (var node in running) node.Dispose();
+            if (schema != null) DropSchema(postgres!, schema);
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static (string Json, long Errors) Load(float seconds, int clients, string[] addresses, bool postgres)
+    {
+        int nodes = addresses.Length;
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2 }) { Timeout = TimeSpan.FromSeconds(30) };
 
         var latencies = new List<double>[clients];
@@ -80,22 +84,13 @@ public static class BackendBench
         }
         Task.WaitAll(workers);
         double elapsed = stopAt.Elapsed.TotalSeconds;
-        foreach (var app in apps)
-        {
-            app.StopAsync().GetAwaiter().GetResult();
-            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        if (schema != null) DropSchema(postgres!, schema);
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-
         var all = new List<double>();
         foreach (var l in latencies) all.AddRange(l);
         all.Sort();
         var c = CultureInfo.InvariantCulture;
         var json = new StringBuilder("{\"mode\":\"backend\"")
             .Append(",\"nodes\":").Append(nodes.ToString(c))
-            .Append(",\"store\":\"").Append(postgres == null ? "sqlite" : "postgres").Append('"')
+            .Append(",\"store\":\"").Append(postgres ? "postgres" : "sqlite").Append('"')
             .Append(",\"clients\":").Append(clients.ToString(c))
             .Append(",\"seconds\":").Append(elapsed.ToString("0.###", c))
             .Append(",\"requests\":").Append(all.Count.ToString(c))
