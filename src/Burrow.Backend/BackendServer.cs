@@ -37,7 +37,12 @@ public static class BackendServer
         });
         builder.Services.AddRequestDecompression();
         builder.Services.AddResponseCompression(o => o.Providers.Add<GzipCompressionProvider>());
-        builder.Services.AddSingleton(new BackendStore(options));
+        var backendStore = new BackendStore(options);
+        builder.Services.AddSingleton(backendStore);
+        // A store call holds its thread while its queries run: a thread is kept ready for each call the store may be
+        // in, so a burst of requests does not wait for the thread pool to grow one thread at a time.
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        if (workers < backendStore.Connections) ThreadPool.SetMinThreads(backendStore.Connections, io);
 
         var app = builder.Build();
         if (options.RequestLog is { } output)
