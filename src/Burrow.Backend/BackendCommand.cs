@@ -87,6 +87,7 @@ public static class BackendCommand
         // The connection string holds a password: only where it points is said.
         var store = options.PostgresConnectionString is { } pg ? "PostgreSQL " + PostgresPlace(pg) : "database " + options.DatabasePath;
         await output.WriteLineAsync($"Burrow backend listening on {BackendServer.Address(app)}, {store}");
+        await output.FlushAsync();
         await app.WaitForShutdownAsync();
         return 0;
     }
