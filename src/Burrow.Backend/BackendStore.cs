@@ -170,7 +170,8 @@ public sealed class BackendStore : IDisposable
 
     private const int WriteAttempts = 4;
 
-    private async Task<T> Write<T>(Func<DbConnection, T> work)
+    /// <summary>Runs the work as one transaction; a work of one statement, whole on its own, may go without.</summary>
+    private async Task<T> Write<T>(Func<DbConnection, T> work, bool inTransaction = true)
     {
         if (writeGate == null)
         {
@@ -180,9 +181,9 @@ public sealed class BackendStore : IDisposable
                 try
                 {
                     await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
-                    using var transaction = connection.BeginTransaction();
+                    using var transaction = inTransaction ? connection.BeginTransaction() : null;
                     var result = work(connection);
-                    transaction.Commit();
+                    transaction?.Commit();
                     return result;
                 }
                 catch (PostgresException e) when (attempt < WriteAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
@@ -195,9 +196,9 @@ public sealed class BackendStore : IDisposable
         try
         {
             using var connection = Open();
-            using var transaction = connection.BeginTransaction();
+            using var transaction = inTransaction ? connection.BeginTransaction() : null;
             var result = work(connection);
-            transaction.Commit();
+            transaction?.Commit();
             return result;
         }
         finally { writeGate.Release(); }
@@ -657,25 +658,32 @@ public sealed class BackendStore : IDisposable
     /// <summary>Keeps the player's best score in one occurrence of the event (its start, "" when the client named
     /// none); a first score there places the player in the bucket being filled, so each week starts empty and an
     /// ended week's results stay as they were. The answer is the player's bucket, or null for an unknown leaderboard.</summary>
-    public Task<int?> SubmitScore(int leaderboardId, string userId, int score, string occurrence = "") => Write(c =>
+    public async Task<int?> SubmitScore(int leaderboardId, string userId, int score, string occurrence = "")
     {
         var key = new (string, object?)[] { ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score) };
-        long? KeepBest()
-        {
-            using var better = Command(c, """
-                UPDATE event_scores SET score = CASE WHEN $s > score THEN $s ELSE score END
-                WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u RETURNING bucket
-                """, key);
-            return better.ExecuteScalar() is long bucket ? bucket : null;
-        }
-        if (KeepBest() is long known) return (int)known;
+        // A player already placed only keeps the better score: one statement, whole on its own.
+        if (await Write(c => KeepBest(c, key), inTransaction: false).ConfigureAwait(false) is long known) return (int)known;
+        return await Write(c => PlaceFirstScore(c, leaderboardId, userId, score, occurrence, key)).ConfigureAwait(false);
+    }
+
+    private static long? KeepBest(DbConnection c, (string, object?)[] key)
+    {
+        using var better = Command(c, """
+            UPDATE event_scores SET score = CASE WHEN $s > score THEN $s ELSE score END
+            WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u RETURNING bucket
+            """, key);
+        return better.ExecuteScalar() is long bucket ? bucket : null;
+    }
+
+    private static int? PlaceFirstScore(DbConnection c, int leaderboardId, string userId, int score, string occurrence, (string, object?)[] key)
+    {
         // A first score: the board's row is held while the player is placed, so nodes placing players at once
         // fill each bucket to its size and no further.
         Execute(c, "UPDATE leaderboards SET bucket_size = bucket_size WHERE id = $l", ("$l", leaderboardId));
         var board = FindLeaderboard(c, leaderboardId);
-        if (board == null) return (int?)null;
+        if (board == null) return null;
         // Another node may have placed this player while this one waited for the row.
-        if (KeepBest() is long placed) return (int)placed;
+        if (KeepBest(c, key) is long placed) return (int)placed;
         long players;
         using (var count = Command(c, "SELECT COUNT(*) FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o", ("$l", leaderboardId), ("$o", occurrence)))
             players = Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
@@ -683,7 +691,7 @@ public sealed class BackendStore : IDisposable
         Execute(c, "INSERT INTO event_scores VALUES ($l, $o, $u, $s, $b)",
             ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score), ("$b", newBucket));
         return newBucket;
-    });
+    }
 
     /// <summary>The rows of the player's bucket in one occurrence, best first; empty when the player has no score there.</summary>
     public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId, string occurrence = "") => Read(c =>
