@@ -234,11 +234,11 @@ public static class BackendServer
             return await store.SubmitScore(leaderboardId, caller.UserId, score, occurrence) is { } bucket ? Json(bucket) : Error(404, "No such leaderboard");
         });
 
-        app.MapGet("/Leaderboard/Results/Solo/Bucket/{leaderboardId:int}", (HttpRequest request, int leaderboardId) =>
+        app.MapGet("/Leaderboard/Results/Solo/Bucket/{leaderboardId:int}", async (HttpRequest request, int leaderboardId) =>
         {
             if (Caller(request, store) is not { } caller) return Unauthorized();
             if (Occurrence(request) is not { } occurrence) return Error(400, "The occurrence is not a date");
-            return store.BucketResults(leaderboardId, caller.UserId, occurrence) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
+            return await store.BucketResults(leaderboardId, caller.UserId, occurrence) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
         });
 
         app.MapPost("/Replay", async (HttpRequest request) =>

@@ -171,7 +171,11 @@ public sealed class BackendStore : IDisposable
     private const int WriteAttempts = 4;
 
     /// <summary>Runs the work as one transaction; a work of one statement, whole on its own, may go without.</summary>
-    private async Task<T> Write<T>(Func<DbConnection, T> work, bool inTransaction = true)
+    private Task<T> Write<T>(Func<DbConnection, T> work, bool inTransaction = true) => WriteAsync(c => Task.FromResult(work(c)), inTransaction);
+
+    // A command of several statements is sent asynchronously: sent synchronously, PostgreSQL's driver writes it from
+    // another pool thread while this one waits, and under load the pool ran out of threads for it.
+    private async Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> work, bool inTransaction = true)
     {
         if (writeGate == null)
         {
@@ -182,7 +186,7 @@ public sealed class BackendStore : IDisposable
                 {
                     await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
                     using var transaction = inTransaction ? connection.BeginTransaction() : null;
-                    var result = work(connection);
+                    var result = await work(connection).ConfigureAwait(false);
                     transaction?.Commit();
                     return result;
                 }
@@ -197,7 +201,7 @@ public sealed class BackendStore : IDisposable
         {
             using var connection = Open();
             using var transaction = inTransaction ? connection.BeginTransaction() : null;
-            var result = work(connection);
+            var result = await work(connection).ConfigureAwait(false);
             transaction?.Commit();
             return result;
         }
@@ -208,6 +212,12 @@ public sealed class BackendStore : IDisposable
     {
         using var connection = Open();
         return work(connection);
+    }
+
+    private async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work)
+    {
+        await using var connection = postgres != null ? await postgres.OpenConnectionAsync().ConfigureAwait(false) : Open();
+        return await work(connection).ConfigureAwait(false);
     }
 
     private static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
@@ -297,7 +307,7 @@ public sealed class BackendStore : IDisposable
 
     /// <summary>Connects an installation: the user it has, or a new user for a new installation.</summary>
     /// <summary>Counts the connect against <paramref name="byAddress"/> and against the user's own limit.</summary>
-    public Task<User> Connect(string installationId, (string Key, int Limit) byAddress, int perUser) => Write(c =>
+    public Task<User> Connect(string installationId, (string Key, int Limit) byAddress, int perUser) => WriteAsync(async c =>
     {
         Count(c, [byAddress]);
         string? userId;
@@ -320,7 +330,7 @@ public sealed class BackendStore : IDisposable
         using var command = counted
             ? Command(c, CountSql + ";\n" + tail, ("$k", "connect:user:" + userId), ("$w", window), ("$now", Now()), ("$id", userId))
             : Command(c, tail, ("$now", Now()), ("$id", userId));
-        using var r = command.ExecuteReader();
+        await using var r = await command.ExecuteReaderAsync().ConfigureAwait(false);
         ToRows(r);
         if (counted)
         {
@@ -329,7 +339,7 @@ public sealed class BackendStore : IDisposable
             NextRows(r);
         }
         var user = UserOf(r, userId, installationId)!;
-        r.Close();
+        await r.CloseAsync().ConfigureAwait(false);
         if (counted) DropOldCounts(c, window);
         return user;
     });
@@ -510,7 +520,7 @@ public sealed class BackendStore : IDisposable
     /// (<paramref name="afterVersion"/> below it) would overwrite progress it never saw: it is refused (null)
     /// and nothing changes. A save naming no version is taken as before. Refused, with nothing stored, when the
     /// user would keep more than the allowed number of keys.</summary>
-    public Task<UserPrefMetadata?> SavePrefs(string userId, List<UserPref> prefs, int? afterVersion = null) => Write(c =>
+    public Task<UserPrefMetadata?> SavePrefs(string userId, List<UserPref> prefs, int? afterVersion = null) => WriteAsync(async c =>
     {
         // The note's row is held first: another node's save of this user waits until this one is done, so the
         // version it checks and the one it keeps in the history are the ones this save leaves. The list is read
@@ -518,7 +528,7 @@ public sealed class BackendStore : IDisposable
         UserPrefMetadata current;
         List<UserPref> previous;
         using (var hold = Command(c, HoldMetaSql + ";\n" + ReadPrefsSql, ("$u", userId), ("$d", Now())))
-        using (var r = hold.ExecuteReader())
+        await using (var r = await hold.ExecuteReaderAsync().ConfigureAwait(false))
         {
             ToRows(r);
             current = MetaOf(r);
@@ -546,7 +556,7 @@ public sealed class BackendStore : IDisposable
         sql.Append("SELECT COUNT(*) FROM user_prefs WHERE user_id = $u;\n").Append(NoteSaveSql);
         var meta = NewSaveNote(args);
         using var write = Command(c, sql.ToString(), args.ToArray());
-        using var w = write.ExecuteReader();
+        await using var w = await write.ExecuteReaderAsync().ConfigureAwait(false);
         ToRows(w);
         w.Read();
         if (w.GetInt64(0) > limits.MaxPrefKeys) throw new BackendRefusal(400, $"A player keeps at most {limits.MaxPrefKeys} preference keys");
@@ -694,7 +704,7 @@ public sealed class BackendStore : IDisposable
     }
 
     /// <summary>The rows of the player's bucket in one occurrence, best first; empty when the player has no score there.</summary>
-    public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId, string occurrence = "") => Read(c =>
+    public Task<List<LeaderboardEntryIndividualGrouped>?> BucketResults(int leaderboardId, string userId, string occurrence = "") => ReadAsync(async c =>
     {
         // The board and its rows in one command; no rows when there is no such board.
         using var command = Command(c, FindLeaderboardSql + ";\n" + """
@@ -703,9 +713,9 @@ public sealed class BackendStore : IDisposable
               AND s.bucket = (SELECT bucket FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u)
             ORDER BY s.score DESC, s.user_id
             """, ("$id", leaderboardId), ("$l", leaderboardId), ("$o", occurrence), ("$u", userId));
-        using var r = command.ExecuteReader();
+        await using var r = await command.ExecuteReaderAsync().ConfigureAwait(false);
         ToRows(r);
-        if (LeaderboardOf(r, leaderboardId) == null) return null;
+        if (LeaderboardOf(r, leaderboardId) == null) return (List<LeaderboardEntryIndividualGrouped>?)null;
         NextRows(r);
         var rows = new List<LeaderboardEntryIndividualGrouped>();
         while (r.Read())
