@@ -8,14 +8,15 @@ namespace Burrow.Bench;
 /// reference and the switches between hub, run and results (`--cores N` holds it to N cores); prints one JSON line.
 /// `record-race TRACK COUNT CONTENT` records COUNT piloted races on TRACK as its shipped ghost runs.
 /// `run --save-every S [--data-dir DIR]` also saves the game every S seconds of the run and reports those frames apart.
-/// `backend --nodes N --postgres CONNECTION-STRING` runs N server hosts over one PostgreSQL store.</summary>
+/// `backend --nodes N --postgres CONNECTION-STRING` runs N server processes over one PostgreSQL store (`--node-cores K`
+/// pins each to K cores of its own; `--warmup S` seconds of requests are not timed).</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "engine";
-        float seconds = mode == "render" ? 10f : 60f, saveEvery = 0f;
-        int clients = 16, screenshotFrame = 300, nodes = 1;
+        float seconds = mode == "render" ? 10f : 60f, saveEvery = 0f, warmup = 3f;
+        int clients = 16, screenshotFrame = 300, nodes = 1, nodeCores = 0;
         string? dataDir = null, screenshot = null, hubScreenshot = null, returningHubScreenshot = null, postgres = null;
         int cores = 0;
         for (int i = 1; i < args.Length - 1; i++)
@@ -24,6 +25,8 @@ public static class Program
             else if (args[i] == "--clients") clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--nodes") nodes = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--postgres") postgres = args[i + 1];
+            else if (args[i] == "--warmup") warmup = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--node-cores") nodeCores = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--save-every") saveEvery = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--data-dir") dataDir = args[i + 1];
             else if (args[i] == "--screenshot") screenshot = args[i + 1];
@@ -42,7 +45,7 @@ public static class Program
                 Console.WriteLine(run.ToJson());
                 return run.Frames > 0 ? 0 : 3;
             case "backend":
-                var (json, errors) = BackendBench.Run(seconds, Math.Max(1, clients), Math.Max(1, nodes), postgres);
+                var (json, errors) = BackendBench.Run(seconds, Math.Max(1, clients), Math.Max(1, nodes), postgres, Math.Max(0, nodeCores), Math.Max(0f, warmup));
                 Console.WriteLine(json);
                 return errors == 0 ? 0 : 4;
             case "render":

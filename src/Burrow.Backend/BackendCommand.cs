@@ -3,12 +3,13 @@ using Microsoft.Data.Sqlite;
 namespace Burrow.Backend;
 
 /// <summary>The server's command line: --url URL, --data-dir DIR (the database is DIR/backend/backend.db),
-/// --postgres CONNECTION-STRING (PostgreSQL instead, which several nodes may share).
+/// --postgres CONNECTION-STRING (PostgreSQL instead, which several nodes may share), --load-limits (a load test's
+/// limits: every client comes from one address, so nothing is counted per address).
 /// A mistake in the options or a server that cannot start is one line on standard error and exit code 2.</summary>
 public static class BackendCommand
 {
     public const int UsageExitCode = 2;
-    public const string Usage = "options: --url http://HOST:PORT, --data-dir DIR, --postgres CONNECTION-STRING";
+    public const string Usage = "options: --url http://HOST:PORT, --data-dir DIR, --postgres CONNECTION-STRING, --load-limits";
     private const string Prefix = "Burrow backend: ";
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -20,6 +21,11 @@ public static class BackendCommand
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
+            if (name == "--load-limits")
+            {
+                options.Limits = BackendLimits.ForLoad();
+                continue;
+            }
             if (name is not ("--url" or "--data-dir" or "--postgres"))
             {
                 error = $"unknown option '{name}'; {Usage}";
@@ -81,6 +87,7 @@ public static class BackendCommand
         // The connection string holds a password: only where it points is said.
         var store = options.PostgresConnectionString is { } pg ? "PostgreSQL " + PostgresPlace(pg) : "database " + options.DatabasePath;
         await output.WriteLineAsync($"Burrow backend listening on {BackendServer.Address(app)}, {store}");
+        await output.FlushAsync();
         await app.WaitForShutdownAsync();
         return 0;
     }

@@ -37,7 +37,12 @@ public static class BackendServer
         });
         builder.Services.AddRequestDecompression();
         builder.Services.AddResponseCompression(o => o.Providers.Add<GzipCompressionProvider>());
-        builder.Services.AddSingleton(new BackendStore(options));
+        var backendStore = new BackendStore(options);
+        builder.Services.AddSingleton(backendStore);
+        // A store call holds its thread while its queries run: a thread is kept ready for each call the store may be
+        // in, so a burst of requests does not wait for the thread pool to grow one thread at a time.
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        if (workers < backendStore.Connections) ThreadPool.SetMinThreads(backendStore.Connections, io);
 
         var app = builder.Build();
         if (options.RequestLog is { } output)
@@ -229,11 +234,11 @@ public static class BackendServer
             return await store.SubmitScore(leaderboardId, caller.UserId, score, occurrence) is { } bucket ? Json(bucket) : Error(404, "No such leaderboard");
         });
 
-        app.MapGet("/Leaderboard/Results/Solo/Bucket/{leaderboardId:int}", (HttpRequest request, int leaderboardId) =>
+        app.MapGet("/Leaderboard/Results/Solo/Bucket/{leaderboardId:int}", async (HttpRequest request, int leaderboardId) =>
         {
             if (Caller(request, store) is not { } caller) return Unauthorized();
             if (Occurrence(request) is not { } occurrence) return Error(400, "The occurrence is not a date");
-            return store.BucketResults(leaderboardId, caller.UserId, occurrence) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
+            return await store.BucketResults(leaderboardId, caller.UserId, occurrence) is { } rows ? Json(rows) : Error(404, "No such leaderboard");
         });
 
         app.MapPost("/Replay", async (HttpRequest request) =>

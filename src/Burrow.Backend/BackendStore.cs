@@ -58,7 +58,9 @@ public sealed class BackendStore : IDisposable
         limits = options.Limits;
         if (options.PostgresConnectionString is { } postgresConnection)
         {
-            postgres = NpgsqlDataSource.Create(postgresConnection);
+            var tuned = Tuned(postgresConnection);
+            Connections = new NpgsqlConnectionStringBuilder(tuned).MaxPoolSize;
+            postgres = NpgsqlDataSource.Create(tuned);
             using var connection = Open();
             using var transaction = connection.BeginTransaction();
             // Nodes starting together make the schema one at a time.
@@ -94,6 +96,21 @@ public sealed class BackendStore : IDisposable
     }
 
     public void Dispose() => postgres?.Dispose();
+
+    /// <summary>How many calls the store may be in at once (each holds a connection, and its thread, for its queries).</summary>
+    public int Connections { get; } = 100;
+
+    // Each connection runs the same few statements again and again: they are prepared once on it. The store sets
+    // no session state, so a connection going back to the pool needs no reset. What the operator set stands.
+    private static string Tuned(string connectionString)
+    {
+        var given = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string key in new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys) given.Add(key.Replace(" ", "", StringComparison.Ordinal));
+        var b = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!given.Contains("MaxAutoPrepare")) b.MaxAutoPrepare = 64;
+        if (!given.Contains("NoResetOnClose")) b.NoResetOnClose = true;
+        return b.ConnectionString;
+    }
 
     private const int NotADatabase = 26;
 
@@ -137,9 +154,28 @@ public sealed class BackendStore : IDisposable
         return command;
     }
 
+    // Statements that need no answer from each other are sent as one command: one round trip to PostgreSQL.
+    // The reader is moved to the next statement that answers rows (both stores pass over those that answer none).
+    private static void ToRows(DbDataReader reader)
+    {
+        while (reader.FieldCount == 0)
+            if (!reader.NextResult()) throw new InvalidOperationException("a statement gave no rows");
+    }
+
+    private static void NextRows(DbDataReader reader)
+    {
+        if (!reader.NextResult()) throw new InvalidOperationException("a statement gave no rows");
+        ToRows(reader);
+    }
+
     private const int WriteAttempts = 4;
 
-    private async Task<T> Write<T>(Func<DbConnection, T> work)
+    /// <summary>Runs the work as one transaction; a work of one statement, whole on its own, may go without.</summary>
+    private Task<T> Write<T>(Func<DbConnection, T> work, bool inTransaction = true) => WriteAsync(c => Task.FromResult(work(c)), inTransaction);
+
+    // A command of several statements is sent asynchronously: sent synchronously, PostgreSQL's driver writes it from
+    // another pool thread while this one waits, and under load the pool ran out of threads for it.
+    private async Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> work, bool inTransaction = true)
     {
         if (writeGate == null)
         {
@@ -149,9 +185,9 @@ public sealed class BackendStore : IDisposable
                 try
                 {
                     await using var connection = await postgres!.OpenConnectionAsync().ConfigureAwait(false);
-                    using var transaction = connection.BeginTransaction();
-                    var result = work(connection);
-                    transaction.Commit();
+                    using var transaction = inTransaction ? connection.BeginTransaction() : null;
+                    var result = await work(connection).ConfigureAwait(false);
+                    transaction?.Commit();
                     return result;
                 }
                 catch (PostgresException e) when (attempt < WriteAttempts && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
@@ -164,9 +200,9 @@ public sealed class BackendStore : IDisposable
         try
         {
             using var connection = Open();
-            using var transaction = connection.BeginTransaction();
-            var result = work(connection);
-            transaction.Commit();
+            using var transaction = inTransaction ? connection.BeginTransaction() : null;
+            var result = await work(connection).ConfigureAwait(false);
+            transaction?.Commit();
             return result;
         }
         finally { writeGate.Release(); }
@@ -176,6 +212,12 @@ public sealed class BackendStore : IDisposable
     {
         using var connection = Open();
         return work(connection);
+    }
+
+    private async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work)
+    {
+        await using var connection = postgres != null ? await postgres.OpenConnectionAsync().ConfigureAwait(false) : Open();
+        return await work(connection).ConfigureAwait(false);
     }
 
     private static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
@@ -218,19 +260,32 @@ public sealed class BackendStore : IDisposable
     private void Count(DbConnection c, (string Key, int Limit)[] counts)
     {
         if (counts.Length == 0) return;
-        long now = UnixNow(), seconds = limits.RateWindowSeconds, window = now / seconds;
+        long window = CurrentWindow();
         foreach (var (key, limit) in counts)
         {
             if (limit == BackendLimits.Unlimited) continue;
-            using var command = Command(c, """
-                INSERT INTO rate_counts VALUES ($k, $w, 1)
-                ON CONFLICT(key) DO UPDATE SET count = CASE WHEN rate_counts.window_start = $w THEN rate_counts.count + 1 ELSE 1 END, window_start = $w
-                RETURNING count
-                """, ("$k", key), ("$w", window));
-            if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > limit)
-                throw BackendRefusal.TooMany((int)((window + 1) * seconds - now));
+            using var command = Command(c, CountSql, ("$k", key), ("$w", window));
+            CheckCount(Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture), limit, window);
         }
-        // Old windows are dropped now and then, by whichever node happens to count.
+        DropOldCounts(c, window);
+    }
+
+    private const string CountSql = """
+        INSERT INTO rate_counts VALUES ($k, $w, 1)
+        ON CONFLICT(key) DO UPDATE SET count = CASE WHEN rate_counts.window_start = $w THEN rate_counts.count + 1 ELSE 1 END, window_start = $w
+        RETURNING count
+        """;
+
+    private long CurrentWindow() => UnixNow() / limits.RateWindowSeconds;
+
+    private void CheckCount(long count, int limit, long window)
+    {
+        if (count > limit) throw BackendRefusal.TooMany((int)((window + 1) * limits.RateWindowSeconds - UnixNow()));
+    }
+
+    // Old windows are dropped now and then, by whichever node happens to count.
+    private static void DropOldCounts(DbConnection c, long window)
+    {
         if (Random.Shared.Next(1000) == 0) Execute(c, "DELETE FROM rate_counts WHERE window_start < $w", ("$w", window));
     }
 
@@ -252,7 +307,7 @@ public sealed class BackendStore : IDisposable
 
     /// <summary>Connects an installation: the user it has, or a new user for a new installation.</summary>
     /// <summary>Counts the connect against <paramref name="byAddress"/> and against the user's own limit.</summary>
-    public Task<User> Connect(string installationId, (string Key, int Limit) byAddress, int perUser) => Write(c =>
+    public Task<User> Connect(string installationId, (string Key, int Limit) byAddress, int perUser) => WriteAsync(async c =>
     {
         Count(c, [byAddress]);
         string? userId;
@@ -268,9 +323,25 @@ public sealed class BackendStore : IDisposable
                 userId = (string)find.ExecuteScalar()!;
             if (userId == fresh) Execute(c, "INSERT INTO users (id, name, locale, last_login) VALUES ($id, NULL, NULL, NULL)", ("$id", userId));
         }
-        Count(c, [("connect:user:" + userId, perUser)]);
-        Execute(c, "UPDATE users SET last_login = $now WHERE id = $id", ("$now", Now()), ("$id", userId));
-        return LoadUser(c, userId, installationId)!;
+        // The user's count, the login time and the answer go together; over the limit, the refusal undoes them.
+        bool counted = perUser != BackendLimits.Unlimited;
+        long window = CurrentWindow();
+        var tail = "UPDATE users SET last_login = $now WHERE id = $id;\n" + LoadUserSql;
+        using var command = counted
+            ? Command(c, CountSql + ";\n" + tail, ("$k", "connect:user:" + userId), ("$w", window), ("$now", Now()), ("$id", userId))
+            : Command(c, tail, ("$now", Now()), ("$id", userId));
+        await using var r = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        ToRows(r);
+        if (counted)
+        {
+            r.Read();
+            CheckCount(r.GetInt64(0), perUser, window);
+            NextRows(r);
+        }
+        var user = UserOf(r, userId, installationId)!;
+        await r.CloseAsync().ConfigureAwait(false);
+        if (counted) DropOldCounts(c, window);
+        return user;
     });
 
     public Task<User> SetName(string userId, string installationId, string name) => Write(c =>
@@ -280,12 +351,19 @@ public sealed class BackendStore : IDisposable
     });
 
     // Only the calling installation is listed: another device's id is half of its credentials.
+    private const string LoadUserSql = """
+        SELECT u.name, u.locale, u.last_login, a.account_id FROM users u LEFT JOIN accounts a ON a.user_id = u.id WHERE u.id = $id
+        """;
+
     private static User? LoadUser(DbConnection c, string userId, string? installationId)
     {
-        using var command = Command(c, """
-            SELECT u.name, u.locale, u.last_login, a.account_id FROM users u LEFT JOIN accounts a ON a.user_id = u.id WHERE u.id = $id
-            """, ("$id", userId));
+        using var command = Command(c, LoadUserSql, ("$id", userId));
         using var r = command.ExecuteReader();
+        return UserOf(r, userId, installationId);
+    }
+
+    private static User? UserOf(DbDataReader r, string userId, string? installationId)
+    {
         if (!r.Read()) return null;
         var user = new User
         {
@@ -377,10 +455,17 @@ public sealed class BackendStore : IDisposable
 
     public List<UserPref> Prefs(string userId) => Read(c => ReadPrefs(c, userId));
 
+    private const string ReadPrefsSql = "SELECT key, value FROM user_prefs WHERE user_id = $u ORDER BY position, key";
+
     private static List<UserPref> ReadPrefs(DbConnection c, string userId)
     {
-        using var command = Command(c, "SELECT key, value FROM user_prefs WHERE user_id = $u ORDER BY position, key", ("$u", userId));
+        using var command = Command(c, ReadPrefsSql, ("$u", userId));
         using var r = command.ExecuteReader();
+        return PrefsOf(r);
+    }
+
+    private static List<UserPref> PrefsOf(DbDataReader r)
+    {
         var list = new List<UserPref>();
         while (r.Read()) list.Add(new UserPref { Key = r.GetString(0), Value = r.IsDBNull(1) ? null : r.GetString(1) });
         return list;
@@ -401,6 +486,11 @@ public sealed class BackendStore : IDisposable
     private static UserPrefMetadata MetaOf(DbCommand command)
     {
         using var r = command.ExecuteReader();
+        return MetaOf(r);
+    }
+
+    private static UserPrefMetadata MetaOf(DbDataReader r)
+    {
         return r.Read()
             ? new UserPrefMetadata { Version = r.GetInt32(0), LastSaveDate = ParseDate(r.GetString(1)), LastSaveIdentifier = r.GetString(2) }
             : new UserPrefMetadata();
@@ -409,12 +499,14 @@ public sealed class BackendStore : IDisposable
     /// <summary>The user's note as it stands, its row held (made at version 0 for a first save) until the write ends.</summary>
     private static UserPrefMetadata HoldMeta(DbConnection c, string userId)
     {
-        using var command = Command(c, """
-            INSERT INTO pref_meta VALUES ($u, 0, $d, '') ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version
-            RETURNING version, last_save_date, last_save_identifier
-            """, ("$u", userId), ("$d", Now()));
+        using var command = Command(c, HoldMetaSql, ("$u", userId), ("$d", Now()));
         return MetaOf(command);
     }
+
+    private const string HoldMetaSql = """
+        INSERT INTO pref_meta VALUES ($u, 0, $d, '') ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version
+        RETURNING version, last_save_date, last_save_identifier
+        """;
 
     /// <summary>An earlier version of the user's list, or null when it is not kept.</summary>
     public List<UserPref>? PrefsVersion(string userId, int version) => Read(c =>
@@ -428,30 +520,76 @@ public sealed class BackendStore : IDisposable
     /// (<paramref name="afterVersion"/> below it) would overwrite progress it never saw: it is refused (null)
     /// and nothing changes. A save naming no version is taken as before. Refused, with nothing stored, when the
     /// user would keep more than the allowed number of keys.</summary>
-    public Task<UserPrefMetadata?> SavePrefs(string userId, List<UserPref> prefs, int? afterVersion = null) => Write(c =>
+    public Task<UserPrefMetadata?> SavePrefs(string userId, List<UserPref> prefs, int? afterVersion = null) => WriteAsync(async c =>
     {
         // The note's row is held first: another node's save of this user waits until this one is done, so the
-        // version it checks and the one it keeps in the history are the ones this save leaves.
-        var current = HoldMeta(c, userId);
+        // version it checks and the one it keeps in the history are the ones this save leaves. The list is read
+        // in the same command, once the row is held.
+        UserPrefMetadata current;
+        List<UserPref> previous;
+        using (var hold = Command(c, HoldMetaSql + ";\n" + ReadPrefsSql, ("$u", userId), ("$d", Now())))
+        await using (var r = await hold.ExecuteReaderAsync().ConfigureAwait(false))
+        {
+            ToRows(r);
+            current = MetaOf(r);
+            NextRows(r);
+            previous = PrefsOf(r);
+        }
         if (afterVersion is int after && after < current.Version) return null;
+
+        // The rest is written in one command and the key count checked after it: a refusal undoes it all.
+        var sql = new System.Text.StringBuilder();
+        var args = new List<(string, object?)> { ("$u", userId) };
         if (current.Version > 0)
         {
-            var previous = TWNetJson.Serialize(ReadPrefs(c, userId));
-            Execute(c, """
-                INSERT INTO user_pref_history VALUES ($u, $v, $t, $j) ON CONFLICT(user_id, version) DO UPDATE SET saved = $t, json = $j
-                """, ("$u", userId), ("$v", current.Version), ("$t", Now()), ("$j", previous));
-            Execute(c, "DELETE FROM user_pref_history WHERE user_id = $u AND version <= $v",
-                ("$u", userId), ("$v", current.Version - KeptVersions));
+            sql.Append("""
+                INSERT INTO user_pref_history VALUES ($u, $hv, $ht, $hj) ON CONFLICT(user_id, version) DO UPDATE SET saved = $ht, json = $hj;
+                DELETE FROM user_pref_history WHERE user_id = $u AND version <= $hold;
+
+                """);
+            args.Add(("$hv", current.Version));
+            args.Add(("$ht", Now()));
+            args.Add(("$hj", TWNetJson.Serialize(previous)));
+            args.Add(("$hold", current.Version - KeptVersions));
         }
-        for (int i = 0; i < prefs.Count; i++)
-            Execute(c, """
-                INSERT INTO user_prefs VALUES ($u, $k, $v, $p) ON CONFLICT(user_id, key) DO UPDATE SET value = $v, position = $p
-                """, ("$u", userId), ("$k", prefs[i].Key), ("$v", prefs[i].Value), ("$p", i));
-        using (var count = Command(c, "SELECT COUNT(*) FROM user_prefs WHERE user_id = $u", ("$u", userId)))
-            if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > limits.MaxPrefKeys)
-                throw new BackendRefusal(400, $"A player keeps at most {limits.MaxPrefKeys} preference keys");
-        return (UserPrefMetadata?)NoteSave(c, userId);
+        AppendPrefRows(sql, args, prefs);
+        sql.Append("SELECT COUNT(*) FROM user_prefs WHERE user_id = $u;\n").Append(NoteSaveSql);
+        var meta = NewSaveNote(args);
+        using var write = Command(c, sql.ToString(), args.ToArray());
+        await using var w = await write.ExecuteReaderAsync().ConfigureAwait(false);
+        ToRows(w);
+        w.Read();
+        if (w.GetInt64(0) > limits.MaxPrefKeys) throw new BackendRefusal(400, $"A player keeps at most {limits.MaxPrefKeys} preference keys");
+        NextRows(w);
+        w.Read();
+        meta.Version = w.GetInt32(0);
+        return (UserPrefMetadata?)meta;
     });
+
+    private const int RowsPerInsert = 100;
+
+    // A key saved again takes the new value and place; a key named twice in one save keeps its last pair, as
+    // saving the pairs one after another would.
+    private static void AppendPrefRows(System.Text.StringBuilder sql, List<(string, object?)> args, List<UserPref> prefs)
+    {
+        var last = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < prefs.Count; i++) last[prefs[i].Key!] = i;
+        int row = 0;
+        for (int i = 0; i < prefs.Count; i++)
+        {
+            if (last[prefs[i].Key!] != i) continue;
+            sql.Append(row % RowsPerInsert == 0 ? "INSERT INTO user_prefs VALUES " : ", ");
+            sql.Append("($u, $k").Append(row).Append(", $v").Append(row).Append(", $p").Append(row).Append(')');
+            args.Add(("$k" + row, prefs[i].Key));
+            args.Add(("$v" + row, prefs[i].Value));
+            args.Add(("$p" + row, i));
+            row++;
+            if (row % RowsPerInsert == 0) sql.Append(PrefRowsConflict);
+        }
+        if (row % RowsPerInsert != 0) sql.Append(PrefRowsConflict);
+    }
+
+    private const string PrefRowsConflict = " ON CONFLICT(user_id, key) DO UPDATE SET value = excluded.value, position = excluded.position;\n";
 
     /// <summary>Removes the named pairs of the user's list and notes the change as a save.</summary>
     public Task<UserPrefMetadata> DeletePrefs(string userId, List<string> keys) => Write(c =>
@@ -465,13 +603,25 @@ public sealed class BackendStore : IDisposable
 
     private static UserPrefMetadata NoteSave(DbConnection c, string userId)
     {
-        var meta = new UserPrefMetadata { LastSaveDate = DateTime.UtcNow, LastSaveIdentifier = Guid.NewGuid().ToString("N") };
-        using (var version = Command(c, """
-            INSERT INTO pref_meta VALUES ($u, 1, $d, $s)
-            ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version + 1, last_save_date = $d, last_save_identifier = $s
-            RETURNING version
-            """, ("$u", userId), ("$d", meta.LastSaveDate.ToString("O", CultureInfo.InvariantCulture)), ("$s", meta.LastSaveIdentifier)))
+        var args = new List<(string, object?)> { ("$u", userId) };
+        var meta = NewSaveNote(args);
+        using (var version = Command(c, NoteSaveSql, args.ToArray()))
             meta.Version = Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture);
+        return meta;
+    }
+
+    private const string NoteSaveSql = """
+        INSERT INTO pref_meta VALUES ($u, 1, $sd, $si)
+        ON CONFLICT(user_id) DO UPDATE SET version = pref_meta.version + 1, last_save_date = $sd, last_save_identifier = $si
+        RETURNING version
+        """;
+
+    // A save's note without its version, which the store gives.
+    private static UserPrefMetadata NewSaveNote(List<(string, object?)> args)
+    {
+        var meta = new UserPrefMetadata { LastSaveDate = DateTime.UtcNow, LastSaveIdentifier = Guid.NewGuid().ToString("N") };
+        args.Add(("$sd", meta.LastSaveDate.ToString("O", CultureInfo.InvariantCulture)));
+        args.Add(("$si", meta.LastSaveIdentifier));
         return meta;
     }
 
@@ -501,35 +651,49 @@ public sealed class BackendStore : IDisposable
 
     public Leaderboard? Leaderboard(int id) => Read(c => FindLeaderboard(c, id));
 
+    private const string FindLeaderboardSql = "SELECT name, bucket_size FROM leaderboards WHERE id = $id";
+
     private static Leaderboard? FindLeaderboard(DbConnection c, int id)
     {
-        using var command = Command(c, "SELECT name, bucket_size FROM leaderboards WHERE id = $id", ("$id", id));
+        using var command = Command(c, FindLeaderboardSql, ("$id", id));
         using var r = command.ExecuteReader();
+        return LeaderboardOf(r, id);
+    }
+
+    private static Leaderboard? LeaderboardOf(DbDataReader r, int id)
+    {
         return r.Read() ? new Leaderboard { Id = id, Name = r.IsDBNull(0) ? null : r.GetString(0), BucketSize = r.GetInt32(1) } : null;
     }
 
     /// <summary>Keeps the player's best score in one occurrence of the event (its start, "" when the client named
     /// none); a first score there places the player in the bucket being filled, so each week starts empty and an
     /// ended week's results stay as they were. The answer is the player's bucket, or null for an unknown leaderboard.</summary>
-    public Task<int?> SubmitScore(int leaderboardId, string userId, int score, string occurrence = "") => Write(c =>
+    public async Task<int?> SubmitScore(int leaderboardId, string userId, int score, string occurrence = "")
     {
         var key = new (string, object?)[] { ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score) };
-        long? KeepBest()
-        {
-            using var better = Command(c, """
-                UPDATE event_scores SET score = CASE WHEN $s > score THEN $s ELSE score END
-                WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u RETURNING bucket
-                """, key);
-            return better.ExecuteScalar() is long bucket ? bucket : null;
-        }
-        if (KeepBest() is long known) return (int)known;
+        // A player already placed only keeps the better score: one statement, whole on its own.
+        if (await Write(c => KeepBest(c, key), inTransaction: false).ConfigureAwait(false) is long known) return (int)known;
+        return await Write(c => PlaceFirstScore(c, leaderboardId, userId, score, occurrence, key)).ConfigureAwait(false);
+    }
+
+    private static long? KeepBest(DbConnection c, (string, object?)[] key)
+    {
+        using var better = Command(c, """
+            UPDATE event_scores SET score = CASE WHEN $s > score THEN $s ELSE score END
+            WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u RETURNING bucket
+            """, key);
+        return better.ExecuteScalar() is long bucket ? bucket : null;
+    }
+
+    private static int? PlaceFirstScore(DbConnection c, int leaderboardId, string userId, int score, string occurrence, (string, object?)[] key)
+    {
         // A first score: the board's row is held while the player is placed, so nodes placing players at once
         // fill each bucket to its size and no further.
         Execute(c, "UPDATE leaderboards SET bucket_size = bucket_size WHERE id = $l", ("$l", leaderboardId));
         var board = FindLeaderboard(c, leaderboardId);
-        if (board == null) return (int?)null;
+        if (board == null) return null;
         // Another node may have placed this player while this one waited for the row.
-        if (KeepBest() is long placed) return (int)placed;
+        if (KeepBest(c, key) is long placed) return (int)placed;
         long players;
         using (var count = Command(c, "SELECT COUNT(*) FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o", ("$l", leaderboardId), ("$o", occurrence)))
             players = Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
@@ -537,19 +701,22 @@ public sealed class BackendStore : IDisposable
         Execute(c, "INSERT INTO event_scores VALUES ($l, $o, $u, $s, $b)",
             ("$l", leaderboardId), ("$o", occurrence), ("$u", userId), ("$s", score), ("$b", newBucket));
         return newBucket;
-    });
+    }
 
     /// <summary>The rows of the player's bucket in one occurrence, best first; empty when the player has no score there.</summary>
-    public List<LeaderboardEntryIndividualGrouped>? BucketResults(int leaderboardId, string userId, string occurrence = "") => Read(c =>
+    public Task<List<LeaderboardEntryIndividualGrouped>?> BucketResults(int leaderboardId, string userId, string occurrence = "") => ReadAsync(async c =>
     {
-        if (FindLeaderboard(c, leaderboardId) == null) return null;
-        using var command = Command(c, """
+        // The board and its rows in one command; no rows when there is no such board.
+        using var command = Command(c, FindLeaderboardSql + ";\n" + """
             SELECT s.score, s.user_id, u.name FROM event_scores s JOIN users u ON u.id = s.user_id
             WHERE s.leaderboard_id = $l AND s.occurrence = $o
               AND s.bucket = (SELECT bucket FROM event_scores WHERE leaderboard_id = $l AND occurrence = $o AND user_id = $u)
             ORDER BY s.score DESC, s.user_id
-            """, ("$l", leaderboardId), ("$o", occurrence), ("$u", userId));
-        using var r = command.ExecuteReader();
+            """, ("$id", leaderboardId), ("$l", leaderboardId), ("$o", occurrence), ("$u", userId));
+        await using var r = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        ToRows(r);
+        if (LeaderboardOf(r, leaderboardId) == null) return (List<LeaderboardEntryIndividualGrouped>?)null;
+        NextRows(r);
         var rows = new List<LeaderboardEntryIndividualGrouped>();
         while (r.Read())
             rows.Add(new LeaderboardEntryIndividualGrouped

@@ -96,4 +96,25 @@ public sealed class ServerKeepingTests : IAsyncLifetime
         Assert.Equal(2, a.Run<UserPrefMetadata>(TWNetAPI.UserPrefController.Metadata).Response!.Version);
         Assert.Equal("250", server.Store.PrefsVersion(userId, 1)!.Single().Value);
     }
+
+    // A save's pairs go to the store together: a key named twice keeps its last pair, a long list arrives whole
+    // and in order, and keys saved before stay where the new list puts them.
+    [Fact]
+    public async Task A_save_keeps_every_pair_in_order_and_the_last_of_a_key_named_twice()
+    {
+        var player = new RawCaller(server.Address);
+        await player.Connect();
+        var many = Enumerable.Range(0, 250).Select(i => new UserPref { Key = "K" + i, Value = i.ToString(System.Globalization.CultureInfo.InvariantCulture) }).ToList();
+        Assert.Equal(200, (await player.Send(HttpMethod.Post, "/UserPref/Save", TWNetJson.Serialize(many))).Status);
+        var twice = new List<UserPref> { new() { Key = "K5", Value = "first" }, new() { Key = "New", Value = null }, new() { Key = "K5", Value = "last" } };
+        var saved = await player.Send(HttpMethod.Post, "/UserPref/Save", TWNetJson.Serialize(twice));
+        Assert.Equal(200, saved.Status);
+        Assert.Equal(2, TWNetJson.Deserialize<UserPrefMetadata>(saved.Text)!.Version);
+        var kept = TWNetJson.Deserialize<List<UserPref>>((await player.Send(HttpMethod.Get, "/UserPref")).Text)!;
+        // The list runs by place, then key: New takes place 1 and K5 place 2, the others keep theirs.
+        var expected = new[] { ("K0", "0"), ("K1", "1"), ("New", null), ("K2", "2"), ("K5", "last"), ("K3", "3"), ("K4", "4") }
+            .Concat(Enumerable.Range(6, 244).Select(i => ("K" + i, (string?)i.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(expected.Select(p => p.Item1 + "=" + p.Item2), kept.Select(p => p.Key + "=" + p.Value));
+        Assert.Equal(250, server.Store.PrefsVersion(player.UserId, 1)!.Count);
+    }
 }

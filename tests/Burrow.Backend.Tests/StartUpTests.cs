@@ -41,6 +41,17 @@ public sealed class StartUpTests : IDisposable
         => Assert.Contains(expected, await StartsAndFails(args.Split(' ')));
 
     [Fact]
+    public void Load_limits_take_no_value_and_stop_counting_by_address_only()
+    {
+        var options = BackendCommand.Parse(new[] { "--load-limits", "--url", "http://127.0.0.1:0" }, out var error);
+        Assert.Null(error);
+        Assert.Equal("http://127.0.0.1:0", options!.Url);
+        Assert.Equal(BackendLimits.Unlimited, options.Limits.ConnectsPerAddress);
+        Assert.Equal(BackendLimits.Unlimited, options.Limits.SignInsPerAddress);
+        Assert.Equal(new BackendLimits().SignInsPerAccount, options.Limits.SignInsPerAccount);
+    }
+
+    [Fact]
     public async Task A_port_in_use_is_one_line_and_exit_2()
     {
         using var taken = new TcpListener(IPAddress.Loopback, 0);

@@ -133,7 +133,7 @@ public sealed class RaceFlowTests : IAsyncLifetime
         var weekly = server.Store.SoloEvents().First(e => SoloEventSchedule.IsActive(e, FlowRig.BackendNow, false));
         var week = TWNet.TWNetAPI.LeaderboardController.FormatOccurrence(SoloEventSchedule.NextOccurrence(weekly, FlowRig.BackendNow, false));
         var me = net.User!.UserId;
-        int? Stored() => server.Store.BucketResults(weekly.Leaderboards![0].Id, me!, week)?.SingleOrDefault(e => e.User?.UserId == me)?.Score;
+        int? Stored() => server.Store.BucketResults(weekly.Leaderboards![0].Id, me!, week).GetAwaiter().GetResult()?.SingleOrDefault(e => e.User?.UserId == me)?.Score;
         rig.Until(() => Stored() == total, "the race total on this week's board");
         rig.Settle();
         Assert.Single(rig.Sent("/Leaderboard/SubmitScore"));
