@@ -70,6 +70,22 @@ public sealed class OverlapTests
         OverlapGuard.AssertNone(panel.GetType().Name, panel.transform, Overlay(game));
     }
 
+    // The missions' claim button flashed up for the panel's first frames, before its refresh, with nothing to claim.
+    [Fact]
+    public void The_missions_claim_button_shows_in_no_frame_while_there_is_nothing_to_claim()
+    {
+        using var driver = new Missions.RaceDriver(Missions.RaceFixtures.Seed);
+        driver.Host.StepFrames(120);
+        Assert.False(QuestsManager.Instance!.ReadyToClaimReward);
+        driver.Input.Tap(((RectTransform)ScreenProbe.Find("QuestsButton")!.transform).GetScreenRect().Center);
+        for (int i = 0; i < 90; i++)
+        {
+            driver.Host.Step(BootedHub.Dt);
+            var panel = Singleton<PanelManager>.Instance!.GetPanel<DailyMissionsPanel>()!;
+            Assert.False(panel.isActiveAndEnabled && panel.claimButton is { ActiveInHierarchy: true }, "the claim button shows, frame " + i);
+        }
+    }
+
     // The race hub's challenge card sits at the top left, where a screen opened over the hub has its title; the
     // screens' own layout is checked above.
     [Theory]

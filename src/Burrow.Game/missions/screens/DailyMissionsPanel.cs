@@ -38,6 +38,8 @@ public sealed class DailyMissionsPanel : Panel
         var wallet = PersistentManager.Instance;
         if (wallet != null && !TWPlayerPrefs.HasKey(WalletKeys.DailyMissionsClaimDate))
             wallet.DailyMissionsClaimDate.Value = DateTime.Now.AddDays(1);
+        // The refresh comes a moment later; until then the claim button must not flash up with no reward to claim.
+        claimButton?.SetActive(QuestsManager.Instance is { ReadyToClaimReward: true });
         RestartRefresh(RefreshDelay);
         if (timerContainer != null && wallet != null) timerContainer.Configure(wallet.DailyMissionsClaimDate.Value, OnSetExpired);
         if (FtuShowContainer)
