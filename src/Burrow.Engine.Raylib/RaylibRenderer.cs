@@ -19,6 +19,10 @@ public sealed class RaylibRenderer : IRenderer
     // doing all of its work after the last draw.
     private const float EarlyFlushShare = 0.35f;
     private const float ShadowLift = 0.02f;
+    // Draws go nearest first by the near side of each bounding sphere, but a ground or wall far larger than what
+    // stands near the camera has a sphere reaching far behind it: its near side would put it before the near
+    // walls that hide most of it (the hub's fields outside the barn), shading all that they then cover again.
+    private const float LargestSortRadius = 15f;
     private static readonly RlColor White = new(255, 255, 255, 255);
 
     private readonly RaylibMeshes _meshes = new();
@@ -230,7 +234,7 @@ public sealed class RaylibRenderer : IRenderer
             if (r.SharedMaterial is { IsFlashing: true }) { _flashing.Add(r); continue; }
             int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
             ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
-            _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world, depth - radius);
+            _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world, depth - MathF.Min(radius, LargestSortRadius));
         }
         // The world is left-handed, so front faces turn clockwise on screen.
         Rlgl.SetCullFace(CullFront);
