@@ -82,6 +82,7 @@ public static class RenderBench
             long draws = 0, meshes = 0, triangles = 0, scene = 0, ui = 0, end = 0, step = 0, allocated = 0;
             double mainCpu = 0, measured = 0;
             int gen0 = GC.CollectionCount(0);
+            double rasterAtStart = RasterClock.Milliseconds();
             bool playing = true;
             while (playing && measured < seconds)
             {
@@ -107,6 +108,7 @@ public static class RenderBench
                 if (game.Frames > 0) referenceScene.Run((int)(meshes / game.Frames), slice, reference);
             }
             result.Gen0 = GC.CollectionCount(0) - gen0;
+            double rasterCpu = RasterClock.Milliseconds() - rasterAtStart;
             int n = Math.Max(1, game.Frames);
             result.BytesPerFrame = (double)allocated / n;
             int meshesPerFrame = (int)(meshes / n);
@@ -131,6 +133,7 @@ public static class RenderBench
             result.Extra.Add(("ui_ms", Ms(ui)));
             result.Extra.Add(("end_drawing_ms", Ms(end)));
             result.Extra.Add(("main_thread_cpu_ms", mainCpu / n));
+            result.Extra.Add(("raster_cpu_ms", rasterCpu / n));
             result.Extra.Add(("max_frame_ms", game.MaxMilliseconds));
             result.Extra.Add(("crashed", player.Crashed ? 1 : 0));
             result.Extra.Add(("distance", run.distance.Value));
@@ -159,9 +162,11 @@ public static class RenderBench
     {
         var hub = new FrameStats(HubFrames);
         long draws = 0, triangles = 0, scene = 0, ui = 0, end = 0;
+        double mainCpu = 0, rasterCpu = 0;
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < HubWarmupFrames + HubFrames && !host.IsQuitting; i++)
         {
+            if (i == HubWarmupFrames) { mainCpu = ThreadClock.Milliseconds(); rasterCpu = RasterClock.Milliseconds(); }
             if (screenshot != null && i == HubWarmupFrames + HubFrames - 1) renderer.RequestScreenshot(screenshot);
             Step(window, host, ref frame);
             long now = Stopwatch.GetTimestamp();
@@ -174,6 +179,8 @@ public static class RenderBench
             }
             last = now;
         }
+        mainCpu = ThreadClock.Milliseconds() - mainCpu;
+        rasterCpu = RasterClock.Milliseconds() - rasterCpu;
         int n = Math.Max(1, hub.Frames);
         result.Extra.Add((name + "_fps_mean", hub.MeanMilliseconds > 0 ? 1000.0 / hub.MeanMilliseconds : 0));
         result.Extra.Add((name + "_p99_ms", hub.Percentile99Milliseconds));
@@ -181,6 +188,8 @@ public static class RenderBench
         result.Extra.Add((name + "_scene_3d_ms", PerFrameMs(scene, n)));
         result.Extra.Add((name + "_ui_ms", PerFrameMs(ui, n)));
         result.Extra.Add((name + "_end_drawing_ms", PerFrameMs(end, n)));
+        result.Extra.Add((name + "_main_thread_cpu_ms", mainCpu / n));
+        result.Extra.Add((name + "_raster_cpu_ms", rasterCpu / n));
         result.Extra.Add((name + "_draws_per_frame", (double)draws / n));
         result.Extra.Add((name + "_triangles_per_frame", (double)triangles / n));
     }

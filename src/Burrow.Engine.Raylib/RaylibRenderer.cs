@@ -19,12 +19,17 @@ public sealed class RaylibRenderer : IRenderer
     // doing all of its work after the last draw.
     private const float EarlyFlushShare = 0.35f;
     private const float ShadowLift = 0.02f;
+    // Draws go nearest first by the near side of each bounding sphere, but a ground or wall far larger than what
+    // stands near the camera has a sphere reaching far behind it: its near side would put it before the near
+    // walls that hide most of it (the hub's fields outside the barn), shading all that they then cover again.
+    private const float LargestSortRadius = 15f;
     private static readonly RlColor White = new(255, 255, 255, 255);
 
     private readonly RaylibMeshes _meshes = new();
     // One by one and instanced, each with and without the texture fetch.
     private readonly WorldMaterial _textured, _plain, _texturedInstanced, _plainInstanced;
-    private readonly RaylibUiDrawer _ui = new();
+    private readonly RaylibUiDrawer _ui;
+    private readonly RaylibFlatShader _flat;
     private readonly DrawBatches _batches = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly Burrow.Engine.Texture2D _shadowTexture = MakeShadowTexture();
@@ -58,6 +63,9 @@ public sealed class RaylibRenderer : IRenderer
         _texturedInstanced = new WorldMaterial(instanced: true, textured: true);
         if (!_texturedInstanced.IsValid) Log.Error("the instanced world shader did not compile; meshes draw one by one");
         _plainInstanced = new WorldMaterial(instanced: true, textured: false);
+        _flat = new RaylibFlatShader();
+        if (!_flat.IsValid) Log.Error("the flat shader did not compile; plain fills draw with raylib's own");
+        _ui = new RaylibUiDrawer(_flat);
         RenderSystem.RenderCameraNow = RenderNow;
     }
 
@@ -161,7 +169,7 @@ public sealed class RaylibRenderer : IRenderer
 
     /// <summary>The sky's gradient over the whole view at the far plane, where the depth test keeps it to the
     /// pixels no opaque draw covered; written without blending, as it is opaque.</summary>
-    private static void DrawSkyBehind(in Matrix4x4 projection, in Matrix4x4 view)
+    private void DrawSkyBehind(in Matrix4x4 projection, in Matrix4x4 view)
     {
         var top = ToRl(RenderSettings.SkyTopColor);
         var horizon = ToRl(RenderSettings.SkyHorizonColor);
@@ -172,6 +180,8 @@ public sealed class RaylibRenderer : IRenderer
         // Straight to clip space: the far plane is depth 1, which the clear left wherever nothing was drawn.
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // The gradient is all in the vertex colours: no texture fetch on the pixels it fills.
+        if (_flat.IsValid) RL.BeginShaderMode(_flat.Shader);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
@@ -184,6 +194,7 @@ public sealed class RaylibRenderer : IRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        if (_flat.IsValid) RL.EndShaderMode();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableBackfaceCulling();
@@ -223,7 +234,7 @@ public sealed class RaylibRenderer : IRenderer
             if (r.SharedMaterial is { IsFlashing: true }) { _flashing.Add(r); continue; }
             int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
             ResolveLook(r.SharedMaterial, out var color, out var texture, out var uv);
-            _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world, depth - radius);
+            _batches.Add(RaylibMeshes.Slot(r.Mesh, detail), ToRl(color), texture, uv, world, depth - MathF.Min(radius, LargestSortRadius));
         }
         // The world is left-handed, so front faces turn clockwise on screen.
         Rlgl.SetCullFace(CullFront);
@@ -426,5 +437,6 @@ public sealed class RaylibRenderer : IRenderer
         _plain.Unload(_white);
         _texturedInstanced.Unload(_white);
         _plainInstanced.Unload(_white);
+        _flat.Unload();
     }
 }

@@ -22,6 +22,10 @@ internal sealed class RaylibUiDrawer
     private readonly float[] _angles = new float[8];
     private RaylibJigsawShader? _jigsaw;
     private bool _jigsawTried;
+    private readonly RaylibFlatShader _flatShader;
+    private bool _flat;
+
+    public RaylibUiDrawer(RaylibFlatShader flat) => _flatShader = flat;
 
     public void Draw(int screenWidth, int screenHeight)
     {
@@ -49,6 +53,23 @@ internal sealed class RaylibUiDrawer
             DrawCarets(canvases[c]);
         }
         SetClip(false, default);
+        Textured();
+    }
+
+    // Plain shapes sample only raylib's white texel; a software rasterizer pays for that fetch on every pixel,
+    // so they draw with the flat shader. Each change of shader is one more draw call, far the cheaper of the two.
+    private void Flat()
+    {
+        if (_flat || !_flatShader.IsValid) return;
+        Raylib_cs.Raylib.BeginShaderMode(_flatShader.Shader);
+        _flat = true;
+    }
+
+    private void Textured()
+    {
+        if (!_flat) return;
+        Raylib_cs.Raylib.EndShaderMode();
+        _flat = false;
     }
 
     public void Unload()
@@ -106,6 +127,7 @@ internal sealed class RaylibUiDrawer
         if (fill <= 0f) return;
         if (img.Type == ImageType.Filled && img.FillMethod == FillMethod.Radial360 && fill < 1f)
         {
+            if (textured) Textured(); else Flat();
             DrawRadial(center, local, fill, textured ? tex.Id : Rlgl.GetTextureIdDefault(), ToRl(color));
             return;
         }
@@ -133,6 +155,7 @@ internal sealed class RaylibUiDrawer
         var origin = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
         if (textured)
         {
+            Textured();
             var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
             if (img.Material is { Name: JigsawShape.ShaderName } piece && Jigsaw() is { } jigsaw)
             {
@@ -145,6 +168,7 @@ internal sealed class RaylibUiDrawer
             Raylib_cs.Raylib.DrawTexturePro(tex, src, destRect, origin, rotation, rlColor);
             return;
         }
+        Flat();
         float radius = img.CornerRadius * img.ScaleFactor;
         if (radius > 0f && !rotated)
         {
@@ -227,6 +251,7 @@ internal sealed class RaylibUiDrawer
     {
         var color = raw.DrawColor;
         if (color.a < MinVisibleAlpha || raw.Texture == null || !RaylibTextures.TryGet(raw.Texture, out var tex)) return;
+        Textured();
         Frame(raw.Quad, out var center, out var size, out var rotation);
         var uv = raw.UvRect;
         Rectangle src;
@@ -245,6 +270,7 @@ internal sealed class RaylibUiDrawer
         float scale = label.ScaleFactor;
         var q = label.Quad;
         var topLeft = new Vector2(q.B.X, _screenHeight - q.B.Y);
+        Textured();
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -272,6 +298,7 @@ internal sealed class RaylibUiDrawer
             var q = label.Quad;
             float x = q.B.X + caret.X * scale, top = _screenHeight - q.B.Y + caret.Y * scale;
             var color = label.DrawColor;
+            Flat();
             Raylib_cs.Raylib.DrawLineEx(new Vector2(x, top), new Vector2(x, top + caret.Z * scale), MathF.Max(1f, 2f * scale), ToRl(color));
         }
     }
