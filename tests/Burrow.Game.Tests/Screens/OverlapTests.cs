@@ -27,6 +27,50 @@ public sealed class OverlapTests
         OverlapGuard.AssertNone("the power-ups", panel.transform, Overlay(game));
     }
 
+    // Each language boots from a save naming it, measured as the window's font measures, as the app starts.
+    private static BootedHub InLanguage(string language, Action? save = null) => new(() =>
+    {
+        Label.Measurer = GameFontMeasurer.WithCjk;
+        PlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, Localization.GetLanguageCode(language)!);
+        save?.Invoke();
+    });
+
+    private static IEnumerable<string> Languages() => new List<string>(Localization.AvailableLanguages);
+
+    // Empty, then with cages brought home (one opening, the others queued): names clear of prices and icons,
+    // and a long caption on a roomy button on two lines rather than one small one.
+    [Fact]
+    public void The_cage_screen_keeps_names_clear_of_prices_and_icons_and_captions_large_in_every_language()
+    {
+        var saved = Label.Measurer;
+        var faults = new List<string>();
+        try
+        {
+            foreach (var language in Languages())
+            {
+                using var game = InLanguage(language);
+                var screen = Assert.IsType<CageUnlockPanel>(Open(game, "CageButton"));
+                Check(game, screen, language + ", none held", faults);
+                game.Tap(KeyCode.Escape);
+                CageManager.Instance!.GenerateCageInfo(1, 1, 1);
+                CageManager.Instance.ReconcileHeldCages();
+                screen = Assert.IsType<CageUnlockPanel>(Open(game, "CageButton"));
+                Check(game, screen, language + ", one opening", faults);
+            }
+        }
+        finally { Label.Measurer = saved; }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        static void Check(BootedHub game, Panel screen, string what, List<string> faults)
+        {
+            foreach (var f in OverlapGuard.Crossings(screen.transform, Overlay(game))) faults.Add(what + ": " + f);
+            var bronze = ScreenProbe.Find("BronzeCageByVideo", screen.transform);
+            if (bronze == null) return;
+            var caption = bronze.transform.Find("Caption")!.GetComponent<Label>()!;
+            if (caption.FontSize < 36f) faults.Add(what + ": \"" + caption.Text + "\" at size " + caption.FontSize.ToString("0.#") + " on the free cage's button");
+        }
+    }
+
     [Fact]
     public void The_puzzle_lessons_tips_keep_clear_of_the_wallet_and_the_watch_button()
     {

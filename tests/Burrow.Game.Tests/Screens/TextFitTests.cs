@@ -6,7 +6,7 @@ namespace Burrow.Game.Tests.Screens;
 /// opened on the booted hub the way a child opens them. A new screen is a new row.</summary>
 public sealed class TextFitTests : IDisposable
 {
-    private static readonly ITextMeasurer GameFontLike = new GameFontMeasurer(true);
+    private static readonly ITextMeasurer GameFontLike = GameFontMeasurer.WithCjk;
     // A machine without a CJK face draws each of those characters as the Latin face's "?".
     private static readonly ITextMeasurer WithoutCjk = new GameFontMeasurer(false);
     private readonly ITextMeasurer saved = Label.Measurer;
@@ -66,7 +66,7 @@ public sealed class TextFitTests : IDisposable
 
     // Screens reached through the game's own flow rather than from a hub button: each language boots from a
     // save naming it, as the app does, and the flow says at each step which screen now shows.
-    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font" };
+    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font", "cages" };
 
     [Theory, MemberData(nameof(Flows))]
     public void Every_visible_label_of_a_screen_the_game_leads_to_fits_in_every_language(string flow)
@@ -177,6 +177,19 @@ public sealed class TextFitTests : IDisposable
                 Assert.True(game.Settings.languageSelectionPanel!.gameObject.ActiveInHierarchy, "the language list did not open");
                 yield return flow;
                 break;
+            case "cages":
+                ScreenProbe.Tap(game, Reach("CageButton", "the hub"), 40);
+                Assert.IsType<CageUnlockPanel>(game.Panels.GetActivePanel());
+                yield return "cages, none held";
+                game.Tap(KeyCode.Escape);
+                game.Steps(30);
+                // Cages brought home from a run: the first opening, the others waiting behind it.
+                CageManager.Instance!.GenerateCageInfo(1, 1, 1);
+                CageManager.Instance.ReconcileHeldCages();
+                ScreenProbe.Tap(game, Reach("CageButton", "the hub"), 40);
+                Assert.IsType<CageUnlockPanel>(game.Panels.GetActivePanel());
+                yield return "cages, one opening";
+                break;
             default:
                 Assert.IsType<AgeGatePanel>(game.Panels.GetActivePanel());
                 yield return "age gate";
@@ -258,27 +271,5 @@ public sealed class TextFitTests : IDisposable
             right = MathF.Max(right, glyph.X + glyph.Advance);
         }
         return right > left ? right - left : 0f;
-    }
-
-    /// <summary>Measures near the game font's own widths (its capitals, Cyrillic and digits wider than its small
-    /// Latin letters, its spaces and stops narrower), a CJK character a full square, lines spaced as the window
-    /// spaces them: a word that only fits the headless default's narrow letters is caught.</summary>
-    private sealed class GameFontMeasurer(bool cjk) : ITextMeasurer
-    {
-        public float GetAdvance(char c, string fontName, bool bold, bool italic, float size) => size * Ratio(c);
-        public float GetLineHeight(string fontName, bool bold, float size) => size * 1.15f;
-        public bool CanDraw(char c) => cjk || !IsCjk(c);
-
-        private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60';
-
-        private float Ratio(char c)
-        {
-            if (IsCjk(c)) return cjk ? 1f : 0.53f;
-            if (c is >= '\u0400' and <= '\u04FF') return char.IsUpper(c) ? 0.72f : 0.64f;
-            if (char.IsWhiteSpace(c)) return 0.32f;
-            if (char.IsDigit(c)) return 0.64f;
-            if (char.IsLetter(c)) return char.IsUpper(c) ? 0.68f : 0.56f;
-            return 0.42f;
-        }
     }
 }
