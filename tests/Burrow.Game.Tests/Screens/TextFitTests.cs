@@ -200,6 +200,67 @@ public sealed class TextFitTests : IDisposable
         }
     }
 
+    // The missions a day can draw are many and each boot draws three: the real cells of the missions panel and of
+    // the pause screen are given each mission in turn. What to do fits its box, and the box ends before the
+    // progress pill or the target badge beside it and keeps off the mission's icon.
+    [Fact]
+    public void Every_mission_reads_in_full_beside_its_progress_on_the_missions_panel_and_the_pause_screen()
+    {
+        var faults = new List<string>();
+        foreach (var language in new List<string>(Localization.AvailableLanguages))
+        {
+            using var game = new BootedHub(() =>
+            {
+                Measure();
+                PlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, Localization.GetLanguageCode(language)!);
+            });
+            game.Steps(30);
+            ScreenProbe.WaitOutInterstitial(game);
+            ScreenProbe.Tap(game, Reach("QuestsButton", "the hub"), 60);
+            var panel = Assert.IsType<DailyMissionsPanel>(game.Panels.GetActivePanel());
+            EveryMission(game, panel.transform, "missions panel [" + language + "]", faults);
+            game.Tap(KeyCode.Escape);
+            game.Steps(30);
+            game.StartRun();
+            game.Steps(30);
+            game.Tap(KeyCode.Escape);
+            game.Steps(30);
+            Assert.True(game.Pause.IsShowing, "the run did not pause");
+            EveryMission(game, game.Pause.transform, "pause screen [" + language + "]", faults);
+            // The run's objective above them, on its own pill with its count.
+            var objective = game.Pause.GetComponentInChildren<ObjectivePopup>()!;
+            Assert.True(objective.objectiveDescription is { isActiveAndEnabled: true } && objective.progressBar is { ActiveInHierarchy: true }, "the pause screen shows no objective");
+            var said = objective.objectiveDescription!;
+            if (Overflow(said) is { } why) faults.Add("pause screen [" + language + "] \"" + said.Text + "\": " + why);
+            if (said.RectTransform.GetScreenRect().XMax > ((RectTransform)objective.progressBar!.transform).GetScreenRect().X - 1f)
+                faults.Add("pause screen [" + language + "] \"" + said.Text + "\": its box reaches the objective's count");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void EveryMission(BootedHub game, Transform screen, string where, List<string> faults)
+    {
+        var cells = screen.GetComponentsInChildren<DailyMissionCell>().FindAll(c => c.isActiveAndEnabled);
+        Assert.True(cells.Count > 0, where + " shows no mission");
+        var list = cells[0].GetComponentInParent<DailyMissionsContainer>()!;
+        foreach (var template in QuestsManager.Instance!.ImportedQuests)
+        {
+            foreach (var cell in cells) cell.Configure(template.CreateCopy(), !list.IsHorizontalAxis, false);
+            game.Steps(2);
+            var cell0 = cells[0];
+            var text = cell0.missionType!;
+            if (Overflow(text) is { } why) faults.Add(where + " \"" + text.Text + "\": " + why);
+            var box = text.RectTransform.GetScreenRect();
+            foreach (var beside in new Graphic?[] { cell0.progressBar, cell0.amountBackground, cell0.iconImage?.transform.Parent?.GetComponent<Image>() })
+            {
+                if (beside is not { isActiveAndEnabled: true }) continue;
+                var cross = Rect.Intersect(box, beside.RectTransform.GetScreenRect());
+                if (cross.Width > 1f && cross.Height > 1f)
+                    faults.Add(where + " \"" + text.Text + "\": its box runs " + cross.Width.ToString("0") + " under " + beside.gameObject.Name);
+            }
+        }
+    }
+
     private static bool InPill(Label label, Rect rect)
     {
         if (label.transform.Parent is not RectTransform box || box.GetComponent<Image>() is not { } plate) return false;

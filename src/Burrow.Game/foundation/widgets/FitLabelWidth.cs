@@ -65,8 +65,9 @@ public sealed class FitLabelWidth : Behaviour
                 // (Shrunk to the room exactly, rounding may leave it a hair over: that still fits.)
                 if (label.PreferredWidth > room + 0.5f) label.WordWrap = true;
             }
+            // Wrapping breaks only at spaces: a word longer than the line shrinks too.
             if (label.WordWrap)
-                for (int i = 0; i < 12 && label.FontSize > floor && label.PreferredHeight > rect.Height; i++)
+                for (int i = 0; i < 12 && label.FontSize > floor && (label.PreferredHeight > rect.Height || WidestLine() > rect.Width); i++)
                     label.FontSize = MathF.Max(floor, label.FontSize * 0.92f);
         }
         fittedSize = label.FontSize;
