@@ -90,7 +90,7 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }
 
-    private static BootedHub Boot(string flow, Action language) => flow switch
+    internal static BootedHub Boot(string flow, Action language) => flow switch
     {
         // A new player meets the age question first.
         "age gate" => BootedHub.NewPlayer(language),
@@ -109,7 +109,7 @@ public sealed class TextFitTests : IDisposable
     }
 
     /// <summary>Walks the flow, yielding the name of each screen to be checked once it shows.</summary>
-    private static IEnumerable<string> Open(BootedHub game, string flow)
+    internal static IEnumerable<string> Open(BootedHub game, string flow)
     {
         switch (flow)
         {
