@@ -28,8 +28,9 @@ public sealed class OverlapTests
     }
 
     /// <summary>Each language booted from a save naming it and measured as the window's font measures, as the app
-    /// starts; <paramref name="check"/> adds what it finds, and the faults of all of them fail the test at once.</summary>
-    private static void AssertInEveryLanguage(Action<BootedHub, string, List<string>> check)
+    /// starts, from what <paramref name="save"/> writes too; <paramref name="check"/> adds what it finds, and the faults
+    /// of all of them fail the test at once.</summary>
+    private static void AssertInEveryLanguage(Action<BootedHub, string, List<string>> check, Action? save = null)
     {
         var saved = Label.Measurer;
         var faults = new List<string>();
@@ -41,6 +42,7 @@ public sealed class OverlapTests
                 {
                     Label.Measurer = GameFontMeasurer.WithCjk;
                     PlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, Localization.GetLanguageCode(language)!);
+                    save?.Invoke();
                 });
                 check(game, language, faults);
             }
@@ -95,6 +97,21 @@ public sealed class OverlapTests
                 foreach (var f in OverlapGuard.Crossings(panel.transform, Overlay(game))) faults.Add(language + ", " + row.gameObject.Name + "'s note up: " + f);
             }
         });
+
+    // The login calendar as it comes up at the hub: today's "Take it!" reads at a big button's size, not shrunk
+    // into the middle of its day.
+    [Fact]
+    public void The_daily_gifts_take_button_reads_large_and_the_calendar_keeps_clear_in_every_language() =>
+        AssertInEveryLanguage((game, language, faults) =>
+        {
+            foreach (var _ in TextFitTests.Open(game, "daily gift")) { }
+            var calendar = Assert.IsType<DailyRewardPanel>(game.Panels.GetActivePanel());
+            foreach (var f in OverlapGuard.Crossings(calendar.transform, Overlay(game))) faults.Add(language + ": " + f);
+            var take = ScreenProbe.Find("Claim", calendar.transform);
+            Assert.True(take != null, language + ": today's gift has no button to take it");
+            var caption = take!.GetComponentInChildren<Label>()!;
+            if (caption.FontSize < 36f) faults.Add(language + ": \"" + caption.Text + "\" at size " + caption.FontSize.ToString("0.#"));
+        }, TextFitTests.GiftToTake);
 
     [Fact]
     public void The_puzzle_lessons_tips_keep_clear_of_the_wallet_and_the_watch_button()

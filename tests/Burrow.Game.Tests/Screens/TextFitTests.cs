@@ -66,7 +66,7 @@ public sealed class TextFitTests : IDisposable
 
     // Screens reached through the game's own flow rather than from a hub button: each language boots from a
     // save naming it, as the app does, and the flow says at each step which screen now shows.
-    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font", "cages" };
+    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font", "cages", "daily gift" };
 
     [Theory, MemberData(nameof(Flows))]
     public void Every_visible_label_of_a_screen_the_game_leads_to_fits_in_every_language(string flow)
@@ -90,12 +90,20 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }
 
+    internal static void GiftToTake()
+    {
+        PlayerPrefs.SetInt(WalletKeys.TotalRounds, 1);
+        PlayerPrefs.DeleteKey(DailyRewardManager.LAST_CLAIM_DATE_KEY);
+    }
+
     internal static BootedHub Boot(string flow, Action language) => flow switch
     {
         // A new player meets the age question first.
         "age gate" => BootedHub.NewPlayer(language),
         // A child's settings keep the privacy page behind the parent gate.
         "parent gate" => new BootedHub(() => { language(); PlayerPrefs.SetInt(PersistentManager.CoppaKey, 1); }),
+        // The login calendar comes up at the hub of a player who has run before, on a day whose gift is still to take.
+        "daily gift" => new BootedHub(() => { language(); GiftToTake(); }),
         // Today's gift and missions taken, so the podium is not hidden behind them.
         "podium" => new BootedHub(() => { language(); Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken(); }),
         _ => new BootedHub(language),
@@ -176,6 +184,13 @@ public sealed class TextFitTests : IDisposable
                 ScreenProbe.Tap(game, Reach("LanguageButton", "the settings"), 40);
                 Assert.True(game.Settings.languageSelectionPanel!.gameObject.ActiveInHierarchy, "the language list did not open");
                 yield return flow;
+                break;
+            case "daily gift":
+                // The hub's news comes half a second after the hub is ready.
+                for (int i = 0; i < 120 && game.Panels.GetActivePanel() is not DailyRewardPanel; i++) game.Steps(1);
+                Assert.IsType<DailyRewardPanel>(game.Panels.GetActivePanel());
+                game.Steps(30);
+                yield return "daily gift";
                 break;
             case "cages":
                 ScreenProbe.Tap(game, Reach("CageButton", "the hub"), 40);
