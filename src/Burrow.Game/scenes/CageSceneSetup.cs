@@ -17,6 +17,8 @@ public static class CageSceneSetup
     public const int FruitSpecialTomatoes = 500;
     public static readonly Vector3 StagePosition = new(0f, -400f, -600f);
     public const int StageTextureSize = 768;
+    // Below this a caption reads better on two lines.
+    private const float TwoLinesBelow = 36f;
 
     /// <summary>The cage manager; then, under <paramref name="panels"/> (the panel manager's object), the cage
     /// screen and the opening scene, in that order so the opening draws over the screen.</summary>
@@ -179,7 +181,9 @@ public static class CageSceneSetup
         var goldIcon = ScreenKit.Plate(ScreenKit.Box("GoldCage", fruit.transform, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(70, 0)), Color.White, 0f);
         goldIcon.Sprite = CageManager.GetIconForTier(CageManager.CageTiers.Gold);
         goldIcon.PreserveAspect = true;
-        ScreenKit.Text(ScreenKit.Box("Name", fruit.transform, middle, new Vector2(260, 120), new Vector2(-40, 0)), Localization.Get(CageTerms.GoldSpecial), 46f, Color.White);
+        // The name keeps between the cage picture and the price's tomato, on two lines where one would be small.
+        var goldName = ScreenKit.Text(ScreenKit.Box("Name", fruit.transform, middle, new Vector2(220, 120), new Vector2(-41, 0)), Localization.Get(CageTerms.GoldSpecial), 46f, Color.White);
+        goldName.GetComponent<FitLabelWidth>()!.twoLinesBelow = TwoLinesBelow;
         ScreenKit.TomatoIcon(fruit.transform, new Vector2(1f, 0.5f), 64f, new Vector2(-170, 0));
         panel.fruitSpecialCost = ScreenKit.Text(ScreenKit.Box("Price", fruit.transform, new Vector2(1f, 0.5f), new Vector2(130, 110), new Vector2(-80, 0)), "", 50f, Color.White);
         panel.buyFruitSpecialButton = fruit.gameObject;
@@ -246,13 +250,15 @@ public static class CageSceneSetup
     private static Button VideoButton(RectTransform parent, string name, Vector2 position, Vector2 size, string term)
     {
         var button = ScreenKit.BigButton(name, parent, new Vector2(0.5f, 0.5f), size, position, term, ScreenKit.Berry);
-        var caption = button.transform.Find("Caption");
-        if (caption != null && caption.GetComponent<Label>() is { } label)
-        {
-            label.FontSize = 30f;
-            ((RectTransform)caption).OffsetMin = new Vector2(86, 0);
-            ((RectTransform)caption).OffsetMax = new Vector2(-12, 0);
-        }
+        // The caption has the pill from the video icon to the round end, at a size read across the room: a long
+        // translation takes two lines rather than one small one.
+        var caption = (RectTransform)button.transform.Find("Caption")!;
+        caption.OffsetMin = new Vector2(92, 8);
+        caption.OffsetMax = new Vector2(-size.Y * 0.25f, -8);
+        caption.GetComponent<Label>()!.FontSize = size.Y * 0.36f;
+        var fit = caption.GetComponent<FitLabelWidth>()!;
+        fit.margin = 8f;
+        fit.twoLinesBelow = TwoLinesBelow;
         var icon = ScreenKit.Plate(ScreenKit.Box("AdIcon", button.transform, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0)), Color.White, 0f);
         icon.Sprite = Util.AdWatchSprite;
         icon.PreserveAspect = true;

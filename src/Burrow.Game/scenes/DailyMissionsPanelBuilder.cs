@@ -138,7 +138,8 @@ public static class DailyMissionsPanelBuilder
         cell.iconImage = ScreenKit.Plate(ScreenKit.Box("Icon", frame, Middle, new Vector2(62, 62), Vector2.Zero), Color.White, 0f);
         cell.tickImage = ScreenKit.Plate(ScreenKit.Box("Tick", frame, new Vector2(1f, 0f), new Vector2(44, 44), new Vector2(-2, 2)), Color.White, 0f);
         cell.tickImage.Sprite = MissionArt.Tick;
-        cell.missionType = ScreenKit.Text(ScreenKit.Box("MissionType", moving, Middle, new Vector2(340, 90), new Vector2(0, 5)),
+        // Between the icon along the top and the target or bar below.
+        cell.missionType = ScreenKit.Text(ScreenKit.Box("MissionType", moving, Middle, new Vector2(340, 72), new Vector2(0, -12)),
             "", 32f, ScreenKit.Bark);
         cell.missionType.WordWrap = true;
 
@@ -192,8 +193,11 @@ public static class DailyMissionsPanelBuilder
         cell.iconImage = ScreenKit.Plate(ScreenKit.Box("Icon", frame, Middle, new Vector2(110, 110), Vector2.Zero), Color.White, 0f);
         cell.tickImage = ScreenKit.Plate(ScreenKit.Box("Tick", frame, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-5, 5)), Color.White, 0f);
         cell.tickImage.Sprite = MissionArt.Tick;
-        cell.missionType = ScreenKit.Text(ScreenKit.Box("MissionType", moving, new Vector2(0f, 0.5f), new Vector2(440, 160), new Vector2(410, 0)),
-            "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
+        // From the icon to just before the bar or the target badge, however wide the list makes the card.
+        var what = ScreenKit.Fill("MissionType", moving);
+        what.OffsetMin = new Vector2(190, 10);
+        what.OffsetMax = new Vector2(-(140 + 230 / 2 + 16), -10);
+        cell.missionType = ScreenKit.Text(what, "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
         cell.missionType.WordWrap = true;
 
         var badge = ScreenKit.Box("Amount", moving, new Vector2(1f, 0.5f), new Vector2(190, 100), new Vector2(-120, 0));

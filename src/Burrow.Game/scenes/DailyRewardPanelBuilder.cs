@@ -88,7 +88,9 @@ public static class DailyRewardPanelBuilder
         ScreenKit.Plate(tick, Color.White, 0f).Sprite = MissionArt.Tick;
         cell.tick = tick.gameObject;
 
-        var claim = ScreenKit.BigButton("Claim", box, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 100), new Vector2(0, 70), MissionScreenTerms.RewardClaim, ScreenKit.Leaf);
+        // Across the whole day and onto today's glow, so "Take it!" and its longer translations read at a big
+        // button's size rather than shrunk into the middle of the day.
+        var claim = ScreenKit.BigButton("Claim", box, new Vector2(0.5f, 0f), new Vector2(size.X + 16, 100), new Vector2(0, 70), MissionScreenTerms.RewardClaim, ScreenKit.Leaf);
         claim.onClick.AddListener(cell.OnClaimReward);
         // The remote lands on today's claim button as the calendar opens; Enter or the pad's A presses it.
         claim.gameObject.AddComponent<SetFocusOnEnable>();

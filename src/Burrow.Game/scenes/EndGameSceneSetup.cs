@@ -18,6 +18,7 @@ public static class EndGameSceneSetup
     public const string NewHighScoreTerm = "UI/EndGame/NewHighScore";
     public const string DoubleTomatoesTerm = "UI/EndGame/DoubleTomatoes";
     public static readonly Vector3 PodiumStagePosition = new(0f, -400f, 600f);
+    public const float PodiumCameraPitch = 11.5f;
     public static readonly Vector3 CharacterStagePosition = new(60f, -400f, 600f);
     public static readonly Vector2 PuzzleWidgetPlace = new(240f, -190f);
 
@@ -365,7 +366,9 @@ public static class EndGameSceneSetup
         panel.leftCurtain = CurtainHalf(view, "LeftCurtain", ResultsPanel.LeftCurtainInitX);
         panel.rightCurtain = CurtainHalf(view, "RightCurtain", ResultsPanel.RightCurtainInitX);
 
-        panel.questsPopup = RaceSceneSetup.BuildChallengePopup(rt, false);
+        // The challenge card keeps to the top-left corner, clear of the second place's runner: beside it in a wide
+        // window, above it in a narrow one, where the stage stands lower.
+        panel.questsPopup = RaceSceneSetup.BuildChallengePopup(rt, false, new Vector2(480, 240), new Vector2(16 + 240, -16 - 120));
         var twice = ScreenKit.BigButton("WatchAdButton", rt, new Vector2(0.5f, 1f), new Vector2(300, 100), new Vector2(470, -80), DoubleTomatoesTerm, Sky);
         twice.onClick.AddListener(panel.OnWatchAd);
         panel.watchAdButton = twice.gameObject;
@@ -420,8 +423,9 @@ public static class EndGameSceneSetup
         (panel.firstPlace, panel.secondPlace, panel.thirdPlace) = (places[0], places[1], places[2]);
         var eye = new GameObject("PodiumCamera", stage);
         eye.transform.LocalPosition = new Vector3(0f, 2.4f, -8.5f);
-        // Looking a little further down than level with the places sets the podium above the name labels.
-        eye.transform.LocalEulerAngles = new Vector3(14f, 0f, 0f);
+        // Looking a little down at the places sets the podium above the name labels, with the sky above the
+        // runners' ears for the challenge card.
+        eye.transform.LocalEulerAngles = new Vector3(PodiumCameraPitch, 0f, 0f);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClipPlane = 40f;

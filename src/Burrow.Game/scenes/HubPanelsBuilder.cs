@@ -284,13 +284,20 @@ public static class HubPanelsBuilder
         lockOverlay.gameObject.AddComponent<Image>().Color = new Color(0.25f, 0.2f, 0.2f, 0.55f);
         lockOverlay.gameObject.AddComponent<Button>().onClick.AddListener(cell.ShowLockInfo);
         // Where the upgrade button stands on an open row, clear of the name and the level pips.
-        Padlock(lockOverlay, new Vector2(1f, 0.5f), new Vector2(-120, 0));
+        var padlock = Padlock(lockOverlay, new Vector2(1f, 0.5f), new Vector2(-120, 0));
         cell.lockOverlay = lockOverlay.gameObject;
-        var bubble = ScreenKit.Box("LockInfo", row, new Vector2(0.5f, 1f), new Vector2(560, 80), new Vector2(0, 30));
+        // The note says why within its own row, beside the power-up's picture, in place of its name, pips and
+        // padlock: above the row it would lie over the character arrows or the row above.
+        var bubble = ScreenKit.Fill("LockInfo", row);
+        bubble.OffsetMin = new Vector2(160, 12);
+        bubble.OffsetMax = new Vector2(-12, -12);
         ScreenKit.Plate(bubble, ScreenKit.Bark, 40f);
-        cell.lockInfoText = ScreenKit.Box("Text", bubble, Middle, new Vector2(540, 70), Vector2.Zero);
-        ScreenKit.Term(cell.lockInfoText, LockedPowerupTerm, 32f, Color.White);
+        cell.lockInfoText = ScreenKit.Fill("Text", bubble);
+        cell.lockInfoText.OffsetMin = new Vector2(16, 8);
+        cell.lockInfoText.OffsetMax = new Vector2(-16, -8);
+        ScreenKit.Term(cell.lockInfoText, LockedPowerupTerm, 36f, Color.White).GetComponent<Label>()!.WordWrap = true;
         cell.lockInfoBubble = bubble.gameObject;
+        cell.lockInfoCovers = new[] { cell.powerupName!.gameObject, pips.gameObject, padlock.gameObject };
         bubble.gameObject.SetActive(false);
 
         cell.increaseFloatParent = buttonBox;

@@ -115,9 +115,10 @@ public static class PauseSettingsSceneSetup
         var box = ScreenKit.Box("ObjectivePopup", card, Top, new Vector2(1000, 110), new Vector2(0, -200));
         ScreenKit.Plate(box, ScreenKit.Sunny, 55f);
         var popup = box.gameObject.AddComponent<ObjectivePopup>();
-        popup.objectiveDescription = ScreenKit.Text(ScreenKit.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(760, 100), new Vector2(420, 0)),
+        popup.objectiveDescription = ScreenKit.Text(ScreenKit.Box("Description", box, new Vector2(0f, 0.5f), new Vector2(744, 100), new Vector2(412, 0)),
             "", 40f, ScreenKit.Bark, TextAnchor.MiddleLeft);
         popup.objectiveDescription.WordWrap = true;
+        // The description ends a little before the count's pill.
         var bar = ScreenKit.Box("ProgressBar", box, new Vector2(1f, 0.5f), new Vector2(180, 80), new Vector2(-110, 0));
         popup.progressBar = bar.gameObject;
         popup.progress = ScreenKit.Plate(bar, ScreenKit.Cream, 40f);

@@ -224,15 +224,20 @@ public static class RaceSceneSetup
     }
 
     // The daily race challenge at the top left of the race hub: its text, count, time left and claim button.
-    internal static QuestsPopup BuildChallengePopup(Transform parent, bool setsChallenge = true)
+    internal static QuestsPopup BuildChallengePopup(Transform parent, bool setsChallenge = true) =>
+        BuildChallengePopup(parent, setsChallenge, new Vector2(560, 250), new Vector2(300, -300));
+
+    /// <summary>The card at <paramref name="size"/>, its centre <paramref name="position"/> from the top left: the text
+    /// along the top, the count under it, the time left and the claim button along the bottom.</summary>
+    internal static QuestsPopup BuildChallengePopup(Transform parent, bool setsChallenge, Vector2 size, Vector2 position)
     {
-        var box = ScreenKit.Box("QuestsPopup", parent, new Vector2(0f, 1f), new Vector2(560, 250), new Vector2(300, -300));
+        var box = ScreenKit.Box("QuestsPopup", parent, new Vector2(0f, 1f), size, position);
         ScreenKit.Plate(box, ScreenKit.Cream, 40f);
         var popup = box.gameObject.AddComponent<QuestsPopup>();
         popup.setsChallenge = setsChallenge;
-        popup.questDescription = ScreenKit.Text(ScreenKit.Box("Description", box, new Vector2(0.5f, 1f), new Vector2(520, 80), new Vector2(0, -50)), "", 38f, ScreenKit.Bark);
+        popup.questDescription = ScreenKit.Text(ScreenKit.Box("Description", box, new Vector2(0.5f, 1f), new Vector2(size.X - 40, 80), new Vector2(0, -50)), "", 38f, ScreenKit.Bark);
         popup.questDescription.WordWrap = true;
-        var bar = ScreenKit.Box("ProgressBar", box, new Vector2(0.5f, 0.5f), new Vector2(420, 60), new Vector2(-40, -10));
+        var bar = ScreenKit.Box("ProgressBar", box, new Vector2(0.5f, 0.5f), new Vector2(size.X - 140, 60), new Vector2(-40, -10));
         popup.progressBar = bar.gameObject;
         ScreenKit.Plate(bar, ScreenKit.Shade, 30f);
         popup.progress = ScreenKit.Plate(ScreenKit.Fill("Fill", bar), ScreenKit.Sunny, 30f);
@@ -240,7 +245,7 @@ public static class RaceSceneSetup
         popup.label = ScreenKit.Text(ScreenKit.Fill("Count", bar), "", 40f, ScreenKit.Bark);
         popup.completedIcon = ScreenKit.Plate(ScreenKit.Box("Completed", box, new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(-55, -10)), ScreenKit.Leaf, 35f);
         popup.completedIcon.gameObject.SetActive(false);
-        var timer = ScreenKit.Box("Timer", box, new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(-100, 40));
+        var timer = ScreenKit.Box("Timer", box, new Vector2(0f, 0f), new Vector2(300, 50), new Vector2(180, 40));
         popup.timerContainer = timer.gameObject.AddComponent<TimerContainer>();
         popup.timerContainer.timerLabel = ScreenKit.Text(timer, "", 34f, ScreenKit.Leaf);
         var claim = ScreenKit.BigButton("Claim", box, new Vector2(1f, 0f), new Vector2(200, 70), new Vector2(-120, 45), RaceTerms.Claim, ScreenKit.Leaf);

@@ -27,6 +27,92 @@ public sealed class OverlapTests
         OverlapGuard.AssertNone("the power-ups", panel.transform, Overlay(game));
     }
 
+    /// <summary>Each language booted from a save naming it and measured as the window's font measures, as the app
+    /// starts, from what <paramref name="save"/> writes too; <paramref name="check"/> adds what it finds, and the faults
+    /// of all of them fail the test at once.</summary>
+    private static void AssertInEveryLanguage(Action<BootedHub, string, List<string>> check, Action? save = null)
+    {
+        var saved = Label.Measurer;
+        var faults = new List<string>();
+        try
+        {
+            foreach (var language in new List<string>(Localization.AvailableLanguages))
+            {
+                using var game = new BootedHub(() =>
+                {
+                    Label.Measurer = GameFontMeasurer.WithCjk;
+                    PlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, Localization.GetLanguageCode(language)!);
+                    save?.Invoke();
+                });
+                check(game, language, faults);
+            }
+        }
+        finally { Label.Measurer = saved; }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Empty, then with cages brought home (one opening, the others queued): names clear of prices and icons,
+    // and a long caption on a roomy button on two lines rather than one small one.
+    [Fact]
+    public void The_cage_screen_keeps_names_clear_of_prices_and_icons_and_captions_large_in_every_language() =>
+        AssertInEveryLanguage((game, language, faults) =>
+        {
+            var screen = Assert.IsType<CageUnlockPanel>(Open(game, "CageButton"));
+            Check(game, screen, language + ", none held", faults);
+            game.Tap(KeyCode.Escape);
+            CageManager.Instance!.GenerateCageInfo(1, 1, 1);
+            CageManager.Instance.ReconcileHeldCages();
+            screen = Assert.IsType<CageUnlockPanel>(Open(game, "CageButton"));
+            Check(game, screen, language + ", one opening", faults);
+
+            static void Check(BootedHub game, Panel screen, string what, List<string> faults)
+            {
+                foreach (var f in OverlapGuard.Crossings(screen.transform, Overlay(game))) faults.Add(what + ": " + f);
+                var bronze = ScreenProbe.Find("BronzeCageByVideo", screen.transform);
+                if (bronze == null) return;
+                var caption = bronze.transform.Find("Caption")!.GetComponent<Label>()!;
+                if (caption.FontSize < 36f) faults.Add(what + ": \"" + caption.Text + "\" at size " + caption.FontSize.ToString("0.#") + " on the free cage's button");
+            }
+        });
+
+    // A tap on a locked power-up says why; the note keeps to its row, clear of the character arrows and the rows
+    // around it, in every language.
+    [Fact]
+    public void A_locked_power_ups_note_keeps_to_its_row_in_every_language() =>
+        AssertInEveryLanguage((game, language, faults) =>
+        {
+            var panel = Assert.IsType<UpgradePanel>(Open(game, "UpgradeButton"));
+            var locks = ScreenProbe.ReachableButtons().FindAll(b => b.gameObject.Name == "Lock" && b.transform.IsChildOf(panel.transform));
+            Assert.True(locks.Count > 0, "no power-up is locked on a new character");
+            foreach (var locked in locks)
+            {
+                ScreenProbe.Tap(game, locked, 20);
+                var row = locked.transform.Parent!;
+                var note = (RectTransform)row.Find("LockInfo")!;
+                Assert.True(note.gameObject.ActiveInHierarchy, row.gameObject.Name + "'s note did not show");
+                var inRow = ((RectTransform)row).GetScreenRect();
+                var shown = note.GetScreenRect();
+                if (shown.X < inRow.X || shown.Y < inRow.Y || shown.XMax > inRow.XMax || shown.YMax > inRow.YMax)
+                    faults.Add(language + ": " + row.gameObject.Name + "'s note reaches out of its row");
+                foreach (var f in OverlapGuard.Crossings(panel.transform, Overlay(game))) faults.Add(language + ", " + row.gameObject.Name + "'s note up: " + f);
+            }
+        });
+
+    // The login calendar as it comes up at the hub: today's "Take it!" reads at a big button's size, not shrunk
+    // into the middle of its day.
+    [Fact]
+    public void The_daily_gifts_take_button_reads_large_and_the_calendar_keeps_clear_in_every_language() =>
+        AssertInEveryLanguage((game, language, faults) =>
+        {
+            foreach (var _ in TextFitTests.Open(game, "daily gift")) { }
+            var calendar = Assert.IsType<DailyRewardPanel>(game.Panels.GetActivePanel());
+            foreach (var f in OverlapGuard.Crossings(calendar.transform, Overlay(game))) faults.Add(language + ": " + f);
+            var take = ScreenProbe.Find("Claim", calendar.transform);
+            Assert.True(take != null, language + ": today's gift has no button to take it");
+            var caption = take!.GetComponentInChildren<Label>()!;
+            if (caption.FontSize < 36f) faults.Add(language + ": \"" + caption.Text + "\" at size " + caption.FontSize.ToString("0.#"));
+        }, TextFitTests.GiftToTake);
+
     [Fact]
     public void The_puzzle_lessons_tips_keep_clear_of_the_wallet_and_the_watch_button()
     {

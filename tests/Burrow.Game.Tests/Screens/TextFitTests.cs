@@ -6,7 +6,7 @@ namespace Burrow.Game.Tests.Screens;
 /// opened on the booted hub the way a child opens them. A new screen is a new row.</summary>
 public sealed class TextFitTests : IDisposable
 {
-    private static readonly ITextMeasurer GameFontLike = new GameFontMeasurer(true);
+    private static readonly ITextMeasurer GameFontLike = GameFontMeasurer.WithCjk;
     // A machine without a CJK face draws each of those characters as the Latin face's "?".
     private static readonly ITextMeasurer WithoutCjk = new GameFontMeasurer(false);
     private readonly ITextMeasurer saved = Label.Measurer;
@@ -66,7 +66,7 @@ public sealed class TextFitTests : IDisposable
 
     // Screens reached through the game's own flow rather than from a hub button: each language boots from a
     // save naming it, as the app does, and the flow says at each step which screen now shows.
-    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font" };
+    public static TheoryData<string> Flows => new() { "podium", "results", "puzzle", "power-ups", "parent gate", "age gate", "language list", "language list without a CJK font", "cages", "daily gift" };
 
     [Theory, MemberData(nameof(Flows))]
     public void Every_visible_label_of_a_screen_the_game_leads_to_fits_in_every_language(string flow)
@@ -90,12 +90,20 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }
 
-    private static BootedHub Boot(string flow, Action language) => flow switch
+    internal static void GiftToTake()
+    {
+        PlayerPrefs.SetInt(WalletKeys.TotalRounds, 1);
+        PlayerPrefs.DeleteKey(DailyRewardManager.LAST_CLAIM_DATE_KEY);
+    }
+
+    internal static BootedHub Boot(string flow, Action language) => flow switch
     {
         // A new player meets the age question first.
         "age gate" => BootedHub.NewPlayer(language),
         // A child's settings keep the privacy page behind the parent gate.
         "parent gate" => new BootedHub(() => { language(); PlayerPrefs.SetInt(PersistentManager.CoppaKey, 1); }),
+        // The login calendar comes up at the hub of a player who has run before, on a day whose gift is still to take.
+        "daily gift" => new BootedHub(() => { language(); GiftToTake(); }),
         // Today's gift and missions taken, so the podium is not hidden behind them.
         "podium" => new BootedHub(() => { language(); Burrow.Game.Tests.Missions.HubPopups.MarkTodaysTaken(); }),
         _ => new BootedHub(language),
@@ -109,7 +117,7 @@ public sealed class TextFitTests : IDisposable
     }
 
     /// <summary>Walks the flow, yielding the name of each screen to be checked once it shows.</summary>
-    private static IEnumerable<string> Open(BootedHub game, string flow)
+    internal static IEnumerable<string> Open(BootedHub game, string flow)
     {
         switch (flow)
         {
@@ -177,6 +185,26 @@ public sealed class TextFitTests : IDisposable
                 Assert.True(game.Settings.languageSelectionPanel!.gameObject.ActiveInHierarchy, "the language list did not open");
                 yield return flow;
                 break;
+            case "daily gift":
+                // The hub's news comes half a second after the hub is ready.
+                for (int i = 0; i < 120 && game.Panels.GetActivePanel() is not DailyRewardPanel; i++) game.Steps(1);
+                Assert.IsType<DailyRewardPanel>(game.Panels.GetActivePanel());
+                game.Steps(30);
+                yield return "daily gift";
+                break;
+            case "cages":
+                ScreenProbe.Tap(game, Reach("CageButton", "the hub"), 40);
+                Assert.IsType<CageUnlockPanel>(game.Panels.GetActivePanel());
+                yield return "cages, none held";
+                game.Tap(KeyCode.Escape);
+                game.Steps(30);
+                // Cages brought home from a run: the first opening, the others waiting behind it.
+                CageManager.Instance!.GenerateCageInfo(1, 1, 1);
+                CageManager.Instance.ReconcileHeldCages();
+                ScreenProbe.Tap(game, Reach("CageButton", "the hub"), 40);
+                Assert.IsType<CageUnlockPanel>(game.Panels.GetActivePanel());
+                yield return "cages, one opening";
+                break;
             default:
                 Assert.IsType<AgeGatePanel>(game.Panels.GetActivePanel());
                 yield return "age gate";
@@ -184,6 +212,67 @@ public sealed class TextFitTests : IDisposable
                 ScreenProbe.Tap(game, Reach("Key5", "the age gate"), 20);
                 yield return "age gate, 35 typed";
                 break;
+        }
+    }
+
+    // The missions a day can draw are many and each boot draws three: the real cells of the missions panel and of
+    // the pause screen are given each mission in turn. What to do fits its box, and the box ends before the
+    // progress pill or the target badge beside it and keeps off the mission's icon.
+    [Fact]
+    public void Every_mission_reads_in_full_beside_its_progress_on_the_missions_panel_and_the_pause_screen()
+    {
+        var faults = new List<string>();
+        foreach (var language in new List<string>(Localization.AvailableLanguages))
+        {
+            using var game = new BootedHub(() =>
+            {
+                Measure();
+                PlayerPrefs.SetString(LanguageChoice.LanguageCodeKey, Localization.GetLanguageCode(language)!);
+            });
+            game.Steps(30);
+            ScreenProbe.WaitOutInterstitial(game);
+            ScreenProbe.Tap(game, Reach("QuestsButton", "the hub"), 60);
+            var panel = Assert.IsType<DailyMissionsPanel>(game.Panels.GetActivePanel());
+            EveryMission(game, panel.transform, "missions panel [" + language + "]", faults);
+            game.Tap(KeyCode.Escape);
+            game.Steps(30);
+            game.StartRun();
+            game.Steps(30);
+            game.Tap(KeyCode.Escape);
+            game.Steps(30);
+            Assert.True(game.Pause.IsShowing, "the run did not pause");
+            EveryMission(game, game.Pause.transform, "pause screen [" + language + "]", faults);
+            // The run's objective above them, on its own pill with its count.
+            var objective = game.Pause.GetComponentInChildren<ObjectivePopup>()!;
+            Assert.True(objective.objectiveDescription is { isActiveAndEnabled: true } && objective.progressBar is { ActiveInHierarchy: true }, "the pause screen shows no objective");
+            var said = objective.objectiveDescription!;
+            if (Overflow(said) is { } why) faults.Add("pause screen [" + language + "] \"" + said.Text + "\": " + why);
+            if (said.RectTransform.GetScreenRect().XMax > ((RectTransform)objective.progressBar!.transform).GetScreenRect().X - 1f)
+                faults.Add("pause screen [" + language + "] \"" + said.Text + "\": its box reaches the objective's count");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void EveryMission(BootedHub game, Transform screen, string where, List<string> faults)
+    {
+        var cells = screen.GetComponentsInChildren<DailyMissionCell>().FindAll(c => c.isActiveAndEnabled);
+        Assert.True(cells.Count > 0, where + " shows no mission");
+        var list = cells[0].GetComponentInParent<DailyMissionsContainer>()!;
+        foreach (var template in QuestsManager.Instance!.ImportedQuests)
+        {
+            foreach (var cell in cells) cell.Configure(template.CreateCopy(), !list.IsHorizontalAxis, false);
+            game.Steps(2);
+            var cell0 = cells[0];
+            var text = cell0.missionType!;
+            if (Overflow(text) is { } why) faults.Add(where + " \"" + text.Text + "\": " + why);
+            var box = text.RectTransform.GetScreenRect();
+            foreach (var beside in new Graphic?[] { cell0.progressBar, cell0.amountBackground, cell0.iconImage?.transform.Parent?.GetComponent<Image>() })
+            {
+                if (beside is not { isActiveAndEnabled: true }) continue;
+                var cross = Rect.Intersect(box, beside.RectTransform.GetScreenRect());
+                if (cross.Width > 1f && cross.Height > 1f)
+                    faults.Add(where + " \"" + text.Text + "\": its box runs " + cross.Width.ToString("0") + " under " + beside.gameObject.Name);
+            }
         }
     }
 
@@ -258,27 +347,5 @@ public sealed class TextFitTests : IDisposable
             right = MathF.Max(right, glyph.X + glyph.Advance);
         }
         return right > left ? right - left : 0f;
-    }
-
-    /// <summary>Measures near the game font's own widths (its capitals, Cyrillic and digits wider than its small
-    /// Latin letters, its spaces and stops narrower), a CJK character a full square, lines spaced as the window
-    /// spaces them: a word that only fits the headless default's narrow letters is caught.</summary>
-    private sealed class GameFontMeasurer(bool cjk) : ITextMeasurer
-    {
-        public float GetAdvance(char c, string fontName, bool bold, bool italic, float size) => size * Ratio(c);
-        public float GetLineHeight(string fontName, bool bold, float size) => size * 1.15f;
-        public bool CanDraw(char c) => cjk || !IsCjk(c);
-
-        private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60';
-
-        private float Ratio(char c)
-        {
-            if (IsCjk(c)) return cjk ? 1f : 0.53f;
-            if (c is >= '\u0400' and <= '\u04FF') return char.IsUpper(c) ? 0.72f : 0.64f;
-            if (char.IsWhiteSpace(c)) return 0.32f;
-            if (char.IsDigit(c)) return 0.64f;
-            if (char.IsLetter(c)) return char.IsUpper(c) ? 0.68f : 0.56f;
-            return 0.42f;
-        }
     }
 }

@@ -39,6 +39,8 @@ public sealed class PowerupUpgradeCell : Behaviour
     public GameObject? notificationIcon;
     public GameObject? lockOverlay, lockInfoBubble;
     public RectTransform? lockInfoText;
+    /// <summary>What the lock's note lies over: put away while it shows.</summary>
+    public GameObject[] lockInfoCovers = Array.Empty<GameObject>();
     /// <summary>The row's colour when affordable and when not, for a build without button art.</summary>
     public Color normalColour = new(0.3f, 0.72f, 0.28f), shopColour = new(0.6f, 0.6f, 0.6f);
 
@@ -271,14 +273,14 @@ public sealed class PowerupUpgradeCell : Behaviour
     public void ShowLockInfo()
     {
         HideLockInfo();
-        lockInfoBubble?.SetActive(true);
+        SetLockInfo(true);
         lockInfoRoutine = StartCoroutine(HideLockInfoLater());
     }
 
     private IEnumerator HideLockInfoLater()
     {
         yield return new WaitForSecondsRealtime(LockInfoSeconds);
-        lockInfoBubble?.SetActive(false);
+        SetLockInfo(false);
         lockInfoRoutine = null;
     }
 
@@ -286,8 +288,18 @@ public sealed class PowerupUpgradeCell : Behaviour
     {
         if (lockInfoRoutine != null) StopCoroutine(lockInfoRoutine);
         lockInfoRoutine = null;
-        lockInfoBubble?.SetActive(false);
+        SetLockInfo(false);
+    }
+
+    private void SetLockInfo(bool shown)
+    {
+        lockInfoBubble?.SetActive(shown);
+        foreach (var covered in lockInfoCovers) covered.SetActive(!shown);
     }
 
     public void Close() => HideLockInfo();
+
+    // A row put away with its note up (the screen left mid-note) ends the note's routine: it comes back with its
+    // name and pips, not the note.
+    protected override void OnDisable() => HideLockInfo();
 }
