@@ -23,6 +23,9 @@ public static class EndGameSceneSetup
     public static readonly Vector2 PuzzleWidgetPlace = new(240f, -190f);
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    // Where the podium's name plates stand over the window's bottom edge: 220 under the middle of a 1080-high screen.
+    private const float NamesAboveBottom = 540f - 220f;
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Sky = new(0.36f, 0.62f, 0.95f);
     private static readonly Color Curtain = new(0.72f, 0.12f, 0.2f);
@@ -335,7 +338,8 @@ public static class EndGameSceneSetup
 
         ScreenKit.Term(ScreenKit.Box("Title", rt, new Vector2(0.5f, 1f), new Vector2(1000, 120), new Vector2(0, -80)),
             RaceTerms.Results, 84f, Color.White);
-        // The labels stand under the stage in the stage's order: second, first, third.
+        // The labels stand under the stage in the stage's order: second, first, third; they keep their height over
+        // the buttons below them, so a wide, low window does not push the totals onto the buttons.
         float[] xs = { 0f, -430f, 430f };
         var names = new Label[3];
         var badges = new Transform[3];
@@ -347,14 +351,14 @@ public static class EndGameSceneSetup
             glow.gameObject.SetActive(false);
             glows[i] = glow.gameObject;
             // Each place's badge holds the left end of its own name plate, clear of the plate to its left.
-            var badge = ScreenKit.Box("Badge" + (i + 1), rt, Middle, new Vector2(90, 90), new Vector2(xs[i] - 165, -220));
+            var badge = ScreenKit.Box("Badge" + (i + 1), rt, Bottom, new Vector2(90, 90), new Vector2(xs[i] - 165, NamesAboveBottom));
             ScreenKit.Plate(badge, i == 0 ? Gold : i == 1 ? new Color(0.8f, 0.83f, 0.88f) : new Color(0.8f, 0.5f, 0.26f), 55f);
             ScreenKit.Text(ScreenKit.Fill("Place", badge), (i + 1).ToString(), 64f, ScreenKit.Bark);
             badges[i] = badge;
-            var name = ScreenKit.Box("Name" + (i + 1), rt, Middle, new Vector2(330, 70), new Vector2(xs[i] + 35, -220));
+            var name = ScreenKit.Box("Name" + (i + 1), rt, Bottom, new Vector2(330, 70), new Vector2(xs[i] + 35, NamesAboveBottom));
             ScreenKit.Plate(name, new Color(0.12f, 0.09f, 0.18f, 0.8f), 35f);
             names[i] = ScreenKit.Text(name, "", 44f, Color.White);
-            var total = ScreenKit.Box("Tomatoes" + (i + 1), rt, Middle, new Vector2(260, 70), new Vector2(xs[i] + 35, -300));
+            var total = ScreenKit.Box("Tomatoes" + (i + 1), rt, Bottom, new Vector2(260, 70), new Vector2(xs[i] + 35, NamesAboveBottom - 80f));
             ScreenKit.TomatoIcon(total, new Vector2(0f, 0.5f), 60f, new Vector2(0, 0));
             var placeTotal = i == 0 ? run.lastRoundFirstPlaceTomatoes : i == 1 ? run.lastRoundSecondPlaceTomatoes : run.lastRoundThirdPlaceTomatoes;
             Grouped(ScreenKit.Number(ScreenKit.Box("Value", total, Middle, new Vector2(200, 70), new Vector2(40, 0)), placeTotal, 48f, Color.White), placeTotal);

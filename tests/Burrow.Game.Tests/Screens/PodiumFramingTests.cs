@@ -47,6 +47,41 @@ public sealed class PodiumFramingTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // In a 21:9 window the podium's tomato totals lay on the buttons under them. Its own parts only: in a window
+    // narrower than 16:9 "Double them!" still runs under the overlay's wallet.
+    [Fact]
+    public void The_podiums_own_plates_and_buttons_cross_nothing_in_every_window_shape_the_wallet_aside()
+    {
+        using var game = TextFitTests.Boot("podium", () => { });
+        game.Steps(30);
+        foreach (var _ in TextFitTests.Open(game, "podium")) { }
+        var podium = Assert.IsType<ResultsPanel>(game.Panels.GetActivePanel());
+        var twice = (RectTransform)podium.watchAdButton!.transform;
+        var camera = podium.stage!.GetComponentInChildren<Camera>()!;
+        var faults = new List<string>();
+        try
+        {
+            foreach (var (w, h) in Shapes)
+            {
+                game.Script.SetScreen(w, h);
+                Canvas.ScreenSize = new Vector2(w, h);
+                game.Steps(3);
+                foreach (var fault in OverlapGuard.Crossings(podium.transform)) faults.Add(w + "x" + h + ": " + fault);
+                foreach (var place in new[] { podium.firstPlace!, podium.secondPlace!, podium.thirdPlace! })
+                {
+                    var cross = Rect.Intersect(twice.GetScreenRect(), Drawn(camera, place, w, h));
+                    if (cross.Width > 0f && cross.Height > 0f) faults.Add(w + "x" + h + ": \"Double them!\" lies over a runner");
+                }
+            }
+        }
+        finally
+        {
+            game.Script.SetScreen(1280, 720);
+            Canvas.ScreenSize = new Vector2(1280, 720);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static string Describe(Rect r) => r.X.ToString("0") + ".." + r.XMax.ToString("0") + " x " + r.Y.ToString("0") + ".." + r.YMax.ToString("0");
 
     private static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
