@@ -49,3 +49,19 @@ public sealed class PuzzlePiece : Behaviour, IPointerClickHandler, IPointerEnter
         OnPuzzlePieceUpdate?.Invoke(this, point, fromDrag);
     }
 }
+
+/// <summary>Remembers which border this bit of the picture lies on, so its outer side is cut flat.</summary>
+public sealed class PuzzlePieceData : Behaviour
+{
+    public PiecePosition piecePosition;
+}
+
+/// <summary>Which border of the picture a jigsaw bit lies on, if any; a corner takes the side it shares with a column.</summary>
+public enum PiecePosition
+{
+    Middle = 0,
+    LeftEdge = 1,
+    RightEdge = 2,
+    TopEdge = 3,
+    BottomEdge = 4,
+}
