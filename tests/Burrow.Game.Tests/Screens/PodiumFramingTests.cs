@@ -12,39 +12,21 @@ public sealed class PodiumFramingTests
     [Fact]
     public void The_challenge_card_keeps_clear_of_the_runners_in_every_window_shape()
     {
-        using var game = TextFitTests.Boot("podium", () => { });
-        game.Steps(30);
-        foreach (var _ in TextFitTests.Open(game, "podium")) { }
-        var podium = Assert.IsType<ResultsPanel>(game.Panels.GetActivePanel());
-        var card = (RectTransform)podium.questsPopup!.transform;
-        Assert.True(card.gameObject.ActiveInHierarchy, "the podium shows no challenge card");
-        var camera = podium.stage!.GetComponentInChildren<Camera>()!;
-        var faults = new List<string>();
-        try
+        InEveryWindowShape((podium, camera, w, h, faults) =>
         {
-            foreach (var (w, h) in Shapes)
+            var card = (RectTransform)podium.questsPopup!.transform;
+            Assert.True(card.gameObject.ActiveInHierarchy, "the podium shows no challenge card");
+            var cardRect = card.GetScreenRect();
+            var places = new[] { podium.firstPlace!, podium.secondPlace!, podium.thirdPlace! };
+            for (int i = 0; i < places.Length; i++)
             {
-                game.Script.SetScreen(w, h);
-                Canvas.ScreenSize = new Vector2(w, h);
-                game.Steps(3);
-                var cardRect = card.GetScreenRect();
-                var places = new[] { podium.firstPlace!, podium.secondPlace!, podium.thirdPlace! };
-                for (int i = 0; i < places.Length; i++)
-                {
-                    var runner = Drawn(camera, places[i], w, h);
-                    Assert.True(runner.Width > 1f, "place " + (i + 1) + " shows no runner");
-                    var cross = Rect.Intersect(cardRect, Grown(runner, w / 100f));
-                    if (cross.Width > 0f && cross.Height > 0f)
-                        faults.Add(w + "x" + h + ": the card (" + Describe(cardRect) + ") comes within " + (w / 100) + " px of place " + (i + 1) + "'s runner (" + Describe(runner) + ")");
-                }
+                var runner = Drawn(camera, places[i], w, h);
+                Assert.True(runner.Width > 1f, "place " + (i + 1) + " shows no runner");
+                var cross = Rect.Intersect(cardRect, Grown(runner, w / 100f));
+                if (cross.Width > 0f && cross.Height > 0f)
+                    faults.Add(w + "x" + h + ": the card (" + Describe(cardRect) + ") comes within " + (w / 100) + " px of place " + (i + 1) + "'s runner (" + Describe(runner) + ")");
             }
-        }
-        finally
-        {
-            game.Script.SetScreen(1280, 720);
-            Canvas.ScreenSize = new Vector2(1280, 720);
-        }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        });
     }
 
     // In a 21:9 window the podium's tomato totals lay on the buttons under them. Its own parts only: in a window
@@ -52,11 +34,25 @@ public sealed class PodiumFramingTests
     [Fact]
     public void The_podiums_own_plates_and_buttons_cross_nothing_in_every_window_shape_the_wallet_aside()
     {
+        InEveryWindowShape((podium, camera, w, h, faults) =>
+        {
+            foreach (var fault in OverlapGuard.Crossings(podium.transform)) faults.Add(w + "x" + h + ": " + fault);
+            var twice = (RectTransform)podium.watchAdButton!.transform;
+            foreach (var place in new[] { podium.firstPlace!, podium.secondPlace!, podium.thirdPlace! })
+            {
+                var cross = Rect.Intersect(twice.GetScreenRect(), Drawn(camera, place, w, h));
+                if (cross.Width > 0f && cross.Height > 0f) faults.Add(w + "x" + h + ": \"Double them!\" lies over a runner");
+            }
+        });
+    }
+
+    // The podium reached by a real race, looked at in each window shape; the window is put back afterwards.
+    private static void InEveryWindowShape(Action<ResultsPanel, Camera, int, int, List<string>> check)
+    {
         using var game = TextFitTests.Boot("podium", () => { });
         game.Steps(30);
         foreach (var _ in TextFitTests.Open(game, "podium")) { }
         var podium = Assert.IsType<ResultsPanel>(game.Panels.GetActivePanel());
-        var twice = (RectTransform)podium.watchAdButton!.transform;
         var camera = podium.stage!.GetComponentInChildren<Camera>()!;
         var faults = new List<string>();
         try
@@ -66,12 +62,7 @@ public sealed class PodiumFramingTests
                 game.Script.SetScreen(w, h);
                 Canvas.ScreenSize = new Vector2(w, h);
                 game.Steps(3);
-                foreach (var fault in OverlapGuard.Crossings(podium.transform)) faults.Add(w + "x" + h + ": " + fault);
-                foreach (var place in new[] { podium.firstPlace!, podium.secondPlace!, podium.thirdPlace! })
-                {
-                    var cross = Rect.Intersect(twice.GetScreenRect(), Drawn(camera, place, w, h));
-                    if (cross.Width > 0f && cross.Height > 0f) faults.Add(w + "x" + h + ": \"Double them!\" lies over a runner");
-                }
+                check(podium, camera, w, h, faults);
             }
         }
         finally
