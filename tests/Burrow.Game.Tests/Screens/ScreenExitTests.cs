@@ -206,13 +206,7 @@ public sealed class ScreenExitTests
             Assert.True(ScreenProbe.Find(name) == null, "the hub's " + name + " can be pressed behind the highlights");
         var wallet = PersistentManager.Instance!;
         int tomatoes = wallet.TotalTomatoes.Value;
-        if (way == "escape") game.Tap(KeyCode.Escape);
-        else
-        {
-            var button = ScreenProbe.Find(way, highlights.transform);
-            Assert.True(button != null, "the highlights show no " + way);
-            ScreenProbe.Tap(game, button!);
-        }
+        Leave(game, way, highlights, "the highlights");
         game.Steps(30);
         Assert.False(highlights.isBeingPresented);
         Assert.True(game.Panels.GetPanel<RewardPanel>()!.gameObject.ActiveSelf, "the gift is not revealed");
@@ -251,15 +245,22 @@ public sealed class ScreenExitTests
         for (int i = 0; i < 300 && !rating.isBeingPresented; i++) game.Steps(1);
         Assert.True(rating.isBeingPresented, "the rate prompt did not come at the hub");
         game.Steps(30);
-        if (way == "escape") game.Tap(KeyCode.Escape);
-        else
-        {
-            var button = ScreenProbe.Find(way, rating.transform);
-            Assert.True(button != null, "the rate prompt shows no " + way);
-            ScreenProbe.Tap(game, button!);
-        }
+        Leave(game, way, rating, "the rate prompt");
         game.Steps(60);
         Assert.False(rating.isBeingPresented);
         ScreenProbe.AssertHubWhole(game, "the rate prompt's " + way);
+    }
+
+    // Back, or a tap on the named button of the panel.
+    private static void Leave(BootedHub game, string way, Panel panel, string what)
+    {
+        if (way == "escape")
+        {
+            game.Tap(KeyCode.Escape);
+            return;
+        }
+        var button = ScreenProbe.Find(way, panel.transform);
+        Assert.True(button != null, what + ": no " + way + " to press");
+        ScreenProbe.Tap(game, button!);
     }
 }
