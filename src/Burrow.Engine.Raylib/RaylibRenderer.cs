@@ -14,9 +14,10 @@ namespace Burrow.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer
 {
     private const int CullFront = 0, CullBack = 1;
-    // After about this share of a camera's triangles (nearest first: the ground and what stands close) the draws
-    // so far are flushed. A software rasterizer then fills them while the rest is still being sent, instead of
-    // doing all of its work after the last draw.
+    // The draws so far are flushed after the first group (nearest first: mostly the ground and the walls, few
+    // triangles but most of the screen's fill) and again after about this share of a camera's triangles. A
+    // software rasterizer then fills them while the rest, the round meshes' many triangles, is still being
+    // sent, instead of doing all of its work after the last draw.
     private const float EarlyFlushShare = 0.35f;
     private const float ShadowLift = 0.02f;
     // Draws go nearest first by the near side of each bounding sphere, but a ground or wall far larger than what
@@ -80,7 +81,7 @@ public sealed class RaylibRenderer : IRenderer
         _building = default;
         long t0 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
-        RL.ClearBackground(RlColor.Black);
+        ClearScreen(RlColor.Black);
         var cameras = Camera.allCameras;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture != null) RenderCamera(cameras[i]);
@@ -148,23 +149,27 @@ public sealed class RaylibRenderer : IRenderer
             case CameraClearFlags.Skybox:
                 var top = ToRl(RenderSettings.SkyTopColor);
                 var horizon = ToRl(RenderSettings.SkyHorizonColor);
-                RL.ClearBackground(horizon);
+                ClearScreen(horizon);
                 // An opaque sky is drawn after the opaque world, behind it, so only the pixels it shows are filled.
                 if (top.A == 255 && horizon.A == 255) return true;
                 RL.DrawRectangleGradientV(x, yTop, width, height, top, horizon);
                 break;
             case CameraClearFlags.SolidColor:
-                RL.ClearBackground(ToRl(camera.BackgroundColor));
+                ClearScreen(ToRl(camera.BackgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                // Clearing with colour writes off clears depth alone.
                 Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                NativeGl.Clear(color: false);
                 break;
         }
         return false;
+    }
+
+    /// <summary>raylib's ClearBackground, with the stencil cleared too (see <see cref="NativeGl.Clear"/>).</summary>
+    private static void ClearScreen(RlColor color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        NativeGl.Clear(color: true);
     }
 
     /// <summary>The sky's gradient over the whole view at the far plane, where the depth test keeps it to the
@@ -298,7 +303,7 @@ public sealed class RaylibRenderer : IRenderer
                 RL.DrawMeshInstanced(mesh, Pick(true, batch.Texture).For(White, batch.Texture, batch.Uv, false), _instances, batch.Count);
                 _building.DrawCalls++;
             }
-            if (sent < flushAt && sent + triangles >= flushAt) NativeGl.Flush();
+            if (b == 0 || (sent < flushAt && sent + triangles >= flushAt)) NativeGl.Flush();
             sent += triangles;
         }
         if (!blending) SetBlending(true);

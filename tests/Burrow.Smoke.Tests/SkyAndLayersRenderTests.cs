@@ -5,8 +5,9 @@ using Burrow.Engine.Raylib;
 namespace Burrow.Smoke.Tests;
 
 /// <summary>What the fill cuts must keep: the sky only where nothing opaque stands, see-through parts blended
-/// over it, a faint panel still shading, the clear tap layers leaving the picture as it is, and plain panels,
-/// text and pictures over one another in the order they are drawn, as they change shader.</summary>
+/// over it, a faint panel still shading, the clear tap layers leaving the picture as it is, plain panels,
+/// text and pictures over one another in the order they are drawn, as they change shader, and a camera that
+/// clears depth alone drawing over the one before without wiping its picture.</summary>
 public class SkyAndLayersRenderTests
 {
     private static readonly Color Top = new(0.1f, 0.2f, 0.9f), Horizon = new(0.9f, 0.9f, 0.2f);
@@ -71,6 +72,37 @@ public class SkyAndLayersRenderTests
         for (int x = (int)(0.22f * w); x < (int)(0.45f * w); x++)
             if (image.GetPixel(x, h / 2) is { r: < 0.2f, g: < 0.2f, b: < 0.2f }) dark++;
         Assert.True(dark > 10, $"the text over the panel is missing ({dark} dark pixels)");
+    }
+
+    [DisplayFact]
+    public void A_camera_that_clears_depth_alone_draws_over_the_one_before_and_keeps_its_picture()
+    {
+        var image = Shoot(() =>
+        {
+            Build();
+            const int over = 5;
+            Camera.main!.CullingMask = ~(1 << over);
+            // A second camera that sees only a green box standing behind the red one: with the depth cleared
+            // between them it shows over the red box, and the first camera's sky stays around it.
+            var second = new GameObject("Over Camera");
+            second.transform.Position = new Vector3(0, 0, -5f);
+            second.transform.LookAt(Vector3.Zero);
+            var cam = second.AddComponent<Camera>();
+            cam.ClearFlags = CameraClearFlags.Depth;
+            cam.Depth = 1f;
+            cam.CullingMask = 1 << over;
+            var green = Primitives.Create(PrimitiveType.Box, "Behind", new Color(0f, 1f, 0f));
+            green.transform.Position = new Vector3(0, 0, 2f);
+            green.transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+            green.Layer = over;
+        });
+        int w = image.Width, h = image.Height;
+        var middle = image.GetPixel(w / 2, h / 2);
+        Assert.True(middle.g > 0.4f && middle.r < 0.1f, $"the second camera's box is hidden behind the first's: {middle}");
+        // Beside the small green box, the first camera's red box; at the corner its sky.
+        var red = image.GetPixel(w / 2 + h * 6 / 100, h / 2);
+        Assert.True(red.r > 0.4f && red.g < 0.1f, $"the first camera's box is gone: {red}");
+        AssertNear(Top, image.GetPixel(w - 4, 1), 1.5f, "the first camera's sky");
     }
 
     private static readonly Color PanelColor = new(0.2f, 0.6f, 0.3f), CoverColor = new(0.1f, 0.2f, 0.8f);
