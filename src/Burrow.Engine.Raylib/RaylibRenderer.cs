@@ -41,6 +41,8 @@ public sealed class RaylibRenderer : IRenderer
     private readonly List<MeshRenderer> _flashing = new(8);
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private bool _inCamera;
+    // The camera being drawn fills the window: a scissor of its own is free to set.
+    private bool _wholeScreen;
     private string? _screenshotPath;
 
     private RenderFrameStats _stats, _building;
@@ -121,6 +123,7 @@ public sealed class RaylibRenderer : IRenderer
         int x = (int)px.X, y = (int)px.Y, width = Math.Max(1, (int)px.Width), height = Math.Max(1, (int)px.Height);
         bool partial = x != 0 || y != 0 || width != fbWidth || height != fbHeight;
 
+        _wholeScreen = !toTexture && !partial;
         if (partial) RL.BeginScissorMode(x, fbHeight - (y + height), width, height);
         bool skyLast = Clear(camera, x, fbHeight - (y + height), width, height);
 
@@ -224,6 +227,7 @@ public sealed class RaylibRenderer : IRenderer
         float far = camera.FarClipPlane;
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * camera.Aspect;
         var bend = RaylibWorldShader.Bend();
+        var room = RoomAround(eye, view, camera.ProjectionMatrix, bend, out var doorway, out var doorwayNdc, out var outerMin, out var outerMax);
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
@@ -235,6 +239,10 @@ public sealed class RaylibRenderer : IRenderer
             if (depth < -radius || depth - radius > far) { _visible[i] = null!; continue; }
             // Wholly off a side of the view; a blob shadow caster stays, as its shadow may still show.
             if (!r.CastBlobShadow && ViewCulling.OutsideSides(Vector3.Transform(centre, view), radius, tanX, tanY, bend)) { _visible[i] = null!; continue; }
+            // Wholly outside the room the camera stands in, and off its opening on screen: behind its walls.
+            if (room != null && !r.CastBlobShadow && OutsideRoom(centre, radius, outerMin, outerMax) && !room.Holds(r.transform)
+                && ViewCulling.ScreenBounds(Vector3.Transform(centre, view), radius, bend, out var bounds) && !ViewCulling.Overlap(bounds, doorway))
+            { _visible[i] = null!; _building.HiddenByRoom++; continue; }
             if (r.SharedMaterial != null && r.SharedMaterial.Color.a < 0.999f) { _seeThrough.Add(r); continue; }
             if (r.SharedMaterial is { IsFlashing: true }) { _flashing.Add(r); continue; }
             int detail = MeshDetail.Choose(r.Mesh, radius, Vector3.Distance(centre, eye));
@@ -247,7 +255,14 @@ public sealed class RaylibRenderer : IRenderer
         _batches.SortNearestFirst();
         DrawOpaque(view);
         for (int i = 0; i < _flashing.Count; i++) DrawRenderer(_flashing[i]);
-        if (skyLast) DrawSkyBehind(Matrix4x4.Transpose(camera.ProjectionMatrix), Matrix4x4.Transpose(view));
+        if (skyLast)
+        {
+            // From inside a room the sky shows only through its opening: the rest of the screen is not even tested.
+            bool clip = room != null && _wholeScreen;
+            if (clip) ScissorTo(doorwayNdc);
+            DrawSkyBehind(Matrix4x4.Transpose(camera.ProjectionMatrix), Matrix4x4.Transpose(view));
+            if (clip) RL.EndScissorMode();
+        }
         Rlgl.DisableDepthMask();
         if (QualitySettings.blobShadows)
             for (int i = 0; i < _visible.Count; i++)
@@ -255,6 +270,60 @@ public sealed class RaylibRenderer : IRenderer
         for (int i = 0; i < _seeThrough.Count; i++) DrawRenderer(_seeThrough[i]);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
+    }
+
+    // Points taken round the opening's edge: the bend curves its sides a little between the corners.
+    private const int DoorwaySamples = 32;
+    // Added round the opening on screen, in tangent units (about two pixels at 720 rows): rounding's room.
+    private const float DoorwayMargin = 0.005f;
+
+    /// <summary>The enabled room the camera stands in, with its opening's bounds on screen and its outer bounds
+    /// in the world; null when there is none, or the opening reaches the camera's plane.</summary>
+    private static Room? RoomAround(Vector3 eye, in Matrix4x4 view, in Matrix4x4 projection, Vector2 bend, out Vector4 doorway, out Vector4 doorwayNdc,
+        out Vector3 outerMin, out Vector3 outerMax)
+    {
+        doorway = doorwayNdc = default; outerMin = outerMax = default;
+        var rooms = ComponentRegistry.All(typeof(Room));
+        for (int i = 0; i < rooms.Count; i++)
+        {
+            var room = (Room)rooms[i];
+            if (!room.Contains(eye)) continue;
+            var b = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            var ndc = b;
+            for (int k = 0; k < DoorwaySamples; k++)
+            {
+                var v = Vector3.Transform(room.DoorwayEdge(k * 4f / DoorwaySamples), view);
+                if (!ViewCulling.ScreenPoint(v, bend, out var p)) return null;
+                b = new Vector4(MathF.Min(b.X, p.X), MathF.Min(b.Y, p.Y), MathF.Max(b.Z, p.X), MathF.Max(b.W, p.Y));
+                // Where the world shader puts it: bent, then projected.
+                float d = -v.Z;
+                var clip = Vector4.Transform(new Vector4(v.X + bend.X * d * d, v.Y + bend.Y * d * d, v.Z, 1f), projection);
+                var n = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+                ndc = new Vector4(MathF.Min(ndc.X, n.X), MathF.Min(ndc.Y, n.Y), MathF.Max(ndc.Z, n.X), MathF.Max(ndc.W, n.Y));
+            }
+            doorway = b + new Vector4(-DoorwayMargin, -DoorwayMargin, DoorwayMargin, DoorwayMargin);
+            doorwayNdc = ndc;
+            room.WorldOuter(out outerMin, out outerMax);
+            return room;
+        }
+        return null;
+    }
+
+    /// <summary>Scissors drawing to a rect given in normalised device coordinates, two pixels wider all round.</summary>
+    private static void ScissorTo(Vector4 ndc)
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        int x0 = Math.Clamp((int)MathF.Floor((ndc.X * 0.5f + 0.5f) * w) - 2, 0, w);
+        int x1 = Math.Clamp((int)MathF.Ceiling((ndc.Z * 0.5f + 0.5f) * w) + 2, 0, w);
+        int top = Math.Clamp((int)MathF.Floor((0.5f - ndc.W * 0.5f) * h) - 2, 0, h);
+        int bottom = Math.Clamp((int)MathF.Ceiling((0.5f - ndc.Y * 0.5f) * h) + 2, 0, h);
+        RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    private static bool OutsideRoom(Vector3 centre, float radius, Vector3 min, Vector3 max)
+    {
+        var nearest = Vector3.Clamp(centre, min, max);
+        return Vector3.DistanceSquared(nearest, centre) > radius * radius;
     }
 
     private static float MaxAxisScale(in Matrix4x4 m)

@@ -156,6 +156,15 @@ public static class HubSceneSetup
         Primitives.Create(PrimitiveType.Box, "MouthLeft", earth, den, new Vector3(-5f, 3.5f, 3.5f), new Vector3(2f, 7f, 1.2f));
         Primitives.Create(PrimitiveType.Box, "MouthRight", earth, den, new Vector3(5f, 3.5f, 3.5f), new Vector3(2f, 7f, 1.2f));
         Primitives.Create(PrimitiveType.Box, "Lintel", darkEarth, den, new Vector3(0f, 6.8f, 3.5f), new Vector3(12f, 1.6f, 1.2f));
+        // Closed but for the mouth: from inside, the garden shows only through it. The opening is taken across
+        // the mouth's outer face and reaches well below the floor, so a steep look out is still within it.
+        var room = den.gameObject.AddComponent<Room>();
+        room.InsideMin = new Vector3(-5.5f, 0.02f, -13f);
+        room.InsideMax = new Vector3(5.5f, 7f, 2.9f);
+        room.OuterMin = new Vector3(-7.5f, -0.48f, -14f);
+        room.OuterMax = new Vector3(7.5f, 8f, 4.1f);
+        room.DoorwayMin = new Vector3(-4f, -3f, 4.1f);
+        room.DoorwayMax = new Vector3(4f, 6f, 4.1f);
 
         for (int i = 0; i < 6; i++)
         {

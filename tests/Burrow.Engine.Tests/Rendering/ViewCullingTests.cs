@@ -61,4 +61,51 @@ public class ViewCullingTests
         Assert.True(ViewCulling.OutsideSides(above, 1f, TanX, TanY, Vector2.Zero));
         Assert.False(ViewCulling.OutsideSides(above, 1f, TanX, TanY, new Vector2(0f, -0.001f)));
     }
+
+    [Fact]
+    public void A_spheres_screen_bounds_hold_every_point_of_it_once_bent_and_none_are_given_at_the_camera()
+    {
+        var rng = new Random(7);
+        foreach (var bend in Bends)
+            for (int n = 0; n < 400; n++)
+            {
+                var c = new Vector3(rng.NextSingle() * 60f - 30f, rng.NextSingle() * 30f - 15f, -1f - rng.NextSingle() * 120f);
+                float radius = 0.1f + rng.NextSingle() * 6f;
+                if (!ViewCulling.ScreenBounds(c, radius, bend, out var b)) { Assert.True(-c.Z - radius <= 0.01f); continue; }
+                for (int k = 0; k < 40; k++)
+                {
+                    var dir = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f));
+                    Assert.True(ViewCulling.ScreenPoint(c + dir * radius * rng.NextSingle(), bend, out var p));
+                    Assert.True(p.X >= b.X - 1e-4f && p.X <= b.Z + 1e-4f && p.Y >= b.Y - 1e-4f && p.Y <= b.W + 1e-4f, $"{c} r {radius} bend {bend}: {p} outside {b}");
+                }
+            }
+        Assert.False(ViewCulling.ScreenBounds(new Vector3(0f, 0f, -0.5f), 1f, Vector2.Zero, out _));
+        Assert.False(ViewCulling.ScreenPoint(new Vector3(0f, 0f, 0.5f), Vector2.Zero, out _));
+    }
+
+    [Fact]
+    public void A_room_knows_its_inside_its_own_parts_and_its_opening_where_its_parent_has_moved_it()
+    {
+        var area = new GameObject("Area");
+        area.transform.Position = new Vector3(0f, 0f, 40f);
+        var den = new GameObject("Den", area.transform);
+        var room = den.AddComponent<Room>();
+        room.InsideMin = new Vector3(-5f, 0f, -10f); room.InsideMax = new Vector3(5f, 6f, 3f);
+        room.OuterMin = new Vector3(-7f, -1f, -11f); room.OuterMax = new Vector3(7f, 7f, 4f);
+        room.DoorwayMin = new Vector3(-3f, -1f, 4f); room.DoorwayMax = new Vector3(3f, 5f, 4f);
+        var wall = new GameObject("Wall", den.transform);
+
+        Assert.True(room.Contains(new Vector3(0f, 2f, 35f)));
+        Assert.False(room.Contains(new Vector3(0f, 2f, -5f)));
+        Assert.True(room.Holds(wall.transform));
+        Assert.False(room.Holds(area.transform));
+        room.WorldOuter(out var min, out var max);
+        Assert.Equal(new Vector3(-7f, -1f, 29f), min);
+        Assert.Equal(new Vector3(7f, 7f, 44f), max);
+        // Round the opening: its corners, in the world.
+        Assert.Equal(new Vector3(-3f, -1f, 44f), room.DoorwayEdge(0f));
+        Assert.Equal(new Vector3(3f, -1f, 44f), room.DoorwayEdge(1f));
+        Assert.Equal(new Vector3(3f, 5f, 44f), room.DoorwayEdge(2f));
+        Assert.Equal(new Vector3(-3f, 5f, 44f), room.DoorwayEdge(3f));
+    }
 }
