@@ -295,9 +295,9 @@ public sealed class RaylibRenderer : IRenderer
                 var v = Vector3.Transform(room.DoorwayEdge(k * 4f / DoorwaySamples), view);
                 if (!ViewCulling.ScreenPoint(v, bend, out var p)) return null;
                 b = new Vector4(MathF.Min(b.X, p.X), MathF.Min(b.Y, p.Y), MathF.Max(b.Z, p.X), MathF.Max(b.W, p.Y));
-                // Where the world shader puts it: bent, then projected.
+                // The bent point, projected as the world shader does.
                 float d = -v.Z;
-                var clip = Vector4.Transform(new Vector4(v.X + bend.X * d * d, v.Y + bend.Y * d * d, v.Z, 1f), projection);
+                var clip = Vector4.Transform(new Vector4(p.X * d, p.Y * d, v.Z, 1f), projection);
                 var n = new Vector2(clip.X / clip.W, clip.Y / clip.W);
                 ndc = new Vector4(MathF.Min(ndc.X, n.X), MathF.Min(ndc.Y, n.Y), MathF.Max(ndc.Z, n.X), MathF.Max(ndc.W, n.Y));
             }
